@@ -248,7 +248,11 @@ public static class LevelTemplateParser
         return -1;
     }
 
-    internal static string Fmt(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    internal static string Fmt(float value)
+    {
+        string text = value.ToString("0.##", CultureInfo.InvariantCulture);
+        return text == "-0" ? "0" : text;
+    }
 
     internal static string ThemeName(LevelTheme theme) => theme.ToString().ToLowerInvariant();
 

@@ -34,12 +34,12 @@ public static class LevelTemplateWriter
                 LevelObstacle o = level.Obstacles[i];
                 if (o.Shape == ObstacleShape.Cylinder)
                 {
-                    sb.Append("cylinder ").Append(Col(o.X)).Append(Col(o.Z)).Append(Col(o.Radius)).Append(F(o.Height));
+                    sb.Append("cylinder").Append(Col(o.X)).Append(Col(o.Z)).Append(Col(o.Radius)).Append(F(o.Height).PadLeft(6));
                 }
                 else
                 {
-                    sb.Append("box      ").Append(Col(o.X)).Append(Col(o.Z)).Append(Col(o.Width)).Append(Col(o.Depth)).Append(F(o.Height));
-                    if (o.Yaw != 0f) sb.Append(' ').Append(F(o.Yaw));
+                    sb.Append("box     ").Append(Col(o.X)).Append(Col(o.Z)).Append(Col(o.Width)).Append(Col(o.Depth)).Append(F(o.Height).PadLeft(6));
+                    if (o.Yaw != 0f) sb.Append(F(o.Yaw).PadLeft(6));
                 }
                 sb.Append('\n');
             }
@@ -49,12 +49,12 @@ public static class LevelTemplateWriter
         for (int i = 0; i < level.Spawns.Count; i++)
         {
             LevelSpawn s = level.Spawns[i];
-            sb.Append("spawn ").Append(LevelTemplateParser.KindName(s.Kind).PadRight(8)).Append(Col(s.X)).Append(F(s.Z)).Append('\n');
+            sb.Append("spawn ").Append(LevelTemplateParser.KindName(s.Kind).PadRight(7)).Append(Col(s.X)).Append(F(s.Z).PadLeft(6)).Append('\n');
         }
         return sb.ToString();
     }
 
     static string F(float v) => LevelTemplateParser.Fmt(v);
 
-    static string Col(float v) => F(v).PadRight(5) + " ";
+    static string Col(float v) => F(v).PadLeft(6) + " ";
 }
