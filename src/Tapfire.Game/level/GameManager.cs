@@ -9,7 +9,7 @@ using Tapfire.Game.Ui;
 namespace Tapfire.Game.Level;
 
 /// <summary>Runs one level: builds it, waits for the first press, eases time, counts enemies, completes or ends the game.</summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     /// <summary>The ordered level templates of a level scene.</summary>
     [Serializable]
