@@ -1,0 +1,50 @@
+namespace Tapfire.Engine;
+
+/// <summary>
+/// An unordered set of components that add themselves while enabled and active (colliders, renderers, sources...).
+/// Add and remove are constant time and allocation free once warm; iterate with an index loop.
+/// </summary>
+public sealed class ComponentSet<T> where T : class
+{
+    readonly List<T> items = new();
+    readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance as IEqualityComparer<T>);
+
+    public int Count => items.Count;
+    public T this[int index] => items[index];
+
+    /// <summary>Bumped on every add or remove, so readers can cache derived data.</summary>
+    public int Version { get; private set; }
+
+    public bool Add(T item)
+    {
+        if (slots.ContainsKey(item)) return false;
+        slots[item] = items.Count;
+        items.Add(item);
+        Version++;
+        return true;
+    }
+
+    public bool Remove(T item)
+    {
+        if (!slots.Remove(item, out int slot)) return false;
+        int last = items.Count - 1;
+        if (slot != last)
+        {
+            var moved = items[last];
+            items[slot] = moved;
+            slots[moved] = slot;
+        }
+        items.RemoveAt(last);
+        Version++;
+        return true;
+    }
+
+    public bool Contains(T item) => slots.ContainsKey(item);
+
+    public void Clear()
+    {
+        items.Clear();
+        slots.Clear();
+        Version++;
+    }
+}

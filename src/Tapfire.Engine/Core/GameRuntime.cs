@@ -1,0 +1,260 @@
+using System.Numerics;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Navigation;
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Platform;
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Sequences;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Engine;
+
+/// <summary>
+/// The whole headless engine: objects, scenes, clocks, input, physics, navigation, sequences, tweens and UI.
+/// The window backend and the tests drive it through the same <see cref="Step"/>.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    readonly Dictionary<Type, object> registries = new();
+    readonly List<(GameObject go, float remaining)> delayedDestroys = new();
+    double dirtySince = -1;
+
+    public GameRuntime(IPreferences? prefs = null, Log? log = null, IPlatform? platform = null)
+    {
+        Log = log ?? new Log();
+        Prefs = prefs ?? new MemoryPreferences();
+        Platform = platform ?? new HeadlessPlatform();
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Log Log { get; }
+    public IPreferences Prefs { get; }
+    public IPlatform Platform { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public NavWorld Navigation { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public SequenceRunner Sequences { get; }
+
+    /// <summary>The random source behaviours draw from; tests replace it with a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>When set (tests), an exception in a behaviour hook is rethrown instead of logged.</summary>
+    public bool RethrowErrors { get; set; }
+
+    internal ObjectRegistry Objects { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Number of live objects, hidden ones included.</summary>
+    public int ObjectCount => Objects.All.Count;
+
+    /// <summary>Runs one frame: input dispatch, starts, physics steps, updates, sequences, tweens, late updates, destruction, scene loads.</summary>
+    public void Step(double realSeconds)
+    {
+        Time.Advance(realSeconds);
+        Ui.ProcessPointer();
+        Lifecycle.RunStarts();
+        while (Time.TakePhysicsStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Time.FixedDeltaTime);
+        }
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Sequences.Tick();
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdates();
+        EndOfFrame();
+    }
+
+    void EndOfFrame()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (go, remaining) = delayedDestroys[i];
+            remaining -= Time.DeltaTime;
+            if (remaining <= 0 || go.IsDestroyed)
+            {
+                delayedDestroys.RemoveAt(i);
+                if (!go.IsDestroyed) Lifecycle.QueueDestroy(go);
+            }
+            else delayedDestroys[i] = (go, remaining);
+        }
+        Lifecycle.FlushDestroyed();
+        Lifecycle.CompactLists();
+        Scenes.ApplyPending();
+        AutoSave();
+    }
+
+    void AutoSave()
+    {
+        // Changes reach the disk within about a second, without a write per change.
+        if (!Prefs.IsDirty) { dirtySince = -1; return; }
+        if (dirtySince < 0) dirtySince = Time.RealTime;
+        else if (Time.RealTime - dirtySince >= 1.0) { Prefs.Save(); dirtySince = -1; }
+    }
+
+    // --- objects ------------------------------------------------------------------------------
+
+    /// <summary>Creates an empty active object, optionally under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, Objects.NextId());
+        go.Scene = parent?.GameObject.Scene ?? Scenes.SceneForNewObject();
+        if (parent != null) go.Transform.AttachToParent(parent);
+        Objects.Add(go);
+        Lifecycle.Created(go);
+        return go;
+    }
+
+    /// <summary>Creates an object from a template, keeping the template's own placement (local to the parent).</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        Lifecycle.BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+        }
+        finally { Lifecycle.EndConstruction(); }
+        return root;
+    }
+
+    /// <summary>Creates an object from a template at a world position and rotation, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Lifecycle.BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally { Lifecycle.EndConstruction(); }
+        return root;
+    }
+
+    /// <summary>Builds several objects as one batch: their creation hooks run together when the batch ends.</summary>
+    public void Batch(Action build)
+    {
+        Lifecycle.BeginConstruction();
+        try { build(); }
+        finally { Lifecycle.EndConstruction(); }
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame, or after a delay in game time.</summary>
+    public void Destroy(GameObject? go, float delaySeconds = 0)
+    {
+        if (go == null || go.IsDestroyed) return;
+        if (delaySeconds > 0) delayedDestroys.Add((go, delaySeconds));
+        else Lifecycle.QueueDestroy(go);
+    }
+
+    /// <summary>Removes one behaviour from its object at once.</summary>
+    public void DestroyComponent(Behaviour b) => Lifecycle.RemoveBehaviour(b);
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+
+    public int CountActiveWithTag(string tag) => Objects.CountActiveWithTag(tag);
+
+    public void FindAllWithTag(string tag, List<GameObject> into) => Objects.FindAllWithTag(tag, into);
+
+    /// <summary>The first active object with the name (a scan: for set-up, not for frames).</summary>
+    public GameObject? Find(string name) => Objects.FindByName(name);
+
+    /// <summary>The first active, enabled component of a type anywhere (a scan: for set-up, not for frames).</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].ActiveInHierarchy || all[i].IsDestroyed) continue;
+            var c = all[i].GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A set that components of type T join while enabled and active.</summary>
+    public ComponentSet<T> Registry<T>() where T : class
+    {
+        if (!registries.TryGetValue(typeof(T), out var set))
+        {
+            set = new ComponentSet<T>();
+            registries[typeof(T)] = set;
+        }
+        return (ComponentSet<T>)set;
+    }
+
+    // --- dispatch -----------------------------------------------------------------------------
+
+    /// <summary>Delivers a trigger contact to every running behaviour of an object.</summary>
+    public void DispatchTrigger(GameObject target, Collider other)
+    {
+        var list = target.Behaviours;
+        for (int i = 0; i < list.Count && !target.IsDestroyed; i++)
+        {
+            var b = list[i];
+            if (!b.Running) continue;
+            try { b.CallTriggerEnter(other); }
+            catch (Exception e) { Report(b, "OnTriggerEnter", e); }
+        }
+    }
+
+    /// <summary>Delivers a collision contact to every running behaviour of an object.</summary>
+    public void DispatchCollision(GameObject target, Collider other)
+    {
+        var list = target.Behaviours;
+        for (int i = 0; i < list.Count && !target.IsDestroyed; i++)
+        {
+            var b = list[i];
+            if (!b.Running) continue;
+            try { b.CallCollisionEnter(other); }
+            catch (Exception e) { Report(b, "OnCollisionEnter", e); }
+        }
+    }
+
+    internal void NotifySceneLoaded(int buildIndex)
+    {
+        var list = new List<Behaviour>();
+        Lifecycle.CollectBehaviours(list);
+        foreach (var b in list)
+        {
+            if (!b.Created || b.GameObject.IsDestroyed) continue;
+            try { b.CallSceneLoaded(buildIndex); }
+            catch (Exception e) { Report(b, "OnSceneLoaded", e); }
+        }
+    }
+
+    internal void Report(Behaviour b, string hook, Exception e)
+    {
+        if (RethrowErrors) throw new BehaviourException($"{b.GetType().Name}.{hook} on {b.GameObject.Name} failed", e);
+        Log.Error($"{b.GetType().Name}.{hook} on {b.GameObject.Name} failed: {e}");
+    }
+
+    /// <summary>Destroys every object (so stale references stop being live) and saves the preferences.</summary>
+    public void Dispose()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in Objects.All) if (go.Transform.Parent == null) roots.Add(go);
+        foreach (var r in roots) Lifecycle.DestroyNow(r);
+        Prefs.Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tapfire.Engine.Logging;
+
+public enum LogLevel { Info, Error }

@@ -1,0 +1,31 @@
+namespace Tapfire.Engine.Platform;
+
+/// <summary>A platform with no window: records what was asked, for tests and headless runs.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    public int ScreenWidth { get; set; } = 1920;
+    public int ScreenHeight { get; set; } = 1080;
+    public bool QuitRequested { get; private set; }
+    public string? Clipboard { get; private set; }
+    public List<string> Opened { get; } = new();
+    public bool CaptureSucceeds { get; set; } = true;
+    public bool HasOpener { get; set; } = true;
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "tapfire-headless");
+
+    public void Quit() => QuitRequested = true;
+
+    public void CaptureScreen(string path, Action<bool> done) => done(CaptureSucceeds);
+
+    public bool SetClipboardText(string text)
+    {
+        Clipboard = text;
+        return true;
+    }
+
+    public bool OpenWithDesktop(string path)
+    {
+        if (!HasOpener) return false;
+        Opened.Add(path);
+        return true;
+    }
+}

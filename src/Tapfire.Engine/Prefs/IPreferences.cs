@@ -1,0 +1,17 @@
+namespace Tapfire.Engine.Prefs;
+
+/// <summary>The persistent key-value store of integers; writes are visible to later reads at once.</summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>True when there are changes not yet written to disk.</summary>
+    bool IsDirty { get; }
+
+    /// <summary>Writes pending changes now (no-op in memory).</summary>
+    void Save();
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Tapfire.Engine.Sequences;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void FirstFrame_RunsHooksInDocumentedOrder()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        t.Create("o").Add(new Recorder { Journal = journal, OnStartDo = self => self.StartSequence(Steps(journal)) });
+        t.StepFrames(2);
+        Assert.Equal(new[]
+        {
+            ":create", ":enable", ":start", "seq:0", ":update", ":late",   // 1/60 s: no physics step yet
+            ":fixed", ":update", "seq:1", ":late",
+        }, journal);
+    }
+
+    static IEnumerator<Wait> Steps(List<string> journal)
+    {
+        journal.Add("seq:0");
+        yield return Wait.Frame;
+        journal.Add("seq:1");
+    }
+
+    [Fact]
+    public void HiddenObjectsAndDisabledBehaviours_GetNoFrameCalls()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        var parent = t.Create("parent");
+        var child = parent.CreateChild("child");
+        var r = child.AddComponent<Recorder>();
+        r.Journal = journal;
+        t.StepFrames(1);
+        journal.Clear();
+
+        parent.SetActive(false);
+        t.StepFrames(3);
+        Assert.Equal(new[] { ":disable" }, journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        r.Enabled = false;
+        t.StepFrames(2);
+        Assert.Equal(new[] { ":disable", ":enable", ":disable" }, journal);
+    }
+
+    [Fact]
+    public void ObjectCreatedHidden_IsCreatedOnlyWhenFirstShown()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        var template = new Template("panel", go =>
+        {
+            go.AddComponent<Recorder>().Journal = journal;
+            go.SetActive(false);
+        });
+        var panel = t.Runtime.Instantiate(template);
+        t.StepFrames(2);
+        Assert.Empty(journal);
+        panel.SetActive(true);
+        t.StepFrames(1);
+        Assert.Equal(new[] { ":create", ":enable", ":start", ":fixed", ":update", ":late" }, journal);
+    }
+
+    [Fact]
+    public void TemplateObjects_SeeEachOtherInTheirCreationHooks()
+    {
+        using var t = new TestRuntime();
+        GameObject? found = null;
+        var template = new Template("level", root =>
+        {
+            root.AddComponent<Recorder>().OnCreateDo = r => found = r.Runtime.FindWithTag("Player");
+            root.CreateChild("hero").Tag = "Player";
+        });
+        t.Runtime.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.NotNull(found);
+        Assert.Equal(new Vector3(1, 2, 3), found!.Transform.Position);
+    }
+
+    [Fact]
+    public void Destroy_HappensAtEndOfFrame_AndDelayedDestroyInGameTime()
+    {
+        using var t = new TestRuntime();
+        var a = t.Create("a");
+        a.Tag = "Enemy";
+        var b = t.Create("b");
+        bool seenDuringFrame = false;
+        t.Add<Recorder>().OnUpdateDo = r =>
+        {
+            if (r.Time.FrameCount != 1) return;
+            r.Destroy(a);
+            seenDuringFrame = a.IsLive() && r.Runtime.CountActiveWithTag("Enemy") == 1;
+        };
+        t.Runtime.Destroy(b, 1f);
+        t.StepFrames(1);
+        Assert.True(seenDuringFrame);
+        Assert.False(a.IsLive());
+        Assert.Equal(0, t.Runtime.CountActiveWithTag("Enemy"));
+
+        t.Time.TimeScale = 0;
+        t.StepSeconds(2);
+        Assert.True(b.IsLive());
+        t.Time.TimeScale = 1;
+        t.StepSeconds(1);
+        Assert.False(b.IsLive());
+    }
+
+    [Fact]
+    public void TagIndex_CountsOnlyActiveTaggedObjects()
+    {
+        using var t = new TestRuntime();
+        var pool = t.Create("pool");
+        for (int i = 0; i < 100; i++) pool.CreateChild("bullet").Tag = "Bullet";
+        var enemies = new List<GameObject>();
+        for (int i = 0; i < 5; i++) { var e = t.Create("enemy"); e.Tag = "Enemy"; enemies.Add(e); }
+        enemies[0].SetActive(false);
+        enemies[1].Tag = "Untagged";
+        Assert.Equal(3, t.Runtime.CountActiveWithTag("Enemy"));
+        Assert.Same(enemies[2], t.Runtime.FindWithTag("Enemy"));
+        pool.SetActive(false);
+        Assert.Equal(0, t.Runtime.CountActiveWithTag("Bullet"));
+        Assert.Null(t.Runtime.FindWithTag("Missing"));
+    }
+
+    [Fact]
+    public void StaleReferences_AreNotLive()
+    {
+        GameObject go;
+        Behaviour b;
+        using (var t = new TestRuntime())
+        {
+            go = t.Create("x");
+            b = go.AddComponent<Recorder>();
+            Assert.True(go.IsLive() && b.IsLive() && go.Transform.IsLive());
+        }
+        Assert.False(go.IsLive());
+        Assert.False(b.IsLive());
+        Assert.False(((GameObject?)null).IsLive());
+    }
+
+    [Fact]
+    public void ExceptionInHook_IsLoggedAndTheFrameGoesOn()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.RethrowErrors = false;
+        var journal = new List<string>();
+        t.Add<Recorder>().OnUpdateDo = _ => throw new InvalidOperationException("boom");
+        var other = t.Add<Recorder>();
+        other.Journal = journal;
+        t.StepFrames(1);
+        Assert.Contains(":update", journal);
+        Assert.True(t.Logged("Recorder.OnUpdate on Object failed"));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Platform;
+using Tapfire.Engine.Prefs;
+
+namespace Tapfire.Testing;
+
+/// <summary>
+/// A headless runtime for tests: memory preferences, a captured log, a seeded random source, a fixed frame time,
+/// and scripted input that holds its state from frame to frame like a real player would.
+/// </summary>
+public sealed class TestRuntime : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    bool pointerHeld;
+    Vector2 pointerPos = new(960, 540);
+    readonly HashSet<Key> keysHeld = new();
+
+    public TestRuntime(int seed = 1234, IPreferences? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferences();
+        Platform = new HeadlessPlatform();
+        Runtime = new GameRuntime(Prefs, new Log { Capture = true, ToConsole = false }, Platform)
+        {
+            RethrowErrors = true,
+            Random = new Random(seed),
+        };
+    }
+
+    public GameRuntime Runtime { get; }
+    public IPreferences Prefs { get; }
+    public HeadlessPlatform Platform { get; }
+    public Log Log => Runtime.Log;
+    public GameTime Time => Runtime.Time;
+    public InputState Input => Runtime.Input;
+
+    /// <summary>Input applied before the next frame only (a stick value, say); cleared after it.</summary>
+    public Action<InputState>? NextFrameInput { get; set; }
+
+    /// <summary>Input applied before every frame until replaced.</summary>
+    public Action<InputState>? EveryFrameInput { get; set; }
+
+    public GameObject Create(string name, Action<GameObject>? build = null)
+    {
+        var go = Runtime.CreateObject(name);
+        build?.Invoke(go);
+        return go;
+    }
+
+    public T Add<T>(string name = "Object") where T : Behaviour, new() => Runtime.CreateObject(name).AddComponent<T>();
+
+    public void PressPointer(Vector2? at = null) { pointerHeld = true; pointerPos = at ?? pointerPos; }
+    public void ReleasePointer() => pointerHeld = false;
+    public void MovePointer(Vector2 to) => pointerPos = to;
+    public void HoldKey(Key k) => keysHeld.Add(k);
+    public void ReleaseKey(Key k) => keysHeld.Remove(k);
+
+    /// <summary>Presses and releases the pointer over two frames (a tap).</summary>
+    public void Tap(Vector2? at = null)
+    {
+        PressPointer(at);
+        StepFrames(1);
+        ReleasePointer();
+        StepFrames(1);
+    }
+
+    public void StepFrames(int n, float dt = Frame)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var input = Runtime.Input;
+            input.BeginFrame();
+            input.SetPointer(pointerHeld, pointerPos);
+            for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld.Contains((Key)k));
+            EveryFrameInput?.Invoke(input);
+            NextFrameInput?.Invoke(input);
+            NextFrameInput = null;
+            Runtime.Step(dt);
+        }
+    }
+
+    /// <summary>Steps whole frames of real time until at least <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds, float dt = Frame)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        StepFrames(frames, dt);
+    }
+
+    public bool Logged(string text) => Log.Contains(text);
+
+    public void Dispose() => Runtime.Dispose();
+}
