@@ -50,6 +50,7 @@ public sealed class TweenRunner
     internal Tweener Create(TweenKind kind, float seconds)
     {
         var t = new Tweener(this, kind, seconds, kind == TweenKind.PunchScale ? Ease.Linear : DefaultEase) { Owner = owner };
+        if (owner is ITweenOwner { UseRealTime: true }) t.SetUnscaled();
         pending.Add(t);
         return t;
     }
