@@ -34,6 +34,7 @@ public sealed class DesktopWindow : IDisposable
     DesktopWindow(bool msaa, Action<string> log)
     {
         this.log = log;
+        var fontLookup = UiFont.FindInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -49,7 +50,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
-        Font = UiFont.Load(log);
+        Font = UiFont.Load(fontLookup, log);
         Ui = new UiPainter(Font);
         Audio.Open(log);
     }
