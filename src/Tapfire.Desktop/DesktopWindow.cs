@@ -1,0 +1,148 @@
+using Raylib_cs;
+using Tapfire.Engine.Prefs;
+using Tapfire.Desktop.Audio;
+using Tapfire.Desktop.Platform;
+using Tapfire.Desktop.Rendering;
+using Tapfire.Desktop.Ui;
+
+namespace Tapfire.Desktop;
+
+/// <summary>The raylib window with everything that draws into it; one frame is <see cref="BeginFrame"/>, UI drawing, <see cref="EndFrame"/>.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Tapfire";
+
+    readonly Action<string> log;
+    bool screenshotRequested;
+    string? screenshotPath;
+
+    public SceneRenderer Renderer { get; }
+    public BlurPass Blur { get; }
+    public UiFont Font { get; }
+    public UiPainter Ui { get; }
+    public AudioOutput Audio { get; } = new();
+    public View3D View { get; } = new();
+    public Frame3D Frame { get; } = new();
+    public string DataFolder { get; }
+    public string GlRenderer { get; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    DesktopWindow(bool msaa, Action<string> log)
+    {
+        this.log = log;
+        var fontLookup = UiFont.FindInBackground();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause); only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        GlRenderer = GlInfo.Renderer();
+        log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
+        DataFolder = DataFolderOrTemp();
+        Renderer = new SceneRenderer();
+        if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
+        Blur = new BlurPass();
+        Font = UiFont.Load(fontLookup, log);
+        Ui = new UiPainter(Font);
+        Audio.Open(log);
+    }
+
+    /// <summary>Opens the window; MSAA only when asked for and the GPU is not a software renderer.</summary>
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log)
+    {
+        bool msaa = wantMsaa && !SoftwareRendererForced();
+        return new DesktopWindow(msaa, log);
+    }
+
+    // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
+    static bool SoftwareRendererForced() => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
+
+    string DataFolderOrTemp()
+    {
+        string folder = AppPaths.DataFolder(Title);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string fallback = Path.Combine(Path.GetTempPath(), Title);
+            log("Data folder " + folder + " is not writable (" + e.Message + "); using " + fallback);
+            Directory.CreateDirectory(fallback);
+            folder = fallback;
+        }
+        return folder;
+    }
+
+    public bool IsSoftwareRenderer => GlInfo.IsSoftware(GlRenderer);
+
+    public bool ShouldClose() => Raylib.WindowShouldClose();
+
+    /// <summary>Window keys owned by the desktop shell: F11 fullscreen, F12 screenshot.</summary>
+    public void HandleShellKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+    }
+
+    /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
+    public void RequestScreenshot(string? path)
+    {
+        screenshotRequested = true;
+        screenshotPath = path;
+    }
+
+    /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        if (Frame.Blur)
+        {
+            Blur.BeginScene(Width, Height);
+            Raylib.ClearBackground(Frame.ClearColor);
+            Renderer.Draw(Frame, View);
+            Blur.EndScene();
+            Raylib.ClearBackground(Color.Black);
+            Blur.DrawBlurred();
+        }
+        else
+        {
+            Raylib.ClearBackground(Frame.ClearColor);
+            Renderer.Draw(Frame, View);
+        }
+        Ui.BeginFrame(Width, Height);
+    }
+
+    public void EndFrame()
+    {
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            // The 2D batch is still pending; the screenshot must include it.
+            Rlgl.DrawRenderBatchActive();
+            LastScreenshotOk = Screenshot.Save(screenshotPath ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
+            LastScreenshotVariance = variance;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public bool LastScreenshotOk { get; private set; }
+
+    public double LastScreenshotVariance { get; private set; }
+
+    public float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Font.Dispose();
+        Blur.Dispose();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Tapfire.Desktop.Input;
+
+/// <summary>
+/// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
+/// the right pad stick or the mouse relative to the character aims, left mouse, first touch, right trigger or A fire.
+/// </summary>
+public sealed class InputMapper
+{
+    public const float StickDeadZone = 0.2f;
+    public const float TriggerThreshold = 0.3f;   // of the -1..1 trigger axis
+    public const float MouseAimDeadRadius = 40f;  // canvas units around the character
+
+    // The mouse aims until a pad stick is used, and again once the mouse moves.
+    bool mouseAims = true;
+
+    public MappedInput Map(in RawInput raw, Vector2 characterOnCanvas, bool characterVisible)
+    {
+        var result = new MappedInput();
+        var keys = new Vector2((raw.Right ? 1 : 0) - (raw.Left ? 1 : 0), (raw.Up ? 1 : 0) - (raw.Down ? 1 : 0));
+        if (keys != Vector2.Zero) keys = Vector2.Normalize(keys);
+        var padMove = raw.Gamepad ? DeadZone(new Vector2(raw.PadLeft.X, -raw.PadLeft.Y)) : Vector2.Zero;
+        result.Move = padMove != Vector2.Zero ? padMove : keys;
+
+        var padAim = raw.Gamepad ? DeadZone(new Vector2(raw.PadRight.X, -raw.PadRight.Y)) : Vector2.Zero;
+        if (padAim != Vector2.Zero || padMove != Vector2.Zero) mouseAims = false;
+        if (raw.MouseMoved) mouseAims = true;
+        if (padAim != Vector2.Zero) result.Aim = padAim;
+        else if (mouseAims && characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
+
+        bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
+        result.PointerHeld = raw.MouseLeft || raw.Touch || padFire;
+        result.PointerPosition = raw.Touch ? raw.TouchPosition : raw.Mouse;
+        result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
+        return result;
+    }
+
+    /// <summary>Unit direction from the character to the mouse (y up), zero inside the dead radius.</summary>
+    public static Vector2 MouseAim(Vector2 mouse, Vector2 character)
+    {
+        var d = mouse - character;
+        if (d.LengthSquared() < MouseAimDeadRadius * MouseAimDeadRadius) return Vector2.Zero;
+        return Vector2.Normalize(new Vector2(d.X, -d.Y));
+    }
+
+    /// <summary>Zero inside the dead zone, rescaled to reach 1 at full tilt, clamped to the unit circle.</summary>
+    public static Vector2 DeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min((length - StickDeadZone) / (1 - StickDeadZone), 1f);
+        return stick / length * scaled;
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Tapfire.Desktop.Input;
+
+/// <summary>The engine-facing result of one frame's devices: sticks with y up, the primary pointer in canvas units.</summary>
+public struct MappedInput
+{
+    public Vector2 Move;
+    public Vector2 Aim;
+    public bool PointerHeld;
+    public Vector2 PointerPosition;
+    public bool PointerIsScreen;   // false when a gamepad button stands in for the pointer
+}

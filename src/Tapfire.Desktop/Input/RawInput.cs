@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Tapfire.Desktop.Input;
+
+/// <summary>What the devices said this frame; positions already in canvas units.</summary>
+public struct RawInput
+{
+    public bool Up, Down, Left, Right;
+    public bool MouseLeft;
+    public Vector2 Mouse;
+    public bool MouseMoved;
+    public bool Touch;
+    public Vector2 TouchPosition;
+    public bool Gamepad;
+    public Vector2 PadLeft;     // raylib axes: y positive down
+    public Vector2 PadRight;
+    public float PadRightTrigger; // -1 released .. 1 fully pressed
+    public bool PadA;
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Tapfire.Desktop.Platform;
+
+/// <summary>Developer switches; players start the game without any.</summary>
+public sealed class DevOptions
+{
+    public string? Scene;
+    public bool Measure;
+    public bool Dev;
+    public bool Demo;
+    public bool Bare;
+    public bool Msaa;
+    public bool Blur;
+    public int DemoEnemies = 40;
+    public int DemoBullets = 300;
+    public double SmokeSeconds;
+    public string? SmokeOutput;
+    public readonly List<string> Errors = new();
+
+    public bool IsSmoke => SmokeOutput != null;
+
+    public static DevOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DevOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--scene":
+                    if (i + 1 < args.Count) o.Scene = args[++i];
+                    else o.Errors.Add("--scene needs a name or an index");
+                    break;
+                case "--measure": o.Measure = true; break;
+                case "--dev": o.Dev = true; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--bare": o.Bare = true; break;
+                case "--blur": o.Blur = true; break;
+                case "--demo":
+                    o.Demo = true;
+                    if (TryInt(args, i + 1, out int enemies)) { o.DemoEnemies = enemies; i++; }
+                    if (TryInt(args, i + 1, out int bullets)) { o.DemoBullets = bullets; i++; }
+                    break;
+                case "--smoke":
+                    if (i + 2 < args.Count && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)
+                    {
+                        o.SmokeSeconds = s;
+                        o.SmokeOutput = args[i + 2];
+                        i += 2;
+                    }
+                    else
+                    {
+                        o.Errors.Add("--smoke needs SECONDS (above 0) and OUT.png");
+                        for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
+                    }
+                    break;
+                default:
+                    o.Errors.Add("unknown switch " + args[i]);
+                    break;
+            }
+        }
+        return o;
+    }
+
+    static bool TryInt(IReadOnlyList<string> args, int index, out int value)
+    {
+        value = 0;
+        return index < args.Count && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= 0;
+    }
+}

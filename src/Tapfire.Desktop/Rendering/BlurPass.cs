@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tapfire.Desktop.Rendering;
+
+/// <summary>Renders the 3D scene into a texture and draws it back blurred: a separable Gaussian at half resolution.</summary>
+public sealed class BlurPass : IDisposable
+{
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.227;
+            sum += texture(texture0, fragTexCoord + step * 1.385).rgb * 0.316;
+            sum += texture(texture0, fragTexCoord - step * 1.385).rgb * 0.316;
+            sum += texture(texture0, fragTexCoord + step * 3.231).rgb * 0.070;
+            sum += texture(texture0, fragTexCoord - step * 3.231).rgb * 0.070;
+            finalColor = vec4(sum, 1.0) * fragColor;
+        }
+        """;
+
+    readonly Shader shader;
+    readonly int stepLoc;
+    RenderTexture2D scene, half, halfB;
+    int width, height;
+
+    public BlurPass()
+    {
+        shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        stepLoc = Raylib.GetShaderLocation(shader, "step");
+    }
+
+    /// <summary>Starts drawing the scene into the offscreen texture, sized to the window.</summary>
+    public void BeginScene(int screenWidth, int screenHeight)
+    {
+        if (screenWidth != width || screenHeight != height) Resize(screenWidth, screenHeight);
+        Raylib.BeginTextureMode(scene);
+    }
+
+    public void EndScene() => Raylib.EndTextureMode();
+
+    /// <summary>Blurs the captured scene and draws it over the whole window.</summary>
+    public void DrawBlurred()
+    {
+        int hw = half.Texture.Width, hh = half.Texture.Height;
+        // Downsample, then twice a horizontal and a vertical pass at half resolution: soft, and cheap on a CPU renderer.
+        Raylib.BeginTextureMode(half);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, hw, hh), Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
+        for (int i = 0; i < 2; i++)
+        {
+            Pass(half, halfB, new Vector2(1f / hw, 0));
+            Pass(halfB, half, new Vector2(0, 1f / hh));
+        }
+        Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Color(225, 225, 230, 255));
+    }
+
+    void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 step)
+    {
+        Raylib.SetShaderValue(shader, stepLoc, step, ShaderUniformDataType.Vec2);
+        Raylib.BeginTextureMode(to);
+        Raylib.BeginShaderMode(shader);
+        int w = from.Texture.Width, h = from.Texture.Height;
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    void Resize(int w, int h)
+    {
+        Unload();
+        width = Math.Max(w, 1);
+        height = Math.Max(h, 1);
+        scene = Raylib.LoadRenderTexture(width, height);
+        half = Raylib.LoadRenderTexture(Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+        halfB = Raylib.LoadRenderTexture(Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+        Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(half.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(halfB.Texture, TextureFilter.Bilinear);
+    }
+
+    void Unload()
+    {
+        if (width == 0) return;
+        Raylib.UnloadRenderTexture(scene);
+        Raylib.UnloadRenderTexture(half);
+        Raylib.UnloadRenderTexture(halfB);
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tapfire.Desktop.Rendering;
+
+/// <summary>Our lighting shader: one directional light plus a sky/ground ambient, lit per vertex, with an emissive term.</summary>
+public sealed class LitShader : IDisposable
+{
+    // Per-vertex lighting keeps the fragment work tiny on software renderers.
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 emissive;
+        out vec4 shade;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            shade = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse) + emissive, colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 shade;
+        out vec4 finalColor;
+        void main() { finalColor = shade; }
+        """;
+
+    readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, emissiveLoc;
+    Vector3 currentEmissive = new(-1);
+
+    public Shader Shader { get; }
+
+    public Material Material { get; }
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientSkyLoc = Raylib.GetShaderLocation(Shader, "ambientSky");
+        ambientGroundLoc = Raylib.GetShaderLocation(Shader, "ambientGround");
+        emissiveLoc = Raylib.GetShaderLocation(Shader, "emissive");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+        SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.85f, 0.82f, 0.75f),
+            new Vector3(0.55f, 0.6f, 0.7f), new Vector3(0.3f, 0.27f, 0.25f));
+        SetEmissive(Vector3.Zero);
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Sets the light for the frame; direction is in raylib space and points the way the light travels.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambientSky, Vector3 ambientGround)
+    {
+        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientSkyLoc, ambientSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientGroundLoc, ambientGround, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetEmissive(Vector3 emissive)
+    {
+        if (emissive == currentEmissive) return;
+        currentEmissive = emissive;
+        Raylib.SetShaderValue(Shader, emissiveLoc, emissive, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Draws one mesh with a colour through this shader.</summary>
+    public unsafe void Draw(Mesh mesh, Color color, in Matrix4x4 transform)
+    {
+        var material = Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, material, transform);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tapfire.Desktop.Rendering;
+
+/// <summary>Draws a <see cref="Frame3D"/>: opaque meshes grouped by mesh, blob shadows, transparent meshes back to front, particles and bars.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly PrimitiveMeshes meshes = new();
+    readonly LitShader lit = new();
+    readonly Texture2D softDisc;
+    readonly int[][] buckets;
+    readonly int[] bucketCounts;
+    int[] transparent = new int[256];
+    float[] transparentDepth = new float[256];
+
+    public int DrawnCount { get; private set; }
+
+    public int CulledCount { get; private set; }
+
+    public bool ShaderValid => lit.IsValid;
+
+    public SceneRenderer()
+    {
+        int kinds = PrimitiveMeshes.KindCount;
+        buckets = new int[kinds][];
+        bucketCounts = new int[kinds];
+        for (int i = 0; i < kinds; i++) buckets[i] = new int[256];
+        // White centre fading to clear: shadows and particles tint it.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, Color.White, new Color(255, 255, 255, 0));
+        softDisc = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
+    }
+
+    public void Draw(Frame3D frame, View3D view)
+    {
+        lit.SetLight(frame.LightDirection, frame.LightColor, frame.AmbientSky, frame.AmbientGround);
+        Raylib.BeginMode3D(view.Camera);
+        Sort(frame, view);
+        DrawOpaque(frame);
+        DrawShadows(frame);
+        DrawTransparent(frame);
+        DrawSprites(frame, view);
+        DrawBars(frame, view);
+        Raylib.EndMode3D();
+    }
+
+    void Sort(Frame3D frame, View3D view)
+    {
+        Array.Clear(bucketCounts);
+        int transparentCount = 0, culled = 0;
+        for (int i = 0; i < frame.Items.Count; i++)
+        {
+            ref var item = ref frame.Items[i];
+            if (item.Color.A == 0 || !view.Frustum.Intersects(item.Centre, item.Radius)) { culled++; continue; }
+            if (item.Color.A < 255)
+            {
+                if (transparentCount == transparent.Length)
+                {
+                    Array.Resize(ref transparent, transparent.Length * 2);
+                    Array.Resize(ref transparentDepth, transparent.Length);
+                }
+                transparent[transparentCount] = i;
+                // Negative distance so an ascending sort draws far to near.
+                transparentDepth[transparentCount] = -Vector3.DistanceSquared(item.Centre, view.Camera.Position);
+                transparentCount++;
+                continue;
+            }
+            int kind = (int)item.Mesh;
+            if (bucketCounts[kind] == buckets[kind].Length) Array.Resize(ref buckets[kind], buckets[kind].Length * 2);
+            buckets[kind][bucketCounts[kind]++] = i;
+        }
+        Array.Sort(transparentDepth, transparent, 0, transparentCount);
+        this.transparentCount = transparentCount;
+        CulledCount = culled;
+        DrawnCount = frame.Items.Count - culled;
+    }
+
+    int transparentCount;
+
+    void DrawOpaque(Frame3D frame)
+    {
+        for (int kind = 0; kind < buckets.Length; kind++)
+        {
+            var mesh = meshes[(MeshKind)kind];
+            var list = buckets[kind];
+            for (int i = 0; i < bucketCounts[kind]; i++)
+            {
+                ref var item = ref frame.Items[list[i]];
+                lit.SetEmissive(item.Emissive);
+                lit.Draw(mesh, item.Color, item.Transform);
+            }
+        }
+    }
+
+    void DrawTransparent(Frame3D frame)
+    {
+        if (transparentCount == 0) return;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var item = ref frame.Items[transparent[i]];
+            lit.SetEmissive(item.Emissive);
+            lit.Draw(meshes[item.Mesh], item.Color, item.Transform);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawShadows(Frame3D frame)
+    {
+        if (frame.Shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < frame.Shadows.Count; i++)
+        {
+            ref var blob = ref frame.Shadows[i];
+            float y = frame.GroundHeight + 0.02f;
+            float r = blob.Radius;
+            var p = blob.Position;
+            var color = new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(blob.Opacity * 255f, 0f, 255f));
+            QuadBatch.Quad(softDisc.Id, new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X - r, y, p.Z + r),
+                new Vector3(p.X + r, y, p.Z + r), new Vector3(p.X + r, y, p.Z - r), color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawSprites(Frame3D frame, View3D view)
+    {
+        if (frame.Sprites.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < frame.Sprites.Count; i++)
+        {
+            ref var sprite = ref frame.Sprites[i];
+            if (!view.Frustum.Intersects(sprite.Position, sprite.Size)) continue;
+            QuadBatch.Billboard(softDisc.Id, sprite.Position, view.Right, view.Up, sprite.Size, sprite.Size, sprite.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawBars(Frame3D frame, View3D view)
+    {
+        if (frame.Bars.Count == 0) return;
+        uint white = Rlgl.GetTextureIdDefault();
+        Rlgl.DrawRenderBatchActive();
+        // Bars stay readable through their own enemy.
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < frame.Bars.Count; i++)
+        {
+            ref var bar = ref frame.Bars[i];
+            if (!view.Frustum.Intersects(bar.Position, bar.Width)) continue;
+            float border = bar.Height * 0.25f;
+            QuadBatch.Billboard(white, bar.Position, view.Right, view.Up, bar.Width + border * 2, bar.Height + border * 2, bar.BackColor);
+            float fill = Math.Clamp(bar.Fill, 0f, 1f);
+            if (fill <= 0) continue;
+            var left = bar.Position - view.Right * (bar.Width * 0.5f);
+            var centre = left + view.Right * (bar.Width * fill * 0.5f) - view.Forward * 0.001f;
+            QuadBatch.Billboard(white, centre, view.Right, view.Up, bar.Width * fill, bar.Height, bar.FillColor);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(softDisc);
+        lit.Dispose();
+        meshes.Dispose();
+    }
+}

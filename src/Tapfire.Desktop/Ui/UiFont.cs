@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Tapfire.Desktop.Ui;
+
+/// <summary>The UI font: a system TrueType font when one is found, otherwise raylib's built-in font.</summary>
+public sealed class UiFont : IDisposable
+{
+    // Atlas size in pixels; large text stays sharp and mipmaps keep small text smooth.
+    const int AtlasSize = 96;
+
+    public Font Font { get; }
+
+    public bool IsBuiltIn { get; }
+
+    public string Description { get; }
+
+    UiFont(Font font, bool builtIn, string description)
+    {
+        Font = font;
+        IsBuiltIn = builtIn;
+        Description = description;
+    }
+
+    // Printable ASCII and the few other letters and signs the game's texts use; a small atlas loads fast.
+    const string Extra = "éèêàâäöüçñß°×·•…–—’‘“”©";
+
+    /// <summary>Starts the font file lookup; it runs while the window opens.</summary>
+    public static Task<string?> FindInBackground() => Task.Run(() => FontLocator.Find(FontLocator.FcMatch, File.Exists));
+
+    /// <summary>Loads the font found by <see cref="FindInBackground"/>; needs the window.</summary>
+    public static UiFont Load(Task<string?> lookup, Action<string> log)
+    {
+        string? path = lookup.Result;
+        if (path != null)
+        {
+            var codepoints = new int[95 + Extra.Length];
+            for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+            for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                log("UI font: " + path);
+                return new UiFont(font, false, path);
+            }
+            log("UI font: could not load " + path + ", using the built-in font");
+        }
+        else
+        {
+            log("UI font: no TrueType font found, using the built-in font");
+        }
+        return new UiFont(Raylib.GetFontDefault(), true, "built-in");
+    }
+
+    public void Dispose()
+    {
+        if (!IsBuiltIn) Raylib.UnloadFont(Font);
+    }
+}

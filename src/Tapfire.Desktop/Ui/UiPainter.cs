@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Tapfire.Desktop.Ui;
+
+/// <summary>Draws UI shapes and text given in canvas units (1920x1080 reference, origin top-left).</summary>
+public sealed class UiPainter
+{
+    readonly UiFont font;
+    readonly byte[] utf8 = new byte[2048];
+    CanvasScaler canvas;
+
+    public UiPainter(UiFont font) => this.font = font;
+
+    public CanvasScaler Canvas => canvas;
+
+    /// <summary>Call once per frame before drawing.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight) => canvas = CanvasScaler.For(screenWidth, screenHeight);
+
+    Rectangle ToScreen(Rectangle r) => new(r.X * canvas.Scale, r.Y * canvas.Scale, r.Width * canvas.Scale, r.Height * canvas.Scale);
+
+    public void Rect(Rectangle rect, float radius, Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var r = ToScreen(rect);
+        float pixels = radius * canvas.Scale;
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (pixels < 0.5f || shortSide <= 0) { Raylib.DrawRectangleRec(r, color); return; }
+        float roundness = Math.Clamp(2 * pixels / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, Segments(pixels), color);
+    }
+
+    /// <summary>A rounded rectangle cut to a fill amount from the left (or bottom when vertical).</summary>
+    public void RectFill(Rectangle rect, float radius, float fill, bool vertical, Color color)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0) return;
+        if (fill >= 1) { Rect(rect, radius, color); return; }
+        var r = ToScreen(rect);
+        int x = (int)r.X, y = (int)r.Y, w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
+        if (vertical) { int cut = (int)(h * fill); Raylib.BeginScissorMode(x, y + h - cut, w, cut); }
+        else Raylib.BeginScissorMode(x, y, (int)(w * fill), h);
+        Rect(rect, radius, color);
+        Raylib.EndScissorMode();
+    }
+
+    public void Outline(Rectangle rect, float radius, float thickness, Color color)
+    {
+        var r = ToScreen(rect);
+        float pixels = radius * canvas.Scale;
+        float roundness = Math.Clamp(2 * pixels / MathF.Max(MathF.Min(r.Width, r.Height), 1), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments(pixels), MathF.Max(thickness * canvas.Scale, 1), color);
+    }
+
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        if (color.A == 0) return;
+        Raylib.DrawCircleSector(canvas.ToScreen(centre), radius * canvas.Scale, 0, 360, Segments(radius * canvas.Scale) * 4, color);
+    }
+
+    /// <summary>A pie filled clockwise from the top by a fill amount.</summary>
+    public void CircleFill(Vector2 centre, float radius, float fill, Color color)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0 || color.A == 0) return;
+        Raylib.DrawCircleSector(canvas.ToScreen(centre), radius * canvas.Scale, -90, -90 + 360 * fill,
+            Math.Max(4, (int)(Segments(radius * canvas.Scale) * 4 * fill)), color);
+    }
+
+    public void Ring(Vector2 centre, float innerRadius, float outerRadius, Color color)
+    {
+        Raylib.DrawRing(canvas.ToScreen(centre), innerRadius * canvas.Scale, outerRadius * canvas.Scale, 0, 360,
+            Segments(outerRadius * canvas.Scale) * 4, color);
+    }
+
+    // Enough segments for a smooth corner of this many pixels, without wasting triangles on tiny ones.
+    static int Segments(float pixels) => Math.Clamp((int)(pixels / 3f), 4, 24);
+
+    /// <summary>Width of text in canvas units at a canvas font size.</summary>
+    public unsafe float MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0;
+        float pixels = size * canvas.Scale;
+        fixed (byte* p = utf8)
+        {
+            Encode(text);
+            return Raylib.MeasureTextEx(font.Font, (sbyte*)p, pixels, Spacing(pixels)).X / canvas.Scale;
+        }
+    }
+
+    /// <summary>Draws one line of text with its top-left corner at a canvas point.</summary>
+    public unsafe void Text(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.IsEmpty || color.A == 0) return;
+        float pixels = size * canvas.Scale;
+        var position = canvas.ToScreen(topLeft);
+        // Whole pixels keep glyph edges crisp.
+        position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        fixed (byte* p = utf8)
+        {
+            Encode(text);
+            Raylib.DrawTextEx(font.Font, (sbyte*)p, position, pixels, Spacing(pixels), color);
+        }
+    }
+
+    /// <summary>Draws text aligned in a box and vertically centred.</summary>
+    public void TextInBox(ReadOnlySpan<char> text, Rectangle box, float size, TextAlign align, Color color)
+    {
+        float width = MeasureText(text, size);
+        float x = align switch
+        {
+            TextAlign.Center => box.X + (box.Width - width) * 0.5f,
+            TextAlign.Right => box.X + box.Width - width,
+            _ => box.X,
+        };
+        Text(text, new Vector2(x, box.Y + (box.Height - size) * 0.5f), size, color);
+    }
+
+    void Encode(ReadOnlySpan<char> text)
+    {
+        int max = utf8.Length - 1;
+        if (text.Length * 3 > max) text = text[..(max / 3)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+    }
+
+    static float Spacing(float pixels) => pixels * 0.02f;
+
+    /// <summary>A button: soft drop shadow, body in the look's shade, centred label.</summary>
+    public void Button(Rectangle rect, ReadOnlySpan<char> label, Color body, Color labelColor, ButtonLook look, float radius = 24f)
+    {
+        var face = look switch
+        {
+            ButtonLook.Hover => Shade(body, 1.1f),
+            ButtonLook.Pressed => Shade(body, 0.82f),
+            ButtonLook.Disabled => Desaturate(body),
+            _ => body,
+        };
+        float depth = look == ButtonLook.Pressed ? 3f : 8f;
+        var shifted = rect;
+        if (look == ButtonLook.Pressed) shifted.Y += 5f;
+        Rect(new Rectangle(rect.X, rect.Y + depth, rect.Width, rect.Height), radius, Shade(face, 0.6f));
+        Rect(shifted, radius, face);
+        // Top highlight gives the body a little volume.
+        Rect(new Rectangle(shifted.X + 6, shifted.Y + 4, shifted.Width - 12, shifted.Height * 0.42f), radius * 0.8f,
+            new Color((byte)255, (byte)255, (byte)255, (byte)(look == ButtonLook.Disabled ? 10 : 28)));
+        var text = look == ButtonLook.Disabled ? new Color(labelColor.R, labelColor.G, labelColor.B, (byte)(labelColor.A / 2)) : labelColor;
+        TextInBox(label, shifted, MathF.Min(shifted.Height * 0.45f, 64f), TextAlign.Center, text);
+    }
+
+    /// <summary>A horizontal slider: track, filled part and a round knob.</summary>
+    public void Slider(Rectangle rect, float value, Color track, Color fill, Color knob)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        float radius = rect.Height * 0.5f;
+        Rect(rect, radius, track);
+        RectFill(rect, radius, value, false, fill);
+        var centre = new Vector2(rect.X + rect.Width * value, rect.Y + radius);
+        Circle(centre + new Vector2(0, 3), radius * 1.35f, new Color(0, 0, 0, 60));
+        Circle(centre, radius * 1.35f, knob);
+    }
+
+    /// <summary>An on-screen stick: translucent base, ring and knob displaced by a -1..1 value (y up).</summary>
+    public void Stick(Vector2 centre, float radius, Vector2 value, bool active)
+    {
+        byte alpha = active ? (byte)90 : (byte)55;
+        Circle(centre, radius, new Color((byte)20, (byte)24, (byte)32, alpha));
+        Ring(centre, radius - 6, radius, new Color((byte)255, (byte)255, (byte)255, (byte)(alpha + 60)));
+        if (value.LengthSquared() > 1) value = Vector2.Normalize(value);
+        var knob = centre + new Vector2(value.X, -value.Y) * (radius * 0.55f);
+        Circle(knob + new Vector2(0, 4), radius * 0.42f, new Color(0, 0, 0, 50));
+        Circle(knob, radius * 0.42f, new Color((byte)240, (byte)244, (byte)250, (byte)(active ? 230 : 180)));
+    }
+
+    public static Color Shade(Color c, float factor) => new(
+        (byte)Math.Clamp(c.R * factor, 0f, 255f), (byte)Math.Clamp(c.G * factor, 0f, 255f), (byte)Math.Clamp(c.B * factor, 0f, 255f), c.A);
+
+    static Color Desaturate(Color c)
+    {
+        byte grey = (byte)((c.R * 3 + c.G * 6 + c.B) / 10);
+        return new Color((byte)((grey * 3 + c.R) / 4), (byte)((grey * 3 + c.G) / 4), (byte)((grey * 3 + c.B) / 4), (byte)(c.A * 0.6f));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tapfire.Engine.Audio;
+
+/// <summary>Basic oscillator shapes.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}

@@ -1,0 +1,135 @@
+using Tapfire.Engine.Logging;
+
+namespace Tapfire.Game.Level.Data;
+
+/// <summary>
+/// The ordered level templates: every *.txt in content/levels beside the game assembly, in file-name order, or the
+/// copies embedded in the assembly when that folder is missing or empty. A file that cannot be read or parsed logs one
+/// error line and keeps its place in the order, so later indices never shift: it is replaced by the embedded copy of
+/// the same name when that one is valid, otherwise by <see cref="LevelTemplate.Fallback"/>.
+/// </summary>
+public sealed class LevelLibrary
+{
+    const string ResourcePrefix = "Tapfire.Game.levels.";
+
+    static LevelLibrary? shared;
+
+    readonly LevelTemplate[] levels;
+
+    LevelLibrary(LevelTemplate[] levels) => this.levels = levels;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    public int Count => levels.Length;
+
+    public LevelTemplate this[int index] => levels[index];
+
+    public IReadOnlyList<LevelTemplate> Levels => levels;
+
+    /// <summary>The template for a stored level number, clamped into 0 … Count − 1.</summary>
+    public LevelTemplate AtClamped(int index) => levels[Math.Clamp(index, 0, levels.Length - 1)];
+
+    /// <summary>The library from the default folder, loaded on first use and kept for the rest of the run.</summary>
+    public static LevelLibrary Shared(Log log) => shared ??= Load(log.Error);
+
+    /// <summary>Loads the levels from <paramref name="folder"/> (the default folder when null), errors to the engine log.</summary>
+    public static LevelLibrary Load(Log log, string? folder = null) => Load(log.Error, folder);
+
+    /// <summary>Loads the levels from <paramref name="folder"/> (the default folder when null).</summary>
+    public static LevelLibrary Load(Action<string> logError, string? folder = null)
+    {
+        folder ??= DefaultFolder;
+        string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : Array.Empty<string>();
+        if (files.Length == 0)
+        {
+            logError($"No level files in '{folder}'; using the levels built into the game");
+            return LoadEmbedded(logError);
+        }
+
+        Array.Sort(files, StringComparer.Ordinal);
+        var result = new List<LevelTemplate>(files.Length);
+        foreach (string path in files)
+        {
+            string name = Path.GetFileName(path);
+            string text;
+            try
+            {
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                result.Add(Replace(name, $"{name}: cannot be read ({e.Message})", logError));
+                continue;
+            }
+
+            if (LevelTemplateParser.TryParse(name, text, out LevelTemplate? level, out LevelFormatException? error))
+            {
+                result.Add(level!);
+            }
+            else
+            {
+                result.Add(Replace(name, error!.Message, logError));
+            }
+        }
+        return new LevelLibrary(result.ToArray());
+    }
+
+    /// <summary>Loads only the copies embedded in the game assembly.</summary>
+    public static LevelLibrary LoadEmbedded(Action<string> logError)
+    {
+        string[] names = EmbeddedNames();
+        var result = new List<LevelTemplate>(names.Length);
+        foreach (string name in names)
+        {
+            string? text = ReadEmbedded(name);
+            LevelFormatException? error = null;
+            if (text != null && LevelTemplateParser.TryParse(name, text, out LevelTemplate? level, out error))
+            {
+                result.Add(level!);
+            }
+            else
+            {
+                logError($"Built-in level is broken: {error?.Message ?? name + ": unreadable"}; using an open fallback arena");
+                result.Add(LevelTemplate.Fallback(name));
+            }
+        }
+
+        if (result.Count == 0)
+        {
+            logError("No built-in levels found; using an open fallback arena");
+            result.Add(LevelTemplate.Fallback("fallback"));
+        }
+        return new LevelLibrary(result.ToArray());
+    }
+
+    static LevelTemplate Replace(string name, string problem, Action<string> logError)
+    {
+        string? text = ReadEmbedded(name);
+        if (text != null && LevelTemplateParser.TryParse(name, text, out LevelTemplate? level, out _))
+        {
+            logError($"Level file skipped: {problem}; using the built-in copy");
+            return level!;
+        }
+        logError($"Level file skipped: {problem}; using an open fallback arena");
+        return LevelTemplate.Fallback(name);
+    }
+
+    static string[] EmbeddedNames()
+    {
+        var names = new List<string>();
+        foreach (string resource in typeof(LevelLibrary).Assembly.GetManifestResourceNames())
+        {
+            if (resource.StartsWith(ResourcePrefix, StringComparison.Ordinal)) names.Add(resource[ResourcePrefix.Length..]);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names.ToArray();
+    }
+
+    static string? ReadEmbedded(string name)
+    {
+        using Stream? stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(ResourcePrefix + name);
+        if (stream == null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

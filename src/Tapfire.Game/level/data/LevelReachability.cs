@@ -1,0 +1,100 @@
+namespace Tapfire.Game.Level.Data;
+
+/// <summary>
+/// Flood fill over the arena floor that tells whether enemies can walk from their spawns to the player start. Cells
+/// follow the navigation grid: a cell is closed when its centre lies within the agent radius of an obstacle or a wall,
+/// and a point counts as reached when any cell next to it is (agents step off onto the nearest open cell).
+/// </summary>
+public static class LevelReachability
+{
+    /// <summary>Index of the first spawn the player start cannot be reached from, or -1 when every spawn is connected.</summary>
+    public static int FirstUnreachableSpawn(LevelTemplate level)
+    {
+        float step = LevelRules.GridStep;
+        int nx = Math.Max(1, (int)(level.ArenaWidth / step));
+        int nz = Math.Max(1, (int)(level.ArenaDepth / step));
+        float halfW = level.ArenaWidth * 0.5f;
+        float halfD = level.ArenaDepth * 0.5f;
+        float r = LevelRules.AgentRadius;
+
+        var open = new bool[nx * nz];
+        for (int j = 0; j < nz; j++)
+        {
+            float z = -halfD + (j + 0.5f) * step;
+            for (int i = 0; i < nx; i++)
+            {
+                float x = -halfW + (i + 0.5f) * step;
+                open[j * nx + i] = IsOpen(level, x, z, halfW, halfD, r);
+            }
+        }
+
+        var reached = new bool[nx * nz];
+        var queue = new int[nx * nz];
+        int head = 0;
+        int tail = 0;
+        int pi = CellX(level.Player.X, halfW, step, nx);
+        int pj = CellX(level.Player.Z, halfD, step, nz);
+        for (int j = Math.Max(0, pj - 1); j <= Math.Min(nz - 1, pj + 1); j++)
+        {
+            for (int i = Math.Max(0, pi - 1); i <= Math.Min(nx - 1, pi + 1); i++)
+            {
+                int c = j * nx + i;
+                if (!open[c] || reached[c]) continue;
+                reached[c] = true;
+                queue[tail++] = c;
+            }
+        }
+        {
+            while (head < tail)
+            {
+                int c = queue[head++];
+                int ci = c % nx;
+                int cj = c / nx;
+                if (ci > 0) Visit(c - 1);
+                if (ci < nx - 1) Visit(c + 1);
+                if (cj > 0) Visit(c - nx);
+                if (cj < nz - 1) Visit(c + nx);
+            }
+
+            void Visit(int n)
+            {
+                if (open[n] && !reached[n])
+                {
+                    reached[n] = true;
+                    queue[tail++] = n;
+                }
+            }
+        }
+
+        for (int s = 0; s < level.Spawns.Count; s++)
+        {
+            LevelSpawn spawn = level.Spawns[s];
+            if (!ReachedNear(reached, CellX(spawn.X, halfW, step, nx), CellX(spawn.Z, halfD, step, nz), nx, nz)) return s;
+        }
+        return -1;
+    }
+
+    static bool ReachedNear(bool[] reached, int ci, int cj, int nx, int nz)
+    {
+        for (int j = Math.Max(0, cj - 1); j <= Math.Min(nz - 1, cj + 1); j++)
+        {
+            for (int i = Math.Max(0, ci - 1); i <= Math.Min(nx - 1, ci + 1); i++)
+            {
+                if (reached[j * nx + i]) return true;
+            }
+        }
+        return false;
+    }
+
+    static bool IsOpen(LevelTemplate level, float x, float z, float halfW, float halfD, float r)
+    {
+        if (MathF.Abs(x) > halfW - r || MathF.Abs(z) > halfD - r) return false;
+        for (int o = 0; o < level.Obstacles.Count; o++)
+        {
+            if (level.Obstacles[o].DistanceTo(x, z) <= r) return false;
+        }
+        return true;
+    }
+
+    static int CellX(float v, float half, float step, int n) => Math.Clamp((int)((v + half) / step), 0, n - 1);
+}

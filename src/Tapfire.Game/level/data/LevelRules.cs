@@ -1,0 +1,28 @@
+namespace Tapfire.Game.Level.Data;
+
+/// <summary>Limits every level file is checked against when it is loaded. Lengths in metres.</summary>
+public static class LevelRules
+{
+    public const float MinArenaSize = 16f;
+    public const float MaxArenaSize = 40f;
+
+    /// <summary>Free ground a spawn point or the player start needs around it, from obstacles and walls.</summary>
+    public const float StandClearance = 0.75f;
+
+    /// <summary>Spawns closer than this to the player start would kill the character before the first move.</summary>
+    public const float MinSpawnDistance = 4f;
+
+    /// <summary>Half the width of the narrowest gap an enemy walks through (agent radius).</summary>
+    public const float AgentRadius = 0.5f;
+
+    /// <summary>Cell size of the reachability flood fill; the same as the navigation grid's, so both agree on gaps.</summary>
+    public const float GridStep = 0.5f;
+
+    public const float MinObstacleSize = 0.2f;
+    public const float MaxObstacleHeight = 12f;
+
+    public const float MinEnemySpeed = 0.5f;
+    public const float MaxEnemySpeed = 2f;
+    public const int MinEnemyHealth = 1;
+    public const int MaxEnemyHealth = 20;
+}
