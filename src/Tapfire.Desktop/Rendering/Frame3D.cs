@@ -10,6 +10,7 @@ public sealed class Frame3D
     public readonly GrowList<BlobShadow> Shadows = new(128);
     public readonly GrowList<Sprite> Sprites = new(512);
     public readonly GrowList<WorldBarSprite> Bars = new(128);
+    public readonly GrowList<WorldQuad> Quads = new(256);
 
     public Color ClearColor = new(46, 52, 64, 255);
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -25,6 +26,7 @@ public sealed class Frame3D
         Shadows.Clear();
         Sprites.Clear();
         Bars.Clear();
+        Quads.Clear();
         Blur = false;
     }
 
