@@ -1,9 +1,374 @@
+using System.Numerics;
+
 namespace Tapfire.Engine.Physics;
 
-/// <summary>Placeholder until the physics layer lands.</summary>
+/// <summary>
+/// The runtime's physics: moves rigidbodies, keeps them out of solid colliders, and reports contacts that begin.
+/// Only enabled colliders on active objects are known to it; everything at rest and static costs nothing per step
+/// beyond reading its transform.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    public PhysicsWorld(GameRuntime runtime) { }
+    /// <summary>Every layer, for query masks.</summary>
+    public const int AllLayers = ~0;
 
-    public void Step(float dt) { }
+    // Bodies are left this deep in what they rest on, so resting contacts stay touching from step to step.
+    const float Slop = 0.005f;
+    const float ContactMargin = 0.01f;
+    // A jump longer than this between steps is a teleport (a pooled object placed anew), not a sweep.
+    const float TeleportDistance = 8f;
+    const int MaxSubsteps = 64;
+    const int SolverPasses = 3;
+
+    readonly GameRuntime runtime;
+    readonly List<Collider> colliders = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly Dictionary<int, Collider> byId = new();
+    readonly BroadPhaseGrid grid = new(2f);
+    readonly List<int> candidates = new();
+    readonly List<ContactEvent> events = new();
+    HashSet<long> contacts = new();
+    HashSet<long> nextContacts = new();
+    int nextId;
+    bool dispatching;
+
+    public PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Acceleration of bodies that use gravity, in units/s^2 (default 9.81 down).</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Colliders taking part now (enabled and active).</summary>
+    public int ColliderCount => colliders.Count;
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Pairs in contact after the last step.</summary>
+    public int ContactCount => contacts.Count;
+
+    internal List<Collider> Scratch { get; } = new();
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        c.Id = ++nextId;
+        byId[c.Id] = c;
+        c.RefreshPose();
+        c.PrevCenter = c.Shape.Center;
+        c.Fresh = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0) return;
+        int last = colliders.Count - 1;
+        if (slot != last)
+        {
+            var moved = colliders[last];
+            colliders[slot] = moved;
+            moved.Slot = slot;
+        }
+        colliders.RemoveAt(last);
+        byId.Remove(c.Id);
+        c.Slot = -1;
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.Slot >= 0) return;
+        b.Slot = bodies.Count;
+        bodies.Add(b);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        int slot = b.Slot;
+        if (slot < 0) return;
+        int last = bodies.Count - 1;
+        if (slot != last)
+        {
+            bodies[slot] = bodies[last];
+            bodies[slot].Slot = slot;
+        }
+        bodies.RemoveAt(last);
+        b.Slot = -1;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> game seconds; contact hooks run at its end.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0) || dispatching) return;
+        int n = colliders.Count;
+
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            c.RefreshPose();
+            bool moved = c.PoseChanged || c.Fresh || (c.Body != null && c.Body.IsDynamic);
+            // One more test at rest after a move, so a contact that was only swept through is not kept as resting.
+            c.Moving = moved || c.MovedLastStep;
+            c.MovedLastStep = moved;
+        }
+
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (!body.IsDynamic) { body.StepMove = Vector3.Zero; continue; }
+            var v = body.Velocity;
+            if (body.UseGravity) v += Gravity * dt;
+            if (body.Drag > 0) v /= 1f + body.Drag * dt;
+            body.Velocity = v;
+            body.StepMove = v * dt;
+        }
+
+        grid.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            var bounds = c.Shape.Bounds;
+            if (c.Moving)
+            {
+                bounds = bounds.Encapsulate(bounds.Translated(SweepOf(c) * -1f));
+                if (c.Body != null) bounds = bounds.Encapsulate(bounds.Translated(c.Body.StepMove));
+                bounds = bounds.Expanded(ContactMargin);
+            }
+            c.SweptBounds = bounds;
+            grid.Insert(i, bounds);
+        }
+
+        for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].IsDynamic) MoveBody(bodies[b], dt);
+
+        FindContacts(n);
+        CarryRestingContacts();
+
+        (contacts, nextContacts) = (nextContacts, contacts);
+        nextContacts.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            c.PrevCenter = c.Shape.Center;
+            c.PoseChanged = false;
+            c.Fresh = false;
+        }
+        Dispatch();
+    }
+
+    Vector3 SweepOf(Collider c)
+    {
+        var d = c.Shape.Center - c.PrevCenter;
+        return d.LengthSquared() > TeleportDistance * TeleportDistance ? Vector3.Zero : d;
+    }
+
+    // Moves a dynamic body by its velocity in sub-steps no longer than half its thinnest collider, pushing it out of
+    // solids after each, so it cannot pass through a wall between two checks.
+    void MoveBody(Rigidbody body, float dt)
+    {
+        var own = body.Colliders;
+        float thin = float.MaxValue;
+        candidates.Clear();
+        for (int k = 0; k < own.Count; k++)
+        {
+            var c = own[k];
+            if (c.Slot < 0) continue;
+            if (!c.IsTrigger) thin = MathF.Min(thin, c.Shape.MinExtent);
+            grid.Query(c.SweptBounds, candidates, colliders.Count);
+        }
+        // Keep only solids that are not part of this body.
+        int keep = 0;
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            var o = colliders[candidates[k]];
+            if (o.IsTrigger || o.Body == body) continue;
+            candidates[keep++] = candidates[k];
+        }
+        candidates.RemoveRange(keep, candidates.Count - keep);
+
+        float dist = body.StepMove.Length();
+        int steps = thin == float.MaxValue || dist <= 0 ? 1 : Math.Clamp((int)MathF.Ceiling(dist / (0.5f * MathF.Max(thin, 0.01f))), 1, MaxSubsteps);
+        float h = dt / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            Translate(body, body.Velocity * h);
+            if (thin == float.MaxValue) continue;
+            for (int pass = 0; pass < SolverPasses; pass++)
+                if (!Resolve(body)) break;
+        }
+    }
+
+    bool Resolve(Rigidbody body)
+    {
+        bool pushed = false;
+        var own = body.Colliders;
+        for (int k = 0; k < own.Count; k++)
+        {
+            var c = own[k];
+            if (c.IsTrigger || c.Slot < 0) continue;
+            for (int j = 0; j < candidates.Count; j++)
+            {
+                var o = colliders[candidates[j]];
+                if (!c.Shape.Bounds.Intersects(o.Shape.Bounds)) continue;
+                if (!ShapeMath.Penetration(c.Shape, o.Shape, out var normal, out float depth) || depth <= Slop) continue;
+                float push = depth - Slop;
+                var other = o.Body;
+                if (other != null && other.IsDynamic && other != body)
+                {
+                    float share = body.Mass / MathF.Max(1e-6f, body.Mass + other.Mass);
+                    Translate(other, -normal * push * share);
+                    CancelInto(other, -normal);
+                    push *= 1f - share;
+                }
+                Translate(body, normal * push);
+                CancelInto(body, normal);
+                pushed = true;
+            }
+        }
+        return pushed;
+    }
+
+    static void CancelInto(Rigidbody body, Vector3 normal)
+    {
+        var v = body.Velocity;
+        float into = Vector3.Dot(v, normal);
+        if (into < 0) body.Velocity = v - normal * into;
+    }
+
+    static void Translate(Rigidbody body, Vector3 delta)
+    {
+        if (delta == Vector3.Zero) return;
+        body.Transform.Position += delta;
+        var own = body.Colliders;
+        for (int k = 0; k < own.Count; k++) own[k].Shift(delta);
+    }
+
+    void FindContacts(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var a = colliders[i];
+            if (!a.Moving) continue;
+            candidates.Clear();
+            grid.Query(a.SweptBounds, candidates, n);
+            var moveA = SweepOf(a);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                int j = candidates[k];
+                if (j == i) continue;
+                var b = colliders[j];
+                if (b.Moving && j < i) continue; // that pair was seen from b's side
+                if (b.GameObject == a.GameObject || (a.Body != null && a.Body == b.Body)) continue;
+                if (!a.SweptBounds.Intersects(b.SweptBounds)) continue;
+                var moveB = b.Moving ? SweepOf(b) : Vector3.Zero;
+                if (!ShapeMath.OverlapsSwept(a.Shape, moveA, b.Shape, moveB, ContactMargin)) continue;
+                long key = Key(a.Id, b.Id);
+                nextContacts.Add(key);
+                if (!contacts.Contains(key)) events.Add(new ContactEvent(a, b, a.IsTrigger || b.IsTrigger));
+            }
+        }
+    }
+
+    // Pairs that were touching and where neither side moved this step were not re-tested: they still touch.
+    void CarryRestingContacts()
+    {
+        foreach (long key in contacts)
+        {
+            if (nextContacts.Contains(key)) continue;
+            if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)key, out var b)) continue;
+            if (!a.Moving && !b.Moving) nextContacts.Add(key);
+        }
+    }
+
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    void Dispatch()
+    {
+        if (events.Count == 0) return;
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                // A hook earlier in this list may have hidden or destroyed either side.
+                Deliver(e.A, e.B, e.Trigger);
+                Deliver(e.B, e.A, e.Trigger);
+            }
+        }
+        finally
+        {
+            events.Clear();
+            dispatching = false;
+        }
+    }
+
+    void Deliver(Collider self, Collider other, bool trigger)
+    {
+        if (self.Slot < 0 || other.Slot < 0) return;
+        Send(self.GameObject, other, trigger);
+        var body = self.Body;
+        if (body != null && body.GameObject != self.GameObject && self.Slot >= 0 && other.Slot >= 0)
+            Send(body.GameObject, other, trigger);
+    }
+
+    void Send(GameObject target, Collider other, bool trigger)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        if (trigger) runtime.DispatchTrigger(target, other);
+        else runtime.DispatchCollision(target, other);
+    }
+
+    // --- queries ------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider along a ray (solid ones only unless <paramref name="hitTriggers"/>).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-8f) return false;
+        var dir = direction / len;
+        float best = maxDistance;
+        bool found = false;
+        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
+        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            c.RefreshPose();
+            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
+            if (!ShapeMath.Raycast(c.Shape, origin, dir, best, out float d, out var normal)) continue;
+            best = d;
+            found = true;
+            hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
+        }
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with colliders touching the sphere; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        results.Clear();
+        var probe = WorldShape.Sphere(center, radius);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            c.RefreshPose();
+            if (ShapeMath.Overlaps(probe, c.Shape)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>Copies the colliders taking part now into <paramref name="into"/> (cleared first).</summary>
+    public void GetColliders(List<Collider> into)
+    {
+        into.Clear();
+        for (int i = 0; i < colliders.Count; i++) into.Add(colliders[i]);
+    }
+
+    /// <summary>Mask bit for a layer number, to build query masks.</summary>
+    public static int LayerBit(int layer) => 1 << (layer & 31);
 }
