@@ -110,7 +110,7 @@ public sealed class DesktopWindow : IDisposable
             Renderer.Draw(Frame, View);
             Blur.EndScene();
             Raylib.ClearBackground(Color.Black);
-            Blur.DrawBlurred();
+            Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
         {

@@ -34,7 +34,8 @@ public static class GameHost
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
             registerScenes(runtime);
-            StartScene.Load(runtime.Scenes, options.Scene, log.Info);
+            TestScene.BackendTestScene.Register(runtime);
+            StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
             bool firstFrame = true;

@@ -19,6 +19,7 @@ public sealed class Frame3D
     public Vector3 AmbientGround = new(0.24f, 0.22f, 0.22f);
     public float GroundHeight;
     public bool Blur;
+    public float BlurStrength = 6f;     // pixels at the 1080-pixel reference height
 
     public void Clear()
     {
@@ -52,7 +53,7 @@ public sealed class Frame3D
         MeshKind.Cube => 0.87f,
         MeshKind.Cylinder => 1.12f,
         MeshKind.Capsule => 1f,
-        MeshKind.Plane => 7.1f,
+        MeshKind.Plane => 0.71f,
         MeshKind.Quad => 0.71f,
         _ => 0.5f,
     };
