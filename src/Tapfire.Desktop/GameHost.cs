@@ -34,6 +34,7 @@ public static class GameHost
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
             registerScenes(runtime);
+            if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
             StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
             if (meter != null) Raylib.SetTargetFPS(0);

@@ -20,6 +20,10 @@ public static class BackendTestScene
     static readonly Vector4 Hero = new(0.25f, 0.59f, 1f, 1f);
     static readonly Vector4 Enemy = new(0.93f, 0.36f, 0.29f, 1f);
 
+    /// <summary>Enemies and ever-flying bullets to put in the scene (a load test); the default is a light scene.</summary>
+    public static int Enemies = 8;
+    public static int Bullets;
+
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
 
     static void Build(GameRuntime runtime)
@@ -42,12 +46,13 @@ public static class BackendTestScene
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
         player.Tag = "Player";
-        player.AddComponent<TestPlayer>();
+        player.AddComponent<TestPlayer>().LoadBullets = Bullets;
 
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < Enemies; i++)
         {
-            float angle = i * MathF.Tau / 8;
-            var enemy = Character(runtime, "Enemy", new Vector3(MathF.Cos(angle) * 8, 1, MathF.Sin(angle) * 8), Enemy);
+            float angle = i * (Enemies <= 8 ? MathF.Tau / 8 : 2.39996f);
+            float radius = Enemies <= 8 ? 8 : 4 + (i % 9) * 1.1f;
+            var enemy = Character(runtime, "Enemy", new Vector3(MathF.Cos(angle) * radius, 1, MathF.Sin(angle) * radius), Enemy);
             enemy.Tag = "Enemy";
             var bar = enemy.AddComponent<WorldBar>();
             bar.Width = 1.2f;

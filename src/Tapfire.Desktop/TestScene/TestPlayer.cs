@@ -14,6 +14,9 @@ public sealed class TestPlayer : Behaviour
     public float BulletLife = 1.2f;       // seconds
     public float ArenaHalf = 14f;         // metres
 
+    /// <summary>Bullets kept flying all the time in every direction, to load the renderer (0 for normal play).</summary>
+    public int LoadBullets;
+
     readonly List<MeshRenderer> bullets = new();
     readonly List<float> ages = new();
     Joystick? move, aim;
@@ -25,7 +28,7 @@ public sealed class TestPlayer : Behaviour
         move = Runtime.FindWithTag("JoystickMovement")?.GetComponent<Joystick>();
         aim = Runtime.FindWithTag("JoystickDirection")?.GetComponent<Joystick>();
         var material = new Material("Bullet", new Vector4(1f, 0.85f, 0.3f, 1f)) { EmissiveColor = new Vector4(1f, 0.7f, 0.2f, 1f), EmissiveStrength = 0.5f };
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < Math.Max(40, LoadBullets); i++)
         {
             var go = Runtime.CreateObject("Bullet");
             go.Transform.LocalScale = new Vector3(0.25f);
@@ -36,6 +39,15 @@ public sealed class TestPlayer : Behaviour
             bullets.Add(r);
             ages.Add(0);
         }
+        for (int i = 0; i < LoadBullets; i++)
+        {
+            var go = bullets[i].GameObject;
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2.39996f);
+            go.Transform.Position = Transform.Position + go.Transform.Forward * (BulletSpeed * BulletLife * i / LoadBullets);
+            ages[i] = BulletLife * i / LoadBullets;
+            go.SetActive(true);
+        }
+        next = LoadBullets % bullets.Count;
     }
 
     protected override void OnUpdate()
@@ -58,7 +70,11 @@ public sealed class TestPlayer : Behaviour
             var go = bullets[i].GameObject;
             if (!go.ActiveSelf) continue;
             ages[i] += dt;
-            if (ages[i] > BulletLife) { go.SetActive(false); continue; }
+            if (ages[i] > BulletLife)
+            {
+                if (i < LoadBullets) { ages[i] = 0; go.Transform.Position = Transform.Position; }
+                else { go.SetActive(false); continue; }
+            }
             go.Transform.Position += go.Transform.Forward * (BulletSpeed * dt);
         }
     }
@@ -68,7 +84,7 @@ public sealed class TestPlayer : Behaviour
         sinceShot = 0;
         var go = bullets[next].GameObject;
         ages[next] = 0;
-        next = (next + 1) % bullets.Count;
+        next = bullets.Count > LoadBullets ? Math.Max(LoadBullets, (next + 1) % bullets.Count) : next;
         go.Transform.Position = Transform.Position + Transform.Forward * 0.8f + new Vector3(0, 0.2f, 0);
         go.Transform.Rotation = Transform.Rotation;
         go.SetActive(true);
