@@ -1,0 +1,333 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Navigation;
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Templates;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Enemies;
+using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
+using Tapfire.Game.Quests;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Content.Scenes;
+
+/// <summary>The level scene (build index 1, "Main"): the arena of the saved level, the character, pools, camera and the in-play interface.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const int BuildIndex = 1;
+
+    /// <summary>Objects each pool makes at start.</summary>
+    public static int PoolSize = 1000;
+
+    // Above and behind the character, looking down at about 55 degrees.
+    static readonly Vector3 cameraOffset = new(0f, 13f, -9f);
+    // From level 11 on, half the starts look down more steeply.
+    static readonly Vector3 alternativeAngle = new(66f, 0f, 0f);
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector4 white = new(1f, 1f, 1f, 1f);
+    static readonly Vector4 heartRed = new(0.95f, 0.25f, 0.32f, 1f);
+    static readonly Vector4 panelDark = new(0.08f, 0.1f, 0.16f, 0.55f);
+    static readonly Vector4 gold = new(1f, 0.78f, 0.2f, 1f);
+
+    public static void Build(GameRuntime rt)
+    {
+        Managers.Build(rt);
+
+        var library = LevelLibrary.Shared(rt.Log);
+        var templates = LevelTemplates(library);
+        int level = Math.Clamp(rt.Prefs.GetInt(Constants.Level, 0), 0, templates.Length - 1);
+        var start = library.AtClamped(level);
+
+        PoolTemplates.Pool(rt, PoolTemplates.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
+        PoolTemplates.Pool(rt, PoolTemplates.EnemyBulletPool, PoolTemplates.EnemyBullet, PoolSize);
+        PoolTemplates.Pool(rt, PoolTemplates.PlayerFxPool, PoolTemplates.PlayerImpact, PoolSize);
+        PoolTemplates.Pool(rt, PoolTemplates.EnemyFxPool, PoolTemplates.EnemyImpact, PoolSize);
+
+        var player = rt.Instantiate(PlayerTemplates.Character);
+        player.Transform.Position = new Vector3(start.Player.X, 0f, start.Player.Z);
+        player.Transform.Rotation = Rotations.Yaw(start.Player.Facing);
+
+        var light = rt.CreateObject("Directional Light");
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.Direction = new Vector3(0.35f, -1f, 0.45f);
+        sun.Intensity = 0.95f;
+        sun.Ambient = new Vector4(0.42f, 0.42f, 0.5f, 1f);
+
+        var offset = start.CameraOffset ?? cameraOffset;
+        var camGo = rt.CreateObject("Main Camera");
+        camGo.Tag = Camera.MainCameraTag;
+        camGo.Transform.Position = player.Transform.Position + offset;
+        camGo.Transform.Rotation = Rotations.LookRotation(-offset, Vector3.UnitY);
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.ClearColor = new Vector4(0.13f, 0.15f, 0.2f, 1f);
+        camGo.AddComponent<BlurEffect>();
+        var follow = camGo.AddComponent<CameraFollow>();
+        follow.offset = offset;
+        follow.rot = alternativeAngle;
+
+        var gmGo = rt.CreateObject("GameManager");
+        var gm = gmGo.AddComponent<GameManager>();
+        gm.levels.levels = templates;
+        gm.Player = PlayerTemplates.Character;
+        gm.playerDataList = SkinCatalog.RecordList();
+
+        var canvas = BuildInterface(rt, gm);
+        LevelPanelsBuilder.Build(gm, canvas);
+        QuestScreensBuilder.Build(gm, canvas);
+        gm.fader = Fader(rt, canvas);
+    }
+
+    static Template[] LevelTemplates(LevelLibrary library)
+    {
+        var list = new Template[library.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var data = library[i];
+            list[i] = new Template("Level " + (i + 1), root =>
+            {
+                BuildArena(root, data);
+                root.AddComponent<EnemySpawner>();
+            });
+        }
+        return list;
+    }
+
+    // --- arena (until the shared arena builder lands) ------------------------------------------
+
+    static void BuildArena(GameObject root, LevelTemplate data)
+    {
+        var theme = ArenaTheme.For(data.Theme);
+        var info = root.AddComponent<ArenaInfo>();
+        info.Level = data;
+        float w = data.ArenaWidth, d = data.ArenaDepth;
+
+        var ground = root.CreateChild("Ground", new Vector3(0, -0.5f, 0));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(w, 1f, d);
+        var plane = ground.CreateChild("Surface", new Vector3(0, 0.5f, 0));
+        plane.Transform.LocalScale = new Vector3(w, 1f, d);
+        Renderer(plane, PrimitiveShape.Plane, new Material("Ground", theme.Ground));
+        ground.AddComponent<NavMeshSurface>();
+        info.Ground = ground;
+
+        var walls = new Material("Walls", theme.Walls);
+        const float t = 1f, h = 1.6f;
+        Block(root, "Wall N", new Vector3(0, h / 2, d / 2 + t / 2), new Vector3(w + 2 * t, h, t), walls);
+        Block(root, "Wall S", new Vector3(0, h / 2, -d / 2 - t / 2), new Vector3(w + 2 * t, h, t), walls);
+        Block(root, "Wall E", new Vector3(w / 2 + t / 2, h / 2, 0), new Vector3(t, h, d), walls);
+        Block(root, "Wall W", new Vector3(-w / 2 - t / 2, h / 2, 0), new Vector3(t, h, d), walls);
+
+        var mats = new Material[theme.Obstacles.Count];
+        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Obstacle " + i, theme.Obstacles[i]);
+        for (int i = 0; i < data.Obstacles.Count; i++)
+        {
+            var o = data.Obstacles[i];
+            var mat = mats[i % mats.Length];
+            if (o.Shape == ObstacleShape.Cylinder)
+            {
+                var go = root.CreateChild("Pillar " + i, new Vector3(o.X, o.Height / 2, o.Z));
+                go.Layer = Layers.Obstacle;
+                go.Transform.LocalScale = new Vector3(o.Width, o.Height / 2, o.Width);
+                Renderer(go, PrimitiveShape.Cylinder, mat).CastShadow = true;
+                var c = go.AddComponent<CapsuleCollider>();
+                c.Radius = 0.5f;
+                c.Height = 2f;
+            }
+            else
+            {
+                var go = Block(root, "Block " + i, new Vector3(o.X, o.Height / 2, o.Z), new Vector3(o.Width, o.Height, o.Depth), mat);
+                go.Transform.LocalRotation = Rotations.Yaw(o.Yaw);
+            }
+        }
+
+        var startGo = root.CreateChild("PlayerStart", new Vector3(data.Player.X, 0, data.Player.Z));
+        startGo.Transform.LocalRotation = Rotations.Yaw(data.Player.Facing);
+        info.PlayerStart = startGo.Transform;
+        for (int i = 0; i < data.Spawns.Count; i++)
+        {
+            var s = data.Spawns[i];
+            var p = root.CreateChild("Spawn " + i, new Vector3(s.X, 0, s.Z));
+            var dir = new Vector3(data.Player.X - s.X, 0, data.Player.Z - s.Z);
+            if (dir.LengthSquared() > 1e-4f) p.Transform.LocalRotation = Rotations.LookRotation(dir, Vector3.UnitY);
+            var sp = p.AddComponent<SpawnPoint>();
+            sp.Kind = s.Kind;
+            sp.SpeedMultiplier = data.EnemySpeed;
+            sp.Health = data.EnemyHealth ?? 0;
+            info.SpawnPoints.Add(sp);
+        }
+    }
+
+    static GameObject Block(GameObject root, string name, Vector3 pos, Vector3 size, Material mat)
+    {
+        var go = root.CreateChild(name, pos);
+        go.Layer = Layers.Obstacle;
+        go.Tag = "Boder";
+        go.Transform.LocalScale = size;
+        Renderer(go, PrimitiveShape.Cube, mat).CastShadow = true;
+        go.AddComponent<BoxCollider>().Size = Vector3.One;
+        return go;
+    }
+
+    static MeshRenderer Renderer(GameObject go, PrimitiveShape shape, Material mat)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.SharedMaterial = mat;
+        return r;
+    }
+
+    // --- interface ---------------------------------------------------------------------------
+
+    static Transform BuildInterface(GameRuntime rt, GameManager gm)
+    {
+        var canvasGo = rt.CreateObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = canvasGo.Transform;
+
+        Stick(rt, canvas, "JoystickMovement", new Vector2(0, 0), new Vector2(270, 270));
+        Stick(rt, canvas, "JoystickDirection", new Vector2(1, 0), new Vector2(-270, 270));
+
+        var gameplay = Element(rt, canvas, "gameplay", Centre, Vector2.Zero, Vector2.Zero);
+        gameplay.GetComponent<UiRect>()!.Stretch = true;
+        gameplay.GetComponent<UiRect>()!.Raycast = false;
+        gm.gameplay = gameplay;
+
+        // Lives: a heart and the count, top left.
+        var livesGo = Element(rt, gameplay.Transform, "Lives", new Vector2(0, 1), new Vector2(190, -90), new Vector2(260, 110));
+        var plate = livesGo.AddComponent<Image>();
+        plate.Shape = ImageShape.RoundedRectangle;
+        plate.CornerRadius = 55;
+        plate.Color = panelDark;
+        var heart = Heart(rt, livesGo.Transform, new Vector2(-60, 0));
+        var countGo = Element(rt, livesGo.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(120, 100));
+        var count = Label(countGo, "0", 68, white);
+        count.HorizontalAlign = HorizontalAlignment.Left;
+        var lives = livesGo.AddComponent<LifeCounter>();
+        lives.lifeCounter = count;
+        lives.heart = heart;
+        gm.lifeCounter = lives;
+
+        // Pause, top right.
+        var pauseGo = Element(rt, gameplay.Transform, "Pause", new Vector2(1, 1), new Vector2(-100, -90), new Vector2(110, 110));
+        var pauseImage = pauseGo.AddComponent<Image>();
+        pauseImage.Shape = ImageShape.RoundedRectangle;
+        pauseImage.CornerRadius = 30;
+        pauseImage.Color = new Vector4(0.98f, 0.97f, 0.95f, 1f);
+        var pause = pauseGo.AddComponent<Button>();
+        pause.TargetImage = pauseImage;
+        for (int i = 0; i < 2; i++)
+        {
+            var bar = Element(rt, pauseGo.Transform, "Bar", new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -17 : 17, 0), new Vector2(20, 56));
+            var img = bar.AddComponent<Image>();
+            img.Shape = ImageShape.RoundedRectangle;
+            img.CornerRadius = 6;
+            img.Color = new Vector4(0.2f, 0.23f, 0.3f, 1f);
+            bar.GetComponent<UiRect>()!.Raycast = false;
+        }
+        gm.pauseButton = pause;
+
+        // The level title, faded in after the first press.
+        var titleGo = Element(rt, gameplay.Transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 140));
+        var title = Label(titleGo, "Level 1", 96, white);
+        title.Bold = true;
+        title.Alpha = 0f;
+        titleGo.SetActive(false);
+        gm.levelText = title;
+
+        // Power-up banner, hidden by the character until a power-up starts.
+        var bannerGo = Element(rt, canvas, "PowerUpBanner", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(620, 120));
+        bannerGo.Tag = "PowerUp";
+        var bannerImage = bannerGo.AddComponent<Image>();
+        bannerImage.Shape = ImageShape.RoundedRectangle;
+        bannerImage.CornerRadius = 60;
+        bannerImage.Color = gold;
+        bannerGo.GetComponent<UiRect>()!.Raycast = false;
+        var bannerText = Element(rt, bannerGo.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 120));
+        var bt = Label(bannerText, "POWER UP!", 70, new Vector4(0.35f, 0.16f, 0.02f, 1f));
+        bt.Bold = true;
+        AnimatorPresets.PowerUpBanner(bannerGo.AddComponent<Animator>());
+
+        // Tap to play, pulsing until the first press.
+        var tapGo = Element(rt, canvas, "TapToPlay", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(640, 130));
+        var tapPlate = tapGo.AddComponent<Image>();
+        tapPlate.Shape = ImageShape.RoundedRectangle;
+        tapPlate.CornerRadius = 65;
+        tapPlate.Color = panelDark;
+        tapGo.GetComponent<UiRect>()!.Raycast = false;
+        var tapText = Element(rt, tapGo.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 130));
+        Label(tapText, "TAP TO PLAY", 72, white).Bold = true;
+        var pulse = AnimatorPresets.PulsingButton(tapGo.AddComponent<Animator>(), 1.08f, 0.5f);
+        pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
+        gm.tapToPlay = tapGo;
+
+        return canvas;
+    }
+
+    static Transform Heart(GameRuntime rt, Transform parent, Vector2 at)
+    {
+        // Two round lobes over a stepped point.
+        var heart = Element(rt, parent, "Heart", new Vector2(0.5f, 0.5f), at, new Vector2(72, 66));
+        heart.GetComponent<UiRect>()!.Raycast = false;
+        Piece(rt, heart.Transform, new Vector2(-17, 12), new Vector2(40, 40), ImageShape.Circle);
+        Piece(rt, heart.Transform, new Vector2(17, 12), new Vector2(40, 40), ImageShape.Circle);
+        float[] widths = { 74, 58, 42, 26, 10 };
+        for (int i = 0; i < widths.Length; i++)
+            Piece(rt, heart.Transform, new Vector2(0, 6 - i * 9), new Vector2(widths[i], 12), ImageShape.RoundedRectangle);
+        return heart.Transform;
+    }
+
+    static void Piece(GameRuntime rt, Transform parent, Vector2 at, Vector2 size, ImageShape shape)
+    {
+        var go = Element(rt, parent, "Piece", new Vector2(0.5f, 0.5f), at, size);
+        go.GetComponent<UiRect>()!.Raycast = false;
+        var img = go.AddComponent<Image>();
+        img.Shape = shape;
+        img.CornerRadius = 5;
+        img.Color = heartRed;
+    }
+
+    static Image Fader(GameRuntime rt, Transform canvas)
+    {
+        var go = Element(rt, canvas, "SceneFader", Centre, Vector2.Zero, Vector2.Zero);
+        var rect = go.GetComponent<UiRect>()!;
+        rect.Stretch = true;
+        rect.Raycast = false;
+        var img = go.AddComponent<Image>();
+        img.Color = new Vector4(0.05f, 0.06f, 0.09f, 0.99f);
+        return img;
+    }
+
+    static void Stick(GameRuntime rt, Transform canvas, string tag, Vector2 anchor, Vector2 position)
+    {
+        var go = Element(rt, canvas, tag, anchor, position, new Vector2(320, 320));
+        go.Tag = tag;
+        go.AddComponent<Joystick>().HandleRange = 100;
+    }
+
+    static TextLabel Label(GameObject go, string text, float size, Vector4 color)
+    {
+        var label = go.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        go.GetComponent<UiRect>()!.Raycast = false;
+        return label;
+    }
+
+    static GameObject Element(GameRuntime rt, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = rt.CreateObject(name, parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.Anchor = anchor;
+        rect.Size = size;
+        rect.AnchoredPosition = position;
+        return go;
+    }
+}
