@@ -25,8 +25,8 @@ public static class MainScene
     /// <summary>Objects each pool makes at start.</summary>
     public static int PoolSize = 1000;
 
-    // Above and behind the character, looking down at about 55 degrees.
-    static readonly Vector3 cameraOffset = new(0f, 13f, -9f);
+    // Above and behind the character, looking down at about 60 degrees.
+    static readonly Vector3 cameraOffset = new(0f, 15f, -8.5f);
     // From level 11 on, half the starts look down more steeply.
     static readonly Vector3 alternativeAngle = new(66f, 0f, 0f);
 
@@ -200,13 +200,13 @@ public static class MainScene
         gm.gameplay = gameplay;
 
         // Lives: a heart and the count, top left.
-        var livesGo = Element(rt, gameplay.Transform, "Lives", new Vector2(0, 1), new Vector2(190, -90), new Vector2(260, 110));
+        var livesGo = Element(rt, gameplay.Transform, "Lives", new Vector2(0, 1), new Vector2(160, -90), new Vector2(210, 110));
         var plate = livesGo.AddComponent<Image>();
         plate.Shape = ImageShape.RoundedRectangle;
         plate.CornerRadius = 55;
         plate.Color = panelDark;
-        var heart = Heart(rt, livesGo.Transform, new Vector2(-60, 0));
-        var countGo = Element(rt, livesGo.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(120, 100));
+        var heart = Heart(rt, livesGo.Transform, new Vector2(-45, 0));
+        var countGo = Element(rt, livesGo.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(100, 100));
         var count = Label(countGo, "0", 68, white);
         count.HorizontalAlign = HorizontalAlignment.Left;
         var lives = livesGo.AddComponent<LifeCounter>();

@@ -19,7 +19,7 @@ public static class PoolTemplates
 
     /// <summary>A small glowing tracer (tag "Bullet"), 30 units per second.</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
-        BulletBody(go, "Bullet", playerShot, 0.26f, 30f, true));
+        BulletBody(go, "Bullet", playerShot, 0.32f, 30f, true));
 
     /// <summary>A slower magenta orb (tag "EnemyBullet") that can be dodged.</summary>
     public static readonly Template EnemyBullet = new("EnemyBullet", go =>
