@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapfire.Engine.Prefs;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
@@ -33,6 +34,7 @@ public sealed class DesktopWindow : IDisposable
     DesktopWindow(bool msaa, Action<string> log)
     {
         this.log = log;
+        var fontLookup = UiFont.FindInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -44,11 +46,11 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = AppPaths.DataFolder();
+        DataFolder = DataFolderOrTemp();
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
-        Font = UiFont.Load(log);
+        Font = UiFont.Load(fontLookup, log);
         Ui = new UiPainter(Font);
         Audio.Open(log);
     }
@@ -62,6 +64,20 @@ public sealed class DesktopWindow : IDisposable
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
     static bool SoftwareRendererForced() => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
+
+    string DataFolderOrTemp()
+    {
+        string folder = AppPaths.DataFolder(Title);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string fallback = Path.Combine(Path.GetTempPath(), Title);
+            log("Data folder " + folder + " is not writable (" + e.Message + "); using " + fallback);
+            Directory.CreateDirectory(fallback);
+            folder = fallback;
+        }
+        return folder;
+    }
 
     public bool IsSoftwareRenderer => GlInfo.IsSoftware(GlRenderer);
 

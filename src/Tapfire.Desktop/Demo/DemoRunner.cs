@@ -19,7 +19,7 @@ public static class DemoRunner
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
         if (meter != null) Raylib.SetTargetFPS(0);
         double elapsed = 0;
-        bool smokeShot = false;
+        bool smokeShot = false, firstFrame = true;
         while (!window.ShouldClose())
         {
             float dt = MathF.Min(Raylib.GetFrameTime(), 0.1f);
@@ -56,6 +56,11 @@ public static class DemoRunner
                 smokeShot = true;
             }
             window.EndFrame();
+            if (meter != null && Raylib.GetTime() >= 0 && firstFrame)
+            {
+                firstFrame = false;
+                log($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
+            }
             meter?.Tick();
             if (smokeShot) break;
             if (meter != null && meter.Done) break;

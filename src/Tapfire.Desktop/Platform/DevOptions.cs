@@ -48,7 +48,11 @@ public sealed class DevOptions
                         o.SmokeOutput = args[i + 2];
                         i += 2;
                     }
-                    else o.Errors.Add("--smoke needs SECONDS and OUT.png");
+                    else
+                    {
+                        o.Errors.Add("--smoke needs SECONDS (above 0) and OUT.png");
+                        for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
+                    }
                     break;
                 default:
                     o.Errors.Add("unknown switch " + args[i]);

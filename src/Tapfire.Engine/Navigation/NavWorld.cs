@@ -208,24 +208,28 @@ public sealed class NavWorld
         var toGoal = goal - pos;
         toGoal.Y = 0;
         float remaining = toGoal.Length();
-        if (remaining <= MathF.Max(a.StoppingDistance, Arrive))
+        var push = Separation(a, index, pos, goal, out bool crowdedAhead);
+        // Close to the goal with another agent already standing nearer to it: this is as far as it gets.
+        bool crowdedArrival = crowdedAhead && remaining < a.Radius * 4f;
+        if (remaining <= MathF.Max(a.StoppingDistance, Arrive) || (crowdedArrival && push.LengthSquared() < 0.01f))
         {
             a.Velocity = Vector3.Zero;
-            a.HasPath = false;
+            a.HasPath = crowdedArrival;
             return;
         }
         a.HasPath = true;
         var to = target - pos;
         to.Y = 0;
         float len = to.Length();
-        var desired = len > 1e-5f ? to / len * a.Speed : Vector3.Zero;
-        desired += Separation(a, index, pos) * a.Speed;
+        // In a crowd at the goal only make room; otherwise walk on and make room.
+        var desired = len > 1e-5f && !crowdedArrival ? to / len * a.Speed : Vector3.Zero;
+        desired += push * a.Speed;
         var step = desired * dt;
         float stepLen = step.Length();
         float maxStep = MathF.Max(a.Speed * dt, 0);
         if (stepLen > maxStep && stepLen > 0) step *= maxStep / stepLen;
         // Do not run past the end of the path.
-        if (remaining - a.StoppingDistance < step.Length() && len <= remaining + 1e-4f)
+        if (!crowdedArrival && remaining - a.StoppingDistance < step.Length() && len <= remaining + 1e-4f)
             step = toGoal * (MathF.Max(0, remaining - MathF.Max(a.StoppingDistance, 0)) / remaining);
         var next = pos + step;
         if (g != null) next = KeepOnGrid(g, pos, next);
@@ -303,8 +307,10 @@ public sealed class NavWorld
         }
     }
 
-    Vector3 Separation(NavAgent a, int index, Vector3 pos)
+    // Push away from overlapping agents; also tells whether one of them is nearer the goal.
+    Vector3 Separation(NavAgent a, int index, Vector3 pos, Vector3 goal, out bool crowdedAhead)
     {
+        crowdedAhead = false;
         near.Clear();
         float reach = a.Radius * 2f;
         neighbours.Query(new Bounds(pos - new Vector3(reach, 0, reach), pos + new Vector3(reach, 0, reach)), near, agents.Count);
@@ -319,11 +325,18 @@ public sealed class NavWorld
             float dist2 = d.LengthSquared();
             if (dist2 >= min * min) continue;
             float dist = MathF.Sqrt(dist2);
+            if (FlatDistance2(positions[j], goal) < FlatDistance2(pos, goal)) crowdedAhead = true;
             // Exactly on top of each other: split by index so the two pick opposite sides.
             var away = dist > 1e-4f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
             push += away * ((min - dist) / min);
         }
-        return push * 0.5f;
+        return push;
+    }
+
+    static float FlatDistance2(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     static Vector3 KeepOnGrid(NavGrid g, Vector3 from, Vector3 to)

@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal int Slot = -1;          // index in the world's list while registered
     internal int Id;                 // fresh for every registration, so old contact pairs die with it
     internal bool Moving;            // takes part in this step's contact search
+    internal bool MovedLastStep;
     internal bool PoseChanged;       // moved or turned since the last step
     internal bool Fresh;             // registered since the last step
     internal Rigidbody? Body;

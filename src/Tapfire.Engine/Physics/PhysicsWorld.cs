@@ -106,7 +106,10 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             c.RefreshPose();
-            c.Moving = c.PoseChanged || c.Fresh || (c.Body != null && c.Body.IsDynamic);
+            bool moved = c.PoseChanged || c.Fresh || (c.Body != null && c.Body.IsDynamic);
+            // One more test at rest after a move, so a contact that was only swept through is not kept as resting.
+            c.Moving = moved || c.MovedLastStep;
+            c.MovedLastStep = moved;
         }
 
         for (int b = 0; b < bodies.Count; b++)
