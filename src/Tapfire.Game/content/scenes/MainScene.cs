@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
-using Tapfire.Engine.Navigation;
-using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Templates;
@@ -93,94 +91,11 @@ public static class MainScene
             var data = library[i];
             list[i] = new Template("Level " + (i + 1), root =>
             {
-                BuildArena(root, data);
+                ArenaBuilder.Build(root, data);
                 root.AddComponent<EnemySpawner>();
             });
         }
         return list;
-    }
-
-    // --- arena (until the shared arena builder lands) ------------------------------------------
-
-    static void BuildArena(GameObject root, LevelTemplate data)
-    {
-        var theme = ArenaTheme.For(data.Theme);
-        var info = root.AddComponent<ArenaInfo>();
-        info.Level = data;
-        float w = data.ArenaWidth, d = data.ArenaDepth;
-
-        var ground = root.CreateChild("Ground", new Vector3(0, -0.5f, 0));
-        ground.AddComponent<BoxCollider>().Size = new Vector3(w, 1f, d);
-        var plane = ground.CreateChild("Surface", new Vector3(0, 0.5f, 0));
-        plane.Transform.LocalScale = new Vector3(w, 1f, d);
-        Renderer(plane, PrimitiveShape.Plane, new Material("Ground", theme.Ground));
-        ground.AddComponent<NavMeshSurface>();
-        info.Ground = ground;
-
-        var walls = new Material("Walls", theme.Walls);
-        const float t = 1f, h = 1.6f;
-        Block(root, "Wall N", new Vector3(0, h / 2, d / 2 + t / 2), new Vector3(w + 2 * t, h, t), walls);
-        Block(root, "Wall S", new Vector3(0, h / 2, -d / 2 - t / 2), new Vector3(w + 2 * t, h, t), walls);
-        Block(root, "Wall E", new Vector3(w / 2 + t / 2, h / 2, 0), new Vector3(t, h, d), walls);
-        Block(root, "Wall W", new Vector3(-w / 2 - t / 2, h / 2, 0), new Vector3(t, h, d), walls);
-
-        var mats = new Material[theme.Obstacles.Count];
-        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Obstacle " + i, theme.Obstacles[i]);
-        for (int i = 0; i < data.Obstacles.Count; i++)
-        {
-            var o = data.Obstacles[i];
-            var mat = mats[i % mats.Length];
-            if (o.Shape == ObstacleShape.Cylinder)
-            {
-                var go = root.CreateChild("Pillar " + i, new Vector3(o.X, o.Height / 2, o.Z));
-                go.Layer = Layers.Obstacle;
-                go.Transform.LocalScale = new Vector3(o.Width, o.Height / 2, o.Width);
-                Renderer(go, PrimitiveShape.Cylinder, mat).CastShadow = true;
-                var c = go.AddComponent<CapsuleCollider>();
-                c.Radius = 0.5f;
-                c.Height = 2f;
-            }
-            else
-            {
-                var go = Block(root, "Block " + i, new Vector3(o.X, o.Height / 2, o.Z), new Vector3(o.Width, o.Height, o.Depth), mat);
-                go.Transform.LocalRotation = Rotations.Yaw(o.Yaw);
-            }
-        }
-
-        var startGo = root.CreateChild("PlayerStart", new Vector3(data.Player.X, 0, data.Player.Z));
-        startGo.Transform.LocalRotation = Rotations.Yaw(data.Player.Facing);
-        info.PlayerStart = startGo.Transform;
-        for (int i = 0; i < data.Spawns.Count; i++)
-        {
-            var s = data.Spawns[i];
-            var p = root.CreateChild("Spawn " + i, new Vector3(s.X, 0, s.Z));
-            var dir = new Vector3(data.Player.X - s.X, 0, data.Player.Z - s.Z);
-            if (dir.LengthSquared() > 1e-4f) p.Transform.LocalRotation = Rotations.LookRotation(dir, Vector3.UnitY);
-            var sp = p.AddComponent<SpawnPoint>();
-            sp.Kind = s.Kind;
-            sp.SpeedMultiplier = data.EnemySpeed;
-            sp.Health = data.EnemyHealth ?? 0;
-            info.SpawnPoints.Add(sp);
-        }
-    }
-
-    static GameObject Block(GameObject root, string name, Vector3 pos, Vector3 size, Material mat)
-    {
-        var go = root.CreateChild(name, pos);
-        go.Layer = Layers.Obstacle;
-        go.Tag = "Boder";
-        go.Transform.LocalScale = size;
-        Renderer(go, PrimitiveShape.Cube, mat).CastShadow = true;
-        go.AddComponent<BoxCollider>().Size = Vector3.One;
-        return go;
-    }
-
-    static MeshRenderer Renderer(GameObject go, PrimitiveShape shape, Material mat)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = mat;
-        return r;
     }
 
     // --- interface ---------------------------------------------------------------------------
