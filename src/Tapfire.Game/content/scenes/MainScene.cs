@@ -34,6 +34,22 @@ public static class MainScene
     static readonly Vector4 panelDark = new(0.08f, 0.1f, 0.16f, 0.55f);
     static readonly Vector4 gold = new(1f, 0.78f, 0.2f, 1f);
 
+    static readonly Template Confetti = new("LevelCompleteConfetti", go =>
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Duration = 0.3f;
+        ps.BurstCount = 80;
+        ps.Lifetime = new FloatRange(1f, 1.8f);
+        ps.StartSpeed = new FloatRange(5f, 11f);
+        ps.ConeAngle = 35f;
+        ps.Shape = ParticleShape.Cone;
+        ps.StartSize = new FloatRange(0.15f, 0.3f);
+        ps.StartColor = new Vector4(1f, 0.85f, 0.3f, 1f);
+        ps.EndColor = new Vector4(0.4f, 0.8f, 1f, 0f);
+        ps.Gravity = 9f;
+        ps.MaxParticles = 96;
+    });
+
     public static void Build(GameRuntime rt)
     {
         Managers.Build(rt);
@@ -76,6 +92,8 @@ public static class MainScene
         gm.levels.levels = templates;
         gm.Player = PlayerTemplates.Character;
         gm.playerDataList = SkinCatalog.RecordList();
+        // Being set makes the win freeze for a beat and show the win banner.
+        gm.lvlCompleteParticelEffect = Confetti;
 
         var canvas = BuildInterface(rt, gm);
         LevelPanelsBuilder.Build(gm, canvas);
