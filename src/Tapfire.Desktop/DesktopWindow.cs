@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapfire.Engine.Prefs;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
@@ -16,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
     readonly Action<string> log;
     bool screenshotRequested;
     string? screenshotPath;
+    Action<bool>? screenshotDone;
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -33,6 +35,7 @@ public sealed class DesktopWindow : IDisposable
     DesktopWindow(bool msaa, Action<string> log)
     {
         this.log = log;
+        var fontLookup = UiFont.FindInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -44,11 +47,11 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = AppPaths.DataFolder();
+        DataFolder = DataFolderOrTemp();
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
-        Font = UiFont.Load(log);
+        Font = UiFont.Load(fontLookup, log);
         Ui = new UiPainter(Font);
         Audio.Open(log);
     }
@@ -63,6 +66,20 @@ public sealed class DesktopWindow : IDisposable
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
     static bool SoftwareRendererForced() => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
 
+    string DataFolderOrTemp()
+    {
+        string folder = AppPaths.DataFolder(Title);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string fallback = Path.Combine(Path.GetTempPath(), Title);
+            log("Data folder " + folder + " is not writable (" + e.Message + "); using " + fallback);
+            Directory.CreateDirectory(fallback);
+            folder = fallback;
+        }
+        return folder;
+    }
+
     public bool IsSoftwareRenderer => GlInfo.IsSoftware(GlRenderer);
 
     public bool ShouldClose() => Raylib.WindowShouldClose();
@@ -75,10 +92,11 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path)
+    public void RequestScreenshot(string? path, Action<bool>? done = null)
     {
         screenshotRequested = true;
         screenshotPath = path;
+        screenshotDone = done;
     }
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
@@ -92,7 +110,7 @@ public sealed class DesktopWindow : IDisposable
             Renderer.Draw(Frame, View);
             Blur.EndScene();
             Raylib.ClearBackground(Color.Black);
-            Blur.DrawBlurred();
+            Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
         {
@@ -111,6 +129,9 @@ public sealed class DesktopWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             LastScreenshotOk = Screenshot.Save(screenshotPath ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
             LastScreenshotVariance = variance;
+            var done = screenshotDone;
+            screenshotDone = null;
+            done?.Invoke(LastScreenshotOk);
         }
         Raylib.EndDrawing();
     }

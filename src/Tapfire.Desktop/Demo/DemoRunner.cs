@@ -19,7 +19,7 @@ public static class DemoRunner
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
         if (meter != null) Raylib.SetTargetFPS(0);
         double elapsed = 0;
-        bool smokeShot = false;
+        bool smokeShot = false, firstFrame = true;
         while (!window.ShouldClose())
         {
             float dt = MathF.Min(Raylib.GetFrameTime(), 0.1f);
@@ -56,6 +56,11 @@ public static class DemoRunner
                 smokeShot = true;
             }
             window.EndFrame();
+            if (meter != null && Raylib.GetTime() >= 0 && firstFrame)
+            {
+                firstFrame = false;
+                log($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
+            }
             meter?.Tick();
             if (smokeShot) break;
             if (meter != null && meter.Done) break;
@@ -77,16 +82,7 @@ public static class DemoRunner
         return window.LastScreenshotOk && !blank ? 0 : 1;
     }
 
-    // A short walk to the right while aiming up-right and holding fire, then a stop.
-    static RawInput Scripted(double elapsed) => new()
-    {
-        Right = elapsed < 1.0,
-        Up = elapsed > 0.5 && elapsed < 1.2,
-        Gamepad = true,
-        PadRight = new Vector2(0.7f, -0.7f),
-        PadRightTrigger = 1f,
-        Mouse = new Vector2(1400, 400),
-    };
+    static RawInput Scripted(double elapsed) => SmokeInput.At(elapsed);
 
     static void DrawDevOverlay(DesktopWindow window)
     {

@@ -32,6 +32,7 @@ public sealed class InputMapper
         bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
         result.PointerHeld = raw.MouseLeft || raw.Touch || padFire;
         result.PointerPosition = raw.Touch ? raw.TouchPosition : raw.Mouse;
+        result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
         return result;
     }
 

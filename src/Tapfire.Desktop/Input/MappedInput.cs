@@ -9,4 +9,5 @@ public struct MappedInput
     public Vector2 Aim;
     public bool PointerHeld;
     public Vector2 PointerPosition;
+    public bool PointerIsScreen;   // false when a gamepad button stands in for the pointer
 }

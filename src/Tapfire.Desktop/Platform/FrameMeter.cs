@@ -8,7 +8,7 @@ public sealed class FrameMeter
     readonly int warmup;
     readonly double[] samples;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    long last;
+    long last, allocatedAtStart, allocatedAtEnd;
     int seen, count;
 
     public FrameMeter(int warmupFrames, int sampleFrames)
@@ -26,7 +26,16 @@ public sealed class FrameMeter
         double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
         last = now;
         if (seen++ <= warmup || Done) return;
+        if (count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         samples[count++] = ms;
+        if (Done) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Seconds from process start to now, for the time to the first drawn frame.</summary>
+    public static double SecondsSinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     public string Report(string label)
@@ -39,6 +48,6 @@ public sealed class FrameMeter
         for (int i = 0; i < count; i++) sum += sorted[i];
         double mean = sum / count;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps)");
+            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame");
     }
 }

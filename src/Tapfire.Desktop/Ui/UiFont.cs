@@ -21,13 +21,21 @@ public sealed class UiFont : IDisposable
         Description = description;
     }
 
-    public static UiFont Load(Action<string> log)
+    // Printable ASCII and the few other letters and signs the game's texts use; a small atlas loads fast.
+    const string Extra = "éèêàâäöüçñß°×·•…–—’‘“”©";
+
+    /// <summary>Starts the font file lookup; it runs while the window opens.</summary>
+    public static Task<string?> FindInBackground() => Task.Run(() => FontLocator.Find(FontLocator.FcMatch, File.Exists));
+
+    /// <summary>Loads the font found by <see cref="FindInBackground"/>; needs the window.</summary>
+    public static UiFont Load(Task<string?> lookup, Action<string> log)
     {
-        string? path = FontLocator.Find(FontLocator.FcMatch, File.Exists);
+        string? path = lookup.Result;
         if (path != null)
         {
-            var codepoints = new int[255 - 32 + 1];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            var codepoints = new int[95 + Extra.Length];
+            for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+            for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {

@@ -10,6 +10,7 @@ public sealed class AudioClip
     public const int DefaultSampleRate = 44100;
 
     readonly object gate = new();
+    readonly object taskGate = new();   // separate, so asking for the task never waits on a running generator
     ClipGenerator? generator;
     float[]? samples;
     Task? background;
@@ -84,9 +85,9 @@ public sealed class AudioClip
     public Task PrepareInBackground()
     {
         if (IsReady) return Task.CompletedTask;
-        lock (gate)
+        lock (taskGate)
         {
-            if (samples != null) return Task.CompletedTask;
+            if (background == null && IsReady) return Task.CompletedTask;
             return background ??= Task.Run(EnsureReady);
         }
     }

@@ -37,14 +37,16 @@ public static class Synth
         double hz = startHz;
         double gate = tone.GateSeconds;
         float gain = tone.Gain;
+        double wobble = 1;
         int index = start % n;
         for (int k = 0; k < length; k++)
         {
             double t = (double)k / sampleRate;
             float env = tone.Envelope.Level(t, gate);
-            double f = hz;
-            if (vibrato) f *= Math.Pow(2, tone.VibratoSemitones * Math.Sin(2 * Math.PI * tone.VibratoHz * t) / 12);
-            float s = osc.Next(f, sampleRate);
+            // Vibrato is at most tens of Hz, so its factor is refreshed every 16 samples rather than each one.
+            if (vibrato && (k & 15) == 0)
+                wobble = Math.Exp(tone.VibratoSemitones * Math.Sin(2 * Math.PI * tone.VibratoHz * t) * (Math.Log(2) / 12));
+            float s = osc.Next(hz * wobble, sampleRate);
             if (lowPass)
             {
                 // Retuning is the costly part of the filter; every 32 samples is finer than a sweep can be heard.

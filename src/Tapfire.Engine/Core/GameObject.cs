@@ -27,6 +27,8 @@ public sealed class GameObject
     internal bool PendingDestroy { get; set; }
     internal bool Awakened { get; set; }
     internal bool UnderConstruction { get; set; }
+    internal int AllSlot = -1, TagSlot = -1;
+    internal bool Destroying;
     internal SceneHandle Scene { get; set; } = null!;
 
     /// <summary>The scene this object belongs to (its build index and name).</summary>

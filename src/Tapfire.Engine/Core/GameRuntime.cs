@@ -58,7 +58,7 @@ public sealed class GameRuntime : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Number of live objects, hidden ones included.</summary>
-    public int ObjectCount => Objects.All.Count;
+    public int ObjectCount => Objects.LiveCount;
 
     /// <summary>Runs one frame: input dispatch, starts, physics steps, updates, sequences, tweens, late updates, destruction, scene loads.</summary>
     public void Step(double realSeconds)
@@ -93,8 +93,9 @@ public sealed class GameRuntime : IDisposable
             else delayedDestroys[i] = (go, remaining);
         }
         Lifecycle.FlushDestroyed();
-        Lifecycle.CompactLists();
         Scenes.ApplyPending();
+        Lifecycle.CompactLists();
+        Objects.Compact();
         AutoSave();
     }
 
@@ -184,8 +185,9 @@ public sealed class GameRuntime : IDisposable
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
-            if (!all[i].ActiveInHierarchy || all[i].IsDestroyed) continue;
-            var c = all[i].GetComponent<T>();
+            var go = all[i];
+            if (go == null || !go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var c = go.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -251,9 +253,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Destroys every object (so stale references stop being live) and saves the preferences.</summary>
     public void Dispose()
     {
-        var roots = new List<GameObject>();
-        foreach (var go in Objects.All) if (go.Transform.Parent == null) roots.Add(go);
-        foreach (var r in roots) Lifecycle.DestroyNow(r);
+        foreach (var r in Objects.Roots(static _ => true)) Lifecycle.DestroyNow(r);
+        Objects.Compact();
         Prefs.Save();
         Log.Dispose();
     }

@@ -231,9 +231,11 @@ internal sealed class Lifecycle
     /// <summary>Destroys an object and its children at once: disable, destroy hooks, then detach.</summary>
     public void DestroyNow(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || go.Destroying) return;
+        go.Destroying = true;
         var t = go.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).GameObject);
+        t.Children.Clear();
         var list = go.Behaviours;
         for (int i = 0; i < list.Count; i++)
         {
@@ -251,7 +253,7 @@ internal sealed class Lifecycle
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;
         runtime.Objects.Remove(go);
-        if (t.Parent != null && !t.Parent.GameObject.IsDestroyed) t.Parent.Children.Remove(t);
+        if (t.Parent != null && !t.Parent.GameObject.Destroying) t.Parent.Children.Remove(t);
     }
 
     void SafeCall(Behaviour b, Action<Behaviour> call)
@@ -280,7 +282,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < all.Count; i++)
         {
             var go = all[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) continue;
             into.AddRange(go.Behaviours);
         }
     }

@@ -95,10 +95,8 @@ public sealed class SceneManager
 
     void LoadSingle(SceneDefinition def)
     {
-        var roots = new List<GameObject>();
-        foreach (var go in runtime.Objects.All)
-            if (go.Scene != Persistent && go.Transform.Parent == null) roots.Add(go);
-        foreach (var r in roots) runtime.Lifecycle.DestroyNow(r);
+        foreach (var r in runtime.Objects.Roots(go => go.Scene != Persistent)) runtime.Lifecycle.DestroyNow(r);
+        runtime.Objects.Compact();
         foreach (var s in loaded) s.IsLoaded = false;
         loaded.Clear();
         Active = new SceneHandle(def.BuildIndex, def.Name);
@@ -140,10 +138,8 @@ public sealed class SceneManager
             runtime.Log.Error($"Scene \"{name}\" is not loaded; nothing to unload");
             return;
         }
-        var roots = new List<GameObject>();
-        foreach (var go in runtime.Objects.All)
-            if (go.Scene == handle && go.Transform.Parent == null) roots.Add(go);
-        foreach (var r in roots) runtime.Lifecycle.DestroyNow(r);
+        foreach (var r in runtime.Objects.Roots(go => go.Scene == handle)) runtime.Lifecycle.DestroyNow(r);
+        runtime.Objects.Compact();
         handle.IsLoaded = false;
         loaded.Remove(handle);
         if (Active == handle && loaded.Count > 0) Active = loaded[0];

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Tapfire.Engine.Logging;
 
 namespace Tapfire.Game.Level.Data;
 
@@ -30,7 +30,10 @@ public sealed class LevelLibrary
     public LevelTemplate AtClamped(int index) => levels[Math.Clamp(index, 0, levels.Length - 1)];
 
     /// <summary>The library from the default folder, loaded on first use and kept for the rest of the run.</summary>
-    public static LevelLibrary Shared(Action<string> logError) => shared ??= Load(logError);
+    public static LevelLibrary Shared(Log log) => shared ??= Load(log.Error);
+
+    /// <summary>Loads the levels from <paramref name="folder"/> (the default folder when null), errors to the engine log.</summary>
+    public static LevelLibrary Load(Log log, string? folder = null) => Load(log.Error, folder);
 
     /// <summary>Loads the levels from <paramref name="folder"/> (the default folder when null).</summary>
     public static LevelLibrary Load(Action<string> logError, string? folder = null)

@@ -1,6 +1,10 @@
 namespace Tapfire.Game.Level.Data;
 
-/// <summary>Flood fill over the arena floor that tells whether enemies can walk from their spawns to the player start.</summary>
+/// <summary>
+/// Flood fill over the arena floor that tells whether enemies can walk from their spawns to the player start. Cells
+/// follow the navigation grid: a cell is closed when its centre lies within the agent radius of an obstacle or a wall,
+/// and a point counts as reached when any cell next to it is (agents step off onto the nearest open cell).
+/// </summary>
 public static class LevelReachability
 {
     /// <summary>Index of the first spawn the player start cannot be reached from, or -1 when every spawn is connected.</summary>
@@ -25,14 +29,22 @@ public static class LevelReachability
         }
 
         var reached = new bool[nx * nz];
-        int start = CellOf(level.Player.X, level.Player.Z, halfW, halfD, step, nx, nz);
-        if (open[start])
+        var queue = new int[nx * nz];
+        int head = 0;
+        int tail = 0;
+        int pi = CellX(level.Player.X, halfW, step, nx);
+        int pj = CellX(level.Player.Z, halfD, step, nz);
+        for (int j = Math.Max(0, pj - 1); j <= Math.Min(nz - 1, pj + 1); j++)
         {
-            var queue = new int[nx * nz];
-            int head = 0;
-            int tail = 0;
-            queue[tail++] = start;
-            reached[start] = true;
+            for (int i = Math.Max(0, pi - 1); i <= Math.Min(nx - 1, pi + 1); i++)
+            {
+                int c = j * nx + i;
+                if (!open[c] || reached[c]) continue;
+                reached[c] = true;
+                queue[tail++] = c;
+            }
+        }
+        {
             while (head < tail)
             {
                 int c = queue[head++];
@@ -57,9 +69,21 @@ public static class LevelReachability
         for (int s = 0; s < level.Spawns.Count; s++)
         {
             LevelSpawn spawn = level.Spawns[s];
-            if (!reached[CellOf(spawn.X, spawn.Z, halfW, halfD, step, nx, nz)]) return s;
+            if (!ReachedNear(reached, CellX(spawn.X, halfW, step, nx), CellX(spawn.Z, halfD, step, nz), nx, nz)) return s;
         }
         return -1;
+    }
+
+    static bool ReachedNear(bool[] reached, int ci, int cj, int nx, int nz)
+    {
+        for (int j = Math.Max(0, cj - 1); j <= Math.Min(nz - 1, cj + 1); j++)
+        {
+            for (int i = Math.Max(0, ci - 1); i <= Math.Min(nx - 1, ci + 1); i++)
+            {
+                if (reached[j * nx + i]) return true;
+            }
+        }
+        return false;
     }
 
     static bool IsOpen(LevelTemplate level, float x, float z, float halfW, float halfD, float r)
@@ -67,15 +91,10 @@ public static class LevelReachability
         if (MathF.Abs(x) > halfW - r || MathF.Abs(z) > halfD - r) return false;
         for (int o = 0; o < level.Obstacles.Count; o++)
         {
-            if (level.Obstacles[o].DistanceTo(x, z) < r) return false;
+            if (level.Obstacles[o].DistanceTo(x, z) <= r) return false;
         }
         return true;
     }
 
-    static int CellOf(float x, float z, float halfW, float halfD, float step, int nx, int nz)
-    {
-        int i = Math.Clamp((int)((x + halfW) / step), 0, nx - 1);
-        int j = Math.Clamp((int)((z + halfD) / step), 0, nz - 1);
-        return j * nx + i;
-    }
+    static int CellX(float v, float half, float step, int n) => Math.Clamp((int)((v + half) / step), 0, n - 1);
 }

@@ -15,8 +15,8 @@ public static class LevelRules
     /// <summary>Half the width of the narrowest gap an enemy walks through (agent radius).</summary>
     public const float AgentRadius = 0.5f;
 
-    /// <summary>Cell size of the reachability flood fill.</summary>
-    public const float GridStep = 0.25f;
+    /// <summary>Cell size of the reachability flood fill; the same as the navigation grid's, so both agree on gaps.</summary>
+    public const float GridStep = 0.5f;
 
     public const float MinObstacleSize = 0.2f;
     public const float MaxObstacleHeight = 12f;

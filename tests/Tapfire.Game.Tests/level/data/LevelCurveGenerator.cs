@@ -22,15 +22,21 @@ internal static class LevelCurveGenerator
 
     public static (LevelTemplate Level, string[] Header) Generate(int index)
     {
+        string? lastProblem = null;
         for (int attempt = 0; attempt < 200; attempt++)
         {
             var rng = new Rng((uint)(index * 7919 + attempt * 104729 + 17));
             LevelTemplate? level = TryBuild(index, rng);
-            if (level == null) continue;
+            if (level == null)
+            {
+                lastProblem = "spawns did not fit";
+                continue;
+            }
             string text = LevelTemplateWriter.Write(level);
-            if (LevelTemplateParser.TryParse(level.SourceName, text, out LevelTemplate? parsed, out _)) return (parsed!, Header(index, parsed!));
+            if (LevelTemplateParser.TryParse(level.SourceName, text, out LevelTemplate? parsed, out LevelFormatException? error)) return (parsed!, Header(index, parsed!));
+            lastProblem = error!.Message + "\n" + text;
         }
-        throw new InvalidOperationException($"no valid layout for level index {index}");
+        throw new InvalidOperationException($"no valid layout for level index {index}: {lastProblem}");
     }
 
     static LevelTemplate? TryBuild(int index, Rng rng)
@@ -197,7 +203,7 @@ internal static class LevelCurveGenerator
             case Pattern.Cross:
             {
                 float arm = Step(Math.Min(hw, hd) * 0.45f, 0.5f);
-                float gap = 1.5f;
+                float gap = 2.5f;
                 float mid = gap + arm * 0.5f;
                 list.Add(LevelObstacle.Box(-mid, 2f, arm, 1f, h));
                 list.Add(LevelObstacle.Box(mid, 2f, arm, 1f, h));
@@ -282,7 +288,7 @@ internal static class LevelCurveGenerator
             }
             // pairs mirrored across the middle read as a designed layout; an odd one out stands on the centre line
             bool pair = count - placed >= 2 && MathF.Abs(x) > 1.5f;
-            x = pair ? Step(x, 0.5f) : (count - placed) % 2 == 1 ? 0f : Step(x, 0.5f);
+            x = pair || (count - placed) % 2 == 0 || tries > 500 ? Step(x, 0.5f) : 0f;
             z = Step(z, 0.5f);
             if (!SpawnFits(spawns, obstacles, player, x, z, minDistance)) continue;
             if (pair && !SpawnFits(spawns, obstacles, player, -x, z, minDistance)) continue;

@@ -39,8 +39,8 @@ public class LevelTemplateParserTests
         { "arena 20 x 20\nspawn walker 0 6", 0, "no 'player' line" },
         // a closed pen of four walls around the spawn
         { Base + "spawn walker 0 6\nbox 0 4 6 0.5 1\nbox 0 8 6 0.5 1\nbox -3 6 0.5 4.5 1\nbox 3 6 0.5 4.5 1", 3, "spawn is walled off from the player start" },
-        // a slit of 0.8 m is too narrow for an agent
-        { Base + "spawn walker 0 6\nbox -5.2 2 9.6 1 1\nbox 5.2 2 9.6 1 1", 3, "walled off" },
+        // a slit of 1.2 m leaves no navigation cell centre 0.5 m clear of both sides
+        { Base + "spawn walker 0 6\nbox -5.3 2 9.4 1 1\nbox 5.3 2 9.4 1 1", 3, "walled off" },
     };
 
     [Theory]
@@ -59,9 +59,9 @@ public class LevelTemplateParserTests
     }
 
     [Fact]
-    public void A_gap_of_1_3_m_between_obstacles_is_walkable()
+    public void A_gap_of_2_m_between_obstacles_is_walkable()
     {
-        var level = LevelTemplateParser.Parse("gap.txt", Base + "spawn walker 0 6\nbox -5.325 2 9.35 1 1\nbox 5.325 2 9.35 1 1");
+        var level = LevelTemplateParser.Parse("gap.txt", Base + "spawn walker 0 6\nbox -5.5 2 9 1 1\nbox 5.5 2 9 1 1");
         Assert.Single(level.Spawns);
     }
 

@@ -1,0 +1,22 @@
+using Raylib_cs;
+using Tapfire.Engine.Input;
+
+namespace Tapfire.Desktop.Input;
+
+/// <summary>Copies one frame of mapped devices and the keyboard into the engine's <see cref="InputState"/>.</summary>
+public static class EngineInputFeeder
+{
+    public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard)
+    {
+        input.BeginFrame();
+        input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen);
+        input.Move = mapped.Move;
+        input.Aim = mapped.Aim;
+        if (!readKeyboard) return;
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            var key = KeyMap.ToRaylib((Key)k);
+            if (key != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(key));
+        }
+    }
+}

@@ -1,0 +1,161 @@
+namespace Tapfire.Engine.Audio;
+
+/// <summary>
+/// A component that plays clips: its own <see cref="Clip"/> (optionally looping) and any number of overlapping one-shots.
+/// Playback is data only: positions run on the real-time clock, so <see cref="IsPlaying"/> ends when a clip has played
+/// out, headless or not, whatever the time scale. A disabled source, or one on an inactive object, is silent: it ignores
+/// play calls and disabling it stops what it plays.
+/// <para>
+/// Backend contract: each frame, after <see cref="GameRuntime.Step"/>, walk <c>runtime.Registry&lt;AudioSource&gt;()</c>
+/// (only enabled, active sources are in it) and each source's <see cref="Voices"/>. A voice <see cref="AudioVoice.Id"/>
+/// not seen before is new: start its clip (at <see cref="AudioVoice.PositionAt"/> if the clip only now became ready; skip
+/// it while <see cref="AudioClip.IsReady"/> is false). Set its gain to <see cref="GainOf"/> every frame. Stop native sounds
+/// whose id was not seen this frame. Alternatively feed one output stream from <see cref="AudioMixer"/>.
+/// Nothing here allocates per frame.
+/// </para>
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    /// <summary>Most voices one source keeps; a new one-shot beyond this replaces the oldest one-shot.</summary>
+    public const int MaxVoices = 32;
+
+    static long nextVoiceId;
+
+    AudioVoice[] voices = new AudioVoice[4];
+    int voiceCount;
+    float volume = 1f;
+
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Source volume, 0..1; applies at once to everything the source plays.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Whether <see cref="Play"/> repeats the clip until stopped.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Plays <see cref="Clip"/> before the first frame, and again each time the source is re-enabled.</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>Keeps playing but with no sound.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>True while the clip or any one-shot of this source is still sounding.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            Prune();
+            return voiceCount > 0;
+        }
+    }
+
+    /// <summary>Seconds into <see cref="Clip"/>'s current play (wrapped when looping), or 0 when it is not playing.</summary>
+    public double PlaybackSeconds
+    {
+        get
+        {
+            Prune();
+            for (int i = 0; i < voiceCount; i++)
+                if (!voices[i].OneShot) return voices[i].PositionAt(Time.RealTime);
+            return 0;
+        }
+    }
+
+    /// <summary>The voices still sounding now, oldest first; read-only view for backends and tests.</summary>
+    public ReadOnlySpan<AudioVoice> Voices
+    {
+        get
+        {
+            Prune();
+            return new ReadOnlySpan<AudioVoice>(voices, 0, voiceCount);
+        }
+    }
+
+    /// <summary>Linear gain a voice of this source should sound at now: volume times its scale, 0 when muted.</summary>
+    public float GainOf(in AudioVoice voice) => Mute ? 0f : volume * voice.VolumeScale;
+
+    /// <summary>Starts <see cref="Clip"/> from the beginning, replacing its previous play; one-shots carry on.</summary>
+    public void Play()
+    {
+        if (!IsActiveAndEnabled || Clip == null) return;
+        RemoveMain();
+        Add(Clip, 1f, Loop, oneShot: false);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on top of whatever this source plays, at <paramref name="volumeScale"/> times its volume.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (!IsActiveAndEnabled || clip == null) return;
+        Add(clip, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f, loop: false, oneShot: true);
+    }
+
+    /// <summary>Stops the clip and every one-shot.</summary>
+    public void Stop()
+    {
+        Array.Clear(voices, 0, voiceCount);
+        voiceCount = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        Runtime.Registry<AudioSource>().Add(this);
+        if (Started && PlayOnStart) Play();
+    }
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        Runtime.Registry<AudioSource>().Remove(this);
+    }
+
+    void Add(AudioClip clip, float scale, bool loop, bool oneShot)
+    {
+        Prune();
+        if (!clip.IsReady) clip.PrepareInBackground();
+        if (voiceCount == voices.Length)
+        {
+            if (voices.Length < MaxVoices) Array.Resize(ref voices, Math.Min(MaxVoices, voices.Length * 2));
+            else RemoveAt(OldestOneShot());
+        }
+        voices[voiceCount++] = new AudioVoice(Interlocked.Increment(ref nextVoiceId), clip, Time.RealTime, scale, loop, oneShot);
+    }
+
+    int OldestOneShot()
+    {
+        for (int i = 0; i < voiceCount; i++)
+            if (voices[i].OneShot) return i;
+        return 0;
+    }
+
+    void RemoveMain()
+    {
+        for (int i = voiceCount - 1; i >= 0; i--)
+            if (!voices[i].OneShot) RemoveAt(i);
+    }
+
+    void Prune()
+    {
+        if (voiceCount == 0 || GameObject == null) return;
+        double now = Time.RealTime;
+        for (int i = voiceCount - 1; i >= 0; i--)
+            if (voices[i].IsFinishedAt(now)) RemoveAt(i);
+    }
+
+    // Keeps start order, so the oldest voice stays first.
+    void RemoveAt(int index)
+    {
+        voiceCount--;
+        if (index < voiceCount) Array.Copy(voices, index + 1, voices, index, voiceCount - index);
+        voices[voiceCount] = default;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Tapfire.Engine.Rendering;
+
+/// <summary>
+/// A perspective view from the object's transform, looking along its forward (+z) axis. The main camera is the
+/// first enabled one tagged "MainCamera".
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Near clip distance in world units.</summary>
+    public float Near { get; set; } = 0.3f;
+
+    /// <summary>Far clip distance in world units.</summary>
+    public float Far { get; set; } = 1000f;
+
+    /// <summary>Background colour, RGBA 0..1.</summary>
+    public Vector4 ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    /// <summary>The main camera of the runtime made or stepped last on this thread.</summary>
+    public static Camera? Main => Tweening.TweenRunner.Current is { } r ? GetMain(r.Runtime) : null;
+
+    /// <summary>The first enabled camera tagged "MainCamera" in a runtime, or null.</summary>
+    public static Camera? GetMain(GameRuntime runtime)
+    {
+        var set = runtime.Registry<Camera>();
+        for (int i = 0; i < set.Count; i++)
+            if (set[i].GameObject.CompareTag(MainCameraTag)) return set[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Where a world point lands on the screen: x and y in 0..1 from the top-left corner, z the distance in front of
+    /// the camera (negative behind it), for a viewport of the given width/height ratio.
+    /// </summary>
+    public Vector3 WorldToViewport(Vector3 world, float aspect)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float depth = local.Z;
+        if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
+        float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * depth;
+        float halfWidth = halfHeight * (aspect > 0 ? aspect : 1f);
+        return new Vector3(0.5f + 0.5f * local.X / halfWidth, 0.5f - 0.5f * local.Y / halfHeight, local.Z);
+    }
+
+    protected override void OnEnable() => Runtime.Registry<Camera>().Add(this);
+
+    protected override void OnDisable() => Runtime.Registry<Camera>().Remove(this);
+}

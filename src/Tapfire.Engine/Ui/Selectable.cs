@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Tapfire.Engine.Ui;
+
+/// <summary>
+/// Base of controls with an interactable flag and state looks (buttons, toggles): the colour of the current
+/// <see cref="State"/> tints <see cref="TargetImage"/> (by default the image on the same object).
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerHandler
+{
+    bool interactable = true;
+    Image? target;
+    bool targetSearched;
+
+    /// <summary>When false the control shows <see cref="DisabledColor"/> and ignores presses (it still blocks them).</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            SetState(value ? SelectionState.Normal : SelectionState.Disabled);
+        }
+    }
+
+    public Vector4 NormalColor { get; set; } = UiColors.White;
+    public Vector4 HoverColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The image tinted by the state; defaults to the image on this object.</summary>
+    public Image? TargetImage
+    {
+        get
+        {
+            if (target == null && !targetSearched && GameObject != null)
+            {
+                target = GetComponent<Image>();
+                targetSearched = true;
+            }
+            return target;
+        }
+        set
+        {
+            target = value;
+            targetSearched = true;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>The look of this frame, updated at the start of every frame from the pointer.</summary>
+    public SelectionState State { get; private set; }
+
+    internal void SetState(SelectionState state)
+    {
+        State = state;
+        ApplyTint();
+    }
+
+    void ApplyTint()
+    {
+        var img = TargetImage;
+        if (img == null) return;
+        img.Tint = State switch
+        {
+            SelectionState.Hover => HoverColor,
+            SelectionState.Pressed => PressedColor,
+            SelectionState.Disabled => DisabledColor,
+            _ => NormalColor,
+        };
+    }
+
+    /// <summary>Called when a press that started on this control is released over it.</summary>
+    private protected abstract void Clicked();
+
+    bool IPointerHandler.AcceptsPointer => interactable && IsActiveAndEnabled;
+    void IPointerHandler.PointerDown(Vector2 position) { }
+    void IPointerHandler.PointerDrag(Vector2 position) { }
+    void IPointerHandler.PointerUp(Vector2 position, bool overThis)
+    {
+        if (overThis) Clicked();
+    }
+    void IPointerHandler.PointerCancel() { }
+
+    protected override void OnEnable()
+    {
+        Runtime.Registry<Selectable>().Add(this);
+        SetState(interactable ? SelectionState.Normal : SelectionState.Disabled);
+    }
+
+    protected override void OnDisable() => Runtime.Registry<Selectable>().Remove(this);
+}

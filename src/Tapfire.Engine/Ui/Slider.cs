@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Tapfire.Engine.Ui;
+
+/// <summary>
+/// A value within <see cref="MinValue"/>..<see cref="MaxValue"/> shown as the fill amount of <see cref="FillImage"/>.
+/// Most bars only show a value; set <see cref="Interactable"/> to let the pointer drag it along the slider's width.
+/// </summary>
+public sealed class Slider : Behaviour, IPointerHandler
+{
+    float min, max = 1, value;
+    Image? fill;
+
+    /// <summary>Called with the new value whenever it changes.</summary>
+    public event Action<float>? ValueChanged;
+
+    public bool Interactable { get; set; }
+
+    /// <summary>Rounds values to whole numbers.</summary>
+    public bool WholeNumbers { get; set; }
+
+    public float MinValue
+    {
+        get => min;
+        set { min = value; Value = this.value; UpdateFill(); }
+    }
+
+    public float MaxValue
+    {
+        get => max;
+        set { max = value; Value = this.value; UpdateFill(); }
+    }
+
+    /// <summary>The value, kept within the range (not-a-number counts as the minimum).</summary>
+    public float Value
+    {
+        get => value;
+        set
+        {
+            float v = Clamp(value);
+            if (v == this.value) return;
+            this.value = v;
+            UpdateFill();
+            ValueChanged?.Invoke(v);
+        }
+    }
+
+    /// <summary>The value as 0..1 of the range (0 when the range is empty).</summary>
+    public float Normalized
+    {
+        get => max == min ? 0 : Math.Clamp((value - min) / (max - min), 0f, 1f);
+        set => Value = min + (float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f)) * (max - min);
+    }
+
+    /// <summary>The image whose fill amount shows <see cref="Normalized"/>.</summary>
+    public Image? FillImage
+    {
+        get => fill;
+        set { fill = value; UpdateFill(); }
+    }
+
+    /// <summary>Sets the value and the fill without calling <see cref="ValueChanged"/>.</summary>
+    public void SetValueWithoutNotify(float v)
+    {
+        value = Clamp(v);
+        UpdateFill();
+    }
+
+    float Clamp(float v)
+    {
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        if (float.IsNaN(v)) v = lo;
+        if (WholeNumbers) v = MathF.Round(v);
+        return Math.Clamp(v, lo, hi);
+    }
+
+    void UpdateFill()
+    {
+        if (fill != null) fill.FillAmount = Normalized;
+    }
+
+    void DragTo(Vector2 position)
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect == null) return;
+        var b = rect.ScreenRect;
+        if (b.Width > 0) Normalized = (position.X - b.X) / b.Width;
+    }
+
+    bool IPointerHandler.AcceptsPointer => Interactable && IsActiveAndEnabled;
+    void IPointerHandler.PointerDown(Vector2 position) => DragTo(position);
+    void IPointerHandler.PointerDrag(Vector2 position) => DragTo(position);
+    void IPointerHandler.PointerUp(Vector2 position, bool overThis) { }
+    void IPointerHandler.PointerCancel() { }
+}

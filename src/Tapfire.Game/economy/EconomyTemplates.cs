@@ -1,0 +1,10 @@
+using Tapfire.Engine;
+
+namespace Tapfire.Game.Economy;
+
+/// <summary>Templates of the economy subsystem.</summary>
+public static class EconomyTemplates
+{
+    /// <summary>The scene-surviving coin manager.</summary>
+    public static readonly Template CurrencyManager = new("CurrencyManager", go => go.AddComponent<CurrencyManager>());
+}

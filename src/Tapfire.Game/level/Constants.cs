@@ -1,0 +1,17 @@
+namespace Tapfire.Game.Level;
+
+/// <summary>Names of the saved keys and the player's tag, and the interstitial cadences.</summary>
+public static class Constants
+{
+    public const string coin = "coin";
+    public const string killCounter = "killCounter";
+    public const string hit = "hit";
+    public const string levelLimit = "levelLimit";
+    public const string playerUpgrade = "playerUpgrade";
+    public const string Level = "Level";
+    public const string selectedSkin = "selectedSkin";
+    public const string Player = "Player";
+    public const string videoCounter = "videoCounter";
+    public const int showInterstitialAfterLvlComplete = 2;
+    public const int showInterstitialAfterPlayerDie = 4;
+}

@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Tapfire.Desktop.Input;
+using Tapfire.Engine.Input;
+
+namespace Tapfire.Desktop.Tests.Input;
+
+public class KeyMapTests
+{
+    [Theory]
+    [InlineData(Key.A, KeyboardKey.A)]
+    [InlineData(Key.R, KeyboardKey.R)]
+    [InlineData(Key.Z, KeyboardKey.Z)]
+    [InlineData(Key.D0, KeyboardKey.Zero)]
+    [InlineData(Key.D9, KeyboardKey.Nine)]
+    [InlineData(Key.F12, KeyboardKey.F12)]
+    [InlineData(Key.Escape, KeyboardKey.Escape)]
+    [InlineData(Key.Left, KeyboardKey.Left)]
+    [InlineData(Key.None, KeyboardKey.Null)]
+    [InlineData(Key.Count, KeyboardKey.Null)]
+    public void MapsEngineKeysToRaylibKeys(Key key, KeyboardKey expected)
+    {
+        Assert.Equal(expected, KeyMap.ToRaylib(key));
+    }
+
+    [Fact]
+    public void EveryEngineKeyIsRead()
+    {
+        var seen = new HashSet<KeyboardKey>();
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var raylib = KeyMap.ToRaylib(k);
+            Assert.NotEqual(KeyboardKey.Null, raylib);
+            Assert.True(seen.Add(raylib), $"{k} shares a raylib key");
+        }
+    }
+}

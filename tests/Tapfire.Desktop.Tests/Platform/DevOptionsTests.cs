@@ -1,0 +1,57 @@
+using Tapfire.Desktop.Platform;
+
+namespace Tapfire.Desktop.Tests.Platform;
+
+public class DevOptionsTests
+{
+    [Fact]
+    public void NoSwitchesIsThePlayersGame()
+    {
+        var o = DevOptions.Parse(Array.Empty<string>());
+        Assert.Null(o.Scene);
+        Assert.False(o.Measure || o.Dev || o.Demo || o.IsSmoke);
+        Assert.Empty(o.Errors);
+    }
+
+    [Fact]
+    public void ParsesEverySwitch()
+    {
+        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500" });
+        Assert.Equal("Main", o.Scene);
+        Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke);
+        Assert.Equal(2.5, o.SmokeSeconds);
+        Assert.Equal("out/shot.png", o.SmokeOutput);
+        Assert.Equal((100, 500), (o.DemoEnemies, o.DemoBullets));
+        Assert.Empty(o.Errors);
+    }
+
+    [Theory]
+    [InlineData("--smoke")]
+    [InlineData("--smoke", "soon", "a.png")]
+    [InlineData("--smoke", "-1", "a.png")]
+    [InlineData("--scene")]
+    [InlineData("--load", "40")]
+    [InlineData("--frobnicate")]
+    public void BadSwitchesAreReportedNotFatal(params string[] args)
+    {
+        var o = DevOptions.Parse(args);
+        Assert.Single(o.Errors);
+        Assert.False(o.IsSmoke);
+    }
+
+    [Fact]
+    public void LoadSetsEnemyAndBulletCounts()
+    {
+        var o = DevOptions.Parse(new[] { "--load", "100", "500", "--measure" });
+        Assert.True(o.Load && o.Measure);
+        Assert.Equal((100, 500), (o.DemoEnemies, o.DemoBullets));
+    }
+
+    [Fact]
+    public void DemoCountsAreOptional()
+    {
+        var o = DevOptions.Parse(new[] { "--demo", "--measure" });
+        Assert.True(o.Demo && o.Measure);
+        Assert.Equal((40, 300), (o.DemoEnemies, o.DemoBullets));
+    }
+}

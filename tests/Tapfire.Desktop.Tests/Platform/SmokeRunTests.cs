@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Tapfire.Desktop.Platform;
+
+namespace Tapfire.Desktop.Tests.Platform;
+
+/// <summary>Runs the real game window under Xvfb for a few seconds of scripted input and checks its screenshot.</summary>
+public class SmokeRunTests
+{
+    [XvfbFact]
+    public void GameDrawsANonBlankFrameUnderXvfb()
+    {
+        string work = Path.Combine(Path.GetTempPath(), "tapfire-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            string shot = Path.Combine(work, "smoke.png");
+            string game = Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll");
+            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--smoke", "2", shot }) info.ArgumentList.Add(arg);
+            // Keep the run's preferences and log out of the developer's own data folder.
+            info.Environment["XDG_DATA_HOME"] = work;
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            bool exited = process.WaitForExit(120_000);
+            if (!exited) process.Kill(entireProcessTree: true);
+            string output = stdout.Result + stderr.Result;
+
+            Assert.True(exited, "smoke run hung:\n" + output);
+            Assert.True(process.ExitCode == 0, $"smoke run exited {process.ExitCode}:\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
+            Assert.False(ImageStats.IsBlank(PngGreyVariance(shot)), "screenshot is blank");
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
+    static double PngGreyVariance(string path)
+    {
+        var rgba = PngPixels.ReadRgba(path, out int width, out int height);
+        Assert.True(width >= 320 && height >= 180, $"screenshot is {width}x{height}");
+        return ImageStats.GreyVariance(rgba);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tapfire.Desktop.Ui;
+
+namespace Tapfire.Desktop.Tests.Ui;
+
+public class CanvasScalerTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1920f)]
+    [InlineData(1280, 720, 0.6667f, 1920f)]
+    [InlineData(1080, 1080, 1f, 1080f)]      // square window: narrower canvas, same height
+    [InlineData(2560, 1080, 1f, 2560f)]      // ultra-wide: wider canvas
+    [InlineData(800, 0, 1f / 1080f, 800f * 1080f)] // minimised window must not divide by zero
+    public void ScalesByHeight(int width, int height, float scale, float canvasWidth)
+    {
+        var canvas = CanvasScaler.For(width, height);
+        Assert.Equal(scale, canvas.Scale, 3);
+        Assert.Equal(canvasWidth, canvas.CanvasWidth, 0);
+        Assert.Equal(1080f, canvas.CanvasHeight);
+    }
+
+    [Fact]
+    public void ScreenAndCanvasRoundTrip()
+    {
+        var canvas = CanvasScaler.For(1280, 720);
+        var bottomRight = canvas.ToCanvas(new Vector2(1280, 720));
+        Assert.Equal(1920f, bottomRight.X, 2);
+        Assert.Equal(1080f, bottomRight.Y, 2);
+        Assert.Equal(new Vector2(300, 200), canvas.ToScreen(canvas.ToCanvas(new Vector2(300, 200))));
+    }
+}

@@ -1,0 +1,40 @@
+using Tapfire.Desktop.Ui;
+
+namespace Tapfire.Desktop.Tests.Ui;
+
+public class FontLocatorTests
+{
+    static readonly string[] Known = { "/known/Missing.ttf", "/known/Present.ttf" };
+
+    [Theory]
+    [InlineData("/fc/Bold.ttf", "/fc/Bold.ttf")]          // fontconfig answer wins
+    [InlineData("/fc/Bold.otf", "/fc/Bold.otf")]
+    [InlineData("/fc/bitmap.pcf.gz", "/known/Present.ttf")] // raylib cannot read bitmap fonts
+    [InlineData("/fc/Gone.ttf", "/known/Present.ttf")]     // stale answer
+    [InlineData(null, "/known/Present.ttf")]               // fontconfig silent
+    public void UsesFontconfigThenKnownPaths(string? answer, string expected)
+    {
+        var existing = new HashSet<string> { "/fc/Bold.ttf", "/fc/Bold.otf", "/fc/bitmap.pcf.gz", "/known/Present.ttf" };
+        Assert.Equal(expected, FontLocator.Find(_ => answer, existing.Contains, Known));
+    }
+
+    [Fact]
+    public void MissingFontconfigFallsBackToKnownPaths()
+    {
+        Assert.Equal("/known/Present.ttf", FontLocator.Find(_ => throw new System.ComponentModel.Win32Exception(), p => p == "/known/Present.ttf", Known));
+    }
+
+    [Fact]
+    public void NothingFoundMeansTheBuiltInFont()
+    {
+        Assert.Null(FontLocator.Find(_ => null, _ => false, Known));
+    }
+
+    [Fact]
+    public void TriesTheBoldPatternFirst()
+    {
+        var asked = new List<string>();
+        FontLocator.Find(p => { asked.Add(p); return p == "sans-serif" ? "/fc/Regular.ttf" : null; }, _ => true, Known);
+        Assert.Equal(new[] { "sans-serif:bold", "sans-serif" }, asked);
+    }
+}

@@ -1,0 +1,125 @@
+using Tapfire.Engine.Audio;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    static AudioClip Constant(int count, float value, int rate)
+    {
+        var s = new float[count];
+        Array.Fill(s, value);
+        return new AudioClip("dc", s, rate);
+    }
+
+    static AudioSource Source(TestRuntime t)
+    {
+        var source = t.Add<AudioSource>("speaker");
+        t.StepFrames(1);
+        return source;
+    }
+
+    [Theory]
+    [InlineData(44100, 100, 100)]
+    [InlineData(22050, 100, 200)]           // half-rate clips are stretched back to their real length
+    [InlineData(88200, 100, 50)]
+    public void OneShot_IsMixedAtItsGainForItsLengthThenDropped(int clipRate, int clipSamples, int expectedSamples)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Volume = 0.5f;
+        source.PlayOneShot(Constant(clipSamples, 0.8f, clipRate), 0.5f);
+        var mixer = new AudioMixer(44100);
+        var block = new float[400];
+
+        mixer.Mix(t.Runtime, block);
+
+        Assert.Equal(0.2f, block[0], 5);
+        Assert.Equal(0.2f, block[expectedSamples - 2], 5);
+        Assert.Equal(0f, Synth.Peak(block.AsSpan(expectedSamples)));
+        t.StepSeconds(0.1f);                // the source lets the voice go
+        mixer.Mix(t.Runtime, block);
+        Assert.Equal(0f, Synth.Peak(block));
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    [Fact]
+    public void EndedVoice_IsNotReplayedWhileItsSourceStillListsIt()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.PlayOneShot(Constant(44100, 0.5f, 22050));     // 2 s in real time
+        var mixer = new AudioMixer(11025);                    // plays out in 22050 output samples
+        var block = new float[30000];
+
+        mixer.Mix(t.Runtime, block);
+        t.StepFrames(3);
+        mixer.Mix(t.Runtime, block);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, Synth.Peak(block));
+    }
+
+    [Fact]
+    public void LoopingClip_StaysSampleContinuousAcrossBlocks()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        var ramp = new float[100];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / 100f;
+        source.Clip = new AudioClip("ramp", ramp, 44100);
+        source.Loop = true;
+        source.Play();
+        var mixer = new AudioMixer(44100);
+        var block = new float[64];
+        var heard = new List<float>();
+
+        for (int b = 0; b < 5; b++)
+        {
+            mixer.Mix(t.Runtime, block);
+            heard.AddRange(block);
+            t.StepFrames(1);
+        }
+
+        for (int i = 0; i < heard.Count; i++) Assert.Equal((i % 100) / 100f, heard[i], 5);
+    }
+
+    [Fact]
+    public void StoppedVoice_FadesOutInsteadOfClicking()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Clip = Constant(44100, 1f, 44100);
+        source.Play();
+        var mixer = new AudioMixer(44100);
+        var block = new float[512];
+        mixer.Mix(t.Runtime, block);
+
+        source.Stop();
+        mixer.Mix(t.Runtime, block);
+
+        Assert.InRange(block[0], 0.9f, 1f);
+        for (int i = 1; i < block.Length; i++) Assert.True(block[i] <= block[i - 1]);
+        Assert.Equal(0f, block[220]);        // gone within 5 ms
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    [Fact]
+    public void VolumeChange_RampsRatherThanSteps()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Clip = Constant(44100, 1f, 44100);
+        source.Play();
+        var mixer = new AudioMixer(44100);
+        var block = new float[512];
+        mixer.Mix(t.Runtime, block);
+
+        source.Mute = true;
+        mixer.Mix(t.Runtime, block);
+
+        Assert.True(block[0] > 0.9f);
+        Assert.True(block[100] is > 0.3f and < 0.7f);
+        Assert.Equal(0f, block[300]);
+    }
+}

@@ -1,0 +1,195 @@
+using Tapfire.Engine.Audio;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    static AudioClip HalfSecond(string name = "half") => new(name, new float[22050], 44100);
+
+    static AudioSource Source(TestRuntime t, AudioClip? clip = null)
+    {
+        var source = t.Add<AudioSource>("speaker");
+        source.Clip = clip ?? HalfSecond();
+        return source;
+    }
+
+    [Theory]
+    [InlineData(false, true)]               // the source is disabled
+    [InlineData(true, false)]               // its object is hidden
+    public void PlayOnASilentSource_DoesNothing(bool enabled, bool active)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Enabled = enabled;
+        source.GameObject.SetActive(active);
+
+        source.Play();
+        source.PlayOneShot(HalfSecond());
+        t.StepFrames(1);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, source.Voices.Length);
+        Assert.False(t.Runtime.Registry<AudioSource>().Contains(source));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]                      // slow motion
+    [InlineData(0f)]                        // paused: the clip still plays out in real time
+    public void IsPlaying_EndsWhenANonLoopingClipHasPlayedOut(float timeScale)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        t.Time.TimeScale = timeScale;
+        t.StepFrames(1);
+
+        source.PlayOneShot(HalfSecond("shot"));
+        source.Play();
+        t.StepSeconds(0.45f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(2, source.Voices.Length);
+        Assert.InRange(source.PlaybackSeconds, 0.44, 0.46);
+
+        t.StepSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, source.Voices.Length);
+    }
+
+    [Fact]
+    public void LoopingClip_PlaysOnWithAWrappedPosition()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Loop = true;
+        source.Play();
+
+        t.StepSeconds(1.25f);
+
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.PlaybackSeconds, 0.24, 0.26);
+    }
+
+    [Fact]
+    public void OneShots_OverlapAndPlayRestartsOnlyTheClip()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        var shot = HalfSecond("shot");
+        source.Play();
+        long firstPlay = source.Voices[0].Id;
+        source.PlayOneShot(shot, 0.5f);
+        t.StepFrames(6);
+        source.PlayOneShot(shot);
+        source.Play();
+
+        var voices = source.Voices;
+        Assert.Equal(3, voices.Length);
+        Assert.Equal(2, CountOneShots(voices));
+        Assert.NotEqual(voices[0].Id, voices[1].Id);
+        Assert.DoesNotContain(firstPlay, Ids(voices));
+        Assert.Equal(0.5f, source.GainOf(voices[0]));
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void ManyOneShots_KeepTheNewestAndTheClip()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        var shot = HalfSecond("shot");
+        source.Play();
+        for (int i = 0; i < AudioSource.MaxVoices + 8; i++) source.PlayOneShot(shot, i);
+
+        var voices = source.Voices;
+        Assert.Equal(AudioSource.MaxVoices, voices.Length);
+        Assert.Equal(AudioSource.MaxVoices - 1, CountOneShots(voices));
+        Assert.Equal(AudioSource.MaxVoices + 7, voices[^1].VolumeScale);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, 0.5f, 0.25f)]
+    [InlineData(2f, false, 1f, 1f)]          // volume is clamped to 0..1
+    [InlineData(-1f, false, 1f, 0f)]
+    [InlineData(float.NaN, false, 1f, 0f)]
+    [InlineData(1f, true, 1f, 0f)]           // muted still plays, silently
+    public void Gain_IsVolumeTimesScaleAndZeroWhenMuted(float volume, bool mute, float scale, float expected)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Volume = volume;
+        source.Mute = mute;
+
+        source.PlayOneShot(HalfSecond(), scale);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(expected, source.GainOf(source.Voices[0]), 5);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Disabling_StopsTheSourceAndReEnablingReplaysOnlyWithPlayOnStart(bool playOnStart, bool playsAgain)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Loop = true;
+        source.PlayOnStart = playOnStart;
+        source.Play();
+        t.StepFrames(1);
+        var registry = t.Runtime.Registry<AudioSource>();
+        Assert.True(source.IsPlaying);
+        Assert.True(registry.Contains(source));
+
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        Assert.False(registry.Contains(source));
+
+        source.Enabled = true;
+        Assert.Equal(playsAgain, source.IsPlaying);
+        Assert.True(registry.Contains(source));
+    }
+
+    [Fact]
+    public void PlayOnStart_PlaysBeforeTheFirstFrameWithClipSetAfterAdding()
+    {
+        using var t = new TestRuntime();
+        var source = t.Add<AudioSource>();
+        source.Clip = HalfSecond();
+        source.PlayOnStart = true;
+        Assert.False(source.IsPlaying);
+
+        t.StepFrames(1);
+
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayingALazyClip_StartsItsSynthesisInTheBackground()
+    {
+        using var t = new TestRuntime();
+        var music = AudioClip.Lazy("music", 2, (s, _) => s.Fill(0.1f));
+        var source = Source(t, music);
+
+        source.Play();
+
+        Assert.True(SpinWait.SpinUntil(() => music.IsReady, TimeSpan.FromSeconds(5)));
+        Assert.True(source.IsPlaying);
+    }
+
+    static int CountOneShots(ReadOnlySpan<AudioVoice> voices)
+    {
+        int n = 0;
+        foreach (var v in voices) if (v.OneShot) n++;
+        return n;
+    }
+
+    static long[] Ids(ReadOnlySpan<AudioVoice> voices)
+    {
+        var ids = new long[voices.Length];
+        for (int i = 0; i < ids.Length; i++) ids[i] = voices[i].Id;
+        return ids;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    static ParticleSystem Burst(TestRuntime t, int count = 20, float lifetime = 1f)
+    {
+        var ps = t.Add<ParticleSystem>("DeathFX");
+        ps.PlayOnEnable = false;
+        ps.BurstCount = count;
+        ps.Lifetime = lifetime;
+        ps.Play();
+        return ps;
+    }
+
+    [Fact]
+    public void Burst_LivesItsLifetimeInGameTime()
+    {
+        using var t = new TestRuntime();
+        var ps = Burst(t);
+        Assert.Equal(20, ps.LiveCount);
+        t.StepSeconds(0.5f);
+        Assert.Equal(20, ps.LiveCount);
+        Assert.True(ps.IsPlaying);    // inside its 1 s cycle
+        t.StepSeconds(0.6f);
+        Assert.Equal(0, ps.LiveCount);
+        Assert.False(ps.IsPlaying);
+        Assert.False(ps.IsAlive);
+    }
+
+    [Fact]
+    public void TimeScaleZero_FreezesParticles()
+    {
+        using var t = new TestRuntime();
+        var ps = Burst(t);
+        t.StepSeconds(0.5f);
+        var before = ps.Particles[0].Position;
+        t.Time.TimeScale = 0f;
+        t.StepSeconds(2f);
+        Assert.Equal(20, ps.LiveCount);
+        Assert.Equal(before, ps.Particles[0].Position);
+        t.Time.TimeScale = 1f;
+        t.StepSeconds(0.6f);
+        Assert.Equal(0, ps.LiveCount);
+    }
+
+    [Fact]
+    public void EmissionRate_EmitsOverTheCycle_ThenStops()
+    {
+        using var t = new TestRuntime();
+        var ps = t.Add<ParticleSystem>("Smoke");
+        ps.PlayOnEnable = false;
+        ps.EmissionRate = 30f;
+        ps.Duration = 1f;
+        ps.Lifetime = 5f;
+        ps.Play();
+        t.StepSeconds(0.5f);
+        Assert.InRange(ps.LiveCount, 14, 16);
+        t.StepSeconds(1f);
+        Assert.False(ps.IsPlaying);
+        Assert.InRange(ps.LiveCount, 29, 31);
+    }
+
+    [Fact]
+    public void LoopingSystem_BurstsEveryCycle_UntilStopped()
+    {
+        using var t = new TestRuntime();
+        var ps = t.Add<ParticleSystem>("Sparks");
+        ps.PlayOnEnable = false;
+        ps.Loop = true;
+        ps.Duration = 0.5f;
+        ps.BurstCount = 5;
+        ps.Lifetime = 10f;
+        ps.Play();
+        t.StepSeconds(1.2f);
+        Assert.Equal(15, ps.LiveCount);
+        ps.Stop();
+        t.StepSeconds(1f);
+        Assert.Equal(15, ps.LiveCount);
+        ps.Clear();
+        Assert.Equal(0, ps.LiveCount);
+    }
+
+    [Fact]
+    public void OverLife_SizeAndColourBlend_GravityPullsDown_AndTheCapHolds()
+    {
+        using var t = new TestRuntime();
+        var ps = t.Add<ParticleSystem>("FX");
+        ps.PlayOnEnable = false;
+        ps.MaxParticles = 50;
+        ps.BurstCount = 80;
+        ps.Lifetime = 1f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 2f;
+        ps.EndSizeFactor = 0f;
+        ps.StartColor = new Vector4(1, 0, 0, 1);
+        ps.EndColor = new Vector4(0, 0, 1, 0);
+        ps.Gravity = 10f;
+        ps.Play();
+        Assert.Equal(50, ps.LiveCount);
+        t.StepSeconds(0.5f);
+        var p = ps.Particles[0];
+        Assert.Equal(1f, p.Size, 2);
+        Assert.Equal(0.5f, p.Color.X, 2);
+        Assert.Equal(0.5f, p.Color.Z, 2);
+        Assert.InRange(p.Position.Y, -1.4f, -1.1f);   // about g t^2 / 2
+    }
+
+    [Theory]
+    [InlineData(ParticleShape.Cone, 20f)]
+    [InlineData(ParticleShape.Sphere, 180f)]
+    public void Directions_StayInsideTheShape(ParticleShape shape, float maxAngle)
+    {
+        using var t = new TestRuntime();
+        var ps = t.Add<ParticleSystem>("Muzzle");
+        ps.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);   // facing +x
+        ps.PlayOnEnable = false;
+        ps.Shape = shape;
+        ps.ConeAngle = 20f;
+        ps.BurstCount = 200;
+        ps.Play();
+        float widest = 0f, backward = 0f;
+        foreach (var p in ps.Particles)
+        {
+            var d = Vector3.Normalize(p.Velocity);
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(d.X, -1f, 1f)) * 180f / MathF.PI);
+            if (d.X < 0) backward++;
+        }
+        Assert.True(widest <= maxAngle + 0.01f);
+        if (shape == ParticleShape.Sphere) Assert.InRange(backward, 60, 140);
+    }
+
+    [Fact]
+    public void PlayOnEnable_PlaysWhenShown_AndHidingClears()
+    {
+        using var t = new TestRuntime();
+        var go = t.Create("PooledFX");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.BurstCount = 8;
+        ps.Lifetime = 5f;
+        t.StepFrames(1);
+        Assert.Equal(8, ps.LiveCount);
+        go.SetActive(false);
+        Assert.Equal(0, ps.LiveCount);
+        Assert.False(t.Runtime.Registry<ParticleSystem>().Contains(ps));
+        go.SetActive(true);
+        t.StepFrames(1);
+        Assert.Equal(8, ps.LiveCount);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Rendering;
+
+public class RendererTests
+{
+    static readonly Vector4 Red = new(1, 0, 0, 1), Orange = new(1, 0.5f, 0, 1), Blue = new(0, 0, 1, 1);
+
+    [Fact]
+    public void OwnMaterial_IsACopyMadeOnFirstAccess_SharedStaysUntouched()
+    {
+        using var t = new TestRuntime();
+        var skin = new Material("Skin", Blue);
+        var a = t.Add<MeshRenderer>("EnemyA");
+        var b = t.Add<MeshRenderer>("EnemyB");
+        a.SharedMaterial = skin;
+        b.SharedMaterial = skin;
+
+        a.Material.Color = Red;
+        Assert.Same(a.Material, a.Material);
+        Assert.Same(a.Material, a.SharedMaterial);
+        Assert.True(a.HasOwnMaterial);
+        Assert.Equal(Blue, skin.Color);
+        Assert.Same(skin, b.SharedMaterial);
+
+        skin.Color = Orange;   // recolouring the shared one reaches renderers that still share it
+        Assert.Equal(Orange, b.SharedMaterial.Color);
+        Assert.Equal(Red, a.Material.Color);
+
+        a.SharedMaterial = skin;   // assigning a shared material drops the own copy
+        Assert.False(a.HasOwnMaterial);
+        Assert.Equal(Orange, a.SharedMaterial.Color);
+    }
+
+    [Fact]
+    public void MaterialAlpha_IsTheColoursAlpha_AndCloneIsIndependent()
+    {
+        var m = new Material("Glow", Red) { EmissiveColor = Red, EmissiveStrength = 2f };
+        m.Alpha = 0.25f;
+        Assert.Equal(new Vector4(1, 0, 0, 0.25f), m.Color);
+        Assert.True(m.IsTransparent);
+        var c = m.Clone();
+        c.Color = Blue;
+        Assert.Equal(0.25f, m.Alpha);
+        Assert.Equal(2f, c.EmissiveStrength);
+        Assert.True(c.IsEmissive);
+    }
+
+    [Fact]
+    public void Renderers_AreRegisteredOnlyWhileEnabledAndActive()
+    {
+        using var t = new TestRuntime();
+        var set = t.Runtime.Registry<MeshRenderer>();
+        var parent = t.Create("Level");
+        var r = parent.CreateChild("Crate").AddComponent<MeshRenderer>();
+        Assert.True(set.Contains(r));
+        parent.SetActive(false);
+        Assert.False(set.Contains(r));
+        parent.SetActive(true);
+        r.Enabled = false;
+        Assert.False(set.Contains(r));
+        r.Enabled = true;
+        t.Runtime.Destroy(parent);
+        t.StepFrames(1);
+        Assert.Equal(0, set.Count);
+    }
+
+    [Fact]
+    public void MainCamera_IsTheFirstEnabledOneTaggedMainCamera()
+    {
+        using var t = new TestRuntime();
+        Assert.Null(Camera.GetMain(t.Runtime));
+        var ui = t.Add<Camera>("UiCamera");
+        var main = t.Add<Camera>("Main Camera");
+        main.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(main, Camera.GetMain(t.Runtime));
+        Assert.Same(main, Camera.Main);
+        main.Enabled = false;
+        Assert.Null(Camera.GetMain(t.Runtime));
+        Assert.NotNull(ui);
+    }
+
+    [Fact]
+    public void WorldToViewport_PutsAheadAtTheCentre_UpTowardTheTop()
+    {
+        using var t = new TestRuntime();
+        var cam = t.Add<Camera>("Main Camera");
+        cam.FieldOfView = 90f;
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var centre = cam.WorldToViewport(Vector3.Zero, 16f / 9f);
+        Assert.Equal(0.5f, centre.X, 4);
+        Assert.Equal(0.5f, centre.Y, 4);
+        Assert.Equal(MathF.Sqrt(200), centre.Z, 3);
+        var right = cam.WorldToViewport(new Vector3(3, 0, 0), 16f / 9f);
+        Assert.True(right.X > 0.5f);
+        var above = cam.WorldToViewport(new Vector3(0, 3, 0), 16f / 9f);
+        Assert.True(above.Y < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void WorldBarFill_IsClamped(float set, float expected)
+    {
+        using var t = new TestRuntime();
+        var bar = t.Add<WorldBar>("HealthBar");
+        bar.Fill = set;
+        Assert.Equal(expected, bar.Fill);
+    }
+}
