@@ -14,6 +14,7 @@ public sealed partial class GameManager : ITutorialHost
     GameObject? ITutorialHost.Overlay => tutorial;
     GameObject? ITutorialHost.MoveHint => tutorialMove;
     GameObject? ITutorialHost.AimHint => tutorialAim;
+    bool ITutorialHost.Completed => isLevelCompleted;
     void ITutorialHost.ShowInstruction(string instruction) => InstructionText(instruction);
     void ITutorialHost.BeginAiming() => TutorialAction = true;
     void ITutorialHost.BlockerFound(GameObject? blocker) => Blocker = blocker;

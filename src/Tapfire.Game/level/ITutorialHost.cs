@@ -11,6 +11,7 @@ internal interface ITutorialHost
     GameObject? Overlay { get; }
     GameObject? MoveHint { get; }
     GameObject? AimHint { get; }
+    bool Completed { get; }
     void ShowInstruction(string instruction);
     void BeginAiming();
     void BlockerFound(GameObject? blocker);
