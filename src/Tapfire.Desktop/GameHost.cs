@@ -29,7 +29,8 @@ public static class GameHost
         var reader = new RaylibInputReader();
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
-        int exitCode = 0;
+        // A smoke run that ends before its screenshot (the game quit, the window closed) has failed.
+        int exitCode = options.IsSmoke ? 1 : 0;
 
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
