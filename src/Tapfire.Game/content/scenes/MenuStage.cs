@@ -59,9 +59,9 @@ public static class MenuStage
         Enemy(rt, new Vector3(1.6f, 0f, 5.4f), 200f);
         Enemy(rt, new Vector3(-2.8f, 0f, 6.8f), 160f);
 
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            var o = Part(stage, "Orb", PrimitiveShape.Sphere, new Vector3(-4.5f + i * 4.5f, 2.1f + (i % 2) * 0.4f, 5.8f), new Vector3(0.28f), orb);
+            var o = Part(stage, "Orb", PrimitiveShape.Sphere, new Vector3(0.8f + i * 3.6f, 2.3f + i * 0.4f, 5.8f), new Vector3(0.28f), orb);
             o.AddComponent<Rotate>().speed = 40f;
         }
 
