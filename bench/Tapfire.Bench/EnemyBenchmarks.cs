@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Physics;
 using Tapfire.Game.Content.Templates;
-using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
@@ -35,8 +34,6 @@ public class EnemyBenchmarks
             b.Tag = "EnemyBullet";
             b.AddComponent<SphereCollider>().IsTrigger = true;
             b.AddComponent<Bullet>();
-            // Flies off like a real shot, so bullets do not pile up at the muzzles.
-            b.AddComponent<Shoot>();
             pool.objectPool.Add(b);
         }
         controller.objectPoolManagerEnemyBullet = pool;
