@@ -1,5 +1,4 @@
-using System.Numerics;
-using Tapfire.Game.Content.Templates;
+using Tapfire.Engine;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level.Data;
 
@@ -17,7 +16,12 @@ public class ShippedLevelEnemiesTests
         {
             var level = Shipped[i];
             using var s = new EnemyScene(coins: false, audio: false);
-            var root = s.T.Runtime.Instantiate(EnemyTemplates.Level(level));
+            // The arena as the level scene builds it: the spawner alone must also get the mesh built.
+            var root = s.T.Runtime.Instantiate(new Template(level.Name, r =>
+            {
+                ArenaBuilder.Build(r, level);
+                r.AddComponent<EnemySpawner>();
+            }));
             var start = root.GetComponent<ArenaInfo>()!.PlayerStart!.Position;
             s.Player.Transform.Position = start;
             var enemies = new List<EnemyAI>();

@@ -59,7 +59,6 @@ public static class EnemyTemplates
     public static Template Level(LevelTemplate level, bool tutorialBarrier = false) => new(level.Name, root =>
     {
         ArenaBuilder.Build(root, level, tutorialBarrier);
-        root.GetComponent<ArenaInfo>()?.Ground?.AddComponent<Ground>();
         root.AddComponent<EnemySpawner>();
     });
 
