@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
 using Tapfire.Testing;
 
 namespace Tapfire.Engine.Tests.Tweening;
@@ -169,5 +170,20 @@ public class TweenBehaviourTests
         Assert.Equal(100f, seen[^1]);
         Assert.Equal(15, seen.Count);
         Assert.Equal(3, linked.Count);   // destruction happens at the end of the next frame, after its tween tick
+    }
+
+    [Fact]
+    public void UiImagesAndLabels_FadeThroughTheAlphaContract()
+    {
+        using var t = new TestRuntime();
+        var image = t.Add<Image>("Fader");
+        var label = t.Add<TextLabel>("LevelText");
+        Tween.Fade(image, 0f, 0.5f).From(0.99f).SetEase(Ease.Linear);
+        Tween.Fade(label, 1f, 0.25f).From(0f);
+        Assert.Equal(0.99f, image.Alpha);
+        Assert.Equal(0f, label.Alpha);
+        t.StepSeconds(0.5f);
+        Assert.Equal(0f, image.Alpha);
+        Assert.Equal(1f, label.Alpha);
     }
 }

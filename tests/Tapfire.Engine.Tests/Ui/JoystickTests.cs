@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tapfire.Engine.Ui;
+using Tapfire.Testing;
+using static Tapfire.Engine.Tests.Ui.UiBuild;
+
+namespace Tapfire.Engine.Tests.Ui;
+
+public class JoystickTests
+{
+    // Two sticks as the level has them: movement on the left, aiming on the right, 300x300 areas, range 100.
+    static (Joystick move, Joystick aim) Sticks(TestRuntime t)
+    {
+        var canvas = t.Canvas();
+        var move = canvas.Rect("move", new Vector2(300, 300), new Vector2(-600, -300)).GameObject.AddComponent<Joystick>();
+        move.GameObject.Tag = "JoystickMovement";
+        var aim = canvas.Rect("aim", new Vector2(300, 300), new Vector2(600, -300)).GameObject.AddComponent<Joystick>();
+        aim.GameObject.Tag = "JoystickDirection";
+        return (move, aim);
+    }
+
+    [Theory]
+    [InlineData(50f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 100f, 0f, 1f)]          // up on screen is +vertical
+    [InlineData(-140f, 0f, -1f, 0f)]        // past the range: clamped
+    [InlineData(120f, 120f, 0.7071f, 0.7071f)]
+    [InlineData(5f, 5f, 0f, 0f)]            // inside the dead zone
+    public void Drag_GivesValuesWithinTheUnitCircle(float dx, float dy, float h, float v)
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        t.PressPointer(At(-600, -300));
+        t.StepFrames(1);
+        t.MovePointer(At(-600 + dx, -300 + dy));
+        t.StepFrames(1);
+
+        Assert.Equal(h, move.Horizontal, 3);
+        Assert.Equal(v, move.Vertical, 3);
+        Assert.True(move.Direction.Length() <= 1.0001f);
+        Assert.Equal(move.Direction * move.HandleRange, move.KnobOffset);
+    }
+
+    [Fact]
+    public void Release_ReturnsTheStickToRest()
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        t.PressPointer(At(-600, -300));
+        t.StepFrames(1);
+        t.MovePointer(At(-500, -300));
+        t.StepFrames(1);
+        Assert.Equal(1, move.Horizontal);
+        t.ReleasePointer();
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        Assert.False(move.IsDragging);
+    }
+
+    [Fact]
+    public void OnlyAPressThatLandsInsideTheStick_DragsIt()
+    {
+        using var t = new TestRuntime();
+        var (move, aim) = Sticks(t);
+        t.PressPointer(At(0, 0));
+        t.StepFrames(1);
+        t.MovePointer(At(-600, -300));
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        Assert.False(move.IsDragging || aim.IsDragging);
+    }
+
+    [Fact]
+    public void FloatingStick_CentresWhereThePressLands()
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        move.Floating = true;
+        t.PressPointer(At(-700, -350));
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        Assert.Equal(new Vector2(-100, -50), move.BaseOffset);
+        t.MovePointer(At(-700, -300));
+        t.StepFrames(1);
+        Assert.Equal(0.5f, move.Vertical, 4);
+    }
+
+    [Fact]
+    public void KeyboardMove_FeedsOnlyTheMovementStick_AndAimOnlyTheAimingStick()
+    {
+        using var t = new TestRuntime();
+        var (move, aim) = Sticks(t);
+        t.EveryFrameInput = i => i.Move = new Vector2(1, 0);
+        t.StepFrames(1);
+        Assert.Equal(new Vector2(1, 0), move.Direction);
+        Assert.Equal(Vector2.Zero, aim.Direction);
+
+        t.EveryFrameInput = i => { i.Move = Vector2.Zero; i.Aim = new Vector2(0, -1); };
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        Assert.Equal(new Vector2(0, -1), aim.Direction);
+
+        aim.Source = JoystickSource.None;
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, aim.Direction);
+    }
+
+    [Fact]
+    public void KeyboardPlusDrag_StaysWithinTheUnitCircle()
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        t.EveryFrameInput = i => i.Move = Vector2.Normalize(new Vector2(1, 1));
+        t.PressPointer(At(-600, -300));
+        t.StepFrames(1);
+        t.MovePointer(At(-500, -300));
+        t.StepFrames(1);
+        Assert.Equal(1, move.Direction.Length(), 4);
+        Assert.True(move.Horizontal > move.Vertical);
+    }
+
+    [Fact]
+    public void Values_AreReadyForTheSameFramesUpdate_AndClearWhenHidden()
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        var reader = t.Add<StickReader>();
+        reader.Stick = move;
+        t.NextFrameInput = i => i.Move = new Vector2(0, 1);
+        t.StepFrames(1);
+        Assert.Equal(1, reader.Seen);
+
+        t.EveryFrameInput = i => i.Move = new Vector2(0, 1);
+        t.StepFrames(1);
+        move.GameObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, move.Direction);
+    }
+
+    sealed class StickReader : Behaviour
+    {
+        public Joystick? Stick;
+        public float Seen;
+        protected override void OnUpdate() => Seen = Stick!.Vertical;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tapfire.Engine.Ui;
+using Tapfire.Testing;
+
+namespace Tapfire.Engine.Tests.Ui;
+
+public class RichTextTests
+{
+    // Expected runs as "text|colour" with "-" for the label's own colour.
+    [Theory]
+    [InlineData("You Have <color=yellow>10</color> Coins Only", "You Have |-", "10|#ffff00", " Coins Only|-")]
+    [InlineData("<color=green>Purchased!</color>", "Purchased!|#008000")]
+    [InlineData("<color=red>Locked!</color>", "Locked!|#ff0000")]
+    [InlineData("You Got: <color=yellow>100</color> Coins ", "You Got: |-", "100|#ffff00", " Coins |-")]
+    [InlineData("<color=yellow>150</color>", "150|#ffff00")]
+    [InlineData("a<color=#ff8800>b</color>c", "a|-", "b|#ff8800", "c|-")]
+    [InlineData("<color=#FF880080>half</color>", "half|#ff880080")]
+    [InlineData("<COLOR=Grey>g</Color>", "g|#808080")]
+    [InlineData("<color=\"cyan\">q</color>", "q|#00ffff")]
+    [InlineData("<color=red>x<color=blue>y</color>z</color>", "x|#ff0000", "y|#0000ff", "z|#ff0000")]
+    [InlineData("plain text", "plain text|-")]
+    public void Parse_SplitsTaggedTextIntoColouredRuns(string text, params string[] expected)
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, runs);
+        Assert.Equal(expected, runs.Select(Describe).ToArray());
+    }
+
+    [Theory]
+    [InlineData("<color=red>Locked!", "<color=red>Locked!")]                      // never closed
+    [InlineData("Locked!</color>", "Locked!</color>")]                            // never opened
+    [InlineData("<b>bold</b>", "<b>bold</b>")]                                    // unknown tag
+    [InlineData("<color=nosuch>x</color>", "<color=nosuch>x</color>")]            // unknown colour
+    [InlineData("<color=#12345>x</color>", "<color=#12345>x</color>")]            // bad hex length
+    [InlineData("a < b > c", "a < b > c")]
+    [InlineData("<<color=red>x</color>", "<x")]
+    [InlineData("<color=red>a<color=blue>b</color>", "<color=red>ab")]            // outer one unbalanced
+    [InlineData("<color=red>", "<color=red>")]
+    [InlineData("<", "<")]
+    [InlineData("", "")]
+    public void Parse_KeepsBadOrUnbalancedTagsAsLiteralText(string text, string plain)
+    {
+        var runs = new List<TextRun>();
+        Assert.Equal(plain, RichText.Parse(text, runs));
+        Assert.Equal(plain, string.Concat(runs.Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void UnbalancedOpenTag_LeavesTheRestInTheLabelColour()
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse("<color=red>a<color=blue>b</color>", runs);
+        Assert.Equal(new[] { "<color=red>a|-", "b|#0000ff" }, runs.Select(Describe).ToArray());
+    }
+
+    [Fact]
+    public void Label_ParsesOnlyWhenTheTextChanges()
+    {
+        using var t = new TestRuntime();
+        var label = t.Add<TextLabel>();
+        label.Text = "<color=red>Locked!</color>";
+        int v = label.Version;
+        label.Text = "<color=red>Locked!</color>";
+        Assert.Equal(v, label.Version);
+        Assert.Equal("Locked!", label.PlainText);
+        label.Text = null!;
+        Assert.Equal("", label.PlainText);
+        Assert.Empty(label.Runs);
+    }
+
+    [Fact]
+    public void Label_WithRichTextOff_ShowsTagsAsWritten()
+    {
+        using var t = new TestRuntime();
+        var label = t.Add<TextLabel>();
+        label.Text = "<color=red>Locked!</color>";
+        label.RichText = false;
+        Assert.Equal("<color=red>Locked!</color>", label.PlainText);
+        Assert.Single(label.Runs);
+        label.RichText = true;
+        Assert.Equal("Locked!", label.PlainText);
+    }
+
+    [Fact]
+    public void Label_AlphaFadesEveryRun_AndUntaggedRunsFollowTheLabelColour()
+    {
+        using var t = new TestRuntime();
+        var label = t.Add<TextLabel>();
+        label.Text = "You Have <color=#ff880080>10</color> Coins Only";
+        label.Color = new Vector4(0, 0, 1, 1);
+        label.Alpha = 0.5f;
+
+        Assert.Equal(new Vector4(0, 0, 1, 0.5f), label.RunColor(0));
+        var tagged = label.RunColor(1);
+        Assert.Equal(0x88 / 255f, tagged.Y, 4);
+        Assert.Equal(0x80 / 255f * 0.5f, tagged.W, 4);
+
+        label.Alpha = 0;
+        for (int i = 0; i < label.Runs.Count; i++) Assert.Equal(0, label.RunColor(i).W);
+    }
+
+    static string Describe(TextRun r) => r.Text + "|" + (r.HasOwnColor ? Hex(r.Color) : "-");
+
+    static string Hex(Vector4 c)
+    {
+        static int B(float f) => (int)MathF.Round(f * 255);
+        var rgb = $"#{B(c.X):x2}{B(c.Y):x2}{B(c.Z):x2}";
+        return B(c.W) == 255 ? rgb : rgb + $"{B(c.W):x2}";
+    }
+}
