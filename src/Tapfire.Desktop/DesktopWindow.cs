@@ -17,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
     readonly Action<string> log;
     bool screenshotRequested;
     string? screenshotPath;
+    Action<bool>? screenshotDone;
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -91,10 +92,11 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path)
+    public void RequestScreenshot(string? path, Action<bool>? done = null)
     {
         screenshotRequested = true;
         screenshotPath = path;
+        screenshotDone = done;
     }
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
@@ -108,7 +110,7 @@ public sealed class DesktopWindow : IDisposable
             Renderer.Draw(Frame, View);
             Blur.EndScene();
             Raylib.ClearBackground(Color.Black);
-            Blur.DrawBlurred();
+            Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
         {
@@ -127,6 +129,9 @@ public sealed class DesktopWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             LastScreenshotOk = Screenshot.Save(screenshotPath ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
             LastScreenshotVariance = variance;
+            var done = screenshotDone;
+            screenshotDone = null;
+            done?.Invoke(LastScreenshotOk);
         }
         Raylib.EndDrawing();
     }

@@ -82,16 +82,7 @@ public static class DemoRunner
         return window.LastScreenshotOk && !blank ? 0 : 1;
     }
 
-    // A short walk to the right while aiming up-right and holding fire, then a stop.
-    static RawInput Scripted(double elapsed) => new()
-    {
-        Right = elapsed < 1.0,
-        Up = elapsed > 0.5 && elapsed < 1.2,
-        Gamepad = true,
-        PadRight = new Vector2(0.7f, -0.7f),
-        PadRightTrigger = 1f,
-        Mouse = new Vector2(1400, 400),
-    };
+    static RawInput Scripted(double elapsed) => SmokeInput.At(elapsed);
 
     static void DrawDevOverlay(DesktopWindow window)
     {

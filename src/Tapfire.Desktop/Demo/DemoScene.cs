@@ -94,7 +94,7 @@ public sealed class DemoScene
         frame.Clear();
         frame.Blur = PanelOpen;
         frame.ClearColor = new Color(38, 44, 56, 255);
-        frame.AddMesh(MeshKind.Plane, WorldToRaylib.Trs(Vector3.Zero, Quaternion.Identity, new Vector3(ArenaHalf / 5f, 1, ArenaHalf / 5f)), Ground, Vector3.Zero);
+        frame.AddMesh(MeshKind.Plane, WorldToRaylib.Trs(Vector3.Zero, Quaternion.Identity, new Vector3(ArenaHalf * 2, 1, ArenaHalf * 2)), Ground, Vector3.Zero);
         AddWalls(frame);
         AddObstacles(frame);
         AddCharacter(frame, player, Quaternion.CreateFromAxisAngle(Vector3.UnitY, playerYaw), PlayerBody);

@@ -12,6 +12,7 @@ public sealed class DevOptions
     public bool Bare;
     public bool Msaa;
     public bool Blur;
+    public bool Load;
     public int DemoEnemies = 40;
     public int DemoBullets = 300;
     public double SmokeSeconds;
@@ -40,6 +41,20 @@ public sealed class DevOptions
                     o.Demo = true;
                     if (TryInt(args, i + 1, out int enemies)) { o.DemoEnemies = enemies; i++; }
                     if (TryInt(args, i + 1, out int bullets)) { o.DemoBullets = bullets; i++; }
+                    break;
+                case "--load":
+                    if (TryInt(args, i + 1, out int loadEnemies) && TryInt(args, i + 2, out int loadBullets))
+                    {
+                        o.Load = true;
+                        o.DemoEnemies = loadEnemies;
+                        o.DemoBullets = loadBullets;
+                        i += 2;
+                    }
+                    else
+                    {
+                        o.Errors.Add("--load needs ENEMIES and BULLETS");
+                        for (int n = 0; n < 2 && TryInt(args, i + 1, out _); n++) i++;
+                    }
                     break;
                 case "--smoke":
                     if (i + 2 < args.Count && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)

@@ -45,17 +45,19 @@ public sealed class BlurPass : IDisposable
     public void EndScene() => Raylib.EndTextureMode();
 
     /// <summary>Blurs the captured scene and draws it over the whole window.</summary>
-    public void DrawBlurred()
+    public void DrawBlurred(float strength = 1f)
     {
         int hw = half.Texture.Width, hh = half.Texture.Height;
         // Downsample, then twice a horizontal and a vertical pass at half resolution: soft, and cheap on a CPU renderer.
         Raylib.BeginTextureMode(half);
         Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, hw, hh), Vector2.Zero, 0, Color.White);
         Raylib.EndTextureMode();
+        // Strength 1 is the look at the default radius; the step also follows the window height.
+        float step = Math.Clamp(strength, 0.25f, 3f) * height / 720f;
         for (int i = 0; i < 2; i++)
         {
-            Pass(half, halfB, new Vector2(1f / hw, 0));
-            Pass(halfB, half, new Vector2(0, 1f / hh));
+            Pass(half, halfB, new Vector2(step / hw, 0));
+            Pass(halfB, half, new Vector2(0, step / hh));
         }
         Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Color(225, 225, 230, 255));
     }

@@ -10,6 +10,7 @@ public sealed class Frame3D
     public readonly GrowList<BlobShadow> Shadows = new(128);
     public readonly GrowList<Sprite> Sprites = new(512);
     public readonly GrowList<WorldBarSprite> Bars = new(128);
+    public readonly GrowList<WorldQuad> Quads = new(256);
 
     public Color ClearColor = new(46, 52, 64, 255);
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -18,6 +19,7 @@ public sealed class Frame3D
     public Vector3 AmbientGround = new(0.24f, 0.22f, 0.22f);
     public float GroundHeight;
     public bool Blur;
+    public float BlurStrength = 6f;     // pixels at the 1080-pixel reference height
 
     public void Clear()
     {
@@ -25,6 +27,7 @@ public sealed class Frame3D
         Shadows.Clear();
         Sprites.Clear();
         Bars.Clear();
+        Quads.Clear();
         Blur = false;
     }
 
@@ -50,7 +53,7 @@ public sealed class Frame3D
         MeshKind.Cube => 0.87f,
         MeshKind.Cylinder => 1.12f,
         MeshKind.Capsule => 1f,
-        MeshKind.Plane => 7.1f,
+        MeshKind.Plane => 0.71f,
         MeshKind.Quad => 0.71f,
         _ => 0.5f,
     };

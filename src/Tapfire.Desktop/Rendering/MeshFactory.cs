@@ -117,10 +117,10 @@ public static class MeshFactory
     static MeshData Plane()
     {
         var m = new MeshData();
-        m.AddVertex(-5, 0, -5, 0, 1, 0);
-        m.AddVertex(-5, 0, 5, 0, 1, 0);
-        m.AddVertex(5, 0, 5, 0, 1, 0);
-        m.AddVertex(5, 0, -5, 0, 1, 0);
+        m.AddVertex(-0.5f, 0, -0.5f, 0, 1, 0);
+        m.AddVertex(-0.5f, 0, 0.5f, 0, 1, 0);
+        m.AddVertex(0.5f, 0, 0.5f, 0, 1, 0);
+        m.AddVertex(0.5f, 0, -0.5f, 0, 1, 0);
         m.AddTriangle(0, 1, 2);
         m.AddTriangle(0, 2, 3);
         return m;

@@ -8,6 +8,6 @@ public enum MeshKind
     SphereLow,      // diameter 1, for small numerous objects (bullets)
     Cylinder,       // diameter 1, height 2
     Capsule,        // diameter 1, height 2
-    Plane,          // 10 x 10 on y = 0, facing up
-    Quad,           // 1 x 1 on z = 0, facing the viewer in raylib space
+    Plane,          // 1 x 1 on y = 0, facing up
+    Quad,           // 1 x 1 on z = 0, facing +z in raylib space (-z in the engine)
 }

@@ -143,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawBars(Frame3D frame, View3D view)
     {
-        if (frame.Bars.Count == 0) return;
+        if (frame.Bars.Count == 0 && frame.Quads.Count == 0) return;
         uint white = Rlgl.GetTextureIdDefault();
         Rlgl.DrawRenderBatchActive();
         // Bars stay readable through their own enemy.
@@ -159,6 +159,14 @@ public sealed class SceneRenderer : IDisposable
             var left = bar.Position - view.Right * (bar.Width * 0.5f);
             var centre = left + view.Right * (bar.Width * fill * 0.5f) - view.Forward * 0.001f;
             QuadBatch.Billboard(white, centre, view.Right, view.Up, bar.Width * fill, bar.Height, bar.FillColor);
+        }
+        for (int i = 0; i < frame.Quads.Count; i++)
+        {
+            ref var quad = ref frame.Quads[i];
+            var centre = quad.Anchor + view.Right * quad.Offset.X + view.Up * quad.Offset.Y;
+            if (!view.Frustum.Intersects(centre, quad.Size.X + quad.Size.Y)) continue;
+            // Later quads of a panel lie over earlier ones; a hair towards the camera keeps their order without depth.
+            QuadBatch.Billboard(white, centre - view.Forward * (0.0005f * i), view.Right, view.Up, quad.Size.X, quad.Size.Y, quad.Color);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();

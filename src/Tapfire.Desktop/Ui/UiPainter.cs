@@ -68,6 +68,27 @@ public sealed class UiPainter
             Math.Max(4, (int)(Segments(radius * canvas.Scale) * 4 * fill)), color);
     }
 
+    /// <summary>Clips drawing to a canvas rectangle, cut to a fill amount from the left or from the bottom, until <see cref="EndClip"/>.</summary>
+    public void BeginClip(Rectangle rect, float fill, bool vertical)
+    {
+        var r = ToScreen(rect);
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        if (vertical) { int cut = (int)MathF.Round(h * fill); Raylib.BeginScissorMode(x, y + h - cut, w, cut); }
+        else Raylib.BeginScissorMode(x, y, (int)MathF.Round(w * fill), h);
+    }
+
+    public void EndClip() => Raylib.EndScissorMode();
+
+    /// <summary>A ring filled clockwise from the top by a fill amount.</summary>
+    public void RingFill(Vector2 centre, float innerRadius, float outerRadius, float fill, Color color)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0 || color.A == 0) return;
+        Raylib.DrawRing(canvas.ToScreen(centre), innerRadius * canvas.Scale, outerRadius * canvas.Scale, -90, -90 + 360 * fill,
+            Math.Max(4, (int)(Segments(outerRadius * canvas.Scale) * 4 * fill)), color);
+    }
+
     public void Ring(Vector2 centre, float innerRadius, float outerRadius, Color color)
     {
         Raylib.DrawRing(canvas.ToScreen(centre), innerRadius * canvas.Scale, outerRadius * canvas.Scale, 0, 360,

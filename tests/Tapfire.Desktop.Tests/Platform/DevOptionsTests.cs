@@ -30,12 +30,21 @@ public class DevOptionsTests
     [InlineData("--smoke", "soon", "a.png")]
     [InlineData("--smoke", "-1", "a.png")]
     [InlineData("--scene")]
+    [InlineData("--load", "40")]
     [InlineData("--frobnicate")]
     public void BadSwitchesAreReportedNotFatal(params string[] args)
     {
         var o = DevOptions.Parse(args);
         Assert.Single(o.Errors);
         Assert.False(o.IsSmoke);
+    }
+
+    [Fact]
+    public void LoadSetsEnemyAndBulletCounts()
+    {
+        var o = DevOptions.Parse(new[] { "--load", "100", "500", "--measure" });
+        Assert.True(o.Load && o.Measure);
+        Assert.Equal((100, 500), (o.DemoEnemies, o.DemoBullets));
     }
 
     [Fact]

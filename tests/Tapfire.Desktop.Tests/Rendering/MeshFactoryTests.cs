@@ -38,7 +38,8 @@ public class MeshFactoryTests
     [InlineData(MeshKind.Sphere, 0.5f, 0.5f)]
     [InlineData(MeshKind.Cylinder, 0.5f, 1f)]
     [InlineData(MeshKind.Capsule, 0.5f, 1f)]
-    [InlineData(MeshKind.Plane, 5f, 0f)]
+    [InlineData(MeshKind.Plane, 0.5f, 0f)]
+    [InlineData(MeshKind.Quad, 0.5f, 0.5f)]
     public void UnitSizesMatchTheEnginePrimitives(MeshKind kind, float halfWidth, float halfHeight)
     {
         var mesh = MeshFactory.Build(kind);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapfire.Desktop.Audio;
+using Tapfire.Desktop.Input;
+using Tapfire.Desktop.Platform;
+using Tapfire.Desktop.Rendering;
+using Tapfire.Desktop.Ui;
+using Tapfire.Engine;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+
+namespace Tapfire.Desktop;
+
+/// <summary>Runs the game in the window: fills input, steps the engine, plays its audio and draws its scene and canvases.</summary>
+public static class GameHost
+{
+    public const string PreferencesFile = "preferences.json";
+
+    public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
+    {
+        var log = new Log();
+        using var window = DesktopWindow.Open(options.Msaa, log.Info);
+        log.OpenFile(Path.Combine(window.DataFolder, "tapfire.log"));
+        var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
+        var platform = new RaylibPlatform(window);
+        using var audio = new RaylibAudioPlayer(window.Audio);
+        var scene = new SceneExtractor();
+        var ui = new EngineUiRenderer(window.Ui);
+        var reader = new RaylibInputReader();
+        var mapper = new InputMapper();
+        var meter = options.Measure ? new FrameMeter(60, 600) : null;
+        // A smoke run that ends before its screenshot (the game quit, the window closed) has failed.
+        int exitCode = options.IsSmoke ? 1 : 0;
+
+        using (var runtime = new GameRuntime(prefs, log, platform))
+        {
+            registerScenes(runtime);
+            if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
+            TestScene.BackendTestScene.Register(runtime);
+            StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
+            if (meter != null) Raylib.SetTargetFPS(0);
+            double elapsed = 0;
+            bool firstFrame = true;
+            while (!window.ShouldClose() && !platform.QuitRequested)
+            {
+                double dt = Raylib.GetFrameTime();
+                elapsed += dt;
+                window.HandleShellKeys();
+                var canvas = CanvasScaler.For(window.Width, window.Height);
+                var raw = options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
+                bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
+                var mapped = mapper.Map(raw, playerOnCanvas, visible);
+                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsSmoke && Raylib.IsWindowFocused());
+
+                runtime.Step(dt);
+                audio.Update(runtime);
+
+                scene.Fill(runtime, window.Frame, window.View, window.Aspect);
+                ui.AddWorldCanvases(runtime, window.Frame);
+                window.BeginFrame();
+                ui.DrawScreenCanvases(runtime);
+                if (options.Dev) Raylib.DrawFPS(10, window.Height - 30);
+                bool smokeShot = options.IsSmoke && elapsed >= options.SmokeSeconds;
+                if (smokeShot) window.RequestScreenshot(options.SmokeOutput);
+                window.EndFrame();
+                if (firstFrame && options.Measure) log.Info($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
+                firstFrame = false;
+                meter?.Tick();
+                if (meter != null && meter.Done) { log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer); break; }
+                if (smokeShot)
+                {
+                    bool blank = ImageStats.IsBlank(window.LastScreenshotVariance);
+                    log.Info($"Smoke: grey variance {window.LastScreenshotVariance:F1}{(blank ? " (blank)" : "")}");
+                    exitCode = window.LastScreenshotOk && !blank ? 0 : 1;
+                    break;
+                }
+            }
+        }
+        // Disposing the runtime saved the preferences.
+        return exitCode;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapfire.Desktop.Rendering;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Image = Tapfire.Engine.Ui.Image;
+
+namespace Tapfire.Desktop.Ui;
+
+/// <summary>Draws the engine's canvases: screen-space ones over the window, world-space ones as camera-facing panels.</summary>
+public sealed class EngineUiRenderer
+{
+    const float ShadowDepth = 8f;     // UI units a button's drop shadow sits below it
+    const float PressedSink = 5f;     // UI units a pressed button moves down
+
+    readonly UiPainter painter;
+    readonly TextLayout text;
+    readonly List<UiDrawItem> items = new(256);
+
+    public EngineUiRenderer(UiPainter painter)
+    {
+        this.painter = painter;
+        text = new TextLayout(painter);
+    }
+
+    /// <summary>Adds world-space canvases to the 3D frame as quads (enemy health bars and the like).</summary>
+    public void AddWorldCanvases(GameRuntime runtime, Frame3D frame)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            runtime.Ui.CollectDrawList(canvas, items);
+            var anchor = WorldToRaylib.Position(canvas.Transform.Position);
+            var size = canvas.WorldSize;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var image = items[i].Rect.GetComponent<Image>();
+                if (image == null || !image.IsActiveAndEnabled) continue;
+                var b = items[i].Bounds;
+                float width = b.Width;
+                if (image.FillAmount < 1 && image.FillMethod == FillMethod.Horizontal) width *= image.FillAmount;
+                if (width <= 0 || b.Height <= 0) continue;
+                ref var quad = ref frame.Quads.Add();
+                quad.Anchor = anchor;
+                // Canvas units run y down from the panel's top-left; the quad offset runs y up from its centre.
+                quad.Offset = new Vector2(b.X + width * 0.5f - size.X * 0.5f, size.Y * 0.5f - (b.Y + b.Height * 0.5f));
+                quad.Size = new Vector2(width, b.Height);
+                quad.Color = ColorConvert.ToRaylib(image.DrawColor);
+            }
+        }
+    }
+
+    /// <summary>Draws every screen-space canvas in sort order; call after the 3D pass.</summary>
+    public void DrawScreenCanvases(GameRuntime runtime)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            runtime.Ui.CollectDrawList(canvas, items);
+            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+        }
+    }
+
+    void DrawItem(in UiDrawItem item)
+    {
+        var go = item.Rect.GameObject;
+        var b = item.Bounds;
+        var rect = new Rectangle(b.X, b.Y, b.Width, b.Height);
+        float scale = MathF.Min(MathF.Abs(item.Scale.X), MathF.Abs(item.Scale.Y));
+        var selectable = go.GetComponent<Selectable>();
+        if (selectable != null && selectable.IsActiveAndEnabled && selectable.State == SelectionState.Pressed) rect.Y += PressedSink * scale;
+
+        var image = go.GetComponent<Image>();
+        if (image != null && image.IsActiveAndEnabled) DrawImage(image, rect, scale, selectable);
+
+        var stick = go.GetComponent<Joystick>();
+        if (stick != null && stick.IsActiveAndEnabled) DrawStick(stick, rect, scale);
+
+        var label = go.GetComponent<TextLabel>();
+        if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
+    }
+
+    void DrawImage(Image image, Rectangle rect, float scale, Selectable? selectable)
+    {
+        var color = ColorConvert.ToRaylib(image.DrawColor);
+        if (color.A == 0 && image.Outline == null) return;
+        float radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * scale : 0;
+        // Buttons get a drop shadow so they read as pressable; pressed ones sit on it.
+        if (selectable != null && selectable.IsActiveAndEnabled && image.Shape != ImageShape.Ring && color.A > 0)
+        {
+            bool pressed = selectable.State == SelectionState.Pressed;
+            var shadow = new Rectangle(rect.X, rect.Y + (pressed ? ShadowDepth - PressedSink : ShadowDepth) * scale, rect.Width, rect.Height);
+            var shadowColor = UiPainter.Shade(color, 0.55f);
+            DrawShape(image.Shape, shadow, radius, image.RingThickness * scale, 1f, FillMethod.Horizontal, shadowColor);
+        }
+        DrawShape(image.Shape, rect, radius, image.RingThickness * scale, image.FillAmount, image.FillMethod, color);
+        if (image.Outline is { } outline && outline.Width > 0)
+        {
+            var outlineColor = ColorConvert.ToRaylib(outline.Color * image.Tint);
+            float w = outline.Width * scale;
+            if (image.Shape is ImageShape.Circle or ImageShape.Ring)
+            {
+                float r = MathF.Min(rect.Width, rect.Height) * 0.5f;
+                painter.Ring(Centre(rect), r - w, r, outlineColor);
+            }
+            else painter.Outline(new Rectangle(rect.X + w * 0.5f, rect.Y + w * 0.5f, rect.Width - w, rect.Height - w), MathF.Max(radius - w * 0.5f, 0), w, outlineColor);
+        }
+    }
+
+    void DrawShape(ImageShape shape, Rectangle rect, float radius, float ringThickness, float fill, FillMethod method, Color color)
+    {
+        if (fill <= 0) return;
+        bool radial = method == FillMethod.Radial && fill < 1;
+        float r = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var centre = Centre(rect);
+        if (radial && shape == ImageShape.Circle) { painter.CircleFill(centre, r, fill, color); return; }
+        if (radial && shape == ImageShape.Ring) { painter.RingFill(centre, r - ringThickness, r, fill, color); return; }
+        if (radial)
+        {
+            // A pie larger than the rectangle, clipped to it.
+            painter.BeginClip(rect, 1f, false);
+            painter.CircleFill(centre, MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f, fill, color);
+            painter.EndClip();
+            return;
+        }
+        bool clip = fill < 1;
+        if (clip) painter.BeginClip(rect, fill, method == FillMethod.Vertical);
+        switch (shape)
+        {
+            case ImageShape.Circle: painter.Circle(centre, r, color); break;
+            case ImageShape.Ring: painter.Ring(centre, r - ringThickness, r, color); break;
+            default: painter.Rect(rect, radius, color); break;
+        }
+        if (clip) painter.EndClip();
+    }
+
+    void DrawStick(Joystick stick, Rectangle rect, float scale)
+    {
+        float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var centre = Centre(rect) + new Vector2(stick.BaseOffset.X, -stick.BaseOffset.Y) * scale;
+        // The painter moves the knob by value x 0.55 radius; the engine gives the offset in UI units.
+        var knob = stick.KnobOffset * scale / MathF.Max(radius * 0.55f, 1f);
+        painter.Stick(centre, radius, knob, stick.IsDragging || stick.Direction != Vector2.Zero);
+    }
+
+    static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+}
