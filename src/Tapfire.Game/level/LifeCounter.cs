@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Level;
@@ -9,5 +11,19 @@ public sealed class LifeCounter : Behaviour
     public TextLabel? lifeCounter;
     public Transform? heart;
 
-    public void setLifeCounter(int val) { }
+    public void setLifeCounter(int val)
+    {
+        int shown = val > 0 ? val : 0;
+        if (lifeCounter != null) lifeCounter.Text = shown.ToString();
+        if (shown >= 1) popHeart();
+    }
+
+    void popHeart()
+    {
+        if (heart == null) return;
+        // A pop over a running one would leave the heart mis-sized.
+        Tween.KillAll(heart);
+        heart.LocalScale = Vector3.One;
+        Tween.PunchScale(heart, new Vector3(1.5f, 1.5f, 1.5f), 0.3f, 5, 1f);
+    }
 }

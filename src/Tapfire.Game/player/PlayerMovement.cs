@@ -1,30 +1,184 @@
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Animation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
 /// <summary>The character: sticks, aim, velocity, power-ups, pickups, shield and death.</summary>
 public sealed class PlayerMovement : Behaviour
 {
+    public const string PowerTag = "Power";
+    public const string EnemyTag = "Enemy";
+    public const string EnemyBulletTag = "EnemyBullet";
+
     public static PlayerMovement? instance;
     public Rigidbody? rb;
     public Joystick? joystick_movement;
     public Joystick? joystick_direcction;
-    public float speed = 5f;
+    public float speed = 5f;               // units per real second at full deflection
     public bool shield;
     public bool shootAllDir;
     public float horizontal, vertical;
     public bool powerUpIsOn;
-    public float powerUpTimer;
-    public float powerUpDelay = 1.5f;
+    public float powerUpTimer;             // real seconds
+    public float powerUpDelay = 1.5f;      // real seconds
     public Template? destroyFXPrefab;
     public GameObject? shieldGo;
     public GameObject? powerUpGo;
     public Skin? skin;
 
-    public void PowerUps(GameObject go) { }
-    public void PowerUps() { }
-    public void SlowMo() { }
+    bool dead;
+
+    /// <summary>True once this character's death has run; later lethal contacts are ignored.</summary>
+    public bool IsDead => dead;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        rb = Get<Rigidbody>();
+        joystick_movement = Runtime.FindWithTag("JoystickMovement")?.GetComponent<Joystick>();
+        joystick_direcction = Runtime.FindWithTag("JoystickDirection")?.GetComponent<Joystick>();
+        powerUpGo = Runtime.FindWithTag("PowerUp");
+        powerUpGo?.SetActive(false);
+        skin = Get<Skin>();
+        if (skin != null) powerUpDelay = skin.getPowerUpgradeTime();
+    }
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || !gm.isGameStarted) return;
+
+        powerUpTimer -= Time.UnscaledDeltaTime;
+        if (powerUpTimer <= 0f)
+        {
+            if (PlayerShooter.instance != null) PlayerShooter.instance.powerUp = false;
+            shield = false;
+            shieldGo?.SetActive(false);
+            gm.slowMo = false;
+            shootAllDir = false;
+        }
+
+        if (joystick_movement != null)
+        {
+            horizontal = joystick_movement.Horizontal;
+            vertical = joystick_movement.Vertical;
+        }
+
+        if (joystick_direcction != null)
+        {
+            var aim = new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical);
+            if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || !gm.isGameStarted || rb == null) return;
+        if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause)
+        {
+            rb.Velocity = Vector3.Zero;
+            return;
+        }
+        // Divided by the time scale so slow motion slows the world but not the character.
+        float ts = MathF.Max(Time.TimeScale, 1e-4f);
+        rb.Velocity = new Vector3(horizontal * speed / ts, rb.Velocity.Y, vertical * speed / ts);
+    }
+
+    protected override void OnCollisionEnter(Collider other)
+    {
+        if (shield) return;
+        var gm = GameManager.instance;
+        bool tutorial = gm != null && gm.TutorialScence;
+        if (!tutorial && other.GameObject.CompareTag(EnemyTag)) Destroy();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (shield) return;
+        var go = other.GameObject;
+        if (go.CompareTag(EnemyBulletTag)) Destroy();
+        if (go.CompareTag(PowerTag))
+        {
+            PowerUps(go);
+            Destroy(go);
+            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.PowerUps);
+        }
+    }
+
+    /// <summary>Pickup: starts one random power-up unless one has already started for this character.</summary>
+    public void PowerUps(GameObject go)
+    {
+        if (powerUpIsOn) return;
+        powerUpIsOn = true;
+        powerUpTimer = powerUpDelay;
+        Destroy(go);
+        int roll = Runtime.Random.Next(3);
+        Log.Info("Select:" + roll);
+        switch (roll)
+        {
+            case 0:
+                if (PlayerShooter.instance != null) PlayerShooter.instance.powerUp = true;
+                break;
+            case 1:
+                shield = true;
+                shieldGo?.SetActive(true);
+                SlowMo();
+                break;
+            default:
+                shootAllDir = true;
+                break;
+        }
+        ShowBanner();
+    }
+
+    /// <summary>Relaunch protection: shield with slow motion for one real second.</summary>
+    public void PowerUps()
+    {
+        if (powerUpIsOn) return;
+        powerUpTimer = 1f;
+        powerUpIsOn = true;
+        shield = true;
+        shieldGo?.SetActive(true);
+        SlowMo();
+        ShowBanner();
+    }
+
+    public void SlowMo()
+    {
+        if (GameManager.instance != null) GameManager.instance.slowMo = true;
+    }
+
+    void ShowBanner()
+    {
+        if (!powerUpGo.IsLive()) return;
+        powerUpGo!.SetActive(true);
+        powerUpGo.GetComponent<Animator>()?.Play(AnimatorPresets.PowerUpState);
+    }
+
+    void Destroy()
+    {
+        // Two lethal contacts in one physics step would otherwise spend two lives.
+        if (dead) return;
+        dead = true;
+        if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.PlayerDeath);
+        if (destroyFXPrefab != null)
+        {
+            var fx = Instantiate(destroyFXPrefab, Transform.Position + Vector3.UnitY * 0.01f, Quaternion.Identity);
+            Destroy(fx, 1f);
+        }
+        var gm = GameManager.instance;
+        if (gm.IsLive() && !gm!.launchPlayerAgain()) GameOver(1.5f);
+        Prefs.SetInt(Constants.hit, 1);
+        Destroy(GameObject);
+    }
+
+    void GameOver(float delay) => GameManager.instance?.GameOverDelay(delay);
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
@@ -14,7 +16,67 @@ public sealed class PlayerShooter : Behaviour
     public AudioClip? bulletClip;
     public bool shoot;
     public bool powerUp;
-    public float timer;
-    public float delay = 0.2f;
+    public float timer;            // real seconds to the next shot
+    public float delay = 0.2f;     // real seconds between shots
     public Transform[] points = Array.Empty<Transform>();
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart() => powerUp = false;
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        activateGun = gm.isGameStarted && !gm.TutorialScence;
+        if (gm.TutorialScence && gm.TutorialAction) activateGun = true;
+        if (!activateGun) return;
+
+        if (Input.PointerHeld) shoot = true;
+        if (Input.PointerUp) shoot = false;
+
+        timer -= Time.UnscaledDeltaTime;
+        if (timer <= 0f && shoot)
+        {
+            Fire(gm);
+            timer = delay;
+        }
+    }
+
+    void Fire(GameManager gm)
+    {
+        if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
+        var pool = gm.objectPoolManagerPlayerBullet;
+        var mover = PlayerMovement.instance;
+        if (mover != null && mover.shootAllDir)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = points[i];
+                if (p != null) SetProperties(pool?.GetFreeObject(), p.Position, p.Rotation);
+            }
+        }
+        else if (powerUp)
+        {
+            if (powerUpBulletPrefab != null)
+            {
+                var b = Instantiate(powerUpBulletPrefab, Muzzle(), Transform.Rotation);
+                Destroy(b, 5f);
+            }
+        }
+        else SetProperties(pool?.GetFreeObject(), Muzzle(), Transform.Rotation);
+
+        if (!gm.isLevelCompleted) bulletSound?.PlayOneShot(bulletClip);
+    }
+
+    Vector3 Muzzle() => shooterPoint != null ? shooterPoint.Position : Transform.Position;
+
+    /// <summary>Places a pooled object and shows it.</summary>
+    public static void SetProperties(GameObject? bullet, Vector3 pos, Quaternion rot)
+    {
+        if (bullet == null) return;
+        bullet.Transform.Position = pos;
+        bullet.Transform.Rotation = rot;
+        bullet.SetActive(true);
+    }
 }

@@ -1,0 +1,166 @@
+using Tapfire.Engine.Input;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Tests.Level;
+
+public class GameManagerTests
+{
+    static void WinOnce(LevelScene s)
+    {
+        s.Start();
+        s.KillEnemies();
+        s.T.StepSeconds(2.5f);
+        Assert.True(s.Gm.levelCompletedPanel!.GameObject.ActiveSelf);
+    }
+
+    static void LoseOnce(LevelScene s)
+    {
+        s.Start();
+        s.Gm.GameOver();
+    }
+
+    [Fact]
+    public void Won_levels_show_an_interstitial_after_the_third_and_the_sixth()
+    {
+        using var s = new LevelScene();
+        var counts = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            WinOnce(s);
+            counts.Add(GameManager.CurValToShowAdWhenWin);
+        }
+        Assert.Equal(new[] { 1, 2, 0, 1, 2, 0 }, counts);
+    }
+
+    [Fact]
+    public void Every_fourth_game_over_shows_one_and_a_win_resets_the_loss_count()
+    {
+        using var s = new LevelScene();
+        var counts = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            LoseOnce(s);
+            counts.Add(GameManager.CurValToShowAdWhenDies);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 0 }, counts);
+
+        LoseOnce(s);
+        LoseOnce(s);
+        WinOnce(s);
+        Assert.Equal(0, GameManager.CurValToShowAdWhenDies);
+        LoseOnce(s);
+        Assert.Equal(1, GameManager.CurValToShowAdWhenDies);
+    }
+
+    [Fact]
+    public void Game_over_twice_counts_once()
+    {
+        using var s = new LevelScene();
+        LoseOnce(s);
+        s.Gm.GameOver();
+        Assert.Equal(1, GameManager.CurValToShowAdWhenDies);
+        Assert.True(s.Gm.isGameOver);
+        Assert.False(s.Gm.isGameStarted);
+        Assert.True(s.Gm.questCanvasGameOver!.ActiveSelf);
+        Assert.True(s.Gm.blurEffect!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(99, 2)]
+    public void Stored_level_is_clamped_to_the_templates_but_read_back_as_stored(int stored, int built)
+    {
+        using var s = new LevelScene { Templates = 3 };
+        s.T.Prefs.SetInt(Constants.Level, stored);
+        s.Load();
+        Assert.Equal(built, s.Gm.level);
+        Assert.Equal("Level " + built, s.Gm.LevelTransform!.Name);
+        Assert.Equal(stored, s.Gm.getLevelNumber());
+    }
+
+    [Fact]
+    public void Title_reads_level_1_for_index_0_then_fades_away()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var label = s.Gm.levelText!;
+        Assert.False(label.GameObject.ActiveSelf);
+        s.T.StepSeconds(2f);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Level 1", label.Text);
+        s.T.StepSeconds(4f);
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_R_after_the_first_press_reloads_the_level()
+    {
+        using var s = new LevelScene();
+        s.Load();
+        var first = s.Gm;
+        s.T.HoldKey(Key.R);
+        s.T.StepFrames(2);
+        Assert.Same(first, s.Gm);   // not before the first press
+
+        s.T.Tap();
+        s.T.StepSeconds(1f);   // room for the fader's cover
+        Assert.NotSame(first, s.Gm);
+        Assert.False(s.Gm.isGameStarted);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(2, 0, true)]
+    public void Next_stores_the_following_level_and_wraps_after_the_last(int current, int stored, bool comingSoon)
+    {
+        using var s = new LevelScene { Templates = 3, WithFader = false };
+        s.T.Prefs.SetInt(Constants.Level, current);
+        s.Load();
+        s.Gm.Next();
+        Assert.Equal(stored, s.T.Prefs.GetInt(Constants.Level, -5));
+        s.T.StepFrames(1);
+        // The scene table of this fixture has no "ComingSoon": asking for it is logged.
+        Assert.Equal(comingSoon, s.T.Logged("ComingSoon"));
+    }
+
+    [Fact]
+    public void Back_from_level_0_stores_minus_1()
+    {
+        using var s = new LevelScene { WithFader = false };
+        s.Load();
+        s.Gm.Back();
+        Assert.Equal(-1, s.Gm.getLevelNumber());
+    }
+
+    [Fact]
+    public void Clearing_the_enemies_completes_after_two_seconds()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        s.KillEnemies();
+        s.T.StepFrames(2);
+        Assert.True(s.Gm.isLevelCompleted);
+        Assert.False(s.Gm.levelCompletedPanel!.GameObject.ActiveSelf);
+        s.T.StepSeconds(2.1f);
+        Assert.True(s.Gm.levelCompletedPanel.GameObject.ActiveSelf);
+        Assert.False(s.Gm.gameplay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_freezes_time_and_shows_the_panel()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        s.Gm.pauseButton = null;
+        var pause = typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        pause.Invoke(s.Gm, null);
+        s.T.StepFrames(3);
+        Assert.Equal(0f, s.T.Time.TimeScale);
+        Assert.True(s.Gm.isGamePause);
+        Assert.True(s.Gm.PausePanel!.ActiveSelf);
+    }
+}
