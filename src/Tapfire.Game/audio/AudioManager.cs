@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Audio;
 
@@ -11,12 +12,106 @@ public sealed class AudioManager : Behaviour
     public AudioSource? sfx;
     public List<AudioClip> sfxClipList = new();
 
-    public int Music { get; set; } = 1;
-    public int Sfx { get; set; } = 1;
+    // Music volume per scene: quieter under the shooting in the level scene.
+    const float LevelMusicVolume = 0.25f;
+    const float MenuMusicVolume = 0.5f;
 
-    public void setMusic(bool isOn) { }
-    public void setSfx(bool isOn) { }
-    public void _AudioMute(bool status) { }
-    public void play(enumSound soundType) { }
-    public void stop() { }
+    /// <summary>Saved music switch (1 on, 0 off); writing it also switches the music source.</summary>
+    public int Music
+    {
+        get => Prefs.GetInt(PrefabManager.music, 1);
+        set
+        {
+            if (BackGroundMusic != null) BackGroundMusic.Enabled = value != 0;
+            Prefs.SetInt(PrefabManager.music, value);
+        }
+    }
+
+    /// <summary>Saved effects switch (1 on, 0 off); writing it also switches the effect source.</summary>
+    public int Sfx
+    {
+        get => Prefs.GetInt(PrefabManager.sfx, 1);
+        set
+        {
+            if (sfx != null) sfx.Enabled = value != 0;
+            Prefs.SetInt(PrefabManager.sfx, value);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (inst.IsLive() && inst != this)
+        {
+            // A later scene's copy: hide it at once so its sources and music never start, then remove it.
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return;
+        }
+        inst = this;
+        GameObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnStart()
+    {
+        if (inst != this) return;
+        // The desktop never sleeps the screen while a window is open, so there is nothing to switch off here.
+        if (BackGroundMusic != null) BackGroundMusic.Enabled = Music == 1;
+        if (sfx != null) sfx.Enabled = Sfx == 1;
+    }
+
+    protected override void OnSceneLoaded(int buildIndex)
+    {
+        if (inst != this || BackGroundMusic == null) return;
+        BackGroundMusic.Volume = SceneName(buildIndex) == PrefabManager.Main ? LevelMusicVolume : MenuMusicVolume;
+    }
+
+    string? SceneName(int buildIndex)
+    {
+        foreach (var def in Runtime.Scenes.Definitions)
+            if (def.BuildIndex == buildIndex) return def.Name;
+        return null;
+    }
+
+    public void setMusic(bool isOn)
+    {
+        if (BackGroundMusic != null) BackGroundMusic.Enabled = isOn;
+    }
+
+    public void setSfx(bool isOn)
+    {
+        if (sfx != null) sfx.Enabled = isOn;
+    }
+
+    /// <summary>Switches both sources on or off without saving.</summary>
+    public void _AudioMute(bool status)
+    {
+        setMusic(status);
+        setSfx(status);
+    }
+
+    /// <summary>Plays the effect once over whatever already plays; a missing clip or source only logs.</summary>
+    public void play(enumSound soundType)
+    {
+        try
+        {
+            var clip = sfxClipList[(int)soundType] ?? throw new InvalidOperationException("no clip");
+            sfx!.PlayOneShot(clip);
+        }
+        catch (Exception)
+        {
+            Log.Info("Can't Play Sound: " + soundType);
+        }
+    }
+
+    public void stop()
+    {
+        try
+        {
+            sfx!.Stop();
+        }
+        catch (Exception)
+        {
+            Log.Info("Can't Stop Sound: ");
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Audio;
 
 namespace Tapfire.Game.Audio;
 
@@ -6,5 +7,26 @@ namespace Tapfire.Game.Audio;
 public static class AudioTemplates
 {
     /// <summary>The scene-surviving audio manager with its two sources and the game's clips.</summary>
-    public static readonly Template Manager = new("AudioManager", go => go.AddComponent<AudioManager>());
+    public static readonly Template Manager = new("AudioManager", BuildManager);
+
+    static void BuildManager(GameObject go)
+    {
+        var manager = go.AddComponent<AudioManager>();
+
+        var musicObject = go.CreateChild("BackGroundMusic");
+        var music = musicObject.AddComponent<AudioSource>();
+        // Restarts the current piece when music is switched back on.
+        music.PlayOnStart = true;
+        // Silent until the scene's volume is set; the loop fades it up from there.
+        music.Volume = 0f;
+        var loop = musicObject.AddComponent<LoopBgMusic>();
+        loop.Bgmusic = music;
+        loop.Clips.AddRange(SoundBank.Music);
+
+        var sfx = go.CreateChild("Sfx").AddComponent<AudioSource>();
+
+        manager.BackGroundMusic = music;
+        manager.sfx = sfx;
+        manager.sfxClipList.AddRange(SoundBank.Effects);
+    }
 }

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Economy;
@@ -11,9 +12,23 @@ public sealed class CurrencyManager : Behaviour
     public int levelCompletedReward = 150;
     public int enemyKill = 10;
 
+    /// <summary>The stored balance (10 for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
     public int Coin
     {
         get => Prefs.GetInt(Constants.coin, 10);
-        set => Prefs.SetInt(Constants.coin, value);
+        set
+        {
+            Prefs.SetInt(Constants.coin, value);
+            coinUpdated?.Invoke(value, false);
+            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        // A later scene's copy stays where it is, unregistered.
+        if (inst.IsLive()) return;
+        inst = this;
+        GameObject.DontDestroyOnLoad();
     }
 }

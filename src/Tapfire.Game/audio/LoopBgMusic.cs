@@ -1,0 +1,49 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Audio;
+using Tapfire.Engine.Sequences;
+
+namespace Tapfire.Game.Audio;
+
+/// <summary>Plays the intro once, then the three loop clips in turn for ever, fading the source up to full volume.</summary>
+public sealed class LoopBgMusic : Behaviour
+{
+    public List<AudioClip> Clips = new();
+    public AudioSource? Bgmusic;
+    public int m_FadeInTime = 10;
+
+    protected override void OnStart() => StartSequence(Intro());
+
+    protected override void OnUpdate()
+    {
+        if (Bgmusic == null || Bgmusic.Volume >= 1f) return;
+        Bgmusic.Volume += Time.DeltaTime / (float)(m_FadeInTime + 1);
+    }
+
+    IEnumerator<Wait> Intro()
+    {
+        if (!TryPlay(0, out float seconds)) yield break;
+        yield return Wait.Seconds(seconds);
+        StartSequence(Rotation());
+    }
+
+    IEnumerator<Wait> Rotation()
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            if (!TryPlay(i, out float seconds)) yield break;
+            yield return Wait.Seconds(seconds);
+        }
+        StartSequence(Rotation());
+    }
+
+    bool TryPlay(int index, out float seconds)
+    {
+        seconds = 0f;
+        if (Bgmusic == null || index >= Clips.Count || Clips[index] == null) return false;
+        var clip = Clips[index];
+        Bgmusic.Clip = clip;
+        Bgmusic.Play();
+        seconds = (float)clip.LengthSeconds;
+        return true;
+    }
+}

@@ -1,0 +1,21 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Navigation;
+
+namespace Tapfire.Game.Enemies;
+
+/// <summary>Builds the level's navigation mesh from the ground it sits on, before anything walks.</summary>
+public sealed class Ground : Behaviour
+{
+    public NavMeshSurface? surface;
+
+    protected override void OnStart()
+    {
+        surface ??= Get<NavMeshSurface>();
+        if (surface == null)
+        {
+            Log.Error($"Ground {GameObject.Name} has no navigation surface; enemies walk straight at the player");
+            return;
+        }
+        surface.BuildNavMesh();
+    }
+}
