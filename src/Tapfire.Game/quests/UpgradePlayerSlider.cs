@@ -19,7 +19,11 @@ public sealed class UpgradePlayerSlider : Behaviour
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return;
-        if (GameManager.instance.IsLive()) firstLockedPlayerPrice = GameManager.instance!.getFirstLockedPlayerPrice();
+        if (GameManager.instance.IsLive())
+        {
+            RefreshOwnership(GameManager.instance!.playerDataList);
+            firstLockedPlayerPrice = GameManager.instance.getFirstLockedPlayerPrice();
+        }
         if (firstLockedPlayerPrice == 0)
         {
             Destroy(GameObject);
@@ -34,5 +38,13 @@ public sealed class UpgradePlayerSlider : Behaviour
         }
         if (sliderText != null)
             sliderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", balance, price);
+    }
+
+    // The records' flags are only refreshed when the skin screen opens; a run that goes straight to play
+    // would otherwise ask for a skin bought in an earlier run.
+    void RefreshOwnership(List<PlayerData> records)
+    {
+        for (int i = 0; i < records.Count; i++)
+            if (!records[i].free) records[i].purchased = Prefs.GetInt(records[i].name, 0) != 0;
     }
 }
