@@ -44,6 +44,9 @@ public sealed class Image : Behaviour, IAlphaTarget, IColorTarget
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>A picture file (PNG) drawn stretched over the rectangle and tinted by the draw colour, or null for a flat shape.</summary>
+    public string? TexturePath { get; set; }
+
     /// <summary>A border drawn inside the edge, or null for none.</summary>
     public ImageOutline? Outline { get; set; }
 }

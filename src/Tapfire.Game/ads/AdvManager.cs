@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Game.Ads.Network;
 
 namespace Tapfire.Game.Ads;
 
@@ -6,5 +7,94 @@ namespace Tapfire.Game.Ads;
 public class AdvManager : Behaviour
 {
     public static AdvManager? inst;
-    public bool testing;
+    public bool testing = true;
+    public string appId = AdConfig.AppId;
+    public string bannerId = AdConfig.BannerId;
+    public string interstitiolId = AdConfig.InterstitialId;
+    public string rewardedId = AdConfig.RewardedId;
+
+    static IAdNetwork? network;
+
+    /// <summary>The network every ad component talks to; our house ads unless something else is set first.</summary>
+    public static IAdNetwork? Network
+    {
+        get => network;
+        set => network = value;
+    }
+
+    /// <summary>The network for this runtime, creating the house network on first use.</summary>
+    protected IAdNetwork Ads
+    {
+        get
+        {
+            if (network == null || network is HouseAdNetwork house && house.Runtime != Runtime)
+                network = new HouseAdNetwork(Runtime);
+            return network;
+        }
+    }
+
+    /// <summary>
+    /// True when this component sits on the object of the single instance. A later scene's copy stays but stands
+    /// down: it loads nothing, so no second banner stays on screen out of reach of every hide.
+    /// </summary>
+    protected bool IsServing => inst.IsLive() && inst!.GameObject == GameObject;
+
+    /// <summary>Forgets the instance and the network (a fresh program run; tests).</summary>
+    internal static void Forget()
+    {
+        inst = null;
+        network = null;
+    }
+
+    protected override void OnCreate() => singleTone();
+
+    public void singleTone()
+    {
+        if (inst.IsLive()) return;
+        inst = this;
+        GameObject.DontDestroyOnLoad();
+        if (testing) testAdsId();
+    }
+
+    public void testAdsId()
+    {
+        bannerId = AdConfig.TestBannerId;
+        interstitiolId = AdConfig.TestInterstitialId;
+        rewardedId = AdConfig.TestRewardedId;
+        appId = AdConfig.AppId;
+    }
+
+    protected override void OnStart()
+    {
+        if (GetType() != typeof(AdvManager) || !IsServing) return;
+        Ads.Initialize(static () => { });
+    }
+
+    // The network delivers its events from the game loop, after the frame's updates, so a card on screen
+    // has the last word on the time scale.
+    protected override void OnLateUpdate()
+    {
+        if (GetType() != typeof(AdvManager) || !IsServing) return;
+        Ads.Step(Time.UnscaledDeltaTime);
+    }
+
+    public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
+
+    public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
+        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
+
+    public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
+
+    public void HandleOnAdClosed(object? sender, EventArgs args) => Log.Info("HandleAdClosed event received");
+
+    public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => Log.Info("HandleAdLeavingApplication event received");
+
+    protected void Subscribe(AdUnit ad)
+    {
+        ad.OnAdLoaded += HandleOnAdLoaded;
+        ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        ad.OnAdOpening += HandleOnAdOpened;
+        ad.OnAdClosed += HandleOnAdClosed;
+        ad.OnAdLeavingApplication += HandleOnAdLeavingApplication;
+    }
 }

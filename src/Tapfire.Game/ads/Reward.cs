@@ -1,7 +1,83 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Game.Ads.Network;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
 namespace Tapfire.Game.Ads;
 
 /// <summary>The rewarded video that pays coins when watched to the end.</summary>
 public sealed class Reward : AdvManager
 {
-    public void UserChoseToWatchAd(int rewardPrice, string extraMessage) { }
+    public RewardedAd? rewardedAd;
+    public string Type { get; set; } = "";
+    public double Amount { get; set; }
+    public int _rewardPrice = 1;
+    public string extraMessage = "";
+
+    protected override void OnStart()
+    {
+        if (IsServing) RequestRewardAd();
+    }
+
+    public void RequestRewardAd()
+    {
+        rewardedAd = Ads.CreateRewarded(rewardedId);
+        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
+        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(AdRequest.Empty);
+    }
+
+    /// <summary>Shows a loaded video for <paramref name="rewardPrice"/> coins, or says it is still loading.</summary>
+    public void UserChoseToWatchAd(int rewardPrice, string extraMessage)
+    {
+        if (rewardedAd != null && rewardedAd.IsLoaded)
+        {
+            _rewardPrice = rewardPrice;
+            this.extraMessage = extraMessage;
+            rewardedAd.Show();
+            return;
+        }
+        RequestRewardAd();
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show("Loading..", 2);
+    }
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
+
+    // Retried at once: a load takes its own time on the network, so this never spins within a frame.
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
+    {
+        Log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        RequestRewardAd();
+    }
+
+    public void HandleRewardedAdOpening(object? sender, EventArgs args)
+    {
+        Log.Info("HandleRewardedAdOpening event received");
+        RequestRewardAd();
+    }
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) => RequestRewardAd();
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Log.Info("HandleRewardedAdClosed event received");
+        RequestRewardAd();
+    }
+
+    public void HandleUserEarnedReward(object? sender, AdReward args)
+    {
+        var coins = CurrencyManager.inst;
+        if (!coins.IsLive()) return;
+        coins!.Coin = coins.Coin + _rewardPrice;
+        if (Toast.Instance.IsLive())
+            Toast.Instance!.Show("You Got: <color=yellow>" + _rewardPrice.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
+        Prefs.SetInt(Constants.videoCounter, Prefs.GetInt(Constants.videoCounter, 0) + 1);
+        RequestRewardAd();
+    }
 }

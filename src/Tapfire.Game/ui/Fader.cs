@@ -1,12 +1,48 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
 
 /// <summary>A full-screen image that covers or uncovers the screen in half a second.</summary>
 public sealed class Fader : Behaviour
 {
-    public static Fader? inst;
+    public const float FadeSeconds = 0.5f;
 
-    public void FadeIn(Action? CB = null) => CB?.Invoke();
-    public void FadeOut(Action? CB = null) => CB?.Invoke();
+    public static Fader? inst;
+    public Image? fader;
+
+    protected override void OnCreate()
+    {
+        if (!inst.IsLive()) inst = this;
+        fader = Get<Image>();
+    }
+
+    /// <summary>Covers the screen; <paramref name="CB"/> runs once it is opaque.</summary>
+    public void FadeIn(Action? CB = null)
+    {
+        if (fader == null) { CB?.Invoke(); return; }
+        // The covering screen takes the pointer, so nothing is pressed twice on the way out.
+        SetBlocking(true);
+        Tween.KillAll(fader);
+        Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).OnComplete(CB);
+    }
+
+    /// <summary>Uncovers the screen; <paramref name="CB"/> runs once it is clear.</summary>
+    public void FadeOut(Action? CB = null)
+    {
+        if (fader == null) { CB?.Invoke(); return; }
+        Tween.KillAll(fader);
+        Tween.Fade(fader, 0f, FadeSeconds).From(1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            SetBlocking(false);
+            CB?.Invoke();
+        });
+    }
+
+    void SetBlocking(bool on)
+    {
+        var rect = Get<UiRect>();
+        if (rect != null) rect.Raycast = on;
+    }
 }

@@ -1,8 +1,145 @@
+using System.Globalization;
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
+using Tapfire.Game.Audio;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>The panel shown when a level is won.</summary>
+/// <summary>The panel shown when a level is won: title, reward, and four buttons sliding in from the right.</summary>
 public sealed class LevelCompletedPanel : Behaviour
 {
+    public const float StepSeconds = 0.25f;
+    public const float OffRight = 2000f;
+    public const float OffTop = 1000f;
+
+    public Image? fader;
+    public GameObject? title;
+    public List<GameObject> Buttons = new(3);
+    public Button? Home;
+    public Button? Rate;
+    public Vector3 titleInitPos;
+    public Vector3 nextButtonInitPos;
+    public Vector3 homeButtonInitPos;
+    public Vector3 collectButtonInitPos;
+    public Vector3 doubbleCoinButtonInitPos;
+    public TextLabel? getCoinVal;
+    public Button? doubbleReward;
+    public Button? collectReward;
+
+    protected override void OnCreate() => getInitialPositions();
+
+    public void getInitialPositions()
+    {
+        if (title != null) titleInitPos = title.Transform.LocalPosition;
+        if (Buttons.Count < 4) return;
+        nextButtonInitPos = Buttons[0].Transform.LocalPosition;
+        homeButtonInitPos = Buttons[1].Transform.LocalPosition;
+        collectButtonInitPos = Buttons[2].Transform.LocalPosition;
+        doubbleCoinButtonInitPos = Buttons[3].Transform.LocalPosition;
+    }
+
+    protected override void OnEnable()
+    {
+        if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(false);
+        for (int i = 0; i < Buttons.Count; i++)
+        {
+            var t = Buttons[i].Transform;
+            t.LocalPosition = new Vector3(OffRight, t.LocalPosition.Y, 0);
+        }
+        var gm = GameManager.instance;
+        if (title != null)
+        {
+            title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
+            var label = title.GetComponent<TextLabel>();
+            if (gm.IsLive() && label != null)
+                label.Text = "LEVEL " + (gm!.getLevelNumber() + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        assigneLevelCompletedCoin();
+        if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;
+        panelOpen();
+    }
+
+    public void assigneLevelCompletedCoin()
+    {
+        if (!CurrencyManager.inst.IsLive() || getCoinVal == null) return;
+        getCoinVal.Text = "<color=yellow>" + CurrencyManager.inst!.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + "</color>";
+    }
+
+    /// <summary>Slides the title and backdrop in, then the buttons one after another (the last after 1 s).</summary>
+    public void panelOpen()
+    {
+        if (title != null) Move(title.Transform, titleInitPos);
+        if (fader != null) Tween.Fade(fader, 1f, StepSeconds).From(0f).SetEase(Ease.Linear);
+        if (Buttons.Count < 4) return;
+        Move(Buttons[0].Transform, nextButtonInitPos).OnComplete(() =>
+            Move(Buttons[1].Transform, homeButtonInitPos).OnComplete(() =>
+                Move(Buttons[2].Transform, collectButtonInitPos).OnComplete(() =>
+                    Move(Buttons[3].Transform, doubbleCoinButtonInitPos).OnComplete(() =>
+                    {
+                        if (GameManager.instance.IsLive()) GameManager.instance!.conditionCheck();
+                    }))));
+    }
+
+    /// <summary>Slides everything out and covers the screen; <paramref name="Cb"/> runs once the screen is covered.</summary>
+    public void panelClosed(Action? Cb)
+    {
+        if (title != null) Tween.MoveY(title.Transform, OffTop, StepSeconds).SetEase(Ease.Linear);
+        if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear);
+        if (Fader.inst.IsLive()) Fader.inst!.FadeIn(Cb);
+        if (Buttons.Count < 4) return;
+        Out(Buttons[0]).OnComplete(() =>
+            Out(Buttons[1]).OnComplete(() =>
+                Out(Buttons[2]).OnComplete(() =>
+                    Out(Buttons[3]).OnComplete(() =>
+                    {
+                        if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Banner>()?._show();
+                        var gm = GameManager.instance;
+                        if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = false;
+                    }))));
+    }
+
+    static Tweener Move(Transform t, Vector3 to) => Tween.Move(t, to, StepSeconds).SetEase(Ease.Linear);
+
+    static Tweener Out(GameObject button) => Tween.MoveX(button.Transform, OffRight, StepSeconds).SetEase(Ease.Linear);
+
+    protected override void OnStart()
+    {
+        Home?.OnClick.AddListener(() => panelClosed(() => Runtime.Scenes.LoadScene(0)));
+        Rate?.OnClick.AddListener(() => Log.Info("Rate App"));
+        doubbleReward?.OnClick.AddListener(DoubleReward);
+        collectReward?.OnClick.AddListener(CollectReward);
+    }
+
+    void DoubleReward()
+    {
+        var coins = CurrencyManager.inst;
+        if (AdvManager.inst.IsLive() && coins.IsLive())
+            AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
+        ToQuests();
+    }
+
+    void CollectReward()
+    {
+        var coins = CurrencyManager.inst;
+        if (coins.IsLive())
+        {
+            coins!.Coin = coins.Coin + coins.levelCompletedReward;
+            if (Toast.Instance.IsLive())
+                Toast.Instance!.Show("You Got: " + coins.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
+        }
+        ToQuests();
+    }
+
+    static void ToQuests()
+    {
+        var gm = GameManager.instance;
+        if (!gm.IsLive()) return;
+        if (gm!.QuestCanvas != null) gm.setPanelOn(gm.QuestCanvas);
+        if (gm.blurEffect != null) gm.blurEffect.Enabled = true;
+    }
 }

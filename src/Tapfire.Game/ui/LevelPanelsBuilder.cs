@@ -1,26 +1,204 @@
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>Builds the level scene's panels, fader and toast under its canvas and hands them to the controller.</summary>
+/// <summary>
+/// Builds the level scene's panels (win and loss banners, level completed, game over, pause, share), the "CC"
+/// parent of message boxes, the toast and the screen fader under its canvas, and hands them to the controller.
+/// </summary>
 public static class LevelPanelsBuilder
 {
+    public const int PanelsSortOrder = 10;
+    public const int GameOverVideoReward = 100;   // coins for the game-over panel's video
+    static readonly Vector2 WideButton = new(540, 112);
+
     public static void Build(GameManager gm, Transform canvas)
     {
-        gm.winpanel = Hidden(canvas, "WinPanel");
-        gm.Losspanel = Hidden(canvas, "LossPanel");
-        gm.PausePanel = Hidden(canvas, "PausePanel");
-        var done = Hidden(canvas, "LevelCompletedPanel");
-        gm.levelCompletedPanel = done.AddComponent<LevelCompletedPanel>();
-        var over = Hidden(canvas, "GameOverPanel");
-        gm.gameOverPanel = over.AddComponent<GameOverPanel>();
+        var host = canvas.GameObject.CreateChild("Panels");
+        // Above the in-play interface and the quest screens, below the toast and the fader.
+        host.AddComponent<Canvas>().SortOrder = PanelsSortOrder;
+        var root = host.Transform;
+
+        gm.winpanel = BuildWinPanel(root);
+        gm.Losspanel = BuildLossPanel(root);
+        var shares = new List<ScoreShare>(2);
+        gm.levelCompletedPanel = BuildLevelCompleted(root, shares);
+        gm.gameOverPanel = BuildGameOver(root, shares);
+        gm.PausePanel = BuildPause(root).GameObject;
+        var share = BuildSharePanel(root);
+        for (int i = 0; i < shares.Count; i++) shares[i].sharePanel = share;
+        UiKit.Stretched(root, "CC", raycast: false);
+
+        var opener = host.AddComponent<GameOverPanelOpener>();
+        opener.lossPanel = gm.Losspanel;
+        opener.gameOverPanel = gm.gameOverPanel;
+
+        // Switching to a quest screen puts the win banner and the level-completed panel away.
+        var panels = new List<GameObject>(gm.panels) { gm.winpanel, gm.levelCompletedPanel.GameObject };
+        gm.panels = panels.ToArray();
+
+        UiTemplates.AddToast(canvas);
+        // Starts covered: the controller fades it away when play begins.
+        gm.fader = UiTemplates.AddFader(canvas, startAlpha: 1f).fader ?? gm.fader;
     }
 
-    static GameObject Hidden(Transform parent, string name)
+    static GameObject Panel(Transform parent, string name)
     {
-        var go = parent.GameObject.CreateChild(name);
-        go.SetActive(false);
-        return go;
+        var rect = UiKit.Stretched(parent, name, raycast: false);
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+
+    static Image Backdrop(Transform panel, float alpha)
+    {
+        var img = UiKit.Stretched(panel, "Backdrop").GameObject.AddComponent<Image>();
+        img.Color = UiKit.Ink;
+        // The fade animates Color's alpha up to 1; the tint keeps the blurred level showing through.
+        img.Tint = new Vector4(1, 1, 1, alpha);
+        return img;
+    }
+
+    static GameObject BuildWinPanel(Transform root)
+    {
+        var panel = Panel(root, "WinPanel");
+        var label = UiKit.Label(panel.Transform, "Text", "LEVEL CLEARED!", 130, new Vector2(1400, 180), new Vector2(0, 60), UiKit.Gold, bold: true);
+        // Time nearly stops at a win, so the pop runs on real time.
+        var pop = label.GameObject.AddComponent<PopIn>();
+        pop.realTime = true;
+        pop.seconds = 0.45f;
+        return panel;
+    }
+
+    static GameObject BuildLossPanel(Transform root)
+    {
+        var panel = Panel(root, "LossPanel");
+        var label = UiKit.Label(panel.Transform, "Text", "YOU DIED", 140, new Vector2(1200, 190), new Vector2(0, 60), UiKit.Coral, bold: true);
+        label.GameObject.AddComponent<PopIn>();
+        return panel;
+    }
+
+    static LevelCompletedPanel BuildLevelCompleted(Transform root, List<ScoreShare> shares)
+    {
+        var go = Panel(root, "LevelCompletedPanel");
+        var t = go.Transform;
+        var fader = Backdrop(t, 0.82f);
+
+        var title = UiKit.Label(t, "Title", "LEVEL 1", 116, new Vector2(1000, 140), new Vector2(0, 350), UiKit.Gold, bold: true);
+        UiKit.Label(title.Transform, "Subtitle", "COMPLETED!", 56, new Vector2(800, 70), new Vector2(0, -92), UiKit.Paper, bold: true);
+
+        var plate = UiKit.Box(t, "Reward", new Vector2(440, 116), new Vector2(0, 140), UiKit.Night, cornerRadius: 58);
+        plate.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.6f });
+        var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
+        coin.Outline = new ImageOutline(7, UiColors.FromRgb(0xd98e04));
+        var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
+
+        var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -250), UiKit.Sky);
+        next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });
+        var home = UiKit.Button(t, "Home", "HOME", new Vector2(220, 112), new Vector2(-420, -250), UiKit.Slate);
+        var collect = UiKit.Button(t, "Collect", "COLLECT", new Vector2(430, 136), new Vector2(-235, -62), UiKit.Mint, 52);
+        var doubleCoins = UiKit.Button(t, "DoubleCoins", "x2 COINS", new Vector2(430, 136), new Vector2(235, -62), UiKit.Amber, 52);
+        doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
+        UiKit.Label(doubleCoins.Transform, "Hint", "watch a video", 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
+        var rate = UiKit.Button(t, "Rate", "RATE", new Vector2(220, 112), new Vector2(420, -250), UiKit.Violet);
+        shares.Add(ShareButton(t, new Vector2(0, -392)));
+
+        var panel = go.AddComponent<LevelCompletedPanel>();
+        panel.fader = fader;
+        panel.title = title.GameObject;
+        panel.Buttons.AddRange(new[] { next.GameObject, home.GameObject, collect.GameObject, doubleCoins.GameObject });
+        panel.Home = home;
+        panel.Rate = rate;
+        panel.getCoinVal = coinValue;
+        panel.doubbleReward = doubleCoins;
+        panel.collectReward = collect;
+        return panel;
+    }
+
+    static GameOverPanel BuildGameOver(Transform root, List<ScoreShare> shares)
+    {
+        var go = Panel(root, "GameOverPanel");
+        var t = go.Transform;
+        var fader = Backdrop(t, 0.85f);
+        // Everything starts off screen and slides to its height.
+        var title = UiKit.Label(t, "Title", "GAME OVER", 124, new Vector2(1100, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
+        float off = GameOverPanel.OffBottom;
+        var retry = UiKit.Button(t, "Retry", "RETRY", WideButton, new Vector2(0, off), UiKit.Mint);
+        retry.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Restart(); });
+        var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, off), UiKit.Sky);
+        var video = UiKit.Button(t, "Video", "FREE " + GameOverVideoReward + " COINS", WideButton, new Vector2(0, off), UiKit.Amber);
+        video.OnClick.AddListener(() =>
+        {
+            if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(GameOverVideoReward, "");
+        });
+        var rate = UiKit.Button(t, "Rate", "RATE US", WideButton, new Vector2(0, off), UiKit.Violet);
+        shares.Add(ShareButton(t, new Vector2(560, 183)));
+
+        var panel = go.AddComponent<GameOverPanel>();
+        panel.fader = fader;
+        panel.title = title.GameObject;
+        panel.Buttons.AddRange(new[] { retry.GameObject, home.GameObject, video.GameObject, rate.GameObject });
+        panel.Home = home;
+        panel.Rate = rate;
+        return panel;
+    }
+
+    static PausePanel BuildPause(Transform root)
+    {
+        var go = Panel(root, "PausePanel");
+        var t = go.Transform;
+        var fader = Backdrop(t, 0.8f);
+        var title = UiKit.Label(t, "Title", "PAUSED", 120, new Vector2(900, 150), new Vector2(0, 270), UiKit.Paper, bold: true);
+        var resume = UiKit.Button(t, "Resume", "RESUME", WideButton, new Vector2(0, 80), UiKit.Mint, 52);
+        var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, -55), UiKit.Sky);
+        var music = UiKit.Button(t, "Music", "MUSIC", WideButton, new Vector2(0, -190), UiKit.Night);
+        music.GetComponent<Image>()!.Outline = new ImageOutline(5, UiKit.Slate);
+
+        var panel = go.AddComponent<PausePanel>();
+        panel.fader = fader;
+        panel.title = title.GameObject;
+        panel.Buttons.AddRange(new[] { resume.GameObject, home.GameObject, music.GameObject });
+        panel.homeButton = home;
+        panel.resumeButton = resume;
+        panel.musicButton = music;
+        panel.musicButtonColor.Clear();
+        panel.musicButtonColor.Add(UiColors.FromRgb(0x8a90a6));   // off: dimmed
+        panel.musicButtonColor.Add(UiColors.FromRgb(0x5ef0a0));   // on: bright mint
+        return panel;
+    }
+
+    static ScoreShare ShareButton(Transform parent, Vector2 position)
+    {
+        var button = UiKit.Button(parent, "Share", "SHARE", new Vector2(240, 90), position, UiKit.Slate, 40);
+        return button.GameObject.AddComponent<ScoreShare>();
+    }
+
+    static SharePanel BuildSharePanel(Transform root)
+    {
+        var go = Panel(root, "SharePanel");
+        var t = go.Transform;
+        var backdrop = UiKit.Stretched(t, "Backdrop").GameObject.AddComponent<Image>();
+        backdrop.Color = UiKit.Ink with { W = 0.9f };
+        var card = UiKit.Box(t, "Card", new Vector2(1120, 860), Vector2.Zero, UiKit.Night, cornerRadius: 40, raycast: true);
+        card.Outline = new ImageOutline(5, UiKit.Sky);
+        var c = card.Transform;
+        UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 360), UiKit.Gold, bold: true);
+        var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 70), UiColors.White, ImageShape.Rectangle);
+        picture.Outline = new ImageOutline(4, UiKit.Paper);
+        UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -205), UiKit.Paper, bold: true);
+        var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -335), UiKit.Sky);
+        var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -335), UiKit.Mint);
+        var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 390), UiKit.Coral, 44);
+
+        var panel = go.AddComponent<SharePanel>();
+        panel.picture = picture;
+        panel.card = c;
+        panel.copyButton = copy;
+        panel.openFolderButton = open;
+        panel.closeButton = close;
+        return panel;
     }
 }

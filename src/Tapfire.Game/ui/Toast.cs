@@ -1,16 +1,86 @@
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>A short message that slides onto the screen for a while.</summary>
+/// <summary>A short message that slides onto the screen for a while (seconds of game time).</summary>
 public sealed class Toast : Behaviour
 {
     public enum ToastColor { Dark = 0, Red = 1, Green = 2, Blue = 3, Magenta = 4, Pink = 5 }
 
-    public static Toast? Instance;
+    public const string ToastUp = AnimatorPresets.ToastUpBool;
 
-    public void Show() { }
-    public void Show(string text) { }
-    public void Show(string text, float duration) { }
-    public void Show(string text, float duration, ToastColor color) { }
+    public float _counter;
+    public float _duration;
+    public bool _isToasting;
+    public bool _isToastShown;
+    public static Toast? Instance;
+    public TextLabel? toastText;
+    public Animator? anim;
+    public List<Vector4> co = new();
+    public Image? toastColorImage;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart() => toastColorImage = Get<Image>();
+
+    public void Show() => Show("Hello ;)", 1);
+
+    public void Show(string text) => Show(text, 1);
+
+    public void Show(string text, float duration) => Show(text, duration, ToastColor.Dark);
+
+    /// <summary>Puts the text up for <paramref name="duration"/> seconds; a toast already up takes the new text and starts its time again.</summary>
+    public void Show(string text, float duration, ToastColor color)
+    {
+        toastColorImage ??= Get<Image>();
+        if (toastColorImage != null) toastColorImage.Color = co[(int)color];
+        if (toastText != null) toastText.Text = text;
+        _counter = 0;
+        _duration = duration;
+        _isToasting = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_isToasting) return;
+        if (!_isToastShown)
+        {
+            toastShow();
+            _isToastShown = true;
+        }
+        _counter += Time.DeltaTime;
+        if (_counter >= _duration)
+        {
+            _isToasting = false;
+            _counter = 0;
+            toastHide();
+            _isToastShown = false;
+        }
+    }
+
+    public void toastShow()
+    {
+        anim?.SetBool(ToastUp, true);
+        BannerAd()?._hide();
+    }
+
+    public void toastHide()
+    {
+        anim?.SetBool(ToastUp, false);
+        BannerAd()?._show();
+    }
+
+    public void Banner(bool status)
+    {
+        var banner = BannerAd();
+        if (banner == null) return;
+        if (status) banner._show();
+        else banner._hide();
+    }
+
+    static Banner? BannerAd() => AdvManager.inst.IsLive() ? AdvManager.inst!.GameObject.GetComponent<Banner>() : null;
 }

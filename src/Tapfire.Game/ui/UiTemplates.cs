@@ -1,10 +1,85 @@
+using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>Templates of the panels subsystem.</summary>
+/// <summary>Templates and small builders of the panels subsystem, for every scene that needs them.</summary>
 public static class UiTemplates
 {
+    public const int ToastSortOrder = 40;
+    public const int FaderSortOrder = 50;
+
+    /// <summary>Palette colours by <see cref="enumColor"/>: white, gray, blue, pink, yellow, green.</summary>
+    public static readonly Vector4[] PaletteColors =
+    {
+        UiColors.FromRgb(0xf4f1ea), UiColors.FromRgb(0x8a90a6), UiColors.FromRgb(0x3b8cf2),
+        UiColors.FromRgb(0xff6fa8), UiColors.FromRgb(0xffc83d), UiColors.FromRgb(0x35c27a),
+    };
+
+    /// <summary>Toast backgrounds by <see cref="Toast.ToastColor"/>: dark, red, green, blue, magenta, pink.</summary>
+    public static readonly Vector4[] ToastColors =
+    {
+        new(0.09f, 0.11f, 0.18f, 0.95f), UiColors.FromRgb(0xd8413a) with { W = 0.95f }, UiColors.FromRgb(0x23a064) with { W = 0.95f },
+        UiColors.FromRgb(0x2f6fd0) with { W = 0.95f }, UiColors.FromRgb(0xb03cc8) with { W = 0.95f }, UiColors.FromRgb(0xf06595) with { W = 0.95f },
+    };
+
     /// <summary>The scene-surviving colour palette.</summary>
-    public static readonly Template Palette = new("ColorManager", go => { });
+    public static readonly Template Palette = new("ColorManager", go =>
+    {
+        var palette = go.AddComponent<ColorManager>();
+        palette.colorList.AddRange(PaletteColors);
+    });
+
+    /// <summary>A message box: a dimming backdrop whose first child is the box with its text and close button.</summary>
+    public static readonly Template MessageBox = new("Message", go =>
+    {
+        var rect = go.AddComponent<UiRect>();
+        rect.Stretch = true;
+        go.AddComponent<Image>().Color = UiKit.Ink with { W = 0.7f };
+        var box = UiKit.Box(go.Transform, "Box", new Vector2(900, 480), Vector2.Zero, UiKit.Night, cornerRadius: 36);
+        box.Outline = new ImageOutline(5, UiKit.Gold);
+        var text = UiKit.Label(box.Transform, "Text", "", 46, new Vector2(800, 300), new Vector2(0, 50), UiKit.Paper);
+        text.WordWrap = true;
+        var close = UiKit.Button(box.Transform, "Close", "OK", new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
+        var message = go.AddComponent<Message>();
+        message.message = text;
+        message.button = close;
+    });
+
+    /// <summary>Adds the scene's toast on a canvas of its own above the panels.</summary>
+    public static Toast AddToast(Transform parent)
+    {
+        var host = parent.GameObject.CreateChild("ToastCanvas");
+        host.AddComponent<Canvas>().SortOrder = ToastSortOrder;
+        var root = UiKit.Rect(host.Transform, "Toast", new Vector2(1150, 124), Vector2.Zero, new Vector2(0.5f, 1f), raycast: false);
+        var background = root.GameObject.AddComponent<Image>();
+        background.Shape = ImageShape.RoundedRectangle;
+        background.CornerRadius = 40;
+        background.Color = ToastColors[0];
+        background.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.18f));
+        var label = UiKit.Label(root.Transform, "Text", "", 46, new Vector2(1090, 110), Vector2.Zero, UiColors.White, bold: true);
+        label.WordWrap = true;
+        var anim = root.GameObject.AddComponent<Animator>();
+        AnimatorPresets.Toast(anim, hiddenY: 150, shownY: -100);
+        var toast = root.GameObject.AddComponent<Toast>();
+        toast.toastText = label;
+        toast.anim = anim;
+        toast.co.AddRange(ToastColors);
+        return toast;
+    }
+
+    /// <summary>Adds the scene's screen fader, full-screen over everything but the toast's canvas and ads.</summary>
+    public static Fader AddFader(Transform parent, float startAlpha = 0f)
+    {
+        var host = parent.GameObject.CreateChild("FaderCanvas");
+        host.AddComponent<Canvas>().SortOrder = FaderSortOrder;
+        var rect = UiKit.Stretched(host.Transform, "Fader", raycast: false);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = new Vector4(0.03f, 0.035f, 0.06f, startAlpha);
+        var fader = rect.GameObject.AddComponent<Fader>();
+        fader.fader = image;
+        return fader;
+    }
 }

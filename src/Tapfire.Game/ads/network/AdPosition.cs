@@ -1,0 +1,8 @@
+namespace Tapfire.Game.Ads.Network;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,48 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Ui;
+
+/// <summary>A share button: captures the screen to "screenshot.png" in the data folder, then opens the share panel.</summary>
+public sealed class ScoreShare : Behaviour
+{
+    public const string FileName = "screenshot.png";
+
+    public SharePanel? sharePanel;
+
+    protected override void OnStart() => Get<Button>()?.OnClick.AddListener(Share);
+
+    public void Share()
+    {
+        string path;
+        try
+        {
+            var folder = Runtime.Platform.DataFolder;
+            Directory.CreateDirectory(folder);
+            path = Path.Combine(folder, FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Failed("the data folder is not usable: " + e.Message);
+            return;
+        }
+        try { Runtime.Platform.CaptureScreen(path, ok => Captured(ok, path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Failed(e.Message);
+        }
+    }
+
+    void Captured(bool ok, string path)
+    {
+        if (!this.IsLive()) return;
+        if (!ok) { Failed("the screen could not be saved to " + path); return; }
+        if (sharePanel.IsLive()) sharePanel!.Open(path);
+    }
+
+    void Failed(string why)
+    {
+        Log.Error("Share: " + why);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show("<color=red>Could not capture the screen</color>", 2);
+    }
+}

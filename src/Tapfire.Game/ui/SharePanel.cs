@@ -1,0 +1,60 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Ui;
+
+/// <summary>Our stand-in for a phone's share sheet: the captured picture, the brag text, copy it or open its folder.</summary>
+public sealed class SharePanel : Behaviour
+{
+    public const string Title = "Share your new score";
+    public const string ShareText = "Can you beat my score?";
+
+    public Image? picture;
+    public Button? copyButton;
+    public Button? openFolderButton;
+    public Button? closeButton;
+    public Transform? card;
+    public string picturePath = "";
+
+    /// <summary>Shows the panel with the picture saved at <paramref name="path"/>.</summary>
+    public void Open(string path)
+    {
+        picturePath = path;
+        if (picture != null) picture.TexturePath = path;
+        GameObject.SetActive(true);
+        if (card != null) Tween.Scale(card, 1f, 0.3f).From(0.6f).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    protected override void OnStart()
+    {
+        copyButton?.OnClick.AddListener(CopyText);
+        openFolderButton?.OnClick.AddListener(OpenFolder);
+        closeButton?.OnClick.AddListener(() => GameObject.SetActive(false));
+    }
+
+    void CopyText()
+    {
+        if (Runtime.Platform.SetClipboardText(ShareText)) Say("Copied: " + ShareText, Toast.ToastColor.Green);
+        else
+        {
+            Log.Error("Share: no clipboard to copy the text to");
+            Say("<color=red>No clipboard available</color>", Toast.ToastColor.Dark);
+        }
+    }
+
+    void OpenFolder()
+    {
+        string? folder = null;
+        try { folder = Path.GetDirectoryName(Path.GetFullPath(picturePath)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+        if (!string.IsNullOrEmpty(folder) && Runtime.Platform.OpenWithDesktop(folder)) return;
+        Log.Error("Share: could not open the picture's folder " + (folder ?? "(none)"));
+        Say("<color=red>Could not open the folder</color>", Toast.ToastColor.Dark);
+    }
+
+    static void Say(string text, Toast.ToastColor color)
+    {
+        if (Toast.Instance.IsLive() && Toast.Instance!.co.Count > (int)color) Toast.Instance.Show(text, 2, color);
+    }
+}
