@@ -12,4 +12,4 @@ if (options.Demo || options.Bare)
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }
-return GameHost.Run(options, _ => { });
+return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register);

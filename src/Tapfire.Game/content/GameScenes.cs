@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Game.Content.Scenes;
 
 namespace Tapfire.Game.Content;
 
@@ -11,5 +12,7 @@ public static class GameScenes
 
     public static void Register(GameRuntime runtime)
     {
+        // Until the scene table lands: the level scene, so the desktop run opens it.
+        runtime.Scenes.Register(Main, MainScene.Name, MainScene.Build);
     }
 }

@@ -1,0 +1,74 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Player;
+using Tapfire.Testing;
+
+namespace Tapfire.Game.Tests.Content;
+
+public class MainSceneTests
+{
+    static TestRuntime Load(int level = 0)
+    {
+        var t = new TestRuntime();
+        MainScene.PoolSize = 4;
+        t.Prefs.SetInt(Constants.Level, level);
+        GameScenes.Register(t.Runtime);
+        t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
+        t.StepFrames(2);
+        return t;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void The_level_scene_holds_what_the_controller_and_character_look_up(int level)
+    {
+        using var t = Load(level);
+        var rt = t.Runtime;
+        var gm = GameManager.instance!;
+        Assert.Equal("Main", rt.Scenes.ActiveName);
+        Assert.True(gm.levels.levels.Length >= 61);
+        Assert.Equal(level, gm.level);
+        foreach (var tag in new[] { "ObjectPoolPlayerBullet", "ObjectPoolEnemyBullet", "ObjectPoolPlayerBulletFX", "ObjectPoolEnemyBulletFX" })
+        {
+            Assert.Equal(1, rt.CountActiveWithTag(tag));
+            Assert.Equal(4, rt.FindWithTag(tag)!.GetComponent<ObjectPoolManager>()!.objectPool.Count);
+        }
+        Assert.NotNull(gm.objectPoolManagerPlayerBullet);
+        Assert.NotNull(gm.objectPoolManagerEnemyBulletFX);
+        Assert.Equal(1, rt.CountActiveWithTag("Player"));
+        Assert.NotNull(gm.skinData);
+        Assert.Equal(SkinCatalog.Records[0].life, gm.TotalRemainLife);
+        Assert.NotNull(gm.blurEffect);
+        Assert.False(gm.blurEffect!.Enabled);
+        Assert.NotNull(PlayerMovement.instance!.joystick_movement);
+        Assert.NotNull(PlayerMovement.instance.joystick_direcction);
+        Assert.NotNull(PlayerMovement.instance.powerUpGo);
+        Assert.False(PlayerMovement.instance.powerUpGo!.ActiveSelf);
+        Assert.Same(PlayerMovement.instance.Transform, rt.FindWithTag(Camera.MainCameraTag)!.GetComponent<CameraFollow>()!.target);
+        Assert.NotNull(gm.levelText);
+        Assert.NotNull(gm.pauseButton);
+        Assert.NotNull(gm.Losspanel);
+        Assert.NotNull(gm.levelCompletedPanel);
+        Assert.NotNull(gm.questCanvasGameOver);
+        Assert.Equal("1", gm.lifeCounter!.lifeCounter!.Text);
+        Assert.DoesNotContain(t.Log.Lines, l => l.Level == Tapfire.Engine.Logging.LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_character_starts_on_the_level_start_facing_its_way()
+    {
+        using var t = Load(5);
+        var start = Tapfire.Game.Level.Data.LevelLibrary.Shared(t.Log).AtClamped(5).Player;
+        var p = PlayerMovement.instance!.Transform;
+        Assert.Equal(start.X, p.Position.X, 2);
+        Assert.Equal(start.Z, p.Position.Z, 2);
+        Assert.True(Rotations.Angle(Rotations.Yaw(start.Facing), p.Rotation) < 0.5f);
+    }
+}
