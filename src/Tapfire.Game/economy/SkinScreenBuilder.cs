@@ -59,7 +59,7 @@ public static class SkinScreenBuilder
         Part(preview, figure, "ArmR", new(128, 10), new(54, 170), 0.8f);
         Part(preview, figure, "Body", new(0, 10), new(210, 230), 1f);
         Part(preview, figure, "Belt", new(0, -86), new(210, 26), 0.5f);
-        Part(preview, figure, "Head", new(0, 200), new(150, 150), 1.25f, ImageShape.Circle);
+        Part(preview, figure, "Head", new(0, 200), new(150, 150), 1.25f);
         var visor = ScreenKit.Panel(figure, "Visor", new(28, 210), new(100, 40), Visor, 18);
         preview.sideParts.Add(visor.Transform);
         var gun = ScreenKit.Panel(figure, "Gun", new(150, -10), new(180, 46), Gunmetal, 10);
@@ -102,13 +102,13 @@ public static class SkinScreenBuilder
 
     static void BuildDrawer(Transform parent, PlayerSelection shop)
     {
-        var dock = ScreenKit.Rect(parent, "UpgradeDock", new(560, -410), new(760, 210)).Transform;
-        var drawer = ScreenKit.Panel(dock, "UpgradeDrawer", new(DrawerOutX, 0), new(760, 210), new Vector4(0.17f, 0.14f, 0.30f, 1f), 30);
+        var dock = ScreenKit.Rect(parent, "UpgradeDock", new(560, -345), new(760, 190)).Transform;
+        var drawer = ScreenKit.Panel(dock, "UpgradeDrawer", new(DrawerOutX, 0), new(760, 190), new Vector4(0.17f, 0.14f, 0.30f, 1f), 30);
         drawer.Outline = new ImageOutline(4, ScreenKit.Purple);
         var t = drawer.Transform;
         shop.PopObject = t;
 
-        var tab = ScreenKit.Button(t, "DrawerTab", new(-420, 0), new(84, 170), ScreenKit.Purple, "", 60);
+        var tab = ScreenKit.Button(t, "DrawerTab", new(-420, 0), new(84, 160), ScreenKit.Purple, "", 60);
         shop.popButton = tab;
         var arrow = parent.GameObject.Runtime.CreateObject("Arrow", tab.Transform);
         arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);   // the drawer starts out
@@ -123,13 +123,13 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        ScreenKit.Label(t, "Header", new(0, 72), new(700, 44), "UPGRADE TO THE NEXT SKIN", 30, ScreenKit.DimText, bold: true);
-        shop.upgradeBtn = ScreenKit.Button(t, "UpgradeButton", new(-170, -2), new(330, 100), ScreenKit.Gold, "UPGRADE", 44,
+        ScreenKit.Label(t, "Header", new(0, 64), new(700, 44), "UPGRADE TO THE NEXT SKIN", 30, ScreenKit.DimText, bold: true);
+        shop.upgradeBtn = ScreenKit.Button(t, "UpgradeButton", new(-170, 2), new(330, 90), ScreenKit.Gold, "UPGRADE", 44,
             pulsing: true, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
-        ScreenKit.CoinIcon(t, new(60, -2), 52);
-        shop.requiredCoinVal = ScreenKit.Label(t, "RequiredCoins", new(210, -2), new(240, 72), "", 50, ScreenKit.Gold, HorizontalAlignment.Left, true);
-        shop.fillImage = ScreenKit.Bar(t, "UpgradeProgress", new(0, -76), new(700, 34), ScreenKit.Gold);
+        ScreenKit.CoinIcon(t, new(60, 2), 52);
+        shop.requiredCoinVal = ScreenKit.Label(t, "RequiredCoins", new(210, 2), new(240, 72), "", 50, ScreenKit.Gold, HorizontalAlignment.Left, true);
+        shop.fillImage = ScreenKit.Bar(t, "UpgradeProgress", new(0, -68), new(700, 30), ScreenKit.Gold);
     }
 
     // The browser's look before the first arrow press: the skin the upgrade path will offer, buy or apply as it stands.

@@ -105,13 +105,14 @@ public static class QuestScreensBuilder
     static Transform ButtonRow(Transform screen)
     {
         var row = ScreenKit.Rect(screen, "Buttons", new(0, -420), new(CardWidth, 110)).Transform;
-        var video = ScreenKit.Button(row, "WatchVideoButton", new(-380, 0), new(420, 104), ScreenKit.Blue, "", 40);
+        var video = ScreenKit.Button(row, "WatchVideoButton", new(-360, 0), new(460, 104), ScreenKit.Blue, "", 36);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
         caption.Text = "WATCH VIDEO";
-        caption.Transform.LocalPosition = new Vector3(-50, 0, 0);
-        ScreenKit.CoinIcon(video.Transform, new(110, 0), 44);
+        caption.GetComponent<UiRect>()!.Size = new Vector2(280, 90);
+        caption.Transform.LocalPosition = new Vector3(-70, 0, 0);
+        ScreenKit.CoinIcon(video.Transform, new(112, 0), 44);
         var watch = video.GameObject.AddComponent<WatchVideo>();
-        watch.val = ScreenKit.Label(video.Transform, "Amount", new(170, 0), new(90, 60), "", 40, ScreenKit.Gold, HorizontalAlignment.Left, true);
+        watch.val = ScreenKit.Label(video.Transform, "Amount", new(182, 0), new(90, 60), "", 40, ScreenKit.Gold, HorizontalAlignment.Left, true);
         return row;
     }
 
