@@ -6,34 +6,35 @@ namespace Tapfire.Engine.Navigation;
 /// </summary>
 public sealed class FlowField
 {
-    const float Diagonal = 1.41421356f;
+    // Integer step costs (diagonal 7/5 = 1.4 of a straight step) let a ring of buckets stand in for a heap.
+    const int Straight = 5;
+    const int Diagonal = 7;
+    const int Unreached = int.MaxValue;
     static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     readonly NavGrid grid;
-    readonly float[] dist;
+    readonly int[] dist;
     readonly int[] next;
-    readonly int[] heapCell;
-    readonly float[] heapKey;
+    readonly int[][] buckets = new int[Diagonal + 1][];
+    readonly int[] bucketCount = new int[Diagonal + 1];
 
     public FlowField(NavGrid grid)
     {
         this.grid = grid;
-        dist = new float[grid.CellCount];
+        dist = new int[grid.CellCount];
         next = new int[grid.CellCount];
-        // Lazy-deletion heap: each cell can be pushed once per incoming edge at most.
-        heapCell = new int[grid.CellCount * 8 + 1];
-        heapKey = new float[grid.CellCount * 8 + 1];
+        for (int i = 0; i < buckets.Length; i++) buckets[i] = new int[Math.Max(16, grid.CellCount / 2)];
         TargetCell = -1;
     }
 
     public int TargetCell { get; private set; }
 
-    /// <summary>Frame stamp of the last use, for the cache's eviction.</summary>
+    /// <summary>Clock of the last use, for the cache's eviction.</summary>
     public int LastUsed { get; set; }
 
     /// <summary>Walking distance in cells to the target, or +inf when the target cannot be reached.</summary>
-    public float Distance(int cell) => dist[cell];
+    public float Distance(int cell) => dist[cell] == Unreached ? float.PositiveInfinity : dist[cell] / (float)Straight;
 
     /// <summary>The neighbouring cell one step closer to the target (the target itself returns itself; -1 when unreachable).</summary>
     public int Next(int cell) => next[cell];
@@ -43,74 +44,50 @@ public sealed class FlowField
     public void Compute(int target)
     {
         TargetCell = target;
-        Array.Fill(dist, float.PositiveInfinity);
+        Array.Fill(dist, Unreached);
         Array.Fill(next, -1);
         if (target < 0 || !grid.Walkable[target]) return;
         var walk = grid.Walkable;
         int w = grid.Width, d = grid.Depth;
-        int count = 0;
+        Array.Clear(bucketCount);
         dist[target] = 0;
         next[target] = target;
-        Push(ref count, target, 0);
-        while (count > 0)
+        Push(0, target);
+        int pending = 1;
+        // Dial's algorithm: buckets by distance modulo (max step + 1).
+        for (int cost = 0; pending > 0; cost++)
         {
-            int cell = Pop(ref count, out float key);
-            if (key > dist[cell]) continue;
-            int cz = cell / w, cx = cell - cz * w;
-            for (int k = 0; k < 8; k++)
+            int slot = cost % buckets.Length;
+            var bucket = buckets[slot];
+            // Entries pushed into this bucket while it is drained have cost + 8 or more, so they go elsewhere.
+            for (int k = 0; k < bucketCount[slot]; k++)
             {
-                int nx = cx + Dx[k], nz = cz + Dz[k];
-                if (nx < 0 || nz < 0 || nx >= w || nz >= d) continue;
-                int n = nz * w + nx;
-                if (!walk[n]) continue;
-                if (k >= 4 && (!walk[cz * w + nx] || !walk[nz * w + cx])) continue;
-                float nd = key + (k >= 4 ? Diagonal : 1f);
-                if (nd < dist[n])
+                int cell = bucket[k];
+                pending--;
+                if (dist[cell] != cost) continue; // a shorter route got there first
+                int cz = cell / w, cx = cell - cz * w;
+                for (int e = 0; e < 8; e++)
                 {
+                    int nx = cx + Dx[e], nz = cz + Dz[e];
+                    if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
+                    int n = nz * w + nx;
+                    if (!walk[n]) continue;
+                    if (e >= 4 && (!walk[cz * w + nx] || !walk[nz * w + cx])) continue;
+                    int nd = cost + (e >= 4 ? Diagonal : Straight);
+                    if (nd >= dist[n]) continue;
                     dist[n] = nd;
                     next[n] = cell;
-                    Push(ref count, n, nd);
+                    Push(nd % buckets.Length, n);
+                    pending++;
                 }
             }
+            bucketCount[slot] = 0;
         }
     }
 
-    void Push(ref int count, int cell, float key)
+    void Push(int slot, int cell)
     {
-        int i = count++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heapKey[parent] <= key) break;
-            heapKey[i] = heapKey[parent];
-            heapCell[i] = heapCell[parent];
-            i = parent;
-        }
-        heapKey[i] = key;
-        heapCell[i] = cell;
-    }
-
-    int Pop(ref int count, out float key)
-    {
-        int top = heapCell[0];
-        key = heapKey[0];
-        count--;
-        if (count == 0) return top;
-        float lastKey = heapKey[count];
-        int lastCell = heapCell[count];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && heapKey[child + 1] < heapKey[child]) child++;
-            if (heapKey[child] >= lastKey) break;
-            heapKey[i] = heapKey[child];
-            heapCell[i] = heapCell[child];
-            i = child;
-        }
-        heapKey[i] = lastKey;
-        heapCell[i] = lastCell;
-        return top;
+        if (bucketCount[slot] == buckets[slot].Length) Array.Resize(ref buckets[slot], buckets[slot].Length * 2);
+        buckets[slot][bucketCount[slot]++] = cell;
     }
 }

@@ -18,9 +18,11 @@ public sealed class NavWorld
     readonly List<NavAgent> agents = new();
     readonly FlowField?[] fields = new FlowField?[FieldCacheSize];
     readonly int[] fieldGeneration = new int[FieldCacheSize];
-    readonly BroadPhaseGrid neighbours = new(1.5f);
+    readonly BroadPhaseGrid neighbours = new(1f);
     readonly List<int> near = new();
     Vector3[] positions = new Vector3[64];
+    float[] radii = new float[64];
+    float maxRadius;
     NavMeshSurface? owner;
     int lastTickFrame = -1;
     int useClock;
@@ -180,14 +182,21 @@ public sealed class NavWorld
             runtime.Log.Info("Navigation mesh not built: agents walk straight to their destinations");
         }
         int n = agents.Count;
-        if (positions.Length < n) positions = new Vector3[Math.Max(n, positions.Length * 2)];
+        if (positions.Length < n)
+        {
+            positions = new Vector3[Math.Max(n, positions.Length * 2)];
+            radii = new float[positions.Length];
+        }
         neighbours.Clear();
+        maxRadius = 0;
         for (int i = 0; i < n; i++)
         {
             var p = agents[i].Transform.Position;
             positions[i] = p;
-            float r = agents[i].Radius;
-            neighbours.Insert(i, new Bounds(p - new Vector3(r, 0, r), p + new Vector3(r, 0, r)));
+            radii[i] = MathF.Max(0, agents[i].Radius);
+            maxRadius = MathF.Max(maxRadius, radii[i]);
+            // Entered by centre only; queries widen by the largest radius instead.
+            neighbours.Insert(i, new Bounds(p, p));
         }
         for (int i = 0; i < n; i++) Move(agents[i], i, dt);
     }
@@ -200,7 +209,7 @@ public sealed class NavWorld
             a.Velocity = Vector3.Zero;
             return;
         }
-        Resolve(a);
+        if (a.RequestedCell == -2) Resolve(a); // the grid changed since the last SetDestination
         var goal = a.Goal;
         var g = Grid;
         Vector3 target = goal;
@@ -312,7 +321,8 @@ public sealed class NavWorld
     {
         crowdedAhead = false;
         near.Clear();
-        float reach = a.Radius * 2f;
+        float ra = radii[index];
+        float reach = ra + maxRadius;
         neighbours.Query(new Bounds(pos - new Vector3(reach, 0, reach), pos + new Vector3(reach, 0, reach)), near, agents.Count);
         var push = Vector3.Zero;
         for (int k = 0; k < near.Count; k++)
@@ -321,7 +331,7 @@ public sealed class NavWorld
             if (j == index) continue;
             var d = pos - positions[j];
             d.Y = 0;
-            float min = a.Radius + agents[j].Radius;
+            float min = ra + radii[j];
             float dist2 = d.LengthSquared();
             if (dist2 >= min * min) continue;
             float dist = MathF.Sqrt(dist2);

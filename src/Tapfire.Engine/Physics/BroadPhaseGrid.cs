@@ -8,7 +8,7 @@ namespace Tapfire.Engine.Physics;
 public sealed class BroadPhaseGrid
 {
     const int BucketCount = 4096; // power of two
-    public const int MaxCellsPerItem = 64;
+    public const int MaxCellsPerItem = 256;
 
     readonly float cellSize;
     readonly float inv;
@@ -17,7 +17,7 @@ public sealed class BroadPhaseGrid
     int[] entryItem = new int[1024];
     int[] entryNext = new int[1024];
     int entryCount;
-    int stamp;
+    int stamp = 1; // headStamp starts at 0: every bucket begins empty
     readonly List<int> oversized = new();
     int[] seen = new int[256];
     int seenStamp;

@@ -4,8 +4,9 @@ namespace Tapfire.Engine.Physics;
 
 /// <summary>
 /// The runtime's physics: moves rigidbodies, keeps them out of solid colliders, and reports contacts that begin.
-/// Only enabled colliders on active objects are known to it; everything at rest and static costs nothing per step
-/// beyond reading its transform.
+/// Who meets whom: a trigger meets any solid (a bullet moved by its transform hits a wall or an enemy); two triggers
+/// meet when one rides a rigidbody; two solids meet when one has a rigidbody. Only enabled colliders on active
+/// objects are known to it, and pairs where nothing moved are not re-tested.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,9 +25,15 @@ public sealed class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly Dictionary<int, Collider> byId = new();
+    // Triggers without a rigidbody (bullets, pickups) live in their own grid: two of them never meet, as in most
+    // engines, so a cloud of bullets does not test itself.
     readonly BroadPhaseGrid grid = new(2f);
+    readonly BroadPhaseGrid looseGrid = new(2f);
     readonly List<int> candidates = new();
     readonly List<ContactEvent> events = new();
+    // Per-slot copies of what the pair search reads, kept in flat arrays for cache-friendly scans.
+    Bounds[] swept = new Bounds[256];
+    bool[] moving = new bool[256];
     HashSet<long> contacts = new();
     HashSet<long> nextContacts = new();
     int nextId;
@@ -101,7 +108,6 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0) || dispatching) return;
         int n = colliders.Count;
-
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -122,8 +128,13 @@ public sealed class PhysicsWorld
             body.Velocity = v;
             body.StepMove = v * dt;
         }
-
+        if (swept.Length < n)
+        {
+            swept = new Bounds[Math.Max(n, swept.Length * 2)];
+            moving = new bool[swept.Length];
+        }
         grid.Clear();
+        looseGrid.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -135,12 +146,13 @@ public sealed class PhysicsWorld
                 bounds = bounds.Expanded(ContactMargin);
             }
             c.SweptBounds = bounds;
-            grid.Insert(i, bounds);
+            swept[i] = bounds;
+            moving[i] = c.Moving;
+            if (IsLoose(c)) looseGrid.Insert(i, bounds);
+            else grid.Insert(i, bounds);
         }
-
         for (int b = 0; b < bodies.Count; b++)
             if (bodies[b].IsDynamic) MoveBody(bodies[b], dt);
-
         FindContacts(n);
         CarryRestingContacts();
 
@@ -155,6 +167,8 @@ public sealed class PhysicsWorld
         }
         Dispatch();
     }
+
+    static bool IsLoose(Collider c) => c.IsTrigger && c.Body == null;
 
     Vector3 SweepOf(Collider c)
     {
@@ -247,20 +261,25 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < n; i++)
         {
+            if (!moving[i]) continue;
             var a = colliders[i];
-            if (!a.Moving) continue;
+            var boundsA = swept[i];
             candidates.Clear();
-            grid.Query(a.SweptBounds, candidates, n);
-            var moveA = SweepOf(a);
+            grid.Query(boundsA, candidates, n);
+            if (!IsLoose(a)) looseGrid.Query(boundsA, candidates, n);
+            Vector3 moveA = default;
+            bool haveMoveA = false;
             for (int k = 0; k < candidates.Count; k++)
             {
                 int j = candidates[k];
-                if (j == i) continue;
+                if (j == i || (moving[j] && j < i)) continue; // a pair of movers is seen from the lower slot
+                if (!boundsA.Intersects(swept[j])) continue;
                 var b = colliders[j];
-                if (b.Moving && j < i) continue; // that pair was seen from b's side
                 if (b.GameObject == a.GameObject || (a.Body != null && a.Body == b.Body)) continue;
-                if (!a.SweptBounds.Intersects(b.SweptBounds)) continue;
-                var moveB = b.Moving ? SweepOf(b) : Vector3.Zero;
+                // Two solids meet only when a rigidbody is involved: walking enemies do not "collide" with the floor.
+                if (!a.IsTrigger && !b.IsTrigger && a.Body == null && b.Body == null) continue;
+                if (!haveMoveA) { moveA = SweepOf(a); haveMoveA = true; }
+                var moveB = moving[j] ? SweepOf(b) : Vector3.Zero;
                 if (!ShapeMath.OverlapsSwept(a.Shape, moveA, b.Shape, moveB, ContactMargin)) continue;
                 long key = Key(a.Id, b.Id);
                 nextContacts.Add(key);

@@ -66,8 +66,12 @@ public static class ShapeMath
     }
 
     /// <summary>True when the two shapes share volume (touching within <paramref name="margin"/> counts).</summary>
-    public static bool Overlaps(in WorldShape a, in WorldShape b, float margin = 0f) =>
-        a.Bounds.Expanded(margin).Intersects(b.Bounds) && Penetration(a, b, out _, out float depth) && depth > -margin;
+    public static bool Overlaps(in WorldShape a, in WorldShape b, float margin = 0f)
+    {
+        if (!a.Bounds.Expanded(margin).Intersects(b.Bounds)) return false;
+        bool hit = Penetration(a, b, out _, out float depth);
+        return hit || (margin > 0 && depth > -margin);
+    }
 
     /// <summary>
     /// How far and along which direction <paramref name="a"/> must move to leave <paramref name="b"/>.
@@ -153,6 +157,8 @@ public static class ShapeMath
         var t = a.Center - b.Center;
         depth = float.MaxValue;
         normal = Vector3.UnitY;
+        bool apart = false;
+        float separated = 0;
         for (int i = 0; i < 15; i++)
         {
             Vector3 axis;
@@ -170,15 +176,23 @@ public static class ShapeMath
             float overlap = ra + rb - MathF.Abs(dist);
             if (overlap <= 0)
             {
-                depth = overlap;
-                return false;
+                // Separated; keep looking for the widest gap so "touching within a margin" stays honest.
+                if (!apart || overlap < separated) separated = overlap;
+                apart = true;
+                continue;
             }
+            if (apart) continue;
             // Face axes first and a small bias against edge axes keep resting contacts on clean face normals.
             if (overlap < depth - (i < 6 ? 0f : 1e-4f))
             {
                 depth = overlap;
                 normal = dist >= 0 ? axis : -axis;
             }
+        }
+        if (apart)
+        {
+            depth = separated;
+            return false;
         }
         return true;
     }
@@ -198,6 +212,10 @@ public static class ShapeMath
     {
         if (Overlaps(a, b, margin)) return true;
         var rel = moveA - moveB;
+        if (rel == Vector3.Zero) return false;
+        // A moving sphere sweeps a capsule: one exact static test instead of samples.
+        if (a.Kind == ShapeKind.Sphere) return Overlaps(WorldShape.Capsule(a.P0 - rel, a.P0, a.Radius), b, margin);
+        if (b.Kind == ShapeKind.Sphere) return Overlaps(a, WorldShape.Capsule(b.P0 + rel, b.P0, b.Radius), margin);
         float dist = rel.Length();
         float step = 0.5f * MathF.Max(MathF.Min(a.MinExtent, b.MinExtent), 0.01f);
         if (dist <= step) return false;

@@ -4,7 +4,7 @@ using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Enemies;
 
-/// <summary>On a level root: creates an enemy at each spawn point of the arena when the level is built.</summary>
+/// <summary>On a level root: creates an enemy at each spawn point of the arena when the level is built, and has its ground build the navigation mesh.</summary>
 public sealed class EnemySpawner : Behaviour
 {
     public Template? walker = EnemyTemplates.Walker;
@@ -16,6 +16,10 @@ public sealed class EnemySpawner : Behaviour
     // Before anything starts, so the controller's first count already sees every enemy.
     protected override void OnCreate()
     {
+        // An arena's ground builds the navigation mesh once the level exists; without it enemies walk through walls.
+        var ground = Get<ArenaInfo>()?.Ground;
+        if (ground.IsLive() && ground!.GetComponent<Ground>() == null) ground.AddComponent<Ground>();
+
         points.Clear();
         GameObject.GetComponentsInChildren(points, includeInactive: true);
         for (int i = 0; i < points.Count; i++) Spawn(points[i]);

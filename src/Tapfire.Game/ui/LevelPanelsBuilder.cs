@@ -42,8 +42,9 @@ public static class LevelPanelsBuilder
         gm.panels = panels.ToArray();
 
         UiTemplates.AddToast(canvas);
-        // Starts covered: the controller fades it away when play begins.
-        gm.fader = UiTemplates.AddFader(canvas, startAlpha: 1f).fader ?? gm.fader;
+        var fader = UiTemplates.AddFader(canvas);
+        // The controller fades its start-up image away; a scene that brings no image of its own lends this one.
+        gm.fader ??= fader.fader;
     }
 
     static GameObject Panel(Transform parent, string name)

@@ -33,6 +33,24 @@ public class ContactTests
         if (!trigger) Assert.InRange(ball.Transform.Position.X, 0.99f, 1.01f);
     }
 
+    [Theory]
+    [InlineData(false, 0)] // two bare triggers (bullets, pickups) never meet
+    [InlineData(true, 1)]  // a trigger carried by a body (the shield) meets them
+    public void TwoTriggersMeetOnlyWhenOneRidesARigidbody(bool withBody, int expected)
+    {
+        using var t = new TestRuntime();
+        var pickup = PhysicsScene.Box(t, "Pickup", Vector3.Zero, Vector3.One, trigger: true);
+        var log = pickup.AddComponent<ContactLog>();
+        var shield = t.Create("Shield");
+        shield.Transform.Position = new Vector3(3, 0, 0);
+        shield.AddComponent<SphereCollider>().IsTrigger = true;
+        if (withBody) shield.AddComponent<Rigidbody>().IsKinematic = true;
+        t.StepFrames(2);
+        shield.Transform.Position = Vector3.Zero;
+        t.StepFrames(2);
+        Assert.Equal(expected, log.Hits.Count);
+    }
+
     [Fact]
     public void LeavingAndComingBackIsANewContact()
     {

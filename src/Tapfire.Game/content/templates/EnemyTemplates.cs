@@ -4,6 +4,7 @@ using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Enemies;
+using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Content.Templates;
 
@@ -50,6 +51,24 @@ public static class EnemyTemplates
 
     /// <summary>The spinning, glowing gem an enemy may drop; touching it starts a power-up.</summary>
     public static readonly Template PowerUpPickup = new("PowerUpPickup", BuildPickup);
+
+    /// <summary>
+    /// A playable level: the arena of <paramref name="level"/> with its ground building the navigation mesh and an
+    /// enemy standing on every spawn point as soon as the level is created.
+    /// </summary>
+    public static Template Level(LevelTemplate level, bool tutorialBarrier = false) => new(level.Name, root =>
+    {
+        ArenaBuilder.Build(root, level, tutorialBarrier);
+        root.AddComponent<EnemySpawner>();
+    });
+
+    /// <summary>Every level of the library as a playable template, in library order (a level controller's levels).</summary>
+    public static Template[] Levels(LevelLibrary library)
+    {
+        var templates = new Template[library.Count];
+        for (int i = 0; i < templates.Length; i++) templates[i] = Level(library[i]);
+        return templates;
+    }
 
     static void BuildWalker(GameObject go)
     {
