@@ -16,14 +16,19 @@ public sealed class EnemySpawner : Behaviour
     // Before anything starts, so the controller's first count already sees every enemy.
     protected override void OnCreate()
     {
-        // An arena's ground builds the navigation mesh once the level exists; without it enemies walk through walls.
-        var ground = Get<ArenaInfo>()?.Ground;
-        if (ground.IsLive() && ground!.GetComponent<Ground>() == null) ground.AddComponent<Ground>();
-
         points.Clear();
         GameObject.GetComponentsInChildren(points, includeInactive: true);
         for (int i = 0; i < points.Count; i++) Spawn(points[i]);
         points.Clear();
+    }
+
+    // An arena's ground builds the navigation mesh once the level exists; without it enemies walk through walls.
+    // Added here rather than on creation: a component added to an object still waiting in the level's batch would
+    // leave that object's own components asleep.
+    protected override void OnStart()
+    {
+        var ground = Get<ArenaInfo>()?.Ground;
+        if (ground.IsLive() && ground!.GetComponent<Ground>() == null) ground.AddComponent<Ground>();
     }
 
     void Spawn(SpawnPoint point)

@@ -30,6 +30,7 @@ public class ShippedLevelEnemiesTests
 
             s.T.StepSeconds(30f, 1f / 20f);
             Assert.True(s.T.Runtime.Navigation.IsBuilt, level.SourceName);
+            Assert.False(s.T.Logged("has no ground collider"), level.SourceName);
             foreach (var e in enemies)
             {
                 var d = e.Transform.Position - start;
