@@ -5,6 +5,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Quests;
+using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Economy;
 
@@ -37,6 +38,8 @@ public static class SkinScreenBuilder
         BuildInfoCard(t, shop);
         BuildDrawer(t, shop);
         AuthorBrowser(root.Runtime, shop);
+        // The shop's messages need a toast; this one wakes with the screen and, being the newest, is the one used.
+        UiTemplates.AddToast(t);
 
         root.SetActive(false);
         return root;

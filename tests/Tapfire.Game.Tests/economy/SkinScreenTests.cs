@@ -22,7 +22,6 @@ public class SkinScreenTests : IDisposable
         t.Prefs.SetInt(Constants.coin, 600);
         t.Add<CurrencyManager>("Coins");
         var canvas = t.Create("Canvas", go => go.AddComponent<Canvas>());
-        UiTemplates.AddToast(canvas.Transform);
         screen = SkinScreenBuilder.Build(canvas.Transform);
         shop = screen.GetComponent<PlayerSelection>()!;
         t.StepFrames(1);
@@ -94,6 +93,9 @@ public class SkinScreenTests : IDisposable
         t.StepFrames(1);
         shop.upgradeBtn!.OnClick.Invoke();
         Assert.Equal(1, t.Prefs.GetInt(Constants.selectedSkin, 0));
+        // The screen brings its own toast for the shop's messages.
+        Assert.Same(screen, Toast.Instance!.GameObject.GetComponentInParent<PlayerSelection>()!.GameObject);
+        Assert.StartsWith("<color=yellow>", Toast.Instance.toastText!.Text);
         Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(Constants.coin, 0));
 
         MainScene.PoolSize = 4;
