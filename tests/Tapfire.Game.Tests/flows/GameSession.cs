@@ -1,0 +1,278 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
+using Tapfire.Game.Ads.Network;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Level;
+using Tapfire.Game.Player;
+using Tapfire.Game.Ui;
+using Tapfire.Testing;
+
+namespace Tapfire.Game.Tests.Flows;
+
+/// <summary>
+/// The whole game as the program starts it (the real scene table from build index 0, the house ads), played
+/// through the screen: buttons are found by their caption and pressed where they are drawn.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const float Frame = 1f / 30f;
+    public const int Pool = 24;
+
+    /// <summary>Somewhere on the level screen with no control under it: holding here fires.</summary>
+    public static readonly Vector2 OpenGround = new(960, 420);
+
+    readonly List<GameObject> found = new();
+    readonly int poolSizeBefore = MainScene.PoolSize;
+    int sceneLoads;
+
+    public GameSession(Action<IPreferences>? saved = null, IPreferences? store = null, bool start = true)
+    {
+        T = new TestRuntime(prefs: store);
+        MainScene.PoolSize = Pool;
+        GameManager.ResetCounters();
+        AdvManager.Forget();
+        // The real house ads; only the chance of an unfilled load is taken out, so every video is there when asked for.
+        Ads = new HouseAdNetwork(T.Runtime) { FailChance = 0f, Random = new Random(7) };
+        AdvManager.Network = Ads;
+        T.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "tapfire-flows-" + Guid.NewGuid().ToString("N"));
+        saved?.Invoke(T.Prefs);
+        GameScenes.Register(T.Runtime);
+        T.Runtime.Scenes.SceneLoaded += _ => sceneLoads++;
+        if (!start) return;
+        T.Runtime.Scenes.LoadNow(GameScenes.Home);
+        Step();
+    }
+
+    public TestRuntime T { get; }
+    public HouseAdNetwork Ads { get; }
+    public GameRuntime Runtime => T.Runtime;
+    public IPreferences Prefs => T.Prefs;
+    public string Scene => Runtime.Scenes.ActiveName;
+    public GameManager Level => GameManager.instance.IsLive() ? GameManager.instance! : throw new Xunit.Sdk.XunitException("no level controller in " + Scene);
+    public int Coins => Prefs.GetInt(Constants.coin, 10);
+
+    public void Step(int frames = 1) => T.StepFrames(frames, Frame);
+
+    public void Wait(float seconds) => T.StepSeconds(seconds, Frame);
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails with <paramref name="what"/> after <paramref name="seconds"/>.</summary>
+    public void WaitFor(Func<bool> done, float seconds, string what)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return;
+            Step();
+        }
+        if (!done()) throw new Xunit.Sdk.XunitException($"{what}: not after {seconds} s (scene {Scene})\n{LogText()}");
+    }
+
+    // --- the screen -------------------------------------------------------------------------
+
+    /// <summary>The one button shown with this caption (under <paramref name="within"/> when given).</summary>
+    public Button ButtonLabelled(string caption, GameObject? within = null)
+    {
+        var matches = new List<Button>();
+        var all = Runtime.Registry<Selectable>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Button b || !b.GameObject.ActiveInHierarchy) continue;
+            if (within != null && !IsUnder(b.Transform, within.Transform)) continue;
+            var label = b.GameObject.GetComponentInChildren<TextLabel>();
+            if (label != null && label.PlainText == caption) matches.Add(b);
+        }
+        if (matches.Count == 1) return matches[0];
+        var names = string.Join(", ", matches.Select(m => PathOf(m.Transform)));
+        throw new Xunit.Sdk.XunitException(matches.Count == 0
+            ? $"no button \"{caption}\" on screen in {Scene}; shown: {string.Join(", ", Captions())}"
+            : $"{matches.Count} buttons \"{caption}\" on screen: {names}");
+    }
+
+    public bool Shows(string caption, GameObject? within = null)
+    {
+        try { ButtonLabelled(caption, within); return true; }
+        catch (Xunit.Sdk.XunitException) { return false; }
+    }
+
+    /// <summary>Presses and releases the pointer over the button's centre; fails when something else takes the press.</summary>
+    public void Click(string caption, GameObject? within = null) => Click(ButtonLabelled(caption, within), caption);
+
+    public void Click(Button button, string what)
+    {
+        Assert.True(button.Interactable, what + " is greyed out");
+        var at = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        T.PressPointer(at);
+        Step();
+        var took = Runtime.Ui.PressedControl;
+        if (!ReferenceEquals(took, button))
+        {
+            T.ReleasePointer();
+            Step();
+            var hit = Runtime.Ui.HitTest(at);
+            throw new Xunit.Sdk.XunitException(
+                $"pressing \"{what}\" at {at} reached {(took != null ? PathOf(took.Transform) : "no control")} (top element {(hit != null ? PathOf(hit.Transform) : "none")})");
+        }
+        T.ReleasePointer();
+        Step();
+    }
+
+    /// <summary>A tap on open ground (no control under it), as a player taps to start.</summary>
+    public void Tap()
+    {
+        T.PressPointer(OpenGround);
+        Step();
+        T.ReleasePointer();
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        T.HoldKey(key);
+        Step();
+        T.ReleaseKey(key);
+        Step();
+    }
+
+    public GameObject Shown(string name) =>
+        Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"\"{name}\" is not on screen in {Scene}");
+
+    public bool IsShown(string name) => Runtime.Find(name) is { ActiveInHierarchy: true };
+
+    public string TextOf(GameObject go) => go.GetComponentInChildren<TextLabel>()?.PlainText ?? "";
+
+    public Toast Toast => Toast.Instance.IsLive() ? Toast.Instance! : throw new Xunit.Sdk.XunitException("no toast in " + Scene);
+
+    /// <summary>The toast's text while it is up on screen, else null.</summary>
+    public string? ToastText()
+    {
+        if (!Toast.Instance.IsLive()) return null;
+        var toast = Toast.Instance!;
+        return toast._isToasting && toast.anim != null && toast.anim.GetBool(Toast.ToastUp) ? toast.toastText?.PlainText : null;
+    }
+
+    /// <summary>Waits out and closes a house interstitial if one came up.</summary>
+    public void DismissInterstitial()
+    {
+        if (Ads.Showing is not InterstitialAd) return;
+        WaitFor(() => Ads.Screen.CanClose, Ads.InterstitialCloseDelay + 1f, "the interstitial's close button");
+        Click(Ads.Screen.CloseButton, "close the interstitial");
+        Assert.Null(Ads.Showing);
+    }
+
+    // --- playing ----------------------------------------------------------------------------
+
+    public int EnemiesLeft => Runtime.CountActiveWithTag("Enemy");
+
+    /// <summary>Turns the character toward the nearest enemy every frame and holds the fire on open ground until <paramref name="done"/>.</summary>
+    public void Fight(Func<bool> done, float seconds, string what)
+    {
+        T.EveryFrameInput = input => input.Aim = AimAtNearestEnemy();
+        T.PressPointer(OpenGround);
+        try { WaitFor(done, seconds, what); }
+        finally
+        {
+            T.ReleasePointer();
+            T.EveryFrameInput = null;
+            Step();
+        }
+    }
+
+    Vector2 AimAtNearestEnemy()
+    {
+        var player = PlayerMovement.instance;
+        if (!player.IsLive()) return Vector2.Zero;
+        var from = player!.Transform.Position;
+        Runtime.FindAllWithTag("Enemy", found);
+        Vector2 best = Vector2.Zero;
+        float bestDist = float.MaxValue;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var d = found[i].Transform.Position - from;
+            var flat = new Vector2(d.X, d.Z);
+            float len = flat.Length();
+            if (len > 0.01f && len < bestDist)
+            {
+                bestDist = len;
+                best = flat / len;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Saved keys of a player who has played before: the tutorial and the welcome are behind them.</summary>
+    public static void Returning(IPreferences p)
+    {
+        p.SetInt(Home.FirstplaycheckKey, 2);
+        p.SetInt("Tutorial", 1);
+    }
+
+    /// <summary>From the home menu: PLAY, then the first tap starts the level.</summary>
+    public GameManager Play()
+    {
+        Assert.Equal(HomeScene.Name, Scene);
+        Click("PLAY");
+        Assert.Equal(MainScene.Name, Scene);
+        var gm = Level;
+        Tap();
+        Assert.True(gm.isGameStarted, "the first tap starts the level");
+        return gm;
+    }
+
+    /// <summary>Kills every enemy and waits for the level-completed panel to have slid in.</summary>
+    public LevelCompletedPanel WinLevel()
+    {
+        Fight(() => EnemiesLeft == 0, 30, "every enemy killed");
+        var panel = Level.levelCompletedPanel!;
+        WaitFor(() => panel.GameObject.ActiveInHierarchy, 5, "the level-completed panel");
+        Wait(LevelCompletedPanel.StepSeconds * 4 + 0.1f);
+        return panel;
+    }
+
+    /// <summary>Steps until the scene has been loaded again (a new level controller or another scene).</summary>
+    public void WaitForNewScene(string what, float seconds = 3f)
+    {
+        int loads = sceneLoads;
+        WaitFor(() => sceneLoads > loads, seconds, what);
+        Step();
+    }
+
+    // --- what went wrong --------------------------------------------------------------------
+
+    public IEnumerable<string> Errors => T.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public string LogText() => string.Join("\n", T.Log.Lines.TakeLast(40).Select(l => l.ToString()));
+
+    IEnumerable<string> Captions()
+    {
+        var all = Runtime.Registry<Selectable>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is Button b && b.GameObject.ActiveInHierarchy)
+                yield return "\"" + (b.GameObject.GetComponentInChildren<TextLabel>()?.PlainText ?? b.GameObject.Name) + "\"";
+        }
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+
+    public void Dispose()
+    {
+        T.Dispose();
+        AdvManager.Forget();
+        MainScene.PoolSize = poolSizeBefore;
+        try { if (Directory.Exists(T.Platform.DataFolder)) Directory.Delete(T.Platform.DataFolder, true); }
+        catch (IOException) { }
+    }
+}
