@@ -28,6 +28,9 @@ public static class QuestScreensBuilder
         var retry = ScreenKit.Button(lostButtons, "RetryButton", new(120, 0), new(340, 104), ScreenKit.Green, "RETRY", 44);
         retry.OnClick.AddListener(gm.Restart);
         HomeButton(lostButtons);
+        // Steps aside for the game-over panel, which opens once this screen is hidden.
+        var more = ScreenKit.Button(lost.Transform, "ContinueButton", new(-760, 462), new(300, 88), ScreenKit.Grey, "CONTINUE", 40);
+        more.OnClick.AddListener(() => lost.SetActive(false));
 
         win.SetActive(false);
         lost.SetActive(false);
