@@ -142,6 +142,15 @@ internal sealed class GameSession : IDisposable
     public GameObject Shown(string name) =>
         Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"\"{name}\" is not on screen in {Scene}");
 
+    /// <summary>The object at a slash-separated path of child names under <paramref name="root"/>.</summary>
+    public static GameObject Child(GameObject root, string path)
+    {
+        var t = root.Transform;
+        foreach (var name in path.Split('/'))
+            t = t.Find(name) ?? throw new Xunit.Sdk.XunitException($"{PathOf(root.Transform)} has no {path}");
+        return t.GameObject;
+    }
+
     public bool IsShown(string name) => Runtime.Find(name) is { ActiveInHierarchy: true };
 
     public string TextOf(GameObject go) => go.GetComponentInChildren<TextLabel>()?.PlainText ?? "";

@@ -25,7 +25,7 @@ public class WinLevelFlowTests
         Assert.Equal("You Got: 150 Coins", s.ToastText());
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.True(gm.QuestCanvas!.ActiveInHierarchy);
-        Assert.Equal("QUESTS", s.TextOf(gm.QuestCanvas.Transform.Find("Title")!.GameObject));
+        Assert.Equal("QUESTS", s.TextOf(GameSession.Child(gm.QuestCanvas, "Title")));
 
         s.Click("NEXT LEVEL");
         s.WaitForNewScene("the next level");
