@@ -118,8 +118,11 @@ internal sealed class GameSession : IDisposable
             throw new Xunit.Sdk.XunitException(
                 $"pressing \"{what}\" at {at} reached {(took != null ? PathOf(took.Transform) : "no control")} (top element {(hit != null ? PathOf(hit.Transform) : "none")})");
         }
+        int loads = sceneLoads;
         T.ReleasePointer();
         Step();
+        // A scene loaded by the click is first seen, started, in the frame after.
+        if (sceneLoads > loads) Step();
     }
 
     /// <summary>A tap on open ground (no control under it), as a player taps to start.</summary>
