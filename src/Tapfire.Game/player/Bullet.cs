@@ -1,7 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Engine.Sequences;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
 
@@ -16,7 +15,13 @@ public sealed class Bullet : Behaviour
     public bool unscaled;
     public bool ownedByPlayer = true;
 
-    Sequence? hiding;
+    // Frame times summed in floats land a hair short of round waits; don't lose a frame to that.
+    const float Epsilon = 1e-5f;
+
+    // The DestroyIn countdown, in game seconds; it counts from the frame after it was set.
+    bool hiding;
+    float hideIn;
+    int hideFrom;
 
     protected override void OnUpdate()
     {
@@ -24,7 +29,18 @@ public sealed class Bullet : Behaviour
         if (gm != null && gm.isLevelCompleted) Destroy();
         float dt = unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Transform.Position += Transform.Forward * (speed * dt);
+        if (hiding && Time.FrameCount != hideFrom)
+        {
+            hideIn -= Time.DeltaTime;
+            if (hideIn <= Epsilon)
+            {
+                hiding = false;
+                GameObject.SetActive(false);
+            }
+        }
     }
+
+    protected override void OnDisable() => hiding = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -52,16 +68,13 @@ public sealed class Bullet : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>Hides the bullet after a delay in game time (no sound, no effect); hiding it earlier stops the wait.</summary>
+    /// <summary>Hides the bullet after a delay in game time (no sound, no effect); hiding it earlier stops the wait, calling it again restarts it.</summary>
     public void DestroyIn(float delay)
     {
-        if (hiding != null) StopSequence(hiding);
-        hiding = StartSequence(HideAfter(delay));
-    }
-
-    IEnumerator<Wait> HideAfter(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        GameObject.SetActive(false);
+        // Like a timed sequence, the wait cannot start on a hidden bullet.
+        if (!GameObject.ActiveInHierarchy) return;
+        hiding = true;
+        hideIn = delay;
+        hideFrom = Time.FrameCount;
     }
 }

@@ -71,4 +71,20 @@ public class MainSceneTests
         Assert.Equal(start.Z, p.Position.Z, 2);
         Assert.True(Rotations.Angle(Rotations.Yaw(start.Facing), p.Rotation) < 0.5f);
     }
+
+    [Fact]
+    public void An_impact_effect_of_the_level_waits_hidden_plays_on_a_hit_and_hides_once_spent()
+    {
+        using var t = Load();
+        var bullet = GameManager.instance!.objectPoolManagerPlayerBullet!.GetFreeObject()!;
+        PlayerShooter.SetProperties(bullet, new System.Numerics.Vector3(0, 1, 0), System.Numerics.Quaternion.Identity);
+        var fx = GameManager.instance.objectPoolManagerPlayerBulletFX!.objectPool[0];
+        Assert.False(fx.ActiveSelf);
+        t.StepFrames(1);
+        bullet.GetComponent<Bullet>()!.Destroy();
+        Assert.True(fx.ActiveSelf);
+        Assert.True(fx.GetComponent<ParticleSystem>()!.IsAlive);
+        t.StepSeconds(1f);
+        Assert.False(fx.ActiveSelf);
+    }
 }

@@ -98,6 +98,37 @@ public class BulletAndPoolTests
     }
 
     [Fact]
+    public void DestroyIn_again_restarts_the_wait()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, 0), -Vector3.UnitZ);
+        var bullet = b.GetComponent<Bullet>()!;
+        bullet.DestroyIn(0.5f);
+        s.T.StepSeconds(0.3f);
+        bullet.DestroyIn(0.5f);
+        s.T.StepSeconds(0.4f);
+        Assert.True(b.ActiveSelf);
+        s.T.StepSeconds(0.2f);
+        Assert.False(b.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bullet_hidden_before_its_time_is_not_hidden_again_when_shown_anew()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, 0), -Vector3.UnitZ);
+        b.GetComponent<Bullet>()!.DestroyIn(0.5f);
+        s.T.StepSeconds(0.2f);
+        b.SetActive(false);
+        s.T.StepFrames(1);
+        b.SetActive(true);
+        s.T.StepSeconds(0.5f);
+        Assert.True(b.ActiveSelf);
+    }
+
+    [Fact]
     public void Unscaled_bullets_keep_real_speed_in_slow_motion()
     {
         using var s = new LevelScene();

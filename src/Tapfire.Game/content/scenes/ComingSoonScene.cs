@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
@@ -44,17 +45,6 @@ public static class ComingSoonScene
     {
         var go = rt.CreateObject("Fireworks");
         go.Transform.Position = at;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = true;
-        ps.EmissionRate = 60;
-        ps.Shape = ParticleShape.Sphere;
-        ps.Lifetime = new FloatRange(0.8f, 1.4f);
-        ps.StartSpeed = new FloatRange(2f, 4.5f);
-        ps.StartSize = new FloatRange(0.08f, 0.18f);
-        ps.EndSizeFactor = 0.2f;
-        ps.StartColor = color;
-        ps.EndColor = color with { W = 0f };
-        ps.Gravity = 2.5f;
-        ps.MaxParticles = 120;
+        Particles.Stream(go, 60, 120, new(0.8f, 1.4f), new(2f, 4.5f), new(0.08f, 0.18f), 0.2f, color, color with { W = 0f }, 2.5f);
     }
 }

@@ -36,18 +36,10 @@ public static class MainScene
 
     static readonly Template Confetti = new("LevelCompleteConfetti", go =>
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Duration = 0.3f;
-        ps.BurstCount = 80;
-        ps.Lifetime = new FloatRange(1f, 1.8f);
-        ps.StartSpeed = new FloatRange(5f, 11f);
-        ps.ConeAngle = 35f;
+        var ps = Particles.Add(go, 0.3f, 80, 96, new(1f, 1.8f), new(5f, 11f), new(0.15f, 0.3f), 1f,
+            new Vector4(1f, 0.85f, 0.3f, 1f), new Vector4(0.4f, 0.8f, 1f, 0f), 9f);
         ps.Shape = ParticleShape.Cone;
-        ps.StartSize = new FloatRange(0.15f, 0.3f);
-        ps.StartColor = new Vector4(1f, 0.85f, 0.3f, 1f);
-        ps.EndColor = new Vector4(0.4f, 0.8f, 1f, 0f);
-        ps.Gravity = 9f;
-        ps.MaxParticles = 96;
+        ps.ConeAngle = 35f;
     });
 
     public static void Build(GameRuntime rt)
@@ -61,8 +53,8 @@ public static class MainScene
 
         PoolTemplates.Pool(rt, PoolTemplates.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
         PoolTemplates.Pool(rt, PoolTemplates.EnemyBulletPool, PoolTemplates.EnemyBullet, PoolSize);
-        PoolTemplates.Pool(rt, PoolTemplates.PlayerFxPool, PoolTemplates.PlayerImpact, PoolSize);
-        PoolTemplates.Pool(rt, PoolTemplates.EnemyFxPool, PoolTemplates.EnemyImpact, PoolSize);
+        PoolTemplates.Pool(rt, PoolTemplates.PlayerFxPool, EffectTemplates.PlayerImpact, PoolSize);
+        PoolTemplates.Pool(rt, PoolTemplates.EnemyFxPool, EffectTemplates.EnemyImpact, PoolSize);
 
         var player = rt.Instantiate(PlayerTemplates.Character);
         player.Transform.Position = new Vector3(start.Player.X, 0f, start.Player.Z);

@@ -9,7 +9,7 @@ using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Content.Templates;
 
-/// <summary>The player's character (a low-poly trooper from primitives), its power-up bullet and its death blast.</summary>
+/// <summary>The player's character (a low-poly trooper from primitives) and its power-up bullet.</summary>
 public static class PlayerTemplates
 {
     static readonly Material skinTone = new("Face", new Vector4(1f, 0.84f, 0.7f, 1f));
@@ -46,42 +46,8 @@ public static class PlayerTemplates
         c.IsTrigger = true;
         c.Radius = 0.5f;
         go.AddComponent<Bullet>().speed = 26f;
-        var trail = go.AddComponent<ParticleSystem>();
-        trail.Loop = true;
-        trail.EmissionRate = 40;
-        trail.Lifetime = new FloatRange(0.15f, 0.3f);
-        trail.StartSpeed = new FloatRange(0.2f, 0.8f);
-        trail.StartSize = new FloatRange(0.15f, 0.3f);
-        trail.EndSizeFactor = 0.1f;
-        trail.StartColor = new Vector4(0.6f, 1f, 0.7f, 0.9f);
-        trail.EndColor = new Vector4(0.2f, 0.9f, 0.4f, 0f);
-        trail.MaxParticles = 24;
-    });
-
-    /// <summary>The character's death: a white-hot flash and a ring of blue sparks.</summary>
-    public static readonly Template DeathBlast = new("PlayerDeathBlast", go =>
-    {
-        var sparks = go.CreateChild("Sparks", new Vector3(0, 0.9f, 0)).AddComponent<ParticleSystem>();
-        sparks.Duration = 0.2f;
-        sparks.BurstCount = 40;
-        sparks.Lifetime = new FloatRange(0.4f, 0.9f);
-        sparks.StartSpeed = new FloatRange(4f, 10f);
-        sparks.StartSize = new FloatRange(0.12f, 0.28f);
-        sparks.EndSizeFactor = 0.1f;
-        sparks.StartColor = new Vector4(0.6f, 0.9f, 1f, 1f);
-        sparks.EndColor = new Vector4(0.2f, 0.4f, 1f, 0f);
-        sparks.Gravity = 10f;
-        sparks.MaxParticles = 48;
-        var flash = go.CreateChild("Flash", new Vector3(0, 0.9f, 0)).AddComponent<ParticleSystem>();
-        flash.Duration = 0.1f;
-        flash.BurstCount = 8;
-        flash.Lifetime = new FloatRange(0.15f, 0.25f);
-        flash.StartSpeed = new FloatRange(0.2f, 1f);
-        flash.StartSize = new FloatRange(1f, 1.4f);
-        flash.EndSizeFactor = 2.5f;
-        flash.StartColor = new Vector4(1f, 1f, 1f, 0.95f);
-        flash.EndColor = new Vector4(0.5f, 0.8f, 1f, 0f);
-        flash.MaxParticles = 12;
+        Particles.Stream(go, 40, 24, new(0.15f, 0.3f), new(0.2f, 0.8f), new(0.15f, 0.3f), 0.1f,
+            new Vector4(0.6f, 1f, 0.7f, 0.9f), new Vector4(0.2f, 0.9f, 0.4f, 0f));
     });
 
     static void BuildCharacter(GameObject go)
@@ -125,7 +91,7 @@ public static class PlayerTemplates
 
         var mover = go.AddComponent<PlayerMovement>();
         mover.speed = 6f;
-        mover.destroyFXPrefab = DeathBlast;
+        mover.destroyFXPrefab = EffectTemplates.PlayerDeath;
         mover.shieldGo = shieldGo;
 
         var gun = go.AddComponent<PlayerShooter>();
