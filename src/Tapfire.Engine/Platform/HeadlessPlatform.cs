@@ -8,13 +8,19 @@ public sealed class HeadlessPlatform : IPlatform
     public bool QuitRequested { get; private set; }
     public string? Clipboard { get; private set; }
     public List<string> Opened { get; } = new();
+    /// <summary>Every path a screen capture was asked for, in order (failed ones too).</summary>
+    public List<string> Captures { get; } = new();
     public bool CaptureSucceeds { get; set; } = true;
     public bool HasOpener { get; set; } = true;
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "tapfire-headless");
 
     public void Quit() => QuitRequested = true;
 
-    public void CaptureScreen(string path, Action<bool> done) => done(CaptureSucceeds);
+    public void CaptureScreen(string path, Action<bool> done)
+    {
+        Captures.Add(path);
+        done(CaptureSucceeds);
+    }
 
     public bool SetClipboardText(string text)
     {
