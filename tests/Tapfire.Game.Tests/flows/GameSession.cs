@@ -200,6 +200,7 @@ internal sealed class GameSession : IDisposable
         var player = PlayerMovement.instance;
         if (!player.IsLive()) return Vector2.Zero;
         var from = player!.Transform.Position;
+        found.Clear();
         Runtime.FindAllWithTag("Enemy", found);
         Vector2 best = Vector2.Zero;
         float bestDist = float.MaxValue;
