@@ -33,13 +33,14 @@ public class FreshInstallFlowTests
         Drag(s, "JoystickMovement", new Vector2(100, 0), 1f);
         Assert.False(gm.tutorialMove!.ActiveInHierarchy);
         Assert.True(player.Transform.Position.X > start.X + 2f, "the stick moved the character right");
+        Assert.Equal(0, gm.objectPoolManagerPlayerBullet!.currentIndex);
         s.WaitFor(() => Says(line, "Great! You Have Learned to Move Around"), 7, "the praise for moving");
 
         // Drag the aiming stick up (toward the enemies): the gun fires while the finger is down.
         s.WaitFor(() => gm.tutorialAim!.ActiveInHierarchy, 8, "the aim hint");
         s.Wait(3.1f);
         Assert.True(gm.TutorialAction);
-        var pool = gm.objectPoolManagerPlayerBullet!;
+        var pool = gm.objectPoolManagerPlayerBullet;
         Drag(s, "JoystickDirection", new Vector2(0, -100), 0.5f);
         Assert.False(gm.tutorialAim!.ActiveInHierarchy);
         Assert.True(pool.currentIndex > 0, "the gun fired");
