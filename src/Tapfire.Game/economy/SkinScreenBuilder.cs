@@ -23,14 +23,14 @@ public static class SkinScreenBuilder
 
     public static GameObject Build(Transform canvas)
     {
-        var root = ScreenKit.Screen(canvas, "SkinScreen", ScreenKit.Backdrop);
+        var root = UiKit.Screen(canvas, "SkinScreen", UiKit.Backdrop).GameObject;
         var t = root.Transform;
         var shop = root.AddComponent<PlayerSelection>();
         shop.playerDataList = SkinCatalog.RecordList();
         shop.matList = SkinCatalog.MaterialList();
 
-        ScreenKit.Label(t, "Title", new(0, 462), new(900, 90), "SKIN SHOP", 66, ScreenKit.Gold, bold: true);
-        var back = ScreenKit.Button(t, "BackButton", new(-800, 462), new(230, 88), ScreenKit.Grey, "BACK", 40);
+        UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), new(0, 462), UiKit.Gold, bold: true, wrap: true);
+        var back = UiKit.Button(t, "BackButton", "BACK", new(230, 88), new(-800, 462), UiKit.Grey, 40, ButtonStyle.Screen);
         back.OnClick.AddListener(() => root.SetActive(false));
         CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
 
@@ -47,13 +47,13 @@ public static class SkinScreenBuilder
 
     static void BuildStage(Transform parent, PlayerSelection shop)
     {
-        var stage = ScreenKit.Rect(parent, "Stage", StagePos, new(560, 640)).Transform;
-        ScreenKit.Panel(stage, "Glow", new(0, 20), new(520, 520), new Vector4(0.25f, 0.30f, 0.55f, 0.25f), 0, ImageShape.Circle);
-        ScreenKit.Panel(stage, "Shadow", new(0, -262), new(360, 70), new Vector4(0, 0, 0, 0.4f), 0, ImageShape.Circle);
-        var plinth = ScreenKit.Panel(stage, "Plinth", new(0, -290), new(420, 44), ScreenKit.Card, 22);
-        plinth.Outline = new ImageOutline(3, ScreenKit.CardEdge);
+        var stage = UiKit.Rect(parent, "Stage", new(560, 640), StagePos, raycast: false).Transform;
+        UiKit.Box(stage, "Glow", new(520, 520), new(0, 20), new Vector4(0.25f, 0.30f, 0.55f, 0.25f), ImageShape.Circle, cornerRadius: 0);
+        UiKit.Box(stage, "Shadow", new(360, 70), new(0, -262), new Vector4(0, 0, 0, 0.4f), ImageShape.Circle, cornerRadius: 0);
+        var plinth = UiKit.Box(stage, "Plinth", new(420, 44), new(0, -290), UiKit.Card, cornerRadius: 22);
+        plinth.Outline = new ImageOutline(3, UiKit.CardEdge);
 
-        var figure = ScreenKit.Rect(stage, "Figure", new(0, 0), new(10, 10)).Transform;
+        var figure = UiKit.Rect(stage, "Figure", new(10, 10), new(0, 0), raycast: false).Transform;
         var preview = stage.GameObject.AddComponent<SkinPreview>();
         preview.figure = figure;
         Part(preview, figure, "LegL", new(-48, -180), new(64, 150), 0.6f);
@@ -63,9 +63,9 @@ public static class SkinScreenBuilder
         Part(preview, figure, "Body", new(0, 10), new(210, 230), 1f);
         Part(preview, figure, "Belt", new(0, -86), new(210, 26), 0.5f);
         Part(preview, figure, "Head", new(0, 200), new(150, 150), 1.25f);
-        var visor = ScreenKit.Panel(figure, "Visor", new(28, 210), new(100, 40), Visor, 18);
+        var visor = UiKit.Box(figure, "Visor", new(100, 40), new(28, 210), Visor, cornerRadius: 18);
         preview.sideParts.Add(visor.Transform);
-        var gun = ScreenKit.Panel(figure, "Gun", new(150, -10), new(180, 46), Gunmetal, 10);
+        var gun = UiKit.Box(figure, "Gun", new(180, 46), new(150, -10), Gunmetal, cornerRadius: 10);
         preview.sideParts.Add(gun.Transform);
 
         // The shop dresses this renderer; the figure above shows its colour.
@@ -76,48 +76,48 @@ public static class SkinScreenBuilder
         shop.Player = model;
         preview.source = rend;
 
-        shop.privious = ScreenKit.Button(parent, "PreviousSkin", StagePos + new Vector2(-340, 10), new(110, 140), ScreenKit.Card, "<", 72);
-        shop.next = ScreenKit.Button(parent, "NextSkin", StagePos + new Vector2(340, 10), new(110, 140), ScreenKit.Card, ">", 72);
+        shop.privious = UiKit.Button(parent, "PreviousSkin", "<", new(110, 140), StagePos + new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        shop.next = UiKit.Button(parent, "NextSkin", ">", new(110, 140), StagePos + new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
     }
 
     static void Part(SkinPreview preview, Transform figure, string name, Vector2 pos, Vector2 size, float shade, ImageShape shape = ImageShape.RoundedRectangle)
     {
-        var image = ScreenKit.Panel(figure, name, pos, size, ScreenKit.Grey, MathF.Min(size.X, size.Y) * 0.35f, shape);
+        var image = UiKit.Box(figure, name, size, pos, UiKit.Grey, shape, cornerRadius: MathF.Min(size.X, size.Y) * 0.35f);
         preview.parts.Add((image, shade));
     }
 
     static void BuildInfoCard(Transform parent, PlayerSelection shop)
     {
-        var card = ScreenKit.Panel(parent, "InfoCard", new(430, 100), new(740, 580), ScreenKit.Card, 32);
-        card.Outline = new ImageOutline(4, ScreenKit.CardEdge);
+        var card = UiKit.Box(parent, "InfoCard", new(740, 580), new(430, 100), UiKit.Card, cornerRadius: 32);
+        card.Outline = new ImageOutline(4, UiKit.CardEdge);
         var t = card.Transform;
-        shop.name = ScreenKit.Label(t, "Name", new(0, 220), new(680, 96), "", 70, ScreenKit.Text, bold: true);
-        ScreenKit.Panel(t, "Divider", new(0, 160), new(560, 4), ScreenKit.CardEdge, 2);
-        shop.information = ScreenKit.Label(t, "Information", new(0, 60), new(660, 170), "", 38, ScreenKit.DimText);
+        shop.name = UiKit.Label(t, "Name", "", 70, new(680, 96), new(0, 220), UiColors.White, bold: true, wrap: true);
+        UiKit.Box(t, "Divider", new(560, 4), new(0, 160), UiKit.CardEdge, cornerRadius: 2);
+        shop.information = UiKit.Label(t, "Information", "", 38, new(660, 170), new(0, 60), UiKit.DimText, wrap: true);
 
-        shop.buyButton = ScreenKit.Button(t, "BuyButton", new(0, -200), new(380, 116), ScreenKit.Green, "BUY", 50);
-        var priceRow = ScreenKit.Rect(shop.buyButton.Transform, "PriceRow", new(0, 118), new(380, 80)).Transform;
-        ScreenKit.CoinIcon(priceRow, new(-80, 0), 58);
-        shop.price = ScreenKit.Label(priceRow, "Price", new(50, 0), new(200, 76), "", 54, ScreenKit.Gold, HorizontalAlignment.Left, true);
+        shop.buyButton = UiKit.Button(t, "BuyButton", "BUY", new(380, 116), new(0, -200), UiKit.Green, 50, ButtonStyle.Screen);
+        var priceRow = UiKit.Rect(shop.buyButton.Transform, "PriceRow", new(380, 80), new(0, 118), raycast: false).Transform;
+        UiKit.CoinIcon(priceRow, new(-80, 0), 58);
+        shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
 
-        shop.applyButton = ScreenKit.Button(t, "ApplyButton", new(0, -200), new(380, 116), ScreenKit.Blue, "APPLY", 50);
+        shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
     }
 
     static void BuildDrawer(Transform parent, PlayerSelection shop)
     {
-        var dock = ScreenKit.Rect(parent, "UpgradeDock", new(560, -345), new(760, 190)).Transform;
-        var drawer = ScreenKit.Panel(dock, "UpgradeDrawer", new(DrawerOutX, 0), new(760, 190), new Vector4(0.17f, 0.14f, 0.30f, 1f), 30);
-        drawer.Outline = new ImageOutline(4, ScreenKit.Purple);
+        var dock = UiKit.Rect(parent, "UpgradeDock", new(760, 190), new(560, -345), raycast: false).Transform;
+        var drawer = UiKit.Box(dock, "UpgradeDrawer", new(760, 190), new(DrawerOutX, 0), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 30);
+        drawer.Outline = new ImageOutline(4, UiKit.Purple);
         var t = drawer.Transform;
         shop.PopObject = t;
 
-        var tab = ScreenKit.Button(t, "DrawerTab", new(-420, 0), new(84, 160), ScreenKit.Purple, "", 60);
+        var tab = UiKit.Button(t, "DrawerTab", "", new(84, 160), new(-420, 0), UiKit.Purple, 60, ButtonStyle.Screen);
         shop.popButton = tab;
         var arrow = parent.GameObject.Runtime.CreateObject("Arrow", tab.Transform);
         arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);   // the drawer starts out
         var flip = arrow.AddComponent<PanelArrow>();
-        flip.whenIn = ScreenKit.Label(arrow.Transform, "PullOut", Vector2.Zero, new(84, 170), "<", 64, ScreenKit.Text, bold: true).GameObject;
-        flip.whenOut = ScreenKit.Label(arrow.Transform, "TuckIn", Vector2.Zero, new(84, 170), ">", 64, ScreenKit.Text, bold: true).GameObject;
+        flip.whenIn = UiKit.Label(arrow.Transform, "PullOut", "<", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
+        flip.whenOut = UiKit.Label(arrow.Transform, "TuckIn", ">", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
         flip.whenIn.SetActive(false);
         shop.arrow = arrow.Transform;
         tab.OnClick.AddListener(() =>
@@ -126,13 +126,12 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        ScreenKit.Label(t, "Header", new(0, 64), new(700, 44), "UPGRADE TO THE NEXT SKIN", 30, ScreenKit.DimText, bold: true);
-        shop.upgradeBtn = ScreenKit.Button(t, "UpgradeButton", new(-170, 2), new(330, 90), ScreenKit.Gold, "UPGRADE", 44,
-            pulsing: true, captionColor: DarkCaption);
+        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 30, new(700, 44), new(0, 64), UiKit.DimText, bold: true, wrap: true);
+        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", "UPGRADE", new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
-        ScreenKit.CoinIcon(t, new(60, 2), 52);
-        shop.requiredCoinVal = ScreenKit.Label(t, "RequiredCoins", new(210, 2), new(240, 72), "", 50, ScreenKit.Gold, HorizontalAlignment.Left, true);
-        shop.fillImage = ScreenKit.Bar(t, "UpgradeProgress", new(0, -68), new(700, 30), ScreenKit.Gold);
+        UiKit.CoinIcon(t, new(60, 2), 52);
+        shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(700, 30), new(0, -68), UiKit.Gold);
     }
 
     // The browser's look before the first arrow press: the skin the upgrade path will offer, buy or apply as it stands.

@@ -17,15 +17,15 @@ public static class QuestScreensBuilder
 
     public static void Build(GameManager gm, Transform canvas)
     {
-        var win = BuildScreen(canvas, "QuestCanvas", "QUESTS", ScreenKit.Gold, "Claim the rewards you have earned");
+        var win = BuildScreen(canvas, "QuestCanvas", "QUESTS", UiKit.Gold, "Claim the rewards you have earned");
         var winButtons = ButtonRow(win.Transform);
-        var next = ScreenKit.Button(winButtons, "NextLevelButton", new(120, 0), new(340, 104), ScreenKit.Green, "NEXT LEVEL", 44);
+        var next = UiKit.Button(winButtons, "NextLevelButton", "NEXT LEVEL", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         next.OnClick.AddListener(gm.Next);
         HomeButton(winButtons);
 
-        var lost = BuildScreen(canvas, "QuestCanvasGameOver", "GAME OVER", ScreenKit.Red, "Your quests keep counting - try again!");
+        var lost = BuildScreen(canvas, "QuestCanvasGameOver", "GAME OVER", UiKit.Red, "Your quests keep counting - try again!");
         var lostButtons = ButtonRow(lost.Transform);
-        var retry = ScreenKit.Button(lostButtons, "RetryButton", new(120, 0), new(340, 104), ScreenKit.Green, "RETRY", 44);
+        var retry = UiKit.Button(lostButtons, "RetryButton", "RETRY", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         retry.OnClick.AddListener(gm.Restart);
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
@@ -41,17 +41,17 @@ public static class QuestScreensBuilder
 
     static GameObject BuildScreen(Transform canvas, string name, string title, Vector4 titleColor, string subtitle)
     {
-        var root = ScreenKit.Screen(canvas, name, ScreenKit.Backdrop);
+        var root = UiKit.Screen(canvas, name, UiKit.Backdrop).GameObject;
         var t = root.Transform;
-        ScreenKit.Label(t, "Title", new(0, 462), new(900, 90), title, 66, titleColor, bold: true);
-        ScreenKit.Label(t, "Subtitle", new(0, 396), new(1000, 44), subtitle, 32, ScreenKit.DimText);
+        UiKit.Label(t, "Title", title, 66, new(900, 90), new(0, 462), titleColor, bold: true, wrap: true);
+        UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), new(0, 396), UiKit.DimText, wrap: true);
         CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
 
-        Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, "+", ScreenKit.Red, "CLAIM", ScreenKit.Green, withBar: true);
-        Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, "#", ScreenKit.Blue, "CLAIM", ScreenKit.Green);
-        Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, "^", ScreenKit.Purple, "CLAIM", ScreenKit.Green);
-        Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, ">", ScreenKit.Gold, "WATCH", ScreenKit.Blue);
-        Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, "*", ScreenKit.Green, "CLAIM", ScreenKit.Green);
+        Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, "+", UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
+        Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, "#", UiKit.Blue, "CLAIM", UiKit.Green);
+        Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, "^", UiKit.Purple, "CLAIM", UiKit.Green);
+        Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, ">", UiKit.Gold, "WATCH", UiKit.Blue);
+        Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, "*", UiKit.Green, "CLAIM", UiKit.Green);
 
         UpgradeSlider(t);
         return root;
@@ -60,23 +60,21 @@ public static class QuestScreensBuilder
     static T Card<T>(Transform parent, string name, float y, QuestData record, string glyph, Vector4 accent,
         string caption, Vector4 buttonColor, bool withBar = false) where T : QuestMaster, new()
     {
-        var card = ScreenKit.Panel(parent, name, new(0, y), new(CardWidth, CardHeight), ScreenKit.Card, 26);
-        card.Outline = new ImageOutline(3, ScreenKit.CardEdge);
+        var card = UiKit.Box(parent, name, new(CardWidth, CardHeight), new(0, y), UiKit.Card, cornerRadius: 26);
+        card.Outline = new ImageOutline(3, UiKit.CardEdge);
         var t = card.Transform;
-        var badge = ScreenKit.Panel(t, "Badge", new(-528, 0), new(78, 78), accent, 0, ImageShape.Circle);
-        ScreenKit.Label(badge.Transform, "Glyph", Vector2.Zero, new(78, 78), glyph, 48, ScreenKit.Text, bold: true);
+        var badge = UiKit.Box(t, "Badge", new(78, 78), new(-528, 0), accent, ImageShape.Circle, cornerRadius: 0);
+        UiKit.Label(badge.Transform, "Glyph", glyph, 48, new(78, 78), Vector2.Zero, UiColors.White, bold: true, wrap: true);
 
         var quest = card.GameObject.AddComponent<T>();
         quest.quest = record;
-        quest.questInformation = ScreenKit.Label(t, "Information", new(-150, withBar ? 16 : 0), new(660, 56), record.name, 38,
-            ScreenKit.Text, HorizontalAlignment.Left);
-        ScreenKit.CoinIcon(t, new(236, 0), 50);
-        quest.rewardValue = ScreenKit.Label(t, "Reward", new(330, 0), new(130, 60), record.rewardValue.ToString(CultureInfo.InvariantCulture), 44,
-            ScreenKit.Gold, HorizontalAlignment.Left, true);
-        quest.button = ScreenKit.Button(t, "ClaimButton", new(480, 0), new(190, 84), buttonColor, caption, 38, pulsing: true);
+        quest.questInformation = UiKit.Label(t, "Information", record.name, 38, new(660, 56), new(-150, withBar ? 16 : 0), UiColors.White, align: HorizontalAlignment.Left, wrap: true);
+        UiKit.CoinIcon(t, new(236, 0), 50);
+        quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(130, 60), new(330, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        quest.button = UiKit.PulsingButton(t, "ClaimButton", caption, new(190, 84), new(480, 0), buttonColor, 38);
         if (withBar)
         {
-            var bar = ScreenKit.Bar(t, "KillProgress", new(-150, -30), new(660, 22), ScreenKit.Red);
+            var bar = UiKit.Bar(t, "KillProgress", new(660, 22), new(-150, -30), UiKit.Red);
             if (quest is KillEnemyQuest kill) kill.fillerImg = bar;
         }
         return quest;
@@ -84,44 +82,44 @@ public static class QuestScreensBuilder
 
     static void UpgradeSlider(Transform parent)
     {
-        var block = ScreenKit.Panel(parent, "UpgradeSlider", new(0, -292), new(CardWidth, 96), new Vector4(0.17f, 0.14f, 0.30f, 1f), 26);
-        block.Outline = new ImageOutline(3, ScreenKit.Purple);
+        var block = UiKit.Box(parent, "UpgradeSlider", new(CardWidth, 96), new(0, -292), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 26);
+        block.Outline = new ImageOutline(3, UiKit.Purple);
         var t = block.Transform;
-        ScreenKit.Label(t, "Caption", new(-440, 0), new(280, 56), "NEXT SKIN", 36, ScreenKit.DimText, bold: true);
+        UiKit.Label(t, "Caption", "NEXT SKIN", 36, new(280, 56), new(-440, 0), UiKit.DimText, bold: true, wrap: true);
 
-        var fill = ScreenKit.Bar(t, "Bar", new(40, 0), new(620, 34), ScreenKit.Gold);
+        var fill = UiKit.Bar(t, "Bar", new(620, 34), new(40, 0), UiKit.Gold);
         var barObject = fill.Transform.Parent!.GameObject;
         var slider = barObject.AddComponent<Slider>();
         slider.FillImage = fill;
         var bar = barObject.AddComponent<Healthbar>();
         bar.slider = slider;
         bar.fill = fill;
-        bar.lowColor = ScreenKit.Red;
-        bar.highColor = ScreenKit.Gold;
+        bar.lowColor = UiKit.Red;
+        bar.highColor = UiKit.Gold;
         bar.minimumHealth = 0f;
 
         var upgrade = block.GameObject.AddComponent<UpgradePlayerSlider>();
         upgrade.healthbar = bar;
-        upgrade.sliderText = ScreenKit.Label(t, "Amount", new(470, 0), new(220, 56), "", 40, ScreenKit.Gold, bold: true);
+        upgrade.sliderText = UiKit.Label(t, "Amount", "", 40, new(220, 56), new(470, 0), UiKit.Gold, bold: true, wrap: true);
     }
 
     static Transform ButtonRow(Transform screen)
     {
-        var row = ScreenKit.Rect(screen, "Buttons", new(0, -420), new(CardWidth, 110)).Transform;
-        var video = ScreenKit.Button(row, "WatchVideoButton", new(-360, 0), new(460, 104), ScreenKit.Blue, "", 36);
+        var row = UiKit.Rect(screen, "Buttons", new(CardWidth, 110), new(0, -420), raycast: false).Transform;
+        var video = UiKit.Button(row, "WatchVideoButton", "", new(460, 104), new(-360, 0), UiKit.Blue, 36, ButtonStyle.Screen);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
         caption.Text = "WATCH VIDEO";
         caption.GetComponent<UiRect>()!.Size = new Vector2(280, 90);
         caption.Transform.LocalPosition = new Vector3(-70, 0, 0);
-        ScreenKit.CoinIcon(video.Transform, new(112, 0), 44);
+        UiKit.CoinIcon(video.Transform, new(112, 0), 44);
         var watch = video.GameObject.AddComponent<WatchVideo>();
-        watch.val = ScreenKit.Label(video.Transform, "Amount", new(182, 0), new(90, 60), "", 40, ScreenKit.Gold, HorizontalAlignment.Left, true);
+        watch.val = UiKit.Label(video.Transform, "Amount", "", 40, new(90, 60), new(182, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         return row;
     }
 
     static void HomeButton(Transform row)
     {
-        var home = ScreenKit.Button(row, "HomeButton", new(440, 0), new(240, 104), ScreenKit.Grey, "HOME", 44);
+        var home = UiKit.Button(row, "HomeButton", "HOME", new(240, 104), new(440, 0), UiKit.Grey, 44, ButtonStyle.Screen);
         var runtime = row.GameObject.Runtime;
         home.OnClick.AddListener(() =>
         {

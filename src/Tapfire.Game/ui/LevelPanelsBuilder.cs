@@ -56,8 +56,7 @@ public static class LevelPanelsBuilder
 
     static Image Backdrop(Transform panel, float alpha)
     {
-        var img = UiKit.Stretched(panel, "Backdrop").GameObject.AddComponent<Image>();
-        img.Color = UiKit.Ink;
+        var img = UiKit.Screen(panel, "Backdrop", UiKit.Ink);
         // The fade animates Color's alpha up to 1; the tint keeps the blurred level showing through.
         img.Tint = new Vector4(1, 1, 1, alpha);
         return img;
@@ -94,7 +93,7 @@ public static class LevelPanelsBuilder
         var plate = UiKit.Box(t, "Reward", new Vector2(440, 116), new Vector2(0, 140), UiKit.Night, cornerRadius: 58);
         plate.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.6f });
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
-        coin.Outline = new ImageOutline(7, UiColors.FromRgb(0xd98e04));
+        coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
         var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
 
         var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -250), UiKit.Sky);
@@ -181,8 +180,7 @@ public static class LevelPanelsBuilder
     {
         var go = Panel(root, "SharePanel");
         var t = go.Transform;
-        var backdrop = UiKit.Stretched(t, "Backdrop").GameObject.AddComponent<Image>();
-        backdrop.Color = UiKit.Ink with { W = 0.9f };
+        UiKit.Screen(t, "Backdrop", UiKit.Ink with { W = 0.9f });
         var card = UiKit.Box(t, "Card", new Vector2(1120, 860), Vector2.Zero, UiKit.Night, cornerRadius: 40, raycast: true);
         card.Outline = new ImageOutline(5, UiKit.Sky);
         var c = card.Transform;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>Small builders for the game's UI trees; positions are y-up offsets from the anchor, in UI units.</summary>
+/// <summary>The builders and palette of every UI tree of the game; positions are y-up offsets from the anchor, in UI units.</summary>
 public static class UiKit
 {
     public static readonly Vector4 Ink = UiColors.FromRgb(0x141826);
@@ -18,6 +19,21 @@ public static class UiKit
     public static readonly Vector4 Slate = UiColors.FromRgb(0x4a5270);
     public static readonly Vector4 Paper = UiColors.FromRgb(0xf4f1ea);
 
+    // The skin and quest screens' cooler set.
+    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.12f, 0.95f);
+    public static readonly Vector4 Card = new(0.13f, 0.15f, 0.25f, 1f);
+    public static readonly Vector4 CardEdge = new(0.27f, 0.31f, 0.48f, 1f);
+    public static readonly Vector4 Track = new(0.07f, 0.08f, 0.14f, 1f);
+    public static readonly Vector4 Green = UiColors.FromRgb(0x2fbf71);
+    public static readonly Vector4 Blue = UiColors.FromRgb(0x3d8bfd);
+    public static readonly Vector4 Red = UiColors.FromRgb(0xef5b5b);
+    public static readonly Vector4 Purple = UiColors.FromRgb(0x8e5cf7);
+    public static readonly Vector4 Grey = UiColors.FromRgb(0x4a5068);
+    public static readonly Vector4 DimText = new(0.72f, 0.76f, 0.88f, 1f);
+
+    public static readonly Vector4 CoinEdge = UiColors.FromRgb(0xd98e04);
+    public static readonly Vector4 CoinShine = UiColors.FromRgb(0xfff1b8);
+
     public static UiRect Rect(Transform parent, string name, Vector2 size, Vector2 position = default, Vector2? anchor = null, bool raycast = true)
     {
         var go = parent.GameObject.CreateChild(name, new Vector3(position, 0));
@@ -28,7 +44,7 @@ public static class UiKit
         return r;
     }
 
-    /// <summary>A full-screen element (backdrops, blockers, panel roots).</summary>
+    /// <summary>A full-screen element (panel roots, blockers).</summary>
     public static UiRect Stretched(Transform parent, string name, bool raycast = true)
     {
         var r = Rect(parent, name, new Vector2(100, 100), default, null, raycast);
@@ -36,40 +52,89 @@ public static class UiKit
         return r;
     }
 
-    public static Image Box(Transform parent, string name, Vector2 size, Vector2 position, Vector4 color,
-        ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 28, bool raycast = false)
+    /// <summary>A full-screen plain colour (backdrops, faders); taking the pointer, it keeps presses from what is behind.</summary>
+    public static Image Screen(Transform parent, string name, Vector4 color, bool raycast = true)
     {
-        var img = Rect(parent, name, size, position, null, raycast).GameObject.AddComponent<Image>();
+        var img = Stretched(parent, name, raycast).GameObject.AddComponent<Image>();
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>Puts an image on an element.</summary>
+    public static Image AddImage(GameObject go, Vector4 color, ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 28)
+    {
+        var img = go.AddComponent<Image>();
         img.Color = color;
         img.Shape = shape;
         img.CornerRadius = cornerRadius;
         return img;
     }
 
-    public static TextLabel Label(Transform parent, string name, string text, float fontSize, Vector2 size, Vector2 position,
-        Vector4 color, bool bold = false)
+    public static Image Box(Transform parent, string name, Vector2 size, Vector2 position, Vector4 color,
+        ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 28, bool raycast = false, Vector2? anchor = null)
+        => AddImage(Rect(parent, name, size, position, anchor, raycast).GameObject, color, shape, cornerRadius);
+
+    /// <summary>Puts a text on an element; a text never takes the pointer.</summary>
+    public static TextLabel AddLabel(GameObject go, string text, float fontSize, Vector4 color, bool bold = false,
+        HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false)
     {
-        var label = Rect(parent, name, size, position, null, raycast: false).GameObject.AddComponent<TextLabel>();
+        var label = go.AddComponent<TextLabel>();
         label.FontSize = fontSize;
         label.Bold = bold;
         label.Color = color;
+        label.HorizontalAlign = align;
+        label.WordWrap = wrap;
         label.Text = text;
+        var rect = go.GetComponent<UiRect>();
+        if (rect != null) rect.Raycast = false;
         return label;
     }
 
-    /// <summary>A rounded button with its caption as its first child and the click sound.</summary>
+    public static TextLabel Label(Transform parent, string name, string text, float fontSize, Vector2 size, Vector2 position,
+        Vector4 color, bool bold = false, HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false)
+        => AddLabel(Rect(parent, name, size, position, null, raycast: false).GameObject, text, fontSize, color, bold, align, wrap);
+
+    /// <summary>A rounded button with its caption as its first child, in the menu style unless told otherwise.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 size, Vector2 position, Vector4 color,
-        float fontSize = 46)
+        float fontSize = 46, ButtonStyle? style = null, Vector4? captionColor = null)
     {
+        var s = style ?? ButtonStyle.Menu;
         var rect = Rect(parent, name, size, position);
-        var img = rect.GameObject.AddComponent<Image>();
-        img.Color = color;
-        img.Shape = ImageShape.RoundedRectangle;
-        img.CornerRadius = MathF.Min(size.Y * 0.5f, 36);
-        img.Outline = new ImageOutline(5, new Vector4(1, 1, 1, 0.25f));
+        var img = AddImage(rect.GameObject, color, ImageShape.RoundedRectangle, MathF.Min(size.Y * 0.5f, s.CornerCap));
+        img.Outline = new ImageOutline(s.OutlineWidth, new Vector4(1, 1, 1, s.OutlineAlpha));
         var button = rect.GameObject.AddComponent<Button>();
-        Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, UiColors.White, bold: true);
-        rect.GameObject.AddComponent<ButtonClick>();
+        if (s.Hover is { } hover) button.HoverColor = hover;
+        Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>();
         return button;
+    }
+
+    /// <summary>A screen-style button that pulses on the "Blink" trigger and rests on "Default".</summary>
+    public static Button PulsingButton(Transform parent, string name, string caption, Vector2 size, Vector2 position, Vector4 color,
+        float fontSize, Vector4? captionColor = null)
+    {
+        var button = Button(parent, name, caption, size, position, color, fontSize, ButtonStyle.Screen, captionColor);
+        AnimatorPresets.PulsingButton(button.GameObject.AddComponent<Animator>());
+        return button;
+    }
+
+    /// <summary>A horizontal bar: a dark track and the fill image, which starts empty.</summary>
+    public static Image Bar(Transform parent, string name, Vector2 size, Vector2 position, Vector4 fillColor)
+    {
+        var track = Box(parent, name, size, position, Track, cornerRadius: size.Y * 0.5f);
+        track.Outline = new ImageOutline(3, CardEdge);
+        var fill = Box(track.Transform, "Fill", size - new Vector2(10, 10), Vector2.Zero, fillColor, cornerRadius: (size.Y - 10) * 0.5f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
+
+    /// <summary>A small gold coin disc (price and reward labels).</summary>
+    public static void CoinIcon(Transform parent, Vector2 position, float diameter)
+    {
+        var disc = Box(parent, "CoinIcon", new Vector2(diameter, diameter), position, Gold, ImageShape.Circle, 0);
+        disc.Outline = new ImageOutline(diameter * 0.1f, CoinEdge);
+        Box(disc.Transform, "Shine", new Vector2(diameter * 0.28f, diameter * 0.28f), new Vector2(-diameter * 0.15f, diameter * 0.18f),
+            CoinShine, ImageShape.Circle, 0);
     }
 }

@@ -53,14 +53,10 @@ public static class UiTemplates
     {
         var host = parent.GameObject.CreateChild("ToastCanvas");
         host.AddComponent<Canvas>().SortOrder = ToastSortOrder;
-        var root = UiKit.Rect(host.Transform, "Toast", new Vector2(1150, 124), Vector2.Zero, new Vector2(0.5f, 1f), raycast: false);
-        var background = root.GameObject.AddComponent<Image>();
-        background.Shape = ImageShape.RoundedRectangle;
-        background.CornerRadius = 40;
-        background.Color = ToastColors[0];
+        var background = UiKit.Box(host.Transform, "Toast", new Vector2(1150, 124), Vector2.Zero, ToastColors[0], cornerRadius: 40, anchor: new Vector2(0.5f, 1f));
+        var root = background;
         background.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.18f));
-        var label = UiKit.Label(root.Transform, "Text", "", 46, new Vector2(1090, 110), Vector2.Zero, UiColors.White, bold: true);
-        label.WordWrap = true;
+        var label = UiKit.Label(root.Transform, "Text", "", 46, new Vector2(1090, 110), Vector2.Zero, UiColors.White, bold: true, wrap: true);
         var anim = root.GameObject.AddComponent<Animator>();
         AnimatorPresets.Toast(anim, hiddenY: 150, shownY: -100);
         var toast = root.GameObject.AddComponent<Toast>();
@@ -75,10 +71,8 @@ public static class UiTemplates
     {
         var host = parent.GameObject.CreateChild("FaderCanvas");
         host.AddComponent<Canvas>().SortOrder = FaderSortOrder;
-        var rect = UiKit.Stretched(host.Transform, "Fader", raycast: false);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = new Vector4(0.03f, 0.035f, 0.06f, startAlpha);
-        var fader = rect.GameObject.AddComponent<Fader>();
+        var image = UiKit.Screen(host.Transform, "Fader", new Vector4(0.03f, 0.035f, 0.06f, startAlpha), raycast: false);
+        var fader = image.GameObject.AddComponent<Fader>();
         fader.fader = image;
         return fader;
     }

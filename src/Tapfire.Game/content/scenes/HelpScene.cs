@@ -48,7 +48,6 @@ public static class HelpScene
         badge.Outline = new ImageOutline(6, new Vector4(1, 1, 1, 0.35f));
         UiKit.Box(badge.Transform, "Dot", new Vector2(34, 34), Vector2.Zero, UiColors.White, ImageShape.Circle);
         UiKit.Label(tile.Transform, "Title", title, 46, new Vector2(360, 60), new Vector2(0, -25), color, bold: true);
-        var body = UiKit.Label(tile.Transform, "Text", text, 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White);
-        body.WordWrap = true;
+        UiKit.Label(tile.Transform, "Text", text, 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White, wrap: true);
     }
 }

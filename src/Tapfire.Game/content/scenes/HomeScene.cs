@@ -88,8 +88,7 @@ public static class HomeScene
     /// <summary>The first run's welcome card over a dimmed menu.</summary>
     static GameObject Welcome(GameRuntime rt, Transform canvas)
     {
-        var root = UiKit.Stretched(canvas, "Welcome");
-        root.GameObject.AddComponent<Image>().Color = new Vector4(0.03f, 0.04f, 0.08f, 0.7f);
+        var root = UiKit.Screen(canvas, "Welcome", new Vector4(0.03f, 0.04f, 0.08f, 0.7f));
         var card = UiKit.Box(root.Transform, "Card", new Vector2(1100, 620), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Gold.X, UiKit.Gold.Y, UiKit.Gold.Z, 0.6f));
         var c = card.Transform;

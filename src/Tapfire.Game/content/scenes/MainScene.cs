@@ -28,7 +28,6 @@ public static class MainScene
     // From level 11 on, half the starts look down more steeply.
     static readonly Vector3 alternativeAngle = new(66f, 0f, 0f);
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector4 white = new(1f, 1f, 1f, 1f);
     static readonly Vector4 heartRed = new(0.95f, 0.25f, 0.32f, 1f);
     static readonly Vector4 panelDark = new(0.08f, 0.1f, 0.16f, 0.55f);
@@ -90,7 +89,7 @@ public static class MainScene
         var canvas = BuildInterface(rt, gm);
         LevelPanelsBuilder.Build(gm, canvas);
         QuestScreensBuilder.Build(gm, canvas);
-        gm.fader = Fader(rt, canvas);
+        gm.fader = Fader(canvas);
     }
 
     static Template[] LevelTemplates(LevelLibrary library)
@@ -116,144 +115,74 @@ public static class MainScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        Stick(rt, canvas, "JoystickMovement", new Vector2(0, 0), new Vector2(270, 270));
-        Stick(rt, canvas, "JoystickDirection", new Vector2(1, 0), new Vector2(-270, 270));
+        Stick(canvas, "JoystickMovement", new Vector2(0, 0), new Vector2(270, 270));
+        Stick(canvas, "JoystickDirection", new Vector2(1, 0), new Vector2(-270, 270));
 
-        var gameplay = Element(rt, canvas, "gameplay", Centre, Vector2.Zero, Vector2.Zero);
-        gameplay.GetComponent<UiRect>()!.Stretch = true;
-        gameplay.GetComponent<UiRect>()!.Raycast = false;
+        var gameplay = UiKit.Stretched(canvas, "gameplay", raycast: false).GameObject;
         gm.gameplay = gameplay;
 
         // Lives: a heart and the count, top left.
-        var livesGo = Element(rt, gameplay.Transform, "Lives", new Vector2(0, 1), new Vector2(160, -90), new Vector2(210, 110));
-        var plate = livesGo.AddComponent<Image>();
-        plate.Shape = ImageShape.RoundedRectangle;
-        plate.CornerRadius = 55;
-        plate.Color = panelDark;
-        var heart = Heart(rt, livesGo.Transform, new Vector2(-45, 0));
-        var countGo = Element(rt, livesGo.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(100, 100));
-        var count = Label(countGo, "0", 68, white);
-        count.HorizontalAlign = HorizontalAlignment.Left;
+        var livesGo = UiKit.Rect(gameplay.Transform, "Lives", new Vector2(210, 110), new Vector2(160, -90), new Vector2(0, 1)).GameObject;
+        UiKit.AddImage(livesGo, panelDark, cornerRadius: 55);
+        var heart = Heart(livesGo.Transform, new Vector2(-45, 0));
+        var count = UiKit.Label(livesGo.Transform, "Count", "0", 68, new Vector2(100, 100), new Vector2(55, 0), white,
+            align: HorizontalAlignment.Left);
         var lives = livesGo.AddComponent<LifeCounter>();
         lives.lifeCounter = count;
         lives.heart = heart;
         gm.lifeCounter = lives;
 
         // Pause, top right.
-        var pauseGo = Element(rt, gameplay.Transform, "Pause", new Vector2(1, 1), new Vector2(-100, -90), new Vector2(110, 110));
-        var pauseImage = pauseGo.AddComponent<Image>();
-        pauseImage.Shape = ImageShape.RoundedRectangle;
-        pauseImage.CornerRadius = 30;
-        pauseImage.Color = new Vector4(0.98f, 0.97f, 0.95f, 1f);
+        var pauseGo = UiKit.Rect(gameplay.Transform, "Pause", new Vector2(110, 110), new Vector2(-100, -90), new Vector2(1, 1)).GameObject;
+        var pauseImage = UiKit.AddImage(pauseGo, new Vector4(0.98f, 0.97f, 0.95f, 1f), cornerRadius: 30);
         var pause = pauseGo.AddComponent<Button>();
         pause.TargetImage = pauseImage;
         for (int i = 0; i < 2; i++)
-        {
-            var bar = Element(rt, pauseGo.Transform, "Bar", new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -17 : 17, 0), new Vector2(20, 56));
-            var img = bar.AddComponent<Image>();
-            img.Shape = ImageShape.RoundedRectangle;
-            img.CornerRadius = 6;
-            img.Color = new Vector4(0.2f, 0.23f, 0.3f, 1f);
-            bar.GetComponent<UiRect>()!.Raycast = false;
-        }
+            UiKit.Box(pauseGo.Transform, "Bar", new Vector2(20, 56), new Vector2(i == 0 ? -17 : 17, 0), new Vector4(0.2f, 0.23f, 0.3f, 1f), cornerRadius: 6);
         gm.pauseButton = pause;
         gm.GameObject.AddComponent<PauseKey>();
 
         // The level title, faded in after the first press.
-        var titleGo = Element(rt, gameplay.Transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 140));
-        var title = Label(titleGo, "Level 1", 96, white);
-        title.Bold = true;
+        var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(1000, 140), new Vector2(0, -190), new Vector2(0.5f, 1));
+        var title = UiKit.AddLabel(titleRect.GameObject, "Level 1", 96, white, bold: true);
         title.Alpha = 0f;
-        titleGo.SetActive(false);
+        titleRect.GameObject.SetActive(false);
         gm.levelText = title;
 
         // Power-up banner, hidden by the character until a power-up starts.
-        var bannerGo = Element(rt, canvas, "PowerUpBanner", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(620, 120));
-        bannerGo.Tag = "PowerUp";
-        var bannerImage = bannerGo.AddComponent<Image>();
-        bannerImage.Shape = ImageShape.RoundedRectangle;
-        bannerImage.CornerRadius = 60;
-        bannerImage.Color = gold;
-        bannerGo.GetComponent<UiRect>()!.Raycast = false;
-        var bannerText = Element(rt, bannerGo.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 120));
-        var bt = Label(bannerText, "POWER UP!", 70, new Vector4(0.35f, 0.16f, 0.02f, 1f));
-        bt.Bold = true;
-        AnimatorPresets.PowerUpBanner(bannerGo.AddComponent<Animator>());
+        var banner = UiKit.Box(canvas, "PowerUpBanner", new Vector2(620, 120), new Vector2(0, 250), gold, cornerRadius: 60);
+        banner.GameObject.Tag = "PowerUp";
+        UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
+        AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
         // Tap to play, pulsing until the first press.
-        var tapGo = Element(rt, canvas, "TapToPlay", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(640, 130));
-        var tapPlate = tapGo.AddComponent<Image>();
-        tapPlate.Shape = ImageShape.RoundedRectangle;
-        tapPlate.CornerRadius = 65;
-        tapPlate.Color = panelDark;
-        tapGo.GetComponent<UiRect>()!.Raycast = false;
-        var tapText = Element(rt, tapGo.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 130));
-        Label(tapText, "TAP TO PLAY", 72, white).Bold = true;
-        var pulse = AnimatorPresets.PulsingButton(tapGo.AddComponent<Animator>(), 1.08f, 0.5f);
+        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(640, 130), new Vector2(0, -170), panelDark, cornerRadius: 65);
+        UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 72, new Vector2(640, 130), Vector2.Zero, white, bold: true);
+        var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
-        gm.tapToPlay = tapGo;
+        gm.tapToPlay = tap.GameObject;
 
         return canvas;
     }
 
-    static Transform Heart(GameRuntime rt, Transform parent, Vector2 at)
+    static Transform Heart(Transform parent, Vector2 at)
     {
         // Two round lobes over a stepped point.
-        var heart = Element(rt, parent, "Heart", new Vector2(0.5f, 0.5f), at, new Vector2(72, 66));
-        heart.GetComponent<UiRect>()!.Raycast = false;
-        Piece(rt, heart.Transform, new Vector2(-17, 12), new Vector2(40, 40), ImageShape.Circle);
-        Piece(rt, heart.Transform, new Vector2(17, 12), new Vector2(40, 40), ImageShape.Circle);
+        var heart = UiKit.Rect(parent, "Heart", new Vector2(72, 66), at, raycast: false).Transform;
+        UiKit.Box(heart, "Piece", new Vector2(40, 40), new Vector2(-17, 12), heartRed, ImageShape.Circle, 5);
+        UiKit.Box(heart, "Piece", new Vector2(40, 40), new Vector2(17, 12), heartRed, ImageShape.Circle, 5);
         float[] widths = { 74, 58, 42, 26, 10 };
         for (int i = 0; i < widths.Length; i++)
-            Piece(rt, heart.Transform, new Vector2(0, 6 - i * 9), new Vector2(widths[i], 12), ImageShape.RoundedRectangle);
-        return heart.Transform;
+            UiKit.Box(heart, "Piece", new Vector2(widths[i], 12), new Vector2(0, 6 - i * 9), heartRed, cornerRadius: 5);
+        return heart;
     }
 
-    static void Piece(GameRuntime rt, Transform parent, Vector2 at, Vector2 size, ImageShape shape)
-    {
-        var go = Element(rt, parent, "Piece", new Vector2(0.5f, 0.5f), at, size);
-        go.GetComponent<UiRect>()!.Raycast = false;
-        var img = go.AddComponent<Image>();
-        img.Shape = shape;
-        img.CornerRadius = 5;
-        img.Color = heartRed;
-    }
+    static Image Fader(Transform canvas) => UiKit.Screen(canvas, "SceneFader", new Vector4(0.05f, 0.06f, 0.09f, 0.99f), raycast: false);
 
-    static Image Fader(GameRuntime rt, Transform canvas)
+    static void Stick(Transform canvas, string tag, Vector2 anchor, Vector2 position)
     {
-        var go = Element(rt, canvas, "SceneFader", Centre, Vector2.Zero, Vector2.Zero);
-        var rect = go.GetComponent<UiRect>()!;
-        rect.Stretch = true;
-        rect.Raycast = false;
-        var img = go.AddComponent<Image>();
-        img.Color = new Vector4(0.05f, 0.06f, 0.09f, 0.99f);
-        return img;
-    }
-
-    static void Stick(GameRuntime rt, Transform canvas, string tag, Vector2 anchor, Vector2 position)
-    {
-        var go = Element(rt, canvas, tag, anchor, position, new Vector2(320, 320));
+        var go = UiKit.Rect(canvas, tag, new Vector2(320, 320), position, anchor).GameObject;
         go.Tag = tag;
         go.AddComponent<Joystick>().HandleRange = 100;
-    }
-
-    static TextLabel Label(GameObject go, string text, float size, Vector4 color)
-    {
-        var label = go.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        go.GetComponent<UiRect>()!.Raycast = false;
-        return label;
-    }
-
-    static GameObject Element(GameRuntime rt, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = rt.CreateObject(name, parent);
-        var rect = go.AddComponent<UiRect>();
-        rect.Anchor = anchor;
-        rect.Size = size;
-        rect.AnchoredPosition = position;
-        return go;
     }
 }

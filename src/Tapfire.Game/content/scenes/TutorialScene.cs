@@ -120,19 +120,12 @@ public static class TutorialScene
     static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, string title, string detail, Vector2 cardAt)
     {
         var root = UiKit.Stretched(canvas, name, raycast: false);
-        var ring = UiKit.Rect(root.Transform, "Ring", new Vector2(400, 400), stickAt, anchor, raycast: false);
-        var ringImage = ring.GameObject.AddComponent<Image>();
-        ringImage.Shape = ImageShape.Ring;
-        ringImage.RingThickness = 14;
-        ringImage.Color = color;
+        var ring = UiKit.Box(root.Transform, "Ring", new Vector2(400, 400), stickAt, color, ImageShape.Ring, anchor: anchor);
+        ring.RingThickness = 14;
         AnimatorPresets.PulsingButton(ring.GameObject.AddComponent<Animator>(), 1.12f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
 
-        var card = UiKit.Rect(root.Transform, "Card", new Vector2(620, 150), cardAt, anchor, raycast: false);
-        var cardImage = card.GameObject.AddComponent<Image>();
-        cardImage.Shape = ImageShape.RoundedRectangle;
-        cardImage.CornerRadius = 36;
-        cardImage.Color = new Vector4(0.05f, 0.06f, 0.1f, 0.85f);
-        cardImage.Outline = new ImageOutline(5, color);
+        var card = UiKit.Box(root.Transform, "Card", new Vector2(620, 150), cardAt, new Vector4(0.05f, 0.06f, 0.1f, 0.85f), cornerRadius: 36, anchor: anchor);
+        card.Outline = new ImageOutline(5, color);
         UiKit.Label(card.Transform, "Title", title, 48, new Vector2(600, 64), new Vector2(0, 28), color, bold: true);
         UiKit.Label(card.Transform, "Detail", detail, 28, new Vector2(600, 44), new Vector2(0, -34), UiColors.White);
         root.GameObject.SetActive(false);
