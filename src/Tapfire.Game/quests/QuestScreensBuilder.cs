@@ -29,7 +29,7 @@ public static class QuestScreensBuilder
         retry.OnClick.AddListener(gm.Restart);
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
-        var more = ScreenKit.Button(lost.Transform, "ContinueButton", new(-760, 462), new(300, 88), ScreenKit.Grey, "CONTINUE", 40);
+        var more = UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), new(-760, 462), UiKit.Grey, 40, ButtonStyle.Screen);
         more.OnClick.AddListener(() => lost.SetActive(false));
 
         win.SetActive(false);
