@@ -106,7 +106,15 @@ internal sealed class GameSession : IDisposable
     public void Click(Button button, string what)
     {
         Assert.True(button.Interactable, what + " is greyed out");
-        var at = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        var rect = button.GetComponent<UiRect>()!;
+        // A player presses once the button has come to rest (panels slide and pop in).
+        for (int i = 0; i < 60; i++)
+        {
+            var before = rect.ScreenRect.Center;
+            Step();
+            if (Vector2.Distance(before, rect.ScreenRect.Center) < 0.5f) break;
+        }
+        var at = rect.ScreenRect.Center;
         T.PressPointer(at);
         Step();
         var took = Runtime.Ui.PressedControl;

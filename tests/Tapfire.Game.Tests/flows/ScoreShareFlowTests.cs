@@ -1,15 +1,23 @@
+using Tapfire.Engine;
+using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Flows;
 
 public class ScoreShareFlowTests
 {
-    [Fact]
-    public void Share_on_the_level_completed_panel_captures_the_screen_and_offers_copy_and_the_folder()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Share_on_the_end_of_level_panel_captures_the_screen_and_offers_copy_and_the_folder(bool won)
     {
-        using var s = new GameSession(GameSession.Returning);
-        s.Play();
-        var panel = s.WinLevel();
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            if (!won) p.SetInt(Constants.Level, 4);
+        });
+        var gm = s.Play();
+        var panel = won ? s.WinLevel().GameObject : ToGameOverPanel(s, gm);
         string expected = Path.Combine(s.T.Platform.DataFolder, ScoreShare.FileName);
 
         s.Click("SHARE");
@@ -28,8 +36,17 @@ public class ScoreShareFlowTests
 
         s.Click("X", share);
         Assert.False(share.ActiveInHierarchy);
-        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.True(panel.ActiveInHierarchy);
         Assert.Empty(s.Errors);
+    }
+
+    static GameObject ToGameOverPanel(GameSession s, GameManager gm)
+    {
+        s.WaitFor(() => gm.isGameOver, 30, "game over");
+        s.Click("CONTINUE");
+        s.Wait(GameOverPanel.StepSeconds * 4 + 0.1f);
+        s.DismissInterstitial();
+        return gm.gameOverPanel!.GameObject;
     }
 
     [Fact]
