@@ -1,5 +1,4 @@
 using Tapfire.Engine.Rendering;
-using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
@@ -8,29 +7,41 @@ namespace Tapfire.Game.Tests.Flows;
 
 public class SkinShopFlowTests
 {
-    [Fact]
-    public void Buying_the_next_skin_on_the_skin_screen_dresses_the_character_and_gives_its_lives()
+    const int Spare = 40;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Buying_or_applying_the_next_skin_dresses_the_character_and_gives_its_lives(bool owned)
     {
         var next = SkinCatalog.Records[1];
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(Constants.coin, next.price + 40);
+            p.SetInt(Constants.coin, next.price + Spare);
+            if (owned) p.SetInt(next.name, 1);
         });
         s.Click("SKINS");
         var screen = s.Shown("SkinScreen");
         Assert.Equal(next.name, s.TextOf(GameSession.Child(screen, "InfoCard/Name")));
-        Assert.Equal(next.price.ToString(), s.TextOf(GameSession.Child(screen, "InfoCard/BuyButton/PriceRow/Price")));
+        Assert.Equal(!owned, s.Shows("BUY", screen));
+        Assert.Equal(owned, s.Shows("APPLY", screen));
 
-        s.Click("BUY", screen);
-        Assert.Equal(40, s.Coins);
+        if (owned) s.Click("APPLY", screen);
+        else
+        {
+            Assert.Equal(next.price.ToString(), s.TextOf(GameSession.Child(screen, "InfoCard/BuyButton/PriceRow/Price")));
+            s.Click("BUY", screen);
+            Assert.Equal(1, s.Prefs.GetInt(next.name, 0));
+            Assert.True(s.Shows("APPLY", screen), "a bought skin offers apply");
+            Assert.False(s.Shows("BUY", screen));
+        }
+        Assert.Equal(owned ? next.price + Spare : Spare, s.Coins);
         Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
-        Assert.Equal(1, s.Prefs.GetInt(next.name, 0));
         s.Step();
-        // The apply toast of the bought skin follows the purchase toast at once.
-        Assert.Equal("2 Extra Life & +33% Increase in PowerUpf", s.ToastText());
-        Assert.True(s.Shows("APPLY", screen), "an owned skin offers apply");
-        Assert.False(s.Shows("BUY", screen));
+        // Applying toasts the skin's gains (after a purchase it takes the place of the purchase toast at once);
+        // the browser's and the upgrade path's texts differ in their last letter.
+        Assert.StartsWith("2 Extra Life & +33% Increase in PowerUp", s.ToastText());
 
         s.Click("BACK", screen);
         Assert.False(screen.ActiveInHierarchy);
