@@ -1,19 +1,12 @@
 using Tapfire.Engine;
-using Tapfire.Engine.Input;
-using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Tweening;
-using Tapfire.Engine.Ui;
-using Tapfire.Game.Ads;
-using Tapfire.Game.Audio;
-using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
-using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
 
 /// <summary>Runs one level: builds it, waits for the first press, eases time, counts enemies, completes or ends the game.</summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : LevelController
 {
     /// <summary>The ordered level templates of a level scene.</summary>
     [Serializable]
@@ -24,78 +17,24 @@ public sealed partial class GameManager : Behaviour
 
     public const string TutorialSceneName = "TutorialScence";
     public const string ComingSoonSceneName = "ComingSoon";
-    const string EnemyTag = "Enemy";
 
-    public bool TutorialScence;
-    public bool TutorialAction;
     public static GameManager? instance;
-    public Template? lvlCompleteParticelEffect;
     static int curValToShowAdWhenDies;
     static int curValToShowAdWhenWin;
-    public bool isLevelCompleted;
-    public bool isGameStarted;
-    public bool isGameOver;
-    public bool slowMo;
-    public int level;
-    public int enemies;
     public Levels levels = new();
-    public TextLabel? levelText;
-    public GameObject? gameplay;
-    public GameObject? tapToPlay;
-    public GameObject? tutorial;
-    public GameObject? tutorialMove;
-    public GameObject? tutorialAim;
-    public TextLabel? tutorialTextWelcome;
-    public GameObject? Blocker;
-    public Skin? skinData;
-    public LifeCounter? lifeCounter;
     public ObjectPoolManager? objectPoolManagerPlayerBullet;
     public ObjectPoolManager? objectPoolManagerEnemyBullet;
     public ObjectPoolManager? objectPoolManagerEnemyBulletFX;
     public ObjectPoolManager? objectPoolManagerPlayerBulletFX;
-    public BlurEffect? blurEffect;
     public GameObject? winpanel;
     public GameObject? Losspanel;
-    public Image? fader;
-    public Button? pauseButton;
-    public GameObject? PausePanel;
-    public bool isGamePause;
-    public LevelCompletedPanel? levelCompletedPanel;
-    public GameOverPanel? gameOverPanel;
-    Transform? _initialPlayerPosition;
-    Transform? levelTransform;
     public Template? Player;
-    public Action<Transform> actionTargetAssigne = _ => { };
-    int totalRemainLife;
-    public List<PlayerData> playerDataList = new();
-    public GameObject? QuestCanvas;
-    public GameObject? questCanvasGameOver;
-    public GameObject[] panels = Array.Empty<GameObject>();
-
-    Action? reloadScene;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
 
-    /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
-    public int TotalRemainLife => totalRemainLife;
-
-    /// <summary>Root of the level built from the template.</summary>
-    public Transform? LevelTransform => levelTransform;
-
     /// <summary>Forgets the interstitial counters (a fresh program run; tests).</summary>
     internal static void ResetCounters() => curValToShowAdWhenDies = curValToShowAdWhenWin = 0;
-
-    Transform? InitialPlayerPosition
-    {
-        get
-        {
-            if (_initialPlayerPosition.IsLive()) return _initialPlayerPosition;
-            _initialPlayerPosition = Runtime.FindWithTag(Constants.Player)?.Transform;
-            return _initialPlayerPosition;
-        }
-        set => _initialPlayerPosition = value;
-    }
 
     protected override void OnCreate()
     {
@@ -107,51 +46,13 @@ public sealed partial class GameManager : Behaviour
         if (!instance.IsLive()) instance = this;
         Time.TargetFrameRate = 60;
         reloadScene = () => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveBuildIndex);
-        SetUp();
+        SetUp(levels.levels, 0);
     }
 
     ObjectPoolManager? FindPool(string tag) => Runtime.FindWithTag(tag)?.GetComponent<ObjectPoolManager>();
 
-    void SetUp()
+    private protected override void EnemiesCounted()
     {
-        if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(true);
-        var templates = levels.levels;
-        if (TutorialScence)
-        {
-            if (templates.Length > 0) levelTransform = Instantiate(templates[0]).Transform;
-            StartTutorial();
-        }
-        else
-        {
-            level = Prefs.GetInt(Constants.Level, 0);
-            level = Math.Clamp(level, 0, Math.Max(0, templates.Length - 1));
-            if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
-        }
-
-        var player = Runtime.FindWithTag(Constants.Player);
-        _initialPlayerPosition = player?.Transform;
-        skinData = player?.GetComponent<Skin>();
-        totalRemainLife = skinData != null ? skinData.getLifeCount() : 0;
-        if (lifeCounter != null) lifeCounter.setLifeCounter(totalRemainLife);
-
-        var cam = Camera.GetMain(Runtime);
-        blurEffect = cam?.GetComponent<BlurEffect>();
-        if (blurEffect != null) blurEffect.Enabled = false;
-    }
-
-    protected override void OnStart()
-    {
-        if (fader != null) Tween.Fade(fader, 0f, 2f).From(0.99f).SetEase(Ease.Linear);
-        pauseButton?.OnClick.AddListener(clickOnPauseButton);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (Input.PointerDown) TapToPlay();
-        if (!isGameStarted) return;
-        SlowMo(slowMo ? 0.2f : 1.0f);
-        if (Input.IsKeyHeld(Key.R)) Restart();
-        enemies = Runtime.CountActiveWithTag(EnemyTag);
         if (enemies <= 0 && !isLevelCompleted)
         {
             isLevelCompleted = true;
@@ -159,7 +60,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    public void TapToPlay()
+    public override void TapToPlay()
     {
         if (!isGameStarted) Time.TimeScale = 1f;
         isGameStarted = true;
@@ -182,15 +83,6 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Seconds(3f);
         Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject)
             .OnComplete(() => label.GameObject.SetActive(false));
-    }
-
-    void SlowMo(float speed)
-    {
-        if (isGamePause) return;
-        float ts = Time.TimeScale;
-        ts += (speed - ts) * 0.1f;
-        Time.TimeScale = ts;
-        Time.FixedDeltaTime = ts * 0.02f;
     }
 
     IEnumerator<Wait> LevelCompleted(float delay)
@@ -242,43 +134,7 @@ public sealed partial class GameManager : Behaviour
         ShowBanner();
     }
 
-    void ShowInterstitial(bool playerDead)
-    {
-        if (playerDead)
-        {
-            curValToShowAdWhenDies++;
-            if (curValToShowAdWhenDies >= Constants.showInterstitialAfterPlayerDie)
-            {
-                curValToShowAdWhenDies = 0;
-                AdComponent<Interstitial>()?._show();
-            }
-        }
-        else
-        {
-            curValToShowAdWhenWin++;
-            if (curValToShowAdWhenWin > Constants.showInterstitialAfterLvlComplete)
-            {
-                curValToShowAdWhenWin = 0;
-                AdComponent<Interstitial>()?._show();
-            }
-        }
-    }
-
-    static T? AdComponent<T>() where T : class
-    {
-        var ads = AdvManager.inst;
-        return ads.IsLive() ? ads!.GameObject.GetComponent<T>() : null;
-    }
-
-    static void HideBanner() => AdComponent<Banner>()?._hide();
-
-    static void ShowBanner() => AdComponent<Banner>()?._show();
-
-    public void Restart()
-    {
-        var f = Fader.inst;
-        if (f.IsLive()) f!.FadeIn(reloadScene);
-    }
+    void ShowInterstitial(bool playerDead) => ShowInterstitial(playerDead, ref curValToShowAdWhenDies, ref curValToShowAdWhenWin);
 
     public void Next()
     {
@@ -288,68 +144,13 @@ public sealed partial class GameManager : Behaviour
         Restart();
     }
 
-    public void Back()
-    {
-        Prefs.SetInt(Constants.Level, level - 1);
-        Restart();
-    }
-
-    public void DeleteData()
-    {
-        Prefs.DeleteAll();
-        Restart();
-    }
-
-    public void Shoot(bool onHold)
-    {
-        if (PlayerShooter.instance != null) PlayerShooter.instance.shoot = onHold;
-    }
-
-    void clickOnPauseButton()
+    private protected override void clickOnPauseButton()
     {
         Time.TimeScale = 0f;
         if (TutorialScence) Runtime.Scenes.LoadScene(0);
         isGamePause = true;
         levelText?.GameObject.SetActive(false);
         PausePanel?.SetActive(true);
-    }
-
-    protected override void OnSceneLoaded(int buildIndex)
-    {
-        if (buildIndex == 1)
-        {
-            HideBanner();
-            Prefs.DeleteKey(Constants.hit);
-        }
-        else ShowBanner();
-    }
-
-    public void setPanelOn(GameObject panel)
-    {
-        for (int i = 0; i < panels.Length; i++) panels[i]?.SetActive(false);
-        panel.SetActive(true);
-    }
-
-    public int getLevelNumber() => Prefs.GetInt(Constants.Level, 0);
-
-    public int getFirstLockedPlayerPrice()
-    {
-        for (int i = 0; i < playerDataList.Count; i++)
-        {
-            var p = playerDataList[i];
-            if (!p.purchased && !p.free) return p.price;
-        }
-        return 0;
-    }
-
-    public void conditionCheck() => Log.Info("Refresh Quests");
-
-    bool isEnoughLifeForRelaunch()
-    {
-        int r = totalRemainLife;
-        totalRemainLife = r - 1;
-        if (lifeCounter != null) lifeCounter.setLifeCounter(r - 1);
-        return r > 0;
     }
 
     public bool launchPlayerAgain()

@@ -41,13 +41,16 @@ public static class MainScene
         ps.ConeAngle = 35f;
     });
 
-    public static void Build(GameRuntime rt)
+    public static void Build(GameRuntime rt) => Build(rt, null);
+
+    /// <summary>Builds the scene on the saved level, or on <paramref name="levelIndexOverride"/> (clamped); returns its controller.</summary>
+    public static GameManager Build(GameRuntime rt, int? levelIndexOverride)
     {
         Managers.Build(rt);
 
         var library = LevelLibrary.Shared(rt.Log);
         var templates = LevelTemplates(library);
-        int level = Math.Clamp(rt.Prefs.GetInt(Constants.Level, 0), 0, templates.Length - 1);
+        int level = Math.Clamp(levelIndexOverride ?? rt.Prefs.GetInt(Constants.Level, 0), 0, templates.Length - 1);
         var start = library.AtClamped(level);
 
         PoolTemplates.Pool(rt, PoolTemplates.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
@@ -90,6 +93,7 @@ public static class MainScene
         LevelPanelsBuilder.Build(gm, canvas);
         QuestScreensBuilder.Build(gm, canvas);
         gm.fader = Fader(canvas);
+        return gm;
     }
 
     static Template[] LevelTemplates(LevelLibrary library)

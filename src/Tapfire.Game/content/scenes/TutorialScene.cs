@@ -32,21 +32,14 @@ public static class TutorialScene
         EmissiveStrength = 1.2f,
     };
 
+    /// <summary>The arena the tutorial plays (the controller builds the same one in this scene).</summary>
+    public const int ArenaIndex = 0;
+
     public static void Build(GameRuntime rt)
     {
-        MainScene.Build(rt);
-        var gm = rt.Find("GameManager")?.GetComponent<GameManager>();
-        if (gm == null)
-        {
-            rt.Log.Error("Tutorial scene: the level scene built no GameManager; no tutorial");
-            return;
-        }
+        var gm = MainScene.Build(rt, ArenaIndex);
         rt.CreateObject("TutorialManager").AddComponent<TutorialManager>();
-
-        // The level scene placed the character for the saved level; the tutorial plays the first arena.
-        var arena = LevelLibrary.Shared(rt.Log).AtClamped(0);
-        PlaceCharacter(rt, arena);
-        Fence(rt, arena);
+        Fence(rt, LevelLibrary.Shared(rt.Log).AtClamped(ArenaIndex));
 
         var canvasGo = rt.CreateObject("TutorialCanvas");
         canvasGo.AddComponent<Canvas>();
@@ -73,17 +66,6 @@ public static class TutorialScene
         text.Color = UiColors.White;
         line.GameObject.SetActive(false);
         gm.tutorialTextWelcome = text;
-    }
-
-    static void PlaceCharacter(GameRuntime rt, LevelTemplate arena)
-    {
-        var player = rt.FindWithTag(Constants.Player);
-        if (player == null) return;
-        var before = player.Transform.Position;
-        player.Transform.Position = new Vector3(arena.Player.X, 0f, arena.Player.Z);
-        player.Transform.Rotation = Rotations.Yaw(arena.Player.Facing);
-        var cam = rt.FindWithTag(Camera.MainCameraTag);
-        if (cam != null) cam.Transform.Position += player.Transform.Position - before;
     }
 
     /// <summary>A see-through glowing fence across the arena, between the character's start and the enemies.</summary>

@@ -1,0 +1,253 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
+using Tapfire.Game.Audio;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Player;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>
+/// What the two level controllers share word for word: the level's flags and scene references, the set-up, the
+/// per-frame easing and enemy count, the lives check, the scene buttons and the interstitial rule. Each controller
+/// keeps its own single instance, counters, level list, character and the operations in which it differs.
+/// </summary>
+public abstract class LevelController : Behaviour, ITutorialHost
+{
+    const string EnemyTag = "Enemy";
+
+    public bool TutorialScence;
+    public bool TutorialAction;
+    public Template? lvlCompleteParticelEffect;
+    public bool isLevelCompleted;
+    public bool isGameStarted;
+    public bool isGameOver;
+    public bool slowMo;
+    public int level;
+    public int enemies;
+    public TextLabel? levelText;
+    public GameObject? gameplay;
+    public GameObject? tapToPlay;
+    public GameObject? tutorial;
+    public GameObject? tutorialMove;
+    public GameObject? tutorialAim;
+    public TextLabel? tutorialTextWelcome;
+    public GameObject? Blocker;
+    public Skin? skinData;
+    public LifeCounter? lifeCounter;
+    public BlurEffect? blurEffect;
+    public Image? fader;
+    public Button? pauseButton;
+    public GameObject? PausePanel;
+    public bool isGamePause;
+    public LevelCompletedPanel? levelCompletedPanel;
+    public GameOverPanel? gameOverPanel;
+    Transform? _initialPlayerPosition;
+    private protected Transform? levelTransform;
+    public Action<Transform> actionTargetAssigne = _ => { };
+    int totalRemainLife;
+    public List<PlayerData> playerDataList = new();
+    public GameObject? QuestCanvas;
+    public GameObject? questCanvasGameOver;
+    public GameObject[] panels = Array.Empty<GameObject>();
+
+    private protected Action? reloadScene;
+
+    /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
+    public int TotalRemainLife => totalRemainLife;
+
+    /// <summary>Root of the level built from the template.</summary>
+    public Transform? LevelTransform => levelTransform;
+
+    private protected Transform? InitialPlayerPosition
+    {
+        get
+        {
+            if (_initialPlayerPosition.IsLive()) return _initialPlayerPosition;
+            _initialPlayerPosition = Runtime.FindWithTag(Constants.Player)?.Transform;
+            return _initialPlayerPosition;
+        }
+        set => _initialPlayerPosition = value;
+    }
+
+    /// <summary>Pressed at the first touch and at every later one.</summary>
+    public abstract void TapToPlay();
+
+    private protected abstract void StartTutorial();
+
+    private protected abstract void clickOnPauseButton();
+
+    /// <summary>The frame's enemy count is in <see cref="enemies"/>; what the controller makes of it.</summary>
+    private protected abstract void EnemiesCounted();
+
+    /// <summary>
+    /// Builds the level: in the tutorial scene the template <paramref name="tutorialIndex"/> (the last one when there
+    /// are fewer), elsewhere the saved "Level" clamped into the list; then finds the character, its lives and the blur.
+    /// </summary>
+    private protected void SetUp(Template[] templates, int tutorialIndex)
+    {
+        if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(true);
+        if (TutorialScence)
+        {
+            if (templates.Length > 0)
+            {
+                int index = tutorialIndex;
+                if (index >= templates.Length)
+                {
+                    Log.Error($"{GetType().Name}: no template {tutorialIndex} for the tutorial; using the last of {templates.Length}");
+                    index = templates.Length - 1;
+                }
+                levelTransform = Instantiate(templates[index]).Transform;
+            }
+            StartTutorial();
+        }
+        else
+        {
+            level = Math.Clamp(Prefs.GetInt(Constants.Level, 0), 0, Math.Max(0, templates.Length - 1));
+            if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
+        }
+
+        var player = Runtime.FindWithTag(Constants.Player);
+        _initialPlayerPosition = player?.Transform;
+        skinData = player?.GetComponent<Skin>();
+        totalRemainLife = skinData != null ? skinData.getLifeCount() : 0;
+        lifeCounter?.setLifeCounter(totalRemainLife);
+
+        blurEffect = Camera.GetMain(Runtime)?.GetComponent<BlurEffect>();
+        if (blurEffect != null) blurEffect.Enabled = false;
+    }
+
+    protected override void OnStart()
+    {
+        if (fader != null) Tween.Fade(fader, 0f, 2f).From(0.99f).SetEase(Ease.Linear);
+        pauseButton?.OnClick.AddListener(clickOnPauseButton);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.PointerDown) TapToPlay();
+        if (!isGameStarted) return;
+        SlowMo(slowMo ? 0.2f : 1.0f);
+        if (Input.IsKeyHeld(Key.R)) Restart();
+        enemies = Runtime.CountActiveWithTag(EnemyTag);
+        EnemiesCounted();
+    }
+
+    private protected void SlowMo(float speed)
+    {
+        if (isGamePause) return;
+        float ts = Time.TimeScale;
+        ts += (speed - ts) * 0.1f;
+        Time.TimeScale = ts;
+        Time.FixedDeltaTime = ts * 0.02f;
+    }
+
+    /// <summary>The interstitial cadence on one controller's counter: every fourth loss, every third win.</summary>
+    private protected static void ShowInterstitial(bool playerDead, ref int curValToShowAdWhenDies, ref int curValToShowAdWhenWin)
+    {
+        if (playerDead)
+        {
+            curValToShowAdWhenDies++;
+            if (curValToShowAdWhenDies >= Constants.showInterstitialAfterPlayerDie)
+            {
+                curValToShowAdWhenDies = 0;
+                AdComponent<Interstitial>()?._show();
+            }
+        }
+        else
+        {
+            curValToShowAdWhenWin++;
+            if (curValToShowAdWhenWin > Constants.showInterstitialAfterLvlComplete)
+            {
+                curValToShowAdWhenWin = 0;
+                AdComponent<Interstitial>()?._show();
+            }
+        }
+    }
+
+    static T? AdComponent<T>() where T : class
+    {
+        var ads = AdvManager.inst;
+        return ads.IsLive() ? ads!.GameObject.GetComponent<T>() : null;
+    }
+
+    private protected static void HideBanner() => AdComponent<Banner>()?._hide();
+
+    private protected static void ShowBanner() => AdComponent<Banner>()?._show();
+
+    public void Restart()
+    {
+        var f = Fader.inst;
+        if (f.IsLive()) f!.FadeIn(reloadScene);
+    }
+
+    public void Back()
+    {
+        Prefs.SetInt(Constants.Level, level - 1);
+        Restart();
+    }
+
+    public void DeleteData()
+    {
+        Prefs.DeleteAll();
+        Restart();
+    }
+
+    public void Shoot(bool onHold)
+    {
+        if (PlayerShooter.instance != null) PlayerShooter.instance.shoot = onHold;
+    }
+
+    protected override void OnSceneLoaded(int buildIndex)
+    {
+        if (buildIndex == 1)
+        {
+            HideBanner();
+            Prefs.DeleteKey(Constants.hit);
+        }
+        else ShowBanner();
+    }
+
+    public void setPanelOn(GameObject panel)
+    {
+        for (int i = 0; i < panels.Length; i++) panels[i]?.SetActive(false);
+        panel.SetActive(true);
+    }
+
+    public int getLevelNumber() => Prefs.GetInt(Constants.Level, 0);
+
+    public int getFirstLockedPlayerPrice()
+    {
+        for (int i = 0; i < playerDataList.Count; i++)
+        {
+            var p = playerDataList[i];
+            if (!p.purchased && !p.free) return p.price;
+        }
+        return 0;
+    }
+
+    public void conditionCheck() => Log.Info("Refresh Quests");
+
+    private protected void InstructionText(string instruction) => TutorialSequence.ShowOn(tutorialTextWelcome, instruction);
+
+    private protected bool isEnoughLifeForRelaunch()
+    {
+        int r = totalRemainLife;
+        totalRemainLife = r - 1;
+        lifeCounter?.setLifeCounter(r - 1);
+        return r > 0;
+    }
+
+    TextLabel? ITutorialHost.InstructionLine => tutorialTextWelcome;
+    GameObject? ITutorialHost.Overlay => tutorial;
+    GameObject? ITutorialHost.MoveHint => tutorialMove;
+    GameObject? ITutorialHost.AimHint => tutorialAim;
+    bool ITutorialHost.Completed => isLevelCompleted;
+    void ITutorialHost.ShowInstruction(string instruction) => InstructionText(instruction);
+    void ITutorialHost.BeginAiming() => TutorialAction = true;
+    void ITutorialHost.BlockerFound(GameObject? blocker) => Blocker = blocker;
+}
