@@ -25,7 +25,7 @@ public static class GameHost
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();
-        var ui = new EngineUiRenderer(window.Ui);
+        using var ui = new EngineUiRenderer(window.Ui, log.Info);
         var reader = new RaylibInputReader();
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
@@ -35,6 +35,7 @@ public static class GameHost
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
             registerScenes(runtime);
+            runtime.Scenes.SceneLoaded += _ => ui.Textures.Clear();
             if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
             StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
