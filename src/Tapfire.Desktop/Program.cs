@@ -3,6 +3,7 @@ using Tapfire.Desktop.Demo;
 using Tapfire.Desktop.Platform;
 
 var options = DevOptions.Parse(args);
+Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
 foreach (var error in options.Errors) Console.WriteLine("Ignoring switch: " + error);
 if (options.Demo || options.Bare)
 {

@@ -61,8 +61,8 @@ internal sealed class Lifecycle
     public void Attached(Behaviour b)
     {
         var go = b.GameObject;
-        if (go.UnderConstruction || !go.ActiveInHierarchy) return;
-        go.Awakened = true;
+        // Hidden objects, and objects whose batch is being awakened right now, create it with the rest later.
+        if (go.UnderConstruction || !go.ActiveInHierarchy || !go.Awakened) return;
         Create(b);
         RefreshBehaviour(b);
     }

@@ -6,13 +6,21 @@ namespace Tapfire.Game.Content;
 /// <summary>The scene table of the build; the program starts in build index 0.</summary>
 public static class GameScenes
 {
-    public const int Home = 0;
-    public const int Main = 1;
-    public const int LevelSelect = 4;
+    public const int Home = HomeScene.BuildIndex;                 // 0 "Home": the main menu
+    public const int Main = MainScene.BuildIndex;                 // 1 "Main": one level, the saved "Level"
+    public const int Tutorial = TutorialScene.BuildIndex;         // 2 "TutorialScence": the guided first level
+    public const int ComingSoon = ComingSoonScene.BuildIndex;     // 3 "ComingSoon": after the last level, home in 10 s
+    public const int LevelSelect = LevelSelectScene.BuildIndex;   // 4 "LevelSelect": a button per level
+    public const int Help = HelpScene.BuildIndex;                 // 5 "Tutorial": how to play, loaded on top of home
 
     public static void Register(GameRuntime runtime)
     {
-        // Until the scene table lands: the level scene, so the desktop run opens it.
-        runtime.Scenes.Register(Main, MainScene.Name, MainScene.Build);
+        var scenes = runtime.Scenes;
+        scenes.Register(Home, HomeScene.Name, HomeScene.Build);
+        scenes.Register(Main, MainScene.Name, MainScene.Build);
+        scenes.Register(Tutorial, TutorialScene.Name, TutorialScene.Build);
+        scenes.Register(ComingSoon, ComingSoonScene.Name, ComingSoonScene.Build);
+        scenes.Register(LevelSelect, LevelSelectScene.Name, LevelSelectScene.Build);
+        scenes.Register(Help, HelpScene.Name, HelpScene.Build);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
@@ -14,6 +15,8 @@ public sealed class EnemyShootAI : Behaviour
 
     public float timer;
     public float delay = 0.2f;
+    /// <summary>Height above the enemy's origin the fan starts at (scene data; 0 fires from the origin itself).</summary>
+    public float muzzleHeight;
 
     protected override void OnUpdate()
     {
@@ -29,7 +32,7 @@ public sealed class EnemyShootAI : Behaviour
         if (!gm.IsLive() || gm!.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
         var pool = gm.objectPoolManagerEnemyBullet;
         if (pool == null) return;
-        var origin = Transform.Position;
+        var origin = Transform.Position + new Vector3(0f, muzzleHeight, 0f);
         var baseRotation = Transform.Rotation * Rotations.Yaw(-Spread);
         for (int i = 0; i < 3; i++)
         {

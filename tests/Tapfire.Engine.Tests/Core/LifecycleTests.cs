@@ -158,4 +158,29 @@ public class LifecycleTests
         Assert.Contains(":update", journal);
         Assert.True(t.Logged("Recorder.OnUpdate on Object failed"));
     }
+
+    [Fact]
+    public void AddingToAnObjectOfTheSameBatch_StillCreatesItsOwnBehaviours()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        var template = new Template("level", root =>
+        {
+            var later = root.CreateChild("ground");
+            root.Add(new Recorder
+            {
+                Id = "first",
+                Journal = journal,
+                // Runs before "ground" has been awakened with its batch.
+                OnCreateDo = r => r.Runtime.Find("ground")!.Add(new Recorder { Id = "added", Journal = journal }),
+            });
+            later.Add(new Recorder { Id = "own", Journal = journal });
+        });
+        t.Runtime.Instantiate(template);
+        t.StepFrames(1);
+        Assert.Contains("own:create", journal);
+        Assert.Contains("own:start", journal);
+        Assert.Contains("added:create", journal);
+        Assert.Contains("added:start", journal);
+    }
 }

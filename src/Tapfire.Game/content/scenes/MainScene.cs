@@ -165,6 +165,7 @@ public static class MainScene
             bar.GetComponent<UiRect>()!.Raycast = false;
         }
         gm.pauseButton = pause;
+        gm.GameObject.AddComponent<PauseKey>();
 
         // The level title, faded in after the first press.
         var titleGo = Element(rt, gameplay.Transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 140));

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Content.Scenes;
+
+/// <summary>The home scene (build index 0): the title and menu over the turning trooper, the coins, the skin screen and the first-run welcome.</summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+    public const int BuildIndex = 0;
+
+    static readonly Vector4 sky = new(0.16f, 0.2f, 0.34f, 1f);
+    static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.55f);
+    static readonly Vector4 soft = new(0.85f, 0.88f, 0.95f, 1f);
+
+    public static void Build(GameRuntime rt)
+    {
+        Managers.Build(rt);
+        MenuStage.Build(rt, sky);
+
+        var canvasGo = rt.CreateObject("HomeCanvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = canvasGo.Transform;
+        var home = canvasGo.AddComponent<Home>();
+
+        // Title, upper left, above the trooper.
+        var titleGroup = UiKit.Rect(canvas, "Title", new Vector2(900, 260), new Vector2(-470, 330), raycast: false);
+        var title = UiKit.Label(titleGroup.Transform, "Name", "Tapfire", 176, new Vector2(900, 190), new Vector2(0, 30), UiKit.Gold, bold: true);
+        UiKit.Label(titleGroup.Transform, "Tagline", "Clear the arena. Keep your finger on the trigger.", 36, new Vector2(900, 60), new Vector2(0, -95), soft);
+        home.title = title.GameObject;
+
+        // The menu column, right of centre.
+        var column = UiKit.Rect(canvas, "Menu", new Vector2(600, 760), new Vector2(500, -20), raycast: false);
+        var panel = UiKit.Box(column.Transform, "Backing", new Vector2(600, 760), Vector2.Zero, shade, cornerRadius: 40);
+        panel.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.08f));
+
+        var play = UiKit.Button(column.Transform, "Play", "PLAY", new Vector2(500, 140), new Vector2(0, 260), UiKit.Mint, 72);
+        play.OnClick.AddListener(home.StartGame);
+        AnimatorPresets.PulsingButton(play.GameObject.AddComponent<Animator>(), 1.05f, 0.6f).SetTrigger(AnimatorPresets.BlinkTrigger);
+        home.playButton = play.GameObject;
+
+        var tutorial = UiKit.Button(column.Transform, "Tutorial", "TUTORIAL", new Vector2(500, 100), new Vector2(0, 120), UiKit.Sky);
+        tutorial.OnClick.AddListener(home.TutorialScence);
+        home.TutorialButton = tutorial.GameObject;
+
+        var levels = UiKit.Button(column.Transform, "Levels", "LEVELS", new Vector2(500, 100), new Vector2(0, 5), UiKit.Violet);
+        levels.OnClick.AddListener(levels.GameObject.AddComponent<ChangeLevel>().LevelSelect);
+
+        var skinsButton = UiKit.Button(column.Transform, "Skins", "SKINS", new Vector2(500, 100), new Vector2(0, -110), UiKit.Amber);
+
+        var help = UiKit.Button(column.Transform, "Help", "HELP", new Vector2(150, 100), new Vector2(-175, -260), UiKit.Slate, 40);
+        help.OnClick.AddListener(() =>
+        {
+            if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
+        });
+
+        var music = UiKit.Button(column.Transform, "Music", "MUSIC", new Vector2(150, 100), new Vector2(0, -260), UiKit.Mint, 40);
+        home.musicButton = music;
+        home.musicButtonColor = new[] { UiKit.Slate, UiKit.Mint };
+
+        var quit = UiKit.Button(column.Transform, "Quit", "QUIT", new Vector2(150, 100), new Vector2(175, -260), UiKit.Coral, 40);
+        home.quitButton = quit;
+
+        // Pointing at play until the first run's welcome has been seen.
+        var prompt = UiKit.Box(column.Transform, "TapToPlay", new Vector2(380, 70), new Vector2(0, 370), UiKit.Paper, cornerRadius: 35);
+        UiKit.Label(prompt.Transform, "Text", "Press PLAY to start!", 36, new Vector2(380, 70), Vector2.Zero, UiKit.Ink, bold: true);
+        AnimatorPresets.PulsingButton(prompt.GameObject.AddComponent<Animator>(), 1.08f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
+
+        // Coins, top right.
+        var corner = UiKit.Rect(canvas, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(1, 1), raycast: false);
+        CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
+
+        var skinScreen = SkinScreenBuilder.Build(canvas);
+        home.Player_Selection_Canvas = skinScreen;
+        skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
+
+        var welcome = Welcome(rt, canvas);
+        var firstRun = canvasGo.AddComponent<Tutorial>();
+        firstRun.tutorial = welcome;
+        firstRun.tapToPlay = prompt.GameObject;
+    }
+
+    /// <summary>The first run's welcome card over a dimmed menu.</summary>
+    static GameObject Welcome(GameRuntime rt, Transform canvas)
+    {
+        var root = UiKit.Stretched(canvas, "Welcome");
+        root.GameObject.AddComponent<Image>().Color = new Vector4(0.03f, 0.04f, 0.08f, 0.7f);
+        var card = UiKit.Box(root.Transform, "Card", new Vector2(1100, 620), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
+        card.Outline = new ImageOutline(4, new Vector4(UiKit.Gold.X, UiKit.Gold.Y, UiKit.Gold.Z, 0.6f));
+        var c = card.Transform;
+        UiKit.Label(c, "Title", "Welcome to Tapfire!", 84, new Vector2(1000, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Move", "<color=#35c27a>MOVE</color>   WASD, the arrow keys or the left stick", 38, new Vector2(1000, 60), new Vector2(0, 100), UiColors.White);
+        UiKit.Label(c, "Aim", "<color=#3b8cf2>AIM</color>   the mouse or the right stick", 38, new Vector2(1000, 60), new Vector2(0, 35), UiColors.White);
+        UiKit.Label(c, "Fire", "<color=#f2564b>FIRE</color>   hold the left mouse button, the trigger or A", 38, new Vector2(1000, 60), new Vector2(0, -30), UiColors.White);
+        UiKit.Label(c, "Note", "Your first game starts with a short tutorial.", 34, new Vector2(1000, 60), new Vector2(0, -110), soft);
+
+        var go = UiKit.Button(c, "GotIt", "LET'S GO", new Vector2(360, 110), new Vector2(-200, -220), UiKit.Mint, 52);
+        go.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        var more = UiKit.Button(c, "MoreHelp", "HOW TO PLAY", new Vector2(360, 110), new Vector2(200, -220), UiKit.Slate, 44);
+        more.OnClick.AddListener(() =>
+        {
+            root.GameObject.SetActive(false);
+            if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
+        });
+        return root.GameObject;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Content.Scenes;
+
+/// <summary>The level-select scene (build index 4): one numbered button per level template, eight by four to a page.</summary>
+public static class LevelSelectScene
+{
+    public const string Name = "LevelSelect";
+    public const int BuildIndex = ChangeLevel.LevelSelectIndex;
+    const int Columns = 8;
+    const int Rows = 4;
+    const int LevelsPerBand = 8;    // one colour per row of levels
+
+    static readonly Vector4 sky = new(0.12f, 0.15f, 0.26f, 1f);
+    static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.72f);
+    static readonly Vector4[] bands = { UiKit.Mint, UiKit.Sky, UiKit.Violet, UiKit.Amber, UiKit.Coral, UiKit.Slate };
+    static readonly Vector2 cell = new(200, 165);
+    static readonly Vector2 buttonSize = new(176, 140);
+
+    public static void Build(GameRuntime rt)
+    {
+        Managers.Build(rt);
+        MenuStage.Build(rt, sky, withCharacter: false);
+
+        var canvasGo = rt.CreateObject("LevelSelectCanvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = canvasGo.Transform;
+
+        UiKit.Label(canvas, "Title", "Choose a level", 96, new Vector2(1200, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
+        UiKit.Box(canvas, "Backing", new Vector2(1700, 720), new Vector2(0, 25), shade, cornerRadius: 44);
+
+        var library = LevelLibrary.Shared(rt.Log);
+        int saved = rt.Prefs.GetInt(Constants.Level, 0);
+        var grid = UiKit.Rect(canvas, "Grid", new Vector2(cell.X * Columns, cell.Y * Rows), new Vector2(0, 25), raycast: false);
+        int perPage = Columns * Rows;
+        for (int i = 0; i < library.Count; i++) LevelButton(grid.Transform, i, i % perPage, library[i].Name, i == saved);
+
+        var pages = canvasGo.AddComponent<LevelSelectPages>();
+        pages.grid = grid.Transform;
+        pages.perPage = perPage;
+        pages.previous = UiKit.Button(canvas, "Previous", "<", new Vector2(110, 200), new Vector2(-900, 25), UiKit.Slate, 80);
+        pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(110, 200), new Vector2(900, 25), UiKit.Slate, 80);
+        pages.pageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
+
+        var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
+        var loader = home.GameObject.AddComponent<ScenceLoader>();
+        home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
+    }
+
+    static void LevelButton(Transform grid, int level, int slot, string name, bool current)
+    {
+        int col = slot % Columns, row = slot / Columns;
+        var at = new Vector2((col - (Columns - 1) * 0.5f) * cell.X, ((Rows - 1) * 0.5f - row) * cell.Y);
+        var color = bands[level / LevelsPerBand % bands.Length];
+        // The number comes from the button's place in the grid (LoadLevel); the name is decoration.
+        var button = UiKit.Button(grid, "Level", "", buttonSize, at, color, 64);
+        button.GetComponentInChildren<TextLabel>()!.Transform.LocalPosition = new Vector3(0, 16, 0);
+        var label = UiKit.Label(button.Transform, "Name", name, 22, new Vector2(buttonSize.X - 12, 30), new Vector2(0, -44), new Vector4(1, 1, 1, 0.85f));
+        if (current)
+        {
+            var img = button.GetComponent<Image>()!;
+            img.Outline = new ImageOutline(8, UiKit.Gold);
+            label.Color = UiKit.Gold;
+        }
+        button.OnClick.AddListener(button.GameObject.AddComponent<LoadLevel>().Load);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Content.Scenes;
+
+/// <summary>
+/// "TutorialScence" (build index 2): the level scene on the first arena, whose controller runs the guided tutorial
+/// because of the scene's name; adds the instruction line, the dimming overlay, the two stick hints and the
+/// glowing fence (tag "Boder") that keeps the enemies out of reach until the last instruction.
+/// </summary>
+public static class TutorialScene
+{
+    public const string Name = GameManager.TutorialSceneName;
+    public const int BuildIndex = 2;
+
+    static readonly Material fence = new("Fence", new Vector4(0.4f, 0.85f, 1f, 0.35f))
+    {
+        EmissiveColor = new Vector4(0.4f, 0.85f, 1f, 1f),
+        EmissiveStrength = 0.9f,
+    };
+    static readonly Material post = new("FencePost", new Vector4(0.85f, 0.95f, 1f, 1f))
+    {
+        EmissiveColor = new Vector4(0.5f, 0.9f, 1f, 1f),
+        EmissiveStrength = 1.2f,
+    };
+
+    public static void Build(GameRuntime rt)
+    {
+        MainScene.Build(rt);
+        var gm = rt.Find("GameManager")?.GetComponent<GameManager>();
+        if (gm == null)
+        {
+            rt.Log.Error("Tutorial scene: the level scene built no GameManager; no tutorial");
+            return;
+        }
+        rt.CreateObject("TutorialManager").AddComponent<TutorialManager>();
+
+        // The level scene placed the character for the saved level; the tutorial plays the first arena.
+        var arena = LevelLibrary.Shared(rt.Log).AtClamped(0);
+        PlaceCharacter(rt, arena);
+        Fence(rt, arena);
+
+        var canvasGo = rt.CreateObject("TutorialCanvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = canvasGo.Transform;
+
+        var overlay = UiKit.Stretched(canvas, "Overlay", raycast: false);
+        overlay.GameObject.AddComponent<Image>().Color = new Vector4(0.02f, 0.03f, 0.07f, 0.45f);
+        overlay.GameObject.SetActive(false);
+        gm.tutorial = overlay.GameObject;
+
+        gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint,
+            "Drag here to move", "or use WASD / the arrow keys", new Vector2(400, 560));
+        gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky,
+            "Drag here to aim and fire", "or aim with the mouse and hold the left button", new Vector2(-420, 560));
+
+        var line = UiKit.Rect(canvas, "Instruction", new Vector2(1500, 130), new Vector2(0, -200), new Vector2(0.5f, 1), raycast: false);
+        var plate = line.GameObject.AddComponent<Image>();
+        plate.Shape = ImageShape.RoundedRectangle;
+        plate.CornerRadius = 65;
+        plate.Color = new Vector4(0.05f, 0.06f, 0.1f, 0.7f);
+        var text = line.GameObject.AddComponent<TextLabel>();
+        text.FontSize = 66;
+        text.Bold = true;
+        text.Color = UiColors.White;
+        line.GameObject.SetActive(false);
+        gm.tutorialTextWelcome = text;
+    }
+
+    static void PlaceCharacter(GameRuntime rt, LevelTemplate arena)
+    {
+        var player = rt.FindWithTag(Constants.Player);
+        if (player == null) return;
+        var before = player.Transform.Position;
+        player.Transform.Position = new Vector3(arena.Player.X, 0f, arena.Player.Z);
+        player.Transform.Rotation = Rotations.Yaw(arena.Player.Facing);
+        var cam = rt.FindWithTag(Camera.MainCameraTag);
+        if (cam != null) cam.Transform.Position += player.Transform.Position - before;
+    }
+
+    /// <summary>A see-through glowing fence across the arena, between the character's start and the enemies.</summary>
+    static void Fence(GameRuntime rt, LevelTemplate arena)
+    {
+        float z = arena.Player.Z + 4f;
+        var go = rt.CreateObject("Fence");
+        go.Tag = TutorialScript.BoderTag;
+        go.Layer = Layers.Obstacle;
+        go.Transform.Position = new Vector3(0, 0, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(arena.ArenaWidth, 3f, 0.4f);
+        box.Center = new Vector3(0, 1.5f, 0);
+
+        var panel = go.CreateChild("Panel", new Vector3(0, 0.8f, 0));
+        panel.Transform.LocalScale = new Vector3(arena.ArenaWidth, 1.6f, 0.08f);
+        var r = panel.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Cube;
+        r.SharedMaterial = fence;
+
+        int posts = (int)(arena.ArenaWidth / 2.5f);
+        for (int i = 0; i <= posts; i++)
+        {
+            float x = -arena.ArenaWidth * 0.5f + i * arena.ArenaWidth / posts;
+            var p = go.CreateChild("Post", new Vector3(x, 0.9f, 0));
+            p.Transform.LocalScale = new Vector3(0.18f, 0.9f, 0.18f);
+            var pr = p.AddComponent<MeshRenderer>();
+            pr.Shape = PrimitiveShape.Cylinder;
+            pr.SharedMaterial = post;
+        }
+    }
+
+    /// <summary>A pulsing ring around a stick and a card above it saying what to do.</summary>
+    static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, string title, string detail, Vector2 cardAt)
+    {
+        var root = UiKit.Stretched(canvas, name, raycast: false);
+        var ring = UiKit.Rect(root.Transform, "Ring", new Vector2(400, 400), stickAt, anchor, raycast: false);
+        var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Shape = ImageShape.Ring;
+        ringImage.RingThickness = 14;
+        ringImage.Color = color;
+        AnimatorPresets.PulsingButton(ring.GameObject.AddComponent<Animator>(), 1.12f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
+
+        var card = UiKit.Rect(root.Transform, "Card", new Vector2(620, 150), cardAt, anchor, raycast: false);
+        var cardImage = card.GameObject.AddComponent<Image>();
+        cardImage.Shape = ImageShape.RoundedRectangle;
+        cardImage.CornerRadius = 36;
+        cardImage.Color = new Vector4(0.05f, 0.06f, 0.1f, 0.85f);
+        cardImage.Outline = new ImageOutline(5, color);
+        UiKit.Label(card.Transform, "Title", title, 48, new Vector2(600, 64), new Vector2(0, 28), color, bold: true);
+        UiKit.Label(card.Transform, "Detail", detail, 28, new Vector2(600, 44), new Vector2(0, -34), UiColors.White);
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+}

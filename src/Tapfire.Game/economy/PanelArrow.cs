@@ -1,0 +1,20 @@
+using Tapfire.Engine;
+
+namespace Tapfire.Game.Economy;
+
+/// <summary>
+/// Shows the sliding panel's arrow pointing the way the panel will move: the shop mirrors the arrow's local scale,
+/// and UI rectangles cannot be drawn mirrored, so one of two ready glyphs is shown instead.
+/// </summary>
+public sealed class PanelArrow : Behaviour
+{
+    public GameObject? whenIn;
+    public GameObject? whenOut;
+
+    protected override void OnUpdate()
+    {
+        bool mirrored = Transform.LocalScale.X < 0;
+        if (whenIn != null && whenIn.ActiveSelf == mirrored) whenIn.SetActive(!mirrored);
+        if (whenOut != null && whenOut.ActiveSelf != mirrored) whenOut.SetActive(mirrored);
+    }
+}

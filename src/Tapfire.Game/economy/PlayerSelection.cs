@@ -1,0 +1,341 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Sequences;
+using Tapfire.Engine.Tweening;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Economy;
+
+/// <summary>
+/// The skin screen: a browser that steps through the skins to buy or apply them, and an upgrade path that offers
+/// the skin after the selected one, with a progress image that fills toward the share of its price the balance covers.
+/// </summary>
+public sealed class PlayerSelection : Behaviour
+{
+    const string BrowserPattern = "{0} Extra Life & +{1}% Increase in PowerUpf";
+    const string UpgradePattern = "{0} Extra Life & +{1}% Increase in PowerUp";
+    const float PanelSlideSeconds = 0.3f;
+    const float PanelInX = 450f;
+
+    public List<Material> matList = new();
+    public GameObject? Player;
+    public MeshRenderer? rend;
+    public string formatedData = "";
+    public Image? fillImage;
+    public Button? upgradeBtn;
+    public Button? MaxBtn;
+    public TextLabel? currentCoinVal;
+    public TextLabel? requiredCoinVal;
+    public float fillRate = 0.01f;
+    public float maxFillAmount = 1f;
+    public bool maxedOut;
+    public bool canBuy;
+    public Button? next;
+    public Button? privious;
+    public int counter;
+    public Transform? PopObject;
+    public bool pop;
+    public Button? popButton;
+    public Transform? arrow;
+    public List<PlayerData> playerDataList = new();
+    public TextLabel? name;
+    public TextLabel? information;
+    public TextLabel? price;
+    public Button? buyButton;
+    public Button? applyButton;
+
+    int Count => playerDataList.Count;
+
+    protected override void OnStart()
+    {
+        initializedPurchasedProduct();
+        if (Player == null) Player = Runtime.FindWithTag(Constants.Player);
+        if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
+        assigner();
+        applyMaterial(counter);
+        MyInit();
+        applyButton?.OnClick.AddListener(useSkin);
+        buyButton?.OnClick.AddListener(() => buySkin());
+    }
+
+    protected override void OnUpdate()
+    {
+        // Wiping every saved key is a developer tool only; a player's R (the restart key in levels) must never do it.
+        if (DeveloperSwitch.Enabled && Input.IsKeyHeld(Key.R))
+        {
+            Prefs.DeleteAll();
+            Log.Info("Prefs.DeleteAll: every saved key cleared");
+        }
+        if (counter < Count && !canBuy && CanBuyCurrentUpgrade()) MyInit();
+    }
+
+    public void initializedPurchasedProduct()
+    {
+        for (int i = 0; i < playerDataList.Count; i++)
+        {
+            var r = playerDataList[i];
+            if (!r.free) r.purchased = Prefs.GetInt(r.name, 0) != 0;
+        }
+    }
+
+    public void assigner()
+    {
+        next?.OnClick.AddListener(() =>
+        {
+            counter++;
+            applyMaterial(counter);
+            buttonState();
+        });
+        privious?.OnClick.AddListener(() =>
+        {
+            counter--;
+            applyMaterial(counter);
+            buttonState();
+        });
+    }
+
+    public void applyMaterial(int i)
+    {
+        if (rend != null && i >= 0 && i < matList.Count) rend.SharedMaterial = matList[i];
+    }
+
+    public void buttonState()
+    {
+        if (counter < matList.Count - 1)
+        {
+            Show(next, true);
+            Show(privious, counter > 0);
+        }
+        else
+        {
+            Show(next, false);
+            Show(privious, true);
+        }
+        displayInformation();
+    }
+
+    public void displayInformation()
+    {
+        if (!InRange(counter)) return;
+        var r = playerDataList[counter];
+        SetText(name, r.name);
+        formatedData = Describe(BrowserPattern);
+        SetText(information, formatedData);
+        if (r.free || r.purchased)
+        {
+            Show(applyButton, true);
+            Show(buyButton, false);
+        }
+        else
+        {
+            Show(applyButton, false);
+            Show(buyButton, true);
+            SetText(price, r.price.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void MyInit()
+    {
+        if (fillImage == null) return;
+        counter = CurrentSkinIndex() + 1;
+        if (MaxedOut()) counter = Count - 1;
+        canBuy = CanBuyCurrentUpgrade();
+        applyMaterial(counter);
+        DisplayInfo();
+        SetUpgrageFillAmount();
+        Log.Info("Counter " + counter + " ");
+    }
+
+    public void DisplayInfo()
+    {
+        if (maxedOut)
+        {
+            formatedData = "MAXED OUT";
+            return;
+        }
+        ShowRequireCoinForUpgrade();
+        if (!InRange(counter)) return;
+        SetText(name, playerDataList[counter].name);
+        formatedData = Describe(UpgradePattern);
+        SetText(information, formatedData);
+    }
+
+    public void ShowRequireCoinForUpgrade()
+    {
+        if (fillImage == null) return;
+        fillImage.FillAmount = 0f;
+        maxFillAmount = RequiredCoinValue();
+        if (maxFillAmount >= 1f) SetUpgradeButton(true, AnimatorPresets.BlinkTrigger);
+        else SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
+        StartSequence(FillBar(0.01f));
+    }
+
+    public void SetUpgrageFillAmount()
+    {
+        if (fillImage == null) return;
+        fillImage.FillAmount = UpdateFillValue();
+        Log.Info(fillImage.FillAmount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public float UpdateFillValue()
+    {
+        // One skin gives no path to walk; call it complete rather than divide by zero.
+        if (Count < 2) return 1f;
+        return Math.Max(CurrentSkinIndex(), 0) / (float)(Count - 1);
+    }
+
+    public float RequiredCoinValue()
+    {
+        if (maxedOut) return 1f;
+        if (!InRange(counter)) return 0f;
+        return CurrentCoinValue() / (float)playerDataList[counter].price;
+    }
+
+    public bool CanBuyCurrentUpgrade() => InRange(counter) && CurrentCoinValue() >= playerDataList[counter].price;
+
+    public bool MaxedOut()
+    {
+        if (counter < Count)
+        {
+            if (InRange(counter)) SetText(requiredCoinVal, playerDataList[counter].price.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+        SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
+        SetText(requiredCoinVal, "MAX");
+        SetText(information, "Maxed Out");
+        if (!maxedOut) ShowToast("Maxed Out", 1f);
+        maxedOut = true;
+        return true;
+    }
+
+    public bool buySkin()
+    {
+        if (maxedOut) return false;
+        var coins = CurrencyManager.inst;
+        if (!coins.IsLive() || !InRange(counter)) return false;
+        var r = playerDataList[counter];
+        int balance = coins!.Coin;
+        Log.Info(balance + " < " + r.price);
+        if (balance < r.price)
+        {
+            ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", balance), 2f);
+            return false;
+        }
+        ShowToast("<color=green>Purchased!</color>", 5f);
+        coins.Coin = balance - r.price;
+        Prefs.SetInt(r.name, 1);
+        initializedPurchasedProduct();
+        displayInformation();
+        Prefs.SetInt(Constants.playerUpgrade, 1);
+        useSkin();
+        return true;
+    }
+
+    public void useSkin()
+    {
+        Prefs.SetInt(Constants.selectedSkin, counter);
+        ShowToast("<color=yellow>" + formatedData + "</color>", 3f);
+        Log.Info("Upgraded");
+    }
+
+    public void UpgradeButton()
+    {
+        Log.Info("Counter Index = " + counter);
+        if (!MaxedOut() && buySkin())
+        {
+            SetUpgrageFillAmount();
+            Next();
+        }
+    }
+
+    public void Next()
+    {
+        counter++;
+        if (!MaxedOut())
+        {
+            applyMaterial(counter);
+            SetText(requiredCoinVal, CurrentSkinPrice().ToString(CultureInfo.InvariantCulture));
+        }
+        DisplayInfo();
+    }
+
+    public void Prev()
+    {
+        // Bound in the scene only; on the first skin it stays put.
+        if (counter <= 0) return;
+        counter--;
+        applyMaterial(counter);
+    }
+
+    public int CurrentSkinIndex() => Prefs.GetInt(Constants.selectedSkin, 0);
+
+    public int CurrentSkinPrice() => InRange(counter) ? playerDataList[counter].price : 0;
+
+    public int CurrentCoinValue() => CurrencyManager.inst.IsLive() ? CurrencyManager.inst!.Coin : 0;
+
+    public void popOut()
+    {
+        if (PopObject == null) return;
+        Tween.MoveX(PopObject, 0f, PanelSlideSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (arrow != null) arrow.LocalScale = new System.Numerics.Vector3(-1f, 1f, 1f);
+        });
+    }
+
+    public void popIn()
+    {
+        if (PopObject == null) return;
+        Tween.MoveX(PopObject, PanelInX, PanelSlideSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (arrow != null) arrow.LocalScale = System.Numerics.Vector3.One;
+        });
+    }
+
+    public void PopPanel() { }
+
+    public IEnumerator<Wait> FillBar(float delay)
+    {
+        var image = fillImage;
+        if (image == null) yield break;
+        if (maxedOut) image.FillAmount = 1f;
+        while (maxFillAmount > image.FillAmount)
+        {
+            image.FillAmount += fillRate;
+            yield return Wait.Seconds(delay);
+        }
+    }
+
+    string Describe(string pattern)
+    {
+        if (counter == 0 || !InRange(counter)) return "";
+        var r = playerDataList[counter];
+        string life = r.life == 0 ? "No" : r.life.ToString(CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, pattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
+    }
+
+    bool InRange(int i) => i >= 0 && i < Count;
+
+    void SetUpgradeButton(bool interactable, string trigger)
+    {
+        if (upgradeBtn == null) return;
+        upgradeBtn.Interactable = interactable;
+        upgradeBtn.GetComponent<Animator>()?.SetTrigger(trigger);
+    }
+
+    static void ShowToast(string text, float seconds)
+    {
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(text, seconds);
+    }
+
+    static void Show(Button? button, bool on) => button?.GameObject.SetActive(on);
+
+    static void SetText(TextLabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}

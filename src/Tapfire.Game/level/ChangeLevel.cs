@@ -1,0 +1,11 @@
+using Tapfire.Engine;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>The button behaviour that opens the level-select scene.</summary>
+public sealed class ChangeLevel : Behaviour
+{
+    public const int LevelSelectIndex = 4;
+
+    public void LevelSelect() => Runtime.Scenes.LoadScene(LevelSelectIndex);
+}

@@ -1,0 +1,18 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>What a level controller lends the tutorial sequence: its instruction line, overlay, hints and two flags.</summary>
+internal interface ITutorialHost
+{
+    GameRuntime Runtime { get; }
+    TextLabel? InstructionLine { get; }
+    GameObject? Overlay { get; }
+    GameObject? MoveHint { get; }
+    GameObject? AimHint { get; }
+    bool Completed { get; }
+    void ShowInstruction(string instruction);
+    void BeginAiming();
+    void BlockerFound(GameObject? blocker);
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>
+/// Shows one page of the level-select grid at a time. Every level button stays a child of the one grid, so its place
+/// among its siblings is still its level; paging only hides the others. Opens on the page of the saved level.
+/// </summary>
+public sealed class LevelSelectPages : Behaviour
+{
+    public Transform? grid;
+    public int perPage = 32;
+    public Button? previous;
+    public Button? next;
+    public TextLabel? pageLabel;
+
+    public int Page { get; private set; }
+
+    public int PageCount => grid == null || perPage <= 0 ? 1 : Math.Max(1, (grid.ChildCount + perPage - 1) / perPage);
+
+    protected override void OnStart()
+    {
+        previous?.OnClick.AddListener(() => Show(Page - 1));
+        next?.OnClick.AddListener(() => Show(Page + 1));
+        int saved = Math.Max(0, Prefs.GetInt(Constants.Level, 0));
+        Show(perPage > 0 ? saved / perPage : 0);
+    }
+
+    public void Show(int page)
+    {
+        Page = Math.Clamp(page, 0, PageCount - 1);
+        if (grid != null)
+        {
+            for (int i = 0; i < grid.ChildCount; i++)
+                grid.GetChild(i).GameObject.SetActive(perPage <= 0 || i / perPage == Page);
+        }
+        if (previous != null) previous.Interactable = Page > 0;
+        if (next != null) next.Interactable = Page < PageCount - 1;
+        if (pageLabel != null)
+            pageLabel.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
+    }
+}

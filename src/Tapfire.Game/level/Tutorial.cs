@@ -1,0 +1,23 @@
+using Tapfire.Engine;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>Offers the help popup instead of the tap-to-play prompt the first time it is created on this installation.</summary>
+public sealed class Tutorial : Behaviour
+{
+    public const string TutorialKey = "Tutorial";
+
+    public GameObject? tutorial;
+    public GameObject? tapToPlay;
+
+    protected override void OnCreate()
+    {
+        if (Prefs.GetInt(TutorialKey, 0) == 1)
+        {
+            tutorial?.SetActive(false);
+            return;
+        }
+        tapToPlay?.SetActive(false);
+        Prefs.SetInt(TutorialKey, 1);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Engine.Sequences;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Quests;
+
+/// <summary>Pays once enough enemies have been killed since its last claim; its bar fills toward the kill share.</summary>
+public sealed class KillEnemyQuest : QuestMaster
+{
+    const string Pattern = "Kill {0}/{1} Enemy";
+
+    public int killLimit = 100;
+    public Image? fillerImg;
+    public float fillRate = 0.001f;
+    public float maxFillAmount = 1f;
+    public bool filling;
+
+    public override void setInformation(string information, int rewardValue)
+    {
+        ShowKillProgress();
+        SetText(Text());
+        bool unlocked = Stored(Constants.killCounter) >= killLimit;
+        if (quest != null) quest.isUnlocked = unlocked;
+        SetButton(unlocked);
+        FireTrigger(unlocked);
+        SetReward(rewardValue);
+        AddClaim(Claim);
+    }
+
+    public void ShowKillProgress()
+    {
+        if (fillerImg != null) fillerImg.FillAmount = 0f;
+        maxFillAmount = killLimit > 0 ? Kills() / (float)killLimit : 1f;
+        StartSequence(FillBar(0.01f));
+    }
+
+    public IEnumerator<Wait> FillBar(float delay)
+    {
+        filling = true;
+        var bar = fillerImg;
+        while (bar != null && maxFillAmount > bar.FillAmount)
+        {
+            bar.FillAmount += fillRate;
+            yield return Wait.Seconds(delay);
+        }
+        filling = false;
+    }
+
+    void Claim()
+    {
+        bool unlocked = Stored(Constants.killCounter) >= killLimit;
+        if (quest != null) quest.isUnlocked = unlocked;
+        if (!unlocked)
+        {
+            ShowToast(Locked, 1f);
+            return;
+        }
+        SetButton(false);
+        FireTrigger(false);
+        Pay(RewardCoins);
+        ShowToast("You Got: " + RewardCoins.ToString(CultureInfo.InvariantCulture) + " conis", 1.5f);
+        Prefs.DeleteKey(Constants.killCounter);
+        // A fill still running would otherwise bring the emptied bar back up.
+        maxFillAmount = 0f;
+        if (fillerImg != null) fillerImg.FillAmount = 0f;
+        SetText(Text());
+    }
+
+    int Kills() => Math.Clamp(Stored(Constants.killCounter), 0, Math.Max(killLimit, 0));
+
+    string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, Kills(), killLimit);
+}

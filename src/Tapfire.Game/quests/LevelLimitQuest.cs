@@ -1,0 +1,45 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Quests;
+
+/// <summary>Pays when the level number reaches its stored target, then moves the target <see cref="levelLimit"/> levels on.</summary>
+public sealed class LevelLimitQuest : QuestMaster
+{
+    const string Pattern = "Complete {0}/{1} levels";
+
+    public int levelLimit = 4;
+
+    public override void setInformation(string information, int rewardValue)
+    {
+        SetText(Text());
+        if (quest != null) quest.isUnlocked = IsUnlocked();
+        SetReward(rewardValue);
+        AddClaim(Claim);
+    }
+
+    void Claim()
+    {
+        bool unlocked = IsUnlocked();
+        if (quest != null) quest.isUnlocked = unlocked;
+        if (!unlocked)
+        {
+            ShowToast(Locked, 1f);
+            return;
+        }
+        int balance = Pay(RewardCoins);
+        ShowToast(YouGot(balance), 3f);
+        Prefs.SetInt(Constants.levelLimit, LevelNumber() + levelLimit);
+        SetText(Text());
+    }
+
+    bool IsUnlocked() => LevelNumber() + 1 >= Target();
+
+    int Target() => Prefs.GetInt(Constants.levelLimit, levelLimit);
+
+    // The controller's answer is the stored level; read it directly when a screen has no controller.
+    int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : Prefs.GetInt(Constants.Level, 0);
+
+    string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, LevelNumber() + 1, Target());
+}

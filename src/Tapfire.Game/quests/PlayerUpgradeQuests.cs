@@ -1,0 +1,32 @@
+using Tapfire.Engine;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Quests;
+
+/// <summary>Pays once for each skin bought with coins since its last claim.</summary>
+public sealed class PlayerUpgradeQuests : QuestMaster
+{
+    public override void setInformation(string information, int rewardValue)
+    {
+        SetText(information);
+        if (quest != null) quest.isUnlocked = IsUnlocked();
+        SetReward(rewardValue);
+        AddClaim(Claim);
+    }
+
+    void Claim()
+    {
+        bool unlocked = IsUnlocked();
+        if (quest != null) quest.isUnlocked = unlocked;
+        if (!unlocked)
+        {
+            ShowToast(Locked, 1f);
+            return;
+        }
+        int balance = Pay(RewardCoins);
+        ShowToast(YouGot(balance), 3f);
+        Prefs.DeleteKey(Constants.playerUpgrade);
+    }
+
+    bool IsUnlocked() => Stored(Constants.playerUpgrade) == 1;
+}

@@ -1,0 +1,10 @@
+namespace Tapfire.Game.Quests;
+
+/// <summary>The authored record of one quest: its card text and reward; shared by reference by every card that shows it.</summary>
+public sealed class QuestData
+{
+    public string name = "";
+    public int rewardValue = 10;
+    /// <summary>Result of the card's last unlock test; never saved.</summary>
+    public bool isUnlocked;
+}

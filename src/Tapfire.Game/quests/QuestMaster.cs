@@ -1,0 +1,74 @@
+using System.Globalization;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Quests;
+
+/// <summary>The base of every quest card: its record, text, reward label and claim button.</summary>
+public abstract class QuestMaster : Behaviour
+{
+    public const string Locked = "<color=red>Locked!</color>";
+
+    public QuestData? quest;
+    public TextLabel? questInformation;
+    public Button? button;
+    public TextLabel? rewardValue;
+
+    /// <summary>Fills the labels, runs the card's unlock test and adds its claim handler.</summary>
+    public abstract void setInformation(string information, int rewardValue);
+
+    /// <summary>Set-up once, before the card's first frame, from its record.</summary>
+    protected override void OnStart()
+    {
+        if (quest == null)
+        {
+            Log.Error($"Quest card {GameObject.Name} has no quest record");
+            return;
+        }
+        setInformation(quest.name, quest.rewardValue);
+    }
+
+    protected int RewardCoins => quest?.rewardValue ?? 0;
+
+    protected void SetText(string text)
+    {
+        if (questInformation != null) questInformation.Text = text;
+    }
+
+    protected void SetReward(int value)
+    {
+        if (rewardValue != null) rewardValue.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected void AddClaim(Action claim) => button?.OnClick.AddListener(claim);
+
+    protected void SetButton(bool interactable)
+    {
+        if (button != null) button.Interactable = interactable;
+    }
+
+    protected void FireTrigger(bool blink) =>
+        button?.GetComponent<Animator>()?.SetTrigger(blink ? AnimatorPresets.BlinkTrigger : AnimatorPresets.DefaultTrigger);
+
+    /// <summary>Adds the reward to the balance when a coin manager exists; returns the balance afterwards.</summary>
+    protected int Pay(int amount)
+    {
+        var coins = CurrencyManager.inst;
+        if (!coins.IsLive()) return Prefs.GetInt(Constants.coin, 10);
+        coins!.Coin += amount;
+        return coins.Coin;
+    }
+
+    protected static void ShowToast(string text, float seconds)
+    {
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(text, seconds);
+    }
+
+    protected static string YouGot(int balance) => "You Got: " + balance.ToString(CultureInfo.InvariantCulture);
+
+    protected int Stored(string key) => Prefs.GetInt(key, 0);
+}

@@ -1,0 +1,33 @@
+using Tapfire.Engine;
+using Tapfire.Game.Ads;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Quests;
+
+/// <summary>Starts a rewarded video that pays the quest's reward; its button turns off once enough videos were watched.</summary>
+public sealed class WatchVideoQuest : QuestMaster
+{
+    public int videoLimit = 1;
+
+    protected override void OnStart()
+    {
+        if (quest != null) GameObject.Name = quest.name;
+        base.OnStart();
+    }
+
+    public override void setInformation(string information, int rewardValue)
+    {
+        SetText(information);
+        SetReward(rewardValue);
+        AddClaim(Watch);
+    }
+
+    void Watch()
+    {
+        // The count seen here is the one before the video now asked for.
+        SetButton(Stored(Constants.videoCounter) < videoLimit);
+        var ads = AdvManager.inst;
+        if (!ads.IsLive()) return;
+        ads!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(RewardCoins, "");
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Audio;
+using Tapfire.Game.Economy;
+using Tapfire.Testing;
+
+namespace Tapfire.Game.Tests.Economy;
+
+public class CoinTests
+{
+    sealed class Fixture : IDisposable
+    {
+        public Fixture(bool manager = true)
+        {
+            CurrencyManager.inst = null;
+            AudioManager.inst = null;
+            T = new TestRuntime();
+            if (manager) Coins = T.Add<CurrencyManager>("CurrencyManager");
+            // An audio manager without clips: each coin sound leaves a line to count.
+            T.Add<AudioManager>("AudioManager");
+            Canvas = T.Create("Canvas");
+            Canvas.AddComponent<Canvas>();
+        }
+
+        public TestRuntime T { get; }
+        public CurrencyManager? Coins { get; }
+        public GameObject Canvas { get; }
+        public int CoinSounds => T.Log.Count("Can't Play Sound: CoinCollected");
+
+        public Coin Counter(string authored = "authored")
+        {
+            var coin = CoinCounterBuilder.Build(Canvas.Transform, Vector3.Zero);
+            coin.coinVal!.Text = authored;
+            return coin;
+        }
+
+        public void Dispose() => T.Dispose();
+    }
+
+    [Fact]
+    public void FreshStore_ReadsTen_WithoutStoringIt_UntilTheFirstAssignment()
+    {
+        using var f = new Fixture();
+        Assert.Equal(10, f.Coins!.Coin);
+        Assert.False(f.T.Prefs.HasKey("coin"));
+        f.Coins.Coin = f.Coins.Coin + f.Coins.enemyKill;
+        Assert.Equal(20, f.T.Prefs.GetInt("coin", 0));
+        Assert.Equal(150, f.Coins.levelCompletedReward);
+    }
+
+    [Fact]
+    public void Assignment_TellsTheListeners_WithTheValueAndNotAtStart()
+    {
+        using var f = new Fixture();
+        var heard = new List<(int, bool)>();
+        f.Coins!.coinUpdated += (v, atStart) => heard.Add((v, atStart));
+        f.Coins.Coin = 75;
+        f.Coins.Coin = -5;
+        Assert.Equal(new[] { (75, false), (-5, false) }, heard);
+    }
+
+    [Fact]
+    public void NewCounter_ShowsItsAuthoredText_ThenTheBalanceAtTheTopOfTheBounce_WithTheSound()
+    {
+        using var f = new Fixture();
+        f.T.Prefs.SetInt("coin", 250);
+        var label = f.Counter().coinVal!;
+        f.T.StepSeconds(0.2f);
+        Assert.Equal("authored", label.Text);
+        Assert.True(label.Transform.LocalScale.X > 1f);
+        f.T.StepSeconds(0.1f);
+        Assert.Equal("250", label.Text);
+        Assert.Equal(1, f.CoinSounds);
+        f.T.StepSeconds(0.3f);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
+        Assert.Equal(1f, label.Alpha);
+    }
+
+    [Fact]
+    public void OneChange_SoundsOnceFromTheAssignment_AndOncePerLiveCounter()
+    {
+        using var f = new Fixture();
+        f.Counter();
+        f.Counter();
+        var gone = f.Counter();
+        f.T.StepSeconds(0.6f);
+        // A counter of an unloaded screen stays subscribed but no longer has a label.
+        f.T.Runtime.Destroy(gone.GameObject);
+        f.T.StepFrames(1);
+        int before = f.CoinSounds;
+
+        f.Coins!.Coin = 40;
+        f.T.StepSeconds(0.6f);
+
+        Assert.Equal(before + 1 + 2, f.CoinSounds);
+    }
+
+    [Fact]
+    public void TwoChangesWithinAQuarterSecond_BothAnimate_AndTheLabelEndsOnTheLater()
+    {
+        using var f = new Fixture();
+        var label = f.Counter().coinVal!;
+        f.T.StepSeconds(0.6f);
+
+        f.Coins!.Coin = 20;
+        f.T.StepSeconds(0.1f);
+        f.Coins.Coin = 30;
+        f.T.StepSeconds(0.2f);
+        Assert.Equal("20", label.Text);
+        f.T.StepSeconds(0.1f);
+        Assert.Equal("30", label.Text);
+        f.T.StepSeconds(0.5f);
+        Assert.Equal("30", label.Text);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void CounterAnimations_RunWhileTheGameIsPaused()
+    {
+        using var f = new Fixture();
+        var label = f.Counter().coinVal!;
+        f.T.StepSeconds(0.6f);
+        f.T.Time.TimeScale = 0f;
+        f.Coins!.Coin = 99;
+        f.T.StepSeconds(0.3f);
+        Assert.Equal("99", label.Text);
+    }
+
+    [Fact]
+    public void WithoutACurrencyManager_TheCounterShowsTheStoredBalanceOnce()
+    {
+        using var f = new Fixture(manager: false);
+        f.T.Prefs.SetInt("coin", 33);
+        var label = f.Counter().coinVal!;
+        f.T.StepSeconds(0.6f);
+        Assert.Equal("33", label.Text);
+    }
+
+    [Fact]
+    public void ALaterCurrencyManager_StaysUnregistered()
+    {
+        using var f = new Fixture();
+        var later = f.T.Add<CurrencyManager>("CurrencyManager (2)");
+        Assert.Same(f.Coins, CurrencyManager.inst);
+        Assert.False(later.GameObject.IsDestroyed);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Game.Enemies;
+using Tapfire.Game.Player;
+
+namespace Tapfire.Game.Tests.Enemies;
+
+public class EnemyShootAITests
+{
+    // A hidden pool object: the gun takes bullets from its list, nothing fills or tags it.
+    static ObjectPoolManager Pool(EnemyScene s, int size = 200)
+    {
+        var pool = s.Hidden("EnemyBulletPool").AddComponent<ObjectPoolManager>();
+        pool.poolTagName = "ObjectPoolEnemyBullet";
+        for (int i = 0; i < size; i++)
+        {
+            var b = s.Hidden("Bullet " + i);
+            b.Tag = "EnemyBullet";
+            b.AddComponent<Bullet>().speed = 0f;
+            pool.objectPool.Add(b);
+        }
+        s.Gm.objectPoolManagerEnemyBullet = pool;
+        return pool;
+    }
+
+    static EnemyShootAI Gun(EnemyScene s, float yaw = 0f)
+    {
+        var go = s.T.Create("Shooter");
+        go.Transform.Position = new Vector3(3f, 0f, 5f);
+        go.Transform.Rotation = Rotations.Yaw(yaw);
+        return go.AddComponent<EnemyShootAI>();
+    }
+
+    [Theory]
+    [InlineData(1f, 15)]
+    [InlineData(0.2f, 3)]
+    public void Fires_ThreeBulletsEveryFifthOfAGameSecond(float timeScale, int perRealSecond)
+    {
+        using var s = new EnemyScene();
+        var pool = Pool(s);
+        s.T.Time.TimeScale = timeScale;
+        Gun(s);
+        s.T.StepFrames(60);
+        Assert.Equal(perRealSecond, pool.currentIndex);
+    }
+
+    [Fact]
+    public void Fan_GoesOutAtMinus45_0_Plus45AroundTheFacing_AsEnemyBullets()
+    {
+        using var s = new EnemyScene();
+        var pool = Pool(s);
+        var gun = Gun(s, yaw: 90f);
+        s.T.StepFrames(1);
+
+        for (int i = 0; i < 3; i++)
+        {
+            var b = pool.objectPool[i];
+            Assert.True(b.ActiveSelf);
+            Assert.Equal(gun.Transform.Position, b.Transform.Position);
+            var expected = Vector3.Transform(Vector3.UnitZ, Rotations.Yaw(45f + i * 45f));
+            Assert.True(Vector3.Distance(expected, b.Transform.Forward) < 1e-4f, $"bullet {i} faces {b.Transform.Forward}");
+            Assert.False(b.GetComponent<Bullet>()!.ownedByPlayer);
+        }
+        Assert.False(pool.objectPool[3].ActiveSelf);
+    }
+
+    public enum Halt { Paused, Completed, Over }
+
+    [Theory]
+    [InlineData(Halt.Paused)]
+    [InlineData(Halt.Completed)]
+    [InlineData(Halt.Over)]
+    public void WhileHalted_ADueVolleyIsSkipped_ButTheIntervalRestarts(Halt halt)
+    {
+        using var s = new EnemyScene();
+        var pool = Pool(s);
+        SetHalt(s, halt, true);
+        Gun(s);
+        s.T.StepFrames(1);
+        Assert.Equal(0, pool.currentIndex);
+
+        SetHalt(s, halt, false);
+        s.T.StepFrames(11);
+        Assert.Equal(0, pool.currentIndex);
+        s.T.StepFrames(1);
+        Assert.Equal(3, pool.currentIndex);
+    }
+
+    [Fact]
+    public void BeforeTheFirstTap_TheGunAlreadyFires()
+    {
+        using var s = new EnemyScene();
+        s.Gm.isGameStarted = false;
+        var pool = Pool(s);
+        Gun(s);
+        s.T.StepFrames(1);
+        Assert.Equal(3, pool.currentIndex);
+    }
+
+    static void SetHalt(EnemyScene s, Halt halt, bool on)
+    {
+        switch (halt)
+        {
+            case Halt.Paused: s.Gm.isGamePause = on; break;
+            case Halt.Completed: s.Gm.isLevelCompleted = on; break;
+            case Halt.Over: s.Gm.isGameOver = on; break;
+        }
+    }
+}
