@@ -86,7 +86,11 @@ public sealed class DevOptions
                         o.Prefs.Add((args[i + 1], prefValue));
                         i += 2;
                     }
-                    else o.Errors.Add("--pref needs KEY and an integer VALUE");
+                    else
+                    {
+                        o.Errors.Add("--pref needs KEY and an integer VALUE");
+                        for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
+                    }
                     break;
                 default:
                     o.Errors.Add("unknown switch " + args[i]);
