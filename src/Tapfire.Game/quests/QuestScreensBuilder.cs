@@ -12,8 +12,9 @@ namespace Tapfire.Game.Quests;
 public static class QuestScreensBuilder
 {
     const float CardWidth = 1180;
-    const float CardHeight = 112;
-    static readonly float[] CardY = { 318, 196, 74, -48, -170 };
+    const float CardHeight = 100;
+    // Kept clear of the house banner strip along the bottom of the screen.
+    static readonly float[] CardY = { 330, 218, 106, -6, -118 };
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -81,7 +82,7 @@ public static class QuestScreensBuilder
 
     static void UpgradeSlider(Transform parent)
     {
-        var block = ScreenKit.Panel(parent, "UpgradeSlider", new(0, -292), new(CardWidth, 96), new Vector4(0.17f, 0.14f, 0.30f, 1f), 26);
+        var block = ScreenKit.Panel(parent, "UpgradeSlider", new(0, -226), new(CardWidth, 96), new Vector4(0.17f, 0.14f, 0.30f, 1f), 26);
         block.Outline = new ImageOutline(3, ScreenKit.Purple);
         var t = block.Transform;
         ScreenKit.Label(t, "Caption", new(-440, 0), new(280, 56), "NEXT SKIN", 36, ScreenKit.DimText, bold: true);
@@ -104,7 +105,7 @@ public static class QuestScreensBuilder
 
     static Transform ButtonRow(Transform screen)
     {
-        var row = ScreenKit.Rect(screen, "Buttons", new(0, -420), new(CardWidth, 110)).Transform;
+        var row = ScreenKit.Rect(screen, "Buttons", new(0, -340), new(CardWidth, 110)).Transform;
         var video = ScreenKit.Button(row, "WatchVideoButton", new(-360, 0), new(460, 104), ScreenKit.Blue, "", 36);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
         caption.Text = "WATCH VIDEO";
