@@ -107,14 +107,16 @@ internal sealed class GameSession : IDisposable
     {
         Assert.True(button.Interactable, what + " is greyed out");
         var rect = button.GetComponent<UiRect>()!;
-        // A player presses once the button has come to rest (panels slide and pop in).
-        for (int i = 0; i < 60; i++)
+        // A player presses once the button is on screen and has come to rest (panels slide and pop in).
+        for (int i = 0; i < 90; i++)
         {
             var before = rect.ScreenRect.Center;
             Step();
-            if (Vector2.Distance(before, rect.ScreenRect.Center) < 0.5f) break;
+            var now = rect.ScreenRect.Center;
+            if (Vector2.Distance(before, now) < 0.5f && OnScreen(now)) break;
         }
         var at = rect.ScreenRect.Center;
+        Assert.True(OnScreen(at), $"\"{what}\" stays off screen at {at}");
         T.PressPointer(at);
         Step();
         var took = Runtime.Ui.PressedControl;
@@ -132,6 +134,8 @@ internal sealed class GameSession : IDisposable
         // A scene loaded by the click is first seen, started, in the frame after.
         if (sceneLoads > loads) Step();
     }
+
+    bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < T.Platform.ScreenWidth && p.Y < T.Platform.ScreenHeight;
 
     /// <summary>A tap on open ground (no control under it), as a player taps to start.</summary>
     public void Tap()

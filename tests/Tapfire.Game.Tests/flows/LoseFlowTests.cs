@@ -1,4 +1,6 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Enemies;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Level;
@@ -73,7 +75,12 @@ public class LoseFlowTests
         var first = PlayerMovement.instance;
         s.WaitFor(() => PlayerMovement.instance != first, 20, "the first death");
         Assert.True(PlayerMovement.instance.IsLive(), "a new character is launched");
-        Assert.True(PlayerMovement.instance!.shield, "the new character starts shielded");
+        var fresh = PlayerMovement.instance!;
+        Assert.True(fresh.shield, "the new character starts shielded");
+        Assert.Same(fresh.Transform, Camera.GetMain(s.Runtime)!.GetComponent<CameraFollow>()!.target);
+        var enemies = new List<GameObject>();
+        s.Runtime.FindAllWithTag("Enemy", enemies);
+        Assert.All(enemies, e => Assert.Same(fresh.Transform, e.GetComponent<EnemyAI>()!.target));
         Assert.Equal("0", gm.lifeCounter!.lifeCounter!.PlainText);
         Assert.False(gm.Losspanel!.ActiveInHierarchy);
 
