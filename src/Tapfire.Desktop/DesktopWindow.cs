@@ -15,9 +15,8 @@ public sealed class DesktopWindow : IDisposable
     public const string Title = "Tapfire";
 
     readonly Action<string> log;
-    bool screenshotRequested;
-    string? screenshotPath;
-    Action<bool>? screenshotDone;
+    // Every request of a frame gets its own file and its own answer (F12, a smoke run and the game's share button may coincide).
+    readonly List<(string? Path, Action<bool>? Done)> screenshots = new(2);
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -92,12 +91,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path, Action<bool>? done = null)
-    {
-        screenshotRequested = true;
-        screenshotPath = path;
-        screenshotDone = done;
-    }
+    public void RequestScreenshot(string? path, Action<bool>? done = null) => screenshots.Add((path, done));
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
     public void BeginFrame()
@@ -122,16 +116,20 @@ public sealed class DesktopWindow : IDisposable
 
     public void EndFrame()
     {
-        if (screenshotRequested)
+        if (screenshots.Count > 0)
         {
-            screenshotRequested = false;
             // The 2D batch is still pending; the screenshot must include it.
             Rlgl.DrawRenderBatchActive();
-            LastScreenshotOk = Screenshot.Save(screenshotPath ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
-            LastScreenshotVariance = variance;
-            var done = screenshotDone;
-            screenshotDone = null;
-            done?.Invoke(LastScreenshotOk);
+            for (int i = 0; i < screenshots.Count; i++)
+            {
+                var (path, done) = screenshots[i];
+                LastScreenshotOk = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
+                LastScreenshotVariance = variance;
+                if (done == null) continue;
+                try { done(LastScreenshotOk); }
+                catch (Exception e) { log("Screenshot callback failed: " + e.Message); }
+            }
+            screenshots.Clear();
         }
         Raylib.EndDrawing();
     }

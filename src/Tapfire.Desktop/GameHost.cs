@@ -25,18 +25,24 @@ public static class GameHost
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();
-        var ui = new EngineUiRenderer(window.Ui);
+        using var ui = new EngineUiRenderer(window.Ui, log.Info);
         var reader = new RaylibInputReader();
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
         // A smoke run that ends before its screenshot (the game quit, the window closed) has failed.
         int exitCode = options.IsSmoke ? 1 : 0;
+        var script = LoadScript(options.ScriptFile, log);
+        int scriptShots = 0, scriptShotsOk = 0;
+        if (script != null) exitCode = 1;
+        else if (options.ScriptFile != null) return 1;
 
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
             registerScenes(runtime);
+            runtime.Scenes.SceneLoaded += _ => ui.Textures.Clear();
             if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
+            for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
             StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
@@ -47,10 +53,11 @@ public static class GameHost
                 elapsed += dt;
                 window.HandleShellKeys();
                 var canvas = CanvasScaler.For(window.Width, window.Height);
-                var raw = options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
+                var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
-                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsSmoke && Raylib.IsWindowFocused());
+                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused());
+                if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
                 runtime.Step(dt);
                 audio.Update(runtime);
@@ -62,11 +69,22 @@ public static class GameHost
                 if (options.Dev) Raylib.DrawFPS(10, window.Height - 30);
                 bool smokeShot = options.IsSmoke && elapsed >= options.SmokeSeconds;
                 if (smokeShot) window.RequestScreenshot(options.SmokeOutput);
+                for (int i = 0; script != null && i < script.Shots.Count; i++)
+                {
+                    scriptShots++;
+                    window.RequestScreenshot(script.Shots[i], ok => { if (ok) scriptShotsOk++; });
+                }
                 window.EndFrame();
                 if (firstFrame && options.Measure) log.Info($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
                 firstFrame = false;
                 meter?.Tick();
                 if (meter != null && meter.Done) { log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer); break; }
+                if (script != null && script.Finished && !options.IsSmoke)
+                {
+                    log.Info($"Script finished: {scriptShotsOk} of {scriptShots} screenshots saved");
+                    exitCode = scriptShotsOk == scriptShots ? 0 : 1;
+                    break;
+                }
                 if (smokeShot)
                 {
                     bool blank = ImageStats.IsBlank(window.LastScreenshotVariance);
@@ -78,5 +96,21 @@ public static class GameHost
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
+    }
+
+    static InputScript? LoadScript(string? file, Log log)
+    {
+        if (file == null) return null;
+        string[] lines;
+        try { lines = File.ReadAllLines(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error("Script " + file + " could not be read: " + e.Message);
+            return null;
+        }
+        var errors = new List<string>();
+        var script = InputScript.Parse(lines, errors);
+        for (int i = 0; i < errors.Count; i++) log.Error("Ignoring " + errors[i]);
+        return script;
     }
 }

@@ -19,4 +19,10 @@ public static class EngineInputFeeder
             if (key != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(key));
         }
     }
+
+    /// <summary>Sets every key from a scripted source instead of the keyboard.</summary>
+    public static void FeedKeys(InputState input, InputScript script)
+    {
+        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, script.IsKeyHeld((Key)k));
+    }
 }

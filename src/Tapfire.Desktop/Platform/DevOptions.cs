@@ -17,9 +17,14 @@ public sealed class DevOptions
     public int DemoBullets = 300;
     public double SmokeSeconds;
     public string? SmokeOutput;
+    public string? ScriptFile;
+    public readonly List<(string Key, int Value)> Prefs = new();
     public readonly List<string> Errors = new();
 
     public bool IsSmoke => SmokeOutput != null;
+
+    /// <summary>Input comes from a smoke run or a script instead of the devices.</summary>
+    public bool IsScripted => IsSmoke || ScriptFile != null;
 
     public static DevOptions Parse(IReadOnlyList<string> args)
     {
@@ -66,6 +71,24 @@ public sealed class DevOptions
                     else
                     {
                         o.Errors.Add("--smoke needs SECONDS (above 0) and OUT.png");
+                        for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
+                    }
+                    break;
+                case "--script":
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ScriptFile = args[++i];
+                    else o.Errors.Add("--script needs a FILE");
+                    break;
+                case "--pref":
+                    // Saved integers set before the first scene, e.g. a late level: --pref Level 40
+                    if (i + 2 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                        && int.TryParse(args[i + 2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int prefValue))
+                    {
+                        o.Prefs.Add((args[i + 1], prefValue));
+                        i += 2;
+                    }
+                    else
+                    {
+                        o.Errors.Add("--pref needs KEY and an integer VALUE");
                         for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
                     }
                     break;

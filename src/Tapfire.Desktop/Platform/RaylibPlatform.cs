@@ -36,17 +36,18 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    public bool OpenWithDesktop(string path)
+    public bool OpenWithDesktop(string path) => StartOpener(DesktopOpener.For(path), System.Diagnostics.Process.Start);
+
+    /// <summary>Starts the opener's process; false when there is nothing to open or it cannot be started.</summary>
+    public static bool StartOpener(System.Diagnostics.ProcessStartInfo? info, Func<System.Diagnostics.ProcessStartInfo, System.Diagnostics.Process?> start)
     {
-        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (info == null) return false;
         try
         {
-            var info = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(path);
-            using var process = System.Diagnostics.Process.Start(info);
+            using var process = start(info);
             return process != null;
         }
-        catch (Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
         {
             return false;
         }

@@ -13,12 +13,17 @@ public static class Screenshot
         greyVariance = 0;
         try
         {
-            var image = Raylib.LoadImageFromScreen();
-            greyVariance = ImageStats.GreyVariance(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), 7);
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = false;
+            try
+            {
+                if (image.Data == null) { log("Screenshot failed: the frame could not be read back"); return false; }
+                greyVariance = ImageStats.GreyVariance(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), 7);
+                ok = Raylib.ExportImage(image, path);
+            }
+            finally { Raylib.UnloadImage(image); }
             log(ok ? "Screenshot saved: " + path : "Screenshot failed: " + path);
             return ok;
         }

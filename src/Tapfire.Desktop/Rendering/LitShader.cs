@@ -25,7 +25,10 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            shade = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse) + emissive, colDiffuse.a);
+            vec3 c = colDiffuse.rgb * (ambient + lightColor * diffuse) + emissive;
+            // Soft shoulder: light colours run into 1 instead of clipping, so pale floors keep their shading and shadows.
+            c = min(c, 0.8) + 0.2 * (1.0 - exp(-max(c - 0.8, 0.0) * 5.0));
+            shade = vec4(c, colDiffuse.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

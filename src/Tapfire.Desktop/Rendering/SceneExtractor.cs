@@ -10,7 +10,7 @@ namespace Tapfire.Desktop.Rendering;
 public sealed class SceneExtractor
 {
     const float SmallObject = 0.5f;       // metres; smaller spheres use the low-poly mesh
-    const float ShadowSpread = 1.25f;     // blob radius per half-width of the object
+    const float ShadowSpread = 1.8f;      // blob radius per half-width: a looked-down-on body hides the blob's core
     const float ShadowFadeHeight = 3f;    // metres above its resting height over which a blob fades out
 
     static readonly Vector3 FallbackEye = new(0, 15, -10);

@@ -8,7 +8,7 @@ public sealed class SceneRenderer : IDisposable
 {
     readonly PrimitiveMeshes meshes = new();
     readonly LitShader lit = new();
-    readonly Texture2D softDisc;
+    readonly Texture2D softDisc, shadowDisc;
     readonly int[][] buckets;
     readonly int[] bucketCounts;
     int[] transparent = new int[256];
@@ -31,6 +31,11 @@ public sealed class SceneRenderer : IDisposable
         softDisc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
+        // Shadows keep a solid core out to 40 % of the radius so they still read under a body.
+        image = Raylib.GenImageGradientRadial(64, 64, 0.4f, Color.White, new Color(255, 255, 255, 0));
+        shadowDisc = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
     }
 
     public void Draw(Frame3D frame, View3D view)
@@ -119,7 +124,7 @@ public sealed class SceneRenderer : IDisposable
             float r = blob.Radius;
             var p = blob.Position;
             var color = new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(blob.Opacity * 255f, 0f, 255f));
-            QuadBatch.Quad(softDisc.Id, new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X - r, y, p.Z + r),
+            QuadBatch.Quad(shadowDisc.Id, new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X - r, y, p.Z + r),
                 new Vector3(p.X + r, y, p.Z + r), new Vector3(p.X + r, y, p.Z - r), color);
         }
         Rlgl.DrawRenderBatchActive();
@@ -175,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(softDisc);
+        Raylib.UnloadTexture(shadowDisc);
         lit.Dispose();
         meshes.Dispose();
     }

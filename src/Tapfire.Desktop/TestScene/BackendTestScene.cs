@@ -152,6 +152,16 @@ public static class BackendTestScene
         slider.Interactable = true;
         slider.FillImage = fillImage;
         slider.Value = 0.6f;
+
+        // The last F12 screenshot, reloaded when a new one is taken; a grey card until there is one.
+        var shot = Element(runtime, root, "LastScreenshot", new Vector2(1, 0), new Vector2(-260, 520), new Vector2(384, 216));
+        var shotImage = shot.AddComponent<Image>();
+        shotImage.Shape = ImageShape.RoundedRectangle;
+        shotImage.CornerRadius = 28;
+        shotImage.Color = new Vector4(0.85f, 0.86f, 0.9f, 0.9f);
+        shotImage.TexturePath = Path.Combine(runtime.Platform.DataFolder, Platform.Screenshot.FileName);
+        shotImage.Outline = new ImageOutline(4, new Vector4(1f, 1f, 1f, 0.9f));
+        shot.GetComponent<UiRect>()!.Raycast = false;
     }
 
     static void Stick(GameRuntime runtime, Transform root, string tag, Vector2 anchor, Vector2 position)

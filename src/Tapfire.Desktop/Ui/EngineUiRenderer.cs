@@ -8,7 +8,7 @@ using Image = Tapfire.Engine.Ui.Image;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Draws the engine's canvases: screen-space ones over the window, world-space ones as camera-facing panels.</summary>
-public sealed class EngineUiRenderer
+public sealed class EngineUiRenderer : IDisposable
 {
     const float ShadowDepth = 8f;     // UI units a button's drop shadow sits below it
     const float PressedSink = 5f;     // UI units a pressed button moves down
@@ -16,12 +16,22 @@ public sealed class EngineUiRenderer
     readonly UiPainter painter;
     readonly TextLayout text;
     readonly List<UiDrawItem> items = new(256);
+    readonly TextureCache textures;
+    readonly RoundedPictureShader rounding;
+    double now;
 
-    public EngineUiRenderer(UiPainter painter)
+    public EngineUiRenderer(UiPainter painter, Action<string> log) : this(painter, new TextureCache(new RaylibTextureSource(), log)) { }
+
+    public EngineUiRenderer(UiPainter painter, TextureCache textures)
     {
         this.painter = painter;
+        this.textures = textures;
         text = new TextLayout(painter);
+        rounding = new RoundedPictureShader();
     }
+
+    /// <summary>Pictures of image elements by path.</summary>
+    public TextureCache Textures => textures;
 
     /// <summary>Adds world-space canvases to the 3D frame as quads (enemy health bars and the like).</summary>
     public void AddWorldCanvases(GameRuntime runtime, Frame3D frame)
@@ -55,6 +65,7 @@ public sealed class EngineUiRenderer
     /// <summary>Draws every screen-space canvas in sort order; call after the 3D pass.</summary>
     public void DrawScreenCanvases(GameRuntime runtime)
     {
+        now = runtime.Time.RealTime;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -63,6 +74,7 @@ public sealed class EngineUiRenderer
             runtime.Ui.CollectDrawList(canvas, items);
             for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
         }
+        textures.Sweep(now);
     }
 
     void DrawItem(in UiDrawItem item)
@@ -97,7 +109,9 @@ public sealed class EngineUiRenderer
             var shadowColor = UiPainter.Shade(color, 0.55f);
             DrawShape(image.Shape, shadow, radius, image.RingThickness * scale, 1f, FillMethod.Horizontal, shadowColor);
         }
-        DrawShape(image.Shape, rect, radius, image.RingThickness * scale, image.FillAmount, image.FillMethod, color);
+        if (image.TexturePath is { Length: > 0 } path && image.Shape != ImageShape.Ring && textures.TryGet(path, now, out var texture))
+            DrawPicture(texture, image, rect, radius, color);
+        else DrawShape(image.Shape, rect, radius, image.RingThickness * scale, image.FillAmount, image.FillMethod, color);
         if (image.Outline is { } outline && outline.Width > 0)
         {
             var outlineColor = ColorConvert.ToRaylib(outline.Color * image.Tint);
@@ -109,6 +123,17 @@ public sealed class EngineUiRenderer
             }
             else painter.Outline(new Rectangle(rect.X + w * 0.5f, rect.Y + w * 0.5f, rect.Width - w, rect.Height - w), MathF.Max(radius - w * 0.5f, 0), w, outlineColor);
         }
+    }
+
+    void DrawPicture(Texture2D texture, Image image, Rectangle rect, float radius, Color color)
+    {
+        if (image.FillAmount <= 0) return;
+        if (image.Shape == ImageShape.Circle) radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        // Pictures are cut straight by a partial fill; a radial cut would need its own mask.
+        bool clip = image.FillAmount < 1 && image.FillMethod != FillMethod.Radial;
+        if (clip) painter.BeginClip(rect, image.FillAmount, image.FillMethod == FillMethod.Vertical);
+        painter.Picture(texture, rect, radius, color, rounding);
+        if (clip) painter.EndClip();
     }
 
     void DrawShape(ImageShape shape, Rectangle rect, float radius, float ringThickness, float fill, FillMethod method, Color color)
@@ -145,6 +170,12 @@ public sealed class EngineUiRenderer
         // The painter moves the knob by value x 0.55 radius; the engine gives the offset in UI units.
         var knob = stick.KnobOffset * scale / MathF.Max(radius * 0.55f, 1f);
         painter.Stick(centre, radius, knob, stick.IsDragging || stick.Direction != Vector2.Zero);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        rounding.Dispose();
     }
 
     static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);

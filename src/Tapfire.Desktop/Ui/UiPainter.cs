@@ -18,7 +18,8 @@ public sealed class UiPainter
     /// <summary>Call once per frame before drawing.</summary>
     public void BeginFrame(int screenWidth, int screenHeight) => canvas = CanvasScaler.For(screenWidth, screenHeight);
 
-    Rectangle ToScreen(Rectangle r) => new(r.X * canvas.Scale, r.Y * canvas.Scale, r.Width * canvas.Scale, r.Height * canvas.Scale);
+    /// <summary>A canvas rectangle in window pixels.</summary>
+    public Rectangle ToScreen(Rectangle r) => new(r.X * canvas.Scale, r.Y * canvas.Scale, r.Width * canvas.Scale, r.Height * canvas.Scale);
 
     public void Rect(Rectangle rect, float radius, Color color)
     {
@@ -29,6 +30,17 @@ public sealed class UiPainter
         if (pixels < 0.5f || shortSide <= 0) { Raylib.DrawRectangleRec(r, color); return; }
         float roundness = Math.Clamp(2 * pixels / shortSide, 0f, 1f);
         Raylib.DrawRectangleRounded(r, roundness, Segments(pixels), color);
+    }
+
+    /// <summary>A texture stretched over a canvas rectangle, tinted; corners rounded by <paramref name="rounding"/> when given.</summary>
+    public void Picture(Texture2D texture, Rectangle rect, float radius, Color tint, RoundedPictureShader? rounding)
+    {
+        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var r = ToScreen(rect);
+        bool round = rounding != null && rounding.Valid && radius * canvas.Scale >= 0.5f;
+        if (round) rounding!.Begin(r, radius * canvas.Scale);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, Vector2.Zero, 0, tint);
+        if (round) rounding!.End();
     }
 
     /// <summary>A rounded rectangle cut to a fill amount from the left (or bottom when vertical).</summary>

@@ -12,8 +12,9 @@ namespace Tapfire.Game.Quests;
 public static class QuestScreensBuilder
 {
     const float CardWidth = 1180;
-    const float CardHeight = 112;
-    static readonly float[] CardY = { 318, 196, 74, -48, -170 };
+    const float CardHeight = 100;
+    // Kept clear of the house banner strip along the bottom of the screen.
+    static readonly float[] CardY = { 330, 218, 106, -6, -118 };
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -79,7 +80,7 @@ public static class QuestScreensBuilder
 
     static void UpgradeSlider(Transform parent)
     {
-        var block = UiKit.Box(parent, "UpgradeSlider", new(CardWidth, 96), new(0, -292), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 26);
+        var block = UiKit.Box(parent, "UpgradeSlider", new(CardWidth, 96), new(0, -226), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 26);
         block.Outline = new ImageOutline(3, UiKit.Purple);
         var t = block.Transform;
         UiKit.Label(t, "Caption", "NEXT SKIN", 36, new(280, 56), new(-440, 0), UiKit.DimText, bold: true, wrap: true);
@@ -102,7 +103,7 @@ public static class QuestScreensBuilder
 
     static Transform ButtonRow(Transform screen)
     {
-        var row = UiKit.Rect(screen, "Buttons", new(CardWidth, 110), new(0, -420), raycast: false).Transform;
+        var row = UiKit.Rect(screen, "Buttons", new(CardWidth, 110), new(0, -340), raycast: false).Transform;
         var video = UiKit.Button(row, "WatchVideoButton", "", new(460, 104), new(-360, 0), UiKit.Blue, 36, ButtonStyle.Screen);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
         caption.Text = "WATCH VIDEO";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
+using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Ui;
@@ -70,6 +71,8 @@ public static class LevelPanelsBuilder
         var pop = label.GameObject.AddComponent<PopIn>();
         pop.realTime = true;
         pop.seconds = 0.45f;
+        // Gone by the time the level-completed panel slides in over it.
+        panel.AddComponent<Deactivator>().delay = 1.9f;
         return panel;
     }
 
@@ -181,16 +184,17 @@ public static class LevelPanelsBuilder
         var go = Panel(root, "SharePanel");
         var t = go.Transform;
         UiKit.Screen(t, "Backdrop", UiKit.Ink with { W = 0.9f });
-        var card = UiKit.Box(t, "Card", new Vector2(1120, 860), Vector2.Zero, UiKit.Night, cornerRadius: 40, raycast: true);
+        // Below the toast at the top and above the banner strip at the bottom.
+        var card = UiKit.Box(t, "Card", new Vector2(1120, 740), new Vector2(0, -75), UiKit.Night, cornerRadius: 40, raycast: true);
         card.Outline = new ImageOutline(5, UiKit.Sky);
         var c = card.Transform;
-        UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 360), UiKit.Gold, bold: true);
-        var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 70), UiColors.White, ImageShape.Rectangle);
+        UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
+        var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 50), UiColors.White, ImageShape.Rectangle);
         picture.Outline = new ImageOutline(4, UiKit.Paper);
-        UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -205), UiKit.Paper, bold: true);
-        var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -335), UiKit.Sky);
-        var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -335), UiKit.Mint);
-        var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 390), UiKit.Coral, 44);
+        UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -210), UiKit.Paper, bold: true);
+        var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
+        var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
+        var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 322), UiKit.Coral, 44);
 
         var panel = go.AddComponent<SharePanel>();
         panel.picture = picture;

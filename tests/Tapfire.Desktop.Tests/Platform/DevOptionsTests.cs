@@ -32,11 +32,17 @@ public class DevOptionsTests
     [InlineData("--scene")]
     [InlineData("--load", "40")]
     [InlineData("--frobnicate")]
+    [InlineData("--script")]
+    [InlineData("--script", "--measure")]
+    [InlineData("--pref", "Level")]
+    [InlineData("--pref", "Level", "late")]
     public void BadSwitchesAreReportedNotFatal(params string[] args)
     {
         var o = DevOptions.Parse(args);
         Assert.Single(o.Errors);
         Assert.False(o.IsSmoke);
+        Assert.Null(o.ScriptFile);
+        Assert.Empty(o.Prefs);
     }
 
     [Fact]
@@ -53,5 +59,15 @@ public class DevOptionsTests
         var o = DevOptions.Parse(new[] { "--demo", "--measure" });
         Assert.True(o.Demo && o.Measure);
         Assert.Equal((40, 300), (o.DemoEnemies, o.DemoBullets));
+    }
+
+    [Fact]
+    public void ScriptAndSavedValuesForAPlayedRun()
+    {
+        var o = DevOptions.Parse(new[] { "--pref", "Level", "59", "--script", "run.txt", "--pref", "coin", "-5", "--measure" });
+        Assert.Equal("run.txt", o.ScriptFile);
+        Assert.True(o.IsScripted && !o.IsSmoke && o.Measure);
+        Assert.Equal(new[] { ("Level", 59), ("coin", -5) }, o.Prefs);
+        Assert.Empty(o.Errors);
     }
 }

@@ -59,7 +59,7 @@ public static class HomeScene
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
 
-        var music = UiKit.Button(column.Transform, "Music", "MUSIC", new Vector2(150, 100), new Vector2(0, -260), UiKit.Mint, 40);
+        var music = UiKit.Button(column.Transform, "Music", "MUSIC", new Vector2(150, 100), new Vector2(0, -260), UiKit.Mint, 34);
         home.musicButton = music;
         home.musicButtonColor = new[] { UiKit.Slate, UiKit.Mint };
 

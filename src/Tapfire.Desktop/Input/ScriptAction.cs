@@ -1,0 +1,16 @@
+namespace Tapfire.Desktop.Input;
+
+/// <summary>The things an input script can do.</summary>
+public enum ScriptAction
+{
+    Tap,        // press and release the pointer at a canvas point
+    Press,      // press the pointer at a canvas point and keep it down
+    Release,
+    Point,      // move the pointer without pressing
+    Move,       // left stick, -1..1 with y up, until changed
+    Aim,        // right stick, the same
+    Fire,       // the fire trigger held for a duration
+    Key,        // a key pressed briefly
+    Shot,       // a screenshot of this frame
+    Quit,
+}

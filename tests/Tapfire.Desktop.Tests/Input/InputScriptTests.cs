@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tapfire.Desktop.Input;
+using Tapfire.Engine.Input;
+
+namespace Tapfire.Desktop.Tests.Input;
+
+public class InputScriptTests
+{
+    static InputScript Script(params string[] lines)
+    {
+        var errors = new List<string>();
+        var script = InputScript.Parse(lines, errors);
+        Assert.Empty(errors);
+        return script;
+    }
+
+    [Theory]
+    [InlineData("1 tap 10", 1)]             // missing Y
+    [InlineData("soon tap 10 20", 1)]
+    [InlineData("-1 quit", 1)]
+    [InlineData("2 jump", 1)]
+    [InlineData("2 key 5", 1)]              // a number is not a key name
+    [InlineData("2 key Count", 1)]
+    [InlineData("2 fire 0", 1)]
+    [InlineData("2 shot", 1)]
+    [InlineData("2 quit now", 1)]
+    [InlineData("# only a comment\n\n  ", 0)]
+    [InlineData("1 tap 10 20  # trailing comment\n2 KEY escape\n3 shot a.png", 0)]
+    public void BadLinesAreNamedAndSkipped(string text, int errorCount)
+    {
+        var errors = new List<string>();
+        InputScript.Parse(text.Split('\n'), errors);
+        Assert.Equal(errorCount, errors.Count);
+        if (errorCount > 0) Assert.StartsWith("script line 1:", errors[0]);
+    }
+
+    [Fact]
+    public void ATapSurvivesOneSlowFrameAndEnds()
+    {
+        var script = Script("0.5 tap 1820 90");
+        Assert.False(script.Advance(0.4).MouseLeft);
+        // A 300 ms frame would have swallowed a press that lasted 0.1 s of wall time.
+        var down = script.Advance(0.5);
+        Assert.True(down.MouseLeft);
+        Assert.Equal(new Vector2(1820, 90), down.Mouse);
+        Assert.True(script.Advance(0.9).MouseLeft);
+        Assert.False(script.Advance(1.2).MouseLeft);
+    }
+
+    [Fact]
+    public void PressHoldsUntilRelease()
+    {
+        var script = Script("1 press 100 200", "3 release");
+        Assert.True(script.Advance(1).MouseLeft);
+        Assert.True(script.Advance(2.9).MouseLeft);
+        Assert.False(script.Advance(3).MouseLeft);
+    }
+
+    [Fact]
+    public void SticksUseYUpAndTheTriggerLastsItsDuration()
+    {
+        var script = Script("1 move 0.5 1", "1 aim -1 0", "1 fire 2", "4 move 0 0");
+        var raw = script.Advance(1);
+        var mapped = new InputMapper().Map(raw, new Vector2(960, 540), true);
+        Assert.Equal(new Vector2(0.5f, 1), raw.PadLeft * new Vector2(1, -1));
+        Assert.True(mapped.Move.Y > 0 && mapped.Aim.X < 0);
+        Assert.True(mapped.PointerHeld && !mapped.PointerIsScreen);
+        Assert.True(script.Advance(2.9).PadRightTrigger > 0);
+        Assert.False(script.Advance(3.1).PadRightTrigger > 0);
+        Assert.Equal(Vector2.Zero, script.Advance(4).PadLeft);
+    }
+
+    [Fact]
+    public void AKeyIsHeldBrieflyButAtLeastTwoFrames()
+    {
+        var script = Script("1 key Escape");
+        script.Advance(1);
+        Assert.True(script.IsKeyHeld(Key.Escape));
+        Assert.False(script.IsKeyHeld(Key.Space));
+        script.Advance(1.5);
+        Assert.True(script.IsKeyHeld(Key.Escape));
+        script.Advance(1.6);
+        Assert.False(script.IsKeyHeld(Key.Escape));
+    }
+
+    [Fact]
+    public void ShotsComeOnceInTheirFrameAndQuitFinishes()
+    {
+        var script = Script("3 quit", "1 shot a.png", "1 shot b.png");
+        script.Advance(0.5);
+        Assert.Empty(script.Shots);
+        script.Advance(1.2);
+        Assert.Equal(new[] { "a.png", "b.png" }, script.Shots);
+        script.Advance(1.3);
+        Assert.Empty(script.Shots);
+        Assert.False(script.Finished);
+        script.Advance(3);
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void AScriptWithoutQuitEndsASecondAfterItsLastCommand()
+    {
+        var script = Script("2 tap 1 1");
+        script.Advance(2.5);
+        Assert.False(script.Finished);
+        script.Advance(3.1);
+        Assert.True(script.Finished);
+    }
+}
