@@ -2,9 +2,8 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
-using Tapfire.Game.Level;
-
 using Tapfire.Game.Enemies;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Ui;
 

@@ -87,4 +87,25 @@ public class MainSceneTests
         t.StepSeconds(1f);
         Assert.False(fx.ActiveSelf);
     }
+
+    [Fact]
+    public void The_in_play_coin_counter_follows_the_balance_clear_of_the_lives_title_and_pause()
+    {
+        using var t = Load();
+        var gm = GameManager.instance!;
+        var coin = gm.gameplay!.GetComponentInChildren<Coin>()!;
+        CurrencyManager.inst!.Coin = 77;
+        t.StepSeconds(0.6f);
+        Assert.Equal("77", coin.coinVal!.Text);
+
+        var counter = coin.GetComponent<UiRect>()!.ScreenRect;
+        var canvas = Canvas.SizeFor(0, 0);
+        Assert.True(counter.X >= 0 && counter.Y >= 0 && counter.Right <= canvas.X && counter.Bottom <= canvas.Y);
+        foreach (var other in new[] { gm.lifeCounter!.GetComponent<UiRect>()!, gm.levelText!.GetComponent<UiRect>()!, gm.pauseButton!.GetComponent<UiRect>()! })
+        {
+            var r = other.ScreenRect;
+            bool apart = counter.Right <= r.X || r.Right <= counter.X || counter.Bottom <= r.Y || r.Bottom <= counter.Y;
+            Assert.True(apart, $"the coin counter {counter} overlaps {other.GameObject.Name} {r}");
+        }
+    }
 }

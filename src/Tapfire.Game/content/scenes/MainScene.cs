@@ -136,6 +136,10 @@ public static class MainScene
         lives.heart = heart;
         gm.lifeCounter = lives;
 
+        // Coins, under the lives and left-aligned with them, clear of the title.
+        var coinCorner = UiKit.Rect(gameplay.Transform, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(0, 1), raycast: false);
+        CoinCounterBuilder.Build(coinCorner.Transform, new Vector3(185, -205, 0));
+
         // Pause, top right.
         var pauseGo = UiKit.Rect(gameplay.Transform, "Pause", new Vector2(110, 110), new Vector2(-100, -90), new Vector2(1, 1)).GameObject;
         var pauseImage = UiKit.AddImage(pauseGo, new Vector4(0.98f, 0.97f, 0.95f, 1f), cornerRadius: 30);
