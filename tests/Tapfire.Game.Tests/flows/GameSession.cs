@@ -170,8 +170,6 @@ internal sealed class GameSession : IDisposable
 
     public string TextOf(GameObject go) => go.GetComponentInChildren<TextLabel>()?.PlainText ?? "";
 
-    public Toast Toast => Toast.Instance.IsLive() ? Toast.Instance! : throw new Xunit.Sdk.XunitException("no toast in " + Scene);
-
     /// <summary>The toast's text while it is up on screen, else null.</summary>
     public string? ToastText()
     {
