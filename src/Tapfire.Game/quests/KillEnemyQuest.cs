@@ -50,13 +50,7 @@ public sealed class KillEnemyQuest : QuestMaster
 
     void Claim()
     {
-        bool unlocked = Stored(Constants.killCounter) >= killLimit;
-        if (quest != null) quest.isUnlocked = unlocked;
-        if (!unlocked)
-        {
-            ShowToast(Locked, 1f);
-            return;
-        }
+        if (!CheckUnlocked(Stored(Constants.killCounter) >= killLimit)) return;
         SetButton(false);
         FireTrigger(false);
         Pay(RewardCoins);

@@ -21,13 +21,7 @@ public sealed class LevelLimitQuest : QuestMaster
 
     void Claim()
     {
-        bool unlocked = IsUnlocked();
-        if (quest != null) quest.isUnlocked = unlocked;
-        if (!unlocked)
-        {
-            ShowToast(Locked, 1f);
-            return;
-        }
+        if (!CheckUnlocked(IsUnlocked())) return;
         int balance = Pay(RewardCoins);
         ShowToast(YouGot(balance), 3f);
         Prefs.SetInt(Constants.levelLimit, LevelNumber() + levelLimit);

@@ -16,13 +16,7 @@ public sealed class PlayerUpgradeQuests : QuestMaster
 
     void Claim()
     {
-        bool unlocked = IsUnlocked();
-        if (quest != null) quest.isUnlocked = unlocked;
-        if (!unlocked)
-        {
-            ShowToast(Locked, 1f);
-            return;
-        }
+        if (!CheckUnlocked(IsUnlocked())) return;
         int balance = Pay(RewardCoins);
         ShowToast(YouGot(balance), 3f);
         Prefs.DeleteKey(Constants.playerUpgrade);

@@ -46,6 +46,14 @@ public abstract class QuestMaster : Behaviour
 
     protected void AddClaim(Action claim) => button?.OnClick.AddListener(claim);
 
+    /// <summary>Records whether the card is unlocked; when it is not, says so for a second. True when it may pay.</summary>
+    protected bool CheckUnlocked(bool unlocked)
+    {
+        if (quest != null) quest.isUnlocked = unlocked;
+        if (!unlocked) ShowToast(Locked, 1f);
+        return unlocked;
+    }
+
     protected void SetButton(bool interactable)
     {
         if (button != null) button.Interactable = interactable;
