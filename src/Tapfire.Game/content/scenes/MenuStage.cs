@@ -4,6 +4,9 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Enemies;
 
+using Tapfire.Game.Content.Templates;
+using static Tapfire.Game.Content.Templates.MeshParts;
+
 namespace Tapfire.Game.Content.Scenes;
 
 /// <summary>The lit 3D backdrop of the menus: a camera, a sun, a round stage with props and the trooper turning on it.</summary>
@@ -14,12 +17,6 @@ public static class MenuStage
     static readonly Material crate = new("Crate", new Vector4(0.78f, 0.55f, 0.32f, 1f));
     static readonly Material stone = new("Stone", new Vector4(0.55f, 0.58f, 0.66f, 1f));
     static readonly Material face = new("Face", new Vector4(1f, 0.84f, 0.7f, 1f));
-    static readonly Material dark = new("Gunmetal", new Vector4(0.17f, 0.19f, 0.23f, 1f));
-    static readonly Material visor = new("Visor", new Vector4(0.1f, 0.16f, 0.22f, 1f))
-    {
-        EmissiveColor = new Vector4(0.3f, 0.9f, 1f, 1f),
-        EmissiveStrength = 0.6f,
-    };
     static readonly Material enemyRed = new("EnemyRed", new Vector4(0.9f, 0.25f, 0.25f, 1f));
     static readonly Material orb = new("Orb", new Vector4(1f, 0.85f, 0.35f, 1f))
     {
@@ -62,7 +59,7 @@ public static class MenuStage
         for (int i = 0; i < 2; i++)
         {
             var o = Part(stage, "Orb", PrimitiveShape.Sphere, new Vector3(0.8f + i * 3.6f, 2.3f + i * 0.4f, 5.8f), new Vector3(0.28f), orb);
-            o.AddComponent<Rotate>().speed = 40f;
+            o.GameObject.AddComponent<Rotate>().speed = 40f;
         }
 
         if (withCharacter) Character(rt, new Vector3(characterX, 0f, 0.4f));
@@ -74,15 +71,7 @@ public static class MenuStage
         var go = rt.CreateObject("Showcase");
         go.Transform.Position = at;
         go.Transform.LocalRotation = Rotations.Yaw(200);
-        // The first child is the body the skin dresses.
-        Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.78f, 0.42f, 0.62f), SkinCatalog.Materials[0])
-            .GetComponent<MeshRenderer>()!.CastShadow = true;
-        Part(go, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.56f), face);
-        Part(go, "Visor", PrimitiveShape.Cube, new Vector3(0, 1.53f, 0.22f), new Vector3(0.44f, 0.14f, 0.16f), visor);
-        Part(go, "Pack", PrimitiveShape.Cube, new Vector3(0, 0.9f, -0.34f), new Vector3(0.5f, 0.55f, 0.22f), dark);
-        Part(go, "FootL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), dark);
-        Part(go, "FootR", PrimitiveShape.Cube, new Vector3(0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), dark);
-        Part(go, "Gun", PrimitiveShape.Cube, new Vector3(0.36f, 0.92f, 0.42f), new Vector3(0.16f, 0.18f, 0.72f), dark);
+        PlayerTemplates.BuildModel(go);
         var skin = go.AddComponent<Skin>();
         skin.skins = SkinCatalog.MaterialList();
         skin.playerData = SkinCatalog.RecordList();
@@ -94,19 +83,8 @@ public static class MenuStage
         var go = rt.CreateObject("EnemyDecor");
         go.Transform.Position = at;
         go.Transform.LocalRotation = Rotations.Yaw(yaw);
-        Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.9f, 0.5f, 0.9f), enemyRed)
-            .GetComponent<MeshRenderer>()!.CastShadow = true;
+        Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.9f, 0.5f, 0.9f), enemyRed, shadow: true);
         Part(go, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.17f, 0.75f, 0.38f), new Vector3(0.16f), face);
         Part(go, "EyeR", PrimitiveShape.Sphere, new Vector3(0.17f, 0.75f, 0.38f), new Vector3(0.16f), face);
-    }
-
-    static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material)
-    {
-        var go = parent.CreateChild(name, at);
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = material;
-        return go;
     }
 }

@@ -6,6 +6,8 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level.Data;
 
+using static Tapfire.Game.Content.Templates.MeshParts;
+
 namespace Tapfire.Game.Content.Templates;
 
 /// <summary>
@@ -172,19 +174,6 @@ public static class EnemyTemplates
             Part(model, "Eye", PrimitiveShape.Sphere, new Vector3(x, y, z), new Vector3(size, size, size * 0.6f), Eye);
             Part(model, "Pupil", PrimitiveShape.Sphere, new Vector3(x, y, z + size * 0.22f), new Vector3(size * 0.5f, size * 0.5f, size * 0.3f), Pupil);
         }
-    }
-
-    static MeshRenderer Part(GameObject model, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material,
-        bool shadow = false, Quaternion? rotation = null)
-    {
-        var part = model.CreateChild(name, position);
-        part.Transform.LocalScale = scale;
-        if (rotation.HasValue) part.Transform.LocalRotation = rotation.Value;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        renderer.CastShadow = shadow;
-        return renderer;
     }
 
     static void BuildPickup(GameObject go)

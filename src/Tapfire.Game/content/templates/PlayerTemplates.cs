@@ -7,6 +7,8 @@ using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
 
+using static Tapfire.Game.Content.Templates.MeshParts;
+
 namespace Tapfire.Game.Content.Templates;
 
 /// <summary>The player's character (a low-poly trooper from primitives) and its power-up bullet.</summary>
@@ -54,17 +56,7 @@ public static class PlayerTemplates
     {
         go.Tag = "Player";
 
-        // The first child is the body the skin dresses.
-        var body = Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.78f, 0.42f, 0.62f), SkinCatalog.Materials[0]);
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        Part(go, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.56f), skinTone);
-        Part(go, "Visor", PrimitiveShape.Cube, new Vector3(0, 1.53f, 0.22f), new Vector3(0.44f, 0.14f, 0.16f), visor);
-        Part(go, "Pack", PrimitiveShape.Cube, new Vector3(0, 0.9f, -0.34f), new Vector3(0.5f, 0.55f, 0.22f), dark);
-        Part(go, "FootL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
-        Part(go, "FootR", PrimitiveShape.Cube, new Vector3(0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
-        Part(go, "Gun", PrimitiveShape.Cube, new Vector3(0.36f, 0.92f, 0.42f), new Vector3(0.16f, 0.18f, 0.72f), dark);
-        Part(go, "Barrel", PrimitiveShape.Cylinder, new Vector3(0.36f, 0.95f, 0.86f), new Vector3(0.08f, 0.1f, 0.08f), dark)
-            .Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+        BuildModel(go);
         var muzzle = go.CreateChild("Muzzle", new Vector3(0.36f, 0.95f, 1.0f));
 
         var skin = go.AddComponent<Skin>();
@@ -112,13 +104,17 @@ public static class PlayerTemplates
         gun.points = points;
     }
 
-    static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 scale, Material mat)
+    /// <summary>The trooper's look, with no behaviour: the menus show it too. Its first child is the body the skin dresses.</summary>
+    public static void BuildModel(GameObject go)
     {
-        var go = parent.CreateChild(name, pos);
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = mat;
-        return go;
+        Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.78f, 0.42f, 0.62f), SkinCatalog.Materials[0], shadow: true);
+        Part(go, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.56f), skinTone);
+        Part(go, "Visor", PrimitiveShape.Cube, new Vector3(0, 1.53f, 0.22f), new Vector3(0.44f, 0.14f, 0.16f), visor);
+        Part(go, "Pack", PrimitiveShape.Cube, new Vector3(0, 0.9f, -0.34f), new Vector3(0.5f, 0.55f, 0.22f), dark);
+        Part(go, "FootL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
+        Part(go, "FootR", PrimitiveShape.Cube, new Vector3(0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
+        Part(go, "Gun", PrimitiveShape.Cube, new Vector3(0.36f, 0.92f, 0.42f), new Vector3(0.16f, 0.18f, 0.72f), dark);
+        Part(go, "Barrel", PrimitiveShape.Cylinder, new Vector3(0.36f, 0.95f, 0.86f), new Vector3(0.08f, 0.1f, 0.08f), dark,
+            rotation: Rotations.Euler(90, 0, 0));
     }
 }
