@@ -55,14 +55,16 @@ public static class TutorialScene
         gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky,
             "Drag here to aim and fire", "or aim with the mouse and hold the left button", new Vector2(-420, 560));
 
-        var line = UiKit.Rect(canvas, "Instruction", new Vector2(1500, 130), new Vector2(0, -200), new Vector2(0.5f, 1), raycast: false);
+        // Narrow enough to leave the lives and coins at the top left clear.
+        var line = UiKit.Rect(canvas, "Instruction", new Vector2(1240, 160), new Vector2(0, -210), new Vector2(0.5f, 1), raycast: false);
         var plate = line.GameObject.AddComponent<Image>();
         plate.Shape = ImageShape.RoundedRectangle;
         plate.CornerRadius = 65;
         plate.Color = new Vector4(0.05f, 0.06f, 0.1f, 0.7f);
         var text = line.GameObject.AddComponent<TextLabel>();
-        text.FontSize = 66;
+        text.FontSize = 54;
         text.Bold = true;
+        text.WordWrap = true;
         text.Color = UiColors.White;
         line.GameObject.SetActive(false);
         gm.tutorialTextWelcome = text;
