@@ -2,7 +2,6 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Engine.Sequences;
 
 namespace Tapfire.Game.Enemies;
 
@@ -19,7 +18,10 @@ public sealed class DamageMaterialFX : Behaviour
     public Vector4 currentColor = new(0f, 0f, 0f, 1f);
     public Vector4 normalColor = new(0f, 0f, 0f, 1f);
 
-    Sequence? flash;
+    // The flash steps once a frame, like a timed sequence waiting a frame between steps, without allocating one per hit.
+    enum Phase { Idle, TowardDamage, BackToNormal }
+    Phase phase;
+    int lastStepFrame;
 
     protected override void OnStart()
     {
@@ -32,27 +34,42 @@ public sealed class DamageMaterialFX : Behaviour
         if (damage && other.GameObject.CompareTag("Bullet")) RestartFlash();
     }
 
-    /// <summary>Stops the running flash and starts a new one from the colour reached.</summary>
+    /// <summary>Stops the running flash and starts a new one from the colour reached; its first step is at once.</summary>
     public void RestartFlash()
     {
-        StopSequence(flash);
-        flash = StartSequence(Flash());
+        phase = Phase.TowardDamage;
+        StepFlash();
     }
 
-    IEnumerator<Wait> Flash()
+    protected override void OnUpdate()
     {
-        while (!Same(currentColor, damageColor))
+        if (phase != Phase.Idle && Time.FrameCount > lastStepFrame) StepFlash();
+    }
+
+    // A hidden object's flash ends, as its sequences would.
+    protected override void OnDisable() => phase = Phase.Idle;
+
+    void StepFlash()
+    {
+        lastStepFrame = Time.FrameCount;
+        float t = Math.Clamp(blend, 0f, 1f);
+        if (phase == Phase.TowardDamage)
         {
-            currentColor = Vector4.Lerp(currentColor, damageColor, Math.Clamp(blend, 0f, 1f));
-            Write();
-            yield return Wait.Frame;
+            if (!Same(currentColor, damageColor))
+            {
+                currentColor = Vector4.Lerp(currentColor, damageColor, t);
+                Write();
+                return;
+            }
+            phase = Phase.BackToNormal;
         }
-        while (!Same(currentColor, normalColor))
+        if (!Same(currentColor, normalColor))
         {
-            currentColor = Vector4.Lerp(currentColor, normalColor, Math.Clamp(blend, 0f, 1f));
+            currentColor = Vector4.Lerp(currentColor, normalColor, t);
             Write();
-            yield return Wait.Frame;
+            return;
         }
+        phase = Phase.Idle;
     }
 
     void Write()
