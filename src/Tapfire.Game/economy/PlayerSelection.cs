@@ -303,7 +303,8 @@ public sealed class PlayerSelection : Behaviour
         var image = fillImage;
         if (image == null) yield break;
         if (maxedOut) image.FillAmount = 1f;
-        while (maxFillAmount > image.FillAmount)
+        // The image holds its fill within 0..1, so a balance above the price fills it and stops.
+        while (Math.Min(maxFillAmount, 1f) > image.FillAmount)
         {
             image.FillAmount += fillRate;
             yield return Wait.Seconds(delay);

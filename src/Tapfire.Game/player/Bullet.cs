@@ -26,7 +26,7 @@ public sealed class Bullet : Behaviour
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (gm != null && gm.isLevelCompleted) Destroy();
+        if (gm.IsLive() && gm.isLevelCompleted) Destroy();
         float dt = unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Transform.Position += Transform.Forward * (speed * dt);
         if (hiding && Time.FrameCount != hideFrom)

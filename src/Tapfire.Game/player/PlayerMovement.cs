@@ -53,12 +53,12 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.isGameStarted) return;
+        if (!gm.IsLive() || !gm.isGameStarted) return;
 
         powerUpTimer -= Time.UnscaledDeltaTime;
         if (powerUpTimer <= 0f)
         {
-            if (PlayerShooter.instance != null) PlayerShooter.instance.powerUp = false;
+            if (PlayerShooter.instance.IsLive()) PlayerShooter.instance.powerUp = false;
             shield = false;
             shieldGo?.SetActive(false);
             gm.slowMo = false;
@@ -81,7 +81,7 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnFixedUpdate()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.isGameStarted || rb == null) return;
+        if (!gm.IsLive() || !gm.isGameStarted || rb == null) return;
         if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause)
         {
             rb.Velocity = Vector3.Zero;
@@ -96,7 +96,7 @@ public sealed class PlayerMovement : Behaviour
     {
         if (shield) return;
         var gm = GameManager.instance;
-        bool tutorial = gm != null && gm.TutorialScence;
+        bool tutorial = gm.IsLive() && gm.TutorialScence;
         if (!tutorial && other.GameObject.CompareTag(EnemyTag)) Destroy();
     }
 
@@ -125,7 +125,7 @@ public sealed class PlayerMovement : Behaviour
         switch (roll)
         {
             case 0:
-                if (PlayerShooter.instance != null) PlayerShooter.instance.powerUp = true;
+                if (PlayerShooter.instance.IsLive()) PlayerShooter.instance.powerUp = true;
                 break;
             case 1:
                 shield = true;
@@ -153,7 +153,7 @@ public sealed class PlayerMovement : Behaviour
 
     public void SlowMo()
     {
-        if (GameManager.instance != null) GameManager.instance.slowMo = true;
+        if (GameManager.instance.IsLive()) GameManager.instance.slowMo = true;
     }
 
     void ShowBanner()

@@ -27,7 +27,7 @@ public sealed class PlayerShooter : Behaviour
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (gm == null) return;
+        if (!gm.IsLive()) return;
         activateGun = gm.isGameStarted && !gm.TutorialScence;
         if (gm.TutorialScence && gm.TutorialAction) activateGun = true;
         if (!activateGun) return;

@@ -12,6 +12,9 @@ public sealed class Fader : Behaviour
     public static Fader? inst;
     public Image? fader;
 
+    readonly List<Action> pending = new();
+    Tweener? fadeIn;
+
     protected override void OnCreate()
     {
         if (!inst.IsLive()) inst = this;
@@ -22,10 +25,26 @@ public sealed class Fader : Behaviour
     public void FadeIn(Action? CB = null)
     {
         if (fader == null) { CB?.Invoke(); return; }
+        // Asked again while covering (R held restarts every frame): keep the running fade, so it can finish, and run every callback at its end.
+        if (fadeIn != null && fadeIn.IsActive)
+        {
+            if (CB != null) pending.Add(CB);
+            return;
+        }
         // The covering screen takes the pointer, so nothing is pressed twice on the way out.
         SetBlocking(true);
         Tween.KillAll(fader);
-        Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).OnComplete(CB);
+        pending.Clear();
+        if (CB != null) pending.Add(CB);
+        fadeIn = Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).OnComplete(RunPending);
+    }
+
+    void RunPending()
+    {
+        fadeIn = null;
+        var callbacks = pending.ToArray();
+        pending.Clear();
+        foreach (var cb in callbacks) cb();
     }
 
     /// <summary>Uncovers the screen; <paramref name="CB"/> runs once it is clear.</summary>
@@ -33,6 +52,8 @@ public sealed class Fader : Behaviour
     {
         if (fader == null) { CB?.Invoke(); return; }
         Tween.KillAll(fader);
+        fadeIn = null;
+        pending.Clear();
         Tween.Fade(fader, 0f, FadeSeconds).From(1f).SetEase(Ease.Linear).OnComplete(() =>
         {
             SetBlocking(false);
