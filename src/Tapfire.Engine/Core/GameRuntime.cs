@@ -68,6 +68,8 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.RunStarts();
         while (Time.TakePhysicsStep())
         {
+            // Objects made or shown by the previous step start before they take part in this one.
+            Lifecycle.RunStarts();
             Lifecycle.RunFixedUpdates();
             Physics.Step(Time.FixedDeltaTime);
         }
@@ -112,6 +114,11 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Creates an empty active object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        if (parent != null && (parent.GameObject.IsDestroyed || parent.GameObject.Destroying))
+        {
+            Log.Error($"{name} was made under {parent.Name}, which is being destroyed; it is made at the root instead");
+            parent = null;
+        }
         var go = new GameObject(this, name, Objects.NextId());
         go.Scene = parent?.GameObject.Scene ?? Scenes.SceneForNewObject();
         if (parent != null) go.Transform.AttachToParent(parent);

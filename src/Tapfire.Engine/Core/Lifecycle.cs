@@ -5,7 +5,9 @@ internal sealed class Lifecycle
 {
     readonly GameRuntime runtime;
     readonly List<Behaviour> startQueue = new();
-    readonly List<GameObject> pendingAwake = new();
+    List<GameObject> pendingAwake = new();
+    // Batches can nest (an object made in another's OnCreate), so each awakening works on its own pooled list.
+    readonly Stack<List<GameObject>> spareBatches = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Behaviour> scratch = new();
     int constructionDepth;
@@ -28,10 +30,15 @@ internal sealed class Lifecycle
         // Objects built together are awakened together, so their creation hooks can find each other.
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].UnderConstruction = false;
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].ActiveInHierarchy = ComputeActive(pendingAwake[i]);
-        var batch = pendingAwake.ToArray();
-        pendingAwake.Clear();
-        foreach (var go in batch)
+        var batch = pendingAwake;
+        pendingAwake = spareBatches.Count > 0 ? spareBatches.Pop() : new List<GameObject>();
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var go = batch[i];
             if (!go.IsDestroyed && go.ActiveInHierarchy && !go.Awakened) Awaken(go);
+        }
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     public void Created(GameObject go)
@@ -269,10 +276,12 @@ internal sealed class Lifecycle
         {
             b.Running = false;
             Updates.Remove(b); LateUpdates.Remove(b); FixedUpdates.Remove(b);
-            b.CallDisable();
+            SafeCall(b, static x => x.CallDisable());
         }
-        if (b.Created) b.CallDestroy();
+        if (b.Created) SafeCall(b, static x => x.CallDestroy());
         b.IsRemoved = true;
+        runtime.Sequences.StopAll(b);
+        runtime.Sequences.CancelAllInvokes(b);
         b.GameObject.RemoveBehaviour(b);
     }
 

@@ -107,6 +107,11 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        if (parent != null && (parent.GameObject.IsDestroyed || parent.GameObject.Destroying))
+        {
+            GameObject.Runtime.Log.Error($"{Name} cannot move under {parent.Name}, which is being destroyed");
+            return;
+        }
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;

@@ -70,7 +70,7 @@ public sealed class FilePreferences : IPreferences
             IsDirty = false;
             saveFailedReported = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
             saveFailedReported = true;
@@ -91,7 +91,18 @@ public sealed class FilePreferences : IPreferences
 
     void Load()
     {
-        if (File.Exists(TempPath)) TryDelete(TempPath); // an interrupted save; the real file is intact
+        if (File.Exists(TempPath))
+        {
+            // A save interrupted before its rename: with the real file present it is the newer truth only if complete,
+            // and never worth the risk; without one (the very first save) a complete temporary file is all there is.
+            if (!File.Exists(FilePath) && TryRead(TempPath, out _) && TryMove(TempPath, FilePath))
+            {
+                log.Error($"Preferences file {FilePath} was missing; recovered the save that was being written");
+                return;
+            }
+            values.Clear();
+            TryDelete(TempPath);
+        }
         if (File.Exists(FilePath))
         {
             if (TryRead(FilePath, out var problem)) return;
@@ -154,6 +165,12 @@ public sealed class FilePreferences : IPreferences
         {
             log.Error($"Could not move {path} aside ({e.Message})");
         }
+    }
+
+    static bool TryMove(string from, string to)
+    {
+        try { File.Move(from, to); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     static void TryDelete(string path)

@@ -95,7 +95,13 @@ public sealed class SceneManager
 
     void LoadSingle(SceneDefinition def)
     {
-        foreach (var r in runtime.Objects.Roots(go => go.Scene != Persistent)) runtime.Lifecycle.DestroyNow(r);
+        // Hooks of the leaving objects may make new ones; keep going until the old scene is empty.
+        for (int round = 0; round < 8; round++)
+        {
+            var roots = runtime.Objects.Roots(go => go.Scene != Persistent);
+            if (roots.Count == 0) break;
+            foreach (var r in roots) runtime.Lifecycle.DestroyNow(r);
+        }
         runtime.Objects.Compact();
         foreach (var s in loaded) s.IsLoaded = false;
         loaded.Clear();

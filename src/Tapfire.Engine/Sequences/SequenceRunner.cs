@@ -87,7 +87,14 @@ public sealed class SequenceRunner
                     ready = s.Remaining <= Epsilon;
                     break;
                 case Wait.Kind.Until:
-                    ready = s.Current.Condition!();
+                    try { ready = s.Current.Condition!(); }
+                    catch (Exception e)
+                    {
+                        runtime.Log.Error($"Sequence of {s.Owner.GetType().Name} on {go.Name} failed in its wait: {e}");
+                        if (runtime.RethrowErrors) throw;
+                        s.Stop();
+                        continue;
+                    }
                     break;
                 default:
                     ready = true;
@@ -96,14 +103,12 @@ public sealed class SequenceRunner
             if (ready) Advance(s, dt, real);
         }
         running.RemoveAll(static s => !s.IsRunning);
-        running.AddRange(added);
-        added.Clear();
 
         for (int i = 0; i < calls.Count; i++)
         {
             var c = calls[i];
             if (c.Cancelled) continue;
-            if (c.Owner.GameObject.IsDestroyed) { c.Cancelled = true; calls[i] = c; continue; }
+            if (c.Owner.GameObject.IsDestroyed || c.Owner.IsRemoved) { c.Cancelled = true; calls[i] = c; continue; }
             c.Remaining -= dt;
             if (c.Remaining <= Epsilon)
             {
@@ -117,6 +122,9 @@ public sealed class SequenceRunner
         calls.RemoveAll(static c => c.Cancelled);
         calls.AddRange(addedCalls);
         addedCalls.Clear();
+        // Sequences started by the sequences or the delayed calls of this tick run from the next one.
+        running.AddRange(added);
+        added.Clear();
         ticking = false;
     }
 
@@ -151,6 +159,14 @@ public sealed class SequenceRunner
             var c = list[i];
             if (c.Owner == owner && c.Name == name) { c.Cancelled = true; list[i] = c; }
         }
+    }
+
+    internal void CancelAllInvokes(Behaviour owner)
+    {
+        for (int i = 0; i < calls.Count; i++)
+            if (calls[i].Owner == owner) { var c = calls[i]; c.Cancelled = true; calls[i] = c; }
+        for (int i = 0; i < addedCalls.Count; i++)
+            if (addedCalls[i].Owner == owner) { var c = addedCalls[i]; c.Cancelled = true; addedCalls[i] = c; }
     }
 
     internal bool IsInvoking(Behaviour owner, string name)

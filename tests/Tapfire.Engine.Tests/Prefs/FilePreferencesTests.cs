@@ -114,4 +114,15 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.False(p.IsDirty);
         Assert.Equal(42, Open().GetInt("coin"));
     }
+
+    [Fact]
+    public void KillDuringTheFirstSave_KeepsTheCompleteTemporaryFile()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(PathOf + ".tmp", "{\"coin\": 260}");
+        var p = Open();
+        Assert.Equal(260, p.GetInt("coin"));
+        Assert.True(File.Exists(PathOf));
+        Assert.False(File.Exists(PathOf + ".tmp"));
+    }
 }
