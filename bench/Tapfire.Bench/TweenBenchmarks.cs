@@ -34,7 +34,7 @@ public class TweenBenchmarks
                 2 => Tween.Scale(tr, 1.12f, 0.35f).SetEase(Ease.InOutQuad),
                 3 => Tween.PunchScale(tr, new Vector3(1.5f), 0.3f, 5, 1f),
                 4 => Tween.Fade(go.AddComponent<Fadeable>(), 0f, 0.5f).SetEase(Ease.OutBounce),
-                _ => Tween.Value(0f, 1f, 0.4f, v => sink = v),
+                _ => Tween.Value(runtime, 0f, 1f, 0.4f, v => sink = v),
             };
             t.SetLoops(-1, LoopType.Yoyo).OnComplete(() => sink++);
         }

@@ -22,9 +22,6 @@ public sealed class Camera : Behaviour
     /// <summary>Background colour, RGBA 0..1.</summary>
     public Vector4 ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
-    /// <summary>The main camera of the runtime made or stepped last on this thread.</summary>
-    public static Camera? Main => Tweening.TweenRunner.Current is { } r ? GetMain(r.Runtime) : null;
-
     /// <summary>The first enabled camera tagged "MainCamera" in a runtime, or null.</summary>
     public static Camera? GetMain(GameRuntime runtime)
     {

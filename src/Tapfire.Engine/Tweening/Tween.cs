@@ -49,19 +49,23 @@ public static class Tween
         return t;
     }
 
-    /// <summary>Fades the target's alpha to <paramref name="to"/>.</summary>
+    /// <summary>Fades the alpha of a UI element (or any behaviour target) to <paramref name="to"/>.</summary>
     public static Tweener Fade(IAlphaTarget target, float to, float seconds) =>
         RunnerOf(target).ForAlpha(target, to, seconds);
 
-    /// <summary>Blends the target's RGBA colour to <paramref name="to"/>.</summary>
+    /// <summary>Fades the alpha of a target that is not a behaviour (a material) on the given runtime.</summary>
+    public static Tweener Fade(GameRuntime runtime, IAlphaTarget target, float to, float seconds) =>
+        runtime.Tweens.ForAlpha(target, to, seconds);
+
+    /// <summary>Blends the RGBA colour of a UI element (or any behaviour target) to <paramref name="to"/>.</summary>
     public static Tweener Color(IColorTarget target, Vector4 to, float seconds) =>
         RunnerOf(target).ForColor(target, to, seconds);
 
-    /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="setter"/>.</summary>
-    public static Tweener Value(float from, float to, float seconds, Action<float> setter) =>
-        Fallback().ForValue(from, to, seconds, setter);
+    /// <summary>Blends the colour of a target that is not a behaviour (a material) on the given runtime.</summary>
+    public static Tweener Color(GameRuntime runtime, IColorTarget target, Vector4 to, float seconds) =>
+        runtime.Tweens.ForColor(target, to, seconds);
 
-    /// <summary>Tweens a number on a given runtime (when several runtimes share a thread).</summary>
+    /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/> on a runtime, handing each value to <paramref name="setter"/>.</summary>
     public static Tweener Value(GameRuntime runtime, float from, float to, float seconds, Action<float> setter) =>
         runtime.Tweens.ForValue(from, to, seconds, setter);
 
@@ -74,16 +78,18 @@ public static class Tween
             Transform tr => tr.GameObject.Runtime.Tweens,
             GameObject go => go.Runtime.Tweens,
             Behaviour b when b.GameObject != null => b.Runtime.Tweens,
-            _ => TweenRunner.Current,
+            _ => null,
         };
         return runner?.KillAll(target) ?? 0;
     }
 
+    /// <summary>Kills every tween on a target that is not a behaviour (a material) on the given runtime.</summary>
+    public static int KillAll(GameRuntime runtime, object? target) => target == null ? 0 : runtime.Tweens.KillAll(target);
+
     static TweenRunner RunnerOf(Transform target) => target.GameObject.Runtime.Tweens;
 
     static TweenRunner RunnerOf(object target) =>
-        target is Behaviour b && b.GameObject != null ? b.Runtime.Tweens : Fallback();
-
-    static TweenRunner Fallback() =>
-        TweenRunner.Current ?? throw new InvalidOperationException("No game runtime exists on this thread to run the tween.");
+        target is Behaviour b && b.GameObject != null
+            ? b.Runtime.Tweens
+            : throw new ArgumentException($"A {target.GetType().Name} belongs to no runtime: pass the runtime to tween it.", nameof(target));
 }

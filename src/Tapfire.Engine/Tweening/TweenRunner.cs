@@ -9,8 +9,6 @@ namespace Tapfire.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
-    [ThreadStatic] static TweenRunner? current;
-
     // A hair of slack so 15 frames of 1/60 s finish a 0.25 s tween despite float sums.
     const float Slack = 1e-5f;
 
@@ -22,11 +20,7 @@ public sealed class TweenRunner
     public TweenRunner(GameRuntime runtime)
     {
         this.runtime = runtime;
-        current = this;
     }
-
-    /// <summary>The runner of the runtime made or stepped last on this thread (for targets that know no runtime).</summary>
-    public static TweenRunner? Current => current;
 
     public GameRuntime Runtime => runtime;
 
@@ -142,7 +136,6 @@ public sealed class TweenRunner
     /// <summary>Advances every tween by one frame: game-time tweens by <paramref name="deltaTime"/>, real-time ones by <paramref name="unscaledDeltaTime"/>.</summary>
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        current = this;
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].IsActive) active.Add(pending[i]);
         pending.Clear();

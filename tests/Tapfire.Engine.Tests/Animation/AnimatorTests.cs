@@ -168,7 +168,7 @@ public class AnimatorTests
         using var t = new TestRuntime();
         var a = t.Add<Animator>();
         int calls = 0;
-        a.AddState("Count", _ => Tween.Value(0, 1, 1f, _ => calls++));
+        a.AddState("Count", an => Tween.Value(an.Runtime, 0, 1, 1f, _ => calls++));
         a.Play("Count");
         t.StepFrames(2);
         t.Runtime.DestroyComponent(a);

@@ -76,7 +76,6 @@ public class RendererTests
         var main = t.Add<Camera>("Main Camera");
         main.GameObject.Tag = Camera.MainCameraTag;
         Assert.Same(main, Camera.GetMain(t.Runtime));
-        Assert.Same(main, Camera.Main);
         main.Enabled = false;
         Assert.Null(Camera.GetMain(t.Runtime));
         Assert.NotNull(ui);

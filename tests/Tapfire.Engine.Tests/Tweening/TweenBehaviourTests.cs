@@ -161,9 +161,9 @@ public class TweenBehaviourTests
         using var t = new TestRuntime();
         var owner = t.Create("Counter");
         var seen = new List<float>();
-        Tween.Value(0f, 100f, 0.25f, seen.Add).SetEase(Ease.Linear);
+        Tween.Value(t.Runtime, 0f, 100f, 0.25f, seen.Add).SetEase(Ease.Linear);
         var linked = new List<float>();
-        Tween.Value(0f, 1f, 1f, linked.Add).SetLink(owner);
+        Tween.Value(t.Runtime, 0f, 1f, 1f, linked.Add).SetLink(owner);
         t.StepFrames(2);
         t.Runtime.Destroy(owner);
         t.StepSeconds(0.5f);
