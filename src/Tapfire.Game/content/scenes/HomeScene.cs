@@ -67,7 +67,7 @@ public static class HomeScene
         home.quitButton = quit;
 
         // Pointing at play until the first run's welcome has been seen.
-        var prompt = UiKit.Box(column.Transform, "TapToPlay", new Vector2(380, 70), new Vector2(0, 370), UiKit.Paper, cornerRadius: 35);
+        var prompt = UiKit.Box(column.Transform, "TapToPlay", new Vector2(380, 70), new Vector2(0, 405), UiKit.Paper, cornerRadius: 35);
         UiKit.Label(prompt.Transform, "Text", "Press PLAY to start!", 36, new Vector2(380, 70), Vector2.Zero, UiKit.Ink, bold: true);
         AnimatorPresets.PulsingButton(prompt.GameObject.AddComponent<Animator>(), 1.08f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
 
