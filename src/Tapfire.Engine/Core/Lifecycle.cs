@@ -9,7 +9,6 @@ internal sealed class Lifecycle
     // Batches can nest (an object made in another's OnCreate), so each awakening works on its own pooled list.
     readonly Stack<List<GameObject>> spareBatches = new();
     readonly List<GameObject> destroyQueue = new();
-    readonly List<Behaviour> scratch = new();
     int constructionDepth;
 
     public readonly UpdateList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
@@ -295,6 +294,4 @@ internal sealed class Lifecycle
             into.AddRange(go.Behaviours);
         }
     }
-
-    public List<Behaviour> Scratch => scratch;
 }
