@@ -26,6 +26,8 @@ public static class GameHost
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();
         using var ui = new EngineUiRenderer(window.Ui, log.Info);
+        using var offscreen = new OffscreenViews();
+        ui.Views = offscreen;
         var reader = new RaylibInputReader();
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
@@ -39,7 +41,11 @@ public static class GameHost
         using (var runtime = new GameRuntime(prefs, log, platform))
         {
             registerScenes(runtime);
-            runtime.Scenes.SceneLoaded += _ => ui.Textures.Clear();
+            runtime.Scenes.SceneLoaded += _ =>
+            {
+                ui.Textures.Clear();
+                offscreen.Clear();
+            };
             if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
             for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
@@ -62,6 +68,7 @@ public static class GameHost
                 runtime.Step(dt);
                 audio.Update(runtime);
 
+                offscreen.Render(runtime, scene, window.Renderer, window.Height);
                 scene.Fill(runtime, window.Frame, window.View, window.Aspect);
                 ui.AddWorldCanvases(runtime, window.Frame);
                 window.BeginFrame();

@@ -28,28 +28,34 @@ public sealed class SceneExtractor
         return true;
     }
 
-    public void Fill(GameRuntime runtime, Frame3D frame, View3D view, float aspect)
+    /// <summary>Fills the window's frame from the main camera (a fixed view when there is none).</summary>
+    public void Fill(GameRuntime runtime, Frame3D frame, View3D view, float aspect) =>
+        Fill(runtime, Camera.GetMain(runtime), frame, view, aspect);
+
+    /// <summary>Fills a frame as <paramref name="camera"/> sees it: its eye (plus its view offset), clear colour, blur and layers.</summary>
+    public void Fill(GameRuntime runtime, Camera? camera, Frame3D frame, View3D view, float aspect)
     {
         frame.Clear();
-        var camera = Camera.GetMain(runtime);
+        int mask = Layers.DefaultCameraMask;
         if (camera != null)
         {
             var t = camera.Transform;
-            var eye = t.Position;
+            var eye = t.Position + camera.ViewOffset;
             view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(eye + t.Forward), WorldToRaylib.Direction(t.Up), camera.FieldOfView, aspect);
             frame.ClearColor = ColorConvert.ToRaylib(camera.ClearColor);
             var blur = camera.GameObject.GetComponent<BlurEffect>();
             frame.Blur = blur != null && blur.IsActiveAndEnabled;
             frame.BlurStrength = blur != null ? blur.Strength : 0;
+            mask = camera.CullingMask;
         }
         else
         {
             view.Set(WorldToRaylib.Position(FallbackEye), Vector3.Zero, Vector3.UnitY, 60f, aspect);
         }
         AddLight(runtime, frame);
-        AddRenderers(runtime, frame);
-        AddParticles(runtime, frame);
-        AddBars(runtime, frame);
+        AddRenderers(runtime, frame, mask);
+        AddParticles(runtime, frame, mask);
+        AddBars(runtime, frame, mask);
     }
 
     static void AddLight(GameRuntime runtime, Frame3D frame)
@@ -66,13 +72,13 @@ public sealed class SceneExtractor
         frame.AmbientGround = new Vector3(a.X, a.Y, a.Z) * 0.7f;
     }
 
-    static void AddRenderers(GameRuntime runtime, Frame3D frame)
+    static void AddRenderers(GameRuntime runtime, Frame3D frame, int mask)
     {
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible) continue;
+            if (!r.Visible || !Layers.InMask(mask, r.GameObject.Layer)) continue;
             var material = r.SharedMaterial;
             var color = ColorConvert.ToRaylib(material.Color);
             if (color.A == 0 && !r.CastShadow) continue;
@@ -112,11 +118,12 @@ public sealed class SceneExtractor
         blob.Opacity = opacity;
     }
 
-    static void AddParticles(GameRuntime runtime, Frame3D frame)
+    static void AddParticles(GameRuntime runtime, Frame3D frame, int mask)
     {
         var systems = runtime.Registry<ParticleSystem>();
         for (int s = 0; s < systems.Count; s++)
         {
+            if (!Layers.InMask(mask, systems[s].GameObject.Layer)) continue;
             var particles = systems[s].Particles;
             for (int i = 0; i < particles.Length; i++)
             {
@@ -129,12 +136,13 @@ public sealed class SceneExtractor
         }
     }
 
-    static void AddBars(GameRuntime runtime, Frame3D frame)
+    static void AddBars(GameRuntime runtime, Frame3D frame, int mask)
     {
         var bars = runtime.Registry<WorldBar>();
         for (int i = 0; i < bars.Count; i++)
         {
             var b = bars[i];
+            if (!Layers.InMask(mask, b.GameObject.Layer)) continue;
             ref var bar = ref frame.Bars.Add();
             bar.Position = WorldToRaylib.Position(b.Center);
             bar.Width = b.Width;

@@ -30,6 +30,9 @@ public sealed class EngineUiRenderer : IDisposable
         rounding = new RoundedPictureShader();
     }
 
+    /// <summary>Pictures that cameras drew this frame, shown by <see cref="RenderTargetImage"/> elements.</summary>
+    public OffscreenViews? Views { get; set; }
+
     /// <summary>Pictures of image elements by path.</summary>
     public TextureCache Textures => textures;
 
@@ -89,6 +92,10 @@ public sealed class EngineUiRenderer : IDisposable
         var image = go.GetComponent<Image>();
         if (image != null && image.IsActiveAndEnabled) DrawImage(image, rect, scale, selectable);
 
+        var view = go.GetComponent<RenderTargetImage>();
+        if (view != null && view.IsActiveAndEnabled && view.Target != null && Views != null && Views.TryGet(view.Target, out var picture))
+            painter.RenderedPicture(picture, rect, ColorConvert.ToRaylib(view.Color));
+
         var stick = go.GetComponent<Joystick>();
         if (stick != null && stick.IsActiveAndEnabled) DrawStick(stick, rect, scale);
 
@@ -112,7 +119,7 @@ public sealed class EngineUiRenderer : IDisposable
         if (image.TexturePath is { Length: > 0 } path && image.Shape != ImageShape.Ring && textures.TryGet(path, now, out var texture))
             DrawPicture(texture, image, rect, radius, color);
         else DrawShape(image.Shape, rect, radius, image.RingThickness * scale, image.FillAmount, image.FillMethod, color);
-        if (image.Outline is { } outline && outline.Width > 0)
+        if (image.Outline is { } outline && outline.Width > 0 && !IsIcon(image.Shape))
         {
             var outlineColor = ColorConvert.ToRaylib(outline.Color * image.Tint);
             float w = outline.Width * scale;
@@ -158,6 +165,9 @@ public sealed class EngineUiRenderer : IDisposable
         {
             case ImageShape.Circle: painter.Circle(centre, r, color); break;
             case ImageShape.Ring: painter.Ring(centre, r - ringThickness, r, color); break;
+            case ImageShape.Triangle: painter.PlayTriangle(rect, color); break;
+            case ImageShape.Star: painter.Star(rect, color); break;
+            case ImageShape.Heart: painter.Heart(rect, color); break;
             default: painter.Rect(rect, radius, color); break;
         }
         if (clip) painter.EndClip();
@@ -177,6 +187,8 @@ public sealed class EngineUiRenderer : IDisposable
         textures.Dispose();
         rounding.Dispose();
     }
+
+    static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart;
 
     static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 }

@@ -43,6 +43,13 @@ public sealed class UiPainter
         if (round) rounding!.End();
     }
 
+    /// <summary>A render texture stretched over a canvas rectangle; such textures are stored bottom row first.</summary>
+    public void RenderedPicture(Texture2D texture, Rectangle rect, Color tint)
+    {
+        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), ToScreen(rect), Vector2.Zero, 0, tint);
+    }
+
     /// <summary>A rounded rectangle cut to a fill amount from the left (or bottom when vertical).</summary>
     public void RectFill(Rectangle rect, float radius, float fill, bool vertical, Color color)
     {
@@ -105,6 +112,44 @@ public sealed class UiPainter
     {
         Raylib.DrawRing(canvas.ToScreen(centre), innerRadius * canvas.Scale, outerRadius * canvas.Scale, 0, 360,
             Segments(outerRadius * canvas.Scale) * 4, color);
+    }
+
+    /// <summary>A filled triangle given by three canvas points in any order of turning.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (color.A == 0) return;
+        var sa = canvas.ToScreen(a);
+        var sb = canvas.ToScreen(b);
+        var sc = canvas.ToScreen(c);
+        // Raylib fills only counter-clockwise triangles as seen on screen (y down): swap a clockwise one.
+        float turn = (sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X);
+        if (turn > 0) (sb, sc) = (sc, sb);
+        Raylib.DrawTriangle(sa, sb, sc, color);
+    }
+
+    /// <summary>The play triangle filling a canvas rectangle.</summary>
+    public void PlayTriangle(Rectangle rect, Color color)
+    {
+        var (a, b, c) = IconGeometry.Triangle(rect);
+        Triangle(a, b, c, color);
+    }
+
+    /// <summary>A five-pointed star fitted into a canvas rectangle.</summary>
+    public void Star(Rectangle rect, Color color)
+    {
+        Span<Vector2> rim = stackalloc Vector2[10];
+        var centre = IconGeometry.Star(rect, rim);
+        for (int i = 0; i < rim.Length; i++) Triangle(centre, rim[i], rim[(i + 1) % rim.Length], color);
+    }
+
+    /// <summary>A heart fitted into a canvas rectangle.</summary>
+    public void Heart(Rectangle rect, Color color)
+    {
+        var h = IconGeometry.Heart(rect);
+        Triangle(h.Left, h.Bottom, h.Top, color);
+        Triangle(h.Top, h.Bottom, h.Right, color);
+        Circle(h.LobeLeft, h.LobeRadius, color);
+        Circle(h.LobeRight, h.LobeRadius, color);
     }
 
     // Enough segments for a smooth corner of this many pixels, without wasting triangles on tiny ones.

@@ -6,6 +6,20 @@ public static class Layers
     public const int Default = 0;
     public const int Obstacle = 8;
     public const int Ui = 5;
+    /// <summary>Objects drawn only by a camera that asks for them, into its own picture (a shop's turning model).</summary>
+    public const int Preview = 9;
+
+    /// <summary>A mask of every layer.</summary>
+    public const int Everything = ~0;
+
+    /// <summary>What a camera draws unless told otherwise: everything but the preview layer.</summary>
+    public const int DefaultCameraMask = ~(1 << Preview);
+
+    /// <summary>The mask bit of one layer.</summary>
+    public static int Mask(int layer) => 1 << (layer & 31);
+
+    /// <summary>True when <paramref name="mask"/> holds <paramref name="layer"/>.</summary>
+    public static bool InMask(int mask, int layer) => (mask & Mask(layer)) != 0;
 
     static readonly string[] names = BuildNames();
 
@@ -15,6 +29,7 @@ public static class Layers
         n[Default] = "Default";
         n[Ui] = "UI";
         n[Obstacle] = "Obstacle";
+        n[Preview] = "Preview";
         return n;
     }
 

@@ -19,15 +19,27 @@ public sealed class Camera : Behaviour
     /// <summary>Far clip distance in world units.</summary>
     public float Far { get; set; } = 1000f;
 
-    /// <summary>Background colour, RGBA 0..1.</summary>
+    /// <summary>Background colour, RGBA 0..1; a clear one leaves a target picture see-through.</summary>
     public Vector4 ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
-    /// <summary>The first enabled camera tagged "MainCamera" in a runtime, or null.</summary>
+    /// <summary>The layers this camera draws (<see cref="Layers.Mask"/> bits); the preview layer only when asked for.</summary>
+    public int CullingMask { get; set; } = Layers.DefaultCameraMask;
+
+    /// <summary>Where the camera draws: null for the window, or a picture that UI elements show.</summary>
+    public RenderTarget? Target { get; set; }
+
+    /// <summary>
+    /// World units added to the eye when drawing, without moving the transform: shakes and kicks sit on top of
+    /// whatever moves the camera, and never feed back into it.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
+
+    /// <summary>The first enabled camera tagged "MainCamera" that draws to the window, or null.</summary>
     public static Camera? GetMain(GameRuntime runtime)
     {
         var set = runtime.Registry<Camera>();
         for (int i = 0; i < set.Count; i++)
-            if (set[i].GameObject.CompareTag(MainCameraTag)) return set[i];
+            if (set[i].Target == null && set[i].GameObject.CompareTag(MainCameraTag)) return set[i];
         return null;
     }
 

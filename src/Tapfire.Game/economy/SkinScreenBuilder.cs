@@ -3,6 +3,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level;
 using Tapfire.Game.Quests;
 using Tapfire.Game.Ui;
@@ -13,8 +14,8 @@ namespace Tapfire.Game.Economy;
 public static class SkinScreenBuilder
 {
     static readonly Vector2 StagePos = new(-330, 10);
-    static readonly Vector4 Visor = new(0.10f, 0.12f, 0.20f, 1f);
-    static readonly Vector4 Gunmetal = new(0.22f, 0.24f, 0.30f, 1f);
+    static readonly Vector2 StageSize = new(560, 640);
+    static readonly Vector3 RigPosition = new(0f, 0f, -200f);
     static readonly Vector4 DarkCaption = new(0.16f, 0.10f, 0.02f, 1f);
 
     // Local x of the upgrade drawer when slid out and when tucked in (the shop tweens between them).
@@ -47,43 +48,53 @@ public static class SkinScreenBuilder
 
     static void BuildStage(Transform parent, PlayerSelection shop)
     {
-        var stage = UiKit.Rect(parent, "Stage", new(560, 640), StagePos, raycast: false).Transform;
+        var stage = UiKit.Rect(parent, "Stage", StageSize, StagePos, raycast: false).Transform;
         UiKit.Box(stage, "Glow", new(520, 520), new(0, 20), new Vector4(0.25f, 0.30f, 0.55f, 0.25f), ImageShape.Circle, cornerRadius: 0);
         UiKit.Box(stage, "Shadow", new(360, 70), new(0, -262), new Vector4(0, 0, 0, 0.4f), ImageShape.Circle, cornerRadius: 0);
         var plinth = UiKit.Box(stage, "Plinth", new(420, 44), new(0, -290), UiKit.Card, cornerRadius: 22);
         plinth.Outline = new ImageOutline(3, UiKit.CardEdge);
 
-        var figure = UiKit.Rect(stage, "Figure", new(10, 10), new(0, 0), raycast: false).Transform;
+        // The level's trooper in the offered skin, drawn by its own camera into the picture on the stage.
+        var target = new RenderTarget("SkinPreview", StageSize);
+        var picture = UiKit.Rect(stage, "Picture", StageSize, Vector2.Zero, raycast: false).GameObject.AddComponent<RenderTargetImage>();
+        picture.Target = target;
         var preview = stage.GameObject.AddComponent<SkinPreview>();
-        preview.figure = figure;
-        Part(preview, figure, "LegL", new(-48, -180), new(64, 150), 0.6f);
-        Part(preview, figure, "LegR", new(48, -180), new(64, 150), 0.6f);
-        Part(preview, figure, "ArmL", new(-128, 10), new(54, 170), 0.8f);
-        Part(preview, figure, "ArmR", new(128, 10), new(54, 170), 0.8f);
-        Part(preview, figure, "Body", new(0, 10), new(210, 230), 1f);
-        Part(preview, figure, "Belt", new(0, -86), new(210, 26), 0.5f);
-        Part(preview, figure, "Head", new(0, 200), new(150, 150), 1.25f);
-        var visor = UiKit.Box(figure, "Visor", new(100, 40), new(28, 210), Visor, cornerRadius: 18);
-        preview.sideParts.Add(visor.Transform);
-        var gun = UiKit.Box(figure, "Gun", new(180, 46), new(150, -10), Gunmetal, cornerRadius: 10);
-        preview.sideParts.Add(gun.Transform);
-
-        // The shop dresses this renderer; the figure above shows its colour.
-        var model = parent.GameObject.Runtime.CreateObject("PreviewModel", stage);
-        var rend = model.AddComponent<MeshRenderer>();
-        rend.Visible = false;
-        if (shop.matList.Count > 0) rend.SharedMaterial = shop.matList[0];
-        shop.Player = model;
-        preview.source = rend;
+        BuildRig(parent.GameObject.Runtime, preview, target);
+        if (shop.matList.Count > 0) preview.source!.SharedMaterial = shop.matList[0];
+        shop.Player = preview.model!.GameObject;
 
         shop.privious = UiKit.Button(parent, "PreviousSkin", "<", new(110, 140), StagePos + new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
         shop.next = UiKit.Button(parent, "NextSkin", ">", new(110, 140), StagePos + new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
     }
 
-    static void Part(SkinPreview preview, Transform figure, string name, Vector2 pos, Vector2 size, float shade, ImageShape shape = ImageShape.RoundedRectangle)
+    // Far behind the menu stage, on the preview layer: only the preview camera draws it.
+    static void BuildRig(GameRuntime runtime, SkinPreview preview, RenderTarget target)
     {
-        var image = UiKit.Box(figure, name, size, pos, UiKit.Grey, shape, cornerRadius: MathF.Min(size.X, size.Y) * 0.35f);
-        preview.parts.Add((image, shade));
+        var rig = runtime.CreateObject("SkinPreviewRig");
+        rig.Transform.Position = RigPosition;
+        var model = rig.CreateChild("Model");
+        model.Transform.LocalRotation = Rotations.Yaw(200f);
+        PlayerTemplates.BuildModel(model);
+
+        var eye = rig.CreateChild("PreviewCamera", new Vector3(0f, 1.6f, -5.4f));
+        eye.Transform.LookAt(RigPosition + new Vector3(0f, 1.2f, 0f));
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 30f;
+        camera.ClearColor = Vector4.Zero;
+        camera.CullingMask = Layers.Mask(Layers.Preview);
+        camera.Target = target;
+
+        SetLayer(rig.Transform, Layers.Preview);
+        preview.rig = rig;
+        preview.model = model.Transform;
+        preview.source = model.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
+        rig.SetActive(false);
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     static void BuildInfoCard(Transform parent, PlayerSelection shop)

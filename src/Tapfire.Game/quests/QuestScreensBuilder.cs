@@ -48,24 +48,24 @@ public static class QuestScreensBuilder
         UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), new(0, 396), UiKit.DimText, wrap: true);
         CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
 
-        Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, "+", UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
-        Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, "#", UiKit.Blue, "CLAIM", UiKit.Green);
-        Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, "^", UiKit.Purple, "CLAIM", UiKit.Green);
-        Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, ">", UiKit.Gold, "WATCH", UiKit.Blue);
-        Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, "*", UiKit.Green, "CLAIM", UiKit.Green);
+        Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
+        Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, "CLAIM", UiKit.Green);
+        Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, QuestIcon.Star, UiKit.Purple, "CLAIM", UiKit.Green);
+        Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, QuestIcon.Play, UiKit.Gold, "WATCH", UiKit.Blue);
+        Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, QuestIcon.Heart, UiKit.Green, "CLAIM", UiKit.Green);
 
         UpgradeSlider(t);
         return root;
     }
 
-    static T Card<T>(Transform parent, string name, float y, QuestData record, string glyph, Vector4 accent,
+    static T Card<T>(Transform parent, string name, float y, QuestData record, QuestIcon icon, Vector4 accent,
         string caption, Vector4 buttonColor, bool withBar = false) where T : QuestMaster, new()
     {
         var card = UiKit.Box(parent, name, new(CardWidth, CardHeight), new(0, y), UiKit.Card, cornerRadius: 26);
         card.Outline = new ImageOutline(3, UiKit.CardEdge);
         var t = card.Transform;
         var badge = UiKit.Box(t, "Badge", new(78, 78), new(-528, 0), accent, ImageShape.Circle, cornerRadius: 0);
-        UiKit.Label(badge.Transform, "Glyph", glyph, 48, new(78, 78), Vector2.Zero, UiColors.White, bold: true, wrap: true);
+        QuestIcons.Build(badge.Transform, icon, UiColors.White);
 
         var quest = card.GameObject.AddComponent<T>();
         quest.quest = record;

@@ -3,6 +3,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
@@ -34,13 +35,15 @@ public class SkinScreenTests : IDisposable
         t.Dispose();
     }
 
-    SkinPreview Preview => screen.GetComponentInChildren<SkinPreview>()!;
+    SkinPreview Preview(bool includeHidden = false) => screen.GetComponentInChildren<SkinPreview>(includeHidden)!;
 
     [Fact]
-    public void Screen_waits_hidden_then_offers_the_next_skin_on_a_turning_figure()
+    public void Screen_waits_hidden_then_offers_the_next_skin_on_the_turning_trooper()
     {
         Assert.False(screen.ActiveSelf);
         Assert.Equal("", shop.name!.Text);   // not set up until shown
+        var rig = Preview(includeHidden: true).rig!;
+        Assert.False(rig.ActiveSelf);        // nothing to draw while the screen is closed
 
         screen.SetActive(true);
         t.StepFrames(2);
@@ -50,14 +53,50 @@ public class SkinScreenTests : IDisposable
         Assert.True(shop.buyButton!.GameObject.ActiveSelf);
         Assert.False(shop.applyButton!.GameObject.ActiveSelf);
         Assert.True(shop.privious!.GameObject.ActiveSelf && shop.next!.GameObject.ActiveSelf);
-        var part = Preview.parts[0];
-        var body = SkinCatalog.Materials[1].Color;
-        Assert.Equal(body.X * part.shade, part.image.Color.X, 3);
+        Assert.True(rig.ActiveInHierarchy);
+        var preview = Preview();
+        Assert.Same(SkinCatalog.Materials[1], preview.source!.SharedMaterial);
 
-        float before = Preview.figure!.LocalScale.X;
+        var before = preview.model!.Rotation;
         t.StepSeconds(0.5f);
-        Assert.NotEqual(before, Preview.figure.LocalScale.X);
-        Assert.True(Preview.figure.LocalScale.X > 0);
+        Assert.InRange(Rotations.Angle(before, preview.model.Rotation), 15f, 30f);   // 45 degrees a second
+
+        shop.next.OnClick.Invoke();
+        t.StepFrames(1);
+        Assert.Same(SkinCatalog.Materials[2], preview.source.SharedMaterial);
+
+        shop.privious.OnClick.Invoke();
+        screen.SetActive(false);
+        t.StepFrames(1);
+        Assert.False(rig.ActiveSelf);
+    }
+
+    [Fact]
+    public void Trooper_is_the_level_model_drawn_only_by_its_own_camera_into_the_picture_on_the_stage()
+    {
+        screen.SetActive(true);
+        t.StepFrames(1);
+        var preview = Preview();
+        var picture = screen.GetComponentInChildren<RenderTargetImage>()!;
+        var camera = preview.rig!.GetComponentInChildren<Camera>()!;
+        Assert.NotNull(picture.Target);
+        Assert.Same(picture.Target, camera.Target);
+        Assert.Equal(Layers.Mask(Layers.Preview), camera.CullingMask);
+        Assert.NotSame(camera, Camera.GetMain(t.Runtime));
+
+        var renderers = new List<MeshRenderer>();
+        preview.rig.GetComponentsInChildren(renderers);
+        var level = t.Create("LevelTrooper");
+        PlayerTemplates.BuildModel(level);
+        var levelRenderers = new List<MeshRenderer>();
+        level.GetComponentsInChildren(levelRenderers);
+        Assert.Equal(levelRenderers.Count, renderers.Count);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Assert.Equal(Layers.Preview, renderers[i].GameObject.Layer);
+            Assert.False(Layers.InMask(Layers.DefaultCameraMask, renderers[i].GameObject.Layer));
+            if (i > 0) Assert.Same(levelRenderers[i].SharedMaterial, renderers[i].SharedMaterial);
+        }
     }
 
     [Fact]
