@@ -5,6 +5,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 
@@ -119,7 +120,9 @@ public sealed class EnemyAI : Behaviour
             if (Runtime.Random.NextSingle() <= DropChance && player.IsLive() && !player!.powerUpIsOn) PowerUp();
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
-            if (coins.IsLive()) coins!.Coin = coins.Coin + coins.enemyKill;
+            bool paid = coins.IsLive();
+            if (paid) coins!.Coin = coins.Coin + coins.enemyKill;
+            ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(Constants.killCounter, Prefs.GetInt(Constants.killCounter, 0) + 1);
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
@@ -169,6 +170,7 @@ public sealed class PlayerMovement : Behaviour
         if (dead) return;
         dead = true;
         if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.PlayerDeath);
+        ImpactEffects.PlayerHit(Runtime);
         if (destroyFXPrefab != null)
         {
             var fx = Instantiate(destroyFXPrefab, Transform.Position + Vector3.UnitY * 0.01f, Quaternion.Identity);

@@ -6,6 +6,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Enemies;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
@@ -80,6 +81,7 @@ public static class MainScene
         var follow = camGo.AddComponent<CameraFollow>();
         follow.offset = offset;
         follow.rot = alternativeAngle;
+        camGo.AddComponent<CameraShake>();
 
         var gmGo = rt.CreateObject("GameManager");
         var gm = gmGo.AddComponent<GameManager>();
@@ -138,7 +140,10 @@ public static class MainScene
 
         // Coins, under the lives and left-aligned with them, clear of the title.
         var coinCorner = UiKit.Rect(gameplay.Transform, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(0, 1), raycast: false);
-        CoinCounterBuilder.Build(coinCorner.Transform, new Vector3(185, -205, 0));
+        var counter = CoinCounterBuilder.Build(coinCorner.Transform, new Vector3(185, -205, 0));
+        // Kill coins fly into the counter's badge, over the rest of the play interface.
+        var flights = UiKit.Stretched(gameplay.Transform, "CoinFlights", raycast: false).GameObject.AddComponent<CoinFlight>();
+        flights.target = counter.Transform.GetChild(0).GameObject.GetComponent<UiRect>();
 
         // Pause, top right.
         var pauseGo = UiKit.Rect(gameplay.Transform, "Pause", new Vector2(110, 110), new Vector2(-100, -90), new Vector2(1, 1)).GameObject;
