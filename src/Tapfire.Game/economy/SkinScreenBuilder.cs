@@ -76,10 +76,10 @@ public static class SkinScreenBuilder
         model.Transform.LocalRotation = Rotations.Yaw(200f);
         PlayerTemplates.BuildModel(model);
 
-        var eye = rig.CreateChild("PreviewCamera", new Vector3(0f, 1.6f, -5.4f));
-        eye.Transform.LookAt(RigPosition + new Vector3(0f, 1.2f, 0f));
+        var eye = rig.CreateChild("PreviewCamera", new Vector3(0f, 1.5f, -5.4f));
+        eye.Transform.LookAt(RigPosition + new Vector3(0f, 1.05f, 0f));
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 30f;
+        camera.FieldOfView = 26f;
         camera.ClearColor = Vector4.Zero;
         camera.CullingMask = Layers.Mask(Layers.Preview);
         camera.Target = target;
