@@ -13,9 +13,9 @@ public class ImpactTests
 {
     public static TheoryData<string, float> Effects => new()
     {
-        { "hit shake", Tapfire.Game.Impact.ImpactEffects.HitShakeSeconds },
-        { "kill shake", Tapfire.Game.Impact.ImpactEffects.KillShakeSeconds },
-        { "kill kick", Tapfire.Game.Impact.ImpactEffects.KillKickSeconds },
+        { "hit shake", ImpactEffects.HitShakeSeconds },
+        { "kill shake", ImpactEffects.KillShakeSeconds },
+        { "kill kick", ImpactEffects.KillKickSeconds },
     };
 
     static void Start(CameraShake shake, string effect)
