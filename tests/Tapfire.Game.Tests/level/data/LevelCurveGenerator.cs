@@ -292,6 +292,14 @@ internal static class LevelCurveGenerator
             z = Step(z, 0.5f);
             if (!SpawnFits(spawns, obstacles, player, x, z, minDistance)) continue;
             if (pair && !SpawnFits(spawns, obstacles, player, -x, z, minDistance)) continue;
+            if (kind == EnemyKind.Shooter)
+            {
+                // Guns fire before the first tap: a shooter stands where the pattern already hides the start from
+                // it, or out of range, or (when the pattern offers no such place) behind a cover block of its own.
+                bool late = tries >= 1200;
+                if (!late && !(ShooterSafe(obstacles, player, hw, hd, x, z) && (!pair || ShooterSafe(obstacles, player, hw, hd, -x, z)))) continue;
+                if (late && !(Cover(obstacles, spawns, player, hw, hd, x, z) && (!pair || Cover(obstacles, spawns, player, hw, hd, -x, z)))) continue;
+            }
             spawns.Add(new LevelSpawn(kind, x, z));
             placed++;
             if (pair)
@@ -301,6 +309,36 @@ internal static class LevelCurveGenerator
             }
         }
         return placed == count;
+    }
+
+    static bool ShooterSafe(List<LevelObstacle> obstacles, PlayerStart player, float hw, float hd, float x, float z)
+    {
+        var probe = new LevelTemplate("probe", "probe", hw * 2f, hd * 2f, LevelTheme.Meadow, player, obstacles,
+            new[] { new LevelSpawn(EnemyKind.Shooter, x, z) });
+        return LevelReachability.FirstShooterReachingStart(probe) < 0;
+    }
+
+    // A low wall across the shooter's line of fire, a few steps in front of it; kept only if it hides the start
+    // and leaves the spawns placed so far clear.
+    static bool Cover(List<LevelObstacle> obstacles, List<LevelSpawn> spawns, PlayerStart player, float hw, float hd, float x, float z)
+    {
+        if (ShooterSafe(obstacles, player, hw, hd, x, z)) return true;
+        float dx = player.X - x;
+        float dz = player.Z - z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 6f) return false;
+        float yaw = Step(MathF.Atan2(dx, dz) * (180f / MathF.PI), 5f);
+        var cover = LevelObstacle.Box(Step(x + dx / len * 2.5f, 0.25f), Step(z + dz / len * 2.5f, 0.25f), 3f, 1f, 1.5f, yaw);
+        if (MathF.Abs(cover.X) + cover.HalfExtentX > hw - 1f || MathF.Abs(cover.Z) + cover.HalfExtentZ > hd - 1f) return false;
+        if (!Clear(obstacles, cover, 2f)) return false;
+        foreach (LevelSpawn s in spawns)
+        {
+            if (cover.DistanceTo(s.X, s.Z) < 1.25f) return false;
+        }
+        obstacles.Add(cover);
+        if (ShooterSafe(obstacles, player, hw, hd, x, z)) return true;
+        obstacles.RemoveAt(obstacles.Count - 1);
+        return false;
     }
 
     static bool SpawnFits(List<LevelSpawn> spawns, List<LevelObstacle> obstacles, PlayerStart player, float x, float z, float minDistance)
