@@ -81,7 +81,14 @@ public sealed class BotPlayer
     public float EnemyBulletSpeed { get; set; } = 11f;
 
     /// <summary>Distance it likes to keep from the nearest enemy, metres.</summary>
-    public float KeepDistance { get; set; } = 7f;
+    public float KeepDistance { get; set; } = 9f;
+
+    /// <summary>How much it prefers circling the nearest enemy to backing straight off.</summary>
+    public float StrafeWeight { get; set; } = 0.3f;
+
+    /// <summary>Free ground it likes around itself (walls and obstacles closer are a trap), metres, and how much it cares.</summary>
+    public float WallRoom { get; set; } = 4f;
+    public float WallWeight { get; set; } = 1.5f;
 
     /// <summary>How far it notices enemy bullets, metres; a newcomer watches only around the character.</summary>
     public float SeeBullets { get; set; } = 9f;
@@ -232,6 +239,8 @@ public sealed class BotPlayer
             }
         }
 
+        // The world runs slower in slow motion while the character does not; a player sees that.
+        float world = t.Runtime.Time.TimeScale;
         float score = 0f;
         for (int step = 1; step <= 8; step++)
         {
@@ -244,7 +253,7 @@ public sealed class BotPlayer
                 if (Vector2.DistanceSquared(b0, p) > SeeBullets * SeeBullets) continue;
                 var fwd = Flat(b.Transform.Forward);
                 if (fwd.LengthSquared() < 1e-6f) continue;
-                var bt = b0 + Vector2.Normalize(fwd) * EnemyBulletSpeed * time;
+                var bt = b0 + Vector2.Normalize(fwd) * EnemyBulletSpeed * world * time;
                 float miss = Vector2.Distance(bt, at);
                 float reach = BodyRadius + EnemyBulletRadius + 0.3f;
                 if (miss < reach) score += 40f * weight * (1f + (reach - miss));
@@ -254,7 +263,7 @@ public sealed class BotPlayer
                 var e0 = Flat(e.Transform.Position);
                 var toP = p - e0;
                 float len = toP.Length();
-                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(EnemySpeed * time, len) : e0;
+                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(EnemySpeed * world * time, len) : e0;
                 float gap = Vector2.Distance(et, at);
                 if (gap < 1.4f) score += 30f * weight * (1.4f - gap + 0.5f);
             }
@@ -273,11 +282,11 @@ public sealed class BotPlayer
             if (dn > KeepDistance + 3f) score += 0.15f * (dn - KeepDistance - 3f);
             // Circling beats backing straight off: a small pull to one side of the nearest enemy.
             var side = new Vector2(nearestDir.Y, -nearestDir.X) * strafeSide;
-            score -= 0.3f * Vector2.Dot(dir, side) * c.Length();
+            score -= StrafeWeight * Vector2.Dot(dir, side) * c.Length();
         }
 
         // Room to move on from where it ends up: walls and obstacles close by are a trap.
-        score += 1.5f * Crowding(end);
+        score += WallWeight * Crowding(end);
         if (speed > 0f && free < 0.3f) score += 3f;
         // Keep the last choice unless another is clearly better: no dithering.
         if (speed > 0f && move.LengthSquared() > 0f) score -= 0.2f * Vector2.Dot(c, Vector2.Normalize(move));
@@ -292,9 +301,9 @@ public sealed class BotPlayer
         {
             float a = i * MathF.PI / 4f;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            if (t.Runtime.Physics.Raycast(origin, dir, out RaycastHit hit, 2.5f, obstacleMask))
+            if (t.Runtime.Physics.Raycast(origin, dir, out RaycastHit hit, WallRoom, obstacleMask))
             {
-                float gap = 2.5f - hit.Distance;
+                float gap = (WallRoom - hit.Distance) / WallRoom * 2.5f;
                 sum += gap * gap;
             }
         }

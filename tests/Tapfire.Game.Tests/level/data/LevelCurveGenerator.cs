@@ -69,7 +69,8 @@ internal static class LevelCurveGenerator
         float hd = d * 0.5f;
 
         bool centred = pattern == Pattern.Ring && t > 0.3f;
-        var player = new PlayerStart(0f, centred ? 0f : -hd + 3f, 0f);
+        // Four metres off the back wall: room to back off from the first rush without being pinned.
+        var player = new PlayerStart(0f, centred ? 0f : -hd + 4f, 0f);
 
         int total, shooters, mixed;
         if (tutorial)
@@ -84,13 +85,15 @@ internal static class LevelCurveGenerator
         }
         else
         {
-            total = (int)MathF.Round(7f + 11f * t + rng.Range(0f, 1.5f));
-            shooters = 1 + (int)(t * 3.2f);
-            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.3f * t));
+            // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
+            // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
+            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0);
+            shooters = 1 + (int)(t * 2f);
+            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
         }
 
-        float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.25f * t, 0.05f);
-        int? health = breather ? null : t >= 0.8f ? 5 : t >= 0.35f ? 4 : null;
+        float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.15f * t, 0.05f);
+        int? health = breather || tight ? null : t >= 0.3f ? 4 : null;
 
         var obstacles = new List<LevelObstacle>();
         int target = breather ? 2 : (int)(4f + 8f * t) + (tight ? 2 : 0);
