@@ -3,7 +3,7 @@ namespace Tapfire.LevelCurve;
 /// <summary>Command line of the curve tool.</summary>
 public sealed class CurveOptions
 {
-    public int Seeds = 5;
+    public int Seeds = 10;
     public List<int> Levels = new();
     public string? Output;
     public int Jobs = Math.Max(1, Environment.ProcessorCount - 1);

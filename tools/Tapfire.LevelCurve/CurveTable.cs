@@ -59,7 +59,52 @@ public static class CurveTable
         }
         sb.AppendLine();
         sb.AppendLine(inv, $"{totalWon} of {totalGames} games won; the table took {took.TotalSeconds:0} s on {options.Jobs} worker processes.");
+        Blocks(sb, rows);
         return sb.ToString();
+    }
+
+    // The rise, in blocks of sixteen levels, with the planned breathers (and the gentle arenas) apart.
+    static void Blocks(StringBuilder sb, List<CurveRow> rows)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        sb.AppendLine();
+        sb.AppendLine("By blocks of 16 levels: games won, mean lives lost and median seconds to win, the other levels apart from the planned breathers and the gentle tutorial arenas (levels 1 and 61).");
+        sb.AppendLine();
+        sb.AppendLine("| levels | won | lives lost | s to win | breathers won | breathers lives lost | breathers s to win |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
+        for (int start = 1; start <= 64; start += 16)
+        {
+            var hard = new List<Tapfire.Testing.LevelTrialResult>();
+            var easy = new List<Tapfire.Testing.LevelTrialResult>();
+            foreach (var row in rows)
+            {
+                if (row.Level < start || row.Level >= start + 16) continue;
+                (Plan(row.Level) == "" ? hard : easy).AddRange(row.Bot);
+            }
+            if (hard.Count == 0) continue;
+            sb.Append(inv, $"| {start}..{start + 15} | {Summary(hard)} | {Summary(easy)} |").AppendLine();
+        }
+    }
+
+    static string Summary(List<Tapfire.Testing.LevelTrialResult> games)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (games.Count == 0) return "- | - | -";
+        int won = 0;
+        float lost = 0f;
+        var times = new List<float>();
+        foreach (var g in games)
+        {
+            if (g.Won)
+            {
+                won++;
+                times.Add(g.Seconds);
+            }
+            lost += g.LivesLost;
+        }
+        times.Sort();
+        string median = times.Count == 0 ? "-" : times[times.Count / 2].ToString("0.0", inv);
+        return string.Format(inv, "{0}/{1} | {2:0.00} | {3}", won, games.Count, lost / games.Count, median);
     }
 
     // The level file's own header says whether it is planned as a breather (or the gentle tutorial arena).
