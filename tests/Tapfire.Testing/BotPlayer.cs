@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Physics;
 
 namespace Tapfire.Testing;
@@ -29,6 +30,8 @@ public sealed class BotPlayer
     readonly List<GameObject> bullets = new();
     readonly Vector2[] candidates;
     readonly int obstacleMask = PhysicsWorld.LayerBit(Layers.Obstacle);
+    // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
+    readonly Action<InputState> applySticks;
 
     float clock;
     float nextThink;
@@ -42,6 +45,7 @@ public sealed class BotPlayer
     public BotPlayer(TestRuntime runtime, int seed)
     {
         t = runtime;
+        applySticks = ApplySticks;
         rng = new Random(seed);
         tapAt = 0.3f + 0.6f * rng.NextSingle();
         strafeSide = rng.Next(2) == 0 ? -1f : 1f;
@@ -119,16 +123,17 @@ public sealed class BotPlayer
             Think();
         }
 
-        var m = HasTapped && Plays ? move : Vector2.Zero;
-        var a = HasTapped && Plays ? aim : Vector2.Zero;
-        t.NextFrameInput = input =>
-        {
-            input.Move = m;
-            input.Aim = a;
-        };
+        t.NextFrameInput = applySticks;
         t.StepFrames(1, FrameTime);
         clock += FrameTime;
         if (HasTapped) SecondsSinceTap += FrameTime;
+    }
+
+    void ApplySticks(InputState input)
+    {
+        bool acting = HasTapped && Plays;
+        input.Move = acting ? move : Vector2.Zero;
+        input.Aim = acting ? aim : Vector2.Zero;
     }
 
     void Think()
