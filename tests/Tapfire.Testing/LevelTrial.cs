@@ -9,7 +9,9 @@ namespace Tapfire.Testing;
 /// <param name="Seconds">Real seconds from the first tap to the last kill (or to the end of the game).</param>
 /// <param name="LivesLost">Characters killed; more than the skin's lives means the game was lost.</param>
 /// <param name="LivesLostBeforeTap">Characters killed before the first tap (must stay 0).</param>
-public sealed record LevelTrialResult(int Level, int Seed, bool Won, float Seconds, int LivesLost, int LivesLostBeforeTap, int Shots, bool TimedOut);
+/// <param name="Lives">Spare lives the skin gave at the start.</param>
+public sealed record LevelTrialResult(int Level, int Seed, bool Won, float Seconds, int LivesLost, int LivesLostBeforeTap, int Shots, bool TimedOut,
+    int Lives);
 
 /// <summary>
 /// Plays one shipped level in the real level scene with a <see cref="BotPlayer"/>: the saved skin's lives (the free
@@ -52,7 +54,7 @@ public static class LevelTrial
             {
                 bool won = gm.isLevelCompleted && !dead;
                 return new LevelTrialResult(levelIndex + 1, seed, won, bot.SecondsSinceTap, lost, lostBeforeTap, shots,
-                    !gm.isLevelCompleted && !dead);
+                    !gm.isLevelCompleted && !dead, lives);
             }
         }
     }

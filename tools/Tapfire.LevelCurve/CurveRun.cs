@@ -65,7 +65,7 @@ public static class CurveRun
     }
 
     static string Line(string kind, LevelTrialResult r) => string.Join(",", kind, r.Level, r.Seed, r.Won ? 1 : 0,
-        r.Seconds.ToString("0.00", CultureInfo.InvariantCulture), r.LivesLost, r.LivesLostBeforeTap, r.Shots, r.TimedOut ? 1 : 0);
+        r.Seconds.ToString("0.00", CultureInfo.InvariantCulture), r.LivesLost, r.LivesLostBeforeTap, r.Shots, r.TimedOut ? 1 : 0, r.Lives);
 
     static List<CurveRow> Rows(List<string> lines)
     {
@@ -74,9 +74,9 @@ public static class CurveRun
         foreach (string line in lines)
         {
             string[] f = line.Trim().Split(',');
-            if (f.Length != 9) continue;
+            if (f.Length != 10) continue;
             var r = new LevelTrialResult(int.Parse(f[1]), int.Parse(f[2]), f[3] == "1",
-                float.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5]), int.Parse(f[6]), int.Parse(f[7]), f[8] == "1");
+                float.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5]), int.Parse(f[6]), int.Parse(f[7]), f[8] == "1", int.Parse(f[9]));
             if (f[0] == "still") still[r.Level] = r;
             else
             {

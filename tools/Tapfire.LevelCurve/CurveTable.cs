@@ -14,7 +14,8 @@ public static class CurveTable
         sb.AppendLine("# Level curve");
         sb.AppendLine();
         sb.AppendLine("Every shipped level played by the test bot (`Tapfire.Testing.BotPlayer`) through the real input, with the free");
-        sb.AppendLine($"skin's lives (1 life: one relaunch, the second death ends the game), seeds 1..{options.Seeds}; and once by a player");
+        int lives = rows.Count > 0 && rows[0].Bot.Count > 0 ? rows[0].Bot[0].Lives : 0;
+        sb.AppendLine($"skin's lives ({lives}: {lives} relaunch{(lives == 1 ? "" : "es")}, death {lives + 1} ends the game), seeds 1..{options.Seeds}; and once by a player");
         sb.AppendLine("who taps to start and then does nothing (\"still\"). Made by:");
         sb.AppendLine();
         sb.AppendLine("```");

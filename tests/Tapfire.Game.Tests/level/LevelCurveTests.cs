@@ -34,6 +34,8 @@ public class LevelCurveTests
         var after = Play(36);
         var last = Play(62, 64);
 
+        // A fresh install plays the free skin: one spare life.
+        Assert.All(early, g => Assert.Equal(1, g.Lives));
         foreach (var games in new[] { early, before, breather, after, last })
         {
             foreach (var level in games.GroupBy(g => g.Level))
