@@ -1,9 +1,10 @@
 namespace Tapfire.Game.Level.Data;
 
 /// <summary>
-/// Flood fill over the arena floor that tells whether enemies can walk from their spawns to the player start. Cells
-/// follow the navigation grid: a cell is closed when its centre lies within the agent radius of an obstacle or a wall,
-/// and a point counts as reached when any cell next to it is (agents step off onto the nearest open cell).
+/// What a level must give the player. Spawns reachable: a flood fill over the arena floor tells whether enemies can
+/// walk from their spawns to the player start; cells follow the navigation grid: a cell is closed when its centre lies
+/// within the agent radius of an obstacle or a wall, and a point counts as reached when any cell next to it is (agents
+/// step off onto the nearest open cell). A safe start: no volley fired before the first tap reaches the start area.
 /// </summary>
 public static class LevelReachability
 {
@@ -97,4 +98,55 @@ public static class LevelReachability
     }
 
     static int CellX(float v, float half, float step, int n) => Math.Clamp((int)((v + half) / step), 0, n - 1);
+
+    /// <summary>
+    /// Index of the first shooter spawn whose bullets, fired before the first tap, can reach the ground within
+    /// <see cref="LevelRules.StartAreaRadius"/> of the player start; -1 when the start is safe. Until the first tap
+    /// shooters stand on their spawns facing the start, so each of the three bullets of a volley flies a fixed line.
+    /// A line is safe when it ends (bullet life) before the area, or when its centre first enters an obstacle taller
+    /// than the muzzle, or leaves the arena into a wall; entering the footprint is later than the bullet's first touch,
+    /// so the check errs on the safe side.
+    /// </summary>
+    public static int FirstShooterReachingStart(LevelTemplate level)
+    {
+        for (int s = 0; s < level.Spawns.Count; s++)
+        {
+            LevelSpawn spawn = level.Spawns[s];
+            if (spawn.Kind != EnemyKind.Shooter) continue;
+            float facing = MathF.Atan2(level.Player.X - spawn.X, level.Player.Z - spawn.Z) * (180f / MathF.PI);
+            foreach (float turn in LevelRules.VolleyAngles)
+            {
+                if (LineReachesStart(level, spawn.X, spawn.Z, facing + turn)) return s;
+            }
+        }
+        return -1;
+    }
+
+    static bool LineReachesStart(LevelTemplate level, float x0, float z0, float yawDegrees)
+    {
+        const float step = 0.05f;
+        float yaw = yawDegrees * (MathF.PI / 180f);
+        // A positive yaw turns +z toward +x.
+        float dx = MathF.Sin(yaw);
+        float dz = MathF.Cos(yaw);
+        float halfW = level.ArenaWidth * 0.5f;
+        float halfD = level.ArenaDepth * 0.5f;
+        float reach = LevelRules.StartAreaRadius + LevelRules.EnemyBulletRadius;
+        float range = LevelRules.EnemyBulletSpeed * LevelRules.EnemyBulletLife;
+        for (float d = 0f; d <= range; d += step)
+        {
+            float x = x0 + dx * d;
+            float z = z0 + dz * d;
+            if (MathF.Abs(x) >= halfW || MathF.Abs(z) >= halfD) return false;
+            for (int o = 0; o < level.Obstacles.Count; o++)
+            {
+                LevelObstacle obstacle = level.Obstacles[o];
+                if (obstacle.Height > LevelRules.EnemyMuzzleHeight && obstacle.DistanceTo(x, z) <= 0f) return false;
+            }
+            float px = x - level.Player.X;
+            float pz = z - level.Player.Z;
+            if (px * px + pz * pz <= reach * reach) return true;
+        }
+        return false;
+    }
 }

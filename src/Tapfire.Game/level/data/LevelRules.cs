@@ -18,6 +18,21 @@ public static class LevelRules
     /// <summary>Cell size of the reachability flood fill; the same as the navigation grid's, so both agree on gaps.</summary>
     public const float GridStep = 0.5f;
 
+    /// <summary>
+    /// Enemy guns fire from the moment a level exists, before the player's first tap, along the facing their spawn
+    /// gives them (toward the player start). Ground around the start that no such bullet may reach, metres.
+    /// </summary>
+    public const float StartAreaRadius = 1.5f;
+
+    /// <summary>The enemy bullet as the shooter template fires it: speed, life, radius and muzzle height.</summary>
+    public const float EnemyBulletSpeed = 11f;
+    public const float EnemyBulletLife = 2.5f;
+    public const float EnemyBulletRadius = 0.17f;
+    public const float EnemyMuzzleHeight = 0.85f;
+
+    /// <summary>Turns of the three bullets of a volley from the shooter's facing, degrees.</summary>
+    public static readonly float[] VolleyAngles = { -45f, 0f, 45f };
+
     public const float MinObstacleSize = 0.2f;
     public const float MaxObstacleHeight = 12f;
 

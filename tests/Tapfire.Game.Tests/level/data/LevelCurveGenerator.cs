@@ -69,7 +69,8 @@ internal static class LevelCurveGenerator
         float hd = d * 0.5f;
 
         bool centred = pattern == Pattern.Ring && t > 0.3f;
-        var player = new PlayerStart(0f, centred ? 0f : -hd + 3f, 0f);
+        // Four metres off the back wall: room to back off from the first rush without being pinned.
+        var player = new PlayerStart(0f, centred ? 0f : -hd + 4f, 0f);
 
         int total, shooters, mixed;
         if (tutorial)
@@ -84,13 +85,15 @@ internal static class LevelCurveGenerator
         }
         else
         {
-            total = (int)MathF.Round(7f + 11f * t + rng.Range(0f, 1.5f));
-            shooters = 1 + (int)(t * 3.2f);
-            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.3f * t));
+            // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
+            // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
+            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0);
+            shooters = 1 + (int)(t * 2f);
+            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
         }
 
-        float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.25f * t, 0.05f);
-        int? health = breather ? null : t >= 0.8f ? 5 : t >= 0.35f ? 4 : null;
+        float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.15f * t, 0.05f);
+        int? health = breather || tight ? null : t >= 0.3f ? 4 : null;
 
         var obstacles = new List<LevelObstacle>();
         int target = breather ? 2 : (int)(4f + 8f * t) + (tight ? 2 : 0);
@@ -292,6 +295,14 @@ internal static class LevelCurveGenerator
             z = Step(z, 0.5f);
             if (!SpawnFits(spawns, obstacles, player, x, z, minDistance)) continue;
             if (pair && !SpawnFits(spawns, obstacles, player, -x, z, minDistance)) continue;
+            if (kind == EnemyKind.Shooter)
+            {
+                // Guns fire before the first tap: a shooter stands where the pattern already hides the start from
+                // it, or out of range, or (when the pattern offers no such place) behind a cover block of its own.
+                bool late = tries >= 1200;
+                if (!late && !(ShooterSafe(obstacles, player, hw, hd, x, z) && (!pair || ShooterSafe(obstacles, player, hw, hd, -x, z)))) continue;
+                if (late && !(Cover(obstacles, spawns, player, hw, hd, x, z) && (!pair || Cover(obstacles, spawns, player, hw, hd, -x, z)))) continue;
+            }
             spawns.Add(new LevelSpawn(kind, x, z));
             placed++;
             if (pair)
@@ -301,6 +312,36 @@ internal static class LevelCurveGenerator
             }
         }
         return placed == count;
+    }
+
+    static bool ShooterSafe(List<LevelObstacle> obstacles, PlayerStart player, float hw, float hd, float x, float z)
+    {
+        var probe = new LevelTemplate("probe", "probe", hw * 2f, hd * 2f, LevelTheme.Meadow, player, obstacles,
+            new[] { new LevelSpawn(EnemyKind.Shooter, x, z) });
+        return LevelReachability.FirstShooterReachingStart(probe) < 0;
+    }
+
+    // A low wall across the shooter's line of fire, a few steps in front of it; kept only if it hides the start
+    // and leaves the spawns placed so far clear.
+    static bool Cover(List<LevelObstacle> obstacles, List<LevelSpawn> spawns, PlayerStart player, float hw, float hd, float x, float z)
+    {
+        if (ShooterSafe(obstacles, player, hw, hd, x, z)) return true;
+        float dx = player.X - x;
+        float dz = player.Z - z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 6f) return false;
+        float yaw = Step(MathF.Atan2(dx, dz) * (180f / MathF.PI), 5f);
+        var cover = LevelObstacle.Box(Step(x + dx / len * 2.5f, 0.25f), Step(z + dz / len * 2.5f, 0.25f), 3f, 1f, 1.5f, yaw);
+        if (MathF.Abs(cover.X) + cover.HalfExtentX > hw - 1f || MathF.Abs(cover.Z) + cover.HalfExtentZ > hd - 1f) return false;
+        if (!Clear(obstacles, cover, 2f)) return false;
+        foreach (LevelSpawn s in spawns)
+        {
+            if (cover.DistanceTo(s.X, s.Z) < 1.25f) return false;
+        }
+        obstacles.Add(cover);
+        if (ShooterSafe(obstacles, player, hw, hd, x, z)) return true;
+        obstacles.RemoveAt(obstacles.Count - 1);
+        return false;
     }
 
     static bool SpawnFits(List<LevelSpawn> spawns, List<LevelObstacle> obstacles, PlayerStart player, float x, float z, float minDistance)

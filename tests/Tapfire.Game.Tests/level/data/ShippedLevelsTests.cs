@@ -27,6 +27,7 @@ public class ShippedLevelsTests
     [Fact]
     public void Every_shipped_level_is_winnable()
     {
+        var unsafeStarts = new List<string>();
         foreach (LevelTemplate level in Shipped.Levels)
         {
             string at = level.SourceName;
@@ -34,6 +35,8 @@ public class ShippedLevelsTests
             Assert.InRange(level.ArenaDepth, LevelRules.MinArenaSize, LevelRules.MaxArenaSize);
             Assert.True(level.Spawns.Count > 0, at);
             Assert.True(LevelReachability.FirstUnreachableSpawn(level) < 0, $"{at}: a spawn cannot reach the player");
+            int exposed = LevelReachability.FirstShooterReachingStart(level);
+            if (exposed >= 0) unsafeStarts.Add($"{at}: shooter {level.Spawns[exposed]} fires into the start before the first tap");
             foreach (LevelSpawn spawn in level.Spawns)
             {
                 foreach (LevelObstacle obstacle in level.Obstacles)
@@ -42,6 +45,7 @@ public class ShippedLevelsTests
                 }
             }
         }
+        Assert.True(unsafeStarts.Count == 0, string.Join("\n", unsafeStarts));
     }
 
     [Fact]

@@ -1,0 +1,89 @@
+using Tapfire.Game.Level.Data;
+using Tapfire.Testing;
+
+namespace Tapfire.Game.Tests.Level;
+
+/// <summary>
+/// The level curve on a small sample, played by the test bot in the real level scene with the free skin's lives.
+/// The whole table (every level, ten seeds) comes from tools/Tapfire.LevelCurve into docs/level-curve.md.
+/// </summary>
+public class LevelCurveTests
+{
+    static readonly int[] Seeds = { 1, 2, 3 };
+
+    [Fact]
+    public void Left_untouched_no_shipped_level_costs_a_life_before_the_first_tap()
+    {
+        int count = LevelLibrary.Load(_ => { }).Count;
+        var hit = new List<string>();
+        for (int index = 0; index < count; index++)
+        {
+            // Three seconds of the screen fading in with nobody at the controls, then the first tap.
+            LevelTrialResult r = LevelTrial.Play(index, seed: 1, plays: false, timeLimit: 0.1f, tapAfter: 3f);
+            if (r.LivesLostBeforeTap > 0) hit.Add($"level {r.Level}: {r.LivesLostBeforeTap} lost");
+        }
+        Assert.True(hit.Count == 0, string.Join("\n", hit));
+    }
+
+    [Fact]
+    public void Bot_wins_the_sample_and_it_gets_harder_with_a_breather_between()
+    {
+        var early = Play(2, 5);
+        var before = Play(34);
+        var breather = Play(35);
+        var after = Play(36);
+        var last = Play(62, 64);
+
+        // A fresh install plays the free skin: one spare life.
+        Assert.All(early, g => Assert.Equal(1, g.Lives));
+        foreach (var games in new[] { early, before, breather, after, last })
+        {
+            foreach (var level in games.GroupBy(g => g.Level))
+            {
+                Assert.True(level.Count(g => g.Won) >= 2, $"level {level.Key}: {Describe(level)}");
+                Assert.All(level, g => Assert.Equal(0, g.LivesLostBeforeTap));
+            }
+        }
+        Assert.True(MedianWin(last) > 2f * MedianWin(early), $"late {MedianWin(last)} s against early {MedianWin(early)} s to win");
+        Assert.True(LivesLost(last) > LivesLost(early), $"late {LivesLost(last)} lives lost against early {LivesLost(early)}");
+        Assert.True(MedianWin(breather) < MedianWin(before) && MedianWin(breather) < MedianWin(after),
+            $"breather {MedianWin(breather)} s, around it {MedianWin(before)} s and {MedianWin(after)} s");
+        // Hard: the last level costs a life in some games.
+        Assert.Contains(last, g => g.Level == 64 && g.LivesLost > 0);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(35)]
+    [InlineData(61)]
+    [InlineData(64)]
+    public void Standing_still_after_the_tap_loses(int level)
+    {
+        LevelTrialResult r = LevelTrial.Play(level - 1, seed: 1, plays: false, timeLimit: 60f);
+
+        Assert.False(r.Won, $"level {level} won in {r.Seconds:0.0} s without a move or a shot");
+    }
+
+    static List<LevelTrialResult> Play(params int[] levels)
+    {
+        var games = new List<LevelTrialResult>();
+        foreach (int level in levels)
+        {
+            foreach (int seed in Seeds) games.Add(LevelTrial.Play(level - 1, seed));
+        }
+        return games;
+    }
+
+    static float MedianWin(List<LevelTrialResult> games)
+    {
+        var times = games.Where(g => g.Won).Select(g => g.Seconds).Order().ToList();
+        return times.Count == 0 ? float.MaxValue : times[times.Count / 2];
+    }
+
+    static float LivesLost(List<LevelTrialResult> games) => (float)games.Average(g => g.LivesLost);
+
+    static string Describe(IEnumerable<LevelTrialResult> games) =>
+        string.Join(", ", games.Select(g => $"seed {g.Seed} {(g.Won ? "won" : "lost")} in {g.Seconds:0.0} s, {g.LivesLost} lives lost"));
+}

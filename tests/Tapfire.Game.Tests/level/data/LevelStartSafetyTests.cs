@@ -1,0 +1,49 @@
+using Tapfire.Game.Content.Templates;
+using Tapfire.Game.Enemies;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
+using Tapfire.Engine;
+using Tapfire.Engine.Physics;
+
+namespace Tapfire.Game.Tests.Level.Data;
+
+public class LevelStartSafetyTests
+{
+    const string Open = "arena 20 x 20\nplayer 0 -6\n";
+
+    public static TheoryData<string, int, string> Levels => new()
+    {
+        // text, index of the first shooter that reaches the start (-1 = safe start), why
+        { Open + "spawn shooter 0 6", 0, "a clear line straight at the start" },
+        { Open + "spawn walker 0 6\nspawn shooter 5 6", 1, "only shooters count, and the index is the spawn's own" },
+        { Open + "cylinder 0 0 1 2\nspawn shooter 0 6", -1, "a pillar on the line" },
+        { Open + "box 0 0 3 1 0.6\nspawn shooter 0 6", 0, "a box lower than the muzzle does not stop bullets" },
+        { Open + "box 0.6 0 0.4 1 2\nspawn shooter 0 6", 0, "a post just beside the line leaves it open" },
+        { Open + "cylinder 0 0 1 2\nspawn shooter 0 6\nspawn shooter -8 6", 1, "the second shooter's line is clear" },
+        // 32 m away: a bullet lives 2.5 s at 11 m/s and falls 3 m short of the start area
+        { "arena 20 x 40\nplayer 0 -17\nspawn shooter 0 15", -1, "out of range" },
+        { "arena 20 x 36\nplayer 0 -15\nspawn shooter 0 13", 0, "28 m is within range of the area" },
+        { Open + "box 0 2 6 1 2\nspawn shooter 0 6\nspawn walker -6 6", -1, "a wall in front of the shooter" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void First_shooter_reaching_the_start_before_the_first_tap(string text, int expected, string why)
+    {
+        Assert.True(LevelTemplateParser.TryParse("level.txt", text, out LevelTemplate? level, out LevelFormatException? error), error?.Message);
+        Assert.True(expected == LevelReachability.FirstShooterReachingStart(level!), why);
+    }
+
+    [Fact]
+    public void The_check_uses_the_bullet_and_muzzle_the_shooter_template_fires()
+    {
+        using var rt = new GameRuntime();
+        var bullet = rt.Instantiate(PoolTemplates.EnemyBullet);
+        var sphere = bullet.GetComponent<SphereCollider>()!;
+        Assert.Equal(LevelRules.EnemyBulletSpeed, bullet.GetComponent<Bullet>()!.speed);
+        Assert.Equal(LevelRules.EnemyBulletRadius, sphere.Radius * bullet.Transform.LocalScale.X, 3);
+
+        var shooter = rt.Instantiate(EnemyTemplates.Shooter);
+        Assert.Equal(LevelRules.EnemyMuzzleHeight, shooter.GetComponent<EnemyShootAI>()!.muzzleHeight);
+    }
+}

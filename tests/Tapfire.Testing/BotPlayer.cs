@@ -1,0 +1,327 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Physics;
+
+namespace Tapfire.Testing;
+
+/// <summary>
+/// A headless player for whole levels, driven only through the input a person has: one tap to start, then the
+/// pointer held on open ground (the gun fires), the movement stick and the aim stick. It plays like a competent
+/// newcomer: it aims at the nearest enemy it can see (a few degrees off), keeps its distance, sidesteps enemy
+/// bullets it sees coming and steers clear of walls, deciding again about ten times a second. The same seed and
+/// level give the same game. It reads the scene only by the tags every level has ("Player", "Enemy",
+/// "EnemyBullet") and the "Obstacle" layer.
+/// <code>
+/// var bot = new BotPlayer(t, seed);
+/// while (playing) bot.Step();
+/// </code>
+/// </summary>
+public sealed class BotPlayer
+{
+    const float BodyRadius = 0.42f;
+    const float EnemyBulletRadius = 0.17f;
+    const float GunHeight = 0.9f;
+
+    readonly TestRuntime t;
+    readonly Random rng;
+    readonly List<GameObject> players = new();
+    readonly List<GameObject> enemies = new();
+    readonly List<GameObject> bullets = new();
+    readonly Vector2[] candidates;
+    readonly int obstacleMask = PhysicsWorld.LayerBit(Layers.Obstacle);
+    // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
+    readonly Action<InputState> applySticks;
+
+    float clock;
+    float nextThink;
+    float tapAt;
+    float aimErrorDegrees;
+    float nextAimError;
+    float strafeSide;
+    Vector2 move;
+    Vector2 aim;
+
+    public BotPlayer(TestRuntime runtime, int seed)
+    {
+        t = runtime;
+        applySticks = ApplySticks;
+        rng = new Random(seed);
+        tapAt = 0.3f + 0.6f * rng.NextSingle();
+        strafeSide = rng.Next(2) == 0 ? -1f : 1f;
+        candidates = new Vector2[25];
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            candidates[i] = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f + MathF.PI / 8f;
+            candidates[16 + i] = 0.5f * new Vector2(MathF.Sin(a), MathF.Cos(a));
+        }
+        candidates[24] = Vector2.Zero;
+    }
+
+    /// <summary>Real seconds before the first tap; a seeded reaction of 0.3..0.9 s unless set.</summary>
+    public float TapAfter
+    {
+        get => tapAt;
+        set => tapAt = value;
+    }
+
+    /// <summary>Seconds of frame time per <see cref="Step"/>.</summary>
+    public float FrameTime { get; set; } = 1f / 30f;
+
+    /// <summary>Where the held pointer rests: open ground with no control under it (canvas units).</summary>
+    public Vector2 FireAt { get; set; } = new(960, 420);
+
+    /// <summary>With false the bot taps once to start and then does nothing at all (no fire, no sticks).</summary>
+    public bool Plays { get; set; } = true;
+
+    /// <summary>The character's ground speed at full deflection and the speeds it expects of enemies and their bullets.</summary>
+    public float MoveSpeed { get; set; } = 6f;
+    public float EnemySpeed { get; set; } = 4f;
+    public float EnemyBulletSpeed { get; set; } = 11f;
+
+    /// <summary>Distance it likes to keep from the nearest enemy, metres.</summary>
+    public float KeepDistance { get; set; } = 9f;
+
+    /// <summary>How much it prefers circling the nearest enemy to backing straight off.</summary>
+    public float StrafeWeight { get; set; } = 0.3f;
+
+    /// <summary>Free ground it likes around itself (walls and obstacles closer are a trap), metres, and how much it cares.</summary>
+    public float WallRoom { get; set; } = 4f;
+    public float WallWeight { get; set; } = 1.5f;
+
+    /// <summary>How far it notices enemy bullets, metres; a newcomer watches only around the character.</summary>
+    public float SeeBullets { get; set; } = 9f;
+
+    /// <summary>Real seconds between decisions.</summary>
+    public float ReactionTime { get; set; } = 0.1f;
+
+    /// <summary>True once the bot has tapped to start; <see cref="SecondsSinceTap"/> counts from that frame.</summary>
+    public bool HasTapped { get; private set; }
+    public float SecondsSinceTap { get; private set; }
+
+    /// <summary>Decides this frame's input from what is on screen and steps the runtime one frame.</summary>
+    public void Step()
+    {
+        if (!HasTapped && clock >= tapAt)
+        {
+            HasTapped = true;
+            t.PressPointer(FireAt);
+        }
+        else if (HasTapped && !Plays)
+        {
+            t.ReleasePointer();
+        }
+
+        if (HasTapped && Plays && clock >= nextThink)
+        {
+            nextThink = clock + ReactionTime * (0.8f + 0.4f * rng.NextSingle());
+            Think();
+        }
+
+        t.NextFrameInput = applySticks;
+        t.StepFrames(1, FrameTime);
+        clock += FrameTime;
+        if (HasTapped) SecondsSinceTap += FrameTime;
+    }
+
+    void ApplySticks(InputState input)
+    {
+        bool acting = HasTapped && Plays;
+        input.Move = acting ? move : Vector2.Zero;
+        input.Aim = acting ? aim : Vector2.Zero;
+    }
+
+    void Think()
+    {
+        var player = Character();
+        if (player == null)
+        {
+            move = Vector2.Zero;
+            return;
+        }
+        var p = Flat(player.Transform.Position);
+        enemies.Clear();
+        t.Runtime.FindAllWithTag("Enemy", enemies);
+        bullets.Clear();
+        t.Runtime.FindAllWithTag("EnemyBullet", bullets);
+
+        Aim(p);
+        move = ChooseMove(p);
+    }
+
+    GameObject? Character()
+    {
+        players.Clear();
+        t.Runtime.FindAllWithTag("Player", players);
+        // During a relaunch the dying character and the new one both carry the tag for a frame; the newest counts.
+        return players.Count == 0 ? null : players[^1];
+    }
+
+    void Aim(Vector2 p)
+    {
+        if (clock >= nextAimError)
+        {
+            aimErrorDegrees = (rng.NextSingle() * 2f - 1f) * 4f;
+            nextAimError = clock + 0.4f + 0.4f * rng.NextSingle();
+        }
+        GameObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var e in enemies)
+        {
+            var d = Flat(e.Transform.Position) - p;
+            float dist = d.Length();
+            // Enemies behind cover count as farther: the bot prefers a target it can hit.
+            float score = dist + (Visible(p, d, dist) ? 0f : 8f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        if (best == null) return;
+        var to = Flat(best.Transform.Position) - p;
+        if (to.LengthSquared() < 1e-6f) return;
+        aim = Rotate(Vector2.Normalize(to), aimErrorDegrees);
+    }
+
+    bool Visible(Vector2 from, Vector2 d, float dist)
+    {
+        if (dist < 0.01f) return true;
+        var origin = new Vector3(from.X, GunHeight, from.Y);
+        var dir = new Vector3(d.X, 0f, d.Y) / dist;
+        return !t.Runtime.Physics.Raycast(origin, dir, out _, dist, obstacleMask);
+    }
+
+    Vector2 ChooseMove(Vector2 p)
+    {
+        float nearest = float.MaxValue;
+        Vector2 nearestDir = Vector2.UnitY;
+        foreach (var e in enemies)
+        {
+            var d = Flat(e.Transform.Position) - p;
+            float len = d.Length();
+            if (len < nearest && len > 1e-4f)
+            {
+                nearest = len;
+                nearestDir = d / len;
+            }
+        }
+
+        Vector2 bestMove = Vector2.Zero;
+        float bestScore = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            float score = Score(p, c, nearest, nearestDir) + 0.05f * rng.NextSingle();
+            if (score < bestScore)
+            {
+                bestScore = score;
+                bestMove = c;
+            }
+        }
+        return bestMove;
+    }
+
+    // Lower is better: bullets it would meet, enemies it would touch or crowd, walls it would run into.
+    float Score(Vector2 p, Vector2 c, float nearest, Vector2 nearestDir)
+    {
+        float speed = c.Length() * MoveSpeed;
+        Vector2 dir = speed > 0f ? c / c.Length() : Vector2.Zero;
+        const float horizon = 0.8f;
+
+        // How far it can actually go this way before an obstacle stops it.
+        float free = horizon * MoveSpeed;
+        if (speed > 0f)
+        {
+            var origin = new Vector3(p.X, GunHeight, p.Y);
+            if (t.Runtime.Physics.Raycast(origin, new Vector3(dir.X, 0f, dir.Y), out RaycastHit hit, free + 1.5f, obstacleMask))
+            {
+                free = MathF.Max(0f, hit.Distance - BodyRadius - 0.15f);
+            }
+        }
+
+        // The world runs slower in slow motion while the character does not; a player sees that.
+        float world = t.Runtime.Time.TimeScale;
+        float score = 0f;
+        for (int step = 1; step <= 8; step++)
+        {
+            float time = step * 0.1f;
+            var at = p + dir * MathF.Min(speed * time, free);
+            float weight = 1.2f - time;
+            foreach (var b in bullets)
+            {
+                var b0 = Flat(b.Transform.Position);
+                if (Vector2.DistanceSquared(b0, p) > SeeBullets * SeeBullets) continue;
+                var fwd = Flat(b.Transform.Forward);
+                if (fwd.LengthSquared() < 1e-6f) continue;
+                var bt = b0 + Vector2.Normalize(fwd) * EnemyBulletSpeed * world * time;
+                float miss = Vector2.Distance(bt, at);
+                float reach = BodyRadius + EnemyBulletRadius + 0.3f;
+                if (miss < reach) score += 40f * weight * (1f + (reach - miss));
+            }
+            foreach (var e in enemies)
+            {
+                var e0 = Flat(e.Transform.Position);
+                var toP = p - e0;
+                float len = toP.Length();
+                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(EnemySpeed * world * time, len) : e0;
+                float gap = Vector2.Distance(et, at);
+                if (gap < 1.4f) score += 30f * weight * (1.4f - gap + 0.5f);
+            }
+        }
+
+        var end = p + dir * MathF.Min(speed * horizon, free);
+        // Keep the nearest enemy at a comfortable range, and every other one off the character's back.
+        if (nearest < float.MaxValue)
+        {
+            foreach (var e in enemies)
+            {
+                float d = Vector2.Distance(Flat(e.Transform.Position), end);
+                if (d < KeepDistance) score += 0.4f * (KeepDistance - d) * (KeepDistance - d) / KeepDistance;
+            }
+            float dn = Vector2.Distance(p + nearestDir * nearest, end);
+            if (dn > KeepDistance + 3f) score += 0.15f * (dn - KeepDistance - 3f);
+            // Circling beats backing straight off: a small pull to one side of the nearest enemy.
+            var side = new Vector2(nearestDir.Y, -nearestDir.X) * strafeSide;
+            score -= StrafeWeight * Vector2.Dot(dir, side) * c.Length();
+        }
+
+        // Room to move on from where it ends up: walls and obstacles close by are a trap.
+        score += WallWeight * Crowding(end);
+        if (speed > 0f && free < 0.3f) score += 3f;
+        // Keep the last choice unless another is clearly better: no dithering.
+        if (speed > 0f && move.LengthSquared() > 0f) score -= 0.2f * Vector2.Dot(c, Vector2.Normalize(move));
+        return score;
+    }
+
+    float Crowding(Vector2 at)
+    {
+        float sum = 0f;
+        var origin = new Vector3(at.X, GunHeight, at.Y);
+        for (int i = 0; i < 8; i += 1)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            if (t.Runtime.Physics.Raycast(origin, dir, out RaycastHit hit, WallRoom, obstacleMask))
+            {
+                float gap = (WallRoom - hit.Distance) / WallRoom * 2.5f;
+                sum += gap * gap;
+            }
+        }
+        return sum;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        // A positive yaw turns +z toward +x (stick up toward stick right).
+        return new Vector2(v.X * c + v.Y * s, -v.X * s + v.Y * c);
+    }
+}

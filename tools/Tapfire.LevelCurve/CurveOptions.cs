@@ -1,0 +1,37 @@
+namespace Tapfire.LevelCurve;
+
+/// <summary>Command line of the curve tool.</summary>
+public sealed class CurveOptions
+{
+    public int Seeds = 10;
+    public List<int> Levels = new();
+    public string? Output;
+    public int Jobs = Math.Max(1, Environment.ProcessorCount - 1);
+    public bool Worker;
+
+    public static CurveOptions Parse(string[] args)
+    {
+        var o = new CurveOptions();
+        string levels = "1-64";
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seeds": o.Seeds = int.Parse(args[++i]); break;
+                case "--levels": levels = args[++i]; break;
+                case "--out": o.Output = args[++i]; break;
+                case "--jobs": o.Jobs = int.Parse(args[++i]); break;
+                case "--worker": o.Worker = true; break;
+                default: throw new ArgumentException("unknown option " + args[i]);
+            }
+        }
+        foreach (string part in levels.Split(','))
+        {
+            string[] ends = part.Split('-');
+            int from = int.Parse(ends[0]);
+            int to = ends.Length > 1 ? int.Parse(ends[1]) : from;
+            for (int n = from; n <= to; n++) o.Levels.Add(n);
+        }
+        return o;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Tapfire.Testing;
+
+namespace Tapfire.LevelCurve;
+
+/// <summary>One level's games: the bot on every seed, and one game of a player who taps once and does nothing else.</summary>
+public sealed record CurveRow(int Level, IReadOnlyList<LevelTrialResult> Bot, LevelTrialResult StandingStill);
+
+public static class CurveRun
+{
+    /// <summary>The standing-still player leaves the level untouched this long before its one tap (the screen fades in meanwhile).</summary>
+    public const float StillWait = 3f;
+
+    /// <summary>Plays level number <paramref name="level"/> (1-based) and returns its games as text lines for the parent.</summary>
+    public static string PlayLevel(int level, int seeds)
+    {
+        var sb = new StringBuilder();
+        for (int seed = 1; seed <= seeds; seed++) sb.AppendLine(Line("bot", LevelTrial.Play(level - 1, seed)));
+        sb.AppendLine(Line("still", LevelTrial.Play(level - 1, 1, plays: false, timeLimit: 90f, tapAfter: StillWait)));
+        return sb.ToString();
+    }
+
+    public static List<CurveRow> InWorkers(CurveOptions options)
+    {
+        var queue = new Queue<int>(options.Levels);
+        var lines = new List<string>();
+        var running = new List<Task>();
+        string self = Environment.ProcessPath!;
+        string? dll = self.EndsWith("dotnet", StringComparison.Ordinal) || self.EndsWith("dotnet.exe", StringComparison.Ordinal)
+            ? typeof(CurveRun).Assembly.Location : null;
+        var gate = new object();
+        for (int j = 0; j < options.Jobs; j++)
+        {
+            running.Add(Task.Run(() =>
+            {
+                while (true)
+                {
+                    int level;
+                    lock (gate)
+                    {
+                        if (queue.Count == 0) return;
+                        level = queue.Dequeue();
+                    }
+                    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+                    if (dll != null) start.ArgumentList.Add(dll);
+                    foreach (string a in new[] { "--worker", "--levels", level.ToString(CultureInfo.InvariantCulture), "--seeds", options.Seeds.ToString(CultureInfo.InvariantCulture) })
+                        start.ArgumentList.Add(a);
+                    using var p = Process.Start(start)!;
+                    string output = p.StandardOutput.ReadToEnd();
+                    p.WaitForExit();
+                    if (p.ExitCode != 0) throw new InvalidOperationException($"worker for level {level} failed ({p.ExitCode})");
+                    lock (gate)
+                    {
+                        lines.AddRange(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                        Console.Error.Write($"\rlevel {level} done ");
+                    }
+                }
+            }));
+        }
+        Task.WaitAll(running.ToArray());
+        Console.Error.WriteLine();
+        return Rows(lines);
+    }
+
+    static string Line(string kind, LevelTrialResult r) => string.Join(",", kind, r.Level, r.Seed, r.Won ? 1 : 0,
+        r.Seconds.ToString("0.00", CultureInfo.InvariantCulture), r.LivesLost, r.LivesLostBeforeTap, r.Shots, r.TimedOut ? 1 : 0, r.Lives);
+
+    static List<CurveRow> Rows(List<string> lines)
+    {
+        var bot = new Dictionary<int, List<LevelTrialResult>>();
+        var still = new Dictionary<int, LevelTrialResult>();
+        foreach (string line in lines)
+        {
+            string[] f = line.Trim().Split(',');
+            if (f.Length != 10) continue;
+            var r = new LevelTrialResult(int.Parse(f[1]), int.Parse(f[2]), f[3] == "1",
+                float.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5]), int.Parse(f[6]), int.Parse(f[7]), f[8] == "1", int.Parse(f[9]));
+            if (f[0] == "still") still[r.Level] = r;
+            else
+            {
+                if (!bot.TryGetValue(r.Level, out var list)) bot[r.Level] = list = new List<LevelTrialResult>();
+                list.Add(r);
+            }
+        }
+        var rows = new List<CurveRow>();
+        foreach (int level in bot.Keys.Order())
+        {
+            bot[level].Sort((a, b) => a.Seed.CompareTo(b.Seed));
+            rows.Add(new CurveRow(level, bot[level], still[level]));
+        }
+        return rows;
+    }
+}
