@@ -34,6 +34,7 @@ public sealed class SceneExtractor
         var camera = Camera.GetMain(runtime);
         if (camera != null)
         {
+            camera.Aspect = aspect;
             var t = camera.Transform;
             var eye = t.Position;
             view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(eye + t.Forward), WorldToRaylib.Direction(t.Up), camera.FieldOfView, aspect);

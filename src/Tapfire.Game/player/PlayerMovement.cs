@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
+using Tapfire.Engine.Mathx;
 using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
@@ -71,11 +73,25 @@ public sealed class PlayerMovement : Behaviour
             vertical = joystick_movement.Vertical;
         }
 
-        if (joystick_direcction != null)
-        {
-            var aim = new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical);
-            if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
-        }
+        var aim = joystick_direcction != null ? new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical) : Vector3.Zero;
+        if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
+        else if (Input.AimCursorActive) AimAtCursor();
+    }
+
+    /// <summary>
+    /// Turns so that the gun's line, from its muzzle, passes through the point at muzzle height under the mouse cursor
+    /// (the mouse has no stick; the sticks and the gamepad aim by direction).
+    /// </summary>
+    void AimAtCursor()
+    {
+        var camera = Camera.GetMain(Runtime);
+        if (camera == null) return;
+        var gun = Get<PlayerShooter>();
+        var muzzle = gun?.shooterPoint != null ? gun.shooterPoint.Position : Transform.Position;
+        camera.ViewportPointToRay(Input.AimCursor, out var origin, out var direction);
+        if (!Aiming.RayToHeight(origin, direction, muzzle.Y, out var point)) return;
+        var local = Vector3.Transform(muzzle - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (Aiming.YawThrough(Transform.Position, local, point, out float yaw)) Transform.Rotation = Rotations.Yaw(yaw);
     }
 
     protected override void OnFixedUpdate()
