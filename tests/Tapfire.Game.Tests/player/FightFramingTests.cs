@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
+using Tapfire.Game.Tests.Flows;
+
+namespace Tapfire.Game.Tests.Player;
+
+/// <summary>The level camera as the game builds it: the character on screen with room ahead, the near wall see-through when it hides it.</summary>
+public class FightFramingTests
+{
+    static Vector3 OnScreen(Camera camera, Vector3 world) => camera.WorldToViewport(world, camera.Aspect);
+
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(1.6f)]
+    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect)
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.Play();
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = aspect;
+        var follow = camera.GetComponent<CameraFollow>()!;
+        var wall = g.Runtime.Find("Wall South")!.GetComponent<MeshRenderer>()!;
+        var player = PlayerMovement.instance!;
+
+        // At the start: the character below the middle, the space ahead of it on screen.
+        g.Wait(1f);
+        Assert.InRange(OnScreen(camera, player.Transform.Position).Y, 0.55f, 0.85f);
+        Assert.Equal(1f, wall.Material.Alpha);
+
+        g.T.EveryFrameInput = i => i.Move = new Vector2(0, -1);
+        g.Wait(3f);
+        var feet = player.Transform.Position;
+        Assert.True(feet.Z < follow.nearLimit + ArenaBuilder.WallThickness + 0.6f, $"the character reached the near wall ({feet.Z})");
+        foreach (var height in new[] { 0f, 1.8f })
+        {
+            var p = OnScreen(camera, feet + new Vector3(0, height, 0));
+            Assert.InRange(p.Y, 0.02f, 0.98f);
+        }
+        Assert.True(wall.Material.Alpha < 0.5f, "the near wall in front of the character fades");
+        camera.ViewportPointToRay(new Vector2(0.5f, 1f), out var eye, out var down);
+        Assert.True(Tapfire.Engine.Mathx.Aiming.RayToHeight(eye, down, 0f, out var bottom));
+        Assert.True(bottom.Z >= follow.nearLimit - 0.05f, $"the view's bottom meets the ground at z {bottom.Z}, beyond the wall at {follow.nearLimit}");
+
+        // Back in the open the wall is solid again, and the camera never turned.
+        var facing = camera.Transform.Rotation;
+        g.T.EveryFrameInput = i => i.Move = new Vector2(0, 1);
+        g.Wait(1.5f);
+        g.T.EveryFrameInput = null;
+        g.Wait(1f);
+        Assert.Equal(1f, wall.Material.Alpha);
+        Assert.Equal(facing, camera.Transform.Rotation);
+    }
+}
