@@ -55,7 +55,8 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (!gm.IsLive() || !gm.isGameStarted) return;
+        // A dying character lives on to the end of its frame; its expired timer must not end the new one's slow motion.
+        if (dead || !gm.IsLive() || !gm.isGameStarted) return;
 
         powerUpTimer -= Time.UnscaledDeltaTime;
         if (powerUpTimer <= 0f)
@@ -190,6 +191,10 @@ public sealed class PlayerMovement : Behaviour
             var fx = Instantiate(destroyFXPrefab, Transform.Position + Vector3.UnitY * 0.01f, Quaternion.Identity);
             Destroy(fx, 1f);
         }
+        // No longer solid, so a new character placed where this one stands is not pushed off it.
+        var solids = new List<Collider>();
+        GameObject.GetComponentsInChildren(solids);
+        for (int i = 0; i < solids.Count; i++) solids[i].Enabled = false;
         var gm = GameManager.instance;
         if (gm.IsLive() && !gm!.launchPlayerAgain()) GameOver(1.5f);
         Prefs.SetInt(Constants.hit, 1);
