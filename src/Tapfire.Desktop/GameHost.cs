@@ -24,6 +24,7 @@ public static class GameHost
         var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
+        using var recorder = options.RecordFile != null ? AudioRecorder.Open(options.RecordFile, log.Info) : null;
         var scene = new SceneExtractor();
         using var ui = new EngineUiRenderer(window.Ui, log.Info);
         var reader = new RaylibInputReader();
@@ -61,6 +62,7 @@ public static class GameHost
 
                 runtime.Step(dt);
                 audio.Update(runtime);
+                recorder?.Capture(runtime, runtime.Time.UnscaledDeltaTime);
 
                 scene.Fill(runtime, window.Frame, window.View, window.Aspect);
                 ui.AddWorldCanvases(runtime, window.Frame);

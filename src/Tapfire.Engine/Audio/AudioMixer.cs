@@ -38,6 +38,12 @@ public sealed class AudioMixer
     /// <summary>Gain on the whole mix (0..1).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>When set, only the sources it accepts are mixed (to measure one part of the sound against the rest).</summary>
+    public Func<AudioSource, bool>? Include { get; set; }
+
+    /// <summary>Samples so far that went beyond -1..1 before the clamp: each one is heard as clipping.</summary>
+    public long ClippedSamples { get; private set; }
+
     /// <summary>Voices the mixer is still rendering, fading ones included.</summary>
     public int ActiveVoices => tracks.Count;
 
@@ -52,6 +58,7 @@ public sealed class AudioMixer
         for (int s = 0; s < sources.Count; s++)
         {
             var source = sources[s];
+            if (Include != null && !Include(source)) continue;
             var voices = source.Voices;
             for (int v = 0; v < voices.Length; v++)
             {
@@ -83,7 +90,15 @@ public sealed class AudioMixer
         for (int i = 0; i < over.Count; i++) tracks.Remove(over[i]);
         over.Clear();
 
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i];
+            if (x > 1f || x < -1f)
+            {
+                ClippedSamples++;
+                output[i] = Math.Clamp(x, -1f, 1f);
+            }
+        }
     }
 
     /// <summary>Forgets every voice at once (after a device change, say).</summary>
