@@ -8,7 +8,8 @@ namespace Tapfire.Engine.Audio;
 /// </summary>
 public sealed class WavWriter : IDisposable
 {
-    const int HeaderBytes = 44;
+    // RIFF, an 18-byte fmt chunk (float formats carry the extension size), a fact chunk with the sample count, data.
+    const int HeaderBytes = 58;
     readonly Stream stream;
     readonly byte[] buffer = new byte[4096];
     long samplesWritten;
@@ -62,15 +63,19 @@ public sealed class WavWriter : IDisposable
         BinaryPrimitives.WriteUInt32LittleEndian(h[4..], dataBytes + HeaderBytes - 8);
         "WAVE"u8.CopyTo(h[8..]);
         "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 18);
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 3);          // IEEE float
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 1);          // mono
         BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)SampleRate);
         BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)SampleRate * 4);
         BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4);
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 32);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], dataBytes);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[36..], 0);          // no extension
+        "fact"u8.CopyTo(h[38..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[42..], 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[46..], dataBytes / 4);
+        "data"u8.CopyTo(h[50..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[54..], dataBytes);
         stream.Write(h);
     }
 }

@@ -124,7 +124,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void OverloudSumsAreClampedAndCounted_AndAFilterMixesOnlyTheSourcesItAccepts()
+    public void OverloudSumsAreLimitedAndCounted_AndAFilterMixesOnlyTheSourcesItAccepts()
     {
         using var t = new TestRuntime();
         var loud = Source(t);
@@ -136,8 +136,11 @@ public class AudioMixerTests
         var block = new float[100];
 
         mixer.Mix(t.Runtime, block);
-        Assert.Equal(1f, block[10]);
+        Assert.Equal(AudioMixer.Ceiling, block[10], 5);
         Assert.Equal(50, mixer.ClippedSamples);    // while the two loud voices overlap
+        // After the overlap the limiter lets go gradually: turned down, but not flattened to the ceiling.
+        Assert.InRange(block[60], 0.5f, 0.8f);
+        Assert.True(block[99] > block[60]);
 
         var onlyQuiet = new AudioMixer(44100) { Include = s => ReferenceEquals(s, quiet) };
         onlyQuiet.Mix(t.Runtime, block);

@@ -23,9 +23,12 @@ public class WavWriterTests
         Assert.Equal(3, BinaryPrimitives.ReadUInt16LittleEndian(bytes[20..]));      // float
         Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(bytes[22..]));      // mono
         Assert.Equal(22050u, BinaryPrimitives.ReadUInt32LittleEndian(bytes[24..]));
-        Assert.Equal(5003u * 4, BinaryPrimitives.ReadUInt32LittleEndian(bytes[40..]));
-        Assert.Equal(-1.25f, BinaryPrimitives.ReadSingleLittleEndian(bytes[(44 + 8)..]));
-        Assert.Equal(44 + 5003 * 4, bytes.Length);
+        Assert.Equal("fact", System.Text.Encoding.ASCII.GetString(bytes[38..42]));
+        Assert.Equal(5003u, BinaryPrimitives.ReadUInt32LittleEndian(bytes[46..]));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes[50..54]));
+        Assert.Equal(5003u * 4, BinaryPrimitives.ReadUInt32LittleEndian(bytes[54..]));
+        Assert.Equal(-1.25f, BinaryPrimitives.ReadSingleLittleEndian(bytes[(58 + 8)..]));
+        Assert.Equal(58 + 5003 * 4, bytes.Length);
     }
 
     /// <summary>A memory stream whose bytes are handed over when the writer closes it.</summary>
