@@ -13,15 +13,17 @@ public class FightFramingTests
     static Vector3 OnScreen(Camera camera, Vector3 world) => camera.WorldToViewport(world, camera.Aspect);
 
     [Theory]
-    [InlineData(16f / 9f)]
-    [InlineData(1.6f)]
-    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect)
+    [InlineData(16f / 9f, false)]
+    [InlineData(1.6f, false)]
+    [InlineData(16f / 9f, true)]    // the steeper alternative angle of later levels
+    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect, bool alternative)
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();
         var camera = Camera.GetMain(g.Runtime)!;
         camera.Aspect = aspect;
         var follow = camera.GetComponent<CameraFollow>()!;
+        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
         var wall = g.Runtime.Find("Wall South")!.GetComponent<MeshRenderer>()!;
         var player = PlayerMovement.instance!;
 
