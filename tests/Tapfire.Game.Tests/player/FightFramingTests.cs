@@ -55,4 +55,34 @@ public class FightFramingTests
         Assert.Equal(1f, wall.Material.Alpha);
         Assert.Equal(facing, camera.Transform.Rotation);
     }
+
+    [Fact]
+    public void AnObstacleBetweenTheCameraAndTheCharacterFades_OneBesideItDoesNot()
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.Play();
+        g.Wait(1f);
+        var feet = PlayerMovement.instance!.Transform.Position;
+        var inFront = Pillar(g, "In front", feet + new Vector3(0f, 0f, -2f));
+        var beside = Pillar(g, "Beside", feet + new Vector3(4f, 0f, 0f));
+        g.Wait(0.5f);
+        Assert.True(inFront.Material.Alpha < 0.5f, "the obstacle hiding the character fades");
+        Assert.Equal(1f, beside.Material.Alpha);
+
+        g.Runtime.Destroy(inFront.GameObject);
+        g.Wait(0.5f);
+        Assert.Equal(0, Camera.GetMain(g.Runtime)!.GetComponent<OccluderFader>()!.FadedCount);
+    }
+
+    static MeshRenderer Pillar(GameSession g, string name, Vector3 foot)
+    {
+        var go = g.Runtime.CreateObject(name);
+        go.Layer = Layers.Obstacle;
+        go.Transform.Position = foot + new Vector3(0f, 2f, 0f);
+        go.Transform.LocalScale = new Vector3(1.5f, 4f, 1f);
+        go.AddComponent<Tapfire.Engine.Physics.BoxCollider>();
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material("Stone", new Vector4(0.5f, 0.5f, 0.5f, 1f));
+        return r;
+    }
 }
