@@ -24,6 +24,7 @@ public static class GameHost
         var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
+        using var recorder = options.RecordFile != null ? AudioRecorder.Open(options.RecordFile, log.Info) : null;
         var scene = new SceneExtractor();
         using var ui = new EngineUiRenderer(window.Ui, log.Info);
         using var offscreen = new OffscreenViews();
@@ -62,11 +63,12 @@ public static class GameHost
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
-                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused());
+                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused(), canvas);
                 if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
                 runtime.Step(dt);
                 audio.Update(runtime);
+                recorder?.Capture(runtime, runtime.Time.UnscaledDeltaTime);
 
                 offscreen.Render(runtime, scene, window.Renderer, window.Height);
                 scene.Fill(runtime, window.Frame, window.View, window.Aspect);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Raylib_cs;
+using Tapfire.Desktop.Ui;
 using Tapfire.Engine.Input;
 
 namespace Tapfire.Desktop.Input;
@@ -6,12 +8,14 @@ namespace Tapfire.Desktop.Input;
 /// <summary>Copies one frame of mapped devices and the keyboard into the engine's <see cref="InputState"/>.</summary>
 public static class EngineInputFeeder
 {
-    public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard)
+    public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard, in CanvasScaler canvas)
     {
         input.BeginFrame();
         input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen);
         input.Move = mapped.Move;
-        input.Aim = mapped.Aim;
+        // The mouse aims at the ground under the cursor, not through the stick.
+        input.Aim = mapped.CursorAims ? Vector2.Zero : mapped.Aim;
+        input.SetAimCursor(mapped.CursorAims, new Vector2(mapped.Cursor.X / canvas.CanvasWidth, mapped.Cursor.Y / canvas.CanvasHeight));
         if (!readKeyboard) return;
         for (int k = 1; k < (int)Key.Count; k++)
         {

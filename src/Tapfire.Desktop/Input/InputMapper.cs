@@ -4,7 +4,7 @@ namespace Tapfire.Desktop.Input;
 
 /// <summary>
 /// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
-/// the right pad stick or the mouse relative to the character aims, left mouse, first touch, right trigger or A fire.
+/// the right pad stick aims by direction and the mouse at the point under it, left mouse, first touch, right trigger or A fire.
 /// </summary>
 public sealed class InputMapper
 {
@@ -27,7 +27,12 @@ public sealed class InputMapper
         if (padAim != Vector2.Zero || padMove != Vector2.Zero) mouseAims = false;
         if (raw.MouseMoved) mouseAims = true;
         if (padAim != Vector2.Zero) result.Aim = padAim;
-        else if (mouseAims && characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
+        else if (mouseAims)
+        {
+            result.CursorAims = true;
+            result.Cursor = raw.Mouse;
+            if (characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
+        }
 
         bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
         result.PointerHeld = raw.MouseLeft || raw.Touch || padFire;

@@ -7,6 +7,8 @@ public struct MappedInput
 {
     public Vector2 Move;
     public Vector2 Aim;
+    public bool CursorAims;        // the mouse aims at the point under it; Aim then holds its direction from the character
+    public Vector2 Cursor;         // canvas units
     public bool PointerHeld;
     public Vector2 PointerPosition;
     public bool PointerIsScreen;   // false when a gamepad button stands in for the pointer

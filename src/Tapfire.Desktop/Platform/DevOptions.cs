@@ -18,6 +18,7 @@ public sealed class DevOptions
     public double SmokeSeconds;
     public string? SmokeOutput;
     public string? ScriptFile;
+    public string? RecordFile;
     public readonly List<(string Key, int Value)> Prefs = new();
     public readonly List<string> Errors = new();
 
@@ -73,6 +74,10 @@ public sealed class DevOptions
                         o.Errors.Add("--smoke needs SECONDS (above 0) and OUT.png");
                         for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
                     }
+                    break;
+                case "--record":
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.RecordFile = args[++i];
+                    else o.Errors.Add("--record needs OUT.wav");
                     break;
                 case "--script":
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ScriptFile = args[++i];

@@ -39,6 +39,7 @@ public sealed class SceneExtractor
         int mask = Layers.DefaultCameraMask;
         if (camera != null)
         {
+            camera.Aspect = aspect;
             var t = camera.Transform;
             var eye = t.Position + camera.ViewOffset;
             view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(eye + t.Forward), WorldToRaylib.Direction(t.Up), camera.FieldOfView, aspect);

@@ -23,6 +23,8 @@ public sealed class AudioMixer
     readonly Dictionary<long, Track> tracks = new();
     readonly List<long> over = new();
     readonly int rampSamples;
+    readonly float release;
+    float envelope;
     int stamp;
 
     public AudioMixer(int sampleRate = AudioClip.DefaultSampleRate)
@@ -30,6 +32,7 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         SampleRate = sampleRate;
         rampSamples = Math.Max(1, sampleRate / 200);    // 5 ms
+        release = MathF.Exp(-1f / (0.08f * sampleRate));
     }
 
     /// <summary>Output samples per second; clips at other rates are resampled linearly.</summary>
@@ -38,10 +41,19 @@ public sealed class AudioMixer
     /// <summary>Gain on the whole mix (0..1).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>When set, only the sources it accepts are mixed (to measure one part of the sound against the rest).</summary>
+    public Func<AudioSource, bool>? Include { get; set; }
+
+    /// <summary>The loudest the mix may get; louder sums are limited to it.</summary>
+    public const float Ceiling = 1f;
+
+    /// <summary>Samples so far whose sum went beyond -1..1, which the limiter had to pull back (clipping without it).</summary>
+    public long ClippedSamples { get; private set; }
+
     /// <summary>Voices the mixer is still rendering, fading ones included.</summary>
     public int ActiveVoices => tracks.Count;
 
-    /// <summary>Overwrites <paramref name="output"/> with the next block of the mix, clamped to -1..1.</summary>
+    /// <summary>Overwrites <paramref name="output"/> with the next block of the mix, limited to ±<see cref="Ceiling"/>.</summary>
     public void Mix(GameRuntime runtime, Span<float> output)
     {
         output.Clear();
@@ -52,6 +64,7 @@ public sealed class AudioMixer
         for (int s = 0; s < sources.Count; s++)
         {
             var source = sources[s];
+            if (Include != null && !Include(source)) continue;
             var voices = source.Voices;
             for (int v = 0; v < voices.Length; v++)
             {
@@ -83,11 +96,25 @@ public sealed class AudioMixer
         for (int i = 0; i < over.Count; i++) tracks.Remove(over[i]);
         over.Clear();
 
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        // A peak limiter on the sum: it follows peaks at once and lets go over about 80 ms, so one-shots that land
+        // together are turned down for a moment instead of clipping.
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i];
+            float a = MathF.Abs(x);
+            if (a > 1f) ClippedSamples++;
+            envelope = a > envelope ? a : envelope * release;
+            if (envelope > Ceiling) x *= Ceiling / envelope;
+            output[i] = Math.Clamp(x, -Ceiling, Ceiling);
+        }
     }
 
     /// <summary>Forgets every voice at once (after a device change, say).</summary>
-    public void Reset() => tracks.Clear();
+    public void Reset()
+    {
+        tracks.Clear();
+        envelope = 0f;
+    }
 
     void Render(ref Track track, Span<float> output, float target, int count)
     {

@@ -87,11 +87,23 @@ public sealed class AudioSource : Behaviour
         Add(Clip, 1f, Loop, oneShot: false);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on top of whatever this source plays, at <paramref name="volumeScale"/> times its volume.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on top of whatever this source plays, at <paramref name="volumeScale"/> times its
+    /// volume. The same clip asked for again at the same moment plays once, at the larger scale: two copies in step
+    /// would only double its loudness (and clip), not be heard as two.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!IsActiveAndEnabled || clip == null) return;
-        Add(clip, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f, loop: false, oneShot: true);
+        float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+        for (int i = 0; i < voiceCount; i++)
+        {
+            ref readonly var v = ref voices[i];
+            if (!v.OneShot || !ReferenceEquals(v.Clip, clip) || v.StartRealTime != Time.RealTime) continue;
+            if (scale > v.VolumeScale) voices[i] = new AudioVoice(v.Id, clip, v.StartRealTime, scale, loop: false, oneShot: true);
+            return;
+        }
+        Add(clip, scale, loop: false, oneShot: true);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>

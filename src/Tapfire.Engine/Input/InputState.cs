@@ -27,6 +27,19 @@ public sealed class InputState
     /// <summary>Aim from a gamepad or the mouse, length at most 1; the aiming stick adds it to its own drag.</summary>
     public Vector2 Aim { get; set; }
 
+    /// <summary>True while a mouse cursor aims at the point under it instead of through the aiming stick.</summary>
+    public bool AimCursorActive { get; private set; }
+
+    /// <summary>Where the aiming cursor is on the screen: x and y in 0..1 from the top-left corner.</summary>
+    public Vector2 AimCursor { get; private set; }
+
+    /// <summary>Sets or clears the aiming cursor for this frame (<paramref name="viewport"/> in 0..1 from the top-left).</summary>
+    public void SetAimCursor(bool active, Vector2 viewport = default)
+    {
+        AimCursorActive = active;
+        AimCursor = viewport;
+    }
+
     /// <summary>Clears this frame's edges; call once before filling the new frame.</summary>
     public void BeginFrame()
     {
@@ -63,6 +76,7 @@ public sealed class InputState
         for (int i = 0; i < held.Length; i++) SetKey((Key)i, false);
         SetPointer(false, PointerPosition);
         Move = Aim = Vector2.Zero;
+        SetAimCursor(false);
     }
 
     /// <summary>Clamps a stick vector to length 1 and zeroes it inside the dead zone.</summary>

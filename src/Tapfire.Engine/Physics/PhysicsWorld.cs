@@ -366,6 +366,31 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider the ray meets within
+    /// <paramref name="maxDistance"/>, in no particular order (solid ones only unless <paramref name="hitTriggers"/>); returns how many.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance,
+        int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (len < 1e-8f || !(maxDistance > 0)) return 0;
+        var dir = direction / len;
+        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
+        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            c.RefreshPose();
+            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
+            if (!ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out float d, out var normal)) continue;
+            results.Add(new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal });
+        }
+        return results.Count;
+    }
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with colliders touching the sphere; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
     {

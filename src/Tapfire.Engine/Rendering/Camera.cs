@@ -34,6 +34,9 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Vector3 ViewOffset { get; set; }
 
+    /// <summary>Width over height of the view it is drawn into; the window backend keeps it current.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
     /// <summary>The first enabled camera tagged "MainCamera" that draws to the window, or null.</summary>
     public static Camera? GetMain(GameRuntime runtime)
     {
@@ -55,6 +58,19 @@ public sealed class Camera : Behaviour
         float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * depth;
         float halfWidth = halfHeight * (aspect > 0 ? aspect : 1f);
         return new Vector3(0.5f + 0.5f * local.X / halfWidth, 0.5f - 0.5f * local.Y / halfHeight, local.Z);
+    }
+
+    /// <summary>
+    /// The ray from the camera through a screen point (x and y in 0..1 from the top-left corner) for a view of
+    /// <see cref="Aspect"/>: the inverse of <see cref="WorldToViewport"/>. The direction has length 1.
+    /// </summary>
+    public void ViewportPointToRay(Vector2 viewport, out Vector3 origin, out Vector3 direction)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float aspect = Aspect > 0 ? Aspect : 1f;
+        var local = new Vector3((viewport.X * 2f - 1f) * tanHalf * aspect, (1f - viewport.Y * 2f) * tanHalf, 1f);
+        origin = Transform.Position;
+        direction = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
     }
 
     protected override void OnEnable() => Runtime.Registry<Camera>().Add(this);

@@ -24,6 +24,8 @@ public static class AudioTemplates
         loop.Clips.AddRange(SoundBank.Music);
 
         var sfx = go.CreateChild("Sfx").AddComponent<AudioSource>();
+        // Kills, coins and impacts land together: at 0.4 their sum stays clear of clipping, well above the music.
+        sfx.Volume = 0.4f;
 
         manager.BackGroundMusic = music;
         manager.sfx = sfx;

@@ -8,8 +8,9 @@ namespace Tapfire.Game.Enemies;
 /// <summary>Hit flash: blends the material to the damage colour and back, a step per frame.</summary>
 public sealed class DamageMaterialFX : Behaviour
 {
-    // Colours closer than this (squared distance) count as equal.
-    const float SameColor = 1e-10f;
+    // Colours count as equal once no channel differs by half a step of an 8-bit display: the screen shows them alike,
+    // so a soft blend ends in a few frames instead of creeping on unseen for half a second.
+    const float SameChannel = 0.5f / 255f;
 
     public MeshRenderer? meshRenderer;
     public float blend = 1f;
@@ -69,6 +70,9 @@ public sealed class DamageMaterialFX : Behaviour
             Write();
             return;
         }
+        // Land exactly on the body's own colour.
+        currentColor = normalColor;
+        Write();
         phase = Phase.Idle;
     }
 
@@ -77,5 +81,9 @@ public sealed class DamageMaterialFX : Behaviour
         if (meshRenderer != null) meshRenderer.Material.Color = currentColor;
     }
 
-    static bool Same(Vector4 a, Vector4 b) => Vector4.DistanceSquared(a, b) < SameColor;
+    static bool Same(Vector4 a, Vector4 b)
+    {
+        var d = Vector4.Abs(a - b);
+        return MathF.Max(MathF.Max(d.X, d.Y), MathF.Max(d.Z, d.W)) < SameChannel;
+    }
 }

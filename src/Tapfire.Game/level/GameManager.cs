@@ -29,6 +29,8 @@ public sealed partial class GameManager : LevelController
     public GameObject? winpanel;
     public GameObject? Losspanel;
     public Template? Player;
+    bool titleStarted;
+    bool gameOverReached;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -53,7 +55,8 @@ public sealed partial class GameManager : LevelController
 
     private protected override void EnemiesCounted()
     {
-        if (enemies <= 0 && !isLevelCompleted)
+        // One ending per level: a win that comes after the last death (a bullet still in flight) does not count.
+        if (enemies <= 0 && !isLevelCompleted && !gameOverReached)
         {
             isLevelCompleted = true;
             StartSequence(LevelCompleted(2f));
@@ -66,7 +69,12 @@ public sealed partial class GameManager : LevelController
         isGameStarted = true;
         HideBanner();
         tapToPlay?.SetActive(false);
-        if (!TutorialScence) StartSequence(LevelTitle());
+        // The title belongs to the level's first press only; later presses are fire.
+        if (!TutorialScence && !titleStarted)
+        {
+            titleStarted = true;
+            StartSequence(LevelTitle());
+        }
     }
 
     IEnumerator<Wait> LevelTitle()
@@ -114,6 +122,9 @@ public sealed partial class GameManager : LevelController
 
     public void GameOverDelay(float delay)
     {
+        // A death after the last enemy has gone is too late to lose: the win was reached first.
+        if (isLevelCompleted) return;
+        gameOverReached = true;
         Time.TimeScale = 1f;
         Losspanel?.SetActive(true);
         Invoke("GameOver", delay, GameOver);

@@ -90,6 +90,9 @@ public abstract class LevelController : Behaviour, ITutorialHost
     /// </summary>
     private protected void SetUp(Template[] templates, int tutorialIndex)
     {
+        // The clock is global: a level restarted in slow motion or a pause must not start slowed down.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
         if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(true);
         if (TutorialScence)
         {

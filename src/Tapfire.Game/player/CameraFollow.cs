@@ -1,11 +1,16 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Mathx;
+using Tapfire.Engine.Rendering;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
-/// <summary>Keeps the camera at a fixed world offset from the character with critically damped smoothing; never turns to follow.</summary>
+/// <summary>
+/// Keeps the camera at a fixed world offset from the character with critically damped smoothing; never turns to follow.
+/// The followed point may lead the character (more room ahead of it on screen), and the view's bottom edge never
+/// passes <see cref="nearLimit"/> (no empty space below the arena).
+/// </summary>
 public sealed class CameraFollow : Behaviour
 {
     public Transform? target;
@@ -13,6 +18,10 @@ public sealed class CameraFollow : Behaviour
     public Vector3 offset;
     public Vector3 rot;                // degrees, the alternative angle
     public Vector3 velocity;
+    public Vector3 lead;               // world offset of the followed point from the character
+    public float nearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
+
+    Camera? view;
 
     protected override void OnStart()
     {
@@ -26,9 +35,26 @@ public sealed class CameraFollow : Behaviour
     protected override void OnFixedUpdate()
     {
         if (!target.IsLive()) return;
-        var desired = target!.Position + offset;
+        var desired = KeepNearEdge(target!.Position + offset + lead);
         float step = Time.FixedDeltaTime;
         Transform.Position = Smoothing.SmoothDamp(Transform.Position, desired, ref velocity, step * smoothTime, step);
+    }
+
+    /// <summary>Moves a camera position forward until the bottom of its view meets the ground at or beyond <see cref="nearLimit"/>.</summary>
+    public Vector3 KeepNearEdge(Vector3 position)
+    {
+        view ??= Get<Camera>();
+        if (view == null || float.IsNegativeInfinity(nearLimit)) return position;
+        float nearest = float.PositiveInfinity;
+        for (int corner = 0; corner < 2; corner++)
+        {
+            view.ViewportPointToRay(new Vector2(corner, 1f), out _, out var dir);
+            // The bottom corners look down at the ground plane (y = 0); the footprint moves with the camera.
+            if (dir.Y >= -1e-4f) return position;
+            nearest = MathF.Min(nearest, position.Z + dir.Z * (position.Y / -dir.Y));
+        }
+        if (nearest < nearLimit) position.Z += nearLimit - nearest;
+        return position;
     }
 
     public void assigneTarget(Transform t) => target = t;

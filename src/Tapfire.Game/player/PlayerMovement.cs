@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
+using Tapfire.Engine.Mathx;
 using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
@@ -54,7 +56,8 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (!gm.IsLive() || !gm.isGameStarted) return;
+        // A dying character lives on to the end of its frame; its expired timer must not end the new one's slow motion.
+        if (dead || !gm.IsLive() || !gm.isGameStarted) return;
 
         powerUpTimer -= Time.UnscaledDeltaTime;
         if (powerUpTimer <= 0f)
@@ -72,11 +75,25 @@ public sealed class PlayerMovement : Behaviour
             vertical = joystick_movement.Vertical;
         }
 
-        if (joystick_direcction != null)
-        {
-            var aim = new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical);
-            if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
-        }
+        var aim = joystick_direcction != null ? new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical) : Vector3.Zero;
+        if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
+        else if (Input.AimCursorActive) AimAtCursor();
+    }
+
+    /// <summary>
+    /// Turns so that the gun's line, from its muzzle, passes through the point at muzzle height under the mouse cursor
+    /// (the mouse has no stick; the sticks and the gamepad aim by direction).
+    /// </summary>
+    void AimAtCursor()
+    {
+        var camera = Camera.GetMain(Runtime);
+        if (camera == null) return;
+        var gun = Get<PlayerShooter>();
+        var muzzle = gun?.shooterPoint != null ? gun.shooterPoint.Position : Transform.Position;
+        camera.ViewportPointToRay(Input.AimCursor, out var origin, out var direction);
+        if (!Aiming.RayToHeight(origin, direction, muzzle.Y, out var point)) return;
+        var local = Vector3.Transform(muzzle - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (Aiming.YawThrough(Transform.Position, local, point, out float yaw)) Transform.Rotation = Rotations.Yaw(yaw);
     }
 
     protected override void OnFixedUpdate()
@@ -176,6 +193,10 @@ public sealed class PlayerMovement : Behaviour
             var fx = Instantiate(destroyFXPrefab, Transform.Position + Vector3.UnitY * 0.01f, Quaternion.Identity);
             Destroy(fx, 1f);
         }
+        // No longer solid, so a new character placed where this one stands is not pushed off it.
+        var solids = new List<Collider>();
+        GameObject.GetComponentsInChildren(solids);
+        for (int i = 0; i < solids.Count; i++) solids[i].Enabled = false;
         var gm = GameManager.instance;
         if (gm.IsLive() && !gm!.launchPlayerAgain()) GameOver(1.5f);
         Prefs.SetInt(Constants.hit, 1);

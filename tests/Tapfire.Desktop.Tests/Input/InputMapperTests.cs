@@ -63,6 +63,18 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void TheMouseAimsAtTheCursorUntilAPadStickIsUsed()
+    {
+        var mapper = new InputMapper();
+        var mouse = new Vector2(1400, 300);
+        var byMouse = mapper.Map(new RawInput { Mouse = mouse }, Character, false);
+        Assert.True(byMouse.CursorAims, "the cursor aims even with the character off screen");
+        Assert.Equal(mouse, byMouse.Cursor);
+        Assert.False(mapper.Map(new RawInput { Gamepad = true, PadRight = new Vector2(1, 0), Mouse = mouse }, Character, true).CursorAims);
+        Assert.False(mapper.Map(new RawInput { Gamepad = true, Mouse = mouse }, Character, true).CursorAims);
+    }
+
+    [Fact]
     public void NoMouseAimWhileTheCharacterIsOffScreen()
     {
         Assert.Equal(Vector2.Zero, new InputMapper().Map(new RawInput { Mouse = new Vector2(1400, 540) }, Character, false).Aim);

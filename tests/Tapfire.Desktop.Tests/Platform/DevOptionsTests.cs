@@ -16,8 +16,9 @@ public class DevOptionsTests
     [Fact]
     public void ParsesEverySwitch()
     {
-        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500" });
+        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav" });
         Assert.Equal("Main", o.Scene);
+        Assert.Equal("out/play.wav", o.RecordFile);
         Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke);
         Assert.Equal(2.5, o.SmokeSeconds);
         Assert.Equal("out/shot.png", o.SmokeOutput);
@@ -34,6 +35,7 @@ public class DevOptionsTests
     [InlineData("--frobnicate")]
     [InlineData("--script")]
     [InlineData("--script", "--measure")]
+    [InlineData("--record")]
     [InlineData("--pref", "Level")]
     [InlineData("--pref", "Level", "late")]
     public void BadSwitchesAreReportedNotFatal(params string[] args)

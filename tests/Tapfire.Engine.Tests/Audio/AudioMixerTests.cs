@@ -122,4 +122,29 @@ public class AudioMixerTests
         Assert.True(block[100] is > 0.3f and < 0.7f);
         Assert.Equal(0f, block[300]);
     }
+
+    [Fact]
+    public void OverloudSumsAreLimitedAndCounted_AndAFilterMixesOnlyTheSourcesItAccepts()
+    {
+        using var t = new TestRuntime();
+        var loud = Source(t);
+        var quiet = Source(t);
+        loud.PlayOneShot(Constant(100, 0.7f, 44100));
+        loud.PlayOneShot(Constant(50, 0.7f, 44100));
+        quiet.PlayOneShot(Constant(100, 0.1f, 44100));
+        var mixer = new AudioMixer(44100);
+        var block = new float[100];
+
+        mixer.Mix(t.Runtime, block);
+        Assert.Equal(AudioMixer.Ceiling, block[10], 5);
+        Assert.Equal(50, mixer.ClippedSamples);    // while the two loud voices overlap
+        // After the overlap the limiter lets go gradually: turned down, but not flattened to the ceiling.
+        Assert.InRange(block[60], 0.5f, 0.8f);
+        Assert.True(block[99] > block[60]);
+
+        var onlyQuiet = new AudioMixer(44100) { Include = s => ReferenceEquals(s, quiet) };
+        onlyQuiet.Mix(t.Runtime, block);
+        Assert.Equal(0.1f, block[10], 5);
+        Assert.Equal(0, onlyQuiet.ClippedSamples);
+    }
 }

@@ -99,14 +99,30 @@ public class AudioSourceTests
     {
         using var t = new TestRuntime();
         var source = Source(t);
-        var shot = HalfSecond("shot");
         source.Play();
-        for (int i = 0; i < AudioSource.MaxVoices + 8; i++) source.PlayOneShot(shot, i);
+        for (int i = 0; i < AudioSource.MaxVoices + 8; i++) source.PlayOneShot(HalfSecond("shot " + i), i);
 
         var voices = source.Voices;
         Assert.Equal(AudioSource.MaxVoices, voices.Length);
         Assert.Equal(AudioSource.MaxVoices - 1, CountOneShots(voices));
         Assert.Equal(AudioSource.MaxVoices + 7, voices[^1].VolumeScale);
+    }
+
+    [Fact]
+    public void TheSameClipTwiceAtOneMomentPlaysOnce_AtTheLargerScale_AFrameLaterTwice()
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        var coin = HalfSecond("coin");
+        source.PlayOneShot(coin, 0.4f);
+        source.PlayOneShot(coin, 0.9f);
+        source.PlayOneShot(HalfSecond("other"));
+        Assert.Equal(2, CountOneShots(source.Voices));
+        Assert.Equal(0.9f, source.Voices[0].VolumeScale);
+
+        t.StepFrames(1);
+        source.PlayOneShot(coin);
+        Assert.Equal(3, CountOneShots(source.Voices));
     }
 
     [Theory]

@@ -185,6 +185,14 @@ public class ContactTests
         Assert.Equal("Far", hit.GameObject.Name);
         Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 1f));
 
+        var hits = new List<RaycastHit>();
+        Assert.Equal(2, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f));
+        Assert.Equal(new[] { "Far", "Near" }, hits.Select(h => h.GameObject.Name).OrderBy(n => n));
+        Assert.Equal(1, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 6f));
+        Assert.Equal(1, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, PhysicsWorld.LayerBit(Layers.Obstacle)));
+        Assert.Equal("Near", hits[0].GameObject.Name);
+        Assert.Equal(3, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, hitTriggers: true));
+
         var found = new List<Collider>();
         Assert.Equal(2, world.OverlapSphere(new Vector3(0, 0, 3.5f), 1.1f, found));
         Assert.Equal(1, world.OverlapSphere(new Vector3(0, 0, 3.5f), 1.1f, found, includeTriggers: false));

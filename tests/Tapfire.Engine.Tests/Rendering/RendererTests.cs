@@ -100,6 +100,27 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.5f, 16f / 9f)]
+    [InlineData(0.1f, 0.9f, 16f / 9f)]
+    [InlineData(0.95f, 0.05f, 1.6f)]
+    [InlineData(0.3f, 0.7f, 1f)]
+    public void ViewportPointToRay_PassesThroughWhatLandsAtThatPoint(float x, float y, float aspect)
+    {
+        using var t = new TestRuntime();
+        var cam = t.Add<Camera>("Main Camera");
+        cam.FieldOfView = 50f;
+        cam.Aspect = aspect;
+        cam.Transform.Position = new Vector3(2, 15, -8.5f);
+        cam.Transform.Rotation = Rotations.Euler(62f, 10f, 0f);
+        cam.ViewportPointToRay(new Vector2(x, y), out var origin, out var direction);
+        Assert.Equal(1f, direction.Length(), 4);
+        var back = cam.WorldToViewport(origin + direction * 12f, aspect);
+        Assert.Equal(x, back.X, 4);
+        Assert.Equal(y, back.Y, 4);
+        Assert.Equal(12f * Vector3.Dot(direction, cam.Transform.Forward), back.Z, 3);
+    }
+
+    [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]

@@ -177,6 +177,35 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void HitFlash_UnderSteadyFire_IsShort_AndLeavesTheFastVariantsRedShowing()
+    {
+        using var s = new EnemyScene();
+        s.T.Runtime.Random = new FixedRandom(0.2f);
+        var enemy = Spawn(s, EnemyTemplates.Mixed);
+        s.T.StepFrames(1);
+        var fx = enemy.Get<DamageMaterialFX>()!;
+        var body = fx.meshRenderer!.Material;
+        int red = 0, white = 0, frames = 0;
+        // A hit every 0.2 s, the gun's interval, for a second at 60 frames per second.
+        for (int hit = 0; hit < 5; hit++)
+        {
+            fx.RestartFlash();
+            for (int f = 0; f < 12; f++)
+            {
+                var c = body.Color;
+                if (Vector4.Distance(c, enemy.redColor) < 0.1f) red++;
+                if (Vector4.Distance(c, Vector4.One) < 0.2f) white++;
+                frames++;
+                s.T.StepFrames(1);
+            }
+        }
+        Assert.True(white >= 5, $"each hit shows white ({white} frames)");
+        Assert.True(red * 2 >= frames, $"red shows in {red} of {frames} frames");
+        s.T.StepFrames(12);
+        Assert.Equal(enemy.redColor, body.Color);
+    }
+
+    [Fact]
     public void Chases_TheCharacter_StopsWhenItIsGone_AndFollowsTheRelaunchedOne()
     {
         using var s = new EnemyScene();

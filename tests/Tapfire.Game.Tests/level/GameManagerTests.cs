@@ -97,6 +97,64 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void Only_the_first_press_of_the_level_starts_the_title()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var label = s.Gm.levelText!;
+        s.T.StepSeconds(6f);
+        Assert.False(label.GameObject.ActiveSelf);
+        // Firing taps all through play: the title stays away.
+        for (int i = 0; i < 12; i++)
+        {
+            s.T.Tap();
+            s.T.StepSeconds(0.5f);
+            Assert.False(label.GameObject.ActiveSelf, $"the title came back after tap {i + 1}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]    // the last death first, then a bullet in flight kills the last enemy
+    [InlineData(false)]   // the last enemy first, then the character is hit during the win's wait
+    public void One_ending_wins_the_first_reached(bool deathFirst)
+    {
+        using var s = new LevelScene { Lives = 0 };
+        s.Start();
+        if (deathFirst) { s.HitPlayer(); s.KillEnemies(); }
+        else { s.KillEnemies(); s.T.StepFrames(2); s.HitPlayer(); }
+        s.T.StepSeconds(3f);
+        // A press after the end must not start the other ending either.
+        s.T.Tap();
+        s.T.StepSeconds(3f);
+
+        Assert.Equal(deathFirst, s.Gm.isGameOver);
+        Assert.Equal(deathFirst, s.Gm.Losspanel!.ActiveSelf);
+        Assert.Equal(deathFirst, s.Gm.questCanvasGameOver!.ActiveSelf);
+        Assert.Equal(!deathFirst, s.Gm.levelCompletedPanel!.GameObject.ActiveSelf);
+        Assert.Equal(!deathFirst, s.Gm.isLevelCompleted);
+        Assert.Equal(deathFirst ? 0 : 1, GameManager.CurValToShowAdWhenWin);
+        Assert.Equal(deathFirst ? 1 : 0, GameManager.CurValToShowAdWhenDies);
+    }
+
+    [Fact]
+    public void A_restart_in_slow_motion_starts_the_new_level_at_full_speed()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        s.Player.powerUpTimer = 10f;
+        s.Gm.slowMo = true;
+        s.T.StepSeconds(1.5f);
+        Assert.True(s.T.Time.TimeScale < 0.25f);
+        var old = s.Gm;
+        s.Gm.Restart();
+        for (int i = 0; i < 600 && GameManager.instance == old; i++) s.T.StepFrames(1);
+        Assert.NotSame(old, GameManager.instance);
+        Assert.False(s.Gm.isGameStarted);
+        Assert.Equal(1f, s.T.Time.TimeScale);
+        Assert.Equal(0.02f, s.T.Time.FixedDeltaTime, 5);
+    }
+
+    [Fact]
     public void Holding_R_after_the_first_press_reloads_the_level()
     {
         using var s = new LevelScene();

@@ -88,22 +88,27 @@ public class LivesTests
         Assert.Same(fresh.GetComponent<PlayerShooter>(), PlayerShooter.instance);
     }
 
-    [Fact]
-    public void Relaunch_ends_slow_motion_at_once_and_shields_for_one_real_second()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the dying character's own power-up had run out: its last frame must not end the new one's slow motion
+    public void Relaunch_shields_and_slows_the_world_for_one_real_second(bool dyingPowerUpSpent)
     {
         using var s = new LevelScene();
         s.Start();
-        s.Player.powerUpTimer = 5f;   // a running power-up keeps slow motion on
-        s.Gm.slowMo = true;
+        s.Player.powerUpTimer = dyingPowerUpSpent ? 0f : 5f;
+        s.Gm.slowMo = !dyingPowerUpSpent;
         s.T.StepSeconds(1f);
-        Assert.True(s.T.Time.TimeScale < 0.3f);
 
         s.HitPlayer();
         var fresh = s.Player;
         Assert.True(fresh.shield);
         Assert.True(fresh.shieldGo!.ActiveSelf);
         Assert.True(fresh.powerUpIsOn);
-        s.T.StepSeconds(1.1f);
+        s.T.StepSeconds(0.6f);
+        Assert.True(s.Gm.slowMo, "slow motion runs for the relaunch's second");
+        Assert.True(s.T.Time.TimeScale < 0.5f);
+        Assert.True(fresh.shield);
+        s.T.StepSeconds(0.5f);
         Assert.False(fresh.shield);
         Assert.False(s.Gm.slowMo);
     }
@@ -116,6 +121,30 @@ public class LivesTests
         s.T.Time.TimeScale = 0.2f;
         Assert.True(s.Gm.launchPlayerAgain());
         Assert.Equal(1f, s.T.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_character_relaunched_on_the_dying_one_stands_where_it_appears()
+    {
+        using var g = new Tapfire.Game.Tests.Flows.GameSession(Tapfire.Game.Tests.Flows.GameSession.Returning);
+        g.Play();
+        g.Wait(0.5f);
+        var dying = PlayerMovement.instance!;
+        var bullet = g.Runtime.CreateObject("Shot");
+        bullet.Tag = "EnemyBullet";
+        bullet.Transform.Position = dying.Transform.Position + new Vector3(0, 0.9f, 0);
+        bullet.AddComponent<Tapfire.Engine.Physics.SphereCollider>().IsTrigger = true;
+        g.WaitFor(() => PlayerMovement.instance != dying, 1f, "the relaunch");
+        g.Runtime.Destroy(bullet);
+        var fresh = PlayerMovement.instance!;
+        float highest = 0f;
+        // Slow frames run several physics steps each, when a push-out would throw the character highest.
+        for (int i = 0; i < 30; i++)
+        {
+            g.T.StepFrames(1, 1f / 20f);
+            highest = MathF.Max(highest, fresh.Transform.Position.Y);
+        }
+        Assert.True(highest < 0.05f, $"the new character rose {highest:F2} m");
     }
 
     [Fact]

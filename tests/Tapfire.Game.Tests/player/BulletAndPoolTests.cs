@@ -88,7 +88,7 @@ public class BulletAndPoolTests
     {
         using var s = new LevelScene();
         s.Start();
-        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, 0), -Vector3.UnitZ);
+        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, -3), -Vector3.UnitZ);
         b.GetComponent<Bullet>()!.DestroyIn(0.5f);
         s.T.StepSeconds(0.4f);
         Assert.True(b.ActiveSelf);
@@ -102,7 +102,7 @@ public class BulletAndPoolTests
     {
         using var s = new LevelScene();
         s.Start();
-        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, 0), -Vector3.UnitZ);
+        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, -3), -Vector3.UnitZ);
         var bullet = b.GetComponent<Bullet>()!;
         bullet.DestroyIn(0.5f);
         s.T.StepSeconds(0.3f);
@@ -118,7 +118,7 @@ public class BulletAndPoolTests
     {
         using var s = new LevelScene();
         s.Start();
-        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, 0), -Vector3.UnitZ);
+        var b = Fire(s, s.EnemyBullets, new Vector3(0, 1, -3), -Vector3.UnitZ);
         b.GetComponent<Bullet>()!.DestroyIn(0.5f);
         s.T.StepSeconds(0.2f);
         b.SetActive(false);

@@ -26,6 +26,8 @@ public static class MainScene
 
     // Above and behind the character, looking down at about 60 degrees.
     static readonly Vector3 cameraOffset = new(0f, 15f, -8.5f);
+    // The camera follows a point this far up the screen from the character, leaving room ahead of it.
+    static readonly Vector3 cameraLead = new(0f, 0f, 3f);
     // From level 11 on, half the starts look down more steeply.
     static readonly Vector3 alternativeAngle = new(66f, 0f, 0f);
 
@@ -72,7 +74,6 @@ public static class MainScene
         var offset = start.CameraOffset ?? cameraOffset;
         var camGo = rt.CreateObject("Main Camera");
         camGo.Tag = Camera.MainCameraTag;
-        camGo.Transform.Position = player.Transform.Position + offset;
         camGo.Transform.Rotation = Rotations.LookRotation(-offset, Vector3.UnitY);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 50f;
@@ -81,6 +82,11 @@ public static class MainScene
         var follow = camGo.AddComponent<CameraFollow>();
         follow.offset = offset;
         follow.rot = alternativeAngle;
+        follow.lead = cameraLead;
+        // The bottom of the view stops at the near wall's outer face.
+        follow.nearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
+        camGo.Transform.Position = follow.KeepNearEdge(player.Transform.Position + offset + cameraLead);
+        camGo.AddComponent<OccluderFader>();
         camGo.AddComponent<CameraShake>();
 
         var gmGo = rt.CreateObject("GameManager");

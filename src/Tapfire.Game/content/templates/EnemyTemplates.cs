@@ -148,8 +148,9 @@ public static class EnemyTemplates
 
         var flash = go.AddComponent<DamageMaterialFX>();
         flash.damageColor = Vector4.One;
-        // Three frames of white and back: visible without hiding the body's colour for long.
-        flash.blend = 0.5f;
+        // About four frames of white and four back: a flash that leaves the body's own colour (the fast variant's red)
+        // showing for most of the gun's 0.2 s between hits.
+        flash.blend = 0.85f;
 
         go.AddComponent<DestroyEffect>().destroyParticleEffect = EffectTemplates.DeathSmoke;
         return ai;

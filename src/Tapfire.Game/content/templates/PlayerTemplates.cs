@@ -90,7 +90,7 @@ public static class PlayerTemplates
         gun.shooterPoint = muzzle.Transform;
         gun.powerUpBulletPrefab = PowerUpBullet;
         gun.bulletSound = go.AddComponent<AudioSource>();
-        gun.bulletSound.Volume = 0.55f;
+        gun.bulletSound.Volume = 0.35f;
         gun.bulletClip = SoundBank.Shoot;
         // Eight spread points around the body for the all-directions volley.
         var points = new Transform[8];

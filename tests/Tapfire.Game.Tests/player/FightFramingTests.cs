@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
+using Tapfire.Game.Tests.Flows;
+
+namespace Tapfire.Game.Tests.Player;
+
+/// <summary>The level camera as the game builds it: the character on screen with room ahead, the near wall see-through when it hides it.</summary>
+public class FightFramingTests
+{
+    static Vector3 OnScreen(Camera camera, Vector3 world) => camera.WorldToViewport(world, camera.Aspect);
+
+    [Theory]
+    [InlineData(16f / 9f, false)]
+    [InlineData(1.6f, false)]
+    [InlineData(16f / 9f, true)]    // the steeper alternative angle of later levels
+    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect, bool alternative)
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.Play();
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = aspect;
+        var follow = camera.GetComponent<CameraFollow>()!;
+        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
+        var wall = g.Runtime.Find("Wall South")!.GetComponent<MeshRenderer>()!;
+        var player = PlayerMovement.instance!;
+
+        // At the start: the character below the middle, the space ahead of it on screen.
+        g.Wait(1f);
+        Assert.InRange(OnScreen(camera, player.Transform.Position).Y, 0.55f, 0.85f);
+        Assert.Equal(1f, wall.Material.Alpha);
+
+        g.T.EveryFrameInput = i => i.Move = new Vector2(0, -1);
+        g.Wait(3f);
+        var feet = player.Transform.Position;
+        Assert.True(feet.Z < follow.nearLimit + ArenaBuilder.WallThickness + 0.6f, $"the character reached the near wall ({feet.Z})");
+        foreach (var height in new[] { 0f, 1.8f })
+        {
+            var p = OnScreen(camera, feet + new Vector3(0, height, 0));
+            Assert.InRange(p.Y, 0.02f, 0.98f);
+        }
+        Assert.True(wall.Material.Alpha < 0.5f, "the near wall in front of the character fades");
+        camera.ViewportPointToRay(new Vector2(0.5f, 1f), out var eye, out var down);
+        Assert.True(Tapfire.Engine.Mathx.Aiming.RayToHeight(eye, down, 0f, out var bottom));
+        Assert.True(bottom.Z >= follow.nearLimit - 0.05f, $"the view's bottom meets the ground at z {bottom.Z}, beyond the wall at {follow.nearLimit}");
+
+        // Back in the open the wall is solid again, and the camera never turned.
+        var facing = camera.Transform.Rotation;
+        g.T.EveryFrameInput = i => i.Move = new Vector2(0, 1);
+        g.Wait(1.5f);
+        g.T.EveryFrameInput = null;
+        g.Wait(1f);
+        Assert.Equal(1f, wall.Material.Alpha);
+        Assert.Equal(facing, camera.Transform.Rotation);
+    }
+
+    [Fact]
+    public void AnObstacleBetweenTheCameraAndTheCharacterFades_OneBesideItDoesNot()
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.Play();
+        g.Wait(1f);
+        var feet = PlayerMovement.instance!.Transform.Position;
+        var inFront = Pillar(g, "In front", feet + new Vector3(0f, 0f, -2f));
+        var beside = Pillar(g, "Beside", feet + new Vector3(4f, 0f, 0f));
+        g.Wait(0.5f);
+        Assert.True(inFront.Material.Alpha < 0.5f, "the obstacle hiding the character fades");
+        Assert.Equal(1f, beside.Material.Alpha);
+
+        g.Runtime.Destroy(inFront.GameObject);
+        g.Wait(0.5f);
+        Assert.Equal(0, Camera.GetMain(g.Runtime)!.GetComponent<OccluderFader>()!.FadedCount);
+    }
+
+    static MeshRenderer Pillar(GameSession g, string name, Vector3 foot)
+    {
+        var go = g.Runtime.CreateObject(name);
+        go.Layer = Layers.Obstacle;
+        go.Transform.Position = foot + new Vector3(0f, 2f, 0f);
+        go.Transform.LocalScale = new Vector3(1.5f, 4f, 1f);
+        go.AddComponent<Tapfire.Engine.Physics.BoxCollider>();
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material("Stone", new Vector4(0.5f, 0.5f, 0.5f, 1f));
+        return r;
+    }
+}
