@@ -3,8 +3,13 @@ using Tapfire.Desktop.Demo;
 using Tapfire.Desktop.Platform;
 
 var options = DevOptions.Parse(args);
+if (options.Help)
+{
+    Console.WriteLine(DevOptions.HelpText);
+    return 0;
+}
 Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
-foreach (var error in options.Errors) Console.WriteLine("Ignoring switch: " + error);
+foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: ignoring " + error);
 if (options.Demo || options.Bare)
 {
     Action<string> log = line => Console.WriteLine("[Tapfire] " + line);
