@@ -31,11 +31,11 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    DesktopWindow(bool msaa, Action<string> log)
+    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail)
     {
         this.log = log;
         var fontLookup = UiFont.FindInBackground();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RaylibLog.Installed) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -52,14 +52,17 @@ public sealed class DesktopWindow : IDisposable
         Blur = new BlurPass();
         Font = UiFont.Load(fontLookup, log);
         Ui = new UiPainter(Font);
-        Audio.Open(log);
+        Audio.Open(log, detail);
     }
 
-    /// <summary>Opens the window; MSAA only when asked for and the GPU is not a software renderer.</summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log)
+    /// <summary>
+    /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Native libraries' own
+    /// messages go to <paramref name="detail"/> (the log file) when given.
+    /// </summary>
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null)
     {
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log);
+        return new DesktopWindow(msaa, log, detail);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.

@@ -19,7 +19,8 @@ public static class GameHost
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
         var log = new Log();
-        using var window = DesktopWindow.Open(options.Msaa, log.Info);
+        RaylibLog.Install(log);
+        using var window = DesktopWindow.Open(options.Msaa, log.Info, log.Detail);
         log.OpenFile(Path.Combine(window.DataFolder, "tapfire.log"));
         var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
         var platform = new RaylibPlatform(window);
