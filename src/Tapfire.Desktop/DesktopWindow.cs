@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
@@ -31,7 +32,9 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail)
+    bool fullscreenApplied;
+
+    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder)
     {
         this.log = log;
         var fontLookup = UiFont.FindInBackground();
@@ -46,7 +49,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = DataFolderOrTemp();
+        DataFolder = dataFolder ?? ResolveDataFolder(log);
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
@@ -59,16 +62,17 @@ public sealed class DesktopWindow : IDisposable
     /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Native libraries' own
     /// messages go to <paramref name="detail"/> (the log file) when given.
     /// </summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null)
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null)
     {
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log, detail);
+        return new DesktopWindow(msaa, log, detail, dataFolder);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
     static bool SoftwareRendererForced() => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
 
-    string DataFolderOrTemp()
+    /// <summary>The data folder for saves, the log and screenshots, made if missing; a temporary one when it cannot be written.</summary>
+    public static string ResolveDataFolder(Action<string> log)
     {
         string folder = AppPaths.DataFolder(Title);
         try { Directory.CreateDirectory(folder); }
@@ -86,11 +90,27 @@ public sealed class DesktopWindow : IDisposable
 
     public bool ShouldClose() => Raylib.WindowShouldClose();
 
-    /// <summary>Window keys owned by the desktop shell: F11 fullscreen, F12 screenshot.</summary>
-    public void HandleShellKeys()
+    /// <summary>
+    /// Window keys owned by the desktop shell: F11 fullscreen (stored in <paramref name="settings"/> when given, so the
+    /// settings screen and the next start agree), F12 screenshot.
+    /// </summary>
+    public void HandleShellKeys(PlayerSettings? settings = null)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            if (settings != null) settings.Fullscreen = !settings.Fullscreen;
+            else ApplyFullscreen(!fullscreenApplied);
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+    }
+
+    /// <summary>Makes the window borderless full screen or a window again; only a change of the wish toggles it.</summary>
+    public void ApplyFullscreen(bool wanted)
+    {
+        if (wanted == fullscreenApplied) return;
+        fullscreenApplied = wanted;
+        Raylib.ToggleBorderlessWindowed();
+        log(wanted ? "Window: borderless full screen" : "Window: windowed");
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>

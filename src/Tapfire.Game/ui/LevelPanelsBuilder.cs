@@ -159,11 +159,13 @@ public static class LevelPanelsBuilder
         var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, -55), UiKit.Sky);
         var music = UiKit.Button(t, "Music", "MUSIC", WideButton, new Vector2(0, -190), UiKit.Night);
         music.GetComponent<Image>()!.Outline = new ImageOutline(5, UiKit.Slate);
+        var settings = UiKit.Button(t, "Settings", "SETTINGS", WideButton, new Vector2(0, -325), UiKit.Slate);
+        settings.OnClick.AddListener(settings.GameObject.AddComponent<OpenSettings>().Open);
 
         var panel = go.AddComponent<PausePanel>();
         panel.fader = fader;
         panel.title = title.GameObject;
-        panel.Buttons.AddRange(new[] { resume.GameObject, home.GameObject, music.GameObject });
+        panel.Buttons.AddRange(new[] { resume.GameObject, home.GameObject, music.GameObject, settings.GameObject });
         panel.homeButton = home;
         panel.resumeButton = resume;
         panel.musicButton = music;

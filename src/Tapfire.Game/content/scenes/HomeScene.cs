@@ -71,6 +71,11 @@ public static class HomeScene
         UiKit.Label(prompt.Transform, "Text", "Press PLAY to start!", 36, new Vector2(380, 70), Vector2.Zero, UiKit.Ink, bold: true);
         AnimatorPresets.PulsingButton(prompt.GameObject.AddComponent<Animator>(), 1.08f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
 
+        // Settings, top right beside the coins (the bottom edge belongs to the banner).
+        var settings = UiKit.Button(canvas, "Settings", "SETTINGS", new Vector2(250, 76), new Vector2(-480, -62), UiKit.Slate, 34);
+        settings.GetComponent<UiRect>()!.Anchor = Vector2.One;
+        settings.OnClick.AddListener(settings.GameObject.AddComponent<OpenSettings>().Open);
+
         // Coins, top right.
         var corner = UiKit.Rect(canvas, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(1, 1), raycast: false);
         CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Settings;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Audio;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Tests.Flows;
+
+public class SettingsFlowTests
+{
+    static SettingsScreen Screen(GameSession s)
+    {
+        Assert.True(s.Runtime.Scenes.IsLoaded(SettingsScene.Name), "the settings are open");
+        return s.Runtime.FindObjectOfType<SettingsScreen>()!;
+    }
+
+    /// <summary>Presses and releases over a control's centre, as a player clicks a switch.</summary>
+    static void ClickOn(GameSession s, Behaviour control)
+    {
+        var at = control.GetComponent<UiRect>()!.ScreenRect.Center;
+        s.T.PressPointer(at);
+        s.Step();
+        Assert.Same(control, s.Runtime.Ui.PressedControl);
+        s.T.ReleasePointer();
+        s.Step();
+    }
+
+    /// <summary>Presses at the slider's left end and drags to <paramref name="fraction"/> of its width.</summary>
+    static void Drag(GameSession s, Slider slider, float fraction)
+    {
+        var b = slider.GetComponent<UiRect>()!.ScreenRect;
+        s.T.PressPointer(new Vector2(b.X + 2, b.Center.Y));
+        s.Step();
+        s.T.MovePointer(new Vector2(b.X + b.Width * fraction, b.Center.Y));
+        s.Step();
+        s.T.ReleasePointer();
+        s.Step();
+    }
+
+    [Fact]
+    public void From_home_every_control_stores_its_own_key_at_once_and_shows_it_again_when_reopened()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.Click("SETTINGS");
+        var screen = Screen(s);
+        Assert.Equal("100%", screen.musicValue!.PlainText);
+        Assert.True(screen.screenShake!.IsOn);
+
+        Drag(s, screen.musicVolume!, 0.3f);
+        Drag(s, screen.effectsVolume!, 0f);
+        foreach (var toggle in new[] { screen.fullscreen!, screen.msaa!, screen.frameRate!, screen.screenShake!, screen.analytics! })
+            ClickOn(s, toggle);
+
+        Assert.InRange(s.Prefs.GetInt(PlayerSettings.MusicVolumeKey, -1), 29, 31);
+        Assert.Equal(0, s.Prefs.GetInt(PlayerSettings.EffectsVolumeKey, -1));
+        Assert.Equal(screen.musicVolume!.Value, AudioManager.inst!.BackGroundMusic!.MixLevel, 3);
+        Assert.Equal(0f, AudioManager.inst.sfx!.MixLevel);
+        Assert.Equal((1, 1, 1, 0, 1), (s.Prefs.GetInt("fullscreen"), s.Prefs.GetInt("msaa"), s.Prefs.GetInt("showFrameRate"),
+            s.Prefs.GetInt("screenShake", 1), s.Prefs.GetInt("analytics")));
+        // The spec'd switches and saves are not touched.
+        Assert.False(s.Prefs.HasKey(PrefabManager.music) || s.Prefs.HasKey(PrefabManager.sfx) || s.Prefs.HasKey("coin"));
+
+        s.Click("BACK");
+        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.Equal(HomeScene.Name, s.Scene);
+
+        s.Click("SETTINGS");
+        screen = Screen(s);
+        Assert.Equal(s.Prefs.GetInt(PlayerSettings.MusicVolumeKey) + "%", screen.musicValue!.PlainText);
+        Assert.Equal("0%", screen.effectsValue!.PlainText);
+        Assert.True(screen.fullscreen!.IsOn && screen.msaa!.IsOn && screen.frameRate!.IsOn && screen.analytics!.IsOn);
+        Assert.False(screen.screenShake!.IsOn);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void From_a_paused_level_the_settings_open_over_the_pause_panel_and_back_returns_to_it()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        s.PressKey(Key.Escape);
+        Assert.True(gm.isGamePause);
+        s.Click("SETTINGS", gm.PausePanel);
+
+        var screen = Screen(s);
+        ClickOn(s, screen.screenShake!);
+        Assert.Equal(0, s.Prefs.GetInt(PlayerSettings.ScreenShakeKey, 1));
+        Assert.True(gm.isGamePause, "still paused under the settings");
+        Assert.Equal(0f, s.Runtime.Time.TimeScale);
+
+        s.Click("BACK");
+        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.True(gm.PausePanel!.ActiveInHierarchy);
+        s.Click("RESUME");
+        Assert.False(gm.isGamePause);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void Stored_volumes_reach_the_sound_at_start_and_after_all_keys_are_removed()
+    {
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(PlayerSettings.MusicVolumeKey, 20);
+            p.SetInt(PlayerSettings.EffectsVolumeKey, 70);
+        });
+        var audio = AudioManager.inst!;
+        Assert.Equal((0.2f, 0.7f), (audio.BackGroundMusic!.MixLevel, audio.sfx!.MixLevel));
+
+        s.Play();
+        s.Level.DeleteData();
+        s.WaitForNewScene("the level after removal of all keys");
+        Assert.Equal((1f, 1f), (audio.BackGroundMusic.MixLevel, audio.sfx.MixLevel));
+    }
+}
