@@ -43,6 +43,7 @@ public class MenuScenesTests
     [InlineData(3, "ComingSoon")]
     [InlineData(4, "LevelSelect")]
     [InlineData(5, "Tutorial")]
+    [InlineData(6, "Settings")]
     public void Every_scene_of_the_table_builds_and_runs_without_an_error(int index, string name)
     {
         using var t = Game(index);
@@ -176,5 +177,14 @@ public class MenuScenesTests
         Assert.Equal(ComingSoonScene.Name, t.Runtime.Scenes.ActiveName);
         t.StepSeconds(0.6f);
         Assert.Equal(HomeScene.Name, t.Runtime.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Home_shows_the_builds_version_without_its_commit_suffix()
+    {
+        using var t = Game(0);
+        var label = t.Runtime.Find("Version")!.GetComponent<TextLabel>()!;
+        Assert.Matches(@"^v\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", label.PlainText);
+        Assert.True(label.GameObject.ActiveInHierarchy);
     }
 }

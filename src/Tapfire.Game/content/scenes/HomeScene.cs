@@ -71,6 +71,11 @@ public static class HomeScene
         UiKit.Label(prompt.Transform, "Text", "Press PLAY to start!", 36, new Vector2(380, 70), Vector2.Zero, UiKit.Ink, bold: true);
         AnimatorPresets.PulsingButton(prompt.GameObject.AddComponent<Animator>(), 1.08f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
 
+        // The version, small in the top-left corner.
+        var version = UiKit.Label(canvas, "Version", GameVersion.Text, 26, new Vector2(240, 40), new Vector2(140, -30), UiKit.DimText,
+            align: HorizontalAlignment.Left);
+        version.GetComponent<UiRect>()!.Anchor = new Vector2(0, 1);
+
         // Settings, top right beside the coins (the bottom edge belongs to the banner).
         var settings = UiKit.Button(canvas, "Settings", "SETTINGS", new Vector2(250, 76), new Vector2(-480, -62), UiKit.Slate, 34);
         settings.GetComponent<UiRect>()!.Anchor = Vector2.One;
