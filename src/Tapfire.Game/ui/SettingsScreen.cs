@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Analytics;
@@ -9,7 +10,7 @@ namespace Tapfire.Game.Ui;
 /// <summary>
 /// The settings card: music and effect volumes, fullscreen, MSAA, the frame rate, screen shake and the local play
 /// log. Every control shows the stored value when the card opens and stores a change at once; the window and the
-/// sound pick changes up from the settings. BACK unloads the card's scene.
+/// sound pick changes up from the settings. BACK (or Escape) unloads the card's scene.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -46,6 +47,11 @@ public sealed class SettingsScreen : Behaviour
             if (analyticsLabel != null) analyticsLabel.Text += " (unavailable)";
         }
         back?.OnClick.AddListener(Close);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.WasKeyPressed(Key.Escape)) Close();
     }
 
     /// <summary>Leaves the settings, back to the scene underneath.</summary>

@@ -95,6 +95,12 @@ public class SettingsFlowTests
         s.Click("BACK");
         Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
         Assert.True(gm.PausePanel!.ActiveInHierarchy);
+
+        // Escape closes the card only; the level stays paused until the next press.
+        s.Click("SETTINGS", gm.PausePanel);
+        s.PressKey(Key.Escape);
+        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.True(gm.isGamePause && gm.PausePanel.ActiveInHierarchy);
         s.Click("RESUME");
         Assert.False(gm.isGamePause);
         Assert.Empty(s.Errors);
