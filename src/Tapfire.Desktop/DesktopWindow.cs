@@ -42,7 +42,9 @@ public sealed class DesktopWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Graphics drivers may print their own warnings while the window opens; with a detail sink they go to the log file.
+        if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply(log);
         // Escape belongs to the game (pause); only closing the window quits.
