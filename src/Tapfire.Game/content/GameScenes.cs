@@ -12,7 +12,6 @@ public static class GameScenes
     public const int ComingSoon = ComingSoonScene.BuildIndex;     // 3 "ComingSoon": after the last level, home in 10 s
     public const int LevelSelect = LevelSelectScene.BuildIndex;   // 4 "LevelSelect": a button per level
     public const int Help = HelpScene.BuildIndex;                 // 5 "Tutorial": how to play, loaded on top of home
-    public const int Settings = SettingsScene.BuildIndex;         // 6 "Settings": loaded on top of home or a paused level
 
     public static void Register(GameRuntime runtime)
     {
@@ -23,6 +22,5 @@ public static class GameScenes
         scenes.Register(ComingSoon, ComingSoonScene.Name, ComingSoonScene.Build);
         scenes.Register(LevelSelect, LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Register(Help, HelpScene.Name, HelpScene.Build);
-        scenes.Register(Settings, SettingsScene.Name, SettingsScene.Build);
     }
 }

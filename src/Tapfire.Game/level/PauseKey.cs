@@ -14,7 +14,7 @@ public sealed class PauseKey : Behaviour
     {
         if (!Input.WasKeyPressed(key)) return;
         // The settings card on top takes the key (it closes), so one press never both closes it and resumes play.
-        if (Runtime.Scenes.IsLoaded(SettingsScreen.SceneName)) return;
+        if (Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         var panel = gm!.PausePanel;

@@ -10,12 +10,11 @@ namespace Tapfire.Game.Ui;
 /// <summary>
 /// The settings card: music and effect volumes, fullscreen, MSAA, the frame rate, screen shake and the local play
 /// log. Every control shows the stored value when the card opens and stores a change at once; the window and the
-/// sound pick changes up from the settings. BACK (or Escape) unloads the card's scene.
+/// sound pick changes up from the settings. BACK (or Escape) hides the card again. While it is shown it is listed in
+/// <c>Runtime.Registry&lt;SettingsScreen&gt;()</c>, so keys of the scene underneath can stand aside.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
-    public const string SceneName = "Settings";
-
     public Slider? musicVolume;
     public Slider? effectsVolume;
     public TextLabel? musicValue;
@@ -28,40 +27,75 @@ public sealed class SettingsScreen : Behaviour
     public TextLabel? analyticsLabel;
     public Button? back;
 
+    bool bound;
+
     PlayerSettings Settings => Runtime.Settings;
 
     protected override void OnStart()
     {
-        var s = Settings;
-        Bind(musicVolume, musicValue, s.MusicVolume, v => Settings.MusicVolume = v);
-        Bind(effectsVolume, effectsValue, s.EffectsVolume, v => Settings.EffectsVolume = v);
-        Bind(fullscreen, s.Fullscreen, on => Settings.Fullscreen = on);
-        Bind(msaa, s.Msaa, on => Settings.Msaa = on);
-        Bind(frameRate, s.ShowFrameRate, on => Settings.ShowFrameRate = on);
-        Bind(screenShake, s.ScreenShake, on => Settings.ScreenShake = on);
-        Bind(analytics, s.Analytics, on => Settings.Analytics = on);
-        if (analytics != null && !(AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null))
-        {
-            // The start-up check found no writable data folder: the switch would record nothing.
-            analytics.Interactable = false;
-            if (analyticsLabel != null) analyticsLabel.Text += " (unavailable)";
-        }
+        Bind(musicVolume, musicValue, v => Settings.MusicVolume = v);
+        Bind(effectsVolume, effectsValue, v => Settings.EffectsVolume = v);
+        Bind(fullscreen, on => Settings.Fullscreen = on);
+        Bind(msaa, on => Settings.Msaa = on);
+        Bind(frameRate, on => Settings.ShowFrameRate = on);
+        Bind(screenShake, on => Settings.ScreenShake = on);
+        Bind(analytics, on => Settings.Analytics = on);
         back?.OnClick.AddListener(Close);
+        bound = true;
+        Refresh();
     }
+
+    protected override void OnEnable()
+    {
+        Runtime.Registry<SettingsScreen>().Add(this);
+        if (bound) Refresh();
+    }
+
+    protected override void OnDisable() => Runtime.Registry<SettingsScreen>().Remove(this);
 
     protected override void OnUpdate()
     {
         if (Input.WasKeyPressed(Key.Escape)) Close();
     }
 
-    /// <summary>Leaves the settings, back to the scene underneath.</summary>
-    public void Close() => Runtime.Scenes.UnloadScene(SceneName);
+    /// <summary>Shows the card with the stored values.</summary>
+    public void Open() => GameObject.SetActive(true);
 
-    static void Bind(Slider? slider, TextLabel? value, float stored, Action<float> store)
+    /// <summary>Hides the card, back to the screen underneath.</summary>
+    public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Shows the stored values (F11 or a removal of all keys may have changed them since the last look).</summary>
+    void Refresh()
+    {
+        var s = Settings;
+        Show(musicVolume, musicValue, s.MusicVolume);
+        Show(effectsVolume, effectsValue, s.EffectsVolume);
+        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
+        msaa?.SetIsOnWithoutNotify(s.Msaa);
+        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
+        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
+        analytics?.SetIsOnWithoutNotify(s.Analytics);
+        bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
+        if (analytics != null && analytics.Interactable != available)
+        {
+            // The start-up check found no writable data folder: the switch would record nothing.
+            analytics.Interactable = available;
+            if (analyticsLabel != null && !available) analyticsLabel.Text += Unavailable;
+        }
+    }
+
+    const string Unavailable = " (unavailable)";
+
+    static void Show(Slider? slider, TextLabel? value, float stored)
     {
         if (slider == null) return;
         slider.SetValueWithoutNotify(stored);
         ShowPercent(value, slider.Value);
+    }
+
+    static void Bind(Slider? slider, TextLabel? value, Action<float> store)
+    {
+        if (slider == null) return;
         slider.ValueChanged += v =>
         {
             store(v);
@@ -69,10 +103,9 @@ public sealed class SettingsScreen : Behaviour
         };
     }
 
-    static void Bind(Toggle? toggle, bool stored, Action<bool> store)
+    static void Bind(Toggle? toggle, Action<bool> store)
     {
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify(stored);
         toggle.ValueChanged += on =>
         {
             store(on);

@@ -43,7 +43,6 @@ public class MenuScenesTests
     [InlineData(3, "ComingSoon")]
     [InlineData(4, "LevelSelect")]
     [InlineData(5, "Tutorial")]
-    [InlineData(6, "Settings")]
     public void Every_scene_of_the_table_builds_and_runs_without_an_error(int index, string name)
     {
         using var t = Game(index);

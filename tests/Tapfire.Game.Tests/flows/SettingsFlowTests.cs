@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
@@ -14,9 +15,12 @@ public class SettingsFlowTests
 {
     static SettingsScreen Screen(GameSession s)
     {
-        Assert.True(s.Runtime.Scenes.IsLoaded(SettingsScene.Name), "the settings are open");
-        return s.Runtime.FindObjectOfType<SettingsScreen>()!;
+        var open = s.Runtime.Registry<SettingsScreen>();
+        Assert.True(open.Count == 1, "the settings card is shown");
+        return open[0];
     }
+
+    static bool Open(GameSession s) => s.Runtime.Registry<SettingsScreen>().Count > 0;
 
     /// <summary>Presses and releases over a control's centre, as a player clicks a switch.</summary>
     static void ClickOn(GameSession s, Behaviour control)
@@ -65,7 +69,7 @@ public class SettingsFlowTests
         Assert.False(s.Prefs.HasKey(PrefabManager.music) || s.Prefs.HasKey(PrefabManager.sfx) || s.Prefs.HasKey("coin"));
 
         s.Click("BACK");
-        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.False(Open(s));
         Assert.Equal(HomeScene.Name, s.Scene);
 
         s.Click("SETTINGS");
@@ -84,22 +88,28 @@ public class SettingsFlowTests
         var gm = s.Play();
         s.PressKey(Key.Escape);
         Assert.True(gm.isGamePause);
+        var banner = AdvManager.inst!.GetComponent<Banner>()!.bannerView!;
+        s.WaitFor(() => banner.IsLoaded, 10, "the banner loaded (and kept hidden in play)");
         s.Click("SETTINGS", gm.PausePanel);
 
+        float musicVolume = AudioManager.inst!.BackGroundMusic!.Volume;
         var screen = Screen(s);
         ClickOn(s, screen.screenShake!);
         Assert.Equal(0, s.Prefs.GetInt(PlayerSettings.ScreenShakeKey, 1));
         Assert.True(gm.isGamePause, "still paused under the settings");
         Assert.Equal(0f, s.Runtime.Time.TimeScale);
+        // Opening the card is no scene load: the level keeps its banner hidden and its music level.
+        Assert.True(banner.IsLoaded && !banner.IsVisible);
+        Assert.Equal(musicVolume, AudioManager.inst.BackGroundMusic.Volume, 2);
 
         s.Click("BACK");
-        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.False(Open(s));
         Assert.True(gm.PausePanel!.ActiveInHierarchy);
 
         // Escape closes the card only; the level stays paused until the next press.
         s.Click("SETTINGS", gm.PausePanel);
         s.PressKey(Key.Escape);
-        Assert.False(s.Runtime.Scenes.IsLoaded(SettingsScene.Name));
+        Assert.False(Open(s));
         Assert.True(gm.isGamePause && gm.PausePanel.ActiveInHierarchy);
         s.Click("RESUME");
         Assert.False(gm.isGamePause);

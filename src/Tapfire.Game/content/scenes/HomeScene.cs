@@ -79,7 +79,6 @@ public static class HomeScene
         // Settings, top right beside the coins (the bottom edge belongs to the banner).
         var settings = UiKit.Button(canvas, "Settings", "SETTINGS", new Vector2(250, 76), new Vector2(-480, -62), UiKit.Slate, 34);
         settings.GetComponent<UiRect>()!.Anchor = Vector2.One;
-        settings.OnClick.AddListener(settings.GameObject.AddComponent<OpenSettings>().Open);
 
         // Coins, top right.
         var corner = UiKit.Rect(canvas, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(1, 1), raycast: false);
@@ -88,6 +87,8 @@ public static class HomeScene
         var skinScreen = SkinScreenBuilder.Build(canvas);
         home.Player_Selection_Canvas = skinScreen;
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
+
+        settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
         var welcome = Welcome(rt, canvas);
         var firstRun = canvasGo.AddComponent<Tutorial>();

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Ui;
 
-namespace Tapfire.Game.Content.Scenes;
+namespace Tapfire.Game.Ui;
 
-/// <summary>The settings scene: a card loaded on top of the home menu or a paused level; its BACK button unloads it.</summary>
-public static class SettingsScene
+/// <summary>
+/// Builds the settings card, hidden, on a canvas of its own under a scene's canvas: the home menu and the level's
+/// pause panel each hold one and show it with <see cref="SettingsScreen.Open"/>.
+/// </summary>
+public static class SettingsScreenBuilder
 {
-    public const string Name = SettingsScreen.SceneName;
-    public const int BuildIndex = 6;
     // Above the level's panels and the help card, below the toast and the fader.
-    const int SortOrder = 30;
+    public const int SortOrder = 30;
 
     const float RowHeight = 80;
     const float LabelX = -330, LabelWidth = 640;
@@ -19,11 +19,10 @@ public static class SettingsScene
     const float SliderWidth = 460, SliderHeight = 44;
     static readonly Vector2 SwitchSize = new(200, 76);
 
-    public static void Build(GameRuntime rt)
+    public static SettingsScreen Build(Transform parent)
     {
-        Managers.Build(rt);
-
-        var canvasGo = rt.CreateObject("SettingsCanvas");
+        var canvasGo = parent.GameObject.CreateChild("Settings");
+        canvasGo.SetActive(false);
         canvasGo.AddComponent<Canvas>().SortOrder = SortOrder;
         var canvas = canvasGo.Transform;
         // Takes every press the card does not, so the scene underneath stays still.
@@ -46,6 +45,7 @@ public static class SettingsScene
         screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= 90, out screen.analyticsLabel);
 
         screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
+        return screen;
     }
 
     static TextLabel RowLabel(Transform card, string name, string text, float y)
