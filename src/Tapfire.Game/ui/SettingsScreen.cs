@@ -34,7 +34,11 @@ public sealed class SettingsScreen : Behaviour
     protected override void OnStart()
     {
         Bind(musicVolume, musicValue, v => Settings.MusicVolume = v);
-        Bind(effectsVolume, effectsValue, v => Settings.EffectsVolume = v);
+        Bind(effectsVolume, effectsValue, v =>
+        {
+            Settings.EffectsVolume = v;
+            PreviewEffects();
+        });
         Bind(fullscreen, on => Settings.Fullscreen = on);
         Bind(msaa, on => Settings.Msaa = on);
         Bind(frameRate, on => Settings.ShowFrameRate = on);
@@ -85,6 +89,16 @@ public sealed class SettingsScreen : Behaviour
     }
 
     const string Unavailable = " (unavailable)";
+    const double PreviewGapSeconds = 0.15;
+    double lastPreview = double.NegativeInfinity;
+
+    // A click at the new level while the effects bar is dragged, a few a second at most.
+    void PreviewEffects()
+    {
+        if (Time.RealTime - lastPreview < PreviewGapSeconds || !AudioManager.inst.IsLive()) return;
+        lastPreview = Time.RealTime;
+        AudioManager.inst!.play(enumSound.ButtonClick);
+    }
 
     static void Show(Slider? slider, TextLabel? value, float stored)
     {
