@@ -65,7 +65,7 @@ public class SettingsFlowTests
         Assert.Equal(0f, AudioManager.inst.sfx!.MixLevel);
         Assert.Equal((1, 1, 1, 0, 1), (s.Prefs.GetInt("fullscreen"), s.Prefs.GetInt("msaa"), s.Prefs.GetInt("showFrameRate"),
             s.Prefs.GetInt("screenShake", 1), s.Prefs.GetInt("analytics")));
-        // The spec'd switches and saves are not touched.
+        // The music and effect on/off switches and the saves are not touched.
         Assert.False(s.Prefs.HasKey(PrefabManager.music) || s.Prefs.HasKey(PrefabManager.sfx) || s.Prefs.HasKey("coin"));
 
         s.Click("BACK");
