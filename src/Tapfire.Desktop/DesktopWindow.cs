@@ -45,6 +45,8 @@ public sealed class DesktopWindow : IDisposable
         // Graphics drivers may print their own warnings while the window opens; with a detail sink they go to the log file.
         if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply(log);
         // Escape belongs to the game (pause); only closing the window quits.
@@ -67,6 +69,9 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null)
     {
+        // raylib's GLFW speaks X11 on Linux and crashes outright when there is no display to talk to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new WindowUnavailableException("the game window could not be opened: no X display (DISPLAY is not set)");
         bool msaa = wantMsaa && !SoftwareRendererForced();
         return new DesktopWindow(msaa, log, detail, dataFolder);
     }

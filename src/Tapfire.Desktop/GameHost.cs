@@ -28,7 +28,16 @@ public static class GameHost
         for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
         // The window is made with or without multisampling; the setting applies from the next start.
         bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
-        using var window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder);
+        DesktopWindow window;
+        try { window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder); }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message + "; details in " + Path.Combine(dataFolder, "tapfire.log"));
+            prefs.Save();
+            log.Dispose();
+            return 1;
+        }
+        using var windowScope = window;
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();

@@ -15,6 +15,9 @@ public static unsafe class RaylibLog
 
     public static bool Installed => target != null;
 
+    /// <summary>The last warning or error raylib reported (the reason a window did not open, say).</summary>
+    public static string? LastWarning { get; private set; }
+
     public static void Install(Log log)
     {
         target = log;
@@ -32,7 +35,9 @@ public static unsafe class RaylibLog
         if (log == null) return;
         try
         {
-            string line = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            if (level >= (int)TraceLogLevel.Warning) LastWarning = message;
+            string line = "raylib: " + message;
             if (IsShown((TraceLogLevel)level)) log.Error(line);
             else log.Detail(line);
         }
