@@ -42,6 +42,34 @@ public class SmokeRunTests
         }
     }
 
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string work = Path.Combine(Path.GetTempPath(), "tapfire-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll"));
+            info.Environment.Remove("DISPLAY");
+            info.Environment["XDG_DATA_HOME"] = work;
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "the game hung without a display");
+
+            Assert.Equal(1, process.ExitCode);
+            Assert.Equal("", stdout.Result);
+            var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no X display", line);
+            Assert.Contains("tapfire.log", line);
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
     static double PngGreyVariance(string path)
     {
         var rgba = PngPixels.ReadRgba(path, out int width, out int height);
