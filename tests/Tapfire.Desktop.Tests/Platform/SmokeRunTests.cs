@@ -35,6 +35,9 @@ public class SmokeRunTests
             Assert.True(process.ExitCode == 0, $"smoke run exited {process.ExitCode}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
             Assert.False(ImageStats.IsBlank(PngGreyVariance(shot)), "screenshot is blank");
+            // The terminal keeps to the game's own lines: raylib's trace and the sound libraries' errors are in the log file.
+            foreach (var foreign in new[] { "ALSA lib", "WARNING:", "INFO:", "raylib:" }) Assert.DoesNotContain(foreign, output);
+            Assert.Contains("Audio: ", output);
         }
         finally
         {
