@@ -26,6 +26,10 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? analytics;
     public TextLabel? analyticsLabel;
     public Button? back;
+    /// <summary>The card, scaled down to fit a window narrower than it (a tall window, say).</summary>
+    public UiRect? card;
+
+    const float FitMargin = 24;   // UI units kept clear on each side
 
     bool bound;
 
@@ -60,6 +64,16 @@ public sealed class SettingsScreen : Behaviour
     protected override void OnUpdate()
     {
         if (Input.WasKeyPressed(Key.Escape)) Close();
+        else FitCard();
+    }
+
+    void FitCard()
+    {
+        var canvas = card?.Canvas;
+        if (card == null || canvas == null || card.Size.X <= 0 || card.Size.Y <= 0) return;
+        var room = canvas.Size - new System.Numerics.Vector2(2 * FitMargin);
+        float fit = MathF.Min(1f, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
+        if (card.Transform.LocalScale.X != fit) card.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
     }
 
     /// <summary>Shows the card with the stored values.</summary>
@@ -71,6 +85,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Shows the stored values (F11 or a removal of all keys may have changed them since the last look).</summary>
     void Refresh()
     {
+        FitCard();
         var s = Settings;
         Show(musicVolume, musicValue, s.MusicVolume);
         Show(effectsVolume, effectsValue, s.EffectsVolume);

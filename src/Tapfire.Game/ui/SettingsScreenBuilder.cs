@@ -35,6 +35,7 @@ public static class SettingsScreenBuilder
         UiKit.Label(c, "Title", "Settings", 80, new Vector2(1200, 100), new Vector2(0, 375), UiKit.Gold, bold: true);
 
         var screen = canvasGo.AddComponent<SettingsScreen>();
+        screen.card = card.GetComponent<UiRect>();
         float y = 265;
         (screen.musicVolume, screen.musicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
         (screen.effectsVolume, screen.effectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= 90);

@@ -133,4 +133,28 @@ public class SettingsFlowTests
         s.WaitForNewScene("the level after removal of all keys");
         Assert.Equal((1f, 1f), (audio.BackGroundMusic.MixLevel, audio.sfx.MixLevel));
     }
+
+    [Theory]
+    [InlineData(720, 1280)]     // a tall window: the card shrinks to the width
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]    // wide: full size
+    public void The_card_fits_the_window_and_its_switches_still_take_clicks(int width, int height)
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.T.Platform.ScreenWidth = width;
+        s.T.Platform.ScreenHeight = height;
+        s.Click("SETTINGS");
+        var screen = Screen(s);
+        s.Step();
+
+        var card = screen.card!.ScreenRect;
+        var canvas = screen.card.Canvas!.Bounds;
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= canvas.Width && card.Y + card.Height <= canvas.Height,
+            $"card {card.X},{card.Y} {card.Width}x{card.Height} in a {canvas.Width}x{canvas.Height} canvas");
+        if (width >= 2000) Assert.Equal(1400, card.Width, 1);
+        ClickOn(s, screen.analytics!);
+        Assert.Equal(1, s.Prefs.GetInt(PlayerSettings.AnalyticsKey));
+        ClickOn(s, screen.back!);
+        Assert.False(Open(s));
+    }
 }
