@@ -5,48 +5,44 @@ namespace Tapfire.Game.Analytics;
 
 /// <summary>
 /// Records level events into the play log by watching the level controller's public flags: "level_start" when play
-/// starts, then "level_won" or "level_lost" with the seconds played (real time). Reads three flags a frame and
-/// allocates nothing until an event is due.
+/// starts, then "level_won" or "level_lost", or "level_left" when the level goes (restart, home, another level)
+/// before either; the end events carry the seconds played in real time. Reads a few flags a frame and allocates
+/// nothing until an event is due.
 /// </summary>
 public sealed class LevelAnalytics : Behaviour
 {
     GameManager? watched;
-    bool started, won, lost;
+    bool started, ended;
+    long level, tutorial;
     double startedAt;
 
     protected override void OnUpdate()
     {
         var gm = GameManager.instance;
-        if (!gm.IsLive()) { watched = null; return; }
+        if (!gm.IsLive()) gm = null;
         if (gm != watched)
         {
+            if (started && !ended) End("level_left");
             watched = gm;
-            started = won = lost = false;
+            started = ended = false;
         }
-        if (!started && gm!.isGameStarted)
+        if (gm == null || ended) return;
+        if (!started && gm.isGameStarted)
         {
             started = true;
             startedAt = Time.RealTime;
-            AnalyticsStartup.Record("level_start", Fields(gm));
+            level = gm.getLevelNumber() + 1;
+            tutorial = gm.TutorialScence ? 1 : 0;
+            AnalyticsStartup.Record("level_start", ("level", level), ("tutorial", tutorial));
         }
-        if (started && !won && gm!.isLevelCompleted)
-        {
-            won = true;
-            AnalyticsStartup.Record("level_won", Fields(gm, Time.RealTime - startedAt));
-        }
-        if (started && !lost && !won && gm!.isGameOver)
-        {
-            lost = true;
-            AnalyticsStartup.Record("level_lost", Fields(gm, Time.RealTime - startedAt));
-        }
+        if (!started) return;
+        if (gm.isLevelCompleted) End("level_won");
+        else if (gm.isGameOver) End("level_lost");
     }
 
-    static (string, long)[] Fields(GameManager gm, double seconds = -1)
+    void End(string name)
     {
-        long level = gm.getLevelNumber() + 1;
-        long tutorial = gm.TutorialScence ? 1 : 0;
-        return seconds < 0
-            ? new[] { ("level", level), ("tutorial", tutorial) }
-            : new[] { ("level", level), ("tutorial", tutorial), ("seconds", (long)seconds) };
+        ended = true;
+        AnalyticsStartup.Record(name, ("level", level), ("tutorial", tutorial), ("seconds", (long)(Time.RealTime - startedAt)));
     }
 }

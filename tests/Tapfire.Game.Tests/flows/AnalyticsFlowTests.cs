@@ -38,10 +38,18 @@ public class AnalyticsFlowTests
         s.Tap();
         s.Level.GameOver();
         s.Step(2);
+        s.Level.Restart();
+        s.WaitForNewScene("level 2 again");
+        s.Tap();
+        s.Wait(1.2f);
+        s.Level.Restart();
+        s.WaitForNewScene("level 2 once more");
 
         var events = Events(s);
-        Assert.Equal(new[] { "session_start", "level_start", "level_won", "level_start", "level_lost" },
+        Assert.Equal(new[] { "session_start", "level_start", "level_won", "level_start", "level_lost", "level_start", "level_left" },
             events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal(1, events[6].GetProperty("seconds").GetInt64());
+        Assert.Equal(2, events[6].GetProperty("level").GetInt64());
         Assert.Equal(1, events[1].GetProperty("level").GetInt64());
         Assert.True(events[2].GetProperty("seconds").GetInt64() > 0);
         Assert.Equal(2, events[4].GetProperty("level").GetInt64());
