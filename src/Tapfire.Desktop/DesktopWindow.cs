@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
@@ -31,41 +32,55 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    DesktopWindow(bool msaa, Action<string> log)
+    bool fullscreenApplied;
+
+    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder)
     {
         this.log = log;
         var fontLookup = UiFont.FindInBackground();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RaylibLog.Installed) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Graphics drivers may print their own warnings while the window opens; with a detail sink they go to the log file.
+        if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Apply(log);
         // Escape belongs to the game (pause); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = DataFolderOrTemp();
+        DataFolder = dataFolder ?? ResolveDataFolder(log);
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
         Font = UiFont.Load(fontLookup, log);
         Ui = new UiPainter(Font);
-        Audio.Open(log);
+        Audio.Open(log, detail);
     }
 
-    /// <summary>Opens the window; MSAA only when asked for and the GPU is not a software renderer.</summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log)
+    /// <summary>
+    /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Native libraries' own
+    /// messages go to <paramref name="detail"/> (the log file) when given.
+    /// </summary>
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null)
     {
+        // raylib's GLFW speaks X11 on Linux and crashes outright when there is no display to talk to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new WindowUnavailableException("the game window could not be opened: no X display (DISPLAY is not set)");
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log);
+        return new DesktopWindow(msaa, log, detail, dataFolder);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
     static bool SoftwareRendererForced() => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
 
-    string DataFolderOrTemp()
+    /// <summary>The data folder for saves, the log and screenshots, made if missing; a temporary one when it cannot be written.</summary>
+    public static string ResolveDataFolder(Action<string> log)
     {
         string folder = AppPaths.DataFolder(Title);
         try { Directory.CreateDirectory(folder); }
@@ -83,11 +98,27 @@ public sealed class DesktopWindow : IDisposable
 
     public bool ShouldClose() => Raylib.WindowShouldClose();
 
-    /// <summary>Window keys owned by the desktop shell: F11 fullscreen, F12 screenshot.</summary>
-    public void HandleShellKeys()
+    /// <summary>
+    /// Window keys owned by the desktop shell: F11 fullscreen (stored in <paramref name="settings"/> when given, so the
+    /// settings screen and the next start agree), F12 screenshot.
+    /// </summary>
+    public void HandleShellKeys(PlayerSettings? settings = null)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            if (settings != null) settings.Fullscreen = !settings.Fullscreen;
+            else ApplyFullscreen(!fullscreenApplied);
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+    }
+
+    /// <summary>Makes the window borderless full screen or a window again; only a change of the wish toggles it.</summary>
+    public void ApplyFullscreen(bool wanted)
+    {
+        if (wanted == fullscreenApplied) return;
+        fullscreenApplied = wanted;
+        Raylib.ToggleBorderlessWindowed();
+        log(wanted ? "Window: borderless full screen" : "Window: windowed");
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>

@@ -8,6 +8,7 @@ using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
 
 namespace Tapfire.Desktop;
 
@@ -19,9 +20,24 @@ public static class GameHost
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
         var log = new Log();
-        using var window = DesktopWindow.Open(options.Msaa, log.Info);
-        log.OpenFile(Path.Combine(window.DataFolder, "tapfire.log"));
-        var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
+        RaylibLog.Install(log);
+        string dataFolder = DesktopWindow.ResolveDataFolder(log.Info);
+        log.OpenFile(Path.Combine(dataFolder, "tapfire.log"));
+        var prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+        // Saved integers from the command line count before the window is made (--pref msaa 1).
+        for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+        // The window is made with or without multisampling; the setting applies from the next start.
+        bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
+        DesktopWindow window;
+        try { window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder); }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message + "; details in " + Path.Combine(dataFolder, "tapfire.log"));
+            prefs.Save();
+            log.Dispose();
+            return 1;
+        }
+        using var windowScope = window;
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         using var recorder = options.RecordFile != null ? AudioRecorder.Open(options.RecordFile, log.Info) : null;
@@ -49,7 +65,6 @@ public static class GameHost
             };
             if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
-            for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
             StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
@@ -58,7 +73,8 @@ public static class GameHost
             {
                 double dt = Raylib.GetFrameTime();
                 elapsed += dt;
-                window.HandleShellKeys();
+                window.HandleShellKeys(runtime.Settings);
+                window.ApplyFullscreen(runtime.Settings.Fullscreen);
                 var canvas = CanvasScaler.For(window.Width, window.Height);
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
@@ -75,7 +91,7 @@ public static class GameHost
                 ui.AddWorldCanvases(runtime, window.Frame);
                 window.BeginFrame();
                 ui.DrawScreenCanvases(runtime);
-                if (options.Dev) Raylib.DrawFPS(10, window.Height - 30);
+                if (options.Dev || runtime.Settings.ShowFrameRate) Raylib.DrawFPS(10, window.Height - 30);
                 bool smokeShot = options.IsSmoke && elapsed >= options.SmokeSeconds;
                 if (smokeShot) window.RequestScreenshot(options.SmokeOutput);
                 for (int i = 0; script != null && i < script.Shots.Count; i++)

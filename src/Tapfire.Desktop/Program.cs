@@ -3,12 +3,24 @@ using Tapfire.Desktop.Demo;
 using Tapfire.Desktop.Platform;
 
 var options = DevOptions.Parse(args);
+if (options.Help)
+{
+    Console.WriteLine(DevOptions.HelpText);
+    return 0;
+}
 Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
-foreach (var error in options.Errors) Console.WriteLine("Ignoring switch: " + error);
+foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: ignoring " + error);
 if (options.Demo || options.Bare)
 {
     Action<string> log = line => Console.WriteLine("[Tapfire] " + line);
-    using var window = DesktopWindow.Open(options.Msaa, log);
+    DesktopWindow window;
+    try { window = DesktopWindow.Open(options.Msaa, log); }
+    catch (WindowUnavailableException e)
+    {
+        Console.Error.WriteLine("Tapfire: " + e.Message);
+        return 1;
+    }
+    using var windowScope = window;
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }

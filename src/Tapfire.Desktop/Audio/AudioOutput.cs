@@ -7,11 +7,14 @@ public sealed class AudioOutput : IDisposable
 {
     public bool Ready { get; private set; }
 
-    public void Open(Action<string> log)
+    /// <summary>Opens the device; what the sound libraries print meanwhile goes to <paramref name="detail"/>, not the terminal.</summary>
+    public void Open(Action<string> log, Action<string>? detail = null)
     {
         try
         {
-            Raylib.InitAudioDevice();
+            var chatter = detail == null ? Array.Empty<string>() : Platform.NativeStderr.Capture(Raylib.InitAudioDevice);
+            if (detail == null) Raylib.InitAudioDevice();
+            for (int i = 0; i < chatter.Count; i++) detail!("audio: " + chatter[i]);
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception)

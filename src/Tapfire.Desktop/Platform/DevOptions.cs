@@ -13,6 +13,7 @@ public sealed class DevOptions
     public bool Msaa;
     public bool Blur;
     public bool Load;
+    public bool Help;
     public int DemoEnemies = 40;
     public int DemoBullets = 300;
     public double SmokeSeconds;
@@ -37,6 +38,10 @@ public sealed class DevOptions
                 case "--scene":
                     if (i + 1 < args.Count) o.Scene = args[++i];
                     else o.Errors.Add("--scene needs a name or an index");
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
                     break;
                 case "--measure": o.Measure = true; break;
                 case "--dev": o.Dev = true; break;
@@ -98,12 +103,32 @@ public sealed class DevOptions
                     }
                     break;
                 default:
-                    o.Errors.Add("unknown switch " + args[i]);
+                    o.Errors.Add("unknown switch " + args[i] + " (--help lists the switches)");
                     break;
             }
         }
         return o;
     }
+
+    /// <summary>What <c>--help</c> prints: every switch with what it takes and does.</summary>
+    public static readonly string HelpText = string.Join(Environment.NewLine,
+        "Tapfire: a small 3D arena shooter. Players need no switches; these are for developers.",
+        "",
+        "  --help, -h                 print this list and exit",
+        "  --scene NAME|INDEX         start in that scene instead of the home menu",
+        "  --pref KEY VALUE           set a saved integer before the first scene (e.g. --pref Level 40)",
+        "  --dev                      developer mode: frame rate shown, the skin screen's R resets all saved data",
+        "  --msaa                     ask for 4x multisampling this run",
+        "  --measure                  time 600 frames and log the figures, then exit",
+        "  --smoke SECONDS OUT.png    play a few seconds of scripted input, save a screenshot, exit (0 = drawn)",
+        "  --script FILE              play timed taps, sticks, keys and screenshots from FILE, then exit",
+        "  --load ENEMIES BULLETS     the backend test scene with that many enemies and bullets",
+        "  --record OUT.wav           write the mixed sound to a WAV file (works without a sound card)",
+        "  --demo [ENEMIES BULLETS]   the renderer demo scene",
+        "  --bare                     the bare renderer scene",
+        "  --blur                     the demo with its blurred panel open",
+        "",
+        "Saved data, the log and screenshots live in the data folder (~/.local/share/Tapfire on Linux).");
 
     static bool TryInt(IReadOnlyList<string> args, int index, out int value)
     {

@@ -2,9 +2,29 @@ using System.Diagnostics;
 
 namespace Tapfire.Desktop.Ui;
 
-/// <summary>Finds a clear TrueType font: fontconfig first, then well-known system paths; null means the built-in font.</summary>
+/// <summary>
+/// Finds the UI font: the TrueType font shipped beside the game, so it looks the same everywhere; failing that a clear
+/// system font (fontconfig first, then well-known paths); null means raylib's built-in font.
+/// </summary>
 public static class FontLocator
 {
+    /// <summary>The shipped font, relative to the game's folder; its licence sits beside it.</summary>
+    public const string ShippedRelative = "fonts/DejaVuSans-Bold.ttf";
+
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>The fonts to try in order: the shipped one if it is there, then the system's; <paramref name="shippedMissing"/> says it was not.</summary>
+    public static List<string> Candidates(string shipped, Func<string, string?> query, Func<string, bool> fileExists, out bool shippedMissing,
+        IReadOnlyList<string>? knownPaths = null)
+    {
+        var list = new List<string>(2);
+        shippedMissing = !IsUsable(shipped, fileExists);
+        if (!shippedMissing) list.Add(shipped);
+        string? system = Find(query, fileExists, knownPaths);
+        if (system != null) list.Add(system);
+        return list;
+    }
+
     static readonly string[] KnownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Tapfire.Desktop.Ui;
 
-/// <summary>The UI font: a system TrueType font when one is found, otherwise raylib's built-in font.</summary>
+/// <summary>The UI font: the shipped TrueType font, else a system one, else raylib's built-in font.</summary>
 public sealed class UiFont : IDisposable
 {
     // Atlas size in pixels; large text stays sharp and mipmaps keep small text smooth.
@@ -25,17 +25,22 @@ public sealed class UiFont : IDisposable
     const string Extra = "éèêàâäöüçñß°×·•…–—’‘“”©";
 
     /// <summary>Starts the font file lookup; it runs while the window opens.</summary>
-    public static Task<string?> FindInBackground() => Task.Run(() => FontLocator.Find(FontLocator.FcMatch, File.Exists));
-
-    /// <summary>Loads the font found by <see cref="FindInBackground"/>; needs the window.</summary>
-    public static UiFont Load(Task<string?> lookup, Action<string> log)
+    public static Task<(List<string> Paths, bool ShippedMissing)> FindInBackground() => Task.Run(() =>
     {
-        string? path = lookup.Result;
-        if (path != null)
+        var paths = FontLocator.Candidates(FontLocator.ShippedPath, FontLocator.FcMatch, File.Exists, out bool missing);
+        return (paths, missing);
+    });
+
+    /// <summary>Loads the first font found by <see cref="FindInBackground"/> that raylib can read; needs the window.</summary>
+    public static UiFont Load(Task<(List<string> Paths, bool ShippedMissing)> lookup, Action<string> log)
+    {
+        var (paths, shippedMissing) = lookup.Result;
+        if (shippedMissing) log("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
+        var codepoints = new int[95 + Extra.Length];
+        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
+        foreach (var path in paths)
         {
-            var codepoints = new int[95 + Extra.Length];
-            for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
-            for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
@@ -46,12 +51,9 @@ public sealed class UiFont : IDisposable
                 log("UI font: " + path);
                 return new UiFont(font, false, path);
             }
-            log("UI font: could not load " + path + ", using the built-in font");
+            log("UI font: could not load " + path);
         }
-        else
-        {
-            log("UI font: no TrueType font found, using the built-in font");
-        }
+        log("UI font: no TrueType font found, using the built-in font");
         return new UiFont(Raylib.GetFontDefault(), true, "built-in");
     }
 

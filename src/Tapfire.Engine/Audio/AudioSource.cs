@@ -24,6 +24,7 @@ public sealed class AudioSource : Behaviour
     AudioVoice[] voices = new AudioVoice[4];
     int voiceCount;
     float volume = 1f;
+    float mixLevel = 1f;
 
     /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -33,6 +34,16 @@ public sealed class AudioSource : Behaviour
     {
         get => volume;
         set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>
+    /// A second level, 0..1, multiplied with <see cref="Volume"/>: fades and scene changes write the volume, the
+    /// player's volume setting writes this, and neither undoes the other.
+    /// </summary>
+    public float MixLevel
+    {
+        get => mixLevel;
+        set => mixLevel = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped.</summary>
@@ -76,8 +87,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Linear gain a voice of this source should sound at now: volume times its scale, 0 when muted.</summary>
-    public float GainOf(in AudioVoice voice) => Mute ? 0f : volume * voice.VolumeScale;
+    /// <summary>Linear gain a voice of this source should sound at now: volume times mix level times its scale, 0 when muted.</summary>
+    public float GainOf(in AudioVoice voice) => Mute ? 0f : volume * mixLevel * voice.VolumeScale;
 
     /// <summary>Starts <see cref="Clip"/> from the beginning, replacing its previous play; one-shots carry on.</summary>
     public void Play()

@@ -6,6 +6,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Platform;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Sequences;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 
@@ -26,6 +27,7 @@ public sealed class GameRuntime : IDisposable
         Log = log ?? new Log();
         Prefs = prefs ?? new MemoryPreferences();
         Platform = platform ?? new HeadlessPlatform();
+        Settings = new PlayerSettings(Prefs);
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -41,6 +43,8 @@ public sealed class GameRuntime : IDisposable
     public Log Log { get; }
     public IPreferences Prefs { get; }
     public IPlatform Platform { get; }
+    /// <summary>The player's settings (volumes, display, screen shake, the local play log) over <see cref="Prefs"/>.</summary>
+    public PlayerSettings Settings { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public NavWorld Navigation { get; }

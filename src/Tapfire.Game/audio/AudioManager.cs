@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Settings;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Audio;
@@ -49,6 +50,26 @@ public sealed class AudioManager : Behaviour
         }
         inst = this;
         GameObject.DontDestroyOnLoad();
+        Runtime.Settings.Changed += OnSettingChanged;
+        ApplyVolumes();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) Runtime.Settings.Changed -= OnSettingChanged;
+    }
+
+    void OnSettingChanged(string key)
+    {
+        if (key is PlayerSettings.MusicVolumeKey or PlayerSettings.EffectsVolumeKey) ApplyVolumes();
+    }
+
+    /// <summary>Puts the player's music and effect volumes on the two sources (after a change, a scene load or removal of all keys).</summary>
+    public void ApplyVolumes()
+    {
+        var settings = Runtime.Settings;
+        if (BackGroundMusic != null) BackGroundMusic.MixLevel = settings.MusicVolume;
+        if (sfx != null) sfx.MixLevel = settings.EffectsVolume;
     }
 
     protected override void OnStart()
@@ -62,6 +83,7 @@ public sealed class AudioManager : Behaviour
     protected override void OnSceneLoaded(int buildIndex)
     {
         if (inst != this || BackGroundMusic == null) return;
+        ApplyVolumes();
         BackGroundMusic.Volume = SceneName(buildIndex) == PrefabManager.Main ? LevelMusicVolume : MenuMusicVolume;
     }
 

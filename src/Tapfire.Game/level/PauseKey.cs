@@ -13,6 +13,8 @@ public sealed class PauseKey : Behaviour
     protected override void OnUpdate()
     {
         if (!Input.WasKeyPressed(key)) return;
+        // The settings card on top takes the key (it closes), so one press never both closes it and resumes play.
+        if (Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         var panel = gm!.PausePanel;

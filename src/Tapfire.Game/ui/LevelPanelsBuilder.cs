@@ -29,7 +29,7 @@ public static class LevelPanelsBuilder
         var shares = new List<ScoreShare>(2);
         gm.levelCompletedPanel = BuildLevelCompleted(root, shares);
         gm.gameOverPanel = BuildGameOver(root, shares);
-        gm.PausePanel = BuildPause(root).GameObject;
+        gm.PausePanel = BuildPause(root, canvas).GameObject;
         var share = BuildSharePanel(root);
         for (int i = 0; i < shares.Count; i++) shares[i].sharePanel = share;
         UiKit.Stretched(root, "CC", raycast: false);
@@ -149,7 +149,7 @@ public static class LevelPanelsBuilder
         return panel;
     }
 
-    static PausePanel BuildPause(Transform root)
+    static PausePanel BuildPause(Transform root, Transform canvas)
     {
         var go = Panel(root, "PausePanel");
         var t = go.Transform;
@@ -159,11 +159,13 @@ public static class LevelPanelsBuilder
         var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, -55), UiKit.Sky);
         var music = UiKit.Button(t, "Music", "MUSIC", WideButton, new Vector2(0, -190), UiKit.Night);
         music.GetComponent<Image>()!.Outline = new ImageOutline(5, UiKit.Slate);
+        var settings = UiKit.Button(t, "Settings", "SETTINGS", WideButton, new Vector2(0, -325), UiKit.Slate);
+        settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
         var panel = go.AddComponent<PausePanel>();
         panel.fader = fader;
         panel.title = title.GameObject;
-        panel.Buttons.AddRange(new[] { resume.GameObject, home.GameObject, music.GameObject });
+        panel.Buttons.AddRange(new[] { resume.GameObject, home.GameObject, music.GameObject, settings.GameObject });
         panel.homeButton = home;
         panel.resumeButton = resume;
         panel.musicButton = music;

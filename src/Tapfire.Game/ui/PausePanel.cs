@@ -46,6 +46,8 @@ public sealed class PausePanel : Behaviour
         if (title != null) MoveY(title, 1000f);
         if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear);
         if (Buttons.Count < 3) { Finish(Cb); return; }
+        // Buttons after the three (settings) leave with the first.
+        for (int i = 3; i < Buttons.Count; i++) MoveY(Buttons[i], -2000f);
         MoveY(Buttons[0], -2000f).OnComplete(() =>
             MoveY(Buttons[1], -2000f).OnComplete(() =>
                 MoveY(Buttons[2], -2000f).OnComplete(() => Finish(Cb))));

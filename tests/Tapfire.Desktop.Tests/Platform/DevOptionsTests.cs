@@ -72,4 +72,34 @@ public class DevOptionsTests
         Assert.Equal(new[] { ("Level", 59), ("coin", -5) }, o.Prefs);
         Assert.Empty(o.Errors);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsASwitchNotAnError(string flag)
+    {
+        var o = DevOptions.Parse(new[] { "--dev", flag });
+        Assert.True(o.Help && o.Dev);
+        Assert.Empty(o.Errors);
+    }
+
+    [Fact]
+    public void EverySwitchTheHelpNamesIsKnown()
+    {
+        var named = System.Text.RegularExpressions.Regex.Matches(DevOptions.HelpText, @"(?<=\s)--[a-z]+").Select(m => m.Value).Distinct().ToList();
+        Assert.Contains("--script", named);
+        foreach (var flag in named)
+        {
+            var o = DevOptions.Parse(new[] { flag });
+            Assert.DoesNotContain(o.Errors, e => e.StartsWith("unknown switch", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void AnUnknownSwitchIsNamedAndPointsAtHelp()
+    {
+        var o = DevOptions.Parse(new[] { "--fullscren", "--dev" });
+        Assert.True(o.Dev);
+        Assert.Equal("unknown switch --fullscren (--help lists the switches)", Assert.Single(o.Errors));
+    }
 }

@@ -35,6 +35,37 @@ public class SmokeRunTests
             Assert.True(process.ExitCode == 0, $"smoke run exited {process.ExitCode}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
             Assert.False(ImageStats.IsBlank(PngGreyVariance(shot)), "screenshot is blank");
+            // The terminal keeps to the game's own lines: raylib's trace and the sound libraries' errors are in the log file.
+            foreach (var foreign in new[] { "ALSA lib", "WARNING:", "INFO:", "raylib:" }) Assert.DoesNotContain(foreign, output);
+            Assert.Contains("Audio: ", output);
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string work = Path.Combine(Path.GetTempPath(), "tapfire-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll"));
+            info.Environment.Remove("DISPLAY");
+            info.Environment["XDG_DATA_HOME"] = work;
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "the game hung without a display");
+
+            Assert.Equal(1, process.ExitCode);
+            Assert.Equal("", stdout.Result);
+            var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no X display", line);
+            Assert.Contains("tapfire.log", line);
         }
         finally
         {

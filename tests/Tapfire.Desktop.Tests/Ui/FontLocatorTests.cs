@@ -37,4 +37,24 @@ public class FontLocatorTests
         FontLocator.Find(p => { asked.Add(p); return p == "sans-serif" ? "/fc/Regular.ttf" : null; }, _ => true, Known);
         Assert.Equal(new[] { "sans-serif:bold", "sans-serif" }, asked);
     }
+
+    [Theory]
+    [InlineData(true, new[] { "/game/fonts/DejaVuSans-Bold.ttf", "/fc/Bold.ttf" }, false)]
+    [InlineData(false, new[] { "/fc/Bold.ttf" }, true)]
+    public void TheShippedFontComesFirstAndItsAbsenceIsReported(bool shipped, string[] expected, bool reported)
+    {
+        var existing = new HashSet<string> { "/fc/Bold.ttf" };
+        if (shipped) existing.Add("/game/fonts/DejaVuSans-Bold.ttf");
+        var paths = FontLocator.Candidates("/game/fonts/DejaVuSans-Bold.ttf", _ => "/fc/Bold.ttf", existing.Contains, out bool missing, Known);
+        Assert.Equal(expected, paths);
+        Assert.Equal(reported, missing);
+    }
+
+    [Fact]
+    public void TheBuildCarriesTheShippedFontAndItsLicence()
+    {
+        Assert.True(File.Exists(FontLocator.ShippedPath), "missing " + FontLocator.ShippedPath);
+        string licence = Path.Combine(Path.GetDirectoryName(FontLocator.ShippedPath)!, "LICENSE-DejaVu.txt");
+        Assert.Contains("Bitstream", File.ReadAllText(licence));
+    }
 }

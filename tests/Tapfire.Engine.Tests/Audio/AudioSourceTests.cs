@@ -126,6 +126,24 @@ public class AudioSourceTests
     }
 
     [Theory]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(0.5f, 0.4f, 0.2f)]           // the player's level and the fade multiply
+    [InlineData(1f, 3f, 1f)]                 // clamped to 0..1
+    [InlineData(1f, float.NaN, 1f)]          // a broken level means full, not silence
+    [InlineData(0f, 1f, 0f)]
+    public void MixLevel_MultipliesWithVolume(float volume, float mixLevel, float expected)
+    {
+        using var t = new TestRuntime();
+        var source = Source(t);
+        source.Volume = volume;
+        source.MixLevel = mixLevel;
+
+        source.PlayOneShot(HalfSecond());
+
+        Assert.Equal(expected, source.GainOf(source.Voices[0]), 5);
+    }
+
+    [Theory]
     [InlineData(0.5f, false, 0.5f, 0.25f)]
     [InlineData(2f, false, 1f, 1f)]          // volume is clamped to 0..1
     [InlineData(-1f, false, 1f, 0f)]

@@ -177,4 +177,13 @@ public class MenuScenesTests
         t.StepSeconds(0.6f);
         Assert.Equal(HomeScene.Name, t.Runtime.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void Home_shows_the_builds_version_without_its_commit_suffix()
+    {
+        using var t = Game(0);
+        var label = t.Runtime.Find("Version")!.GetComponent<TextLabel>()!;
+        Assert.Matches(@"^v\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", label.PlainText);
+        Assert.True(label.GameObject.ActiveInHierarchy);
+    }
 }

@@ -71,6 +71,15 @@ public static class HomeScene
         UiKit.Label(prompt.Transform, "Text", "Press PLAY to start!", 36, new Vector2(380, 70), Vector2.Zero, UiKit.Ink, bold: true);
         AnimatorPresets.PulsingButton(prompt.GameObject.AddComponent<Animator>(), 1.08f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
 
+        // The version, small in the top-left corner.
+        var version = UiKit.Label(canvas, "Version", GameVersion.Text, 26, new Vector2(240, 40), new Vector2(140, -30), UiKit.DimText,
+            align: HorizontalAlignment.Left);
+        version.GetComponent<UiRect>()!.Anchor = new Vector2(0, 1);
+
+        // Settings, top right beside the coins (the bottom edge belongs to the banner).
+        var settings = UiKit.Button(canvas, "Settings", "SETTINGS", new Vector2(250, 76), new Vector2(-480, -62), UiKit.Slate, 34);
+        settings.GetComponent<UiRect>()!.Anchor = Vector2.One;
+
         // Coins, top right.
         var corner = UiKit.Rect(canvas, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(1, 1), raycast: false);
         CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
@@ -78,6 +87,8 @@ public static class HomeScene
         var skinScreen = SkinScreenBuilder.Build(canvas);
         home.Player_Selection_Canvas = skinScreen;
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
+
+        settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
         var welcome = Welcome(rt, canvas);
         var firstRun = canvasGo.AddComponent<Tutorial>();

@@ -1,0 +1,77 @@
+#!/usr/bin/env bash
+# Builds the self-contained packages a player downloads, into dist/ (or $TAPFIRE_DIST):
+#   scripts/publish.sh                 all three
+#   scripts/publish.sh linux-x64       one (linux-x64, win-x64 or osx-arm64)
+# linux-x64: Tapfire-VERSION-linux-x64.tar.gz, a Tapfire/ folder started with ./Tapfire/Tapfire
+# win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
+# osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
+# Each carries the .NET runtime, raylib's native library, the UI font with its licence and the icon.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
+dist=${TAPFIRE_DIST:-dist}
+mkdir -p "$dist"
+dist=$(cd "$dist" && pwd)
+
+rids=("$@")
+if [ ${#rids[@]} -eq 0 ] || [ "${rids[0]}" = "all" ]; then rids=(linux-x64 win-x64 osx-arm64); fi
+
+# Zips a folder keeping the executable bits (macOS needs them on the app's binary).
+zip_folder() {
+  local from=$1 name=$2 archive=$3
+  rm -f "$archive"
+  if command -v zip >/dev/null 2>&1; then
+    (cd "$from" && zip -qry "$archive" "$name")
+  else
+    python3 - "$from" "$name" "$archive" <<'PY'
+import os, sys, zipfile
+root, name, archive = sys.argv[1:]
+with zipfile.ZipFile(archive, "w", zipfile.ZIP_DEFLATED) as z:
+    for folder, _, files in os.walk(os.path.join(root, name)):
+        for f in files:
+            path = os.path.join(folder, f)
+            info = zipfile.ZipInfo.from_file(path, os.path.relpath(path, root))
+            info.compress_type = zipfile.ZIP_DEFLATED
+            with open(path, "rb") as data: z.writestr(info, data.read())
+PY
+  fi
+}
+
+for rid in "${rids[@]}"; do
+  case "$rid" in linux-x64|win-x64|osx-arm64) ;; *) echo "publish.sh: unknown target $rid (linux-x64, win-x64, osx-arm64 or all)" >&2; exit 2 ;; esac
+  stage=$(mktemp -d)
+  trap 'rm -rf "$stage"' EXIT
+  echo "Publishing Tapfire $version for $rid"
+  dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet \
+    -p:DebugType=None -p:DebugSymbols=false -p:SatelliteResourceLanguages=en -o "$stage/out"
+  base="Tapfire-$version-$rid"
+  case "$rid" in
+    linux-x64)
+      mv "$stage/out" "$stage/Tapfire"
+      mv "$stage/Tapfire/Tapfire.Desktop" "$stage/Tapfire/Tapfire"
+      chmod +x "$stage/Tapfire/Tapfire"
+      tar -czf "$dist/$base.tar.gz" -C "$stage" Tapfire
+      echo "  $dist/$base.tar.gz  (tar -xzf $base.tar.gz && ./Tapfire/Tapfire)"
+      ;;
+    win-x64)
+      mv "$stage/out" "$stage/Tapfire"
+      mv "$stage/Tapfire/Tapfire.Desktop.exe" "$stage/Tapfire/Tapfire.exe"
+      zip_folder "$stage" Tapfire "$dist/$base.zip"
+      echo "  $dist/$base.zip  (unzip, then double-click Tapfire\\Tapfire.exe)"
+      ;;
+    osx-arm64)
+      app="$stage/Tapfire.app/Contents"
+      mkdir -p "$app/Resources"
+      mv "$stage/out" "$app/MacOS"
+      mv "$app/MacOS/Tapfire.Desktop" "$app/MacOS/Tapfire"
+      chmod +x "$app/MacOS/Tapfire"
+      cp src/Tapfire.Desktop/icon/tapfire.icns "$app/Resources/tapfire.icns"
+      sed "s/@VERSION@/$version/g" scripts/Info.plist > "$app/Info.plist"
+      zip_folder "$stage" Tapfire.app "$dist/$base.zip"
+      echo "  $dist/$base.zip  (unzip, then double-click Tapfire.app, or run Tapfire.app/Contents/MacOS/Tapfire)"
+      ;;
+  esac
+  rm -rf "$stage"
+  trap - EXIT
+done

@@ -1,0 +1,92 @@
+using Tapfire.Engine.Prefs;
+
+namespace Tapfire.Engine.Settings;
+
+/// <summary>
+/// The player's settings as typed values over the preferences store: each property reads its key when asked and
+/// writes it at once, so a value set from the command line or removed with all keys is seen at the next read.
+/// Volumes are stored as whole percents; switches as 1 (on) or 0 (off), any non-zero value counting as on.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string MusicVolumeKey = "musicVolume";
+    public const string EffectsVolumeKey = "sfxVolume";
+    public const string FullscreenKey = "fullscreen";
+    public const string MsaaKey = "msaa";
+    public const string ShowFrameRateKey = "showFrameRate";
+    public const string ScreenShakeKey = "screenShake";
+    public const string AnalyticsKey = "analytics";
+
+    readonly IPreferences prefs;
+
+    public PlayerSettings(IPreferences prefs) => this.prefs = prefs;
+
+    /// <summary>Raised with the key after every write through these properties.</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>Music level 0..1 (default 1), on top of the music on/off switch.</summary>
+    public float MusicVolume
+    {
+        get => Percent(MusicVolumeKey) / 100f;
+        set => SetPercent(MusicVolumeKey, value);
+    }
+
+    /// <summary>Sound-effect level 0..1 (default 1), on top of the effects on/off switch.</summary>
+    public float EffectsVolume
+    {
+        get => Percent(EffectsVolumeKey) / 100f;
+        set => SetPercent(EffectsVolumeKey, value);
+    }
+
+    /// <summary>A borderless full-screen window (default off).</summary>
+    public bool Fullscreen
+    {
+        get => Flag(FullscreenKey, false);
+        set => SetFlag(FullscreenKey, value);
+    }
+
+    /// <summary>4x multisampling; the window is made with it, so a change applies at the next start (default off).</summary>
+    public bool Msaa
+    {
+        get => Flag(MsaaKey, false);
+        set => SetFlag(MsaaKey, value);
+    }
+
+    /// <summary>The frame rate drawn in a corner (default off).</summary>
+    public bool ShowFrameRate
+    {
+        get => Flag(ShowFrameRateKey, false);
+        set => SetFlag(ShowFrameRateKey, value);
+    }
+
+    /// <summary>Camera shake on hits and blasts (default on).</summary>
+    public bool ScreenShake
+    {
+        get => Flag(ScreenShakeKey, true);
+        set => SetFlag(ScreenShakeKey, value);
+    }
+
+    /// <summary>The local play log (default off until the player turns it on).</summary>
+    public bool Analytics
+    {
+        get => Flag(AnalyticsKey, false);
+        set => SetFlag(AnalyticsKey, value);
+    }
+
+    int Percent(string key) => Math.Clamp(prefs.GetInt(key, 100), 0, 100);
+
+    void SetPercent(string key, float level)
+    {
+        int percent = float.IsFinite(level) ? (int)MathF.Round(Math.Clamp(level, 0f, 1f) * 100f) : 100;
+        prefs.SetInt(key, percent);
+        Changed?.Invoke(key);
+    }
+
+    bool Flag(string key, bool defaultOn) => prefs.GetInt(key, defaultOn ? 1 : 0) != 0;
+
+    void SetFlag(string key, bool on)
+    {
+        prefs.SetInt(key, on ? 1 : 0);
+        Changed?.Invoke(key);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Ui;
+
+/// <summary>
+/// Builds the settings card, hidden, on a canvas of its own under a scene's canvas: the home menu and the level's
+/// pause panel each hold one and show it with <see cref="SettingsScreen.Open"/>.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    // Above the level's panels and the help card, below the toast and the fader.
+    public const int SortOrder = 30;
+
+    const float RowHeight = 80;
+    const float LabelX = -330, LabelWidth = 640;
+    const float ControlRight = 490;
+    const float SliderWidth = 460, SliderHeight = 44;
+    static readonly Vector2 SwitchSize = new(200, 76);
+
+    public static SettingsScreen Build(Transform parent)
+    {
+        var canvasGo = parent.GameObject.CreateChild("Settings");
+        canvasGo.SetActive(false);
+        canvasGo.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = canvasGo.Transform;
+        // Takes every press the card does not, so the scene underneath stays still.
+        UiKit.Screen(canvas, "Dim", new Vector4(0.02f, 0.03f, 0.06f, 0.8f));
+
+        // Raised a little so the bottom banner strip never covers it.
+        var card = UiKit.Box(canvas, "Card", new Vector2(1400, 900), new Vector2(0, 45), UiKit.Night, cornerRadius: 48, raycast: true);
+        card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
+        var c = card.Transform;
+        UiKit.Label(c, "Title", "Settings", 80, new Vector2(1200, 100), new Vector2(0, 375), UiKit.Gold, bold: true);
+
+        var screen = canvasGo.AddComponent<SettingsScreen>();
+        screen.card = card.GetComponent<UiRect>();
+        float y = 265;
+        (screen.musicVolume, screen.musicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
+        (screen.effectsVolume, screen.effectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= 90);
+        screen.fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= 90, out _);
+        screen.msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= 90, out _);
+        screen.frameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= 90, out _);
+        screen.screenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= 90, out _);
+        screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= 90, out screen.analyticsLabel);
+
+        screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
+        return screen;
+    }
+
+    static TextLabel RowLabel(Transform card, string name, string text, float y)
+        => UiKit.Label(card, name + "Label", text, 38, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), UiColors.White,
+            align: HorizontalAlignment.Left);
+
+    /// <summary>A labelled volume bar the pointer drags, with its percent on the right.</summary>
+    static (Slider, TextLabel) VolumeRow(Transform card, string name, string text, float y)
+    {
+        RowLabel(card, name, text, y);
+        var track = UiKit.Box(card, name, new Vector2(SliderWidth, SliderHeight), new Vector2(ControlRight - SliderWidth / 2, y), UiKit.Track,
+            cornerRadius: SliderHeight / 2, raycast: true);
+        track.Outline = new ImageOutline(3, UiKit.CardEdge);
+        var fill = UiKit.Box(track.Transform, "Fill", new Vector2(SliderWidth - 10, SliderHeight - 10), Vector2.Zero, UiKit.Mint,
+            cornerRadius: (SliderHeight - 10) / 2);
+        fill.FillMethod = FillMethod.Horizontal;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.Interactable = true;
+        slider.FillImage = fill;
+        var value = UiKit.Label(card, name + "Value", "100%", 36, new Vector2(130, RowHeight), new Vector2(ControlRight + 95, y), UiKit.DimText, bold: true);
+        return (slider, value);
+    }
+
+    /// <summary>A labelled on/off switch: a slate "OFF" pill covered by a mint "ON" pill while on.</summary>
+    static Toggle SwitchRow(Transform card, string name, string text, float y, out TextLabel label)
+    {
+        label = RowLabel(card, name, text, y);
+        var rect = UiKit.Rect(card, name, SwitchSize, new Vector2(ControlRight - SwitchSize.X / 2, y));
+        var img = UiKit.AddImage(rect.GameObject, UiKit.Slate, ImageShape.RoundedRectangle, SwitchSize.Y / 2);
+        img.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.2f));
+        UiKit.Label(rect.Transform, "Caption", "OFF", 36, SwitchSize, Vector2.Zero, UiKit.DimText, bold: true);
+        var on = UiKit.Box(rect.Transform, "On", SwitchSize, Vector2.Zero, UiKit.Mint, cornerRadius: SwitchSize.Y / 2);
+        UiKit.Label(on.Transform, "Caption", "ON", 36, SwitchSize, Vector2.Zero, UiColors.White, bold: true);
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = on.GameObject;
+        return toggle;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Tapfire.Engine.Analytics;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
+
+namespace Tapfire.Engine.Tests.Analytics;
+
+public sealed class AnalyticsRecorderTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tapfire-analytics-" + Guid.NewGuid().ToString("N"));
+    readonly MemoryPreferences prefs = new();
+    readonly Log log = new() { Capture = true, ToConsole = false };
+    DateTime now = new(2026, 12, 24, 7, 0, 0, DateTimeKind.Utc);
+
+    string File => Path.Combine(folder, "analytics.jsonl");
+
+    AnalyticsRecorder Recorder()
+    {
+        Directory.CreateDirectory(folder);
+        return new AnalyticsRecorder(File, new PlayerSettings(prefs), log, () => now);
+    }
+
+    List<JsonElement> Lines() => System.IO.File.ReadAllLines(File).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void NothingIsWrittenWhileTheSwitchIsOff()
+    {
+        var r = Recorder();
+        r.Record("level_start", ("level", 1));
+        r.EndSession();
+
+        Assert.False(r.Recording);
+        Assert.False(System.IO.File.Exists(File));
+    }
+
+    [Fact]
+    public void TurningItOnOpensASessionAndEventsCarryTheirFieldsUntilItIsTurnedOff()
+    {
+        var settings = new PlayerSettings(prefs);
+        Directory.CreateDirectory(folder);
+        var r = new AnalyticsRecorder(File, settings, log, () => now);
+
+        settings.Analytics = true;
+        now = now.AddSeconds(5);
+        r.Record("level_won", ("level", 3), ("seconds", 42));
+        settings.Analytics = false;
+        r.Record("level_start", ("level", 4));
+        settings.Analytics = true;
+        now = now.AddSeconds(90);
+        r.EndSession();
+
+        var lines = Lines();
+        Assert.Equal(new[] { "session_start", "level_won", "session_start", "session_end" }, lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(3, lines[1].GetProperty("level").GetInt64());
+        Assert.Equal(42, lines[1].GetProperty("seconds").GetInt64());
+        Assert.Equal("2026-12-24T07:00:05Z", lines[1].GetProperty("time").GetString());
+        Assert.Equal(lines[0].GetProperty("session").GetString(), lines[1].GetProperty("session").GetString());
+        Assert.NotEqual(lines[1].GetProperty("session").GetString(), lines[2].GetProperty("session").GetString());
+        Assert.Equal(90, lines[3].GetProperty("seconds").GetInt64());
+    }
+
+    [Fact]
+    public void AlreadyOnAtStartUpTheSessionBeginsAtOnce()
+    {
+        prefs.SetInt(PlayerSettings.AnalyticsKey, 1);
+        var r = Recorder();
+        Assert.True(r.Recording);
+        Assert.Equal("session_start", Assert.Single(Lines()).GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedOnceAndRecordingStops()
+    {
+        prefs.SetInt(PlayerSettings.AnalyticsKey, 1);
+        Directory.CreateDirectory(File);   // the events file's name is taken by a folder
+        var r = new AnalyticsRecorder(File, new PlayerSettings(prefs), log, () => now);
+        r.Record("level_start", ("level", 1));
+        r.EndSession();
+
+        Assert.False(r.Recording);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Analytics: could not write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDependencyCheckMakesTheFolderAndMovesAnOversizedLogAside()
+    {
+        string nested = Path.Combine(folder, "new", "Tapfire");
+        Assert.True(AnalyticsDependencies.CheckAndFix(nested, "analytics.jsonl", 10, out var problem), problem);
+        Assert.True(Directory.Exists(nested));
+        Assert.Empty(Directory.GetFiles(nested));   // no probe left, no events file made
+
+        string events = Path.Combine(nested, "analytics.jsonl");
+        System.IO.File.WriteAllText(events, new string('x', 11));
+        Assert.True(AnalyticsDependencies.CheckAndFix(nested, "analytics.jsonl", 10, out _));
+        Assert.False(System.IO.File.Exists(events));
+        Assert.Equal(11, new FileInfo(events + ".old").Length);
+    }
+
+    [Fact]
+    public void TheDependencyCheckFailsWhereNoFolderCanBeMade()
+    {
+        Directory.CreateDirectory(folder);
+        string blocker = Path.Combine(folder, "blocker");
+        System.IO.File.WriteAllText(blocker, "a file, not a folder");
+
+        Assert.False(AnalyticsDependencies.CheckAndFix(Path.Combine(blocker, "Tapfire"), "analytics.jsonl", 1000, out var problem));
+        Assert.Contains("not writable", problem);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
