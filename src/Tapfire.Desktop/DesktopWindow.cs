@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tapfire.Engine.Prefs;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
@@ -31,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    DesktopWindow(bool msaa, Action<string> log)
+    DesktopWindow(bool msaa, Action<string> log, string? dataFolder)
     {
         this.log = log;
         var fontLookup = UiFont.FindInBackground();
@@ -46,7 +45,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = DataFolderOrTemp();
+        DataFolder = dataFolder ?? DataFolderOrTemp();
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
@@ -55,11 +54,14 @@ public sealed class DesktopWindow : IDisposable
         Audio.Open(log);
     }
 
-    /// <summary>Opens the window; MSAA only when asked for and the GPU is not a software renderer.</summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log)
+    /// <summary>
+    /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Without a
+    /// <paramref name="dataFolder"/> the usual one is found (and its problems logged).
+    /// </summary>
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, string? dataFolder = null)
     {
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log);
+        return new DesktopWindow(msaa, log, dataFolder);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
@@ -67,15 +69,8 @@ public sealed class DesktopWindow : IDisposable
 
     string DataFolderOrTemp()
     {
-        string folder = AppPaths.DataFolder(Title);
-        try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            string fallback = Path.Combine(Path.GetTempPath(), Title);
-            log("Data folder " + folder + " is not writable (" + e.Message + "); using " + fallback);
-            Directory.CreateDirectory(fallback);
-            folder = fallback;
-        }
+        string folder = Platform.DataFolder.Resolve(Title, out string? warning);
+        if (warning != null) log(warning);
         return folder;
     }
 

@@ -16,12 +16,56 @@ public static class GameHost
 {
     public const string PreferencesFile = "preferences.json";
 
+    public const string LogFile = "tapfire.log";
+
+    /// <summary>Exit code of a run that ended on an error nothing else caught.</summary>
+    public const int CrashExitCode = 70;
+
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
         var log = new Log();
-        using var window = DesktopWindow.Open(options.Msaa, log.Info);
-        log.OpenFile(Path.Combine(window.DataFolder, "tapfire.log"));
-        var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
+        // The log file is open before anything else can go wrong, and an error that escapes everything reaches it.
+        string dataFolder = DataFolder.Resolve(DesktopWindow.Title, out string? folderWarning);
+        log.OpenFile(Path.Combine(dataFolder, LogFile));
+        if (folderWarning != null) log.Error(folderWarning);
+        log.Info($"Tapfire started (process {Environment.ProcessId})");
+        FilePreferences? prefs = null;
+        int mainThread = Environment.CurrentManagedThreadId;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            log.Error("Unhandled error, the game stops: " + e.ExceptionObject);
+            if (Environment.CurrentManagedThreadId == mainThread) SaveQuietly(prefs, log);
+            log.Dispose();
+        };
+        using var signals = new StopSignals();
+        try
+        {
+            prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+            int code = RunWindow(options, registerScenes, log, prefs, dataFolder, signals);
+            if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
+            return code;
+        }
+        catch (Exception e)
+        {
+            log.Error("Unhandled error, the game stops: " + e);
+            SaveQuietly(prefs, log);
+            return CrashExitCode;
+        }
+        finally
+        {
+            log.Dispose();
+        }
+    }
+
+    static void SaveQuietly(FilePreferences? prefs, Log log)
+    {
+        try { prefs?.Save(); }
+        catch (Exception e) { log.Error("Preferences could not be saved after the error: " + e.Message); }
+    }
+
+    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
+    {
+        using var window = DesktopWindow.Open(options.Msaa, log.Info, dataFolder);
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();
@@ -43,11 +87,12 @@ public static class GameHost
             if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
             for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+            if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
             StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
             bool firstFrame = true;
-            while (!window.ShouldClose() && !platform.QuitRequested)
+            while (!window.ShouldClose() && !platform.QuitRequested && signals.Received == null)
             {
                 double dt = Raylib.GetFrameTime();
                 elapsed += dt;

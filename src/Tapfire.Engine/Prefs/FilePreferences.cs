@@ -246,9 +246,7 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Renames a bad file to a unique ".corrupt-" name and deletes all but the newest few; null if it could not be moved.</summary>
     string? MoveAside(string path, string? why)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff");
-        string aside = FilePath + CorruptInfix + stamp;
-        for (int n = 2; files.KindOf(aside) != FileKind.Missing; n++) aside = FilePath + CorruptInfix + stamp + "-" + n;
+        string aside = AsideName();
         try { files.Move(path, aside, overwrite: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -260,15 +258,34 @@ public sealed class FilePreferences : IPreferences
         return aside;
     }
 
-    void PruneCorruptCopies()
+    // Names carry the time to the millisecond and always sort after every copy already there (even when the clock
+    // went back, or several starts fell in one millisecond), so the oldest sort first.
+    string AsideName()
+    {
+        string name = FilePath + CorruptInfix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff");
+        string[] copies = CorruptCopies();
+        string last = copies.Length > 0 ? copies[^1] : "";
+        string stem = StringComparer.Ordinal.Compare(name, last) > 0 ? name : last;
+        string aside = stem;
+        for (int n = 2; StringComparer.Ordinal.Compare(aside, last) <= 0 || files.KindOf(aside) != FileKind.Missing; n++)
+            aside = stem + "-" + n.ToString("D3");
+        return aside;
+    }
+
+    string[] CorruptCopies()
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         string[] copies;
         try { copies = files.List(folder, Path.GetFileName(FilePath) + CorruptInfix); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        if (copies.Length <= KeptCorruptCopies) return;
-        // Names carry the time to the millisecond, so the oldest sort first.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
         Array.Sort(copies, StringComparer.Ordinal);
+        return copies;
+    }
+
+    void PruneCorruptCopies()
+    {
+        string[] copies = CorruptCopies();
+        if (copies.Length <= KeptCorruptCopies) return;
         for (int i = 0; i < copies.Length - KeptCorruptCopies; i++)
             if (files.KindOf(copies[i]) != FileKind.Directory) TryDelete(copies[i]);
     }

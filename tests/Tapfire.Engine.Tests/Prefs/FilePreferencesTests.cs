@@ -185,6 +185,8 @@ public sealed class FilePreferencesTests : IDisposable
     public void CorruptCopies_AreUniquelyNamed_AndOnlyTheLastFewKept()
     {
         Directory.CreateDirectory(dir);
+        // A copy from a clock that ran ahead: later copies still sort after it, so it is the first to go.
+        File.WriteAllText(PathOf + ".corrupt-29991231-235959-999", "{ from the future");
         for (int i = 0; i < 8; i++)
         {
             File.WriteAllText(PathOf, "{ bad " + i);
@@ -193,7 +195,7 @@ public sealed class FilePreferencesTests : IDisposable
         var copies = Directory.GetFiles(dir, "prefs.json.corrupt-*");
         Assert.Equal(FilePreferences.KeptCorruptCopies, copies.Length);
         // The newest bad file is among those kept, even though all eight starts fell within the same second or two.
-        Assert.Contains(copies, c => File.ReadAllText(c) == "{ bad 7");
+        Assert.Equal(new[] { "{ bad 5", "{ bad 6", "{ bad 7" }, copies.Order(StringComparer.Ordinal).Select(File.ReadAllText));
     }
 
     [Fact]
