@@ -18,9 +18,6 @@ public static class GameHost
 
     public const string LogFile = "tapfire.log";
 
-    /// <summary>Exit code of a run that ended on an error nothing else caught.</summary>
-    public const int CrashExitCode = 70;
-
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
         var log = new Log();
@@ -30,37 +27,21 @@ public static class GameHost
         if (folderWarning != null) log.Error(folderWarning);
         log.Info($"Tapfire started (process {Environment.ProcessId})");
         FilePreferences? prefs = null;
-        int mainThread = Environment.CurrentManagedThreadId;
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            log.Error("Unhandled error, the game stops: " + e.ExceptionObject);
-            if (Environment.CurrentManagedThreadId == mainThread) SaveQuietly(prefs, log);
-            log.Dispose();
-        };
         using var signals = new StopSignals();
         try
         {
-            prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
-            int code = RunWindow(options, registerScenes, log, prefs, dataFolder, signals);
-            if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
-            return code;
-        }
-        catch (Exception e)
-        {
-            log.Error("Unhandled error, the game stops: " + e);
-            SaveQuietly(prefs, log);
-            return CrashExitCode;
+            return CrashGuard.Run(log, () =>
+            {
+                prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+                int code = RunWindow(options, registerScenes, log, prefs, dataFolder, signals);
+                if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
+                return code;
+            }, () => prefs?.Save());
         }
         finally
         {
             log.Dispose();
         }
-    }
-
-    static void SaveQuietly(FilePreferences? prefs, Log log)
-    {
-        try { prefs?.Save(); }
-        catch (Exception e) { log.Error("Preferences could not be saved after the error: " + e.Message); }
     }
 
     static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
