@@ -8,6 +8,7 @@ using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop;
 
@@ -17,6 +18,8 @@ public static class GameHost
     public const string PreferencesFile = "preferences.json";
 
     public const string LogFile = "tapfire.log";
+
+    const int MaxScriptBytes = 1 << 20;
 
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
@@ -127,13 +130,13 @@ public static class GameHost
     static InputScript? LoadScript(string? file, Log log)
     {
         if (file == null) return null;
-        string[] lines;
-        try { lines = File.ReadAllLines(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!BoundedFile.TryRead(file, MaxScriptBytes, out byte[] bytes, out string problem))
         {
-            log.Error("Script " + file + " could not be read: " + e.Message);
+            log.Error("Script " + file + " could not be read: " + problem);
             return null;
         }
+        // The reader drops a byte order mark as File.ReadAllLines would.
+        string[] lines = new StreamReader(new MemoryStream(bytes)).ReadToEnd().ReplaceLineEndings("\n").Split('\n');
         var errors = new List<string>();
         var script = InputScript.Parse(lines, errors);
         for (int i = 0; i < errors.Count; i++) log.Error("Ignoring " + errors[i]);
