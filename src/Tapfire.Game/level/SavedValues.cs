@@ -37,9 +37,9 @@ public static class SavedValues
         new(Tutorial.TutorialKey, 0, 1),
     ];
 
-    /// <summary>Checks the store against the game's levels and skins; returns how many values were changed.</summary>
+    /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>
     public static int CheckAtLoad(GameRuntime runtime) =>
-        Check(runtime.Prefs, runtime.Log, LevelLibrary.Shared(runtime.Log).Count, SkinCatalog.Count);
+        Check(runtime.Prefs, runtime.Log, LevelLibrary.CountWithoutLoading(), SkinCatalog.Count);
 
     public static int Check(IPreferences prefs, Log log, int levelCount, int skinCount)
     {

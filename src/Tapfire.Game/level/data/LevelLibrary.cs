@@ -71,6 +71,14 @@ public sealed class LevelLibrary
         return new LevelLibrary(result.ToArray());
     }
 
+    /// <summary>How many levels <see cref="Load(Action{string}, string?)"/> gives, from the folder listing alone: no file is read.</summary>
+    public static int CountWithoutLoading(string? folder = null)
+    {
+        if (folder == null && shared != null) return shared.Count;
+        string[] entries = ListEntries(folder ?? DefaultFolder, _ => { });
+        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : SlotNames(entries).Length;
+    }
+
     // Files, and folders or anything else that took a level file's name, so each keeps its slot.
     static string[] ListEntries(string folder, Action<string> logError)
     {

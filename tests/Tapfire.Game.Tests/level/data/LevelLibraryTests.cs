@@ -57,6 +57,8 @@ public sealed class LevelLibraryTests : IDisposable
 
         Assert.True(fromMissing.Count >= 64);
         Assert.Equal(fromMissing.Count, fromEmpty.Count);
+        Assert.Equal(fromMissing.Count, LevelLibrary.CountWithoutLoading(Path.Combine(folder, "absent")));
+        Assert.Equal(LevelLibrary.Load(_ => { }).Count, LevelLibrary.CountWithoutLoading());
         Assert.Equal("First Steps", fromMissing[0].Name);
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.Contains("built into the game", e));
@@ -98,6 +100,7 @@ public sealed class LevelLibraryTests : IDisposable
         LevelLibrary library = HostileFiles.WithinSeconds(10, () => LevelLibrary.Load(errors.Add, folder));
 
         Assert.Equal(new[] { "A", BuiltInSecond, "C" }, library.Levels.Select(l => l.Name));
+        Assert.Equal(3, LevelLibrary.CountWithoutLoading(folder));
         string line = Assert.Single(errors);
         Assert.Contains("level-002.txt", line);
         Assert.Contains("built-in copy", line);
