@@ -115,4 +115,55 @@ public sealed class FilePreferencesFaultTests : IDisposable
         Assert.False(p.IsDirty);
         Assert.Equal("new", Which(new FilePreferences(PathOf, log)));
     }
+
+    // Layouts a start has to mend: the first save cut before its rename; a damaged file beside a good backup; a
+    // damaged file, a good backup and a leftover temporary file.
+    public static TheoryData<string> Layouts => new() { "first save cut", "damaged file", "damaged file and leftovers" };
+
+    void Lay(string layout)
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        const string good = "{\"coin\": 1200, \"Level\": 7, \"selectedSkin\": 2, \"killCounter\": 40}";
+        switch (layout)
+        {
+            case "first save cut":
+                File.WriteAllText(PathOf + ".tmp", good);
+                break;
+            case "damaged file":
+                File.WriteAllText(PathOf, "{\"coin\": 12");
+                File.WriteAllText(PathOf + ".bak", good);
+                break;
+            default:
+                File.WriteAllText(PathOf, "{\"\\ud800\": 3}");
+                File.WriteAllText(PathOf + ".bak", good);
+                File.WriteAllText(PathOf + ".tmp", "{\"coin\": 5");
+                File.WriteAllText(PathOf + ".bak.tmp", "{");
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void ACutWhileAStartMendsTheFiles_LosesNothing(string layout)
+    {
+        Lay(layout);
+        var counter = new FaultyFileSystem(DiskFileSystem.Instance, int.MaxValue, stop: true);
+        var first = new FilePreferences(PathOf, log, counter);
+        first.Save();
+        int steps = counter.Operations;
+        Assert.True(steps >= 1);
+        for (int at = 0; at < steps; at++)
+        {
+            Lay(layout);
+            var cut = new FaultyFileSystem(DiskFileSystem.Instance, at, stop: true);
+            try
+            {
+                var p = new FilePreferences(PathOf, log, cut);
+                p.Save();
+            }
+            catch (FaultyFileSystem.ProcessStopped) { }
+            Assert.Equal("old", Which(new FilePreferences(PathOf, log)));
+        }
+    }
 }
