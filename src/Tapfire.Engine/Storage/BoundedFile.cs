@@ -8,7 +8,7 @@ namespace Tapfire.Engine.Storage;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>What <paramref name="path"/> names, following symbolic links.</summary>
+    /// <summary>What <paramref name="path"/> names, following symbolic links (a link to nowhere is <see cref="FileKind.Special"/>).</summary>
     public static FileKind KindOf(string path)
     {
         if (!OperatingSystem.IsWindows() && UnixStat.TryGetType(path, out var kind)) return kind;
@@ -30,7 +30,7 @@ public static class BoundedFile
             {
                 case FileKind.Missing: problem = "it does not exist"; return false;
                 case FileKind.Directory: problem = "it is a folder, not a file"; return false;
-                case FileKind.Special: problem = "it is a device or pipe, not a regular file"; return false;
+                case FileKind.Special: problem = "it is not a regular file (a device, a pipe or a broken link)"; return false;
             }
             // An empty file needs no opening (and a special file that slipped past the check above reports 0 too).
             if (new FileInfo(path).Length == 0) return true;
@@ -87,7 +87,13 @@ public static class BoundedFile
             if (unavailable) return false;
             try
             {
-                if (Stat(path, out var status) != 0) return false; // let the managed checks say why
+                if (Stat(path, out var status) != 0)
+                {
+                    // Nothing to follow to: a link to nowhere is there but cannot be read; otherwise the managed checks decide.
+                    if (new FileInfo(path).LinkTarget == null) return false;
+                    kind = FileKind.Special;
+                    return true;
+                }
                 int type = status.Mode & TypeMask;
                 kind = type == TypeRegular ? FileKind.Regular : type == TypeDirectory ? FileKind.Directory : FileKind.Special;
                 return true;

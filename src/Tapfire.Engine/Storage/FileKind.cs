@@ -7,6 +7,6 @@ public enum FileKind
     Regular,
     Directory,
 
-    /// <summary>A device, pipe, socket or anything else that is not a plain file.</summary>
+    /// <summary>A device, pipe, socket, a link to nowhere or anything else that is not a plain file.</summary>
     Special,
 }
