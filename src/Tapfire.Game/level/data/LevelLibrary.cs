@@ -50,6 +50,11 @@ public sealed class LevelLibrary
         }
 
         string[] names = SlotNames(entries);
+        if (names.Length > LevelRules.MaxLevels)
+        {
+            logError($"{names.Length} level files in '{folder}'; only the first {LevelRules.MaxLevels} are used");
+            names = names[..LevelRules.MaxLevels];
+        }
         var result = new List<LevelTemplate>(names.Length);
         foreach (string name in names)
         {
@@ -76,7 +81,7 @@ public sealed class LevelLibrary
     {
         if (folder == null && shared != null) return shared.Count;
         string[] entries = ListEntries(folder ?? DefaultFolder, _ => { });
-        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : SlotNames(entries).Length;
+        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : Math.Min(SlotNames(entries).Length, LevelRules.MaxLevels);
     }
 
     // Files, and folders or anything else that took a level file's name, so each keeps its slot.
@@ -97,17 +102,23 @@ public sealed class LevelLibrary
     }
 
     /// <summary>
-    /// The folder's names in order, plus every built-in name that sorts before the last of them: a shipped file that
-    /// was deleted keeps its slot (filled by its built-in copy), so the levels after it keep their numbers.
+    /// The folder's names in order; in a folder of the game's own levels, also every built-in name that sorts before
+    /// the last of them: a shipped file that was deleted keeps its slot (filled by its built-in copy), so the levels
+    /// after it keep their numbers.
     /// </summary>
     static string[] SlotNames(string[] entries)
     {
         Array.Sort(entries, StringComparer.Ordinal);
         string last = entries[^1];
         var names = new SortedSet<string>(entries, StringComparer.Ordinal);
-        foreach (string builtIn in EmbeddedNames())
+        string[] builtIns = EmbeddedNames();
+        // A folder of the game's own levels: one that holds at least one shipped name. Other folders stay as they are.
+        if (Array.Exists(builtIns, names.Contains))
         {
-            if (StringComparer.Ordinal.Compare(builtIn, last) < 0) names.Add(builtIn);
+            foreach (string builtIn in builtIns)
+            {
+                if (StringComparer.Ordinal.Compare(builtIn, last) < 0) names.Add(builtIn);
+            }
         }
         var result = new string[names.Count];
         names.CopyTo(result);

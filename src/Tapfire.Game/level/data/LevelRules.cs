@@ -32,6 +32,9 @@ public static class LevelRules
 
     public const int MaxNameLength = 48;
 
+    /// <summary>Level files read from one folder; the game ships 64, later names are left out with one log line.</summary>
+    public const int MaxLevels = 500;
+
     /// <summary>A level file is a few hundred bytes; anything past this is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 

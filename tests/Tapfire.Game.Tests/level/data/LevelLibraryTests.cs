@@ -114,4 +114,25 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal("A", LevelLibrary.Load(errors.Add, folder)[0].Name);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void A_folder_of_other_names_gets_no_built_in_slots()
+    {
+        Write("zeta.txt", "name Z\n" + Good);
+
+        Assert.Equal(new[] { "Z" }, LevelLibrary.Load(errors.Add, folder).Levels.Select(l => l.Name));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_folder_flooded_with_level_files_is_read_only_up_to_the_limit()
+    {
+        for (int i = 0; i < LevelRules.MaxLevels + 20; i++) Write($"x{i:D4}.txt", Good);
+
+        LevelLibrary library = LevelLibrary.Load(errors.Add, folder);
+
+        Assert.Equal(LevelRules.MaxLevels, library.Count);
+        Assert.Equal(LevelRules.MaxLevels, LevelLibrary.CountWithoutLoading(folder));
+        Assert.Contains($"only the first {LevelRules.MaxLevels} are used", Assert.Single(errors));
+    }
 }
