@@ -82,15 +82,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The data folder for saves, the log and screenshots, made if missing; a temporary one when it cannot be written.</summary>
     public static string ResolveDataFolder(Action<string> log)
     {
-        string folder = AppPaths.DataFolder(Title);
-        try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            string fallback = Path.Combine(Path.GetTempPath(), Title);
-            log("Data folder " + folder + " is not writable (" + e.Message + "); using " + fallback);
-            Directory.CreateDirectory(fallback);
-            folder = fallback;
-        }
+        string folder = Platform.DataFolder.Resolve(Title, out string? warning);
+        if (warning != null) log(warning);
         return folder;
     }
 

@@ -9,6 +9,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Settings;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop;
 
@@ -17,24 +18,50 @@ public static class GameHost
 {
     public const string PreferencesFile = "preferences.json";
 
+    public const string LogFile = "tapfire.log";
+
+    const int MaxScriptBytes = 1 << 20;
+
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
     {
         var log = new Log();
         RaylibLog.Install(log);
-        string dataFolder = DesktopWindow.ResolveDataFolder(log.Info);
-        log.OpenFile(Path.Combine(dataFolder, "tapfire.log"));
-        var prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
-        // Saved integers from the command line count before the window is made (--pref msaa 1).
-        for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+        // The log file is open before anything else can go wrong, and an error that escapes everything reaches it.
+        string dataFolder = DataFolder.Resolve(DesktopWindow.Title, out string? folderWarning);
+        log.OpenFile(Path.Combine(dataFolder, LogFile));
+        if (folderWarning != null) log.Error(folderWarning);
+        log.Detail($"Tapfire started (process {Environment.ProcessId})");
+        FilePreferences? prefs = null;
+        using var signals = new StopSignals();
+        try
+        {
+            return CrashGuard.Run(log, () =>
+            {
+                prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+                // Saved integers from the command line count before the window is made (--pref msaa 1).
+                for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+                if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
+                int code = RunWindow(options, registerScenes, log, prefs, dataFolder, signals);
+                if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
+                return code;
+            }, () => prefs?.Save());
+        }
+        finally
+        {
+            log.Dispose();
+        }
+    }
+
+    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
+    {
         // The window is made with or without multisampling; the setting applies from the next start.
         bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
         DesktopWindow window;
         try { window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder); }
         catch (WindowUnavailableException e)
         {
-            log.Error(e.Message + "; details in " + Path.Combine(dataFolder, "tapfire.log"));
+            log.Error(e.Message + "; details in " + Path.Combine(dataFolder, LogFile));
             prefs.Save();
-            log.Dispose();
             return 1;
         }
         using var windowScope = window;
@@ -69,7 +96,7 @@ public static class GameHost
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
             bool firstFrame = true;
-            while (!window.ShouldClose() && !platform.QuitRequested)
+            while (!window.ShouldClose() && !platform.QuitRequested && signals.Received == null)
             {
                 double dt = Raylib.GetFrameTime();
                 elapsed += dt;
@@ -126,13 +153,13 @@ public static class GameHost
     static InputScript? LoadScript(string? file, Log log)
     {
         if (file == null) return null;
-        string[] lines;
-        try { lines = File.ReadAllLines(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!BoundedFile.TryRead(file, MaxScriptBytes, out byte[] bytes, out string problem))
         {
-            log.Error("Script " + file + " could not be read: " + e.Message);
+            log.Error("Script " + file + " could not be read: " + problem);
             return null;
         }
+        // The reader drops a byte order mark as File.ReadAllLines would.
+        string[] lines = new StreamReader(new MemoryStream(bytes)).ReadToEnd().ReplaceLineEndings("\n").Split('\n');
         var errors = new List<string>();
         var script = InputScript.Parse(lines, errors);
         for (int i = 0; i < errors.Count; i++) log.Error("Ignoring " + errors[i]);

@@ -24,4 +24,9 @@ if (options.Demo || options.Bare)
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }
-return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register);
+return GameHost.Run(options, runtime =>
+{
+    // Saved values are checked once, before any scene reads them.
+    Tapfire.Game.Level.SavedValues.CheckAtLoad(runtime);
+    Tapfire.Game.Content.GameScenes.Register(runtime);
+});

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop.Ui;
 
@@ -18,9 +19,13 @@ public sealed class RaylibTextureSource : ITextureSource
         }
     }
 
+    /// <summary>Pictures larger than this are not ours (a screenshot is a few megabytes at most).</summary>
+    public const long MaxPictureBytes = 64 << 20;
+
     public bool TryLoad(string path, out Texture2D texture)
     {
         texture = default;
+        if (!IsLoadable(path)) return false;
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image)) return false;
         texture = Raylib.LoadTextureFromImage(image);
@@ -28,6 +33,13 @@ public sealed class RaylibTextureSource : ITextureSource
         if (!Raylib.IsTextureValid(texture)) return false;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return true;
+    }
+
+    /// <summary>A regular, non-empty file of a picture's size: raylib reads the whole file and would wait for ever on a pipe.</summary>
+    public static bool IsLoadable(string path)
+    {
+        try { return BoundedFile.KindOf(path) == FileKind.Regular && new FileInfo(path).Length is > 0 and <= MaxPictureBytes; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
     }
 
     public void Unload(Texture2D texture) => Raylib.UnloadTexture(texture);

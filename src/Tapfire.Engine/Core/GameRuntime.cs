@@ -21,9 +21,12 @@ public sealed class GameRuntime : IDisposable
     readonly Dictionary<Type, object> registries = new();
     readonly List<(GameObject go, float remaining)> delayedDestroys = new();
     double dirtySince = -1;
+    readonly bool ownsLog;
 
+    /// <summary>A runtime; a <paramref name="log"/> handed in stays open after <see cref="Dispose"/>, for its owner's last lines.</summary>
     public GameRuntime(IPreferences? prefs = null, Log? log = null, IPlatform? platform = null)
     {
+        ownsLog = log == null;
         Log = log ?? new Log();
         Prefs = prefs ?? new MemoryPreferences();
         Platform = platform ?? new HeadlessPlatform();
@@ -267,6 +270,6 @@ public sealed class GameRuntime : IDisposable
         foreach (var r in Objects.Roots(static _ => true)) Lifecycle.DestroyNow(r);
         Objects.Compact();
         Prefs.Save();
-        Log.Dispose();
+        if (ownsLog) Log.Dispose();
     }
 }

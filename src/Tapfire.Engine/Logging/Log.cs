@@ -1,16 +1,26 @@
+using Tapfire.Engine.Storage;
+
 namespace Tapfire.Engine.Logging;
 
-/// <summary>The engine log: information and error lines, to the console, a file and (in tests) a capture list.</summary>
+/// <summary>
+/// The engine log: information and error lines, to the console, a file and (in tests) a capture list. The file keeps
+/// the previous run's log beside it, every line carries its date and time, lines written before the file was opened
+/// are written to it when it opens, and it stops growing at <see cref="MaxFileBytes"/>.
+/// </summary>
 public sealed class Log : IDisposable
 {
-    const int EarlyLinesKept = 500;
+    const int MaxEarlyLines = 500;
 
     readonly object gate = new();
     readonly List<LogLine> captured = new();
     // Lines written before the file opened (the window and audio start first); the file begins with them.
     readonly List<string> early = new();
     TextWriter? file;
-    bool fileTried;
+    long fileBytes;
+    bool fileOpened;
+
+    /// <summary>Size at which the file stops growing (16 MiB by default).</summary>
+    public long MaxFileBytes { get; init; } = 16 << 20;
 
     /// <summary>Write lines to standard output (on by default).</summary>
     public bool ToConsole { get; set; } = true;
@@ -20,6 +30,9 @@ public sealed class Log : IDisposable
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? Written;
+
+    /// <summary>The file the log is written to, once opened.</summary>
+    public string? FilePath { get; private set; }
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -41,42 +54,74 @@ public sealed class Log : IDisposable
         {
             if (Capture) captured.Add(line);
             if (console) (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
-            if (file != null)
-            {
-                try { file.WriteLine(Stamped(line)); }
-                catch (IOException) { file = null; }
-            }
-            else if (!fileTried && early.Count < EarlyLinesKept) early.Add(Stamped(line));
+            if (file != null) ToFile(Stamp(line));
+            else if (!fileOpened && early.Count < MaxEarlyLines) early.Add(Stamp(line));
         }
         Written?.Invoke(line);
     }
 
-    static string Stamped(LogLine line) => $"{DateTime.Now:HH:mm:ss.fff} {line}";
+    static string Stamp(LogLine line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
 
-    /// <summary>Also appends every line to a file; a file that cannot be opened is reported once and skipped.</summary>
-    public void OpenFile(string path)
+    void ToFile(string stamped)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var w = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            lock (gate)
+            fileBytes += stamped.Length + 1;
+            if (fileBytes > MaxFileBytes)
             {
-                fileTried = true;
-                for (int i = 0; i < early.Count; i++) w.WriteLine(early[i]);
-                early.Clear();
-                file = w;
+                file!.WriteLine(Stamp(new LogLine(LogLevel.Error, $"Log file reached {MaxFileBytes} bytes; later lines go to the console only")));
+                file.Dispose();
+                file = null;
+                return;
             }
+            file!.WriteLine(stamped);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            lock (gate)
-            {
-                fileTried = true;
-                early.Clear();
-            }
-            Error($"Log file {path} could not be opened ({e.Message}); logging to the console only");
+            file = null;
         }
+    }
+
+    /// <summary>The name the previous run's log is kept under: "tapfire.log" becomes "tapfire.previous.log".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+
+    /// <summary>
+    /// Also appends every line to a file, after moving the last run's file to <see cref="PreviousPath"/>; a file that
+    /// cannot be opened is reported once and skipped.
+    /// </summary>
+    public void OpenFile(string path)
+    {
+        TextWriter? w = null;
+        string? problem = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var kind = BoundedFile.KindOf(path);
+            if (kind == FileKind.Regular) File.Move(path, PreviousPath(path), overwrite: true);
+            // Opening a pipe for writing would wait for a reader; a folder cannot be written at all.
+            if (kind is FileKind.Directory or FileKind.Special) problem = "it is not a regular file";
+            else w = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            w?.Dispose();
+            w = null;
+            problem = e.Message;
+        }
+        lock (gate)
+        {
+            fileOpened = true;
+            if (w != null)
+            {
+                file = w;
+                FilePath = path;
+                fileBytes = 0;
+                foreach (var line in early) ToFile(line);
+            }
+            early.Clear();
+        }
+        if (problem != null) Error($"Log file {path} could not be opened ({problem}); logging to the console only");
     }
 
     public bool Contains(string text)

@@ -3,17 +3,22 @@ namespace Tapfire.Engine.Physics;
 /// <summary>
 /// Uniform hash grid over the ground plane (x, z), rebuilt every step. Items are small integers (slots); an item is
 /// entered into every cell its bounds touch, and items wider than <see cref="MaxCellsPerItem"/> cells go to a short
-/// list that every query sees. Allocation free once its arrays have grown to the scene's size.
+/// list that every query sees. A bucket takes at most <see cref="MaxPerBucket"/> items: in a crowd piled on one spot
+/// the first inserted (the level's walls and obstacles, built first) stay and later ones are left out of that cell,
+/// so queries there stay bounded instead of growing with the crowd. Allocation free once its arrays have grown to the
+/// scene's size.
 /// </summary>
 public sealed class BroadPhaseGrid
 {
     const int BucketCount = 4096; // power of two
     public const int MaxCellsPerItem = 256;
+    public const int MaxPerBucket = 64;
 
     readonly float cellSize;
     readonly float inv;
     readonly int[] head = new int[BucketCount];
     readonly int[] headStamp = new int[BucketCount];
+    readonly int[] bucketCount = new int[BucketCount];
     int[] entryItem = new int[1024];
     int[] entryNext = new int[1024];
     int entryCount;
@@ -30,23 +35,29 @@ public sealed class BroadPhaseGrid
 
     public float CellSize => cellSize;
 
+    /// <summary>True when an insert since the last <see cref="Clear"/> was left out of a full bucket.</summary>
+    public bool Crowded { get; private set; }
+
     /// <summary>Empties the grid (constant time).</summary>
     public void Clear()
     {
         stamp++;
         entryCount = 0;
         oversized.Clear();
+        Crowded = false;
     }
 
-    public void Insert(int item, in Bounds b)
+    /// <summary>Enters the item in every cell its bounds touch; false when a full bucket left it out of some.</summary>
+    public bool Insert(int item, in Bounds b)
     {
         Range(b, out int x0, out int z0, out int x1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (cells > MaxCellsPerItem)
         {
             oversized.Add(item);
-            return;
+            return true;
         }
+        bool whole = true;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
@@ -55,7 +66,14 @@ public sealed class BroadPhaseGrid
                 {
                     headStamp[bucket] = stamp;
                     head[bucket] = -1;
+                    bucketCount[bucket] = 0;
                 }
+                if (bucketCount[bucket] == MaxPerBucket)
+                {
+                    whole = false;
+                    continue;
+                }
+                bucketCount[bucket]++;
                 if (entryCount == entryItem.Length)
                 {
                     Array.Resize(ref entryItem, entryCount * 2);
@@ -65,6 +83,8 @@ public sealed class BroadPhaseGrid
                 entryNext[entryCount] = head[bucket];
                 head[bucket] = entryCount++;
             }
+        if (!whole) Crowded = true;
+        return whole;
     }
 
     /// <summary>Adds to <paramref name="into"/> every item (once) whose cells meet the bounds, oversized items included.</summary>

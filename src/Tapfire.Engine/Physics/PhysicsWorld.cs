@@ -34,6 +34,9 @@ public sealed class PhysicsWorld
     // Per-slot copies of what the pair search reads, kept in flat arrays for cache-friendly scans.
     Bounds[] swept = new Bounds[256];
     bool[] moving = new bool[256];
+    // Slots left out of a crowded grid cell: others may not find them, so they test every pair themselves.
+    bool[] partial = new bool[256];
+    bool crowdReported;
     HashSet<long> contacts = new();
     HashSet<long> nextContacts = new();
     int nextId;
@@ -132,6 +135,7 @@ public sealed class PhysicsWorld
         {
             swept = new Bounds[Math.Max(n, swept.Length * 2)];
             moving = new bool[swept.Length];
+            partial = new bool[swept.Length];
         }
         grid.Clear();
         looseGrid.Clear();
@@ -148,8 +152,12 @@ public sealed class PhysicsWorld
             c.SweptBounds = bounds;
             swept[i] = bounds;
             moving[i] = c.Moving;
-            if (IsLoose(c)) looseGrid.Insert(i, bounds);
-            else grid.Insert(i, bounds);
+            partial[i] = !(IsLoose(c) ? looseGrid.Insert(i, bounds) : grid.Insert(i, bounds));
+        }
+        if ((grid.Crowded || looseGrid.Crowded) && !crowdReported)
+        {
+            crowdReported = true;
+            runtime.Log.Error($"Physics: more than {BroadPhaseGrid.MaxPerBucket} colliders crowd one spot; contacts among the crowd there are only partly found");
         }
         for (int b = 0; b < bodies.Count; b++)
             if (bodies[b].IsDynamic) MoveBody(bodies[b], dt);
@@ -272,7 +280,8 @@ public sealed class PhysicsWorld
             for (int k = 0; k < candidates.Count; k++)
             {
                 int j = candidates[k];
-                if (j == i || (moving[j] && j < i)) continue; // a pair of movers is seen from the lower slot
+                // A pair of movers is seen from the lower slot, unless this one may be missing from that one's cells.
+                if (j == i || (moving[j] && j < i && !partial[i])) continue;
                 if (!boundsA.Intersects(swept[j])) continue;
                 var b = colliders[j];
                 if (b.GameObject == a.GameObject || (a.Body != null && a.Body == b.Body)) continue;
@@ -282,8 +291,7 @@ public sealed class PhysicsWorld
                 var moveB = moving[j] ? SweepOf(b) : Vector3.Zero;
                 if (!ShapeMath.OverlapsSwept(a.Shape, moveA, b.Shape, moveB, ContactMargin)) continue;
                 long key = Key(a.Id, b.Id);
-                nextContacts.Add(key);
-                if (!contacts.Contains(key)) events.Add(new ContactEvent(a, b, a.IsTrigger || b.IsTrigger));
+                if (nextContacts.Add(key) && !contacts.Contains(key)) events.Add(new ContactEvent(a, b, a.IsTrigger || b.IsTrigger));
             }
         }
     }

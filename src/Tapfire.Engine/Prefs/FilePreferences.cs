@@ -1,13 +1,15 @@
-using System.Text;
 using System.Text.Json;
 using Tapfire.Engine.Logging;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Engine.Prefs;
 
 /// <summary>
 /// Preferences in a JSON file of integer values. Saving writes a temporary file, flushes it to disk and renames it
-/// over the old one (keeping the previous good file as a backup), so a crash never leaves a half-written store.
-/// A corrupt or hostile file is moved aside and the backup, or the defaults, are used instead.
+/// over the old one; the old one's content is first written the same way to the backup. So a kill at any instant
+/// leaves the last complete save in place, and the backup is never half written. A corrupt or hostile file (bad
+/// JSON, bad text, too large, a folder, a device or a pipe) is moved aside, the backup or the defaults are used
+/// instead, and one log line says so; only the last few moved-aside files are kept.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -15,20 +17,31 @@ public sealed class FilePreferences : IPreferences
     public const int MaxKeys = 10_000;
     public const int MaxKeyLength = 256;
 
+    /// <summary>How many moved-aside corrupt files are kept; older ones are deleted.</summary>
+    public const int KeptCorruptCopies = 3;
+
+    const string CorruptInfix = ".corrupt-";
+
     readonly Dictionary<string, int> values = new();
     readonly Log log;
+    readonly IFileSystem files;
+    // What the file at FilePath holds now, written to the backup before the next save replaces it.
+    byte[]? onDisk;
     bool saveFailedReported;
+    bool backupFailedReported;
 
-    public FilePreferences(string path, Log log)
+    public FilePreferences(string path, Log log, IFileSystem? files = null)
     {
         FilePath = path;
         this.log = log;
+        this.files = files ?? DiskFileSystem.Instance;
         Load();
     }
 
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
     string TempPath => FilePath + ".tmp";
+    string BackupTempPath => BackupPath + ".tmp";
     public bool IsDirty { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -58,15 +71,12 @@ public sealed class FilePreferences : IPreferences
         if (!IsDirty) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialise(values);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            files.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            var bytes = Serialise(values);
+            WriteDurably(TempPath, bytes);
+            if (onDisk != null) SaveBackup(onDisk);
+            files.Move(TempPath, FilePath, overwrite: true);
+            onDisk = bytes;
             IsDirty = false;
             saveFailedReported = false;
         }
@@ -77,13 +87,40 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
+    // The backup is a convenience: failing to write it never stops the save itself.
+    void SaveBackup(byte[] previous)
+    {
+        try
+        {
+            WriteDurably(BackupTempPath, previous);
+            files.Move(BackupTempPath, BackupPath, overwrite: true);
+            backupFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!backupFailedReported) log.Error($"Preferences backup {BackupPath} could not be written ({e.Message})");
+            backupFailedReported = true;
+        }
+    }
+
+    void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = files.Create(path);
+        stream.Write(bytes);
+        if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+        else stream.Flush();
+    }
+
     internal static byte[] Serialise(Dictionary<string, int> values)
     {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+            foreach (var key in keys) w.WriteNumber(key, values[key]);
             w.WriteEndObject();
         }
         return ms.ToArray();
@@ -91,90 +128,177 @@ public sealed class FilePreferences : IPreferences
 
     void Load()
     {
-        if (File.Exists(TempPath))
+        TryDelete(BackupTempPath);
+        var tempKind = files.KindOf(TempPath);
+        if (tempKind == FileKind.Regular)
         {
-            // A save interrupted before its rename: with the real file present it is the newer truth only if complete,
-            // and never worth the risk; without one (the very first save) a complete temporary file is all there is.
-            if (!File.Exists(FilePath) && TryRead(TempPath, out _) && TryMove(TempPath, FilePath))
+            // A save interrupted before its rename: with the real file present that file is the last complete save;
+            // without one (the very first save) a complete temporary file is all there is.
+            if (files.KindOf(FilePath) == FileKind.Missing && TryRead(TempPath, out _) && TryMove(TempPath, FilePath))
             {
                 log.Error($"Preferences file {FilePath} was missing; recovered the save that was being written");
                 return;
             }
             values.Clear();
+            onDisk = null;
             TryDelete(TempPath);
         }
-        if (File.Exists(FilePath))
+        else if (tempKind != FileKind.Missing)
+        {
+            // A folder or device in the temporary file's place would fail every save.
+            MoveAside(TempPath, "is not a regular file");
+        }
+
+        var mainKind = files.KindOf(FilePath);
+        if (mainKind != FileKind.Missing)
         {
             if (TryRead(FilePath, out var problem)) return;
-            var aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-            MoveAside(FilePath, aside);
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out _))
+            var aside = MoveAside(FilePath, null);
+            string where = aside != null ? "moved to " + aside : "could not move it aside";
+            if (TryRead(BackupPath, out _))
             {
-                log.Error($"Preferences file {FilePath} was unreadable ({problem}); moved to {aside} and restored the last good copy");
+                log.Error($"Preferences file {FilePath} was unreadable ({problem}); {where} and restored the last good copy");
+                onDisk = null;
                 IsDirty = true;
                 return;
             }
-            log.Error($"Preferences file {FilePath} was unreadable ({problem}); moved to {aside}, starting from defaults");
+            log.Error($"Preferences file {FilePath} was unreadable ({problem}); {where}, starting from defaults");
+            values.Clear();
             return;
         }
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out _))
+        if (files.KindOf(BackupPath) == FileKind.Missing) return;
+        if (TryRead(BackupPath, out var backupProblem))
         {
             log.Error($"Preferences file {FilePath} was missing; restored the last good copy");
+            onDisk = null;
             IsDirty = true;
+            return;
         }
+        log.Error($"Preferences backup {BackupPath} is unreadable ({backupProblem}); starting from defaults");
     }
 
+    /// <summary>Reads one candidate file into the store; on any problem the store is left empty.</summary>
     bool TryRead(string path, out string problem)
     {
         values.Clear();
-        problem = "";
+        onDisk = null;
+        if (!files.TryRead(path, MaxFileBytes, out var bytes, out problem)) return false;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) { problem = $"{info.Length} bytes, larger than {MaxFileBytes}"; return false; }
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            if (!Parse(bytes, path, out problem)) { values.Clear(); return false; }
+            onDisk = bytes;
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The JSON reader throws more than JsonException for bad text (invalid UTF-8 or a lone surrogate in a key).
+            problem = "not valid JSON text: " + FirstSentence(e.Message);
+            values.Clear();
+            return false;
+        }
+    }
+
+    bool Parse(byte[] bytes, string path, out string problem)
+    {
+        problem = "";
+        if (bytes.Length == 0) { problem = "the file is empty"; return false; }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 }); }
+        catch (JsonException e) { problem = "not valid JSON: " + FirstSentence(e.Message); return false; }
+        using (doc)
+        {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
             int skipped = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (values.Count >= MaxKeys) { problem = $"more than {MaxKeys} keys"; values.Clear(); return false; }
-                if (p.Name.Length > MaxKeyLength || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                if (values.Count >= MaxKeys) { problem = $"more than {MaxKeys} keys"; return false; }
+                string name = p.Name;
+                if (name.Length > MaxKeyLength || !IsWellFormed(name) || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
                 {
                     skipped++;
                     continue;
                 }
-                values[p.Name] = v;
+                values[name] = v;
             }
             if (skipped > 0) log.Error($"Preferences file {path}: ignored {skipped} entries that were not whole numbers");
-            return true;
         }
-        catch (JsonException e) { problem = "not valid JSON: " + e.Message.Split('.')[0]; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException)
-        {
-            problem = e.Message;
-        }
-        values.Clear();
-        return false;
+        return true;
     }
 
-    void MoveAside(string path, string aside)
+    // A key that could not be written back (a lone surrogate) would make every later save fail.
+    static bool IsWellFormed(string key)
     {
-        try { File.Move(path, aside, overwrite: true); }
+        for (int i = 0; i < key.Length; i++)
+        {
+            char c = key[i];
+            if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
+
+    static string FirstSentence(string message)
+    {
+        int dot = message.IndexOf(". ", StringComparison.Ordinal);
+        return (dot > 0 ? message[..dot] : message.TrimEnd('.')).ReplaceLineEndings(" ");
+    }
+
+    /// <summary>Renames a bad file to a unique ".corrupt-" name and deletes all but the newest few; null if it could not be moved.</summary>
+    string? MoveAside(string path, string? why)
+    {
+        string aside = AsideName();
+        try { files.Move(path, aside, overwrite: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not move {path} aside ({e.Message})");
+            return null;
         }
+        if (why != null) log.Error($"Preferences file {path} {why}; moved to {aside}");
+        PruneCorruptCopies();
+        return aside;
     }
 
-    static bool TryMove(string from, string to)
+    // Names carry the time to the millisecond and always sort after every copy already there (even when the clock
+    // went back, or several starts fell in one millisecond), so the oldest sort first.
+    string AsideName()
     {
-        try { File.Move(from, to); return true; }
+        string name = FilePath + CorruptInfix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff");
+        string[] copies = CorruptCopies();
+        string last = copies.Length > 0 ? copies[^1] : "";
+        string stem = StringComparer.Ordinal.Compare(name, last) > 0 ? name : last;
+        string aside = stem;
+        for (int n = 2; StringComparer.Ordinal.Compare(aside, last) <= 0 || files.KindOf(aside) != FileKind.Missing; n++)
+            aside = stem + "-" + n.ToString("D3");
+        return aside;
+    }
+
+    string[] CorruptCopies()
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        string[] copies;
+        try { copies = files.List(folder, Path.GetFileName(FilePath) + CorruptInfix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+        Array.Sort(copies, StringComparer.Ordinal);
+        return copies;
+    }
+
+    void PruneCorruptCopies()
+    {
+        string[] copies = CorruptCopies();
+        if (copies.Length <= KeptCorruptCopies) return;
+        for (int i = 0; i < copies.Length - KeptCorruptCopies; i++)
+            if (files.KindOf(copies[i]) != FileKind.Directory) TryDelete(copies[i]);
+    }
+
+    bool TryMove(string from, string to)
+    {
+        try { files.Move(from, to, overwrite: false); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    static void TryDelete(string path)
+    void TryDelete(string path)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { if (files.KindOf(path) is FileKind.Regular or FileKind.Special) files.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -19,3 +19,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         return null;
     }
 }
+
+/// <summary>A theory that needs a virtual X display; skipped like <see cref="XvfbFactAttribute"/>.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (XvfbFactAttribute.XvfbRunPath() == null) Skip = "xvfb-run not found: install xvfb (apt-get install xvfb xauth) to run the window tests";
+    }
+}

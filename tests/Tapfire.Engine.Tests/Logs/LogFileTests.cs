@@ -1,13 +1,70 @@
+using System.Globalization;
 using Tapfire.Engine.Logging;
+using Tapfire.Testing;
 
 namespace Tapfire.Engine.Tests.Logs;
 
-public class LogFileTests
+public sealed class LogFileTests : IDisposable
 {
-    [Fact]
-    public void LinesBeforeTheFileOpensStartTheFileAndDetailNeverReachesTheConsole()
+    readonly string dir = Path.Combine(Path.GetTempPath(), "tapfire-log-" + Guid.NewGuid().ToString("N"));
+
+    string LogPath => Path.Combine(dir, "tapfire.log");
+
+    public LogFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "tapfire-log-" + Guid.NewGuid().ToString("N"));
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    string[] RunOnce(string text, Action<Log>? beforeOpen = null)
+    {
+        using var log = new Log { ToConsole = false };
+        beforeOpen?.Invoke(log);
+        log.OpenFile(LogPath);
+        log.Error(text);
+        log.Dispose();
+        return File.ReadAllLines(LogPath);
+    }
+
+    [Fact]
+    public void TheLastRunsLogIsKept_AndEveryLineIsDated()
+    {
+        RunOnce("first run crashed here");
+        var second = RunOnce("second run");
+
+        Assert.Contains("first run crashed here", File.ReadAllText(Path.Combine(dir, "tapfire.previous.log")));
+        string line = Assert.Single(second);
+        Assert.EndsWith("[error] second run", line);
+        Assert.True(DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var when), line);
+        Assert.True(Math.Abs((DateTime.Now - when).TotalMinutes) < 5);
+    }
+
+    [Fact]
+    public void LinesWrittenBeforeTheFileOpens_ReachTheFile_InOrder()
+    {
+        var lines = RunOnce("after", log => log.Error("Data folder is not writable; using a temporary one"));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("Data folder is not writable", lines[0]);
+        Assert.EndsWith("after", lines[1]);
+    }
+
+    [Fact]
+    public void TheFileStopsGrowingAtItsLimit_WithOneLineSaying()
+    {
+        using (var log = new Log { ToConsole = false, MaxFileBytes = 4096 })
+        {
+            log.OpenFile(LogPath);
+            for (int i = 0; i < 1000; i++) log.Info("a line of about forty characters, number " + i);
+        }
+        var info = new FileInfo(LogPath);
+        Assert.InRange(info.Length, 2048, 4096 + 512);
+        Assert.Contains("reached 4096 bytes", File.ReadAllLines(LogPath)[^1]);
+    }
+
+    [Fact]
+    public void DetailLinesReachTheFileButNeverTheConsole()
+    {
         var console = new StringWriter();
         var saved = Console.Out;
         try
@@ -17,11 +74,11 @@ public class LogFileTests
             {
                 log.Info("Renderer: soft");
                 log.Detail("ALSA lib pcm.c: Unknown PCM default");
-                log.OpenFile(Path.Combine(dir, "tapfire.log"));
+                log.OpenFile(LogPath);
                 log.Info("Audio: no output device, running silently");
                 log.Detail("raylib: closing the device");
             }
-            var lines = File.ReadAllLines(Path.Combine(dir, "tapfire.log"));
+            var lines = File.ReadAllLines(LogPath);
             Assert.Equal(4, lines.Length);
             Assert.EndsWith("Renderer: soft", lines[0]);
             Assert.EndsWith("ALSA lib pcm.c: Unknown PCM default", lines[1]);
@@ -35,7 +92,20 @@ public class LogFileTests
         finally
         {
             Console.SetOut(saved);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    public static TheoryData<string> SpecialKinds => new(HostileFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ALogPathThatIsNotAFile_FallsBackToTheConsole_WithoutWaiting(string kind)
+    {
+        if (kind == "dangling link" || !HostileFiles.Make(kind, LogPath)) return;
+        var log = new Log { ToConsole = false, Capture = true };
+        HostileFiles.WithinSeconds(10, () => { log.OpenFile(LogPath); return 0; });
+        Assert.Contains(log.Lines, l => l.Text.Contains("could not be opened") && l.Text.Contains("console only"));
+        log.Info("still fine");
+        log.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
+using Tapfire.Testing;
 
 namespace Tapfire.Engine.Tests.Prefs;
 
@@ -47,6 +48,13 @@ public sealed class FilePreferencesTests : IDisposable
         { "deep", Encoding.UTF8.GetBytes(new string('[', 5000)) },
         { "binary", new byte[] { 0xff, 0xfe, 0x00, 0x12, 0x80 } },
         { "huge", Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', 2 << 20) + "\"}") },
+        { "empty", Array.Empty<byte>() },
+        { "invalid UTF-8 in a key", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'3', (byte)'}' } },
+        { "escaped lone surrogate key", Encoding.ASCII.GetBytes("{\"\\ud800\":3}") },
+        { "escaped lone low surrogate key", Encoding.ASCII.GetBytes("{\"coin\":5,\"a\\udc00b\":3}") },
+        { "byte order mark then garbage", new byte[] { 0xEF, 0xBB, 0xBF, 0xFF, 0xFE } },
+        { "too many keys", Encoding.UTF8.GetBytes("{" + string.Join(",", Enumerable.Range(0, 10_001).Select(i => $"\"k{i}\":1")) + "}") },
+        { "nul bytes", new byte[64] },
     };
 
     [Theory]
@@ -60,7 +68,7 @@ public sealed class FilePreferencesTests : IDisposable
         p.Save();                       // the backup now holds 900, the file 950
         File.WriteAllBytes(PathOf, content);
 
-        var again = Open();
+        var again = HostileFiles.WithinSeconds(10, Open);
         Assert.Equal(900, again.GetInt("coin", 10));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("unreadable"));
@@ -124,5 +132,85 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(260, p.GetInt("coin"));
         Assert.True(File.Exists(PathOf));
         Assert.False(File.Exists(PathOf + ".tmp"));
+    }
+
+    public static TheoryData<string> SpecialKinds => new(HostileFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void MainFileThatIsNotARegularFile_IsMovedAside_AndTheBackupRestored(string kind)
+    {
+        var p = Open();
+        p.SetInt("coin", 900);
+        p.Save();
+        p.SetInt("coin", 950);
+        p.Save();
+        File.Delete(PathOf);
+        if (!HostileFiles.Make(kind, PathOf)) return;
+
+        var again = HostileFiles.WithinSeconds(10, Open);
+        Assert.Equal(900, again.GetInt("coin", 10));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("unreadable"));
+        // The way is clear again: the next save lands in a plain file.
+        again.SetInt("coin", 975);
+        again.Save();
+        Assert.Equal(975, Open().GetInt("coin"));
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void BackupOrTemporaryFileThatIsNotARegularFile_IsNeverRead(string kind)
+    {
+        Directory.CreateDirectory(dir);
+        if (!HostileFiles.Make(kind, PathOf + ".bak")) return;
+        var fresh = HostileFiles.WithinSeconds(10, Open);
+        Assert.Equal(10, fresh.GetInt("coin", 10));
+        Assert.Contains(log.Lines, l => l.Text.Contains("backup") && l.Text.Contains("unreadable"));
+
+        fresh.SetInt("coin", 300);
+        fresh.Save();
+        fresh.SetInt("coin", 310);
+        fresh.Save();       // the backup cannot be replaced, but the save itself goes through
+        Assert.Equal(310, Open().GetInt("coin"));
+
+        if (!HostileFiles.Make(kind, PathOf + ".tmp")) return;
+        var again = HostileFiles.WithinSeconds(10, Open);
+        Assert.Equal(310, again.GetInt("coin"));
+        again.SetInt("coin", 320);
+        again.Save();
+        Assert.Equal(320, Open().GetInt("coin"));
+    }
+
+    [Fact]
+    public void CorruptCopies_AreUniquelyNamed_AndOnlyTheLastFewKept()
+    {
+        Directory.CreateDirectory(dir);
+        // A copy from a clock that ran ahead: later copies still sort after it, so it is the first to go.
+        File.WriteAllText(PathOf + ".corrupt-29991231-235959-999", "{ from the future");
+        for (int i = 0; i < 8; i++)
+        {
+            File.WriteAllText(PathOf, "{ bad " + i);
+            Open();
+        }
+        var copies = Directory.GetFiles(dir, "prefs.json.corrupt-*");
+        Assert.Equal(FilePreferences.KeptCorruptCopies, copies.Length);
+        // The newest bad file is among those kept, even though all eight starts fell within the same second or two.
+        Assert.Equal(new[] { "{ bad 5", "{ bad 6", "{ bad 7" }, copies.Order(StringComparer.Ordinal).Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void TheBackupHoldsThePreviousSave_AndNoTemporaryFilesAreLeft()
+    {
+        var p = Open();
+        p.SetInt("coin", 1);
+        p.Save();
+        Assert.False(File.Exists(PathOf + ".bak"));
+        p.SetInt("coin", 2);
+        p.Save();
+        p.SetInt("coin", 3);
+        p.Save();
+        Assert.Contains("\"coin\": 2", File.ReadAllText(PathOf + ".bak"));
+        Assert.Contains("\"coin\": 3", File.ReadAllText(PathOf));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
     }
 }

@@ -1,4 +1,6 @@
+using System.Text;
 using Tapfire.Engine.Logging;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Game.Level.Data;
 
@@ -6,7 +8,8 @@ namespace Tapfire.Game.Level.Data;
 /// The ordered level templates: every *.txt in content/levels beside the game assembly, in file-name order, or the
 /// copies embedded in the assembly when that folder is missing or empty. A file that cannot be read or parsed logs one
 /// error line and keeps its place in the order, so later indices never shift: it is replaced by the embedded copy of
-/// the same name when that one is valid, otherwise by <see cref="LevelTemplate.Fallback"/>.
+/// the same name when that one is valid, otherwise by <see cref="LevelTemplate.Fallback"/>. So does a name that
+/// is a folder or device instead of a file, and a shipped file that is missing while later ones are there.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -39,30 +42,29 @@ public sealed class LevelLibrary
     public static LevelLibrary Load(Action<string> logError, string? folder = null)
     {
         folder ??= DefaultFolder;
-        string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : Array.Empty<string>();
-        if (files.Length == 0)
+        string[] entries = ListEntries(folder, logError);
+        if (entries.Length == 0)
         {
             logError($"No level files in '{folder}'; using the levels built into the game");
             return LoadEmbedded(logError);
         }
 
-        Array.Sort(files, StringComparer.Ordinal);
-        var result = new List<LevelTemplate>(files.Length);
-        foreach (string path in files)
+        string[] names = SlotNames(entries);
+        if (names.Length > LevelRules.MaxLevels)
         {
-            string name = Path.GetFileName(path);
-            string text;
-            try
+            logError($"{names.Length} level files in '{folder}'; only the first {LevelRules.MaxLevels} are used");
+            names = names[..LevelRules.MaxLevels];
+        }
+        var result = new List<LevelTemplate>(names.Length);
+        foreach (string name in names)
+        {
+            string path = Path.Combine(folder, name);
+            if (!BoundedFile.TryRead(path, LevelRules.MaxFileBytes, out byte[] bytes, out string problem))
             {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                result.Add(Replace(name, $"{name}: cannot be read ({e.Message})", logError));
+                result.Add(Replace(name, $"{name}: cannot be read ({problem})", logError));
                 continue;
             }
-
-            if (LevelTemplateParser.TryParse(name, text, out LevelTemplate? level, out LevelFormatException? error))
+            if (LevelTemplateParser.TryParse(name, Decode(bytes), out LevelTemplate? level, out LevelFormatException? error))
             {
                 result.Add(level!);
             }
@@ -72,6 +74,63 @@ public sealed class LevelLibrary
             }
         }
         return new LevelLibrary(result.ToArray());
+    }
+
+    /// <summary>How many levels <see cref="Load(Action{string}, string?)"/> gives, from the folder listing alone: no file is read.</summary>
+    public static int CountWithoutLoading(string? folder = null)
+    {
+        if (folder == null && shared != null) return shared.Count;
+        string[] entries = ListEntries(folder ?? DefaultFolder, _ => { });
+        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : Math.Min(SlotNames(entries).Length, LevelRules.MaxLevels);
+    }
+
+    // Files, and folders or anything else that took a level file's name, so each keeps its slot.
+    static string[] ListEntries(string folder, Action<string> logError)
+    {
+        try
+        {
+            if (BoundedFile.KindOf(folder) != FileKind.Directory) return Array.Empty<string>();
+            string[] paths = Directory.GetFileSystemEntries(folder, "*.txt");
+            for (int i = 0; i < paths.Length; i++) paths[i] = Path.GetFileName(paths[i]);
+            return paths;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logError($"Level folder '{folder}' cannot be listed ({e.Message})");
+            return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>
+    /// The folder's names in order; in a folder of the game's own levels, also every built-in name that sorts before
+    /// the last of them: a shipped file that was deleted keeps its slot (filled by its built-in copy), so the levels
+    /// after it keep their numbers.
+    /// </summary>
+    static string[] SlotNames(string[] entries)
+    {
+        Array.Sort(entries, StringComparer.Ordinal);
+        string last = entries[^1];
+        var names = new SortedSet<string>(entries, StringComparer.Ordinal);
+        string[] builtIns = EmbeddedNames();
+        // A folder of the game's own levels: one that holds at least one shipped name. Other folders stay as they are.
+        if (Array.Exists(builtIns, names.Contains))
+        {
+            foreach (string builtIn in builtIns)
+            {
+                if (StringComparer.Ordinal.Compare(builtIn, last) < 0) names.Add(builtIn);
+            }
+        }
+        var result = new string[names.Count];
+        names.CopyTo(result);
+        return result;
+    }
+
+    static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        // Bad bytes become replacement characters, which the parser reports as bad tokens with their line.
+        return Encoding.UTF8.GetString(text);
     }
 
     /// <summary>Loads only the copies embedded in the game assembly.</summary>

@@ -40,4 +40,21 @@ public static class LevelRules
     public const float MaxEnemySpeed = 2f;
     public const int MinEnemyHealth = 1;
     public const int MaxEnemyHealth = 20;
+
+    /// <summary>What one arena can hold and still play at frame rate; the shipped levels use at most 19 and 12.</summary>
+    public const int MaxSpawns = 40;
+    public const int MaxObstacles = 40;
+
+    public const int MaxNameLength = 48;
+
+    /// <summary>Level files read from one folder; the game ships 64, later names are left out with one log line.</summary>
+    public const int MaxLevels = 500;
+
+    /// <summary>A level file is a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Camera offsets keep the character in view: height 2..40 m, across and back within 40 m.</summary>
+    public const float MinCameraHeight = 2f;
+    public const float MaxCameraHeight = 40f;
+    public const float MaxCameraReach = 40f;
 }

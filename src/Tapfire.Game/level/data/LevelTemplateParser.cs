@@ -66,6 +66,7 @@ public static class LevelTemplateParser
                 s.Once(ref s.NameLine, "name");
                 s.Name = content[tokens[0].Length..].Trim();
                 if (s.Name.Length == 0) throw s.Fail("'name' needs a text");
+                if (s.Name.Length > LevelRules.MaxNameLength) throw s.Fail($"name is longer than {LevelRules.MaxNameLength} characters");
                 break;
             case "arena":
             {
@@ -103,6 +104,11 @@ public static class LevelTemplateParser
                 s.Once(ref s.CameraLine, "camera");
                 s.Count(tokens, 3, 3, "camera needs X Y Z");
                 s.Camera = new Vector3(s.Number(tokens[1], "camera x"), s.Number(tokens[2], "camera y"), s.Number(tokens[3], "camera z"));
+                if (s.Camera.Value.Y < LevelRules.MinCameraHeight || s.Camera.Value.Y > LevelRules.MaxCameraHeight ||
+                    MathF.Abs(s.Camera.Value.X) > LevelRules.MaxCameraReach || MathF.Abs(s.Camera.Value.Z) > LevelRules.MaxCameraReach)
+                {
+                    throw s.Fail($"camera offset is outside height {Fmt(LevelRules.MinCameraHeight)}..{Fmt(LevelRules.MaxCameraHeight)} m and {Fmt(LevelRules.MaxCameraReach)} m across");
+                }
                 break;
             case "enemy-speed":
                 s.Once(ref s.SpeedLine, "enemy-speed");
@@ -128,6 +134,7 @@ public static class LevelTemplateParser
                 break;
             case "box":
             {
+                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "obstacles");
                 s.Count(tokens, 5, 6, "box needs X Z WIDTH DEPTH HEIGHT [YAW]");
                 var box = LevelObstacle.Box(
                     s.Number(tokens[1], "box x"),
@@ -142,6 +149,7 @@ public static class LevelTemplateParser
             }
             case "cylinder":
             {
+                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "obstacles");
                 s.Count(tokens, 4, 4, "cylinder needs X Z RADIUS HEIGHT");
                 float x = s.Number(tokens[1], "cylinder x");
                 float z = s.Number(tokens[2], "cylinder z");
@@ -152,6 +160,7 @@ public static class LevelTemplateParser
             }
             case "spawn":
             {
+                s.Room(s.Spawns.Count, LevelRules.MaxSpawns, "spawns");
                 s.Count(tokens, 3, 3, "spawn needs KIND X Z");
                 if (!TryKind(tokens[1], out EnemyKind kind))
                 {
@@ -314,6 +323,11 @@ public static class LevelTemplateParser
         {
             if (seenOn != 0) throw Fail($"'{key}' given twice (first on line {seenOn})");
             seenOn = Line;
+        }
+
+        public void Room(int have, int max, string what)
+        {
+            if (have >= max) throw Fail($"more than {max} {what}; a level holds at most {max}");
         }
 
         public void Count(string[] tokens, int min, int max, string usage)

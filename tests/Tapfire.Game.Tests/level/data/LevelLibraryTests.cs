@@ -1,4 +1,6 @@
+using System.Text;
 using Tapfire.Game.Level.Data;
+using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
@@ -55,6 +57,8 @@ public sealed class LevelLibraryTests : IDisposable
 
         Assert.True(fromMissing.Count >= 64);
         Assert.Equal(fromMissing.Count, fromEmpty.Count);
+        Assert.Equal(fromMissing.Count, LevelLibrary.CountWithoutLoading(Path.Combine(folder, "absent")));
+        Assert.Equal(LevelLibrary.Load(_ => { }).Count, LevelLibrary.CountWithoutLoading());
         Assert.Equal("First Steps", fromMissing[0].Name);
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.Contains("built into the game", e));
@@ -71,5 +75,64 @@ public sealed class LevelLibraryTests : IDisposable
         Write("2.txt", "name B\n" + Good);
 
         Assert.Equal(expected, LevelLibrary.Load(errors.Add, folder).AtClamped(stored).Name);
+    }
+
+    // Built-in level-002.txt, which fills the slot of a local copy that cannot be used.
+    static string BuiltInSecond => LevelLibrary.LoadEmbedded(_ => { })[1].Name;
+
+    public static TheoryData<string> HostileKinds => new(HostileFiles.Kinds.Append("missing").Append("too large").Append("bad bytes"));
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void A_level_file_that_is_missing_or_not_a_readable_file_keeps_its_slot(string kind)
+    {
+        Write("level-001.txt", "name A\n" + Good);
+        Write("level-003.txt", "name C\n" + Good);
+        string second = Path.Combine(folder, "level-002.txt");
+        switch (kind)
+        {
+            case "missing": break;
+            case "too large": Write("level-002.txt", Good + new string('#', LevelRules.MaxFileBytes)); break;
+            case "bad bytes": File.WriteAllBytes(second, Encoding.UTF8.GetBytes("arena 20 x 20\nplayer 0 -6\nspawn walker ").Concat(new byte[] { 0xC3, 0x28, 0xFF }).ToArray()); break;
+            default: if (!HostileFiles.Make(kind, second)) return; break;
+        }
+
+        LevelLibrary library = HostileFiles.WithinSeconds(10, () => LevelLibrary.Load(errors.Add, folder));
+
+        Assert.Equal(new[] { "A", BuiltInSecond, "C" }, library.Levels.Select(l => l.Name));
+        Assert.Equal(3, LevelLibrary.CountWithoutLoading(folder));
+        string line = Assert.Single(errors);
+        Assert.Contains("level-002.txt", line);
+        Assert.Contains("built-in copy", line);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_not_part_of_the_first_key()
+    {
+        File.WriteAllBytes(Path.Combine(folder, "a.txt"), new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("name A\n" + Good)).ToArray());
+
+        Assert.Equal("A", LevelLibrary.Load(errors.Add, folder)[0].Name);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_folder_of_other_names_gets_no_built_in_slots()
+    {
+        Write("zeta.txt", "name Z\n" + Good);
+
+        Assert.Equal(new[] { "Z" }, LevelLibrary.Load(errors.Add, folder).Levels.Select(l => l.Name));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_folder_flooded_with_level_files_is_read_only_up_to_the_limit()
+    {
+        for (int i = 0; i < LevelRules.MaxLevels + 20; i++) Write($"x{i:D4}.txt", Good);
+
+        LevelLibrary library = LevelLibrary.Load(errors.Add, folder);
+
+        Assert.Equal(LevelRules.MaxLevels, library.Count);
+        Assert.Equal(LevelRules.MaxLevels, LevelLibrary.CountWithoutLoading(folder));
+        Assert.Contains($"only the first {LevelRules.MaxLevels} are used", Assert.Single(errors));
     }
 }

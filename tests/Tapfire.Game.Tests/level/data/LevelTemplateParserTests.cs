@@ -41,7 +41,20 @@ public class LevelTemplateParserTests
         { Base + "spawn walker 0 6\nbox 0 4 6 0.5 1\nbox 0 8 6 0.5 1\nbox -3 6 0.5 4.5 1\nbox 3 6 0.5 4.5 1", 3, "spawn is walled off from the player start" },
         // a slit of 1.2 m leaves no navigation cell centre 0.5 m clear of both sides
         { Base + "spawn walker 0 6\nbox -5.3 2 9.4 1 1\nbox 5.3 2 9.4 1 1", 3, "walled off" },
+        // what one arena can hold: the first line past the limit is named
+        { Base + Repeat("spawn walker 0 6\n", 40) + "spawn mixed 0 7", 43, "more than 40 spawns" },
+        { Base + Repeat("spawn walker 0 6\n", 10_000), 43, "more than 40 spawns" },
+        { Base + Repeat("cylinder 8 8 0.3 1\n", 40) + "box -8 8 0.5 0.5 1\nspawn walker 0 6", 43, "more than 40 obstacles" },
+        { "name " + new string('n', 49) + "\n" + Base + "spawn walker 0 6", 1, "name is longer than 48 characters" },
+        { Base + "camera 0 1e30 -12\nspawn walker 0 6", 3, "camera offset is outside" },
+        { Base + "camera 0 0.5 -12\nspawn walker 0 6", 3, "camera offset is outside" },
+        // bad bytes decoded as replacement characters, and control characters, are bad tokens on their own line
+        { Base + "spawn walker \uFFFD 6", 3, "bad number" },
+        { Base + "spawn\0walker 0 6", 3, "unknown key" },
+        { Base + "box 0 0 1e38 1e38 1\nspawn walker 0 6", 3, "obstacle reaches outside" },
     };
+
+    static string Repeat(string line, int times) => string.Concat(Enumerable.Repeat(line, times));
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+
+namespace Tapfire.Engine.Storage;
+
+/// <summary>
+/// Reads data files that may be hostile: only regular files, and never more than a given number of bytes, so a
+/// path that names a device, a pipe or a directory is refused at once instead of filling memory or blocking.
+/// </summary>
+public static class BoundedFile
+{
+    /// <summary>What <paramref name="path"/> names, following symbolic links (a link to nowhere is <see cref="FileKind.Special"/>).</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (!OperatingSystem.IsWindows() && UnixStat.TryGetType(path, out var kind)) return kind;
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// The whole content of a regular file of at most <paramref name="maxBytes"/> bytes; otherwise false and the
+    /// reason, in words fit for a log line.
+    /// </summary>
+    public static bool TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        problem = "";
+        try
+        {
+            switch (KindOf(path))
+            {
+                case FileKind.Missing: problem = "it does not exist"; return false;
+                case FileKind.Directory: problem = "it is a folder, not a file"; return false;
+                case FileKind.Special: problem = "it is not a regular file (a device, a pipe or a broken link)"; return false;
+            }
+            // An empty file needs no opening (and a special file that slipped past the check above reports 0 too).
+            if (new FileInfo(path).Length == 0) return true;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(fs.Length + 1, 4096))];
+            int total = 0;
+            while (true)
+            {
+                if (total == buffer.Length)
+                {
+                    if (total > maxBytes) break;
+                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+                }
+                int n = fs.Read(buffer, total, buffer.Length - total);
+                if (n <= 0) break;
+                total += n;
+            }
+            if (total > maxBytes)
+            {
+                problem = $"it is larger than {maxBytes} bytes";
+                return false;
+            }
+            bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The file type from the .NET runtime's own native shim, which has one layout on every Unix.</summary>
+    static class UnixStat
+    {
+        const int TypeMask = 0xF000;
+        const int TypeDirectory = 0x4000;
+        const int TypeRegular = 0x8000;
+        static bool unavailable;
+
+        [StructLayout(LayoutKind.Sequential, Size = 256)]
+        struct Status
+        {
+            public int Flags;
+            public int Mode;
+        }
+
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
+        static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+
+        public static bool TryGetType(string path, out FileKind kind)
+        {
+            kind = FileKind.Missing;
+            if (unavailable) return false;
+            try
+            {
+                if (Stat(path, out var status) != 0)
+                {
+                    // Nothing to follow to: a link to nowhere is there but cannot be read; otherwise the managed checks decide.
+                    if (new FileInfo(path).LinkTarget == null) return false;
+                    kind = FileKind.Special;
+                    return true;
+                }
+                int type = status.Mode & TypeMask;
+                kind = type == TypeRegular ? FileKind.Regular : type == TypeDirectory ? FileKind.Directory : FileKind.Special;
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                unavailable = true;
+                return false;
+            }
+        }
+    }
+}

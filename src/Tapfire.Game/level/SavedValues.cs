@@ -1,0 +1,59 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level.Data;
+
+namespace Tapfire.Game.Level;
+
+/// <summary>
+/// Checks the saved values once, when the game starts: a value outside what the game can use (edited by hand, from
+/// another build, or damaged) is clamped into range, or reset to its default where a clamp means nothing (a switch),
+/// with one log line each. Absent keys are left absent, so their defaults still apply.
+/// </summary>
+public static class SavedValues
+{
+    /// <summary>Coins and counters stay below this, so adding a reward never overflows.</summary>
+    public const int MaxCount = 1_000_000_000;
+
+    /// <summary>One key's valid range; out of range it is clamped, or set to <see cref="Reset"/> when that is given.</summary>
+    public readonly record struct Rule(string Key, int Min, int Max, int? Reset = null);
+
+    /// <summary>The rules for this game's keys with its level and skin counts.</summary>
+    public static Rule[] Rules(int levelCount, int skinCount) =>
+    [
+        new(Constants.coin, 0, MaxCount),
+        // -1 is what stepping back from the first level stores.
+        new(Constants.Level, -1, Math.Max(0, levelCount - 1)),
+        new(Constants.selectedSkin, 0, Math.Max(0, skinCount - 1), Reset: 0),
+        new(Constants.killCounter, 0, MaxCount),
+        new(Constants.videoCounter, 0, MaxCount),
+        new(Constants.levelLimit, 1, MaxCount),
+        new(Constants.hit, 0, 1),
+        new(Constants.playerUpgrade, 0, 1),
+        new(PrefabManager.music, 0, 1, Reset: 1),
+        new(PrefabManager.sfx, 0, 1, Reset: 1),
+        new(Home.FirstplaycheckKey, 0, 2),
+        new(Tutorial.TutorialKey, 0, 1),
+    ];
+
+    /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>
+    public static int CheckAtLoad(GameRuntime runtime) =>
+        Check(runtime.Prefs, runtime.Log, LevelLibrary.CountWithoutLoading(), SkinCatalog.Count);
+
+    public static int Check(IPreferences prefs, Log log, int levelCount, int skinCount)
+    {
+        int changed = 0;
+        foreach (var rule in Rules(levelCount, skinCount))
+        {
+            if (!prefs.HasKey(rule.Key)) continue;
+            int value = prefs.GetInt(rule.Key);
+            if (value >= rule.Min && value <= rule.Max) continue;
+            int fixedValue = rule.Reset ?? Math.Clamp(value, rule.Min, rule.Max);
+            prefs.SetInt(rule.Key, fixedValue);
+            log.Error($"Saved \"{rule.Key}\" was {value}, outside {rule.Min}..{rule.Max}; {(rule.Reset != null ? "reset" : "clamped")} to {fixedValue}");
+            changed++;
+        }
+        return changed;
+    }
+}

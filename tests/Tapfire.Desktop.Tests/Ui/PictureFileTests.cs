@@ -1,0 +1,34 @@
+using Tapfire.Desktop.Ui;
+using Tapfire.Testing;
+
+namespace Tapfire.Desktop.Tests.Ui;
+
+/// <summary>A picture path (the share panel's screenshot.png) that is not a plain picture file is never handed to raylib.</summary>
+public sealed class PictureFileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "tapfire-picture-" + Guid.NewGuid().ToString("N"));
+
+    public PictureFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> Kinds => new(HostileFiles.Kinds.Append("empty").Append("missing").Append("picture"));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void OnlyAPlainNonEmptyFileIsLoadable(string kind)
+    {
+        string path = Path.Combine(dir, "screenshot.png");
+        switch (kind)
+        {
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "missing": break;
+            case "picture": File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47]); break;
+            default: if (!HostileFiles.Make(kind, path)) return; break;
+        }
+        Assert.Equal(kind == "picture", HostileFiles.WithinSeconds(10, () => RaylibTextureSource.IsLoadable(path)));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Tapfire.Fuzz;
+
+/// <summary>
+/// Runs mutated files through a target's loading path, one case at a time on its own thread, and counts crashes (an
+/// exception out of the loading path), hangs (a case over the time budget; the run stops there, as a hung thread
+/// cannot be stopped) and cases that allocate more than the memory bound. Case n of a seed is always the same input.
+/// </summary>
+public static class FuzzRunner
+{
+    public static FuzzReport Run(IFuzzTarget target, int cases, int seed, TimeSpan budget, long maxBytes, string? keepFolder = null, TextWriter? progress = null)
+    {
+        var report = new FuzzReport(target.Name);
+        string root = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-" + Guid.NewGuid().ToString("N"));
+        var total = Stopwatch.StartNew();
+        try
+        {
+            for (int c = 0; c < cases; c++)
+            {
+                var random = new Random(HashCode.Combine(seed, c, target.Name.Length));
+                var seeds = target.Seeds;
+                byte[] seedFile = seeds[random.Next(seeds.Count)];
+                byte[] input = random.Next(2) == 0
+                    ? target.Reshape(seedFile, random)
+                    : new Mutator(random, target.Tokens).Mutate(seedFile, seeds[random.Next(seeds.Count)]);
+                int variant = random.Next(1000);
+                string folder = Path.Combine(root, c.ToString());
+                Directory.CreateDirectory(folder);
+
+                Exception? error = null;
+                bool refused = false;
+                long allocated = 0;
+                var watch = Stopwatch.StartNew();
+                var task = Task.Factory.StartNew(() =>
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    try { refused = target.Load(input, folder, variant); }
+                    catch (Exception e) { error = e; }
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                }, TaskCreationOptions.LongRunning);
+                bool done = task.Wait(budget);
+                double ms = watch.Elapsed.TotalMilliseconds;
+                report.Cases++;
+                if (!done)
+                {
+                    report.Hangs++;
+                    report.Add($"case {c}: still running after {budget.TotalSeconds:F1} s ({input.Length} bytes)");
+                    Keep(keepFolder, target, c, input);
+                    break;
+                }
+                report.MaxMilliseconds = Math.Max(report.MaxMilliseconds, ms);
+                report.MaxAllocatedBytes = Math.Max(report.MaxAllocatedBytes, allocated);
+                if (error != null)
+                {
+                    report.Crashes++;
+                    report.Add($"case {c}: {error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}");
+                    Keep(keepFolder, target, c, input);
+                }
+                else if (allocated > maxBytes)
+                {
+                    report.OverMemory++;
+                    report.Add($"case {c}: allocated {allocated / (1024 * 1024)} MB ({input.Length} bytes)");
+                    Keep(keepFolder, target, c, input);
+                }
+                if (refused) report.Refused++;
+                TryDelete(folder);
+                if (progress != null && (c + 1) % 1000 == 0) progress.WriteLine($"  {target.Name}: {c + 1} cases");
+            }
+        }
+        finally
+        {
+            report.TotalSeconds = total.Elapsed.TotalSeconds;
+            TryDelete(root);
+        }
+        return report;
+    }
+
+    static void Keep(string? keepFolder, IFuzzTarget target, int c, byte[] input)
+    {
+        if (keepFolder == null) return;
+        Directory.CreateDirectory(keepFolder);
+        File.WriteAllBytes(Path.Combine(keepFolder, $"{target.Name}-case-{c}.bin"), input);
+    }
+
+    static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,34 @@
+using Tapfire.Fuzz;
+
+// Mutates valid save and level files and runs the game's own loading path on each case.
+//   dotnet run -c Release --project tests/Tapfire.Fuzz -- [--format preferences|levels|all] [--cases 10000] [--seed 1]
+//                                                        [--budget-ms 2000] [--max-mb 100] [--keep FOLDER]
+string format = "all";
+int cases = 10_000, seed = 1, budgetMs = 2000, maxMb = 100;
+string? keep = null;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--format": format = args[i + 1]; break;
+        case "--cases": cases = int.Parse(args[i + 1]); break;
+        case "--seed": seed = int.Parse(args[i + 1]); break;
+        case "--budget-ms": budgetMs = int.Parse(args[i + 1]); break;
+        case "--max-mb": maxMb = int.Parse(args[i + 1]); break;
+        case "--keep": keep = args[i + 1]; break;
+        default: Console.Error.WriteLine("unknown switch " + args[i]); return 2;
+    }
+}
+
+var targets = new List<IFuzzTarget>();
+if (format is "all" or "preferences") targets.Add(new PrefsTarget());
+if (format is "all" or "levels") targets.Add(new LevelTarget());
+bool clean = true;
+foreach (var target in targets)
+{
+    var report = FuzzRunner.Run(target, cases, seed, TimeSpan.FromMilliseconds(budgetMs), (long)maxMb << 20, keep, Console.Out);
+    Console.WriteLine(report);
+    foreach (var finding in report.Findings) Console.WriteLine("  " + finding);
+    clean &= report.Clean;
+}
+return clean ? 0 : 1;

@@ -1,0 +1,57 @@
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Tests.Level;
+
+public class SavedValuesTests
+{
+    const int Levels = 64, Skins = 6;
+
+    [Theory]
+    // key, stored, expected after the check (null: untouched, no line)
+    [InlineData("coin", -50, 0)]
+    [InlineData("coin", int.MaxValue, SavedValues.MaxCount)]
+    [InlineData("coin", 250, null)]
+    [InlineData("Level", -1, null)]          // stepped back from the first level
+    [InlineData("Level", -7, -1)]
+    [InlineData("Level", 64, 63)]
+    [InlineData("Level", int.MinValue, -1)]
+    [InlineData("selectedSkin", 6, 0)]       // past the last skin: the free one again
+    [InlineData("selectedSkin", -1, 0)]
+    [InlineData("selectedSkin", 5, null)]
+    [InlineData("killCounter", -3, 0)]
+    [InlineData("videoCounter", int.MinValue, 0)]
+    [InlineData("levelLimit", 0, 1)]
+    [InlineData("hit", 9, 1)]
+    [InlineData("playerUpgrade", -1, 0)]
+    [InlineData("music", 7, 1)]              // a switch out of range goes back on
+    [InlineData("sfx", -1, 1)]
+    [InlineData("sfx", 0, null)]
+    [InlineData("Firstplaycheck", 40, 2)]
+    [InlineData("Tutorial", 3, 1)]
+    [InlineData("Killer Clown", -5, null)]   // a skin's ownership: any value means what it says
+    public void EachOutOfRangeValueIsBroughtIntoRange_WithOneLine(string key, int stored, int? expected)
+    {
+        var prefs = new MemoryPreferences();
+        var log = new Log { Capture = true, ToConsole = false };
+        prefs.SetInt(key, stored);
+
+        int changed = SavedValues.Check(prefs, log, Levels, Skins);
+
+        Assert.Equal(expected ?? stored, prefs.GetInt(key));
+        Assert.Equal(expected == null ? 0 : 1, changed);
+        Assert.Equal(changed, log.Lines.Count);
+        if (expected != null) Assert.Contains($"\"{key}\" was {stored}", log.Lines[0].Text);
+    }
+
+    [Fact]
+    public void AbsentKeysStayAbsent_SoTheirDefaultsApply()
+    {
+        var prefs = new MemoryPreferences();
+        var log = new Log { Capture = true, ToConsole = false };
+        Assert.Equal(0, SavedValues.Check(prefs, log, Levels, Skins));
+        Assert.Empty(prefs.Snapshot);
+        Assert.Empty(log.Lines);
+    }
+}

@@ -1,0 +1,50 @@
+using Tapfire.Fuzz;
+
+namespace Tapfire.Game.Tests.Level.Data;
+
+/// <summary>
+/// A short run of the fuzz tool on every build: mutated save and level files through the game's own loading path,
+/// with no crash, no case over its time budget and none over the memory bound. The long runs use the tool itself.
+/// </summary>
+public class LoadFuzzTests
+{
+    const int Cases = 300;
+    static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
+    const long MaxBytes = 100L << 20;
+
+    public static TheoryData<string> Formats => new() { "preferences", "levels" };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void MutatedFilesNeverCrashHangOrBloatTheLoad(string format)
+    {
+        IFuzzTarget target = format == "levels" ? new LevelTarget() : new PrefsTarget();
+        var report = FuzzRunner.Run(target, Cases, seed: 16, Budget, MaxBytes);
+
+        Assert.True(report.Clean, report + "\n" + string.Join("\n", report.Findings));
+        Assert.Equal(Cases, report.Cases);
+        // Some cases are refused with a log line and some load: both roads are taken.
+        Assert.InRange(report.Refused, 1, Cases - 1);
+    }
+
+    [Fact]
+    public void EveryShippedLevelPlaysUnchangedInTheFuzzTarget()
+    {
+        var target = new LevelTarget();
+        string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-seed-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var seed in target.Seeds)
+            {
+                Directory.CreateDirectory(folder);
+                Assert.False(target.Load(seed, folder, 0));
+                Assert.True(target.LastEnemyCount > 0);
+                Directory.Delete(folder, true);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace Tapfire.Testing;
+
+/// <summary>Puts things that are not plain files where a data file is expected: a device, a pipe, a folder.</summary>
+public static class HostileFiles
+{
+    /// <summary>The shapes a data file's path can take that are not a readable regular file.</summary>
+    public static readonly string[] Kinds = { "zero device", "pipe", "folder", "dangling link" };
+
+    /// <summary>Makes <paramref name="kind"/> at <paramref name="path"/>; false where this system cannot (pipes and devices off Unix).</summary>
+    public static bool Make(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "zero device":
+                if (OperatingSystem.IsWindows()) return false;
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return true;
+            case "pipe":
+                if (OperatingSystem.IsWindows()) return false;
+                return mkfifo(path, 0b110_110_110) == 0;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inner"));
+                return true;
+            case "dangling link":
+                if (OperatingSystem.IsWindows()) return false;
+                File.CreateSymbolicLink(path, path + ".nowhere");
+                return true;
+            default:
+                throw new ArgumentException("unknown kind " + kind);
+        }
+    }
+
+    /// <summary>Runs <paramref name="load"/> with a time limit, so a read that blocks fails the test instead of hanging it.</summary>
+    public static T WithinSeconds<T>(double seconds, Func<T> load)
+    {
+        var task = Task.Run(load);
+        if (!task.Wait(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"loading took longer than {seconds} s");
+        return task.Result;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+}
