@@ -56,7 +56,9 @@ public static class GameHost
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
-                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused());
+                bool focused = Raylib.IsWindowFocused();
+                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && focused);
+                if (!options.IsScripted) runtime.Input.SetWindowFocused(focused);
                 if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
                 runtime.Step(dt);

@@ -54,6 +54,9 @@ public sealed class TestRuntime : IDisposable
 
     public T Add<T>(string name = "Object") where T : Behaviour, new() => Runtime.CreateObject(name).AddComponent<T>();
 
+    /// <summary>The pointer is a finger on a touch screen (on-screen sticks show) rather than a mouse.</summary>
+    public bool Touch { get; set; }
+
     public void PressPointer(Vector2? at = null) { pointerHeld = true; pointerPos = at ?? pointerPos; }
     public void ReleasePointer() => pointerHeld = false;
     public void MovePointer(Vector2 to) => pointerPos = to;
@@ -103,7 +106,7 @@ public sealed class TestRuntime : IDisposable
         {
             var input = Runtime.Input;
             input.BeginFrame();
-            input.SetPointer(pointerHeld, pointerPos, clickedBetween: clickBetween);
+            input.SetPointer(pointerHeld, pointerPos, clickedBetween: clickBetween, isTouch: Touch);
             clickBetween = false;
             for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld.Contains((Key)k));
             for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld.Contains((PadButton)b));

@@ -9,9 +9,11 @@ public static class EngineInputFeeder
     public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard)
     {
         input.BeginFrame();
-        input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen);
+        input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen, mapped.ClickedBetween, mapped.PointerIsTouch);
         input.Move = mapped.Move;
         input.Aim = mapped.Aim;
+        for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & (1 << b)) != 0);
+        if (mapped.PadSticksUsed) input.NotePadSticksUsed();
         if (!readKeyboard) return;
         for (int k = 1; k < (int)Key.Count; k++)
         {

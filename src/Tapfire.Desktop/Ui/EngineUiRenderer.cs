@@ -12,6 +12,9 @@ public sealed class EngineUiRenderer : IDisposable
 {
     const float ShadowDepth = 8f;     // UI units a button's drop shadow sits below it
     const float PressedSink = 5f;     // UI units a pressed button moves down
+    const float FocusGap = 7f;        // UI units between a focused control and its ring
+    const float FocusWidth = 6f;      // UI units of ring
+    static readonly Color FocusColor = new(255, 200, 61, 255);
 
     readonly UiPainter painter;
     readonly TextLayout text;
@@ -19,6 +22,7 @@ public sealed class EngineUiRenderer : IDisposable
     readonly TextureCache textures;
     readonly RoundedPictureShader rounding;
     double now;
+    Behaviour? focusShown;
 
     public EngineUiRenderer(UiPainter painter, Action<string> log) : this(painter, new TextureCache(new RaylibTextureSource(), log)) { }
 
@@ -66,6 +70,7 @@ public sealed class EngineUiRenderer : IDisposable
     public void DrawScreenCanvases(GameRuntime runtime)
     {
         now = runtime.Time.RealTime;
+        focusShown = runtime.Ui.Navigation.Shown;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -87,13 +92,29 @@ public sealed class EngineUiRenderer : IDisposable
         if (selectable != null && selectable.IsActiveAndEnabled && selectable.State == SelectionState.Pressed) rect.Y += PressedSink * scale;
 
         var image = go.GetComponent<Image>();
+        if (focusShown != null && ReferenceEquals(focusShown.GameObject, go)) DrawFocusRing(rect, scale, image);
         if (image != null && image.IsActiveAndEnabled) DrawImage(image, rect, scale, selectable);
 
         var stick = go.GetComponent<Joystick>();
-        if (stick != null && stick.IsActiveAndEnabled) DrawStick(stick, rect, scale);
+        if (stick != null && stick.IsActiveAndEnabled && stick.IsShown) DrawStick(stick, rect, scale);
 
         var label = go.GetComponent<TextLabel>();
         if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
+    }
+
+    // The one look of the hovered and the focused control: a bright ring round it and a lighter face.
+    void DrawFocusRing(Rectangle rect, float scale, Image? image)
+    {
+        float gap = (FocusGap + FocusWidth) * scale;
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + gap * 2, rect.Height + gap * 2);
+        float radius = image is { Shape: ImageShape.RoundedRectangle } ? image.CornerRadius * scale + gap : 0;
+        if (image is { Shape: ImageShape.Circle or ImageShape.Ring })
+        {
+            float r = MathF.Min(rect.Width, rect.Height) * 0.5f + gap;
+            painter.Ring(Centre(rect), r - FocusWidth * scale, r, FocusColor);
+            return;
+        }
+        painter.Outline(ring, radius, FocusWidth * scale, FocusColor);
     }
 
     void DrawImage(Image image, Rectangle rect, float scale, Selectable? selectable)

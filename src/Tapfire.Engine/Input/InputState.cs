@@ -30,6 +30,12 @@ public sealed class InputState
     /// <summary>True when the pointer moved over the window since the last frame.</summary>
     public bool PointerMoved { get; private set; }
 
+    /// <summary>False while the window is behind another one.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>True on the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>The device the player used last (kept until another one is used).</summary>
     public InputDevice ActiveDevice { get; set; } = InputDevice.KeyboardMouse;
 
@@ -42,7 +48,7 @@ public sealed class InputState
     /// <summary>Clears this frame's edges; call once before filling the new frame.</summary>
     public void BeginFrame()
     {
-        PointerDown = PointerUp = PointerMoved = false;
+        PointerDown = PointerUp = PointerMoved = FocusLost = false;
         padSticksUsed = false;
         Array.Clear(pressed);
         Array.Clear(released);
@@ -65,6 +71,13 @@ public sealed class InputState
         PointerPosition = position;
         PointerIsScreen = isScreen;
         PointerIsTouch = isTouch;
+    }
+
+    /// <summary>Tells the frame whether the window has the focus; losing it raises <see cref="FocusLost"/> once.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (!focused && WindowFocused) FocusLost = true;
+        WindowFocused = focused;
     }
 
     public void SetPadButton(PadButton button, bool isHeld)

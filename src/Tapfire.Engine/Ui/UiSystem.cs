@@ -155,6 +155,7 @@ public sealed class UiSystem
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (b is Joystick { IsShown: false }) return false;
             if (b.IsActiveAndEnabled && (b is Image || b is TextLabel || b is IPointerHandler)) return true;
         }
         return false;

@@ -129,7 +129,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     protected override void OnUpdate()
     {
-        if (Input.PointerDown) TapToPlay();
+        // A tap, a click, the gamepad's A (it stands in for the pointer) or Enter/Space starts the level.
+        if (Input.PointerDown || Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space)) TapToPlay();
         if (!isGameStarted) return;
         SlowMo(slowMo ? 0.2f : 1.0f);
         if (Input.IsKeyHeld(Key.R)) Restart();
