@@ -57,6 +57,9 @@ public sealed class TestRuntime : IDisposable
     /// <summary>The pointer is a finger on a touch screen (on-screen sticks show) rather than a mouse.</summary>
     public bool Touch { get; set; }
 
+    /// <summary>False while the pointer stands for a gamepad button (the fire trigger) rather than a point on the screen.</summary>
+    public bool PointerIsScreen { get; set; } = true;
+
     public void PressPointer(Vector2? at = null) { pointerHeld = true; pointerPos = at ?? pointerPos; }
     public void ReleasePointer() => pointerHeld = false;
     public void MovePointer(Vector2 to) => pointerPos = to;
@@ -106,7 +109,7 @@ public sealed class TestRuntime : IDisposable
         {
             var input = Runtime.Input;
             input.BeginFrame();
-            input.SetPointer(pointerHeld, pointerPos, clickedBetween: clickBetween, isTouch: Touch);
+            input.SetPointer(pointerHeld, pointerPos, PointerIsScreen, clickBetween, Touch);
             clickBetween = false;
             for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld.Contains((Key)k));
             for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld.Contains((PadButton)b));

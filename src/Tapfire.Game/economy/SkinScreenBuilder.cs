@@ -32,6 +32,7 @@ public static class SkinScreenBuilder
         UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), new(0, 462), UiKit.Gold, bold: true, wrap: true);
         var back = UiKit.Button(t, "BackButton", "BACK", new(230, 88), new(-800, 462), UiKit.Grey, 40, ButtonStyle.Screen);
         back.OnClick.AddListener(() => root.SetActive(false));
+        back.IsCancel = true;
         CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
 
         BuildStage(t, shop);
@@ -101,6 +102,7 @@ public static class SkinScreenBuilder
         shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
 
         shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
+        shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
     }
 
     static void BuildDrawer(Transform parent, PlayerSelection shop)

@@ -22,16 +22,19 @@ public static class QuestScreensBuilder
         var winButtons = ButtonRow(win.Transform);
         var next = UiKit.Button(winButtons, "NextLevelButton", "NEXT LEVEL", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         next.OnClick.AddListener(gm.Next);
+        next.IsDefaultFocus = true;
         HomeButton(winButtons);
 
         var lost = BuildScreen(canvas, "QuestCanvasGameOver", "GAME OVER", UiKit.Red, "Your quests keep counting - try again!");
         var lostButtons = ButtonRow(lost.Transform);
         var retry = UiKit.Button(lostButtons, "RetryButton", "RETRY", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         retry.OnClick.AddListener(gm.Restart);
+        retry.IsDefaultFocus = true;
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
         var more = UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), new(-760, 462), UiKit.Grey, 40, ButtonStyle.Screen);
         more.OnClick.AddListener(() => lost.SetActive(false));
+        more.IsCancel = true;
 
         win.SetActive(false);
         lost.SetActive(false);

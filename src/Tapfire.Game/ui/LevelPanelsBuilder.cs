@@ -107,6 +107,9 @@ public static class LevelPanelsBuilder
         doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
         UiKit.Label(doubleCoins.Transform, "Hint", "watch a video", 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
         var rate = UiKit.Button(t, "Rate", "RATE", new Vector2(220, 112), new Vector2(420, -250), UiKit.Violet);
+        // The reward first while it is there, then the way on; Escape and B go home.
+        collect.IsDefaultFocus = next.IsDefaultFocus = true;
+        home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -392)));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
@@ -138,6 +141,8 @@ public static class LevelPanelsBuilder
             if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(GameOverVideoReward, "");
         });
         var rate = UiKit.Button(t, "Rate", "RATE US", WideButton, new Vector2(0, off), UiKit.Violet);
+        retry.IsDefaultFocus = true;
+        home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(560, 183)));
 
         var panel = go.AddComponent<GameOverPanel>();
@@ -195,6 +200,7 @@ public static class LevelPanelsBuilder
         var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
         var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
         var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 322), UiKit.Coral, 44);
+        close.IsCancel = true;
 
         var panel = go.AddComponent<SharePanel>();
         panel.picture = picture;

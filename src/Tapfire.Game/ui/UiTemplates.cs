@@ -43,6 +43,7 @@ public static class UiTemplates
         var text = UiKit.Label(box.Transform, "Text", "", 46, new Vector2(800, 300), new Vector2(0, 50), UiKit.Paper);
         text.WordWrap = true;
         var close = UiKit.Button(box.Transform, "Close", "OK", new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
+        close.IsCancel = close.IsDefaultFocus = true;
         var message = go.AddComponent<Message>();
         message.message = text;
         message.button = close;

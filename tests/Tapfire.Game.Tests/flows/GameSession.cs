@@ -205,6 +205,22 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Turns the character toward the nearest enemy every frame and fires with <paramref name="fire"/> (a gamepad's trigger, say) until <paramref name="done"/>.</summary>
+    public void FightWith(Func<bool> done, float seconds, string what, Action<InputState> fire)
+    {
+        T.EveryFrameInput = input =>
+        {
+            input.Aim = AimAtNearestEnemy();
+            fire(input);
+        };
+        try { WaitFor(done, seconds, what); }
+        finally
+        {
+            T.EveryFrameInput = null;
+            Step();
+        }
+    }
+
     Vector2 AimAtNearestEnemy()
     {
         var player = PlayerMovement.instance;

@@ -41,6 +41,7 @@ public static class HomeScene
 
         var play = UiKit.Button(column.Transform, "Play", "PLAY", new Vector2(500, 140), new Vector2(0, 260), UiKit.Mint, 72);
         play.OnClick.AddListener(home.StartGame);
+        play.IsDefaultFocus = true;
         AnimatorPresets.PulsingButton(play.GameObject.AddComponent<Animator>(), 1.05f, 0.6f).SetTrigger(AnimatorPresets.BlinkTrigger);
         home.playButton = play.GameObject;
 
@@ -100,6 +101,7 @@ public static class HomeScene
 
         var go = UiKit.Button(c, "GotIt", "LET'S GO", new Vector2(360, 110), new Vector2(-200, -220), UiKit.Mint, 52);
         go.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        go.IsDefaultFocus = go.IsCancel = true;
         var more = UiKit.Button(c, "MoreHelp", "HOW TO PLAY", new Vector2(360, 110), new Vector2(200, -220), UiKit.Slate, 44);
         more.OnClick.AddListener(() =>
         {

@@ -48,6 +48,7 @@ public static class LevelSelectScene
         pages.pageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
 
         var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
+        home.IsCancel = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
     }
@@ -61,6 +62,7 @@ public static class LevelSelectScene
         var button = UiKit.Button(grid, "Level", "", buttonSize, at, color, 64);
         button.GetComponentInChildren<TextLabel>()!.Transform.LocalPosition = new Vector3(0, 16, 0);
         var label = UiKit.Label(button.Transform, "Name", name, 22, new Vector2(buttonSize.X - 12, 30), new Vector2(0, -44), new Vector4(1, 1, 1, 0.85f));
+        button.IsDefaultFocus = current;
         if (current)
         {
             var img = button.GetComponent<Image>()!;
