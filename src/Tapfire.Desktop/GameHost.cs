@@ -27,6 +27,8 @@ public static class GameHost
         var scene = new SceneExtractor();
         using var ui = new EngineUiRenderer(window.Ui, log.Info);
         var reader = new RaylibInputReader();
+        // Scripted runs feed their own pointer; players' quick clicks are heard as events where the system allows.
+        var clickListener = options.IsScripted ? null : X11ClickListener.Start(reader.Edges, log.Info);
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
         // A smoke run that ends before its screenshot (the game quit, the window closed) has failed.
@@ -53,6 +55,11 @@ public static class GameHost
                 elapsed += dt;
                 window.HandleShellKeys();
                 var canvas = CanvasScaler.For(window.Width, window.Height);
+                if (clickListener != null)
+                {
+                    var at = Raylib.GetWindowPosition();
+                    clickListener.Publish((int)at.X, (int)at.Y, window.Width, window.Height, Raylib.IsWindowFocused());
+                }
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
