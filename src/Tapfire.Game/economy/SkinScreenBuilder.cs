@@ -29,11 +29,12 @@ public static class SkinScreenBuilder
         shop.playerDataList = SkinCatalog.RecordList();
         shop.matList = SkinCatalog.MaterialList();
 
-        UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), new(0, 462), UiKit.Gold, bold: true, wrap: true);
-        var back = UiKit.Button(t, "BackButton", "BACK", new(230, 88), new(-800, 462), UiKit.Grey, 40, ButtonStyle.Screen);
+        // The top bar keeps to the window's edges: BACK in the corner, the coins in the other, over the home's own.
+        UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var back = UiKit.Pin(UiKit.Button(t, "BackButton", "BACK", new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
         back.OnClick.AddListener(() => root.SetActive(false));
         back.IsCancel = true;
-        CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
+        UiKit.CornerCoins(t);
 
         BuildStage(t, shop);
         BuildInfoCard(t, shop);

@@ -32,7 +32,8 @@ public static class QuestScreensBuilder
         retry.IsDefaultFocus = true;
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
-        var more = UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), new(-760, 462), UiKit.Grey, 40, ButtonStyle.Screen);
+        var more = UiKit.Pin(UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), default, UiKit.Grey, 40, ButtonStyle.Screen),
+            UiKit.TopLeft, new(200, -78));
         more.OnClick.AddListener(() => lost.SetActive(false));
         more.IsCancel = true;
 
@@ -47,9 +48,9 @@ public static class QuestScreensBuilder
     {
         var root = UiKit.Screen(canvas, name, UiKit.Backdrop).GameObject;
         var t = root.Transform;
-        UiKit.Label(t, "Title", title, 66, new(900, 90), new(0, 462), titleColor, bold: true, wrap: true);
-        UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), new(0, 396), UiKit.DimText, wrap: true);
-        CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
+        UiKit.Pin(UiKit.Label(t, "Title", title, 66, new(900, 90), default, titleColor, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        UiKit.Pin(UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), default, UiKit.DimText, wrap: true), UiKit.Top, new(0, -144));
+        UiKit.CornerCoins(t);
 
         Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, "+", UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
         Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, "#", UiKit.Blue, "CLAIM", UiKit.Green);

@@ -44,6 +44,26 @@ public static class UiKit
         return r;
     }
 
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 Top = new(0.5f, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+
+    /// <summary>Pins an element to a point of its parent (a screen's corner or edge), <paramref name="position"/> from there.</summary>
+    public static T Pin<T>(T element, Vector2 anchor, Vector2 position) where T : Behaviour
+    {
+        var rect = element.GetComponent<UiRect>()!;
+        rect.Anchor = anchor;
+        rect.AnchoredPosition = position;
+        return element;
+    }
+
+    /// <summary>A screen's coin counter in its top-right corner, where every screen keeps it (one covers the other).</summary>
+    public static void CornerCoins(Transform screen)
+    {
+        var corner = Rect(screen, "CoinCorner", Vector2.Zero, Vector2.Zero, TopRight, raycast: false);
+        Economy.CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
+    }
+
     /// <summary>A full-screen element (panel roots, blockers).</summary>
     public static UiRect Stretched(Transform parent, string name, bool raycast = true)
     {
