@@ -14,7 +14,7 @@ public sealed class EngineUiRenderer : IDisposable
     const float PressedSink = 5f;     // UI units a pressed button moves down
     const float FocusGap = 7f;        // UI units between a focused control and its ring
     const float FocusWidth = 6f;      // UI units of ring
-    static readonly Color FocusColor = new(255, 200, 61, 255);
+    static readonly Color FocusColor = new(255, 255, 255, 255);
 
     readonly UiPainter painter;
     readonly TextLayout text;

@@ -22,6 +22,7 @@ public sealed class UiNavigation
     readonly UiSystem ui;
     readonly List<IFocusable> candidates = new(32);
     IFocusable? focused;
+    bool chosen;   // the player put the focus there (keys or hover), rather than the screen's default
     Vector2 heldDirection;
     double heldSince, lastRepeat, focusedAt;
 
@@ -70,7 +71,9 @@ public sealed class UiNavigation
 
         if (focused != null && !IsReachable(focused)) focused = null;
         bool hadFocus = focused != null;
-        if (focused == null && KeysActive) FocusDefault(now);
+        if (focused == null && KeysActive) FocusDefault();
+        // A screen's controls may come in one by one: a focus the player did not choose moves to the default once it is there.
+        else if (focused != null && KeysActive && !chosen && !focused.IsDefaultFocus) FocusDefault();
 
         if (back && PressCancel()) BackHandled = true;
         else if (hadFocus && focused != null)
@@ -83,10 +86,11 @@ public sealed class UiNavigation
         Shown = KeysActive ? Focused : hovered is IFocusable && hovered.AcceptsPointer ? hovered as Behaviour : null;
     }
 
-    void SetFocus(IFocusable f)
+    void SetFocus(IFocusable f, bool byPlayer = true)
     {
+        if (!ReferenceEquals(focused, f)) focusedAt = runtime.Time.RealTime;
         focused = f;
-        focusedAt = runtime.Time.RealTime;
+        chosen = byPlayer;
     }
 
     // One direction a frame from the arrows, the D-pad or the movement vector (keys and the left stick), x right, y up.
@@ -136,7 +140,7 @@ public sealed class UiNavigation
         return true;
     }
 
-    void FocusDefault(double now)
+    void FocusDefault()
     {
         Gather();
         IFocusable? best = null;
@@ -146,8 +150,7 @@ public sealed class UiNavigation
             if (best == null || (c.IsDefaultFocus && !best.IsDefaultFocus)
                 || (c.IsDefaultFocus == best.IsDefaultFocus && ReadsBefore(c, best))) best = c;
         }
-        if (best != null) SetFocus(best);
-        focusedAt = now;
+        if (best != null) SetFocus(best, byPlayer: false);
     }
 
     void MoveToward(Vector2 direction)

@@ -20,7 +20,7 @@ public static class UiKit
     public static readonly Vector4 Paper = UiColors.FromRgb(0xf4f1ea);
 
     // The skin and quest screens' cooler set.
-    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.12f, 0.95f);
+    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.12f, 1f);   // opaque: nothing behind ghosts through
     public static readonly Vector4 Card = new(0.13f, 0.15f, 0.25f, 1f);
     public static readonly Vector4 CardEdge = new(0.27f, 0.31f, 0.48f, 1f);
     public static readonly Vector4 Track = new(0.07f, 0.08f, 0.14f, 1f);
@@ -124,7 +124,8 @@ public static class UiKit
         img.Outline = new ImageOutline(s.OutlineWidth, new Vector4(1, 1, 1, s.OutlineAlpha));
         var button = rect.GameObject.AddComponent<Button>();
         if (s.Hover is { } hover) button.HoverColor = hover;
-        Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        label.ShrinkToFit = true;   // a long caption never spills over the button
         if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>();
         return button;
     }

@@ -121,6 +121,27 @@ public class NavigationTests
         Assert.Equal("no", m.Focused);
     }
 
+    [Theory]
+    [InlineData(false, "collect")]   // the screen's pick moves on to the default once it slides in
+    [InlineData(true, "rate")]       // the player's own pick stays
+    public void AFocusTheScreenGave_MovesToADefaultThatComesInLater(bool playerMoved, string expected)
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        var canvas = t.Canvas();
+        var share = canvas.Button("share", Size, new Vector2(-300, -300), clicks);
+        canvas.Button("rate", Size, new Vector2(300, -300), clicks);
+        var collect = canvas.Button("collect", Size, new Vector2(0, -2000), clicks);   // still below the window
+        collect.IsDefaultFocus = true;
+        t.StepFrames(1);
+        t.PressKey(Key.Down);
+        Assert.Same(share, t.Runtime.Ui.Navigation.Focused);
+        if (playerMoved) t.PressKey(Key.Right);
+        collect.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 100);   // slid in
+        t.StepFrames(1);
+        Assert.Equal(expected, t.Runtime.Ui.Navigation.Focused!.GameObject.Name);
+    }
+
     [Fact]
     public void BackPressesTheTopMostCancelButton_AndSaysSo()
     {
