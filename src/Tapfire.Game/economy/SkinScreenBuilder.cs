@@ -129,7 +129,7 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 30, new(700, 44), new(0, 64), UiKit.DimText, bold: true, wrap: true);
+        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 28, new(700, 36), new(0, 74), UiKit.DimText, bold: true, wrap: true);
         shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", "UPGRADE", new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
         UiKit.CoinIcon(t, new(60, 2), 52);

@@ -33,6 +33,8 @@ public class LayoutFitTests
         s.T.Platform.ScreenHeight = height;
         Open(s, screen);
         s.Wait(3f);
+        // A panel that brings up an interstitial once it is in: the panel is what is looked at here.
+        if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
 
         var canvas = Canvas.SizeFor(width, height);
         var problems = new List<string>();
@@ -62,6 +64,10 @@ public class LayoutFitTests
                 {
                     var r = label.GetComponent<UiRect>()!.ScreenRect;
                     if (!Inside(r, canvas)) problems.Add($"text \"{label.PlainText}\" at {Show(r)} is cut by the {width}x{height} window");
+                    // A title or line of its own must keep off the controls (a caption belongs to its button).
+                    if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
+                        foreach (var (b, br) in reachable)
+                            if (Overlap(Grow(Glyphs(label, r), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
                 }
         }
         // A screen over another keeps its coins where the one below has them, so one counter shows.
@@ -108,7 +114,46 @@ public class LayoutFitTests
         return found;
     }
 
+    // Roughly where a single line's letters are: about 0.6 of the font size per letter, the font's height.
+    static UiBounds Glyphs(TextLabel label, UiBounds r)
+    {
+        if (label.WordWrap || label.PlainText.Contains('\n')) return r;
+        float w = MathF.Min(r.Width, label.PlainText.Length * label.FontSize * 0.6f), h = MathF.Min(r.Height, label.FontSize);
+        float x = label.HorizontalAlign switch
+        {
+            HorizontalAlignment.Left => r.X,
+            HorizontalAlignment.Right => r.Right - w,
+            _ => r.Center.X - w * 0.5f,
+        };
+        return new UiBounds(x, r.Center.Y - h * 0.5f, w, h);
+    }
+
+    // Shown: nothing opaque is drawn after it over its centre (a screen on top hides the one below).
+    static bool IsOnTop(GameSession s, TextLabel label)
+    {
+        var centre = label.GetComponent<UiRect>()!.ScreenRect.Center;
+        var items = new List<UiDrawItem>();
+        bool after = false;
+        var canvases = s.Runtime.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            s.Runtime.Ui.CollectDrawList(canvases[c], items);
+            foreach (var item in items)
+            {
+                if (item.Rect.GameObject == label.GameObject) { after = true; continue; }
+                if (!after || !item.Bounds.Contains(centre)) continue;
+                var image = item.Rect.GetComponent<Image>();
+                if (image != null && image.IsActiveAndEnabled && image.DrawColor.W >= 0.9f) return false;
+            }
+        }
+        return true;
+    }
+
     const float Slack = 0.5f;
+    const float TextMargin = 8f;   // UI units a text keeps from a control, so the two never touch
+
+    static UiBounds Grow(UiBounds r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
     static bool Inside(UiBounds r, Vector2 canvas) =>
         r.X >= -Slack && r.Y >= -Slack && r.Right <= canvas.X + Slack && r.Bottom <= canvas.Y + Slack;
