@@ -297,14 +297,14 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    static bool IsUnder(Transform t, Transform root)
+    public static bool IsUnder(Transform t, Transform root)
     {
         for (var p = t; p != null; p = p.Parent)
             if (p == root) return true;
         return false;
     }
 
-    static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+    public static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     public void Dispose()
     {

@@ -163,12 +163,7 @@ public class LayoutFitTests
 
     static string Show(UiBounds r) => $"({r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0})";
 
-    static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p != null; p = p.Parent)
-            if (p == root) return true;
-        return false;
-    }
+    static bool IsUnder(Transform t, Transform root) => GameSession.IsUnder(t, root);
 
-    static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+    static string PathOf(Transform t) => GameSession.PathOf(t);
 }
