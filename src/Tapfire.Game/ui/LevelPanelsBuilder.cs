@@ -107,8 +107,8 @@ public static class LevelPanelsBuilder
         doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
         UiKit.Label(doubleCoins.Transform, "Hint", "watch a video", 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
         var rate = UiKit.Button(t, "Rate", "RATE", new Vector2(220, 112), new Vector2(420, -250), UiKit.Violet);
-        // The reward first while it is there, then the way on; Escape and B go home.
-        collect.IsDefaultFocus = next.IsDefaultFocus = true;
+        // The reward first (it slides in last); Escape and B go home.
+        collect.IsDefaultFocus = true;
         home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -392)));
 
