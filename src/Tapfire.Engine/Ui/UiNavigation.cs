@@ -23,6 +23,7 @@ public sealed class UiNavigation
     readonly List<IFocusable> candidates = new(32);
     IFocusable? focused;
     bool chosen;   // the player put the focus there (keys or hover), rather than the screen's default
+    bool waitForRelease;   // a direction held from before the screen came up (running when a panel opens) moves nothing
     Vector2 heldDirection;
     double heldSince, lastRepeat, focusedAt;
 
@@ -108,7 +109,8 @@ public sealed class UiNavigation
     // True on the frame a direction is first held, then after the delay at the repeat rate.
     bool DirectionEdge(Vector2 direction, double now)
     {
-        if (direction == Vector2.Zero) { heldDirection = Vector2.Zero; return false; }
+        if (direction == Vector2.Zero) { heldDirection = Vector2.Zero; waitForRelease = false; return false; }
+        if (waitForRelease) return false;
         if (direction != heldDirection)
         {
             heldDirection = direction;
@@ -150,7 +152,9 @@ public sealed class UiNavigation
             if (best == null || (c.IsDefaultFocus && !best.IsDefaultFocus)
                 || (c.IsDefaultFocus == best.IsDefaultFocus && ReadsBefore(c, best))) best = c;
         }
-        if (best != null) SetFocus(best, byPlayer: false);
+        if (best == null) return;
+        if (!ReferenceEquals(focused, best) && heldDirection != Vector2.Zero) waitForRelease = true;
+        SetFocus(best, byPlayer: false);
     }
 
     void MoveToward(Vector2 direction)

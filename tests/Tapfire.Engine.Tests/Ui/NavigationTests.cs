@@ -95,6 +95,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AStickHeldFromPlay_DoesNotRunThroughAScreenThatComesUp()
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        t.EveryFrameInput = i => i.Move = new Vector2(0, 1);   // running up when the level ends
+        t.StepFrames(1);
+        t.PressKey(Key.Enter);
+        var canvas = t.Canvas();
+        var collect = canvas.Button("collect", Size, new Vector2(0, -100), clicks);
+        collect.IsDefaultFocus = true;
+        canvas.Button("title", Size, new Vector2(0, 300), clicks);
+        t.StepSeconds(UiNavigation.RepeatDelay * 3);
+        Assert.Same(collect, t.Runtime.Ui.Navigation.Focused);
+        t.EveryFrameInput = null;
+        t.NextFrameInput = i => i.Move = Vector2.Zero;
+        t.StepFrames(1);
+        t.NextFrameInput = i => i.Move = new Vector2(0, 1);   // a fresh push moves it
+        t.StepFrames(1);
+        Assert.Equal("title", t.Runtime.Ui.Navigation.Focused!.GameObject.Name);
+    }
+
+    [Fact]
     public void OnlyControlsThePointerCouldReach_TakeTheFocus()
     {
         using var m = new Menu();
