@@ -243,6 +243,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void MovingTheFocusAndTabbing_AllocateNothing()
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        var canvas = t.Canvas();
+        for (int i = 0; i < 20; i++) canvas.Button("b" + i, new Vector2(70, 70), new Vector2(-800 + i * 80, 0), clicks);
+        t.PressKey(Key.Right);
+        t.PressKey(Key.Tab);
+        var input = t.Input;
+        var ui = t.Runtime.Ui;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            input.BeginFrame();
+            input.SetKey(i % 4 < 2 ? Key.Right : Key.Tab, i % 2 == 0);
+            ui.ProcessPointer();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(ui.Navigation.Focused);
+    }
+
+    [Fact]
     public void AnInstantClick_PressAndReleaseBetweenFrames_ClicksTheButton()
     {
         using var m = new Menu();
