@@ -1,6 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
@@ -20,6 +21,7 @@ public sealed class PauseKey : Behaviour
         bool back = Input.WasPadButtonPressed(PadButton.B) && !Runtime.Ui.Navigation.BackHandled;
         bool away = Input.FocusLost;
         if (!toggle && !back && !away) return;
+        if ((toggle || back) && UnderAnOverlay()) return;   // an ad card over the level: its own close button answers
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         var panel = gm!.PausePanel;
@@ -29,6 +31,13 @@ public sealed class PauseKey : Behaviour
             return;
         }
         if (toggle || (away && gm.isGameStarted)) Press(gm.pauseButton);
+    }
+
+    bool UnderAnOverlay()
+    {
+        var centre = Canvas.SizeFor(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) * 0.5f;
+        var top = Runtime.Ui.HitTest(centre)?.Canvas;
+        return top != null && top.SortOrder >= HouseAdScreen.OverlaySortOrder;
     }
 
     // Only a button the player could press right now: shown, and interactable.

@@ -114,4 +114,26 @@ public class KeysOnlyFlowTests
         Assert.False(s.Runtime.Scenes.IsLoaded(HelpScene.Name));
         Assert.Empty(s.Errors);
     }
+
+    [Fact]
+    public void Escape_under_an_ad_card_leaves_the_pause_panel_up_until_the_card_is_closed()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        var hands = new Hands(s, HandsDevice.Keyboard);
+        s.Wait(2f);                              // the interstitial has loaded; pausing shows it
+        hands.Pause();
+        Assert.True(gm.PausePanel!.ActiveInHierarchy);
+        Assert.True(s.Ads.Screen.IsShowing, "an ad card over the pause panel");
+        hands.Back();                            // the close button is not there yet
+        Assert.True(gm.PausePanel.ActiveInHierarchy);
+        Assert.True(s.Ads.Screen.IsShowing);
+        s.WaitFor(() => s.Ads.Screen.CanClose, 5, "the ad's close button");
+        hands.Back();                            // closes the card, not the pause
+        Assert.False(s.Ads.Screen.IsShowing);
+        Assert.True(gm.PausePanel.ActiveInHierarchy);
+        hands.Back();
+        Assert.False(gm.isGamePause);
+    }
 }
+
