@@ -20,6 +20,9 @@ public static class EngineInputFeeder
             var key = KeyMap.ToRaylib((Key)k);
             if (key != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(key));
         }
+        // Presses queued as events since the last frame: a tap released before the poll still counts.
+        for (var queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+            input.NoteKeyPressed(KeyMap.FromRaylib(queued));
     }
 
     /// <summary>Sets every key from a scripted source instead of the keyboard.</summary>

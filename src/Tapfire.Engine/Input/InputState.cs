@@ -113,6 +113,15 @@ public sealed class InputState
         held[k] = isHeld;
     }
 
+    /// <summary>
+    /// A press heard since the last frame as an event (the backend's key queue): the frame sees the pressed edge even
+    /// when the key was already let go again, so a quick tap is not lost.
+    /// </summary>
+    public void NoteKeyPressed(Key key)
+    {
+        if (key is > Key.None and < Key.Count) pressed[(int)key] = true;
+    }
+
     public bool IsKeyHeld(Key key) => held[(int)key];
     public bool WasKeyPressed(Key key) => pressed[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];

@@ -64,10 +64,16 @@ public sealed class UiNavigation
         }
 
         var direction = ReadDirection(input);
+        bool step = DirectionEdge(direction, now);
+        // A direction tapped and let go between two frames is seen only as its press.
+        if (!step)
+        {
+            var tapped = TappedDirection(input);
+            if (tapped != Vector2.Zero) { direction = tapped; step = true; }
+        }
         bool tab = input.WasKeyPressed(Key.Tab);
         bool submit = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadButtonPressed(PadButton.A);
         bool back = input.WasKeyPressed(Key.Escape) || input.WasPadButtonPressed(PadButton.B);
-        bool step = DirectionEdge(direction, now);
         if (step || tab || submit || back) KeysActive = true;
 
         if (focused != null && !IsReachable(focused)) focused = null;
@@ -104,6 +110,15 @@ public sealed class UiNavigation
         var m = input.Move;
         if (m.Length() < StickThreshold) return Vector2.Zero;
         return MathF.Abs(m.X) > MathF.Abs(m.Y) ? new Vector2(MathF.Sign(m.X), 0) : new Vector2(0, MathF.Sign(m.Y));
+    }
+
+    static Vector2 TappedDirection(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Up) || input.WasPadButtonPressed(PadButton.DPadUp)) return new Vector2(0, 1);
+        if (input.WasKeyPressed(Key.Down) || input.WasPadButtonPressed(PadButton.DPadDown)) return new Vector2(0, -1);
+        if (input.WasKeyPressed(Key.Left) || input.WasPadButtonPressed(PadButton.DPadLeft)) return new Vector2(-1, 0);
+        if (input.WasKeyPressed(Key.Right) || input.WasPadButtonPressed(PadButton.DPadRight)) return new Vector2(1, 0);
+        return Vector2.Zero;
     }
 
     // True on the frame a direction is first held, then after the delay at the repeat rate.

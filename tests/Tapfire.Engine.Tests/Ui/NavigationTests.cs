@@ -243,6 +243,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void KeysTappedAndLetGoBetweenFrames_StillMoveAndConfirm()
+    {
+        using var m = new Menu();
+        void Tap(Key k)
+        {
+            m.T.NextFrameInput = i => i.NoteKeyPressed(k);   // heard from the key queue, never seen held
+            m.T.StepFrames(1);
+        }
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Equal("right", m.Focused);
+        m.T.StepSeconds(UiNavigation.SettleSeconds);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "right" }, m.Clicks);
+    }
+
+    [Fact]
     public void MovingTheFocusAndTabbing_AllocateNothing()
     {
         using var t = new TestRuntime();
