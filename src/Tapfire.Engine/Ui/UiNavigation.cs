@@ -23,6 +23,7 @@ public sealed class UiNavigation
     readonly List<IFocusable> candidates = new(32);
     IFocusable? focused;
     bool chosen;   // the player put the focus there (keys or hover), rather than the screen's default
+    IFocusable? covered;   // the focus a screen opened over; it comes back when that screen goes
     bool waitForRelease;   // a direction held from before the screen came up (running when a panel opens) moves nothing
     Vector2 heldDirection;
     double heldSince, lastRepeat, focusedAt;
@@ -76,7 +77,12 @@ public sealed class UiNavigation
         bool back = input.WasKeyPressed(Key.Escape) || input.WasPadButtonPressed(PadButton.B);
         if (step || tab || submit || back) KeysActive = true;
 
-        if (focused != null && !IsReachable(focused)) focused = null;
+        if (focused != null && !IsReachable(focused))
+        {
+            // Still there but hidden by what came over it (a panel, a shop): remembered for when that goes.
+            if (focused.CanFocus && focused is Behaviour b && b.IsLive() && b.GameObject.ActiveInHierarchy) covered = focused;
+            focused = null;
+        }
         bool hadFocus = focused != null;
         if (focused == null && KeysActive) FocusDefault();
         // A screen's controls may come in one by one: a focus the player did not choose moves to the default once it is there.
@@ -160,6 +166,13 @@ public sealed class UiNavigation
     void FocusDefault()
     {
         Gather();
+        if (covered != null && candidates.Contains(covered))
+        {
+            SetFocus(covered, byPlayer: true);
+            covered = null;
+            return;
+        }
+        if (covered is Behaviour gone && !gone.IsLive()) covered = null;
         IFocusable? best = null;
         for (int i = 0; i < candidates.Count; i++)
         {

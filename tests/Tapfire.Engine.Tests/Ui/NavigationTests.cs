@@ -141,6 +141,10 @@ public class NavigationTests
         Assert.Equal("yes", m.Focused);
         m.T.PressKey(Key.Left);
         Assert.Equal("no", m.Focused);
+
+        dialog.GameObject.SetActive(false);        // closed: the focus goes back where it was
+        m.T.StepFrames(1);
+        Assert.Equal("left", m.Focused);
     }
 
     [Theory]
