@@ -201,6 +201,7 @@ public static class LevelPanelsBuilder
         var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
         var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 322), UiKit.Coral, 44);
         close.IsCancel = true;
+        copy.IsDefaultFocus = true;
 
         var panel = go.AddComponent<SharePanel>();
         panel.picture = picture;
