@@ -149,6 +149,7 @@ public sealed class EngineUiRenderer : IDisposable
     void DrawPicture(Texture2D texture, Image image, Rectangle rect, float radius, Color color)
     {
         if (image.FillAmount <= 0) return;
+        if (image.PreserveAspect) rect = Fit(rect, texture.Width, texture.Height);
         if (image.Shape == ImageShape.Circle) radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
         // Pictures are cut straight by a partial fill; a radial cut would need its own mask.
         bool clip = image.FillAmount < 1 && image.FillMethod != FillMethod.Radial;
@@ -197,6 +198,15 @@ public sealed class EngineUiRenderer : IDisposable
     {
         textures.Dispose();
         rounding.Dispose();
+    }
+
+    /// <summary>The largest rectangle of the picture's aspect inside <paramref name="box"/>, centred in it.</summary>
+    public static Rectangle Fit(Rectangle box, float pictureWidth, float pictureHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || box.Width <= 0 || box.Height <= 0) return box;
+        float scale = MathF.Min(box.Width / pictureWidth, box.Height / pictureHeight);
+        float w = pictureWidth * scale, h = pictureHeight * scale;
+        return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
     }
 
     static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);

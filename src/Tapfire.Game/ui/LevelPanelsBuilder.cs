@@ -196,6 +196,7 @@ public static class LevelPanelsBuilder
         UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
         var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 50), UiColors.White, ImageShape.Rectangle);
         picture.Outline = new ImageOutline(4, UiKit.Paper);
+        picture.PreserveAspect = true;   // a capture of a tall or square window keeps its shape
         UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -210), UiKit.Paper, bold: true);
         var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
         var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
