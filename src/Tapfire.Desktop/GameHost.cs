@@ -73,6 +73,8 @@ public static class GameHost
         using var offscreen = new OffscreenViews();
         ui.Views = offscreen;
         var reader = new RaylibInputReader();
+        // Scripted runs feed their own pointer; players' quick clicks are heard as events where the system allows.
+        var clickListener = options.IsScripted ? null : X11ClickListener.Start(reader.Edges, log.Info);
         var mapper = new InputMapper();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
         // A smoke run that ends before its screenshot (the game quit, the window closed) has failed.
@@ -103,17 +105,24 @@ public static class GameHost
                 window.HandleShellKeys(runtime.Settings);
                 window.ApplyFullscreen(runtime.Settings.Fullscreen);
                 var canvas = CanvasScaler.For(window.Width, window.Height);
+                if (clickListener != null)
+                {
+                    var at = Raylib.GetWindowPosition();
+                    clickListener.Publish((int)at.X, (int)at.Y, window.Width, window.Height, Raylib.IsWindowFocused());
+                }
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
                 bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
-                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused(), canvas);
+                bool focused = Raylib.IsWindowFocused();
+                EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && focused, canvas);
+                if (!options.IsScripted) runtime.Input.SetWindowFocused(focused);
                 if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
                 runtime.Step(dt);
                 audio.Update(runtime);
                 recorder?.Capture(runtime, runtime.Time.UnscaledDeltaTime);
 
-                offscreen.Render(runtime, scene, window.Renderer, window.Height);
+                offscreen.Render(runtime, scene, window.Renderer, window.Width, window.Height);
                 scene.Fill(runtime, window.Frame, window.View, window.Aspect);
                 ui.AddWorldCanvases(runtime, window.Frame);
                 window.BeginFrame();

@@ -18,6 +18,8 @@ public sealed class TestRuntime : IDisposable
     bool pointerHeld;
     Vector2 pointerPos = new(960, 540);
     readonly HashSet<Key> keysHeld = new();
+    readonly HashSet<PadButton> padHeld = new();
+    bool clickBetween;
 
     public TestRuntime(int seed = 1234, IPreferences? prefs = null)
     {
@@ -52,11 +54,45 @@ public sealed class TestRuntime : IDisposable
 
     public T Add<T>(string name = "Object") where T : Behaviour, new() => Runtime.CreateObject(name).AddComponent<T>();
 
+    /// <summary>The pointer is a finger on a touch screen (on-screen sticks show) rather than a mouse.</summary>
+    public bool Touch { get; set; }
+
+    /// <summary>False while the pointer stands for a gamepad button (the fire trigger) rather than a point on the screen.</summary>
+    public bool PointerIsScreen { get; set; } = true;
+
     public void PressPointer(Vector2? at = null) { pointerHeld = true; pointerPos = at ?? pointerPos; }
     public void ReleasePointer() => pointerHeld = false;
     public void MovePointer(Vector2 to) => pointerPos = to;
     public void HoldKey(Key k) => keysHeld.Add(k);
     public void ReleaseKey(Key k) => keysHeld.Remove(k);
+    public void HoldPad(PadButton b) => padHeld.Add(b);
+    public void ReleasePad(PadButton b) => padHeld.Remove(b);
+
+    /// <summary>A key held for one frame and released in the next.</summary>
+    public void PressKey(Key k)
+    {
+        HoldKey(k);
+        StepFrames(1);
+        ReleaseKey(k);
+        StepFrames(1);
+    }
+
+    /// <summary>A gamepad button held for one frame and released in the next.</summary>
+    public void PressPad(PadButton b)
+    {
+        HoldPad(b);
+        StepFrames(1);
+        ReleasePad(b);
+        StepFrames(1);
+    }
+
+    /// <summary>A press and its release both between two frames (an instant click): the next frame never sees the button held.</summary>
+    public void ClickBetweenFrames(Vector2 at)
+    {
+        pointerPos = at;
+        clickBetween = true;
+        StepFrames(1);
+    }
 
     /// <summary>Presses and releases the pointer over two frames (a tap).</summary>
     public void Tap(Vector2? at = null)
@@ -73,8 +109,10 @@ public sealed class TestRuntime : IDisposable
         {
             var input = Runtime.Input;
             input.BeginFrame();
-            input.SetPointer(pointerHeld, pointerPos);
+            input.SetPointer(pointerHeld, pointerPos, PointerIsScreen, clickBetween, Touch);
+            clickBetween = false;
             for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld.Contains((Key)k));
+            for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld.Contains((PadButton)b));
             EveryFrameInput?.Invoke(input);
             NextFrameInput?.Invoke(input);
             NextFrameInput = null;

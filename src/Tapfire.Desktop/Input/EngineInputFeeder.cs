@@ -11,17 +11,22 @@ public static class EngineInputFeeder
     public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard, in CanvasScaler canvas)
     {
         input.BeginFrame();
-        input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen);
+        input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen, mapped.ClickedBetween, mapped.PointerIsTouch);
         input.Move = mapped.Move;
         // The mouse aims at the ground under the cursor, not through the stick.
         input.Aim = mapped.CursorAims ? Vector2.Zero : mapped.Aim;
         input.SetAimCursor(mapped.CursorAims, new Vector2(mapped.Cursor.X / canvas.CanvasWidth, mapped.Cursor.Y / canvas.CanvasHeight));
+        for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & (1 << b)) != 0);
+        if (mapped.PadSticksUsed) input.NotePadSticksUsed();
         if (!readKeyboard) return;
         for (int k = 1; k < (int)Key.Count; k++)
         {
             var key = KeyMap.ToRaylib((Key)k);
             if (key != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(key));
         }
+        // Presses queued as events since the last frame: a tap released before the poll still counts.
+        for (var queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+            input.NoteKeyPressed(KeyMap.FromRaylib(queued));
     }
 
     /// <summary>Sets every key from a scripted source instead of the keyboard.</summary>

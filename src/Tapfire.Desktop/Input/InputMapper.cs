@@ -38,6 +38,10 @@ public sealed class InputMapper
         result.PointerHeld = raw.MouseLeft || raw.Touch || padFire;
         result.PointerPosition = raw.Touch ? raw.TouchPosition : raw.Mouse;
         result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
+        result.PointerIsTouch = raw.Touch;
+        result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
+        result.PadButtons = raw.Gamepad ? raw.PadButtons : 0;
+        result.PadSticksUsed = padMove != Vector2.Zero || padAim != Vector2.Zero;
         return result;
     }
 

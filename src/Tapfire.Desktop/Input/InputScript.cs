@@ -6,7 +6,8 @@ namespace Tapfire.Desktop.Input;
 
 /// <summary>
 /// Scripted input for developer runs (<c>--script FILE</c>), one command a line, <c>#</c> starts a comment:
-/// <c>SECONDS tap X Y | press X Y | release | point X Y | move X Y | aim X Y | fire SECONDS | key NAME | shot OUT.png | quit</c>.
+/// <c>SECONDS tap X Y | press X Y | release | point X Y | move X Y | aim X Y | fire SECONDS | key NAME | pad BUTTON | shot OUT.png | quit</c>
+/// (pad buttons: DPadUp, DPadDown, DPadLeft, DPadRight, A, B, X, Y, Start, Select, LeftShoulder, RightShoulder).
 /// Points are canvas units (1920x1080, origin top-left); sticks run -1..1 with y up. Taps and keys stay down
 /// for <see cref="PressSeconds"/> and at least two frames, so a slow frame cannot swallow them.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class InputScript
     readonly double[] keyUntil = new double[(int)Key.Count];
     readonly int[] keyFrames = new int[(int)Key.Count];
     readonly bool[] keyHeld = new bool[(int)Key.Count];
+    readonly double[] padUntil = new double[(int)PadButton.Count];
+    readonly int[] padFrames = new int[(int)PadButton.Count];
     readonly List<string> shots = new();
     int next;
     bool held;
@@ -58,6 +61,7 @@ public sealed class InputScript
                 case ScriptAction.Aim: aim = c.Value; break;
                 case ScriptAction.Fire: fireUntil = seconds + c.Duration; break;
                 case ScriptAction.Key: keyUntil[(int)c.Key] = seconds + PressSeconds; keyFrames[(int)c.Key] = PressFrames; break;
+                case ScriptAction.Pad: padUntil[(int)c.Button] = seconds + PressSeconds; padFrames[(int)c.Button] = PressFrames; break;
                 case ScriptAction.Shot: shots.Add(c.Path!); break;
                 case ScriptAction.Quit: quit = true; break;
             }
@@ -66,6 +70,12 @@ public sealed class InputScript
         {
             keyHeld[k] = keyFrames[k] > 0 || seconds < keyUntil[k];
             if (keyFrames[k] > 0) keyFrames[k]--;
+        }
+        int pad = 0;
+        for (int b = 0; b < padFrames.Length; b++)
+        {
+            if (padFrames[b] > 0 || seconds < padUntil[b]) pad |= PadButtons.Bit((PadButton)b);
+            if (padFrames[b] > 0) padFrames[b]--;
         }
         bool tapping = tapFrames > 0 || seconds < tapUntil;
         if (tapFrames > 0) tapFrames--;
@@ -78,6 +88,8 @@ public sealed class InputScript
             PadLeft = new Vector2(move.X, -move.Y),
             PadRight = new Vector2(aim.X, -aim.Y),
             PadRightTrigger = seconds < fireUntil ? 1f : -1f,
+            PadButtons = pad,
+            PadA = (pad & PadButtons.Bit(PadButton.A)) != 0,
         };
     }
 
@@ -133,6 +145,14 @@ public sealed class InputScript
                     return false;
                 }
                 command = new ScriptCommand(time, ScriptAction.Key, Key: key);
+                return true;
+            case "pad":
+                if (arguments != 1 || !char.IsLetter(w[2][0]) || !Enum.TryParse(w[2], true, out PadButton button) || button == PadButton.Count || !Enum.IsDefined(button))
+                {
+                    why = "pad needs a button name (A, B, Start, DPadUp, ...)";
+                    return false;
+                }
+                command = new ScriptCommand(time, ScriptAction.Pad, Button: button);
                 return true;
             case "shot":
                 if (arguments != 1) { why = "shot needs OUT.png"; return false; }

@@ -7,9 +7,21 @@ namespace Tapfire.Desktop.Input;
 public static class KeyMap
 {
     static readonly KeyboardKey[] raylibKeys = Build();
+    static readonly Dictionary<KeyboardKey, Key> engineKeys = Reverse();
 
     /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> when there is none.</summary>
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)raylibKeys.Length ? raylibKeys[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine key for a raylib key; <see cref="Key.None"/> when the engine has none.</summary>
+    public static Key FromRaylib(KeyboardKey key) => engineKeys.TryGetValue(key, out var k) ? k : Key.None;
+
+    static Dictionary<KeyboardKey, Key> Reverse()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < raylibKeys.Length; i++)
+            if (raylibKeys[i] != KeyboardKey.Null) map[raylibKeys[i]] = (Key)i;
+        return map;
+    }
 
     static KeyboardKey[] Build()
     {

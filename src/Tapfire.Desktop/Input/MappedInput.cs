@@ -12,4 +12,8 @@ public struct MappedInput
     public bool PointerHeld;
     public Vector2 PointerPosition;
     public bool PointerIsScreen;   // false when a gamepad button stands in for the pointer
+    public bool PointerIsTouch;
+    public bool ClickedBetween;    // an instant click: pressed and released between two frames
+    public int PadButtons;         // bit (1 << (int)PadButton) per button held
+    public bool PadSticksUsed;     // a pad stick is out of its dead zone
 }

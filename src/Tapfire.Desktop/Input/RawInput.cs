@@ -16,4 +16,6 @@ public struct RawInput
     public Vector2 PadRight;
     public float PadRightTrigger; // -1 released .. 1 fully pressed
     public bool PadA;
+    public int PadButtons;        // bit (1 << (int)PadButton) per button held
+    public bool ClickedBetween;   // a press and its release both came since the last frame (heard as events)
 }

@@ -9,6 +9,9 @@ public sealed class RaylibInputReader
 {
     Vector2 lastMouse = new(float.NaN);
 
+    /// <summary>Presses heard between frames, so an instant click still counts.</summary>
+    public PointerEdges Edges { get; } = new();
+
     public RawInput Read(in CanvasScaler canvas)
     {
         var raw = new RawInput
@@ -23,6 +26,7 @@ public sealed class RaylibInputReader
         raw.Mouse = canvas.ToCanvas(mouse);
         raw.MouseMoved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
         lastMouse = mouse;
+        raw.ClickedBetween = Edges.TakeClickBetween(raw.MouseLeft);
         if (Raylib.GetTouchPointCount() > 0)
         {
             raw.Touch = true;
@@ -35,6 +39,7 @@ public sealed class RaylibInputReader
             raw.PadRight = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             raw.PadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
             raw.PadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            raw.PadButtons = PadButtons.Read(0);
         }
         return raw;
     }

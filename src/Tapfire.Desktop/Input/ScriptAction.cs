@@ -11,6 +11,7 @@ public enum ScriptAction
     Aim,        // right stick, the same
     Fire,       // the fire trigger held for a duration
     Key,        // a key pressed briefly
+    Pad,        // a gamepad button pressed briefly
     Shot,       // a screenshot of this frame
     Quit,
 }

@@ -20,10 +20,10 @@ public sealed class OffscreenViews : IDisposable
     readonly View3D view = new();
 
     /// <summary>Renders the target cameras; call before the window's frame begins.</summary>
-    public void Render(GameRuntime runtime, SceneExtractor extractor, SceneRenderer renderer, int windowHeight)
+    public void Render(GameRuntime runtime, SceneExtractor extractor, SceneRenderer renderer, int windowWidth, int windowHeight)
     {
         var cameras = runtime.Registry<Camera>();
-        float pixelsPerUnit = Engine.Ui.Canvas.ScaleFor(windowHeight) * Supersample;
+        float pixelsPerUnit = Engine.Ui.Canvas.ScaleFor(windowWidth, windowHeight) * Supersample;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];

@@ -16,6 +16,7 @@ public sealed class View3D
     /// <summary>Sets the camera from raylib-space vectors; fovY in degrees, aspect = width / height.</summary>
     public void Set(Vector3 position, Vector3 target, Vector3 up, float fovYDegrees, float aspect)
     {
+        fovYDegrees = FitFovY(fovYDegrees, aspect);
         Camera = new Camera3D(position, target, up, fovYDegrees, CameraProjection.Perspective);
         Forward = Vector3.Normalize(target - position);
         Right = Vector3.Normalize(Vector3.Cross(Forward, up));
@@ -25,6 +26,21 @@ public sealed class View3D
             (float)Rlgl.CULL_DISTANCE_NEAR, (float)Rlgl.CULL_DISTANCE_FAR);
         ViewProjection = view * projection;
         Frustum = Frustum.FromViewProjection(ViewProjection);
+    }
+
+    public const float ReferenceAspect = 16f / 9f;
+    const float WidestFovY = 120f;
+
+    /// <summary>
+    /// The vertical field of view that keeps at least the width a camera shows at 16:9: a narrower window (4:3, a tall
+    /// one) opens the view upward and downward instead of cutting the arena's sides; a wider one shows more at the sides.
+    /// </summary>
+    public static float FitFovY(float fovYDegrees, float aspect)
+    {
+        if (!(aspect > 0) || aspect >= ReferenceAspect) return fovYDegrees;
+        float half = fovYDegrees * MathF.PI / 360f;
+        float fitted = 2f * MathF.Atan(MathF.Tan(half) * ReferenceAspect / aspect) * 180f / MathF.PI;
+        return MathF.Min(fitted, WidestFovY);
     }
 
     /// <summary>Projects a raylib-space point to pixels (origin top-left); false when it is behind the camera.</summary>

@@ -1,25 +1,31 @@
 using System.Numerics;
+using Tapfire.Engine.Ui;
 
 namespace Tapfire.Desktop.Ui;
 
-/// <summary>Maps the 1920x1080 reference canvas to the window by height; the canvas widens or narrows with the aspect.</summary>
+/// <summary>
+/// Maps the 1920x1080 reference canvas to the window by what fits (the engine's <see cref="Canvas.ScaleFor"/>):
+/// a wide window gets a wider canvas, a square or tall one a taller canvas, and the reference is never cut.
+/// </summary>
 public struct CanvasScaler
 {
-    public const float ReferenceWidth = 1920f;
-    public const float ReferenceHeight = 1080f;
+    public const float ReferenceWidth = Canvas.ReferenceWidth;
+    public const float ReferenceHeight = Canvas.ReferenceHeight;
 
     /// <summary>Pixels per canvas unit.</summary>
     public float Scale { get; private set; }
 
-    /// <summary>Canvas width in canvas units for the current window (1920 at 16:9).</summary>
+    /// <summary>Canvas width in canvas units for the current window (1920 at 16:9 and narrower).</summary>
     public float CanvasWidth { get; private set; }
 
-    public float CanvasHeight => ReferenceHeight;
+    /// <summary>Canvas height in canvas units (1080 at 16:9 and wider).</summary>
+    public float CanvasHeight { get; private set; }
 
     public static CanvasScaler For(int screenWidth, int screenHeight)
     {
-        float scale = Math.Max(screenHeight, 1) / ReferenceHeight;
-        return new CanvasScaler { Scale = scale, CanvasWidth = Math.Max(screenWidth, 1) / scale };
+        int w = Math.Max(screenWidth, 1), h = Math.Max(screenHeight, 1);
+        float scale = Canvas.ScaleFor(w, h);
+        return new CanvasScaler { Scale = scale, CanvasWidth = w / scale, CanvasHeight = h / scale };
     }
 
     public readonly Vector2 ToScreen(Vector2 canvas) => canvas * Scale;

@@ -12,6 +12,9 @@ public sealed class EngineUiRenderer : IDisposable
 {
     const float ShadowDepth = 8f;     // UI units a button's drop shadow sits below it
     const float PressedSink = 5f;     // UI units a pressed button moves down
+    const float FocusGap = 7f;        // UI units between a focused control and its ring
+    const float FocusWidth = 6f;      // UI units of ring
+    static readonly Color FocusColor = new(255, 255, 255, 255);
 
     readonly UiPainter painter;
     readonly TextLayout text;
@@ -19,6 +22,7 @@ public sealed class EngineUiRenderer : IDisposable
     readonly TextureCache textures;
     readonly RoundedPictureShader rounding;
     double now;
+    Behaviour? focusShown;
 
     public EngineUiRenderer(UiPainter painter, Action<string> log) : this(painter, new TextureCache(new RaylibTextureSource(), log)) { }
 
@@ -69,6 +73,7 @@ public sealed class EngineUiRenderer : IDisposable
     public void DrawScreenCanvases(GameRuntime runtime)
     {
         now = runtime.Time.RealTime;
+        focusShown = runtime.Ui.Navigation.Shown;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -90,6 +95,7 @@ public sealed class EngineUiRenderer : IDisposable
         if (selectable != null && selectable.IsActiveAndEnabled && selectable.State == SelectionState.Pressed) rect.Y += PressedSink * scale;
 
         var image = go.GetComponent<Image>();
+        if (focusShown != null && ReferenceEquals(focusShown.GameObject, go)) DrawFocusRing(rect, scale, image);
         if (image != null && image.IsActiveAndEnabled) DrawImage(image, rect, scale, selectable);
 
         var view = go.GetComponent<RenderTargetImage>();
@@ -97,10 +103,25 @@ public sealed class EngineUiRenderer : IDisposable
             painter.RenderedPicture(picture, rect, ColorConvert.ToRaylib(view.Color));
 
         var stick = go.GetComponent<Joystick>();
-        if (stick != null && stick.IsActiveAndEnabled) DrawStick(stick, rect, scale);
+        if (stick != null && stick.IsActiveAndEnabled && stick.IsShown) DrawStick(stick, rect, scale);
 
         var label = go.GetComponent<TextLabel>();
         if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
+    }
+
+    // The one look of the hovered and the focused control: a bright ring round it and a lighter face.
+    void DrawFocusRing(Rectangle rect, float scale, Image? image)
+    {
+        float gap = (FocusGap + FocusWidth) * scale;
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + gap * 2, rect.Height + gap * 2);
+        float radius = image is { Shape: ImageShape.RoundedRectangle } ? image.CornerRadius * scale + gap : 0;
+        if (image is { Shape: ImageShape.Circle or ImageShape.Ring })
+        {
+            float r = MathF.Min(rect.Width, rect.Height) * 0.5f + gap;
+            painter.Ring(Centre(rect), r - FocusWidth * scale, r, FocusColor);
+            return;
+        }
+        painter.Outline(ring, radius, FocusWidth * scale, FocusColor);
     }
 
     void DrawImage(Image image, Rectangle rect, float scale, Selectable? selectable)
@@ -135,6 +156,7 @@ public sealed class EngineUiRenderer : IDisposable
     void DrawPicture(Texture2D texture, Image image, Rectangle rect, float radius, Color color)
     {
         if (image.FillAmount <= 0) return;
+        if (image.PreserveAspect) rect = Fit(rect, texture.Width, texture.Height);
         if (image.Shape == ImageShape.Circle) radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
         // Pictures are cut straight by a partial fill; a radial cut would need its own mask.
         bool clip = image.FillAmount < 1 && image.FillMethod != FillMethod.Radial;
@@ -189,6 +211,15 @@ public sealed class EngineUiRenderer : IDisposable
     }
 
     static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart;
+
+    /// <summary>The largest rectangle of the picture's aspect inside <paramref name="box"/>, centred in it.</summary>
+    public static Rectangle Fit(Rectangle box, float pictureWidth, float pictureHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || box.Width <= 0 || box.Height <= 0) return box;
+        float scale = MathF.Min(box.Width / pictureWidth, box.Height / pictureHeight);
+        float w = pictureWidth * scale, h = pictureHeight * scale;
+        return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
 
     static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 }

@@ -28,7 +28,14 @@ public sealed class TextLayout
         if (runs.Count == 0) return;
         float size = label.FontSize * scale;
         if (size <= 0.5f) return;
-        Layout(label, size, label.WordWrap ? rect.Width : float.PositiveInfinity);
+        float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
+        Layout(label, size, maxWidth);
+        // Shrinks in steps until the widest line and all the lines fit, or half the size is reached.
+        for (float smallest = size * 0.5f; label.ShrinkToFit && size > smallest && !Fits(size, rect);)
+        {
+            size = MathF.Max(size * 0.92f, smallest);
+            Layout(label, size, maxWidth);
+        }
 
         float lineHeight = size * LineSpacing;
         float total = lineCount * lineHeight - (lineHeight - size);
@@ -82,6 +89,15 @@ public sealed class TextLayout
                 i = end;
             }
         }
+    }
+
+    bool Fits(float size, Rectangle rect)
+    {
+        float total = lineCount * size * LineSpacing - size * (LineSpacing - 1);
+        if (total > rect.Height + 0.5f) return false;
+        for (int i = 0; i < lineCount; i++)
+            if (lineWidths[i] > rect.Width + 0.5f) return false;
+        return true;
     }
 
     void NewLine(ref float x)

@@ -6,5 +6,10 @@ public sealed class Button : Selectable
     /// <summary>Handlers called on each click, in the order added.</summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Pressed by Escape or the gamepad's B while it could be pressed: a screen's BACK or close button.</summary>
+    public bool IsCancel { get; set; }
+
+    private protected override bool CancelsScreen => IsCancel;
+
     private protected override void Clicked() => OnClick.InvokeGuarded(this, "OnClick");
 }

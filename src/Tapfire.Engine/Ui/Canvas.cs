@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tapfire.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree. A screen-space canvas is laid out at a reference height of 1080 UI units and scaled to the
-/// window by height: scale = windowHeight / 1080 pixels per UI unit, and the canvas is windowWidth / scale units wide,
-/// so a wide window shows more width and anchored elements stay on its edges. A world-space canvas is a panel placed
+/// The root of a UI tree. A screen-space canvas is laid out on a 1920x1080 reference and scaled by what fits:
+/// scale = min(windowWidth / 1920, windowHeight / 1080) pixels per UI unit, and the canvas is the window over the scale,
+/// so the reference always fits whole: a wide window adds width, a square or tall one adds height, and anchored
+/// elements stay on their edges. A world-space canvas is a panel placed
 /// at its transform, <see cref="WorldSize"/> world units across (one UI unit is one world unit), turned to face the camera.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -36,9 +37,9 @@ public sealed class Canvas : Behaviour
     public bool FaceCamera { get; set; } = true;
 
     /// <summary>Pixels per UI unit for a screen-space canvas in the current window.</summary>
-    public float Scale => ScaleFor(Runtime.Platform.ScreenHeight);
+    public float Scale => ScaleFor(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight);
 
-    /// <summary>The canvas's size in its own units: window width / scale by 1080 in screen space, <see cref="WorldSize"/> in the world.</summary>
+    /// <summary>The canvas's size in its own units: the window over <see cref="Scale"/> in screen space, <see cref="WorldSize"/> in the world.</summary>
     public Vector2 Size => RenderMode == CanvasRenderMode.WorldSpace
         ? WorldSize
         : SizeFor(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight);
@@ -52,18 +53,23 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Pixels per UI unit for a window of this height (a window of no height counts as the reference).</summary>
-    public static float ScaleFor(int screenHeight) => screenHeight > 0 ? screenHeight / ReferenceHeight : 1f;
+    /// <summary>Pixels per UI unit for a window of this size: the reference fits whole (a window of no size counts as the reference).</summary>
+    public static float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 1f;
+        return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+    }
 
-    /// <summary>Screen-space canvas size in UI units for a window of this size in pixels.</summary>
+    /// <summary>Screen-space canvas size in UI units for a window of this size in pixels (never smaller than the reference).</summary>
     public static Vector2 SizeFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return new Vector2(ReferenceWidth, ReferenceHeight);
-        return new Vector2(screenWidth / ScaleFor(screenHeight), ReferenceHeight);
+        float scale = ScaleFor(screenWidth, screenHeight);
+        return new Vector2(MathF.Max(screenWidth / scale, ReferenceWidth), MathF.Max(screenHeight / scale, ReferenceHeight));
     }
 
     /// <summary>Converts a window position in pixels to canvas units (what the backend feeds the pointer).</summary>
-    public static Vector2 ToCanvasUnits(Vector2 pixels, int screenHeight) => pixels / ScaleFor(screenHeight);
+    public static Vector2 ToCanvasUnits(Vector2 pixels, int screenWidth, int screenHeight) => pixels / ScaleFor(screenWidth, screenHeight);
 
     protected override void OnEnable() => Runtime.Registry<Canvas>().Add(this);
 

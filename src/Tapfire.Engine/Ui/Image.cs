@@ -47,6 +47,9 @@ public sealed class Image : Behaviour, IAlphaTarget, IColorTarget
     /// <summary>A picture file (PNG) drawn stretched over the rectangle and tinted by the draw colour, or null for a flat shape.</summary>
     public string? TexturePath { get; set; }
 
+    /// <summary>Fits the picture inside the rectangle at its own aspect, centred, instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>A border drawn inside the edge, or null for none.</summary>
     public ImageOutline? Outline { get; set; }
 }

@@ -28,6 +28,12 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Drawn and pressable only while touch is the device in use; keys and gamepads still drive it.</summary>
+    public bool TouchOnly { get; set; }
+
+    /// <summary>Whether the stick is drawn and takes presses this frame.</summary>
+    public bool IsShown => !TouchOnly || (GameObject != null && Runtime.Input.ActiveDevice == InputDevice.Touch);
+
     /// <summary>-1 (left) .. 1 (right).</summary>
     public float Horizontal { get; private set; }
 
@@ -63,7 +69,8 @@ public sealed class Joystick : Behaviour, IPointerHandler
         var v = InputState.ShapeStick(drag + external, DeadZone);
         Horizontal = v.X;
         Vertical = v.Y;
-        KnobOffset = v * Range;
+        // The knob shows the finger only: keys, pads and the mouse drive the value without moving it.
+        KnobOffset = InputState.ShapeStick(drag, DeadZone) * Range;
     }
 
     float Range => HandleRange > 0 ? HandleRange : 1;

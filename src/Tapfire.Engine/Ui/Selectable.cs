@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Ui;
 /// Base of controls with an interactable flag and state looks (buttons, toggles): the colour of the current
 /// <see cref="State"/> tints <see cref="TargetImage"/> (by default the image on the same object).
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerHandler
+public abstract class Selectable : Behaviour, IPointerHandler, IFocusable
 {
     bool interactable = true;
     Image? target;
@@ -28,6 +28,12 @@ public abstract class Selectable : Behaviour, IPointerHandler
     public Vector4 HoverColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
     public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>False leaves the control out of keyboard and gamepad focus (a control with its own key, say).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Takes the focus first when its screen comes up under keyboard or gamepad play.</summary>
+    public bool IsDefaultFocus { get; set; }
 
     /// <summary>The image tinted by the state; defaults to the image on this object.</summary>
     public Image? TargetImage
@@ -71,8 +77,15 @@ public abstract class Selectable : Behaviour, IPointerHandler
         };
     }
 
-    /// <summary>Called when a press that started on this control is released over it.</summary>
+    /// <summary>Called when a press that started on this control is released over it, or it is confirmed while focused.</summary>
     private protected abstract void Clicked();
+
+    private protected virtual bool CancelsScreen => false;
+
+    bool IFocusable.CanFocus => interactable && Navigable && IsActiveAndEnabled;
+    bool IFocusable.IsCancel => CancelsScreen;
+    void IFocusable.Submit() => Clicked();
+    bool IFocusable.Step(int direction) => false;
 
     bool IPointerHandler.AcceptsPointer => interactable && IsActiveAndEnabled;
     void IPointerHandler.PointerDown(Vector2 position) { }
@@ -86,8 +99,13 @@ public abstract class Selectable : Behaviour, IPointerHandler
     protected override void OnEnable()
     {
         Runtime.Registry<Selectable>().Add(this);
+        Runtime.Registry<IFocusable>().Add(this);
         SetState(interactable ? SelectionState.Normal : SelectionState.Disabled);
     }
 
-    protected override void OnDisable() => Runtime.Registry<Selectable>().Remove(this);
+    protected override void OnDisable()
+    {
+        Runtime.Registry<Selectable>().Remove(this);
+        Runtime.Registry<IFocusable>().Remove(this);
+    }
 }

@@ -6,8 +6,11 @@ namespace Tapfire.Engine.Ui;
 /// A value within <see cref="MinValue"/>..<see cref="MaxValue"/> shown as the fill amount of <see cref="FillImage"/>.
 /// Most bars only show a value; set <see cref="Interactable"/> to let the pointer drag it along the slider's width.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerHandler
+public sealed class Slider : Behaviour, IPointerHandler, IFocusable
 {
+    /// <summary>How far one left or right press moves an interactable slider, as a share of its range.</summary>
+    public const float KeyStep = 0.05f;
+
     float min, max = 1, value;
     Image? fill;
 
@@ -15,6 +18,11 @@ public sealed class Slider : Behaviour, IPointerHandler
     public event Action<float>? ValueChanged;
 
     public bool Interactable { get; set; }
+
+    /// <summary>False leaves an interactable slider out of keyboard and gamepad focus.</summary>
+    public bool Navigable { get; set; } = true;
+
+    public bool IsDefaultFocus { get; set; }
 
     /// <summary>Rounds values to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
@@ -86,6 +94,21 @@ public sealed class Slider : Behaviour, IPointerHandler
         var b = rect.ScreenRect;
         if (b.Width > 0) Normalized = (position.X - b.X) / b.Width;
     }
+
+    bool IFocusable.CanFocus => Interactable && Navigable && IsActiveAndEnabled;
+    bool IFocusable.IsCancel => false;
+    void IFocusable.Submit() { }
+
+    bool IFocusable.Step(int direction)
+    {
+        float step = WholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(max - min) * KeyStep)) : (max - min) * KeyStep;
+        Value = value + direction * step;
+        return true;
+    }
+
+    protected override void OnEnable() => Runtime.Registry<IFocusable>().Add(this);
+
+    protected override void OnDisable() => Runtime.Registry<IFocusable>().Remove(this);
 
     bool IPointerHandler.AcceptsPointer => Interactable && IsActiveAndEnabled;
     void IPointerHandler.PointerDown(Vector2 position) => DragTo(position);

@@ -61,6 +61,9 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     /// <summary>Whether long text breaks into lines at the rectangle's width.</summary>
     public bool WordWrap { get; set; }
 
+    /// <summary>Draws the text smaller (down to half the font size) when it would not fit its rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Colour of untagged text; its alpha is <see cref="Alpha"/>.</summary>
     public Vector4 Color { get; set; } = UiColors.White;
 

@@ -18,7 +18,14 @@ public sealed class UiSystem
     IPointerHandler? pressed;
     IPointerHandler? hovered;
 
-    public UiSystem(GameRuntime runtime) => this.runtime = runtime;
+    public UiSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Navigation = new UiNavigation(runtime, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus; it runs after the pointer each frame.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>True when the pointer is over an element that takes the pointer.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -48,6 +55,7 @@ public sealed class UiSystem
     {
         var input = runtime.Input;
         var pos = input.PointerPosition;
+        input.ResolveDevice();
         RefreshOrder();
 
         UiRect? hit = input.PointerIsScreen ? HitTest(pos) : null;
@@ -80,6 +88,7 @@ public sealed class UiSystem
             else Call(p, Phase.Cancel, pos);
         }
 
+        Navigation.Process(hovered);
         UpdateSelectables();
         var sticks = runtime.Registry<Joystick>();
         for (int i = 0; i < sticks.Count; i++) sticks[i].Tick(input);
@@ -146,13 +155,14 @@ public sealed class UiSystem
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (b is Joystick { IsShown: false }) return false;
             if (b.IsActiveAndEnabled && (b is Image || b is TextLabel || b is IPointerHandler)) return true;
         }
         return false;
     }
 
     /// <summary>The nearest running control at or above the element, stopping at its canvas.</summary>
-    static IPointerHandler? FindHandler(UiRect hit)
+    internal static IPointerHandler? FindHandler(UiRect hit)
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
@@ -169,6 +179,7 @@ public sealed class UiSystem
     void UpdateSelectables()
     {
         var all = runtime.Registry<Selectable>();
+        var shown = Navigation.Shown;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
@@ -176,7 +187,7 @@ public sealed class UiSystem
             SelectionState state;
             if (!s.Interactable) state = SelectionState.Disabled;
             else if (pressed == h) state = hovered == h ? SelectionState.Pressed : SelectionState.Normal;
-            else if (hovered == h && pressed == null) state = SelectionState.Hover;
+            else if (ReferenceEquals(shown, s) && (pressed == null || Navigation.KeysActive)) state = SelectionState.Hover;
             else state = SelectionState.Normal;
             if (state != s.State) s.SetState(state);
         }

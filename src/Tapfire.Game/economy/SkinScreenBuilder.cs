@@ -30,10 +30,12 @@ public static class SkinScreenBuilder
         shop.playerDataList = SkinCatalog.RecordList();
         shop.matList = SkinCatalog.MaterialList();
 
-        UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), new(0, 462), UiKit.Gold, bold: true, wrap: true);
-        var back = UiKit.Button(t, "BackButton", "BACK", new(230, 88), new(-800, 462), UiKit.Grey, 40, ButtonStyle.Screen);
+        // The top bar keeps to the window's edges: BACK in the corner, the coins in the other, over the home's own.
+        UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var back = UiKit.Pin(UiKit.Button(t, "BackButton", "BACK", new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
         back.OnClick.AddListener(() => root.SetActive(false));
-        CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
+        back.IsCancel = true;
+        UiKit.CornerCoins(t);
 
         BuildStage(t, shop);
         BuildInfoCard(t, shop);
@@ -112,6 +114,7 @@ public static class SkinScreenBuilder
         shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
 
         shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
+        shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
     }
 
     static void BuildDrawer(Transform parent, PlayerSelection shop)
@@ -137,7 +140,7 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 30, new(700, 44), new(0, 64), UiKit.DimText, bold: true, wrap: true);
+        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 28, new(700, 36), new(0, 74), UiKit.DimText, bold: true, wrap: true);
         shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", "UPGRADE", new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
         UiKit.CoinIcon(t, new(60, 2), 52);

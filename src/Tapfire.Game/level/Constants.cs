@@ -12,6 +12,8 @@ public static class Constants
     public const string selectedSkin = "selectedSkin";
     public const string Player = "Player";
     public const string videoCounter = "videoCounter";
+    /// <summary>1 shows the on-screen sticks with every device, not only with touch.</summary>
+    public const string showSticks = "ShowSticks";
     public const int showInterstitialAfterLvlComplete = 2;
     public const int showInterstitialAfterPlayerDie = 4;
 }

@@ -28,6 +28,15 @@ public sealed class LevelSelectPages : Behaviour
         Show(perPage > 0 ? saved / perPage : 0);
     }
 
+    // A disabled arrow is greyed out and its caption fades with it.
+    static void SetEnabled(Button? arrow, bool enabled)
+    {
+        if (arrow == null) return;
+        arrow.Interactable = enabled;
+        var caption = arrow.GetComponentInChildren<TextLabel>();
+        if (caption != null) caption.Alpha = enabled ? 1f : 0.25f;
+    }
+
     public void Show(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
@@ -36,8 +45,8 @@ public sealed class LevelSelectPages : Behaviour
             for (int i = 0; i < grid.ChildCount; i++)
                 grid.GetChild(i).GameObject.SetActive(perPage <= 0 || i / perPage == Page);
         }
-        if (previous != null) previous.Interactable = Page > 0;
-        if (next != null) next.Interactable = Page < PageCount - 1;
+        SetEnabled(previous, Page > 0);
+        SetEnabled(next, Page < PageCount - 1);
         if (pageLabel != null)
             pageLabel.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
     }

@@ -1,29 +1,45 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
 
-/// <summary>Escape presses the level's own pause button, or the pause panel's resume button while it is up.</summary>
+/// <summary>
+/// Escape or the gamepad's Start presses the level's own pause button, or the pause panel's resume button while it is
+/// up (B too, as the panel's way back); the level also pauses when the window loses the focus. A press another
+/// screen's cancel button already took is left alone.
+/// </summary>
 public sealed class PauseKey : Behaviour
 {
     public Key key = Key.Escape;
 
     protected override void OnUpdate()
     {
-        if (!Input.WasKeyPressed(key)) return;
+        bool toggle = (Input.WasKeyPressed(key) || Input.WasPadButtonPressed(PadButton.Start)) && !Runtime.Ui.Navigation.BackHandled;
+        bool back = Input.WasPadButtonPressed(PadButton.B) && !Runtime.Ui.Navigation.BackHandled;
+        bool away = Input.FocusLost;
+        if (!toggle && !back && !away) return;
+        if ((toggle || back) && UnderAnOverlay()) return;   // an ad card over the level: its own close button answers
         // The settings card on top takes the key (it closes), so one press never both closes it and resumes play.
-        if (Runtime.Registry<SettingsScreen>().Count > 0) return;
+        if ((toggle || back) && Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         var panel = gm!.PausePanel;
         if (panel.IsLive() && panel!.ActiveInHierarchy)
         {
-            Press(panel.GetComponent<PausePanel>()?.resumeButton);
+            if (toggle || back) Press(panel.GetComponent<PausePanel>()?.resumeButton);
             return;
         }
-        Press(gm.pauseButton);
+        if (toggle || (away && gm.isGameStarted)) Press(gm.pauseButton);
+    }
+
+    bool UnderAnOverlay()
+    {
+        var centre = Canvas.SizeFor(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) * 0.5f;
+        var top = Runtime.Ui.HitTest(centre)?.Canvas;
+        return top != null && top.SortOrder >= HouseAdScreen.OverlaySortOrder;
     }
 
     // Only a button the player could press right now: shown, and interactable.

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Sequences;
 
 namespace Tapfire.Game.Level;
@@ -26,8 +27,8 @@ internal static class TutorialSequence
         Show(host.Overlay, host.MoveHint, true);
         yield return Wait.Seconds(script.HintSeconds);
         if (StoodDown(host)) yield break;
-        // Only a press from here on counts; one during the hint's own wait does not.
-        while (!host.Runtime.Input.PointerDown)
+        // Only a try from here on counts; one during the hint's own wait does not.
+        while (!TriedToMove(host.Runtime.Input))
         {
             yield return Wait.Frame;
             if (StoodDown(host)) yield break;
@@ -46,7 +47,7 @@ internal static class TutorialSequence
         yield return Wait.Seconds(script.HintSeconds);
         if (StoodDown(host)) yield break;
         host.BeginAiming();
-        while (!host.Runtime.Input.PointerDown)
+        while (!TriedToAim(host.Runtime.Input))
         {
             yield return Wait.Frame;
             if (StoodDown(host)) yield break;
@@ -64,6 +65,13 @@ internal static class TutorialSequence
         host.BlockerFound(blocker);
         blocker?.SetActive(false);
     }
+
+    /// <summary>What the move hint asks for on any device: a press on the stick, the keys or the left stick.</summary>
+    internal static bool TriedToMove(InputState input) => input.PointerDown || input.Move.LengthSquared() > 0.04f;
+
+    /// <summary>What the aim hint asks for: a press to fire (mouse, touch, the trigger or A), or the right stick on a gamepad.</summary>
+    internal static bool TriedToAim(InputState input) =>
+        input.PointerDown || (input.ActiveDevice == InputDevice.Gamepad && input.Aim.LengthSquared() > 0.04f);
 
     /// <summary>True once the level is completed; the hints go with it, the congratulation stays.</summary>
     static bool StoodDown(ITutorialHost host)

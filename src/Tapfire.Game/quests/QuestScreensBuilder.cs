@@ -14,7 +14,7 @@ public static class QuestScreensBuilder
     const float CardWidth = 1180;
     const float CardHeight = 100;
     // Kept clear of the house banner strip along the bottom of the screen.
-    static readonly float[] CardY = { 330, 218, 106, -6, -118 };
+    static readonly float[] CardY = { 324, 212, 100, -12, -124 };
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -22,16 +22,20 @@ public static class QuestScreensBuilder
         var winButtons = ButtonRow(win.Transform);
         var next = UiKit.Button(winButtons, "NextLevelButton", "NEXT LEVEL", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         next.OnClick.AddListener(gm.Next);
+        next.IsDefaultFocus = true;
         HomeButton(winButtons);
 
         var lost = BuildScreen(canvas, "QuestCanvasGameOver", "GAME OVER", UiKit.Red, "Your quests keep counting - try again!");
         var lostButtons = ButtonRow(lost.Transform);
         var retry = UiKit.Button(lostButtons, "RetryButton", "RETRY", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         retry.OnClick.AddListener(gm.Restart);
+        retry.IsDefaultFocus = true;
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
-        var more = UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), new(-760, 462), UiKit.Grey, 40, ButtonStyle.Screen);
+        var more = UiKit.Pin(UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), default, UiKit.Grey, 40, ButtonStyle.Screen),
+            UiKit.TopLeft, new(200, -78));
         more.OnClick.AddListener(() => lost.SetActive(false));
+        more.IsCancel = true;
 
         win.SetActive(false);
         lost.SetActive(false);
@@ -44,9 +48,9 @@ public static class QuestScreensBuilder
     {
         var root = UiKit.Screen(canvas, name, UiKit.Backdrop).GameObject;
         var t = root.Transform;
-        UiKit.Label(t, "Title", title, 66, new(900, 90), new(0, 462), titleColor, bold: true, wrap: true);
-        UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), new(0, 396), UiKit.DimText, wrap: true);
-        CoinCounterBuilder.Build(t, new Vector3(790, 462, 0));
+        UiKit.Pin(UiKit.Label(t, "Title", title, 66, new(900, 90), default, titleColor, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        UiKit.Pin(UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), default, UiKit.DimText, wrap: true), UiKit.Top, new(0, -136));
+        UiKit.CornerCoins(t);
 
         Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
         Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, "CLAIM", UiKit.Green);
@@ -71,7 +75,7 @@ public static class QuestScreensBuilder
         quest.quest = record;
         quest.questInformation = UiKit.Label(t, "Information", record.name, 38, new(660, 56), new(-150, withBar ? 16 : 0), UiColors.White, align: HorizontalAlignment.Left, wrap: true);
         UiKit.CoinIcon(t, new(236, 0), 50);
-        quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(130, 60), new(330, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(110, 60), new(320, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         quest.button = UiKit.PulsingButton(t, "ClaimButton", caption, new(190, 84), new(480, 0), buttonColor, 38);
         if (withBar)
         {

@@ -11,7 +11,7 @@ namespace Tapfire.Game.Ui;
 public sealed class GameOverPanel : Behaviour
 {
     public const float StepSeconds = 0.25f;
-    public const float TitleY = 183f;
+    public const float TitleY = 236f;   // the title's foot stays clear above RETRY
     public const float OffTop = 1000f;
     public const float OffBottom = -2000f;
     public static readonly float[] ButtonY = { 67f, -62f, -192f, -320f };

@@ -107,6 +107,9 @@ public static class LevelPanelsBuilder
         doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
         UiKit.Label(doubleCoins.Transform, "Hint", "watch a video", 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
         var rate = UiKit.Button(t, "Rate", "RATE", new Vector2(220, 112), new Vector2(420, -250), UiKit.Violet);
+        // The reward first (it slides in last); Escape and B go home.
+        collect.IsDefaultFocus = true;
+        home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -392)));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
@@ -138,6 +141,8 @@ public static class LevelPanelsBuilder
             if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(GameOverVideoReward, "");
         });
         var rate = UiKit.Button(t, "Rate", "RATE US", WideButton, new Vector2(0, off), UiKit.Violet);
+        retry.IsDefaultFocus = true;
+        home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(560, 183)));
 
         var panel = go.AddComponent<GameOverPanel>();
@@ -193,10 +198,13 @@ public static class LevelPanelsBuilder
         UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
         var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 50), UiColors.White, ImageShape.Rectangle);
         picture.Outline = new ImageOutline(4, UiKit.Paper);
+        picture.PreserveAspect = true;   // a capture of a tall or square window keeps its shape
         UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -210), UiKit.Paper, bold: true);
         var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
         var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
         var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 322), UiKit.Coral, 44);
+        close.IsCancel = true;
+        copy.IsDefaultFocus = true;
 
         var panel = go.AddComponent<SharePanel>();
         panel.picture = picture;

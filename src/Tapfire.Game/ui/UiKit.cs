@@ -20,7 +20,7 @@ public static class UiKit
     public static readonly Vector4 Paper = UiColors.FromRgb(0xf4f1ea);
 
     // The skin and quest screens' cooler set.
-    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.12f, 0.95f);
+    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.12f, 1f);   // opaque: nothing behind ghosts through
     public static readonly Vector4 Card = new(0.13f, 0.15f, 0.25f, 1f);
     public static readonly Vector4 CardEdge = new(0.27f, 0.31f, 0.48f, 1f);
     public static readonly Vector4 Track = new(0.07f, 0.08f, 0.14f, 1f);
@@ -42,6 +42,26 @@ public static class UiKit
         if (anchor is { } a) r.Anchor = a;
         r.Raycast = raycast;
         return r;
+    }
+
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 Top = new(0.5f, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+
+    /// <summary>Pins an element to a point of its parent (a screen's corner or edge), <paramref name="position"/> from there.</summary>
+    public static T Pin<T>(T element, Vector2 anchor, Vector2 position) where T : Behaviour
+    {
+        var rect = element.GetComponent<UiRect>()!;
+        rect.Anchor = anchor;
+        rect.AnchoredPosition = position;
+        return element;
+    }
+
+    /// <summary>A screen's coin counter in its top-right corner, where every screen keeps it (one covers the other).</summary>
+    public static void CornerCoins(Transform screen)
+    {
+        var corner = Rect(screen, "CoinCorner", Vector2.Zero, Vector2.Zero, TopRight, raycast: false);
+        Economy.CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
     }
 
     /// <summary>A full-screen element (panel roots, blockers).</summary>
@@ -104,7 +124,8 @@ public static class UiKit
         img.Outline = new ImageOutline(s.OutlineWidth, new Vector4(1, 1, 1, s.OutlineAlpha));
         var button = rect.GameObject.AddComponent<Button>();
         if (s.Hover is { } hover) button.HoverColor = hover;
-        Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        label.ShrinkToFit = true;   // a long caption never spills over the button
         if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>();
         return button;
     }

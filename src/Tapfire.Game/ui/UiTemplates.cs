@@ -21,8 +21,9 @@ public static class UiTemplates
     /// <summary>Toast backgrounds by <see cref="Toast.ToastColor"/>: dark, red, green, blue, magenta, pink.</summary>
     public static readonly Vector4[] ToastColors =
     {
-        new(0.09f, 0.11f, 0.18f, 0.95f), UiColors.FromRgb(0xd8413a) with { W = 0.95f }, UiColors.FromRgb(0x23a064) with { W = 0.95f },
-        UiColors.FromRgb(0x2f6fd0) with { W = 0.95f }, UiColors.FromRgb(0xb03cc8) with { W = 0.95f }, UiColors.FromRgb(0xf06595) with { W = 0.95f },
+        // Opaque, so a title behind a toast never ghosts through its text.
+        new(0.09f, 0.11f, 0.18f, 1f), UiColors.FromRgb(0xd8413a), UiColors.FromRgb(0x23a064),
+        UiColors.FromRgb(0x2f6fd0), UiColors.FromRgb(0xb03cc8), UiColors.FromRgb(0xf06595),
     };
 
     /// <summary>The scene-surviving colour palette.</summary>
@@ -43,6 +44,7 @@ public static class UiTemplates
         var text = UiKit.Label(box.Transform, "Text", "", 46, new Vector2(800, 300), new Vector2(0, 50), UiKit.Paper);
         text.WordWrap = true;
         var close = UiKit.Button(box.Transform, "Close", "OK", new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
+        close.IsCancel = close.IsDefaultFocus = true;
         var message = go.AddComponent<Message>();
         message.message = text;
         message.button = close;

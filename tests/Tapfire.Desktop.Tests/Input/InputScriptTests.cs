@@ -21,6 +21,8 @@ public class InputScriptTests
     [InlineData("2 jump", 1)]
     [InlineData("2 key 5", 1)]              // a number is not a key name
     [InlineData("2 key Count", 1)]
+    [InlineData("2 pad Z", 1)]
+    [InlineData("2 pad", 1)]
     [InlineData("2 fire 0", 1)]
     [InlineData("2 shot", 1)]
     [InlineData("2 quit now", 1)]
@@ -45,6 +47,20 @@ public class InputScriptTests
         Assert.Equal(new Vector2(1820, 90), down.Mouse);
         Assert.True(script.Advance(0.9).MouseLeft);
         Assert.False(script.Advance(1.2).MouseLeft);
+    }
+
+    [Fact]
+    public void APadButtonIsHeldBrieflyAndAStandsInForTheFire()
+    {
+        var script = Script("1 pad DPadDown", "2 pad a");
+        var down = script.Advance(1);
+        Assert.Equal(PadButtons.Bit(PadButton.DPadDown), down.PadButtons);
+        Assert.False(down.PadA);
+        script.Advance(1.05);                  // held at least two frames
+        Assert.Equal(0, script.Advance(1.5).PadButtons);
+        var a = script.Advance(2);
+        Assert.True(a.PadA);
+        Assert.Equal(PadButtons.Bit(PadButton.A), a.PadButtons);
     }
 
     [Fact]

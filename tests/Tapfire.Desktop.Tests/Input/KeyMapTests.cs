@@ -31,6 +31,8 @@ public class KeyMapTests
             var raylib = KeyMap.ToRaylib(k);
             Assert.NotEqual(KeyboardKey.Null, raylib);
             Assert.True(seen.Add(raylib), $"{k} shares a raylib key");
+            Assert.Equal(k, KeyMap.FromRaylib(raylib));   // and a queued raylib press comes back as it
         }
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.KpAdd));
     }
 }

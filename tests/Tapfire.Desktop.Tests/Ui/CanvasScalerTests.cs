@@ -6,17 +6,17 @@ namespace Tapfire.Desktop.Tests.Ui;
 public class CanvasScalerTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1f, 1920f)]
-    [InlineData(1280, 720, 0.6667f, 1920f)]
-    [InlineData(1080, 1080, 1f, 1080f)]      // square window: narrower canvas, same height
-    [InlineData(2560, 1080, 1f, 2560f)]      // ultra-wide: wider canvas
-    [InlineData(800, 0, 1f / 1080f, 800f * 1080f)] // minimised window must not divide by zero
-    public void ScalesByHeight(int width, int height, float scale, float canvasWidth)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 0.6667f, 1920f, 1080f)]
+    [InlineData(1080, 1080, 0.5625f, 1920f, 1920f)]   // square window: same width, taller canvas
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]        // ultra-wide: wider canvas
+    [InlineData(800, 0, 1f / 1080f, 864000f, 1080f)]  // minimised window must not divide by zero
+    public void ScalesByWhatFits(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var canvas = CanvasScaler.For(width, height);
         Assert.Equal(scale, canvas.Scale, 3);
         Assert.Equal(canvasWidth, canvas.CanvasWidth, 0);
-        Assert.Equal(1080f, canvas.CanvasHeight);
+        Assert.Equal(canvasHeight, canvas.CanvasHeight, 0);
     }
 
     [Fact]

@@ -7,19 +7,21 @@ namespace Tapfire.Engine.Tests.Ui;
 public class CanvasLayoutTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1920, 1.0)]
-    [InlineData(1280, 720, 1920, 0.6666667)]
-    [InlineData(2560, 1080, 2560, 1.0)]
-    [InlineData(800, 600, 1440, 0.5555556)]
-    [InlineData(0, 0, 1920, 1.0)]           // minimised window
-    public void ScreenCanvas_IsScaledByHeight(int w, int h, float canvasWidth, float scale)
+    [InlineData(1920, 1080, 1920, 1080, 1.0)]
+    [InlineData(1280, 720, 1920, 1080, 0.6666667)]
+    [InlineData(2560, 1080, 2560, 1080, 1.0)]        // 21:9: wider
+    [InlineData(1280, 800, 1920, 1200, 0.6666667)]   // 16:10: a little taller
+    [InlineData(1024, 768, 1920, 1440, 0.5333333)]   // 4:3: taller, never cut at the sides
+    [InlineData(720, 1280, 1920, 3413.333, 0.375)]   // portrait
+    [InlineData(0, 0, 1920, 1080, 1.0)]              // minimised window
+    public void ScreenCanvas_IsScaledByWhatFits(int w, int h, float canvasWidth, float canvasHeight, float scale)
     {
         using var t = new TestRuntime();
         t.Platform.ScreenWidth = w;
         t.Platform.ScreenHeight = h;
         var canvas = t.Canvas();
-        Assert.Equal(canvasWidth, canvas.Size.X, 3);
-        Assert.Equal(1080, canvas.Size.Y);
+        Assert.Equal(canvasWidth, canvas.Size.X, 2);
+        Assert.Equal(canvasHeight, canvas.Size.Y, 2);
         Assert.Equal(scale, canvas.Scale, 5);
     }
 
@@ -29,13 +31,13 @@ public class CanvasLayoutTests
     [InlineData(1920, 1080, 1f, 1f, -20f, -20f, 1700f, 20f)]
     [InlineData(1280, 720, 1f, 1f, -20f, -20f, 1700f, 20f)]
     [InlineData(2560, 1080, 1f, 1f, -20f, -20f, 2340f, 20f)]
-    [InlineData(800, 600, 1f, 1f, -20f, -20f, 1220f, 20f)]
+    [InlineData(800, 600, 1f, 1f, -20f, -20f, 1700f, 20f)]
     // bottom-left corner
     [InlineData(2560, 1080, 0f, 0f, 20f, 20f, 20f, 960f)]
-    [InlineData(800, 600, 0f, 0f, 20f, 20f, 20f, 960f)]
+    [InlineData(800, 600, 0f, 0f, 20f, 20f, 20f, 1320f)]
     // centre, raised by 100 (y up)
     [InlineData(2560, 1080, 0.5f, 0.5f, 0f, 100f, 1180f, 390f)]
-    [InlineData(800, 600, 0.5f, 0.5f, 0f, 100f, 620f, 390f)]
+    [InlineData(800, 600, 0.5f, 0.5f, 0f, 100f, 860f, 570f)]
     public void AnchoredRect_StaysOnItsEdgeInEveryWindow(int w, int h, float anchor, float pivot, float lx, float ly, float x, float y)
     {
         using var t = new TestRuntime();

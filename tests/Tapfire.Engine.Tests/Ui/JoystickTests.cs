@@ -140,4 +140,40 @@ public class JoystickTests
         public float Seen;
         protected override void OnUpdate() => Seen = Stick!.Vertical;
     }
+
+    [Fact]
+    public void A_touch_only_stick_hides_from_the_mouse_and_shows_for_a_finger()
+    {
+        using var t = new TestRuntime();
+        var (move, _) = Sticks(t);
+        move.TouchOnly = true;
+        t.StepFrames(1);
+        Assert.False(move.IsShown);
+        t.PressPointer(At(-600, -300));          // the mouse on the hidden stick: no drag, the press goes past it
+        t.StepFrames(1);
+        Assert.False(move.IsDragging);
+        Assert.Null(t.Runtime.Ui.PressedControl);
+        t.ReleasePointer();
+        t.StepFrames(1);
+
+        t.Touch = true;
+        t.PressPointer(At(-600, -300));          // the first touch both shows the stick and takes it
+        t.StepFrames(1);
+        Assert.True(move.IsShown);
+        Assert.True(move.IsDragging);
+    }
+
+    [Fact]
+    public void Keys_and_pads_drive_the_value_but_the_knob_shows_only_the_finger()
+    {
+        using var t = new TestRuntime();
+        var (move, aim) = Sticks(t);
+        t.EveryFrameInput = i => { i.Move = new Vector2(1, 0); i.Aim = new Vector2(0, 1); };
+        t.StepFrames(2);
+        Assert.Equal(new Vector2(1, 0), move.Direction);
+        Assert.Equal(new Vector2(0, 1), aim.Direction);
+        Assert.Equal(Vector2.Zero, move.KnobOffset);
+        Assert.Equal(Vector2.Zero, aim.KnobOffset);
+    }
 }
+

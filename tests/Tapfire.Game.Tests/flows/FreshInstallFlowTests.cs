@@ -13,6 +13,7 @@ public class FreshInstallFlowTests
     public void The_first_play_is_the_tutorial_which_ends_at_home_and_the_next_play_is_level_one()
     {
         using var s = new GameSession();
+        s.T.Touch = true;   // played on a touch screen, where the sticks are drawn
         Assert.True(s.IsShown("Welcome"));
         s.Click("LET'S GO");
         Assert.False(s.IsShown("Welcome"));

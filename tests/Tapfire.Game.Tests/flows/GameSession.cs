@@ -135,7 +135,12 @@ internal sealed class GameSession : IDisposable
         if (sceneLoads > loads) Step();
     }
 
-    bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < T.Platform.ScreenWidth && p.Y < T.Platform.ScreenHeight;
+    // Button rectangles and the pointer are in canvas units, whatever the window's pixels.
+    bool OnScreen(Vector2 p)
+    {
+        var size = Canvas.SizeFor(T.Platform.ScreenWidth, T.Platform.ScreenHeight);
+        return p.X >= 0 && p.Y >= 0 && p.X < size.X && p.Y < size.Y;
+    }
 
     /// <summary>A tap on open ground (no control under it), as a player taps to start.</summary>
     public void Tap()
@@ -200,6 +205,22 @@ internal sealed class GameSession : IDisposable
         finally
         {
             T.ReleasePointer();
+            T.EveryFrameInput = null;
+            Step();
+        }
+    }
+
+    /// <summary>Turns the character toward the nearest enemy every frame and fires with <paramref name="fire"/> (a gamepad's trigger, say) until <paramref name="done"/>.</summary>
+    public void FightWith(Func<bool> done, float seconds, string what, Action<InputState> fire)
+    {
+        T.EveryFrameInput = input =>
+        {
+            input.Aim = AimAtNearestEnemy();
+            fire(input);
+        };
+        try { WaitFor(done, seconds, what); }
+        finally
+        {
             T.EveryFrameInput = null;
             Step();
         }
@@ -281,14 +302,14 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    static bool IsUnder(Transform t, Transform root)
+    public static bool IsUnder(Transform t, Transform root)
     {
         for (var p = t; p != null; p = p.Parent)
             if (p == root) return true;
         return false;
     }
 
-    static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+    public static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     public void Dispose()
     {

@@ -84,6 +84,7 @@ public sealed class HouseAdScreen : Behaviour
 
         closeButton = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(470, 270), UiKit.Coral, 44);
         closeButton.OnClick.AddListener(Close);
+        closeButton.IsCancel = true;
         overlay.SetActive(false);
     }
 

@@ -35,6 +35,7 @@ public static class ComingSoonScene
         UiKit.Label(banner.Transform, "Back", "Back to the menu in a few seconds...", 32, new Vector2(1250, 50), new Vector2(0, -100), soft);
 
         var home = UiKit.Button(canvas, "Home", "HOME NOW", new Vector2(340, 100), new Vector2(0, -380), UiKit.Mint, 48);
+        home.IsCancel = home.IsDefaultFocus = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
 

@@ -38,6 +38,7 @@ public static class HelpScene
         UiKit.Label(c, "Power", "Power-ups: <color=#35c27a>power shots</color>, a <color=#3b8cf2>shield with slow motion</color> or <color=#ffc83d>fire all around</color>.", 30, new Vector2(1300, 50), new Vector2(0, -225), soft);
 
         var close = UiKit.Button(c, "Close", "CLOSE", new Vector2(360, 110), new Vector2(0, -325), UiKit.Coral, 52);
+        close.IsCancel = close.IsDefaultFocus = true;
         canvasGo.AddComponent<Tarsel.Tutorial>().close = close;
     }
 

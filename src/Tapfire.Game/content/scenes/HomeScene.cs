@@ -41,6 +41,7 @@ public static class HomeScene
 
         var play = UiKit.Button(column.Transform, "Play", "PLAY", new Vector2(500, 140), new Vector2(0, 260), UiKit.Mint, 72);
         play.OnClick.AddListener(home.StartGame);
+        play.IsDefaultFocus = true;
         AnimatorPresets.PulsingButton(play.GameObject.AddComponent<Animator>(), 1.05f, 0.6f).SetTrigger(AnimatorPresets.BlinkTrigger);
         home.playButton = play.GameObject;
 
@@ -96,6 +97,12 @@ public static class HomeScene
         firstRun.tapToPlay = prompt.GameObject;
     }
 
+    static void Line(Transform card, string name, float y, string lead, string keyboard, string gamepad, string touch)
+    {
+        var label = UiKit.Label(card, name, lead + keyboard, 38, new Vector2(1000, 60), new Vector2(0, y), UiColors.White);
+        DeviceText.On(label, lead + keyboard, lead + gamepad, lead + touch);
+    }
+
     /// <summary>The first run's welcome card over a dimmed menu.</summary>
     static GameObject Welcome(GameRuntime rt, Transform canvas)
     {
@@ -104,13 +111,15 @@ public static class HomeScene
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Gold.X, UiKit.Gold.Y, UiKit.Gold.Z, 0.6f));
         var c = card.Transform;
         UiKit.Label(c, "Title", "Welcome to Tapfire!", 84, new Vector2(1000, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
-        UiKit.Label(c, "Move", "<color=#35c27a>MOVE</color>   WASD, the arrow keys or the left stick", 38, new Vector2(1000, 60), new Vector2(0, 100), UiColors.White);
-        UiKit.Label(c, "Aim", "<color=#3b8cf2>AIM</color>   the mouse or the right stick", 38, new Vector2(1000, 60), new Vector2(0, 35), UiColors.White);
-        UiKit.Label(c, "Fire", "<color=#f2564b>FIRE</color>   hold the left mouse button, the trigger or A", 38, new Vector2(1000, 60), new Vector2(0, -30), UiColors.White);
+        // The controls of the device in hand; they change as soon as the player picks up another.
+        Line(c, "Move", 100, "<color=#35c27a>MOVE</color>   ", "W A S D or the arrow keys", "the left stick", "drag the stick at the bottom left");
+        Line(c, "Aim", 35, "<color=#3b8cf2>AIM</color>   ", "point with the mouse", "the right stick", "drag the stick at the bottom right");
+        Line(c, "Fire", -30, "<color=#f2564b>FIRE</color>   ", "hold the left mouse button", "hold the trigger or A", "keep a finger on the screen");
         UiKit.Label(c, "Note", "Your first game starts with a short tutorial.", 34, new Vector2(1000, 60), new Vector2(0, -110), soft);
 
         var go = UiKit.Button(c, "GotIt", "LET'S GO", new Vector2(360, 110), new Vector2(-200, -220), UiKit.Mint, 52);
         go.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        go.IsDefaultFocus = go.IsCancel = true;
         var more = UiKit.Button(c, "MoreHelp", "HOW TO PLAY", new Vector2(360, 110), new Vector2(200, -220), UiKit.Slate, 44);
         more.OnClick.AddListener(() =>
         {

@@ -45,9 +45,12 @@ public static class LevelSelectScene
         pages.perPage = perPage;
         pages.previous = UiKit.Button(canvas, "Previous", "<", new Vector2(110, 200), new Vector2(-900, 25), UiKit.Slate, 80);
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(110, 200), new Vector2(900, 25), UiKit.Slate, 80);
+        // At the first and the last page the arrows fade out of the way.
+        pages.previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
         pages.pageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
 
         var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
+        home.IsCancel = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
     }
@@ -60,7 +63,10 @@ public static class LevelSelectScene
         // The number comes from the button's place in the grid (LoadLevel); the name is decoration.
         var button = UiKit.Button(grid, "Level", "", buttonSize, at, color, 64);
         button.GetComponentInChildren<TextLabel>()!.Transform.LocalPosition = new Vector3(0, 16, 0);
-        var label = UiKit.Label(button.Transform, "Name", name, 22, new Vector2(buttonSize.X - 12, 30), new Vector2(0, -44), new Vector4(1, 1, 1, 0.85f));
+        // Long names take two lines and shrink to stay on the tile.
+        var label = UiKit.Label(button.Transform, "Name", name, 22, new Vector2(buttonSize.X - 14, 48), new Vector2(0, -40), new Vector4(1, 1, 1, 0.85f), wrap: true);
+        label.ShrinkToFit = true;
+        button.IsDefaultFocus = current;
         if (current)
         {
             var img = button.GetComponent<Image>()!;

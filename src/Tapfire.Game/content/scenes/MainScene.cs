@@ -155,6 +155,7 @@ public static class MainScene
         var pauseGo = UiKit.Rect(gameplay.Transform, "Pause", new Vector2(110, 110), new Vector2(-100, -90), new Vector2(1, 1)).GameObject;
         var pauseImage = UiKit.AddImage(pauseGo, new Vector4(0.98f, 0.97f, 0.95f, 1f), cornerRadius: 30);
         var pause = pauseGo.AddComponent<Button>();
+        pause.Navigable = false;   // Escape and Start press it; a focus on it would take the gamepad's fire button
         pause.TargetImage = pauseImage;
         for (int i = 0; i < 2; i++)
             UiKit.Box(pauseGo.Transform, "Bar", new Vector2(20, 56), new Vector2(i == 0 ? -17 : 17, 0), new Vector4(0.2f, 0.23f, 0.3f, 1f), cornerRadius: 6);
@@ -176,7 +177,8 @@ public static class MainScene
 
         // Tap to play, pulsing until the first press.
         var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(640, 130), new Vector2(0, -170), panelDark, cornerRadius: 65);
-        UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 72, new Vector2(640, 130), Vector2.Zero, white, bold: true);
+        var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 72, new Vector2(640, 130), Vector2.Zero, white, bold: true);
+        DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
         gm.tapToPlay = tap.GameObject;
@@ -202,6 +204,9 @@ public static class MainScene
     {
         var go = UiKit.Rect(canvas, tag, new Vector2(320, 320), position, anchor).GameObject;
         go.Tag = tag;
-        go.AddComponent<Joystick>().HandleRange = 100;
+        var stick = go.AddComponent<Joystick>();
+        stick.HandleRange = 100;
+        // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
+        stick.TouchOnly = canvas.GameObject.Runtime.Prefs.GetInt(Constants.showSticks, 0) == 0;
     }
 }

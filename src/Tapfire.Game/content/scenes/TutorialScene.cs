@@ -50,10 +50,15 @@ public static class TutorialScene
         overlay.GameObject.SetActive(false);
         gm.tutorial = overlay.GameObject;
 
-        gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint,
-            "Drag here to move", "or use WASD / the arrow keys", new Vector2(400, 560));
-        gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky,
-            "Drag here to aim and fire", "or aim with the mouse and hold the left button", new Vector2(-420, 560));
+        // Each hint says what its step waits for, in the words of the device in use.
+        gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint, new Vector2(400, 560),
+            ("Press W A S D to move", "or the arrow keys"),
+            ("Push the left stick to move", "the character walks that way"),
+            ("Drag here to move", "the character walks that way"));
+        gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky, new Vector2(-420, 560),
+            ("Click to fire", "aim with the mouse, hold the left button"),
+            ("Aim with the right stick", "hold the trigger or A to fire"),
+            ("Drag here to aim and fire", "the gun fires while you hold"));
 
         // Narrow enough to leave the lives and coins at the top left clear.
         var line = UiKit.Rect(canvas, "Instruction", new Vector2(1240, 160), new Vector2(0, -210), new Vector2(0.5f, 1), raycast: false);
@@ -100,18 +105,22 @@ public static class TutorialScene
         }
     }
 
-    /// <summary>A pulsing ring around a stick and a card above it saying what to do.</summary>
-    static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, string title, string detail, Vector2 cardAt)
+    /// <summary>A pulsing ring around a stick (shown with touch, where the stick is drawn) and a card above it saying what to do.</summary>
+    static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, Vector2 cardAt,
+        (string Title, string Detail) keyboard, (string Title, string Detail) gamepad, (string Title, string Detail) touch)
     {
         var root = UiKit.Stretched(canvas, name, raycast: false);
         var ring = UiKit.Box(root.Transform, "Ring", new Vector2(400, 400), stickAt, color, ImageShape.Ring, anchor: anchor);
         ring.RingThickness = 14;
         AnimatorPresets.PulsingButton(ring.GameObject.AddComponent<Animator>(), 1.12f, 0.45f).SetTrigger(AnimatorPresets.BlinkTrigger);
+        ring.GameObject.AddComponent<TouchOnly>();
 
-        var card = UiKit.Box(root.Transform, "Card", new Vector2(620, 150), cardAt, new Vector4(0.05f, 0.06f, 0.1f, 0.85f), cornerRadius: 36, anchor: anchor);
+        var card = UiKit.Box(root.Transform, "Card", new Vector2(640, 170), cardAt, new Vector4(0.05f, 0.06f, 0.1f, 0.85f), cornerRadius: 36, anchor: anchor);
         card.Outline = new ImageOutline(5, color);
-        UiKit.Label(card.Transform, "Title", title, 48, new Vector2(600, 64), new Vector2(0, 28), color, bold: true);
-        UiKit.Label(card.Transform, "Detail", detail, 28, new Vector2(600, 44), new Vector2(0, -34), UiColors.White);
+        var title = UiKit.Label(card.Transform, "Title", keyboard.Title, 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
+        DeviceText.On(title, keyboard.Title, gamepad.Title, touch.Title);
+        var detail = UiKit.Label(card.Transform, "Detail", keyboard.Detail, 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
+        DeviceText.On(detail, keyboard.Detail, gamepad.Detail, touch.Detail);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Game.Tests.Flows;
+
+/// <summary>
+/// Every screen at the window shapes a desktop player has: each control and text at rest lies whole inside the
+/// window, and no two controls a press could reach overlap.
+/// </summary>
+public class LayoutFitTests
+{
+    public static readonly TheoryData<string, int, int> Screens = Build();
+
+    static TheoryData<string, int, int> Build()
+    {
+        var data = new TheoryData<string, int, int>();
+        string[] screens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
+        (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (1280, 500) };
+        foreach (var screen in screens)
+            foreach (var (w, h) in sizes) data.Add(screen, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_is_cut_off_or_on_top_of_another_control(string screen, int width, int height)
+    {
+        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        s.T.Platform.ScreenWidth = width;
+        s.T.Platform.ScreenHeight = height;
+        Open(s, screen);
+        s.Wait(3f);
+        // A panel that brings up an interstitial once it is in: the panel is what is looked at here.
+        if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
+
+        var canvas = Canvas.SizeFor(width, height);
+        var problems = new List<string>();
+        var reachable = new List<(Button, UiBounds)>();
+        var all = s.Runtime.Registry<Selectable>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Button b || !b.GameObject.ActiveInHierarchy) continue;
+            var r = b.GetComponent<UiRect>()!.ScreenRect;
+            if (!Inside(r, canvas)) problems.Add($"button {PathOf(b.Transform)} at {Show(r)} is cut by the {width}x{height} window");
+            var hit = s.Runtime.Ui.HitTest(r.Center);
+            if (hit != null && IsUnder(hit.Transform, b.Transform)) reachable.Add((b, r));
+        }
+        for (int i = 0; i < reachable.Count; i++)
+            for (int j = i + 1; j < reachable.Count; j++)
+                if (Overlap(reachable[i].Item2, reachable[j].Item2))
+                    problems.Add($"{PathOf(reachable[i].Item1.Transform)} overlaps {PathOf(reachable[j].Item1.Transform)}");
+
+        var labels = new List<TextLabel>();
+        var canvases = s.Runtime.Registry<Canvas>();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            labels.Clear();
+            canvases[c].GameObject.GetComponentsInChildren(labels, false);
+            foreach (var label in labels)
+                if (label.GameObject.ActiveInHierarchy && label.PlainText.Length > 0 && canvases[c].RenderMode == CanvasRenderMode.ScreenSpace)
+                {
+                    var r = label.GetComponent<UiRect>()!.ScreenRect;
+                    if (!Inside(r, canvas)) problems.Add($"text \"{label.PlainText}\" at {Show(r)} is cut by the {width}x{height} window");
+                    // A title or line of its own must keep off the controls (a caption belongs to its button).
+                    if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
+                        foreach (var (b, br) in reachable)
+                            if (Overlap(Grow(Glyphs(label, r), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
+                }
+        }
+        // A screen over another keeps its coins where the one below has them, so one counter shows.
+        var counters = new HashSet<(int, int)>();
+        foreach (var go in AllActive(s, "CoinCounter")) { var r = go.GetComponent<UiRect>()!.ScreenRect; counters.Add(((int)r.X, (int)r.Y)); }
+        if (counters.Count > 1) problems.Add($"{counters.Count} coin counters in different places");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static void Open(GameSession s, string screen)
+    {
+        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video";
+        s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
+            : home ? HomeScene.Name : MainScene.Name);
+        s.Step(2);
+        switch (screen)
+        {
+            case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
+            case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
+            case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
+            case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
+            case "level": s.Tap(); break;
+            case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
+            case "levelcomplete": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.levelCompletedPanel!.GameObject.SetActive(true); break;
+            case "gameover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.gameOverPanel!.GameObject.SetActive(true); break;
+            case "quests": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.QuestCanvas!.SetActive(true); break;
+            case "questsover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.questCanvasGameOver!.SetActive(true); break;
+            case "share": s.Tap(); s.Level.gameplay!.SetActive(false); GameSession.Child(s.Shown("Panels"), "SharePanel").SetActive(true); break;
+        }
+    }
+
+    static List<GameObject> AllActive(GameSession s, string name)
+    {
+        var found = new List<GameObject>();
+        var canvases = s.Runtime.Registry<Canvas>();
+        var rects = new List<UiRect>();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            rects.Clear();
+            canvases[c].GameObject.GetComponentsInChildren(rects, false);
+            foreach (var r in rects)
+                if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy && !found.Contains(r.GameObject)) found.Add(r.GameObject);
+        }
+        return found;
+    }
+
+    // Roughly where a single line's letters are: about 0.6 of the font size per letter, the font's height.
+    static UiBounds Glyphs(TextLabel label, UiBounds r)
+    {
+        if (label.WordWrap || label.PlainText.Contains('\n')) return r;
+        float w = MathF.Min(r.Width, label.PlainText.Length * label.FontSize * 0.6f), h = MathF.Min(r.Height, label.FontSize);
+        float x = label.HorizontalAlign switch
+        {
+            HorizontalAlignment.Left => r.X,
+            HorizontalAlignment.Right => r.Right - w,
+            _ => r.Center.X - w * 0.5f,
+        };
+        return new UiBounds(x, r.Center.Y - h * 0.5f, w, h);
+    }
+
+    // Shown: nothing opaque is drawn after it over its centre (a screen on top hides the one below).
+    static bool IsOnTop(GameSession s, TextLabel label)
+    {
+        var centre = label.GetComponent<UiRect>()!.ScreenRect.Center;
+        var items = new List<UiDrawItem>();
+        bool after = false;
+        var canvases = s.Runtime.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            s.Runtime.Ui.CollectDrawList(canvases[c], items);
+            foreach (var item in items)
+            {
+                if (item.Rect.GameObject == label.GameObject) { after = true; continue; }
+                if (!after || !item.Bounds.Contains(centre)) continue;
+                var image = item.Rect.GetComponent<Image>();
+                if (image != null && image.IsActiveAndEnabled && image.DrawColor.W >= 0.9f) return false;
+            }
+        }
+        return true;
+    }
+
+    const float Slack = 0.5f;
+    const float TextMargin = 8f;   // UI units a text keeps from a control, so the two never touch
+
+    static UiBounds Grow(UiBounds r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
+
+    static bool Inside(UiBounds r, Vector2 canvas) =>
+        r.X >= -Slack && r.Y >= -Slack && r.Right <= canvas.X + Slack && r.Bottom <= canvas.Y + Slack;
+
+    static bool Overlap(UiBounds a, UiBounds b) =>
+        a.X < b.Right - Slack && b.X < a.Right - Slack && a.Y < b.Bottom - Slack && b.Y < a.Bottom - Slack;
+
+    static string Show(UiBounds r) => $"({r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0})";
+
+    static bool IsUnder(Transform t, Transform root) => GameSession.IsUnder(t, root);
+
+    static string PathOf(Transform t) => GameSession.PathOf(t);
+}
