@@ -66,6 +66,7 @@ internal sealed class Lifecycle
 
     public void Attached(Behaviour b)
     {
+        Reserve(b, 1);
         var go = b.GameObject;
         // Hidden objects, and objects whose batch is being awakened right now, create it with the rest later.
         if (go.UnderConstruction || !go.ActiveInHierarchy || !go.Awakened) return;
@@ -91,6 +92,17 @@ internal sealed class Lifecycle
         if (b.Created) return;
         b.Created = true;
         try { b.CallCreate(); } catch (Exception e) { runtime.Report(b, "OnCreate", e); }
+    }
+
+    // Every behaviour that exists, hidden ones included, holds a place in the lists it can join, so waking a pool
+    // in play never grows one.
+    void Reserve(Behaviour b, int delta)
+    {
+        var hooks = BehaviourHooks.For(b.GetType());
+        if (hooks.Update) Updates.Reserve(delta);
+        if (hooks.LateUpdate) LateUpdates.Reserve(delta);
+        if (hooks.FixedUpdate) FixedUpdates.Reserve(delta);
+        b.Reserve(delta);
     }
 
     // --- activation ---------------------------------------------------------------------------
@@ -255,6 +267,7 @@ internal sealed class Lifecycle
         }
         for (int i = 0; i < list.Count; i++)
             if (list[i].Created) SafeCall(list[i], static x => x.CallDestroy());
+        for (int i = 0; i < list.Count; i++) Reserve(list[i], -1);
         runtime.Sequences.StopAllOn(go);
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;

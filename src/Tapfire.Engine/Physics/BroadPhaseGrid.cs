@@ -38,6 +38,18 @@ public sealed class BroadPhaseGrid
         oversized.Clear();
     }
 
+    /// <summary>Grows the buffers for <paramref name="items"/> items of a few cells each, ahead of a step that needs them.</summary>
+    public void Reserve(int items)
+    {
+        int entries = items * 4;
+        if (entryItem.Length < entries)
+        {
+            Array.Resize(ref entryItem, entries);
+            Array.Resize(ref entryNext, entries);
+        }
+        if (seen.Length <= items) Array.Resize(ref seen, items + 1);
+    }
+
     public void Insert(int item, in Bounds b)
     {
         Range(b, out int x0, out int z0, out int x1, out int z1);

@@ -1,0 +1,36 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Level;
+
+namespace Tapfire.Bench;
+
+/// <summary>The level scene of the real game on saved preferences in a scratch folder, with a bot to play it.</summary>
+public sealed class LevelSession : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tapfire-bench-" + Guid.NewGuid().ToString("N"));
+
+    public LevelSession(int level, int seed = 7)
+    {
+        Directory.CreateDirectory(folder);
+        var log = new Log { ToConsole = false };
+        Prefs = new FilePreferences(Path.Combine(folder, "preferences.json"), log);
+        Prefs.SetInt(Constants.Level, level);
+        Runtime = new GameRuntime(Prefs, log) { Random = new Random(seed) };
+        GameScenes.Register(Runtime);
+        Runtime.Scenes.LoadNow(MainScene.BuildIndex);
+        Bot = new LevelBot(Runtime);
+    }
+
+    public GameRuntime Runtime { get; }
+    public FilePreferences Prefs { get; }
+    public LevelBot Bot { get; }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
