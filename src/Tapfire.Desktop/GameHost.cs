@@ -40,10 +40,11 @@ public static class GameHost
         {
             registerScenes(runtime);
             runtime.Scenes.SceneLoaded += _ => ui.Textures.Clear();
-            if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
+            string? startScene = LoadSwitch.Choose(options, runtime.Scenes, log.Info);
             for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
-            StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
+            StartScene.Load(runtime.Scenes, startScene, log.Info, TestScene.BackendTestScene.Name);
+            if (meter != null) log.Info("Measuring " + meter.Describes + " in " + runtime.Scenes.ActiveName);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
             bool firstFrame = true;
