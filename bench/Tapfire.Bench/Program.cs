@@ -9,4 +9,9 @@ if (args.Length > 0 && args[0] == "--level-probe")
     LevelProbe.Run(level, plays);
     return;
 }
+if (args.Length > 0 && args[0] == "--cold-load")
+{
+    ColdLoadProbe.Run(warm: args.Length > 1 && args[1] == "--warm");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -16,7 +16,8 @@ public static class GameHost
 {
     public const string PreferencesFile = "preferences.json";
 
-    public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
+    /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
+    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp = null)
     {
         var log = new Log();
         using var window = DesktopWindow.Open(options.Msaa, log.Info);
@@ -77,6 +78,7 @@ public static class GameHost
                 }
                 window.EndFrame();
                 if (firstFrame && options.Measure) log.Info($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
+                if (firstFrame) warmUp?.Invoke(runtime);
                 firstFrame = false;
                 meter?.Tick();
                 if (meter != null && meter.Done) { log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer); break; }

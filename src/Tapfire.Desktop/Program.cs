@@ -12,4 +12,6 @@ if (options.Demo || options.Bare)
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }
-return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register);
+// The first level's code is compiled while the home menu idles, so PLAY does not wait for it.
+return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register,
+    runtime => Tapfire.Game.Content.GameWarmup.Start(runtime.Log, runtime.Prefs.GetInt(Tapfire.Game.Level.Constants.Level, 0)));

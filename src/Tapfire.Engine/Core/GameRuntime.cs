@@ -223,6 +223,18 @@ public sealed class GameRuntime : IDisposable
         return root;
     }
 
+    /// <summary>
+    /// Runs builders whose objects never wake, on a scratch runtime: no hook runs, now or later, so nothing outside
+    /// this runtime is touched. For rehearsing a scene's construction (compiling its code) ahead of the real one.
+    /// </summary>
+    public void Rehearse(Action build)
+    {
+        Lifecycle.Asleep = true;
+        Lifecycle.BeginConstruction();
+        try { build(); }
+        finally { Lifecycle.EndConstruction(); }
+    }
+
     /// <summary>Builds several objects as one batch: their creation hooks run together when the batch ends.</summary>
     public void Batch(Action build)
     {

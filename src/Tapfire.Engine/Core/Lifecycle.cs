@@ -19,6 +19,9 @@ internal sealed class Lifecycle
 
     public bool Constructing => constructionDepth > 0;
 
+    /// <summary>Objects built from now on never wake: no hook of theirs runs (a rehearsal runtime).</summary>
+    public bool Asleep;
+
     // --- construction -------------------------------------------------------------------------
 
     public void BeginConstruction() => constructionDepth++;
@@ -26,6 +29,11 @@ internal sealed class Lifecycle
     public void EndConstruction()
     {
         if (--constructionDepth > 0) return;
+        if (Asleep)
+        {
+            pendingAwake.Clear();
+            return;
+        }
         // Objects built together are awakened together, so their creation hooks can find each other.
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].UnderConstruction = false;
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].ActiveInHierarchy = ComputeActive(pendingAwake[i]);

@@ -63,4 +63,20 @@ public class PrebuildTests
         Assert.NotSame(waiting[0], inner);
         Assert.Same(waiting[0], t.Runtime.Instantiate(template));
     }
+
+    [Fact]
+    public void ARehearsedBuild_NeverWakes_NotEvenWhenShownOrStepped()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        GameObject? built = null;
+        t.Runtime.Rehearse(() =>
+        {
+            built = t.Runtime.Instantiate(Counted(journal));
+            t.Runtime.CreateObject("Loose").Add(new Recorder { Journal = journal, Id = "loose" });
+        });
+        built!.SetActive(true);
+        t.StepFrames(3);
+        Assert.Empty(journal);
+    }
 }

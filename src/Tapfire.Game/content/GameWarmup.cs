@@ -1,0 +1,41 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Content.Templates;
+using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+
+namespace Tapfire.Game.Content;
+
+/// <summary>
+/// Gets the first level ready while the home menu idles: on a worker thread, reads the level library and rehearses
+/// building the level scene, its arena, enemies, effects and pools in a scratch runtime whose objects never wake, so
+/// the code is compiled (and tiers up as usual) before PLAY builds the real one.
+/// </summary>
+public static class GameWarmup
+{
+    public static Task Start(Log log, int level = 0) => Task.Run(() =>
+    {
+        try { Rehearse(level, log); }
+        catch (Exception e) { log.Error("Warm-up stopped early: " + e.Message); }
+    });
+
+    static void Rehearse(int level, Log log)
+    {
+        var library = LevelLibrary.Shared(log);
+        using var scratch = new GameRuntime(new MemoryPreferences(), log);
+        scratch.Rehearse(() =>
+        {
+            MainScene.Build(scratch, level);
+            scratch.Instantiate(EnemyTemplates.Level(library.AtClamped(level)));
+            Template[] parts =
+            [
+                EnemyTemplates.Walker, EnemyTemplates.Mixed, EnemyTemplates.Shooter, EnemyTemplates.PowerUpPickup,
+                EffectTemplates.PlayerImpact, EffectTemplates.EnemyImpact, EffectTemplates.DeathBurst, EffectTemplates.DeathSmoke,
+                EffectTemplates.PlayerDeath, PoolTemplates.PlayerBullet, PoolTemplates.EnemyBullet, PlayerTemplates.Character,
+            ];
+            foreach (var part in parts) scratch.Instantiate(part);
+        });
+    }
+}
