@@ -31,6 +31,7 @@ public sealed class LevelSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        Prefs.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

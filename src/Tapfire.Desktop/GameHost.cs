@@ -22,7 +22,7 @@ public static class GameHost
         var log = new Log();
         using var window = DesktopWindow.Open(options.Msaa, log.Info);
         log.OpenFile(Path.Combine(window.DataFolder, "tapfire.log"));
-        var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
+        using var prefs = new FilePreferences(Path.Combine(window.DataFolder, PreferencesFile), log);
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
         var scene = new SceneExtractor();

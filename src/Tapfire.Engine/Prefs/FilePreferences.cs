@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Tapfire.Engine.Logging;
 
 namespace Tapfire.Engine.Prefs;
@@ -8,34 +10,55 @@ namespace Tapfire.Engine.Prefs;
 /// Preferences in a JSON file of integer values. Saving writes a temporary file, flushes it to disk and renames it
 /// over the old one (keeping the previous good file as a backup), so a crash never leaves a half-written store.
 /// A corrupt or hostile file is moved aside and the backup, or the defaults, are used instead.
+/// After the first save the store keeps the file and its backup open and writes each save into the backup's file
+/// (renamed to the temporary name first), so a save in play allocates nothing.
 /// </summary>
-public sealed class FilePreferences : IPreferences
+public sealed class FilePreferences : IPreferences, IDisposable
 {
     public const long MaxFileBytes = 1 << 20;
     public const int MaxKeys = 10_000;
     public const int MaxKeyLength = 256;
 
     readonly Dictionary<string, int> values = new();
+    // The keys in ordinal order, kept as keys come and go, so a save writes them sorted without sorting.
+    readonly List<string> keys = new();
     readonly Log log;
+    readonly string tempPath;
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+    readonly Utf8JsonWriter writer;
     bool saveFailedReported;
+    // Open handles on the file and on its backup, swapped by every save; null until a save has made both.
+    SafeFileHandle? current, spare;
 
     public FilePreferences(string path, Log log)
     {
         FilePath = path;
+        BackupPath = path + ".bak";
+        tempPath = path + ".tmp";
         this.log = log;
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         Load();
+        RebuildKeys();
     }
 
     public string FilePath { get; }
-    public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
+    public string BackupPath { get; }
+    string TempPath => tempPath;
     public bool IsDirty { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        if (values.TryGetValue(key, out var old) && old == value) return;
+        if (values.TryGetValue(key, out var old))
+        {
+            if (old == value) return;
+        }
+        else
+        {
+            int at = keys.BinarySearch(key, StringComparer.Ordinal);
+            keys.Insert(~at, key);
+        }
         values[key] = value;
         IsDirty = true;
     }
@@ -44,13 +67,23 @@ public sealed class FilePreferences : IPreferences
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) IsDirty = true;
+        if (!values.Remove(key)) return;
+        keys.RemoveAt(keys.BinarySearch(key, StringComparer.Ordinal));
+        IsDirty = true;
     }
 
     public void DeleteAll()
     {
         values.Clear();
+        keys.Clear();
         IsDirty = true;
+    }
+
+    void RebuildKeys()
+    {
+        keys.Clear();
+        foreach (var key in values.Keys) keys.Add(key);
+        keys.Sort(StringComparer.Ordinal);
     }
 
     public void Save()
@@ -58,35 +91,106 @@ public sealed class FilePreferences : IPreferences
         if (!IsDirty) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialise(values);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            var bytes = Serialise();
+            if (HandlesStillMatchTheNames()) SaveThroughHandles(bytes);
+            else SaveByCopy(bytes);
             IsDirty = false;
             saveFailedReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            // Whatever state the files were left in, the next save starts afresh from the names on disk.
+            CloseHandles();
             if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
             saveFailedReported = true;
         }
     }
 
-    internal static byte[] Serialise(Dictionary<string, int> values)
+    // The first save, or one after a failure: a fresh temporary file, the old file copied to the backup, the rename;
+    // then both files are opened for the saves to come.
+    void SaveByCopy(ReadOnlySpan<byte> bytes)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        CloseHandles();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using (var handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            w.WriteStartObject();
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
-        return ms.ToArray();
+        CopyShared(File.Exists(FilePath) ? FilePath : TempPath, BackupPath);
+        File.Move(TempPath, FilePath, overwrite: true);
+        current = Open(FilePath);
+        spare = Open(BackupPath);
+    }
+
+    // Later saves: the backup's file takes the temporary name and the new contents, is flushed, and the files swap
+    // names, the old one becoming the backup. Every step is a rename or a write through an open handle.
+    void SaveThroughHandles(ReadOnlySpan<byte> bytes)
+    {
+        File.Move(BackupPath, TempPath, overwrite: true);
+        RandomAccess.SetLength(spare!, bytes.Length);
+        RandomAccess.Write(spare!, bytes, 0);
+        RandomAccess.FlushToDisk(spare!);
+        File.Move(FilePath, BackupPath, overwrite: true);
+        File.Move(TempPath, FilePath, overwrite: true);
+        (current, spare) = (spare, current);
+    }
+
+    // Another store (a second copy of the game) may have rewritten the files since: then the handles no longer lie
+    // under the names, and the save goes the long way.
+    bool HandlesStillMatchTheNames()
+    {
+        if (current == null || spare == null || current.IsClosed || spare.IsClosed) return false;
+        try
+        {
+            return File.GetLastWriteTimeUtc(current) == File.GetLastWriteTimeUtc(FilePath)
+                && File.GetLastWriteTimeUtc(spare) == File.GetLastWriteTimeUtc(BackupPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    // A copy through shared handles: the open files of this or another store do not block it.
+    static void CopyShared(string from, string to)
+    {
+        using var source = File.OpenHandle(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        long length = RandomAccess.GetLength(source);
+        var bytes = new byte[length];
+        int read = 0;
+        while (read < length)
+        {
+            int n = RandomAccess.Read(source, bytes.AsSpan(read), read);
+            if (n <= 0) break;
+            read += n;
+        }
+        using var target = File.OpenHandle(to, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        RandomAccess.Write(target, bytes.AsSpan(0, read), 0);
+        RandomAccess.FlushToDisk(target);
+    }
+
+    // Shared for delete, so the names can be swapped under it on every system.
+    static SafeFileHandle Open(string path) =>
+        File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+
+    void CloseHandles()
+    {
+        current?.Dispose();
+        spare?.Dispose();
+        current = spare = null;
+    }
+
+    /// <summary>Closes the open files (the store keeps working and reopens them on its next save).</summary>
+    public void Dispose() => CloseHandles();
+
+    ReadOnlySpan<byte> Serialise()
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        for (int i = 0; i < keys.Count; i++) writer.WriteNumber(keys[i], values[keys[i]]);
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenSpan;
     }
 
     void Load()

@@ -125,4 +125,33 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(File.Exists(PathOf));
         Assert.False(File.Exists(PathOf + ".tmp"));
     }
+
+    [Fact]
+    public void RepeatedSaves_KeepTheLatestInTheFile_AndThePreviousInTheBackup_EvenWithASecondStoreWritingBetween()
+    {
+        using var p = Open();
+        for (int coins = 1; coins <= 4; coins++)
+        {
+            p.SetInt("coin", coins);
+            p.Save();
+            Assert.Equal(coins, Open().GetInt("coin"));
+            if (coins > 1) Assert.Contains($"\"coin\": {coins - 1}", File.ReadAllText(PathOf + ".bak"));
+        }
+
+        // Another copy of the game saves over the same files; the first one's next save must still land.
+        using (var other = Open())
+        {
+            other.SetInt("coin", 50);
+            other.Save();
+        }
+        p.SetInt("coin", 60);
+        p.Save();
+        Assert.Equal(60, Open().GetInt("coin"));
+        p.SetInt("coin", 70);
+        p.Save();
+        Assert.Equal(70, Open().GetInt("coin"));
+        Assert.Contains("\"coin\": 60", File.ReadAllText(PathOf + ".bak"));
+        Assert.False(File.Exists(PathOf + ".tmp"));
+        Assert.Empty(log.Lines);
+    }
 }
