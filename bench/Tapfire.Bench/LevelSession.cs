@@ -15,6 +15,8 @@ public sealed class LevelSession : IDisposable
     public LevelSession(int level, int seed = 7)
     {
         Directory.CreateDirectory(folder);
+        // The game renders its sounds while the menu shows; a level never waits for them.
+        Tapfire.Game.Audio.SoundBank.WarmUp().Wait();
         var log = new Log { ToConsole = false };
         Prefs = new FilePreferences(Path.Combine(folder, "preferences.json"), log);
         Prefs.SetInt(Constants.Level, level);
@@ -22,6 +24,8 @@ public sealed class LevelSession : IDisposable
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         Bot = new LevelBot(Runtime);
+        // The frame that finishes the load: the pools fill and the level's objects start.
+        Runtime.Step(1 / 60.0);
     }
 
     public GameRuntime Runtime { get; }

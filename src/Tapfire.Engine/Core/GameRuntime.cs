@@ -19,7 +19,8 @@ public sealed class GameRuntime : IDisposable
 {
     readonly Dictionary<Type, object> registries = new();
     readonly Dictionary<Template, List<GameObject>> prebuilt = new();
-    readonly List<(GameObject go, float remaining)> delayedDestroys = new();
+    // Room for a crowd of timed removals (effects of a busy moment) before it ever grows.
+    readonly List<(GameObject go, float remaining)> delayedDestroys = new(256);
     double dirtySince = -1;
 
     public GameRuntime(IPreferences? prefs = null, Log? log = null, IPlatform? platform = null)

@@ -30,11 +30,25 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             if (Capture) captured.Add(line);
-            if (ToConsole) (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
-            try { file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
+            if (ToConsole)
+            {
+                var console = level == LogLevel.Error ? Console.Error : Console.Out;
+                if (level == LogLevel.Error) console.Write("[error] ");
+                console.WriteLine(text);
+            }
+            try { if (file != null) WriteStamped(file, line); }
             catch (IOException) { file = null; }
         }
         Written?.Invoke(line);
+    }
+
+    // "HH:mm:ss.fff text", written in pieces: a line logged in play allocates nothing.
+    static void WriteStamped(TextWriter w, in LogLine line)
+    {
+        Span<char> stamp = stackalloc char[16];
+        if (DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture)) w.Write(stamp[..n]);
+        if (line.Level == LogLevel.Error) w.Write("[error] ");
+        w.WriteLine(line.Text);
     }
 
     /// <summary>Also appends every line to a file; a file that cannot be opened is reported once and skipped.</summary>

@@ -85,6 +85,9 @@ public static class MainScene
         var gm = gmGo.AddComponent<GameManager>();
         gm.levels.levels = templates;
         gm.Player = PlayerTemplates.Character;
+        // The first relaunch and the deaths around it show copies built now instead of building them in play.
+        rt.Prebuild(PlayerTemplates.Character, 1);
+        rt.Prebuild(EffectTemplates.PlayerDeath, 2);
         gm.playerDataList = SkinCatalog.RecordList();
         // Being set makes the win freeze for a beat and show the win banner.
         gm.lvlCompleteParticelEffect = Confetti;
