@@ -1,21 +1,23 @@
 using System.Numerics;
 using Tapfire.Engine;
-using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 
 namespace Tapfire.Bench;
 
 /// <summary>
-/// A simple scripted player for whole-level runs: holds fire, aims at the nearest living enemy and circles it at a
-/// middle distance, closing in when it is far. Allocates nothing per frame.
+/// A simple scripted player for whole-level runs: holds fire, aims at the nearest living enemy, keeps away from the
+/// crowd while circling, and closes in when every enemy is far. Allocates nothing per frame.
 /// </summary>
 public sealed class LevelBot
 {
-    const float KeepAway = 6f;     // metres from the nearest enemy the bot circles at
+    const float KeepAway = 7f;     // metres from the nearest enemy beyond which the bot closes in
     const float FrameSeconds = 1f / 60f;
 
+    const string EnemyTag = "Enemy";
+
     readonly GameRuntime runtime;
+    readonly List<GameObject> enemies = new(256);
     float clock;
 
     public LevelBot(GameRuntime runtime) => this.runtime = runtime;
@@ -64,15 +66,19 @@ public sealed class LevelBot
             return;
         }
         var at = player.Transform.Position;
-        var enemies = runtime.Registry<EnemyAI>();
+        enemies.Clear();
+        runtime.FindAllWithTag(EnemyTag, enemies);
         float best = float.MaxValue;
         Vector3 target = default;
+        var away = Vector2.Zero;
         for (int i = 0; i < enemies.Count; i++)
         {
-            var e = enemies[i];
-            if (e.IsDead || !e.GameObject.ActiveInHierarchy) continue;
-            float d = Vector3.DistanceSquared(e.Transform.Position, at);
-            if (d < best) { best = d; target = e.Transform.Position; }
+            var p = enemies[i].Transform.Position;
+            float d = Vector3.DistanceSquared(p, at);
+            if (d < best) { best = d; target = p; }
+            // Every enemy pushes the bot away, the near ones hardest.
+            var from = new Vector2(at.X - p.X, at.Z - p.Z);
+            away += from / MathF.Max(d * MathF.Sqrt(d), 0.5f);
         }
         if (best == float.MaxValue)
         {
@@ -83,9 +89,10 @@ public sealed class LevelBot
         float distance = to.Length();
         var dir = distance > 1e-4f ? to / distance : Vector2.UnitX;
         input.Aim = dir;
-        // Sideways with a slow sway, plus in or out to hold the circling distance.
-        var side = new Vector2(-dir.Y, dir.X) * (0.5f * MathF.Sin(clock * 0.7f));
-        float radial = Math.Clamp((distance - KeepAway) * 0.3f, -0.6f, 0.6f);
-        input.Move = side + dir * radial;
+        // Circle the nearest one with a slow sway; back off when the crowd is close, close in when it is far.
+        var side = new Vector2(-dir.Y, dir.X) * (0.6f * MathF.Sin(clock * 0.5f));
+        var move = side + (distance > KeepAway ? dir * 0.5f : Vector2.Zero) + away * 40f;
+        float length = move.Length();
+        input.Move = length > 1f ? move / length : move;
     }
 }

@@ -11,6 +11,7 @@ public static class LevelProbe
 {
     public static void Run(int level, int plays)
     {
+        bool pos = Environment.GetEnvironmentVariable("POS") == "1";
         for (int play = 0; play < plays; play++)
         {
             using var session = new LevelSession(level);
@@ -25,6 +26,7 @@ public static class LevelProbe
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 bot.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (pos && bot.Frames % 30 == 0 && PlayerMovement.instance != null) Console.WriteLine($"  {bot.Frames} player {PlayerMovement.instance.Transform.Position} move {session.Runtime.Input.Move} h {PlayerMovement.instance.horizontal}");
                 if (startEnemies < 0) startEnemies = gm.enemies;
                 if (PlayerMovement.instance != lastPlayer) { if (lastPlayer != null) relaunches++; lastPlayer = PlayerMovement.instance; }
                 if (lastDirty && !session.Prefs.IsDirty) saves++;

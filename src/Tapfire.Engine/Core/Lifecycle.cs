@@ -8,7 +8,8 @@ internal sealed class Lifecycle
     List<GameObject> pendingAwake = new();
     // Batches can nest (an object made in another's OnCreate), so each awakening works on its own pooled list.
     readonly Stack<List<GameObject>> spareBatches = new();
-    readonly List<GameObject> destroyQueue = new();
+    // Room for a busy frame of removals, so the first kill of a level grows nothing.
+    readonly List<GameObject> destroyQueue = new(64);
     int constructionDepth;
 
     public readonly UpdateList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
