@@ -48,7 +48,12 @@ public static class GameHost
             if (meter != null) log.Info("Measuring " + meter.Describes + " in " + runtime.Scenes.ActiveName);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
-            bool firstFrame = true;
+            bool firstFrame = true, measured = false;
+            // Measuring: the frame that loads a scene (its step and the whole frame) is reported on its own line.
+            var loadClock = new System.Diagnostics.Stopwatch();
+            string? loadedScene = null, reportLoad = null;
+            double loadStepMs = 0, loadFrameMs = 0;
+            if (meter != null) runtime.Scenes.SceneLoaded += _ => loadedScene = runtime.Scenes.ActiveName;
             while (!window.ShouldClose() && !platform.QuitRequested)
             {
                 double dt = Raylib.GetFrameTime();
@@ -61,7 +66,9 @@ public static class GameHost
                 EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && Raylib.IsWindowFocused());
                 if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
+                loadClock.Restart();
                 runtime.Step(dt);
+                double stepMs = loadClock.Elapsed.TotalMilliseconds;
                 audio.Update(runtime);
 
                 scene.Fill(runtime, window.Frame, window.View, window.Aspect);
@@ -78,10 +85,28 @@ public static class GameHost
                 }
                 window.EndFrame();
                 if (firstFrame && options.Measure) log.Info($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
-                if (firstFrame) warmUp?.Invoke(runtime);
+                if (firstFrame && !options.NoWarmUp) warmUp?.Invoke(runtime);
+                if (reportLoad != null)
+                {
+                    // The frame after a load starts the new scene's objects (pools fill): part of the load.
+                    log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"scene {reportLoad} loaded: step {loadStepMs:F1} ms + next step {stepMs:F1} ms; whole frames {loadFrameMs:F1} + {loadClock.Elapsed.TotalMilliseconds:F1} ms"));
+                    reportLoad = null;
+                }
+                if (loadedScene != null && !firstFrame)
+                {
+                    (reportLoad, loadStepMs, loadFrameMs) = (loadedScene, stepMs, loadClock.Elapsed.TotalMilliseconds);
+                }
+                loadedScene = null;
                 firstFrame = false;
                 meter?.Tick();
-                if (meter != null && meter.Done) { log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer); break; }
+                if (meter != null && meter.Done && !measured)
+                {
+                    log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer);
+                    measured = true;
+                    // A script measuring more than the frames (a scene load) runs on to its end.
+                    if (script == null) break;
+                }
                 if (script != null && script.Finished && !options.IsSmoke)
                 {
                     log.Info($"Script finished: {scriptShotsOk} of {scriptShots} screenshots saved");

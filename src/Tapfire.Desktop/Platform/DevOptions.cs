@@ -13,6 +13,8 @@ public sealed class DevOptions
     public bool Msaa;
     public bool Blur;
     public bool Load;
+    /// <summary>Skips readying later scenes while the first one idles (to measure what that buys).</summary>
+    public bool NoWarmUp;
     public int DemoEnemies = 40;
     public int DemoBullets = 300;
     public double SmokeSeconds;
@@ -42,6 +44,7 @@ public sealed class DevOptions
                 case "--msaa": o.Msaa = true; break;
                 case "--bare": o.Bare = true; break;
                 case "--blur": o.Blur = true; break;
+                case "--no-warmup": o.NoWarmUp = true; break;
                 case "--demo":
                     o.Demo = true;
                     if (TryInt(args, i + 1, out int enemies)) { o.DemoEnemies = enemies; i++; }

@@ -9,16 +9,16 @@ public class DevOptionsTests
     {
         var o = DevOptions.Parse(Array.Empty<string>());
         Assert.Null(o.Scene);
-        Assert.False(o.Measure || o.Dev || o.Demo || o.IsSmoke);
+        Assert.False(o.Measure || o.Dev || o.Demo || o.IsSmoke || o.NoWarmUp);
         Assert.Empty(o.Errors);
     }
 
     [Fact]
     public void ParsesEverySwitch()
     {
-        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500" });
+        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--no-warmup" });
         Assert.Equal("Main", o.Scene);
-        Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke);
+        Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke && o.NoWarmUp);
         Assert.Equal(2.5, o.SmokeSeconds);
         Assert.Equal("out/shot.png", o.SmokeOutput);
         Assert.Equal((100, 500), (o.DemoEnemies, o.DemoBullets));
