@@ -15,6 +15,8 @@ namespace Tapfire.Game.Content;
 /// </summary>
 public static class GameWarmup
 {
+    const int PoolRehearsals = 100;
+
     public static Task Start(Log log, int level = 0) => Task.Run(() =>
     {
         try { Rehearse(level, log); }
@@ -36,6 +38,11 @@ public static class GameWarmup
                 EffectTemplates.PlayerDeath, PoolTemplates.PlayerBullet, PoolTemplates.EnemyBullet, PlayerTemplates.Character,
             ];
             foreach (var part in parts) scratch.Instantiate(part);
+            // The pools build thousands of these on the level's first frame: enough rehearsals that their code is
+            // recompiled optimised (after some dozens of calls) before PLAY.
+            Template[] pooled = [PoolTemplates.PlayerBullet, PoolTemplates.EnemyBullet, EffectTemplates.PlayerImpact, EffectTemplates.EnemyImpact];
+            for (int i = 0; i < PoolRehearsals; i++)
+                foreach (var part in pooled) scratch.Instantiate(part);
         });
     }
 }
