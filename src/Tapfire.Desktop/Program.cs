@@ -12,6 +12,10 @@ if (options.Demo || options.Bare)
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }
-// The first level's code is compiled while the home menu idles, so PLAY does not wait for it.
-return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register,
-    runtime => Tapfire.Game.Content.GameWarmup.Start(runtime.Log, runtime.Prefs.GetInt(Tapfire.Game.Level.Constants.Level, 0)));
+// The first level's code is compiled while the home menu idles, so PLAY does not wait for it (a run that starts
+// elsewhere, a level say, does without).
+return GameHost.Run(options, Tapfire.Game.Content.GameScenes.Register, runtime =>
+{
+    if (runtime.Scenes.ActiveBuildIndex == 0)
+        Tapfire.Game.Content.GameWarmup.Start(runtime.Log, runtime.Prefs.GetInt(Tapfire.Game.Level.Constants.Level, 0));
+});

@@ -40,9 +40,17 @@ public static class GameWarmup
             foreach (var part in parts) scratch.Instantiate(part);
             // The pools build thousands of these on the level's first frame: enough rehearsals that their code is
             // recompiled optimised (after some dozens of calls) before PLAY.
+            // Filled the way a pool fills: built, hidden, moved under the pool, renamed.
             Template[] pooled = [PoolTemplates.PlayerBullet, PoolTemplates.EnemyBullet, EffectTemplates.PlayerImpact, EffectTemplates.EnemyImpact];
+            var holder = scratch.CreateObject("Pool");
             for (int i = 0; i < PoolRehearsals; i++)
-                foreach (var part in pooled) scratch.Instantiate(part);
+                foreach (var part in pooled)
+                {
+                    var go = scratch.Instantiate(part);
+                    go.SetActive(false);
+                    go.Transform.SetParent(holder.Transform, true);
+                    go.Name = "Bullet " + i;
+                }
         });
     }
 }
