@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Content.Templates;
@@ -10,8 +11,8 @@ namespace Tapfire.Game.Content;
 
 /// <summary>
 /// Gets the first level ready while the home menu idles: on a worker thread, reads the level library and rehearses
-/// building the level scene, its arena, enemies, effects and pools in a scratch runtime whose objects never wake, so
-/// the code is compiled (and tiers up as usual) before PLAY builds the real one.
+/// building the level scene, its arena, enemies, effects and pools in a scratch runtime whose objects never wake, and
+/// the arena's navigation mesh in another, so the code is compiled (and tiers up as usual) before PLAY builds the real one.
 /// </summary>
 public static class GameWarmup
 {
@@ -19,9 +20,24 @@ public static class GameWarmup
 
     public static Task Start(Log log, int level = 0) => Task.Run(() =>
     {
-        try { Rehearse(level, log); }
+        try
+        {
+            Rehearse(level, log);
+            RehearseNavigation(level, log);
+        }
         catch (Exception e) { log.Error("Warm-up stopped early: " + e.Message); }
     });
+
+    // The arena alone is engine parts and data (colliders, renderers, the surface, spawn points), so it may wake in a
+    // scratch runtime: its physics registers and its navigation mesh is built as the level's ground will build it.
+    static void RehearseNavigation(int level, Log log)
+    {
+        using var scratch = new GameRuntime(new MemoryPreferences(), log);
+        var root = scratch.CreateObject("Arena");
+        scratch.Batch(() => ArenaBuilder.Build(root, LevelLibrary.Shared(log).AtClamped(level)));
+        scratch.Step(1 / 60.0);
+        root.GetComponent<ArenaInfo>()?.Ground?.GetComponent<NavMeshSurface>()?.BuildNavMesh();
+    }
 
     static void Rehearse(int level, Log log)
     {
