@@ -22,7 +22,8 @@ public static class GameHost
 
     const int MaxScriptBytes = 1 << 20;
 
-    public static int Run(DevOptions options, Action<GameRuntime> registerScenes)
+    /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
+    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp = null)
     {
         var log = new Log();
         RaylibLog.Install(log);
@@ -41,7 +42,7 @@ public static class GameHost
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
-                int code = RunWindow(options, registerScenes, log, prefs, dataFolder, signals);
+                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals);
                 if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
             }, () => prefs?.Save());
@@ -52,7 +53,7 @@ public static class GameHost
         }
     }
 
-    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
+    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
     {
         // The window is made with or without multisampling; the setting applies from the next start.
         bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
@@ -92,12 +93,18 @@ public static class GameHost
                 ui.Textures.Clear();
                 offscreen.Clear();
             };
-            if (options.Load) (TestScene.BackendTestScene.Enemies, TestScene.BackendTestScene.Bullets) = (options.DemoEnemies, options.DemoBullets);
             TestScene.BackendTestScene.Register(runtime);
-            StartScene.Load(runtime.Scenes, options.Scene, log.Info, TestScene.BackendTestScene.Name);
+            string? startScene = LoadSwitch.Choose(options, runtime.Scenes, log.Info);
+            StartScene.Load(runtime.Scenes, startScene, log.Info, TestScene.BackendTestScene.Name);
+            if (meter != null) log.Info("Measuring " + meter.Describes + " in " + runtime.Scenes.ActiveName);
             if (meter != null) Raylib.SetTargetFPS(0);
             double elapsed = 0;
-            bool firstFrame = true;
+            bool firstFrame = true, measured = false;
+            // Measuring: the frame that loads a scene (its step and the whole frame) is reported on its own line.
+            var loadClock = new System.Diagnostics.Stopwatch();
+            string? loadedScene = null, reportLoad = null;
+            double loadStepMs = 0, loadFrameMs = 0;
+            if (meter != null) runtime.Scenes.SceneLoaded += _ => loadedScene = runtime.Scenes.ActiveName;
             while (!window.ShouldClose() && !platform.QuitRequested && signals.Received == null)
             {
                 double dt = Raylib.GetFrameTime();
@@ -118,7 +125,9 @@ public static class GameHost
                 if (!options.IsScripted) runtime.Input.SetWindowFocused(focused);
                 if (script != null) EngineInputFeeder.FeedKeys(runtime.Input, script);
 
+                loadClock.Restart();
                 runtime.Step(dt);
+                double stepMs = loadClock.Elapsed.TotalMilliseconds;
                 audio.Update(runtime);
                 recorder?.Capture(runtime, runtime.Time.UnscaledDeltaTime);
 
@@ -137,9 +146,28 @@ public static class GameHost
                 }
                 window.EndFrame();
                 if (firstFrame && options.Measure) log.Info($"first frame drawn {FrameMeter.SecondsSinceProcessStart():F3} s after process start");
+                if (firstFrame && !options.NoWarmUp) warmUp?.Invoke(runtime);
+                if (reportLoad != null)
+                {
+                    // The frame after a load starts the new scene's objects (pools fill): part of the load.
+                    log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"scene {reportLoad} loaded: step {loadStepMs:F1} ms + next step {stepMs:F1} ms; whole frames {loadFrameMs:F1} + {loadClock.Elapsed.TotalMilliseconds:F1} ms"));
+                    reportLoad = null;
+                }
+                if (loadedScene != null && !firstFrame)
+                {
+                    (reportLoad, loadStepMs, loadFrameMs) = (loadedScene, stepMs, loadClock.Elapsed.TotalMilliseconds);
+                }
+                loadedScene = null;
                 firstFrame = false;
                 meter?.Tick();
-                if (meter != null && meter.Done) { log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer); break; }
+                if (meter != null && meter.Done && !measured)
+                {
+                    log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer);
+                    measured = true;
+                    // A script measuring more than the frames (a scene load) runs on to its end.
+                    if (script == null) break;
+                }
                 if (script != null && script.Finished && !options.IsSmoke)
                 {
                     log.Info($"Script finished: {scriptShotsOk} of {scriptShots} screenshots saved");

@@ -24,9 +24,15 @@ if (options.Demo || options.Bare)
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
     return DemoRunner.Run(window, options, log);
 }
+// The first level's code is compiled while the home menu idles, so PLAY does not wait for it (a run that starts
+// elsewhere, a level say, does without).
 return GameHost.Run(options, runtime =>
 {
     // Saved values are checked once, before any scene reads them.
     Tapfire.Game.Level.SavedValues.CheckAtLoad(runtime);
     Tapfire.Game.Content.GameScenes.Register(runtime);
+}, runtime =>
+{
+    if (runtime.Scenes.ActiveBuildIndex == 0)
+        Tapfire.Game.Content.GameWarmup.Start(runtime.Log, runtime.Prefs.GetInt(Tapfire.Game.Level.Constants.Level, 0));
 });

@@ -4,7 +4,7 @@ using Tapfire.Desktop.Rendering;
 
 namespace Tapfire.Desktop.Demo;
 
-/// <summary>The comparison frame: ground, walls, 40 cylinders and 300 spheres with raylib's generated meshes, one call each, nothing else.</summary>
+/// <summary>The comparison frame: ground, walls, cylinders and spheres (40 and 300 unless told) with raylib's generated meshes, one call each, nothing else.</summary>
 public sealed class BareScene : IDisposable
 {
     readonly Mesh sphere = Raylib.GenMeshSphere(0.14f, 12, 12);
@@ -12,7 +12,14 @@ public sealed class BareScene : IDisposable
     readonly Mesh plane = Raylib.GenMeshPlane(30, 30, 1, 1);
     readonly Mesh cube = Raylib.GenMeshCube(1, 1, 1);
     readonly LitShader lit = new();
+    readonly int cylinders, spheres;
     float time;
+
+    public BareScene(int cylinders = 40, int spheres = 300)
+    {
+        this.cylinders = cylinders;
+        this.spheres = spheres;
+    }
 
     public void Draw(Camera3D camera, float dt)
     {
@@ -28,14 +35,14 @@ public sealed class BareScene : IDisposable
                 : Matrix4x4.CreateScale(1, 1.5f, 31) * Matrix4x4.CreateTranslation(sign * 15, 0.75f, 0);
             lit.Draw(cube, new Color(214, 205, 186, 255), Matrix4x4.Transpose(m));
         }
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < cylinders; i++)
         {
             float angle = i * 2.39996f + time * 0.1f;
             float radius = 5f + (i % 9) * 1.1f;
             var m = Matrix4x4.CreateTranslation(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
             lit.Draw(cylinder, new Color(236, 92, 74, 255), Matrix4x4.Transpose(m));
         }
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < spheres; i++)
         {
             float angle = i * 0.29f;
             float d = (i * 0.61f + time * 12f) % 14f + 0.6f;

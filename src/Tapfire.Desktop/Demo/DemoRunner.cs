@@ -13,7 +13,7 @@ public static class DemoRunner
     public static int Run(DesktopWindow window, DevOptions options, Action<string> log)
     {
         var scene = new DemoScene(options.DemoEnemies, options.DemoBullets) { PanelOpen = options.Blur };
-        using var bare = options.Bare ? new BareScene() : null;
+        using var bare = options.Bare ? new BareScene(options.DemoEnemies, options.DemoBullets) : null;
         var mapper = new InputMapper();
         var reader = new RaylibInputReader();
         var meter = options.Measure ? new FrameMeter(60, 600) : null;
@@ -67,7 +67,7 @@ public static class DemoRunner
         }
         if (meter != null)
         {
-            string label = bare != null ? "bare raylib frame" : $"demo frame ({options.DemoEnemies} enemies, {options.DemoBullets} bullets{(scene.PanelOpen ? ", blur" : "")})";
+            string label = bare != null ? $"bare raylib frame ({options.DemoEnemies} cylinders, {options.DemoBullets} spheres)" : $"demo frame ({options.DemoEnemies} enemies, {options.DemoBullets} bullets{(scene.PanelOpen ? ", blur" : "")})";
             log(meter.Report(label) + $", {window.Width}x{window.Height}, {window.GlRenderer}");
             if (bare == null) log($"meshes drawn {window.Renderer.DrawnCount}, culled {window.Renderer.CulledCount}");
         }

@@ -14,6 +14,8 @@ public sealed class DevOptions
     public bool Blur;
     public bool Load;
     public bool Help;
+    /// <summary>Skips readying later scenes while the first one idles (to measure what that buys).</summary>
+    public bool NoWarmUp;
     public int DemoEnemies = 40;
     public int DemoBullets = 300;
     public double SmokeSeconds;
@@ -48,6 +50,7 @@ public sealed class DevOptions
                 case "--msaa": o.Msaa = true; break;
                 case "--bare": o.Bare = true; break;
                 case "--blur": o.Blur = true; break;
+                case "--no-warmup": o.NoWarmUp = true; break;
                 case "--demo":
                     o.Demo = true;
                     if (TryInt(args, i + 1, out int enemies)) { o.DemoEnemies = enemies; i++; }
@@ -123,6 +126,7 @@ public sealed class DevOptions
         "  --smoke SECONDS OUT.png    play a few seconds of scripted input, save a screenshot, exit (0 = drawn)",
         "  --script FILE              play timed taps, sticks, keys and screenshots from FILE, then exit",
         "  --load ENEMIES BULLETS     the backend test scene with that many enemies and bullets",
+        "  --no-warmup                skip readying the level while the home menu idles (for comparison)",
         "  --record OUT.wav           write the mixed sound to a WAV file (works without a sound card)",
         "  --demo [ENEMIES BULLETS]   the renderer demo scene",
         "  --bare                     the bare renderer scene",

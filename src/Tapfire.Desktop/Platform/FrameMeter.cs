@@ -8,8 +8,8 @@ public sealed class FrameMeter
     readonly int warmup;
     readonly double[] samples;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    long last, allocatedAtStart, allocatedAtEnd;
-    int seen, count;
+    long last, allocatedAtStart, allocatedAtEnd, allocatedLast;
+    int seen, count, allocatingFrames;
 
     public FrameMeter(int warmupFrames, int sampleFrames)
     {
@@ -26,9 +26,12 @@ public sealed class FrameMeter
         double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
         last = now;
         if (seen++ <= warmup || Done) return;
-        if (count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (count == 0) allocatedAtStart = allocated;
+        else if (allocated != allocatedLast) allocatingFrames++;
+        allocatedLast = allocated;
         samples[count++] = ms;
-        if (Done) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (Done) allocatedAtEnd = allocated;
     }
 
     /// <summary>Seconds from process start to now, for the time to the first drawn frame.</summary>
@@ -37,6 +40,9 @@ public sealed class FrameMeter
         using var self = Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalSeconds;
     }
+
+    /// <summary>What the report measures, for a line before the run.</summary>
+    public string Describes => $"whole-frame wall time of {samples.Length} frames after {warmup} warm-up frames, and the bytes the frame thread allocates";
 
     public string Report(string label)
     {
@@ -48,6 +54,6 @@ public sealed class FrameMeter
         for (int i = 0; i < count; i++) sum += sorted[i];
         double mean = sum / count;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame");
+            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame on {allocatingFrames} of {Math.Max(count - 1, 0)} frames");
     }
 }

@@ -6,13 +6,9 @@ namespace Tapfire.Desktop.Rendering;
 /// <summary>Our lighting shader: one directional light plus a sky/ground ambient, lit per vertex, with an emissive term.</summary>
 public sealed class LitShader : IDisposable
 {
-    // Per-vertex lighting keeps the fragment work tiny on software renderers.
-    const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+    // Per-vertex lighting keeps the fragment work tiny on software renderers. Both variants share the light: a
+    // normal n in, the colour "shade" out.
+    const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -20,16 +16,41 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 emissive;
         out vec4 shade;
-        void main()
+        void light(vec3 n)
         {
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 c = colDiffuse.rgb * (ambient + lightColor * diffuse) + emissive;
             // Soft shoulder: light colours run into 1 instead of clipping, so pale floors keep their shading and shadows.
             c = min(c, 0.8) + 0.2 * (1.0 - exp(-max(c - 0.8, 0.0) * 5.0));
             shade = vec4(c, colDiffuse.a);
+        }
+
+        """;
+
+    const string VertexSource = "#version 330\n" + Lighting + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        void main()
+        {
+            light(normalize(mat3(matNormal) * vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Many copies of a mesh in one draw: each copy's model matrix comes as a vertex attribute and mvp holds only view
+    // and projection.
+    const string InstancedVertexSource = "#version 330\n" + Lighting + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            light(normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -47,9 +68,11 @@ public sealed class LitShader : IDisposable
 
     public Material Material { get; }
 
-    public LitShader()
+    /// <param name="instanced">Build the variant that draws many copies of a mesh at once (<see cref="DrawInstanced"/>).</param>
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientSkyLoc = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -87,6 +110,14 @@ public sealed class LitShader : IDisposable
         var material = Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, material, transform);
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies of one mesh in one colour, one per transform (instanced variant only).</summary>
+    public unsafe void DrawInstanced(Mesh mesh, Color color, Matrix4x4[] transforms, int count)
+    {
+        var material = Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        fixed (Matrix4x4* first = transforms) Raylib.DrawMeshInstanced(mesh, material, first, count);
     }
 
     public void Dispose()

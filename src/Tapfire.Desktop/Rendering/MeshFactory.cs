@@ -7,9 +7,9 @@ public static class MeshFactory
     {
         MeshKind.Cube => Cube(),
         MeshKind.Sphere => Sphere(10, 16, 0f),
-        MeshKind.SphereLow => Sphere(6, 8, 0f),
+        MeshKind.SphereLow => Sphere(4, 6, 0f),
         MeshKind.Cylinder => Cylinder(16),
-        MeshKind.Capsule => Sphere(10, 16, 0.5f),
+        MeshKind.Capsule => Sphere(6, 10, 0.5f),
         MeshKind.Plane => Plane(),
         MeshKind.Quad => Quad(),
         _ => Cube(),

@@ -7,7 +7,13 @@ namespace Tapfire.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     readonly PrimitiveMeshes meshes = new();
+    // Fewer copies than this of one mesh in one look are drawn one by one.
+    const int MinInstances = 8;
+
     readonly LitShader lit = new();
+    readonly LitShader litInstanced = new(instanced: true);
+    Matrix4x4[] instanceTransforms = new Matrix4x4[1024];
+    bool[] grouped = new bool[1024];
     readonly Texture2D softDisc, shadowDisc;
     readonly int[][] buckets;
     readonly int[] bucketCounts;
@@ -41,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Frame3D frame, View3D view)
     {
         lit.SetLight(frame.LightDirection, frame.LightColor, frame.AmbientSky, frame.AmbientGround);
+        litInstanced.SetLight(frame.LightDirection, frame.LightColor, frame.AmbientSky, frame.AmbientGround);
         Raylib.BeginMode3D(view.Camera);
         Sort(frame, view);
         DrawOpaque(frame);
@@ -84,20 +91,45 @@ public sealed class SceneRenderer : IDisposable
 
     int transparentCount;
 
+    // Opaque meshes of one kind that share a colour and glow (bullets, a crowd of enemies) go in one instanced draw:
+    // on a software renderer the cost of a draw call, not of its vertices, is what a crowd multiplies.
     void DrawOpaque(Frame3D frame)
     {
         for (int kind = 0; kind < buckets.Length; kind++)
         {
             var mesh = meshes[(MeshKind)kind];
             var list = buckets[kind];
-            for (int i = 0; i < bucketCounts[kind]; i++)
+            int count = bucketCounts[kind];
+            if (grouped.Length < count) grouped = new bool[Math.Max(count, grouped.Length * 2)];
+            Array.Clear(grouped, 0, count);
+            for (int i = 0; i < count; i++)
             {
-                ref var item = ref frame.Items[list[i]];
-                lit.SetEmissive(item.Emissive);
-                lit.Draw(mesh, item.Color, item.Transform);
+                if (grouped[i]) continue;
+                ref var first = ref frame.Items[list[i]];
+                int n = 0;
+                for (int j = i; j < count; j++)
+                {
+                    if (grouped[j]) continue;
+                    ref var other = ref frame.Items[list[j]];
+                    if (!SameLook(first, other)) continue;
+                    grouped[j] = true;
+                    if (n == instanceTransforms.Length) Array.Resize(ref instanceTransforms, n * 2);
+                    instanceTransforms[n++] = other.Transform;
+                }
+                if (n >= MinInstances)
+                {
+                    litInstanced.SetEmissive(first.Emissive);
+                    litInstanced.DrawInstanced(mesh, first.Color, instanceTransforms, n);
+                    continue;
+                }
+                lit.SetEmissive(first.Emissive);
+                for (int k = 0; k < n; k++) lit.Draw(mesh, first.Color, instanceTransforms[k]);
             }
         }
     }
+
+    static bool SameLook(in DrawItem a, in DrawItem b) =>
+        a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B && a.Color.A == b.Color.A && a.Emissive == b.Emissive;
 
     void DrawTransparent(Frame3D frame)
     {
@@ -182,6 +214,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
         lit.Dispose();
+        litInstanced.Dispose();
         meshes.Dispose();
     }
 }

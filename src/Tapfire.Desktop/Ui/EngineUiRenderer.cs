@@ -74,13 +74,15 @@ public sealed class EngineUiRenderer : IDisposable
     {
         now = runtime.Time.RealTime;
         focusShown = runtime.Ui.Navigation.Shown;
+        var screen = CanvasScaler.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
             runtime.Ui.CollectDrawList(canvas, items);
-            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+            for (int i = 0; i < items.Count; i++)
+                if (OnScreen(items[i].Bounds, screen)) DrawItem(items[i]);
         }
         textures.Sweep(now);
     }
@@ -219,6 +221,13 @@ public sealed class EngineUiRenderer : IDisposable
         float scale = MathF.Min(box.Width / pictureWidth, box.Height / pictureHeight);
         float w = pictureWidth * scale, h = pictureHeight * scale;
         return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
+
+    // Panels parked off screen (a toast waiting above the top edge) cost nothing; the margin keeps shadows and outlines.
+    static bool OnScreen(in UiBounds b, in CanvasScaler screen)
+    {
+        const float Margin = 24f;
+        return b.Right >= -Margin && b.Bottom >= -Margin && b.X <= screen.CanvasWidth + Margin && b.Y <= screen.CanvasHeight + Margin;
     }
 
     static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);

@@ -247,8 +247,9 @@ public sealed class UiPainter
         Ring(centre, radius - 6, radius, new Color((byte)255, (byte)255, (byte)255, (byte)(alpha + 60)));
         if (value.LengthSquared() > 1) value = Vector2.Normalize(value);
         var knob = centre + new Vector2(value.X, -value.Y) * (radius * 0.55f);
-        Circle(knob + new Vector2(0, 4), radius * 0.42f, new Color(0, 0, 0, 50));
-        Circle(knob, radius * 0.42f, new Color((byte)240, (byte)244, (byte)250, (byte)(active ? 230 : 180)));
+        // No translucent drop shadow under the knob: on a software renderer every blended pixel counts, and the
+        // knob a shade more opaque reads as well against the base.
+        Circle(knob, radius * 0.42f, new Color((byte)240, (byte)244, (byte)250, (byte)(active ? 235 : 195)));
     }
 
     public static Color Shade(Color c, float factor) => new(

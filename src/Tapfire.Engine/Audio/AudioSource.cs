@@ -21,7 +21,8 @@ public sealed class AudioSource : Behaviour
 
     static long nextVoiceId;
 
-    AudioVoice[] voices = new AudioVoice[4];
+    // Room for every voice from the start: the first busy moment of play grows nothing.
+    AudioVoice[] voices = new AudioVoice[MaxVoices];
     int voiceCount;
     float volume = 1f;
     float mixLevel = 1f;
@@ -123,6 +124,8 @@ public sealed class AudioSource : Behaviour
         Array.Clear(voices, 0, voiceCount);
         voiceCount = 0;
     }
+
+    internal override void Reserve(int delta) => Runtime.Registry<AudioSource>().Reserve(delta);
 
     protected override void OnEnable()
     {

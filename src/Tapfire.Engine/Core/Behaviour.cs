@@ -59,6 +59,9 @@ public abstract class Behaviour
     protected virtual void OnSceneLoaded(int buildIndex) { }
 
 
+    /// <summary>Called with +1 when attached and -1 when destroyed: components that join a registry keep room in it.</summary>
+    internal virtual void Reserve(int delta) { }
+
     // The runtime calls the hooks through these, so behaviours can keep them protected.
     internal void CallCreate() => OnCreate();
     internal void CallEnable() => OnEnable();

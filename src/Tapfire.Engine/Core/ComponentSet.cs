@@ -9,11 +9,26 @@ public sealed class ComponentSet<T> where T : class
     readonly List<T> items = new();
     readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance as IEqualityComparer<T>);
 
+    int reserved;
+
     public int Count => items.Count;
     public T this[int index] => items[index];
 
     /// <summary>Bumped on every add or remove, so readers can cache derived data.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Counts a component that may join later (negative: one destroyed) and keeps room for every counted one, so
+    /// showing pooled objects in play allocates nothing.
+    /// </summary>
+    public void Reserve(int delta)
+    {
+        reserved += delta;
+        if (delta <= 0 || items.Capacity >= reserved) return;
+        int capacity = Math.Max(reserved, items.Capacity * 2);
+        items.Capacity = capacity;
+        slots.EnsureCapacity(capacity);
+    }
 
     public bool Add(T item)
     {

@@ -19,7 +19,9 @@ namespace Tapfire.Engine;
 public sealed class GameRuntime : IDisposable
 {
     readonly Dictionary<Type, object> registries = new();
-    readonly List<(GameObject go, float remaining)> delayedDestroys = new();
+    readonly Dictionary<Template, List<GameObject>> prebuilt = new();
+    // Room for a crowd of timed removals (effects of a busy moment) before it ever grows.
+    readonly List<(GameObject go, float remaining)> delayedDestroys = new(256);
     double dirtySince = -1;
     readonly bool ownsLog;
 
@@ -134,9 +136,66 @@ public sealed class GameRuntime : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// Builds <paramref name="count"/> hidden copies of a template now, while a scene loads; the next instantiations
+    /// of that template outside a build hand them out (placed, parented and shown, their creation hooks running
+    /// then, as for a fresh object) instead of building, so a death effect or a relaunch in play allocates nothing.
+    /// Copies destroyed with their scene are skipped; once the stock is used up the template builds again.
+    /// </summary>
+    public void Prebuild(Template template, int count)
+    {
+        if (!prebuilt.TryGetValue(template, out var stock)) prebuilt[template] = stock = new List<GameObject>(count);
+        stock.RemoveAll(static go => go.IsDestroyed);
+        Lifecycle.BeginConstruction();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var go = CreateObject(template.Name);
+                template.Build(go);
+                go.SetActive(false);
+                stock.Add(go);
+            }
+        }
+        finally { Lifecycle.EndConstruction(); }
+    }
+
+    /// <summary>Hidden copies of <paramref name="template"/> still waiting to be handed out.</summary>
+    public int PrebuiltCount(Template template)
+    {
+        if (!prebuilt.TryGetValue(template, out var stock)) return 0;
+        int n = 0;
+        for (int i = 0; i < stock.Count; i++)
+            if (Waiting(stock[i])) n++;
+        return n;
+    }
+
+    static bool Waiting(GameObject go) => !go.IsDestroyed && !go.PendingDestroy && !go.Destroying && !go.ActiveSelf;
+
+    GameObject? TakePrebuilt(Template template, Transform? parent)
+    {
+        if (prebuilt.Count == 0 || Lifecycle.Constructing || !prebuilt.TryGetValue(template, out var stock)) return null;
+        if (parent != null && (parent.GameObject.IsDestroyed || parent.GameObject.Destroying)) return null;
+        while (stock.Count > 0)
+        {
+            var go = stock[^1];
+            stock.RemoveAt(stock.Count - 1);
+            if (!Waiting(go)) continue;
+            go.Transform.SetParent(parent, worldPositionStays: false);
+            return go;
+        }
+        return null;
+    }
+
     /// <summary>Creates an object from a template, keeping the template's own placement (local to the parent).</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
+        var ready = TakePrebuilt(template, parent);
+        if (ready != null)
+        {
+            ready.SetActive(true);
+            return ready;
+        }
         Lifecycle.BeginConstruction();
         GameObject root;
         try
@@ -151,6 +210,14 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Creates an object from a template at a world position and rotation, optionally under a parent.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var ready = TakePrebuilt(template, parent);
+        if (ready != null)
+        {
+            ready.Transform.Position = position;
+            ready.Transform.Rotation = rotation;
+            ready.SetActive(true);
+            return ready;
+        }
         Lifecycle.BeginConstruction();
         GameObject root;
         try
@@ -162,6 +229,18 @@ public sealed class GameRuntime : IDisposable
         }
         finally { Lifecycle.EndConstruction(); }
         return root;
+    }
+
+    /// <summary>
+    /// Runs builders whose objects never wake, on a scratch runtime: no hook runs, now or later, so nothing outside
+    /// this runtime is touched. For rehearsing a scene's construction (compiling its code) ahead of the real one.
+    /// </summary>
+    public void Rehearse(Action build)
+    {
+        Lifecycle.Asleep = true;
+        Lifecycle.BeginConstruction();
+        try { build(); }
+        finally { Lifecycle.EndConstruction(); }
     }
 
     /// <summary>Builds several objects as one batch: their creation hooks run together when the batch ends.</summary>

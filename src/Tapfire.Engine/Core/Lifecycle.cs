@@ -8,7 +8,8 @@ internal sealed class Lifecycle
     List<GameObject> pendingAwake = new();
     // Batches can nest (an object made in another's OnCreate), so each awakening works on its own pooled list.
     readonly Stack<List<GameObject>> spareBatches = new();
-    readonly List<GameObject> destroyQueue = new();
+    // Room for a busy frame of removals, so the first kill of a level grows nothing.
+    readonly List<GameObject> destroyQueue = new(64);
     int constructionDepth;
 
     public readonly UpdateList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
@@ -19,6 +20,9 @@ internal sealed class Lifecycle
 
     public bool Constructing => constructionDepth > 0;
 
+    /// <summary>Objects built from now on never wake: no hook of theirs runs (a rehearsal runtime).</summary>
+    public bool Asleep;
+
     // --- construction -------------------------------------------------------------------------
 
     public void BeginConstruction() => constructionDepth++;
@@ -26,6 +30,11 @@ internal sealed class Lifecycle
     public void EndConstruction()
     {
         if (--constructionDepth > 0) return;
+        if (Asleep)
+        {
+            pendingAwake.Clear();
+            return;
+        }
         // Objects built together are awakened together, so their creation hooks can find each other.
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].UnderConstruction = false;
         for (int i = 0; i < pendingAwake.Count; i++) pendingAwake[i].ActiveInHierarchy = ComputeActive(pendingAwake[i]);
@@ -66,6 +75,7 @@ internal sealed class Lifecycle
 
     public void Attached(Behaviour b)
     {
+        Reserve(b, 1);
         var go = b.GameObject;
         // Hidden objects, and objects whose batch is being awakened right now, create it with the rest later.
         if (go.UnderConstruction || !go.ActiveInHierarchy || !go.Awakened) return;
@@ -91,6 +101,17 @@ internal sealed class Lifecycle
         if (b.Created) return;
         b.Created = true;
         try { b.CallCreate(); } catch (Exception e) { runtime.Report(b, "OnCreate", e); }
+    }
+
+    // Every behaviour that exists, hidden ones included, holds a place in the lists it can join, so waking a pool
+    // in play never grows one.
+    void Reserve(Behaviour b, int delta)
+    {
+        var hooks = BehaviourHooks.For(b.GetType());
+        if (hooks.Update) Updates.Reserve(delta);
+        if (hooks.LateUpdate) LateUpdates.Reserve(delta);
+        if (hooks.FixedUpdate) FixedUpdates.Reserve(delta);
+        b.Reserve(delta);
     }
 
     // --- activation ---------------------------------------------------------------------------
@@ -255,6 +276,7 @@ internal sealed class Lifecycle
         }
         for (int i = 0; i < list.Count; i++)
             if (list[i].Created) SafeCall(list[i], static x => x.CallDestroy());
+        for (int i = 0; i < list.Count; i++) Reserve(list[i], -1);
         runtime.Sequences.StopAllOn(go);
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;

@@ -6,7 +6,7 @@ internal sealed class UpdateList
     readonly List<Behaviour?> items = new(256);
     readonly Func<Behaviour, int> getSlot;
     readonly Action<Behaviour, int> setSlot;
-    int holes;
+    int holes, reserved;
 
     public UpdateList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
     {
@@ -16,6 +16,13 @@ internal sealed class UpdateList
 
     public int Count => items.Count;
     public Behaviour? this[int i] => items[i];
+
+    /// <summary>Counts a behaviour that may join later (or, negative, one that never will) and keeps room for all of them.</summary>
+    public void Reserve(int delta)
+    {
+        reserved += delta;
+        if (delta > 0 && items.Capacity < reserved) items.Capacity = Math.Max(reserved, items.Capacity * 2);
+    }
 
     public void Add(Behaviour b)
     {

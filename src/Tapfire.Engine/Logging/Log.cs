@@ -53,8 +53,13 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             if (Capture) captured.Add(line);
-            if (console) (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
-            if (file != null) ToFile(Stamp(line));
+            if (console)
+            {
+                var to = level == LogLevel.Error ? Console.Error : Console.Out;
+                if (level == LogLevel.Error) to.Write("[error] ");
+                to.WriteLine(text);
+            }
+            if (file != null) ToFile(line);
             else if (!fileOpened && early.Count < MaxEarlyLines) early.Add(Stamp(line));
         }
         Written?.Invoke(line);
@@ -62,24 +67,47 @@ public sealed class Log : IDisposable
 
     static string Stamp(LogLine line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
 
-    void ToFile(string stamped)
+    // "yyyy-MM-dd HH:mm:ss.fff [error] text", written in pieces: a line logged in play allocates nothing.
+    void ToFile(in LogLine line)
     {
+        const int StampLength = 24;
+        if (!Room(StampLength + (line.Level == LogLevel.Error ? 8 : 0) + line.Text.Length + 1)) return;
         try
         {
-            fileBytes += stamped.Length + 1;
-            if (fileBytes > MaxFileBytes)
-            {
-                file!.WriteLine(Stamp(new LogLine(LogLevel.Error, $"Log file reached {MaxFileBytes} bytes; later lines go to the console only")));
-                file.Dispose();
-                file = null;
-                return;
-            }
-            file!.WriteLine(stamped);
+            Span<char> stamp = stackalloc char[StampLength];
+            if (DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture)) file!.Write(stamp[..n]);
+            if (line.Level == LogLevel.Error) file!.Write("[error] ");
+            file!.WriteLine(line.Text);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             file = null;
         }
+    }
+
+    void ToFile(string stamped)
+    {
+        if (!Room(stamped.Length + 1)) return;
+        try { file!.WriteLine(stamped); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            file = null;
+        }
+    }
+
+    // Counts what the file takes; at the limit it says so once and closes.
+    bool Room(int chars)
+    {
+        fileBytes += chars;
+        if (fileBytes <= MaxFileBytes) return true;
+        try
+        {
+            file!.WriteLine(Stamp(new LogLine(LogLevel.Error, $"Log file reached {MaxFileBytes} bytes; later lines go to the console only")));
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        file = null;
+        return false;
     }
 
     /// <summary>The name the previous run's log is kept under: "tapfire.log" becomes "tapfire.previous.log".</summary>

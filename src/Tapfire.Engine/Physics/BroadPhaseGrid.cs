@@ -47,6 +47,18 @@ public sealed class BroadPhaseGrid
         Crowded = false;
     }
 
+    /// <summary>Grows the buffers for <paramref name="items"/> items of a few cells each, ahead of a step that needs them.</summary>
+    public void Reserve(int items)
+    {
+        int entries = items * 4;
+        if (entryItem.Length < entries)
+        {
+            Array.Resize(ref entryItem, entries);
+            Array.Resize(ref entryNext, entries);
+        }
+        if (seen.Length <= items) Array.Resize(ref seen, items + 1);
+    }
+
     /// <summary>Enters the item in every cell its bounds touch; false when a full bucket left it out of some.</summary>
     public bool Insert(int item, in Bounds b)
     {

@@ -102,6 +102,8 @@ public abstract class Collider : Behaviour
     internal static Vector3 Place(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
         position + Vector3.Transform(local * scale, rotation);
 
+    internal override void Reserve(int delta) => Runtime.Physics.ReserveColliders(delta);
+
     protected override void OnEnable()
     {
         Body = FindBody();

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld
     HashSet<long> nextContacts = new();
     int nextId;
     bool dispatching;
+    int reservedColliders, reservedBodies;
 
     public PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
@@ -56,6 +57,36 @@ public sealed class PhysicsWorld
     public int ContactCount => contacts.Count;
 
     internal List<Collider> Scratch { get; } = new();
+
+    // Colliders and bodies that exist, hidden ones included: every buffer a step uses keeps room for all of them,
+    // so a pool of bullets waking in play grows nothing.
+    internal void ReserveColliders(int delta)
+    {
+        reservedColliders += delta;
+        int n = reservedColliders;
+        if (delta <= 0 || colliders.Capacity >= n) return;
+        n = Math.Max(n, colliders.Capacity * 2);
+        colliders.Capacity = n;
+        byId.EnsureCapacity(n);
+        candidates.Capacity = Math.Max(candidates.Capacity, n);
+        events.Capacity = Math.Max(events.Capacity, n);
+        contacts.EnsureCapacity(n);
+        nextContacts.EnsureCapacity(n);
+        if (swept.Length < n)
+        {
+            swept = new Bounds[n];
+            moving = new bool[n];
+            partial = new bool[n];
+        }
+        grid.Reserve(n);
+        looseGrid.Reserve(n);
+    }
+
+    internal void ReserveBodies(int delta)
+    {
+        reservedBodies += delta;
+        if (delta > 0 && bodies.Capacity < reservedBodies) bodies.Capacity = Math.Max(reservedBodies, bodies.Capacity * 2);
+    }
 
     internal void Register(Collider c)
     {

@@ -46,6 +46,8 @@ public sealed class Rigidbody : Behaviour
 
     internal void Detach(Collider c) => Colliders.Remove(c);
 
+    internal override void Reserve(int delta) => Runtime.Physics.ReserveBodies(delta);
+
     protected override void OnEnable()
     {
         Runtime.Physics.Register(this);

@@ -44,6 +44,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>True once this renderer has its own material copy.</summary>
     public bool HasOwnMaterial => ownsMaterial;
 
+    internal override void Reserve(int delta) => Runtime.Registry<MeshRenderer>().Reserve(delta);
+
     protected override void OnEnable() => Runtime.Registry<MeshRenderer>().Add(this);
 
     protected override void OnDisable() => Runtime.Registry<MeshRenderer>().Remove(this);

@@ -14,27 +14,31 @@ public sealed class ParticleSystem : Behaviour
     int count;
     float cycleTime, emitDebt;
     bool playPending;
+    float duration = 1f, emissionRate;
+    bool loop;
+    int burstCount, maxParticles = 500;
+    FloatRange lifetime = 1f;
 
     /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration { get => duration; set { duration = value; Fit(); } }
 
     /// <summary>Starts a new cycle (with its burst) when one ends; otherwise emission stops after one cycle.</summary>
-    public bool Loop { get; set; }
+    public bool Loop { get => loop; set { loop = value; Fit(); } }
 
     /// <summary>Plays from the start every time the object is shown or the component enabled (on its next frame update, so settings made after adding it count).</summary>
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
-    public int BurstCount { get; set; }
+    public int BurstCount { get => burstCount; set { burstCount = value; Fit(); } }
 
     /// <summary>Particles emitted per second while playing.</summary>
-    public float EmissionRate { get; set; }
+    public float EmissionRate { get => emissionRate; set { emissionRate = value; Fit(); } }
 
     /// <summary>Cap on live particles; emission beyond it is dropped.</summary>
-    public int MaxParticles { get; set; } = 500;
+    public int MaxParticles { get => maxParticles; set { maxParticles = value; Fit(); } }
 
     /// <summary>Seconds each particle lives.</summary>
-    public FloatRange Lifetime { get; set; } = 1f;
+    public FloatRange Lifetime { get => lifetime; set { lifetime = value; Fit(); } }
 
     /// <summary>Initial speed, world units per second.</summary>
     public FloatRange StartSpeed { get; set; } = 5f;
@@ -164,6 +168,18 @@ public sealed class ParticleSystem : Behaviour
         else IsPlaying = false;
     }
 
+    // Sizes the particle array, when the effect is set up, for the most particles its settings keep alive at once
+    // (overlapping bursts of a looping effect plus a lifetime of steady emission), so playing it never grows it.
+    void Fit()
+    {
+        float life = MathF.Max(lifetime.Min, lifetime.Max);
+        if (!float.IsFinite(life) || life < 0f) life = 0f;
+        int cycles = loop && duration > 0f ? Math.Max(1, (int)MathF.Min(MathF.Ceiling(life / duration - 1e-4f), 1000f)) : 1;
+        double need = (double)Math.Max(burstCount, 0) * cycles + Math.Ceiling(Math.Max(emissionRate, 0f) * (double)life - 1e-4) + 1;
+        int n = (int)Math.Min(need, Math.Max(maxParticles, 0));
+        if (n > particles.Length) Array.Resize(ref particles, n);
+    }
+
     static Vector3 SphereDirection(Random random)
     {
         float z = random.NextSingle() * 2f - 1f;
@@ -188,6 +204,8 @@ public sealed class ParticleSystem : Behaviour
         float r = MathF.Sqrt(random.NextSingle());
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f);
     }
+
+    internal override void Reserve(int delta) => Runtime.Registry<ParticleSystem>().Reserve(delta);
 
     protected override void OnEnable()
     {

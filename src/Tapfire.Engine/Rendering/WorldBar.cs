@@ -32,6 +32,8 @@ public sealed class WorldBar : Behaviour
     /// <summary>World position of the bar's centre.</summary>
     public Vector3 Center => Transform.Position + Offset;
 
+    internal override void Reserve(int delta) => Runtime.Registry<WorldBar>().Reserve(delta);
+
     protected override void OnEnable() => Runtime.Registry<WorldBar>().Add(this);
 
     protected override void OnDisable() => Runtime.Registry<WorldBar>().Remove(this);

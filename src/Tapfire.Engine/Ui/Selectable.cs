@@ -96,6 +96,8 @@ public abstract class Selectable : Behaviour, IPointerHandler, IFocusable
     }
     void IPointerHandler.PointerCancel() { }
 
+    internal override void Reserve(int delta) => Runtime.Registry<Selectable>().Reserve(delta);
+
     protected override void OnEnable()
     {
         Runtime.Registry<Selectable>().Add(this);

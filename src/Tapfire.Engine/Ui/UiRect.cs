@@ -108,6 +108,8 @@ public sealed class UiRect : Behaviour
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
+    internal override void Reserve(int delta) => Runtime.Registry<UiRect>().Reserve(delta);
+
     protected override void OnEnable() => Runtime.Registry<UiRect>().Add(this);
 
     protected override void OnDisable() => Runtime.Registry<UiRect>().Remove(this);

@@ -13,13 +13,40 @@ public sealed class Coin : Behaviour
     const float StepSeconds = 0.25f;
     const float BounceScale = 2f;
     const float FadeFrom = 0.1f;
+    // Changes still rising to the top of their bounce; more at once than this show only the latest.
+    const int MaxRising = 8;
+    // Balances formatted ahead when the counter starts: the next kills' and the win's, so a kill shows its coins
+    // without formatting a number in play.
+    const int KillsAhead = 64;
+
+    static readonly Dictionary<int, string> numbers = new();
 
     public TextLabel? coinVal;
 
+    // Each change rises for a step (scale up with a bounce, fade in), shows its value at the top and falls for a
+    // step (scale back, fade in again). Driven here on real time rather than by tweens: a kill allocates nothing.
+    readonly int[] risingValue = new int[MaxRising];
+    readonly float[] risingAge = new float[MaxRising];
+    int risingCount;
+    float fallAge = -1f;
+    bool subscribed;
+
     protected override void OnStart()
     {
-        if (CurrencyManager.inst.IsLive()) CurrencyManager.inst!.coinUpdated += coinUpdated;
-        coinUpdated(Prefs.GetInt(Constants.coin, 10), false);
+        var coins = CurrencyManager.inst;
+        if (coins.IsLive())
+        {
+            coins!.coinUpdated += coinUpdated;
+            subscribed = true;
+        }
+        int balance = Prefs.GetInt(Constants.coin, 10);
+        FormatAhead(balance, coins.IsLive() ? coins!.enemyKill : 0, coins.IsLive() ? coins!.levelCompletedReward : 0);
+        coinUpdated(balance, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && CurrencyManager.inst.IsLive()) CurrencyManager.inst!.coinUpdated -= coinUpdated;
     }
 
     /// <summary>Shows <paramref name="val"/> with the bounce-and-fade; <paramref name="atStart"/> is ignored.</summary>
@@ -27,24 +54,71 @@ public sealed class Coin : Behaviour
     {
         // A counter of an unloaded screen stays subscribed and ignores every change from then on.
         if (!coinVal.IsLive()) return;
-        var label = coinVal!;
-        // Counters are interface: they keep animating while the game is paused or in slow motion.
-        Tween.Scale(label.Transform, BounceScale, StepSeconds)
-            .SetEase(Ease.OutBounce)
-            .SetUnscaled()
-            .OnStart(() =>
-            {
-                FadeIn(label);
-                if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
-            })
-            .OnComplete(() =>
-            {
-                label.Text = val.ToString(CultureInfo.InvariantCulture);
-                Tween.Scale(label.Transform, 1f, StepSeconds).SetEase(Ease.InBounce).SetUnscaled();
-                FadeIn(label);
-            });
+        if (risingCount == MaxRising) Top(0);
+        risingValue[risingCount] = val;
+        risingAge[risingCount] = 0f;
+        risingCount++;
+        coinVal!.Alpha = FadeFrom;
+        if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
     }
 
-    static void FadeIn(TextLabel label) =>
-        Tween.Fade(label, 1f, StepSeconds).From(FadeFrom).SetEase(Ease.Linear).SetUnscaled();
+    // Counters are interface: they keep animating while the game is paused or in slow motion.
+    protected override void OnUpdate()
+    {
+        if (!coinVal.IsLive()) return;
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < risingCount; i++) risingAge[i] += dt;
+        while (risingCount > 0 && risingAge[0] >= StepSeconds) Top(0);
+        if (fallAge >= 0f) fallAge += dt;
+
+        var label = coinVal!;
+        if (risingCount > 0)
+        {
+            // The latest change leads the look.
+            float t = risingAge[risingCount - 1] / StepSeconds;
+            Look(label, 1f + (BounceScale - 1f) * Easing.Evaluate(Ease.OutBounce, t), t);
+        }
+        else if (fallAge >= 0f)
+        {
+            float t = MathF.Min(fallAge / StepSeconds, 1f);
+            Look(label, BounceScale + (1f - BounceScale) * Easing.Evaluate(Ease.InBounce, t), t);
+            if (t >= 1f) fallAge = -1f;
+        }
+    }
+
+    void Top(int index)
+    {
+        coinVal!.Text = Number(risingValue[index]);
+        for (int i = index + 1; i < risingCount; i++)
+        {
+            risingValue[i - 1] = risingValue[i];
+            risingAge[i - 1] = risingAge[i];
+        }
+        risingCount--;
+        fallAge = 0f;
+        coinVal.Alpha = FadeFrom;
+    }
+
+    static void Look(TextLabel label, float scale, float t)
+    {
+        label.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+        label.Alpha = t >= 1f ? 1f : FadeFrom + (1f - FadeFrom) * Math.Max(t, 0f);
+    }
+
+    static void FormatAhead(int balance, int perKill, int reward)
+    {
+        if (numbers.Count > 4096) numbers.Clear();
+        for (int k = 0; k <= KillsAhead; k++)
+        {
+            Number(balance + k * perKill);
+            Number(balance + k * perKill + reward);
+            if (perKill == 0) break;
+        }
+    }
+
+    static string Number(int value)
+    {
+        if (!numbers.TryGetValue(value, out var text)) numbers[value] = text = value.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
 }

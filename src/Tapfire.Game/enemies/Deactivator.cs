@@ -1,18 +1,33 @@
 using Tapfire.Engine;
-using Tapfire.Engine.Sequences;
 
 namespace Tapfire.Game.Enemies;
 
-/// <summary>Hides its object once, a while after it first appears.</summary>
+/// <summary>Hides its object once, a while (game time) after it first appears; hidden earlier, it waits no more.</summary>
 public sealed class Deactivator : Behaviour
 {
     public float delay = 2.5f;
 
-    protected override void OnStart() => StartSequence(HideLater());
+    // A countdown rather than a timed sequence: a pooled effect shown in play then allocates nothing.
+    float left;
+    bool started, over;
 
-    IEnumerator<Wait> HideLater()
+    protected override void OnStart()
     {
-        yield return Wait.Seconds(delay);
+        started = true;
+        left = delay;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (over) return;
+        left -= Time.DeltaTime;
+        if (left > 1e-5f) return;
+        over = true;
         GameObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (started) over = true;
     }
 }

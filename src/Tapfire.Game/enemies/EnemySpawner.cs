@@ -11,7 +11,11 @@ public sealed class EnemySpawner : Behaviour
     public Template? mixed = EnemyTemplates.Mixed;
     public Template? shooter = EnemyTemplates.Shooter;
 
+    // One pickup drops for about ten kills, and only while no power-up runs.
+    const int MaxPrebuiltPickups = 3;
+
     readonly List<SpawnPoint> points = new();
+    readonly List<EnemyAI> enemies = new();
 
     // Before anything starts, so the controller's first count already sees every enemy.
     protected override void OnCreate()
@@ -20,6 +24,29 @@ public sealed class EnemySpawner : Behaviour
         GameObject.GetComponentsInChildren(points, includeInactive: true);
         for (int i = 0; i < points.Count; i++) Spawn(points[i]);
         points.Clear();
+        PrebuildDeaths();
+    }
+
+    // Each enemy dies once: its burst, its smoke and a few of the rare pickups are built now, hidden, so a kill in
+    // play shows them instead of building them.
+    void PrebuildDeaths()
+    {
+        enemies.Clear();
+        GameObject.GetComponentsInChildren(enemies, includeInactive: true);
+        int pickups = 0;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var ai = enemies[i];
+            if (ai.destroyFX != null) Runtime.Prebuild(ai.destroyFX, 1);
+            var smoke = ai.GetComponent<DestroyEffect>()?.destroyParticleEffect;
+            if (smoke != null) Runtime.Prebuild(smoke, 1);
+            if (ai.powerUpPrefab != null && pickups < MaxPrebuiltPickups && Runtime.PrebuiltCount(ai.powerUpPrefab) < MaxPrebuiltPickups)
+            {
+                Runtime.Prebuild(ai.powerUpPrefab, 1);
+                pickups++;
+            }
+        }
+        enemies.Clear();
     }
 
     // An arena's ground builds the navigation mesh once the level exists; without it enemies walk through walls.

@@ -35,6 +35,9 @@ public sealed class PlayerMovement : Behaviour
     public GameObject? powerUpGo;
     public Skin? skin;
 
+    // The pickup's log line per roll, made once: a pickup in play allocates nothing.
+    static readonly string[] SelectLines = ["Select:0", "Select:1", "Select:2"];
+
     bool dead;
 
     /// <summary>True once this character's death has run; later lethal contacts are ignored.</summary>
@@ -139,7 +142,7 @@ public sealed class PlayerMovement : Behaviour
         powerUpTimer = powerUpDelay;
         Destroy(go);
         int roll = Runtime.Random.Next(3);
-        Log.Info("Select:" + roll);
+        Log.Info(SelectLines[roll]);
         switch (roll)
         {
             case 0:

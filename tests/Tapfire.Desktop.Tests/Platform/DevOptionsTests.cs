@@ -9,17 +9,17 @@ public class DevOptionsTests
     {
         var o = DevOptions.Parse(Array.Empty<string>());
         Assert.Null(o.Scene);
-        Assert.False(o.Measure || o.Dev || o.Demo || o.IsSmoke);
+        Assert.False(o.Measure || o.Dev || o.Demo || o.IsSmoke || o.NoWarmUp);
         Assert.Empty(o.Errors);
     }
 
     [Fact]
     public void ParsesEverySwitch()
     {
-        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav" });
+        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav", "--no-warmup" });
         Assert.Equal("Main", o.Scene);
         Assert.Equal("out/play.wav", o.RecordFile);
-        Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke);
+        Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke && o.NoWarmUp);
         Assert.Equal(2.5, o.SmokeSeconds);
         Assert.Equal("out/shot.png", o.SmokeOutput);
         Assert.Equal((100, 500), (o.DemoEnemies, o.DemoBullets));
@@ -86,7 +86,7 @@ public class DevOptionsTests
     [Fact]
     public void EverySwitchTheHelpNamesIsKnown()
     {
-        var named = System.Text.RegularExpressions.Regex.Matches(DevOptions.HelpText, @"(?<=\s)--[a-z]+").Select(m => m.Value).Distinct().ToList();
+        var named = System.Text.RegularExpressions.Regex.Matches(DevOptions.HelpText, @"(?<=\s)--[a-z][a-z-]*").Select(m => m.Value).Distinct().ToList();
         Assert.Contains("--script", named);
         foreach (var flag in named)
         {

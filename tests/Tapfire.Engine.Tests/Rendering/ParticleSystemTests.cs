@@ -150,4 +150,28 @@ public class ParticleSystemTests
         t.StepFrames(1);
         Assert.Equal(8, ps.LiveCount);
     }
+
+    [Theory]
+    [InlineData(40, 0f, false, 41)]     // one burst
+    [InlineData(10, 0f, true, 31)]      // a 0.5 s loop of 1.2 s lives: three bursts overlap
+    [InlineData(0, 30f, false, 37)]     // a lifetime of steady emission
+    [InlineData(400, 0f, false, 64)]    // the cap wins
+    public void Settings_SizeTheBufferOnce_SoPlayingNeverGrowsIt(int burst, float rate, bool loop, int expected)
+    {
+        using var t = new TestRuntime();
+        var ps = t.Add<ParticleSystem>("FX");
+        ps.PlayOnEnable = false;
+        ps.MaxParticles = 64;
+        ps.Duration = 0.5f;
+        ps.Lifetime = new FloatRange(0.8f, 1.2f);
+        ps.Loop = loop;
+        ps.BurstCount = burst;
+        ps.EmissionRate = rate;
+        var buffer = ps.ParticleBuffer;
+        Assert.Equal(expected, buffer.Length);
+
+        ps.Play();
+        t.StepSeconds(3f);
+        Assert.Same(buffer, ps.ParticleBuffer);
+    }
 }

@@ -21,6 +21,8 @@ public static class MainScene
     public const string Name = "Main";
     public const int BuildIndex = 1;
 
+    const int MaxPrebuiltRelaunches = 5;
+
     /// <summary>Objects each pool makes at start.</summary>
     public static int PoolSize = 1000;
 
@@ -93,6 +95,11 @@ public static class MainScene
         var gm = gmGo.AddComponent<GameManager>();
         gm.levels.levels = templates;
         gm.Player = PlayerTemplates.Character;
+        // Every relaunch the skin's lives allow (a few at most) and every death show copies built now instead of
+        // building them in play.
+        int relaunches = Math.Clamp(player.GetComponent<Skin>()?.getLifeCount() ?? 0, 0, MaxPrebuiltRelaunches);
+        rt.Prebuild(PlayerTemplates.Character, relaunches);
+        rt.Prebuild(EffectTemplates.PlayerDeath, relaunches + 1);
         gm.playerDataList = SkinCatalog.RecordList();
         // Being set makes the win freeze for a beat and show the win banner.
         gm.lvlCompleteParticelEffect = Confetti;

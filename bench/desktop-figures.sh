@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Whole-game figures in the window, each beside the bare raylib program in the same run, under Xvfb (Mesa llvmpipe)
+# at 1280x720. Usage: bench/desktop-figures.sh [REPEATS] [GAME-BINARY]
+# Build first: dotnet build -c Release src/Tapfire.Desktop (or publish, and pass the published binary).
+set -u
+cd "$(dirname "$0")/.."
+repeats=${1:-3}
+game=${2:-src/Tapfire.Desktop/bin/Release/net10.0/Tapfire.Desktop}
+
+run() {
+    local data
+    data=$(mktemp -d)
+    XDG_DATA_HOME=$data xvfb-run -a -s "-screen 0 1280x720x24" "$game" "$@" 2>&1 \
+        | grep -E "ms/frame|first frame drawn|scene .* loaded" | sed 's/^\[Tapfire\] //'
+    rm -rf "$data"
+}
+
+for load in "40 300" "100 500" "400 2000"; do
+    for ((i = 0; i < repeats; i++)); do
+        run --bare --demo $load --measure
+        run --demo $load --measure
+        run --load $load --measure
+    done
+done
+for ((i = 0; i < repeats; i++)); do
+    run --scene 1 --pref Level 59 --script bench/scripts/level-firing.txt --measure
+done
+# Start to the first drawn frame: the bare program against the game's home menu.
+for ((i = 0; i < repeats + 2; i++)); do
+    run --bare --measure | grep "first frame"
+    run --measure | grep "first frame"
+done
+# Home, two seconds on the menu, PLAY: the first level load of the process, with and without the menu's warm-up.
+for ((i = 0; i < repeats; i++)); do
+    run --pref Tutorial 1 --pref Firstplaycheck 2 --pref Level 9 --script bench/scripts/home-play.txt --measure | grep "scene"
+    run --no-warmup --pref Tutorial 1 --pref Firstplaycheck 2 --pref Level 9 --script bench/scripts/home-play.txt --measure | grep "scene"
+done
+

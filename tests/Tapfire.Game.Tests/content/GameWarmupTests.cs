@@ -1,0 +1,32 @@
+using Tapfire.Engine.Logging;
+using Tapfire.Game.Audio;
+using Tapfire.Game.Content;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Player;
+
+namespace Tapfire.Game.Tests.Content;
+
+public class GameWarmupTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(10_000)]   // a saved level past the last one is clamped, as the level scene does
+    public void Rehearsal_BuildsTheLevelWithoutErrors_AndLeavesTheGamesSingleInstancesAlone(int level)
+    {
+        GameManager.instance = null;
+        PlayerMovement.instance = null;
+        AudioManager.inst = null;
+        CurrencyManager.inst = null;
+        var log = new Log { Capture = true, ToConsole = false };
+
+        Assert.True(GameWarmup.Start(log, level).Wait(TimeSpan.FromSeconds(30)));
+
+        Assert.Empty(log.Lines);
+        Assert.Null(GameManager.instance);
+        Assert.Null(PlayerMovement.instance);
+        Assert.Null(AudioManager.inst);
+        Assert.Null(CurrencyManager.inst);
+    }
+}
