@@ -119,7 +119,7 @@ public sealed class EnemyAI : Behaviour
             if (Runtime.Random.NextSingle() <= DropChance && player.IsLive() && !player!.powerUpIsOn) PowerUp();
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
-            if (coins.IsLive()) coins!.Coin = coins.Coin + coins.enemyKill;
+            if (coins.IsLive()) coins!.Add(coins.enemyKill);
             Prefs.SetInt(Constants.killCounter, Prefs.GetInt(Constants.killCounter, 0) + 1);
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);

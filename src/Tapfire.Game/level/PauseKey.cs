@@ -1,6 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Ads;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
@@ -12,7 +13,8 @@ public sealed class PauseKey : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Input.WasKeyPressed(key)) return;
+        // An ad card on screen has the keys; Escape under it would resume a pause the card then freezes again.
+        if (!Input.WasKeyPressed(key) || AdvManager.IsFullScreenAdUp) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         var panel = gm!.PausePanel;
