@@ -178,4 +178,25 @@ public class PanelsAndAdsHolesFlowTests
         s.Wait(15f);
         Assert.Equal(volume, AudioManager.inst!.BackGroundMusic!.Volume, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the last enemy dies on the way out and the win freezes game time
+    public void Home_on_the_pause_panel_goes_home_even_when_Escape_follows_at_once(bool winFreeze)
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        s.Wait(0.5f);
+        s.Click(s.Shown("Pause").GetComponent<Tapfire.Engine.Ui.Button>()!, "the pause button");
+        s.DismissInterstitial();
+
+        s.Click("HOME");
+        if (winFreeze) s.Runtime.Time.TimeScale = 0.0001f;
+        s.PressKey(Key.Escape);
+        Assert.True(gm.PausePanel!.ActiveInHierarchy, "leaving for home, the panel takes no Escape");
+        s.WaitForNewScene("the home scene", 1.5f);
+        Assert.Equal(HomeScene.Name, s.Scene);
+        Assert.Equal(1f, s.Runtime.Time.TimeScale);
+        Assert.Empty(s.Errors);
+    }
 }
