@@ -36,17 +36,24 @@ public class InputFuzzTests
         var failures = new List<FuzzResult>();
         var clock = Stopwatch.StartNew();
         long totalSteps = 0, totalFrames = 0;
+        var scenes = new Dictionary<string, long>();
+        var presses = new Dictionary<string, long>();
         for (int seed = first; seed < first + seeds; seed++)
         {
             var result = InputFuzzer.Run(seed, steps);
             totalSteps += result.Steps;
             totalFrames += result.Frames;
+            foreach (var (scene, n) in result.StepsByScene) scenes[scene] = scenes.GetValueOrDefault(scene) + n;
+            foreach (var a in result.Inputs)
+                if (a.Kind == FuzzKind.Click) presses[a.Note] = presses.GetValueOrDefault(a.Note) + 1;
             if (!result.Passed)
             {
                 failures.Add(result);
                 output.WriteLine(result.ToString());
             }
         }
+        output.WriteLine("inputs ending in each scene: " + string.Join(", ", scenes.OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
+        output.WriteLine("presses: " + string.Join(", ", presses.Where(p => !int.TryParse(p.Key, out _)).OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
         output.WriteLine($"{seeds} seeds from {first}, {totalSteps} inputs, {totalFrames} frames ({totalFrames * GameSession.Frame / 3600:0.0} h of play) in {clock.Elapsed.TotalSeconds:0.0} s; {failures.Count} failed");
         Assert.True(failures.Count == 0, failures.Count == 0 ? "" : failures[0].ToString());
     }

@@ -12,7 +12,7 @@ using Tapfire.Game.Player;
 namespace Tapfire.Game.Tests.Flows.Fuzz;
 
 /// <summary>The outcome of one seeded run: how far it went, and the first broken rule with the inputs that led there.</summary>
-internal sealed record FuzzResult(int Seed, int Steps, int Frames, IReadOnlyList<string> Broken, IReadOnlyList<FuzzAction> Inputs)
+internal sealed record FuzzResult(int Seed, int Steps, int Frames, IReadOnlyList<string> Broken, IReadOnlyList<FuzzAction> Inputs, IReadOnlyDictionary<string, int> StepsByScene)
 {
     public bool Passed => Broken.Count == 0;
 
@@ -66,6 +66,7 @@ internal static class InputFuzzer
 
         var rules = new PlayInvariants(s);
         var done = new List<FuzzAction>();
+        var scenes = new Dictionary<string, int>();
         int frames0 = s.Runtime.Time.FrameCount;
         var broken = new List<string>(rules.Check());
         for (int step = 0; step < steps && broken.Count == 0; step++)
@@ -78,6 +79,7 @@ internal static class InputFuzzer
                 s.Step();                       // a scene loaded by the input starts
                 if (!ReachableButtonWithin(s, StuckSeconds)) broken.Add($"no button can be pressed for {StuckSeconds} s in {s.Scene}: {Describe(s)}");
                 broken.AddRange(rules.Check());
+                scenes[s.Scene] = scenes.GetValueOrDefault(s.Scene) + 1;
             }
             catch (Exception e)
             {
@@ -88,7 +90,7 @@ internal static class InputFuzzer
                 s.T.EveryFrameInput = null;
             }
         }
-        return new FuzzResult(seed, done.Count, s.Runtime.Time.FrameCount - frames0, broken, done);
+        return new FuzzResult(seed, done.Count, s.Runtime.Time.FrameCount - frames0, broken, done, scenes);
     }
 
     /// <summary>Returning players with all sorts of saves, and now and then a fresh install.</summary>
@@ -111,6 +113,10 @@ internal static class InputFuzzer
     static FuzzAction Choose(GameSession s, Random r)
     {
         int roll = r.Next(100);
+        // In play the pause button is often the only one on screen; fight more, so levels get won and lost too.
+        var gm = GameManager.instance;
+        if (roll < 45 && gm.IsLive() && gm.isGameStarted && !gm.isGamePause && !gm.isLevelCompleted && !gm.isGameOver && r.Next(2) == 0)
+            roll = 90;
         if (roll < 45)
         {
             var buttons = Reachable(s);
@@ -162,7 +168,7 @@ internal static class InputFuzzer
                 s.Step(a.Frames);
                 break;
             case FuzzKind.Fight:
-                s.T.EveryFrameInput = input => input.Aim = AimAtNearestEnemy(s.Runtime);
+                s.T.EveryFrameInput = input => input.Aim = s.AimAtNearestEnemy();
                 s.T.PressPointer(GameSession.OpenGround);
                 s.Step(a.Frames);
                 s.T.ReleasePointer();
@@ -228,23 +234,4 @@ internal static class InputFuzzer
     static string Caption(Button b) => b.GameObject.GetComponentInChildren<TextLabel>()?.PlainText is { Length: > 0 } text
         ? text.Replace('\n', ' ')
         : b.GameObject.Name;
-
-    static Vector2 AimAtNearestEnemy(GameRuntime rt)
-    {
-        var player = PlayerMovement.instance;
-        if (!player.IsLive()) return Vector2.Zero;
-        var from = player.Transform.Position;
-        var found = new List<GameObject>();
-        rt.FindAllWithTag("Enemy", found);
-        Vector2 best = Vector2.Zero;
-        float bestDist = float.MaxValue;
-        foreach (var e in found)
-        {
-            var d = e.Transform.Position - from;
-            var flat = new Vector2(d.X, d.Z);
-            float len = flat.Length();
-            if (len > 0.01f && len < bestDist) { bestDist = len; best = flat / len; }
-        }
-        return best;
-    }
 }
