@@ -50,7 +50,7 @@ public sealed class Toast : Behaviour
         Instance = null;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
-            if (!shown[i].IsLive()) { shown.RemoveAt(i); continue; }
+            if (!shown[i].IsLive() || shown[i].Runtime != Runtime) { shown.RemoveAt(i); continue; }
             Instance = shown[i];
             break;
         }

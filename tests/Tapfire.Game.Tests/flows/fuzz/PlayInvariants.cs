@@ -25,11 +25,13 @@ internal sealed class PlayInvariants
     CurrencyManager? hooked;
     int lastCoins;
     int logChecked;
+    int loadedAtFrame = -1;
 
     public PlayInvariants(GameSession session)
     {
         s = session;
         lastCoins = s.Coins;
+        s.Runtime.Scenes.SceneLoaded += _ => loadedAtFrame = s.Runtime.Time.FrameCount;
         foreach (var r in SkinCatalog.Records)
             if (!r.free && s.Prefs.GetInt(r.name, 0) != 0) owned.Add(r.name);
         var coins = EconomyTemplatesDefaults();
@@ -120,9 +122,12 @@ internal sealed class PlayInvariants
         spends.Clear();
     }
 
+    // A scene loads at the end of a frame and sets itself up in its first one; judge it once that has run.
+    bool SceneSettled => !s.Runtime.Scenes.HasPendingLoad && s.Runtime.Time.FrameCount > loadedAtFrame;
+
     void CheckTimeScale()
     {
-        if (AdvManager.IsFullScreenAdUp || s.Runtime.Scenes.HasPendingLoad) return;
+        if (AdvManager.IsFullScreenAdUp || !SceneSettled) return;
         string scene = s.Scene;
         if ((scene == HomeScene.Name || scene == LevelSelectScene.Name) && s.Runtime.Time.TimeScale != 1f)
             broken.Add($"time scale {s.Runtime.Time.TimeScale} on {scene}");
@@ -132,7 +137,7 @@ internal sealed class PlayInvariants
     {
         var audio = AudioManager.inst;
         if (!audio.IsLive() || audio.sfx == null || s.Prefs.GetInt(PrefabManager.sfx, 1) == 0) return;
-        if (s.Runtime.Scenes.HasPendingLoad || audio.sfx.Enabled) return;
+        if (!SceneSettled || audio.sfx.Enabled) return;
         var gm = GameManager.instance;
         bool inLevel = gm.IsLive() && (s.Scene == MainScene.Name || s.Scene == TutorialScene.Name);
         if (inLevel && (gm!.isLevelCompleted || gm.isGamePause || gm.isGameOver || Shown(gm.PausePanel)
