@@ -12,8 +12,9 @@ namespace Tapfire.Game.Tests.Flows.Fuzz;
 
 /// <summary>
 /// What must hold after every input, whatever the player did: coins move only by a listed reward or price and
-/// never below 0, the selected skin is an owned one, a skin is owned only once paid for, the menus run at time
-/// scale 1, effects are on outside a level's panels (unless saved off), and the log has no error line.
+/// never below 0, the selected skin is an owned one, a skin is owned only once paid for (and never lost), the
+/// menus run at time scale 1, a level stands still only under its pause panel or an ad card, the toast in use is
+/// on screen, effects are on outside a level's panels (unless saved off), and the log has no error line.
 /// </summary>
 internal sealed class PlayInvariants
 {
@@ -57,6 +58,8 @@ internal sealed class PlayInvariants
         CheckCoins();
         CheckSkins();
         CheckTimeScale();
+        CheckLevelNotFrozen();
+        CheckToast();
         CheckEffects();
         CheckLog();
         var found = broken.ToArray();
@@ -131,6 +134,24 @@ internal sealed class PlayInvariants
         string scene = s.Scene;
         if ((scene == HomeScene.Name || scene == LevelSelectScene.Name) && s.Runtime.Time.TimeScale != 1f)
             broken.Add($"time scale {s.Runtime.Time.TimeScale} on {scene}");
+    }
+
+    // Outside a pause or an ad card a level always moves: game time stopped with neither up is a frozen screen.
+    void CheckLevelNotFrozen()
+    {
+        var gm = GameManager.instance;
+        if (AdvManager.IsFullScreenAdUp || !SceneSettled || !gm.IsLive()) return;
+        if (s.Scene != MainScene.Name && s.Scene != TutorialScene.Name) return;
+        if (gm.isGamePause && !Shown(gm.PausePanel)) broken.Add($"paused in {s.Scene} with no pause panel");
+        if (!gm.isGamePause && s.Runtime.Time.TimeScale == 0f) broken.Add($"time stands still in {s.Scene} with no pause and no ad card");
+    }
+
+    // The toast other parts talk to is one the player can see.
+    void CheckToast()
+    {
+        var toast = Toast.Instance;
+        if (toast.IsLive() && toast.Runtime == s.Runtime && !toast.GameObject.ActiveInHierarchy)
+            broken.Add($"the toast in use ({toast.GameObject.Name} under {toast.Transform.Parent?.GameObject.Name}) is hidden");
     }
 
     void CheckEffects()
