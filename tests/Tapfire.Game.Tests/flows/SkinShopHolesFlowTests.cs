@@ -20,14 +20,19 @@ public class SkinShopHolesFlowTests
         foreach (var i in owned) p.SetInt(Skin(i).name, 1);
     });
 
+    static GameObject OpenShop(GameSession s)
+    {
+        s.Click("SKINS");
+        return s.Shown("SkinScreen");
+    }
+
     static string CardName(GameSession s, GameObject screen) => s.TextOf(GameSession.Child(screen, "InfoCard/Name"));
 
     [Fact]
     public void Browsing_back_to_the_free_skin_and_applying_it_selects_the_free_skin_and_buys_nothing()
     {
         using var s = Shop(coins: 10);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         Assert.Equal(Skin(1).name, CardName(s, screen));
 
         s.Click("<", screen);
@@ -45,8 +50,7 @@ public class SkinShopHolesFlowTests
     public void After_an_upgrade_the_card_offers_the_next_skin_for_sale_and_apply_cannot_take_it()
     {
         using var s = Shop(coins: Skin(1).price + 100);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         s.Click("UPGRADE", screen);
 
         Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
@@ -67,8 +71,7 @@ public class SkinShopHolesFlowTests
     {
         int last = SkinCatalog.Count - 1;
         using var s = Shop(coins: Skin(last).price, selected: last - 1, owned: new[] { 1, 2, 3, 4 });
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         s.Click("UPGRADE", screen);
         Assert.Equal(0, s.Coins);
         Assert.Equal(last, s.Prefs.GetInt(Constants.selectedSkin, 0));
@@ -95,8 +98,7 @@ public class SkinShopHolesFlowTests
     {
         int coins = Skin(2).price + 100;
         using var s = Shop(coins, selected: 1, owned: 1);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         Assert.Equal(Skin(2).name, CardName(s, screen));
         for (int i = 0; i < stepsBack; i++) s.Click("<", screen);
 
@@ -113,8 +115,7 @@ public class SkinShopHolesFlowTests
     public void Reopening_the_screen_sets_it_up_afresh_after_a_purchase()
     {
         using var s = Shop(coins: Skin(1).price + 10);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         s.Click("BUY", screen);
         Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
         s.Click("BACK", screen);
@@ -130,8 +131,7 @@ public class SkinShopHolesFlowTests
     public void A_huge_stored_selection_counts_as_the_first_skin_and_upgrade_stores_only_real_skins()
     {
         using var s = Shop(coins: Skin(1).price + 100, selected: int.MaxValue);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         Assert.Equal(Skin(1).name, CardName(s, screen));
         s.Click("UPGRADE", screen);
         Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
@@ -148,8 +148,7 @@ public class SkinShopHolesFlowTests
         using var s = Shop(coins: 10);
         s.Wait(2f);
         Assert.True(s.Ads.Screen.IsBannerVisible, "the home banner is up");
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         var shopToast = Toast.Instance!;
         s.Click("BUY", screen);
         s.Step();
@@ -168,8 +167,7 @@ public class SkinShopHolesFlowTests
     public void The_skin_descriptions_read_PowerUp_on_the_card_and_in_the_toast()
     {
         using var s = Shop(coins: Skin(1).price, owned: 1);
-        s.Click("SKINS");
-        var screen = s.Shown("SkinScreen");
+        var screen = OpenShop(s);
         s.Click(">", screen);
         s.Click("<", screen);
         Assert.Equal("2 Extra Life & +33% Increase in PowerUp", s.TextOf(GameSession.Child(screen, "InfoCard/Information")));
