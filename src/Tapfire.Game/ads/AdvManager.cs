@@ -39,6 +39,9 @@ public class AdvManager : Behaviour
     /// </summary>
     protected bool IsServing => inst.IsLive() && inst!.GameObject == GameObject;
 
+    /// <summary>True while an interstitial or a video covers the screen: keys meant for the game underneath wait.</summary>
+    public static bool IsFullScreenAdUp => network?.Showing != null;
+
     /// <summary>Forgets the instance and the network (a fresh program run; tests).</summary>
     internal static void Forget()
     {

@@ -33,6 +33,9 @@ public sealed class Reward : AdvManager
         rewardedAd.LoadAd(AdRequest.Empty);
     }
 
+    /// <summary>True when a video is loaded and would be shown now.</summary>
+    public bool IsVideoReady => rewardedAd != null && rewardedAd.IsLoaded;
+
     /// <summary>Shows a loaded video for <paramref name="rewardPrice"/> coins, or says it is still loading.</summary>
     public void UserChoseToWatchAd(int rewardPrice, string extraMessage)
     {
@@ -74,7 +77,7 @@ public sealed class Reward : AdvManager
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return;
-        coins!.Coin = coins.Coin + _rewardPrice;
+        coins!.Add(_rewardPrice);
         if (Toast.Instance.IsLive())
             Toast.Instance!.Show("You Got: <color=yellow>" + _rewardPrice.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
         Prefs.SetInt(Constants.videoCounter, Prefs.GetInt(Constants.videoCounter, 0) + 1);

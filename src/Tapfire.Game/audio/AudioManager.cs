@@ -82,9 +82,17 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnSceneLoaded(int buildIndex)
     {
-        if (inst != this || BackGroundMusic == null) return;
+        if (inst != this) return;
+        // Panels mute the effects while they are up (a won level's stays so until the scene goes); every new scene
+        // starts with the player's own switch.
+        if (sfx != null) sfx.Enabled = Sfx != 0;
         ApplyVolumes();
-        BackGroundMusic.Volume = SceneName(buildIndex) == PrefabManager.Main ? LevelMusicVolume : MenuMusicVolume;
+        if (BackGroundMusic == null) return;
+        float volume = SceneName(buildIndex) == PrefabManager.Main ? LevelMusicVolume : MenuMusicVolume;
+        BackGroundMusic.Volume = volume;
+        // The loop's fade rises to this scene's level, not past it.
+        var loop = BackGroundMusic.GetComponent<LoopBgMusic>();
+        if (loop != null) loop.fullVolume = volume;
     }
 
     string? SceneName(int buildIndex)

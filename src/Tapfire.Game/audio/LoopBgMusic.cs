@@ -4,19 +4,21 @@ using Tapfire.Engine.Sequences;
 
 namespace Tapfire.Game.Audio;
 
-/// <summary>Plays the intro once, then the three loop clips in turn for ever, fading the source up to full volume.</summary>
+/// <summary>Plays the intro once, then the three loop clips in turn for ever, fading the source up to its full volume.</summary>
 public sealed class LoopBgMusic : Behaviour
 {
     public List<AudioClip> Clips = new();
     public AudioSource? Bgmusic;
     public int m_FadeInTime = 10;
+    /// <summary>The volume the fade rises to; the audio manager sets it per scene.</summary>
+    public float fullVolume = 1f;
 
     protected override void OnStart() => StartSequence(Intro());
 
     protected override void OnUpdate()
     {
-        if (Bgmusic == null || Bgmusic.Volume >= 1f) return;
-        Bgmusic.Volume += Time.DeltaTime / (float)(m_FadeInTime + 1);
+        if (Bgmusic == null || Bgmusic.Volume >= fullVolume) return;
+        Bgmusic.Volume = MathF.Min(fullVolume, Bgmusic.Volume + Time.DeltaTime / (float)(m_FadeInTime + 1));
     }
 
     IEnumerator<Wait> Intro()

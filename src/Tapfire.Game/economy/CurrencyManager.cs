@@ -18,11 +18,15 @@ public sealed class CurrencyManager : Behaviour
         get => Prefs.GetInt(Constants.coin, 10);
         set
         {
+            if (value < 0) value = 0;
             Prefs.SetInt(Constants.coin, value);
             coinUpdated?.Invoke(value, false);
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
         }
     }
+
+    /// <summary>Adds <paramref name="amount"/> (negative to spend); the balance holds within 0 .. int.MaxValue instead of wrapping.</summary>
+    public void Add(int amount) => Coin = (int)Math.Clamp((long)Coin + amount, 0L, int.MaxValue);
 
     protected override void OnCreate()
     {

@@ -17,7 +17,8 @@ namespace Tapfire.Game.Economy;
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
-    const string BrowserPattern = "{0} Extra Life & +{1}% Increase in PowerUpf";
+    // The browser's pattern once ended in a stray "f"; the player is shown the upgrade path's spelling.
+    const string BrowserPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
     const string UpgradePattern = "{0} Extra Life & +{1}% Increase in PowerUp";
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
@@ -51,16 +52,36 @@ public sealed class PlayerSelection : Behaviour
 
     int Count => playerDataList.Count;
 
+    bool started;
+    int authoredCounter;
+
     protected override void OnStart()
     {
-        initializedPurchasedProduct();
+        authoredCounter = counter;
         if (Player == null) Player = Runtime.FindWithTag(Constants.Player);
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
-        applyMaterial(counter);
-        MyInit();
         applyButton?.OnClick.AddListener(useSkin);
         buyButton?.OnClick.AddListener(() => buySkin());
+        started = true;
+        SetUpScreen();
+    }
+
+    // Every opening of the screen sets it up afresh: a purchase or a selection made since shows at once.
+    protected override void OnEnable()
+    {
+        if (started) SetUpScreen();
+    }
+
+    void SetUpScreen()
+    {
+        initializedPurchasedProduct();
+        counter = authoredCounter;
+        maxedOut = false;
+        canBuy = false;
+        applyMaterial(counter);
+        MyInit();
+        ShowBrowserButtons();
     }
 
     protected override void OnUpdate()
@@ -71,7 +92,18 @@ public sealed class PlayerSelection : Behaviour
             Prefs.DeleteAll();
             Log.Info("Prefs.DeleteAll: every saved key cleared");
         }
-        if (counter < Count && !canBuy && CanBuyCurrentUpgrade()) MyInit();
+        // The balance has reached the offered upgrade's price (not the price of the skin being browsed).
+        if (fillImage != null && !maxedOut && !canBuy && OfferAffordable())
+        {
+            MyInit();
+            ShowBrowserButtons();
+        }
+    }
+
+    bool OfferAffordable()
+    {
+        int offer = CurrentSkinIndex() + 1;
+        return offer < Count && CurrentCoinValue() >= playerDataList[offer].price;
     }
 
     public void initializedPurchasedProduct()
@@ -87,12 +119,14 @@ public sealed class PlayerSelection : Behaviour
     {
         next?.OnClick.AddListener(() =>
         {
+            if (counter >= Count - 1) return;
             counter++;
             applyMaterial(counter);
             buttonState();
         });
         privious?.OnClick.AddListener(() =>
         {
+            if (counter <= 0) return;
             counter--;
             applyMaterial(counter);
             buttonState();
@@ -219,6 +253,12 @@ public sealed class PlayerSelection : Behaviour
         var coins = CurrencyManager.inst;
         if (!coins.IsLive() || !InRange(counter)) return false;
         var r = playerDataList[counter];
+        // An owned skin is never sold twice: it is only selected (no coins, no upgrade mark).
+        if (Owned(r))
+        {
+            useSkin();
+            return true;
+        }
         int balance = coins!.Coin;
         Log.Info(balance + " < " + r.price);
         if (balance < r.price)
@@ -227,7 +267,7 @@ public sealed class PlayerSelection : Behaviour
             return false;
         }
         ShowToast("<color=green>Purchased!</color>", 5f);
-        coins.Coin = balance - r.price;
+        coins.Add(-r.price);
         Prefs.SetInt(r.name, 1);
         initializedPurchasedProduct();
         displayInformation();
@@ -238,6 +278,12 @@ public sealed class PlayerSelection : Behaviour
 
     public void useSkin()
     {
+        // Only a skin the player owns can be selected, whatever the card shows.
+        if (!InRange(counter) || !Owned(playerDataList[counter]))
+        {
+            Log.Info("Skin " + counter + " is not owned; not selected");
+            return;
+        }
         Prefs.SetInt(Constants.selectedSkin, counter);
         ShowToast("<color=yellow>" + formatedData + "</color>", 3f);
         Log.Info("Upgraded");
@@ -246,11 +292,19 @@ public sealed class PlayerSelection : Behaviour
     public void UpgradeButton()
     {
         Log.Info("Counter Index = " + counter);
+        if (maxedOut) return;
+        // The path buys the skin after the selected one, whichever skin the browser was left on.
+        int browsed = counter;
+        counter = CurrentSkinIndex() + 1;
         if (!MaxedOut() && buySkin())
         {
             SetUpgrageFillAmount();
             Next();
         }
+        else if (!maxedOut) counter = browsed;
+        // Past the last skin the card rests on the last one, so the browser never looks beyond the list.
+        if (maxedOut) counter = Count - 1;
+        ShowBrowserButtons();
     }
 
     public void Next()
@@ -272,7 +326,12 @@ public sealed class PlayerSelection : Behaviour
         applyMaterial(counter);
     }
 
-    public int CurrentSkinIndex() => Prefs.GetInt(Constants.selectedSkin, 0);
+    /// <summary>The stored selection; a value outside the skins counts as skin 0, as the character treats it.</summary>
+    public int CurrentSkinIndex()
+    {
+        int i = Prefs.GetInt(Constants.selectedSkin, 0);
+        return InRange(i) ? i : 0;
+    }
 
     public int CurrentSkinPrice() => InRange(counter) ? playerDataList[counter].price : 0;
 
@@ -320,6 +379,21 @@ public sealed class PlayerSelection : Behaviour
     }
 
     bool InRange(int i) => i >= 0 && i < Count;
+
+    static bool Owned(PlayerData r) => r.free || r.purchased;
+
+    // Arrows, buy or apply, and the price, for the skin on the card.
+    void ShowBrowserButtons()
+    {
+        if (!InRange(counter)) return;
+        Show(next, counter < Count - 1);
+        Show(privious, counter > 0);
+        var r = playerDataList[counter];
+        bool owned = Owned(r);
+        Show(applyButton, owned);
+        Show(buyButton, !owned);
+        if (!owned) SetText(price, r.price.ToString(CultureInfo.InvariantCulture));
+    }
 
     void SetUpgradeButton(bool interactable, string trigger)
     {

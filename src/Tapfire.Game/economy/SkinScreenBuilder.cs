@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
@@ -40,7 +39,6 @@ public static class SkinScreenBuilder
         BuildStage(t, shop);
         BuildInfoCard(t, shop);
         BuildDrawer(t, shop);
-        AuthorBrowser(root.Runtime, shop);
         // The shop's messages need a toast; this one wakes with the screen and, being the newest, is the one used.
         UiTemplates.AddToast(t);
 
@@ -146,21 +144,5 @@ public static class SkinScreenBuilder
         UiKit.CoinIcon(t, new(60, 2), 52);
         shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(700, 30), new(0, -68), UiKit.Gold);
-    }
-
-    // The browser's look before the first arrow press: the skin the upgrade path will offer, buy or apply as it stands.
-    static void AuthorBrowser(GameRuntime runtime, PlayerSelection shop)
-    {
-        var list = shop.playerDataList;
-        int n = list.Count;
-        if (n == 0) return;
-        int offered = Math.Clamp(runtime.Prefs.GetInt(Constants.selectedSkin, 0) + 1, 0, n - 1);
-        var r = list[offered];
-        bool owned = r.free || runtime.Prefs.GetInt(r.name, 0) != 0;
-        shop.buyButton!.GameObject.SetActive(!owned);
-        shop.applyButton!.GameObject.SetActive(owned);
-        shop.price!.Text = r.price.ToString(CultureInfo.InvariantCulture);
-        shop.next!.GameObject.SetActive(offered < n - 1);
-        shop.privious!.GameObject.SetActive(offered > 0);
     }
 }

@@ -121,7 +121,7 @@ public sealed class EnemyAI : Behaviour
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
-            if (paid) coins!.Coin = coins.Coin + coins.enemyKill;
+            if (paid) coins!.Add(coins.enemyKill);
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(Constants.killCounter, Prefs.GetInt(Constants.killCounter, 0) + 1);
             var t = Transform;

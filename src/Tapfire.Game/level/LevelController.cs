@@ -138,7 +138,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
         if (Input.PointerDown || Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space) || moved) TapToPlay();
         if (!isGameStarted) return;
         SlowMo(slowMo ? 0.2f : 1.0f);
-        if (Input.IsKeyHeld(Key.R)) Restart();
+        // Not through the pause panel or an ad card: R there would drop what they hold (the pause, a won reward).
+        if (Input.IsKeyHeld(Key.R) && !isGamePause && !AdvManager.IsFullScreenAdUp) Restart();
         enemies = Runtime.CountActiveWithTag(EnemyTag);
         EnemiesCounted();
     }

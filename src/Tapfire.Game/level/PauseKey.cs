@@ -2,6 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads.Network;
+using Tapfire.Game.Ads;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
@@ -21,7 +22,9 @@ public sealed class PauseKey : Behaviour
         bool back = Input.WasPadButtonPressed(PadButton.B) && !Runtime.Ui.Navigation.BackHandled;
         bool away = Input.FocusLost;
         if (!toggle && !back && !away) return;
-        if ((toggle || back) && UnderAnOverlay()) return;   // an ad card over the level: its own close button answers
+        // An ad card over the level has the keys: its own close button answers, and Escape under it would resume a pause
+        // the card then freezes again.
+        if ((toggle || back) && (UnderAnOverlay() || AdvManager.IsFullScreenAdUp)) return;
         // The settings card on top takes the key (it closes), so one press never both closes it and resumes play.
         if ((toggle || back) && Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;

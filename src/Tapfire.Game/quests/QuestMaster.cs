@@ -67,7 +67,7 @@ public abstract class QuestMaster : Behaviour
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return Prefs.GetInt(Constants.coin, 10);
-        coins!.Coin += amount;
+        coins!.Add(amount);
         return coins.Coin;
     }
 

@@ -36,7 +36,8 @@ public sealed class Fader : Behaviour
         Tween.KillAll(fader);
         pending.Clear();
         if (CB != null) pending.Add(CB);
-        fadeIn = Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).OnComplete(RunPending);
+        // Real time: a cover that takes the pointer must finish even while the game is paused or frozen.
+        fadeIn = Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).SetUnscaled().OnComplete(RunPending);
     }
 
     void RunPending()
@@ -54,7 +55,7 @@ public sealed class Fader : Behaviour
         Tween.KillAll(fader);
         fadeIn = null;
         pending.Clear();
-        Tween.Fade(fader, 0f, FadeSeconds).From(1f).SetEase(Ease.Linear).OnComplete(() =>
+        Tween.Fade(fader, 0f, FadeSeconds).From(1f).SetEase(Ease.Linear).SetUnscaled().OnComplete(() =>
         {
             SetBlocking(false);
             CB?.Invoke();

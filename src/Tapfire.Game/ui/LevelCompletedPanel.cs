@@ -118,9 +118,11 @@ public sealed class LevelCompletedPanel : Behaviour
     void DoubleReward()
     {
         var coins = CurrencyManager.inst;
-        if (AdvManager.inst.IsLive() && coins.IsLive())
-            AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
-        ToQuests();
+        var reward = AdvManager.inst.IsLive() && coins.IsLive() ? AdvManager.inst!.GameObject.GetComponent<Reward>() : null;
+        bool offered = reward != null && reward.IsVideoReady;
+        reward?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
+        // With no video to show ("Loading.."), the panel stays so the level's own reward can still be collected.
+        if (offered || reward == null) ToQuests();
     }
 
     void CollectReward()
@@ -128,7 +130,7 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         if (coins.IsLive())
         {
-            coins!.Coin = coins.Coin + coins.levelCompletedReward;
+            coins!.Add(coins.levelCompletedReward);
             if (Toast.Instance.IsLive())
                 Toast.Instance!.Show("You Got: " + coins.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
         }

@@ -21,8 +21,19 @@ public sealed class PausePanel : Behaviour
     public Button? musicButton;
     public List<Vector4> musicButtonColor = new(2) { UiColors.Black, UiColors.White };
 
+    readonly List<Vector3> restPositions = new();
+    bool leaving;
+
+    protected override void OnCreate()
+    {
+        if (title != null) restPositions.Add(title.Transform.LocalPosition);
+        for (int i = 0; i < Buttons.Count; i++) restPositions.Add(Buttons[i].Transform.LocalPosition);
+    }
+
     protected override void OnEnable()
     {
+        // The panel opens at once: whatever a way home left half done (slid-out buttons, a dead panel) is put back.
+        PutBack();
         if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(false);
         if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Interstitial>()?._show();
         var gm = GameManager.instance;
@@ -31,6 +42,29 @@ public sealed class PausePanel : Behaviour
     }
 
     protected override void OnDisable() => Time.TimeScale = 1f;
+
+    void PutBack()
+    {
+        leaving = false;
+        int r = 0;
+        if (title != null) Place(title, r++);
+        for (int i = 0; i < Buttons.Count; i++) Place(Buttons[i], r++);
+        if (fader != null) Tween.KillAll(fader);
+        SetInteractable(true);
+    }
+
+    void Place(GameObject go, int rest)
+    {
+        Tween.KillAll(go.Transform);
+        if (rest < restPositions.Count) go.Transform.LocalPosition = restPositions[rest];
+    }
+
+    void SetInteractable(bool on)
+    {
+        if (homeButton != null) homeButton.Interactable = on;
+        if (resumeButton != null) resumeButton.Interactable = on;
+        if (musicButton != null) musicButton.Interactable = on;
+    }
 
     /// <summary>Colours the music button's label by the saved music switch.</summary>
     public void colorStatus()
@@ -44,7 +78,7 @@ public sealed class PausePanel : Behaviour
     public void panelClosed(Action? Cb)
     {
         if (title != null) MoveY(title, 1000f);
-        if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear);
+        if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear).SetUnscaled();
         if (Buttons.Count < 3) { Finish(Cb); return; }
         // Buttons after the three (settings) leave with the first.
         for (int i = 3; i < Buttons.Count; i++) MoveY(Buttons[i], -2000f);
@@ -61,12 +95,17 @@ public sealed class PausePanel : Behaviour
         if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(true);
     }
 
-    static Tweener MoveY(GameObject go, float y) => Tween.MoveY(go.Transform, y, StepSeconds).SetEase(Ease.Linear);
+    // Real time: the way home must finish whatever the game's clock does meanwhile (a win freezes it for a while).
+    static Tweener MoveY(GameObject go, float y) => Tween.MoveY(go.Transform, y, StepSeconds).SetEase(Ease.Linear).SetUnscaled();
 
     protected override void OnStart()
     {
         homeButton?.OnClick.AddListener(() =>
         {
+            // On the way home the panel takes no more presses (nor Escape): resuming half-way left it broken.
+            if (leaving) return;
+            leaving = true;
+            SetInteractable(false);
             Time.TimeScale = 1f;
             panelClosed(() => Runtime.Scenes.LoadScene(0));
         });
@@ -76,6 +115,7 @@ public sealed class PausePanel : Behaviour
 
     void Resume()
     {
+        if (leaving) return;
         var gm = GameManager.instance;
         if (gm.IsLive())
         {

@@ -23,7 +23,38 @@ public sealed class Toast : Behaviour
     public List<Vector4> co = new();
     public Image? toastColorImage;
 
+    // Toasts on screen, oldest first: the newest serves, and one put away hands the role back to the one before it.
+    static readonly List<Toast> shown = new();
+
     protected override void OnCreate() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        shown.Remove(this);
+        shown.Add(this);
+        Instance = this;
+    }
+
+    protected override void OnDisable()
+    {
+        // A toast put away mid-message takes it down, so the banner it hid comes back.
+        if (_isToasting || _isToastShown)
+        {
+            _isToasting = false;
+            _isToastShown = false;
+            _counter = 0;
+            toastHide();
+        }
+        shown.Remove(this);
+        if (Instance != this) return;
+        Instance = null;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            if (!shown[i].IsLive() || shown[i].Runtime != Runtime) { shown.RemoveAt(i); continue; }
+            Instance = shown[i];
+            break;
+        }
+    }
 
     protected override void OnStart() => toastColorImage = Get<Image>();
 

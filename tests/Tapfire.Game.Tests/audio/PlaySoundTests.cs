@@ -131,7 +131,7 @@ public class PlaySoundTests(ITestOutputHelper output)
         Assert.True(rec.Clipped < rec.Mix.Count / 1000, $"{rec.Clipped} of {rec.Mix.Count} samples over full scale before the limiter");
     }
 
-    [Fact(Skip = "the music loop's fade-in raises the level's music from 0.25 to full within 10 s; unskip once that fade keeps the scene's volume")]
+    [Fact]
     public void TenSecondsOfLevelOne_TheMusicPlaysAtTheLevelScenesVolume()
     {
         var rec = Record(10f);

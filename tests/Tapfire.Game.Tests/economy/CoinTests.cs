@@ -50,14 +50,28 @@ public class CoinTests
     }
 
     [Fact]
-    public void Assignment_TellsTheListeners_WithTheValueAndNotAtStart()
+    public void Assignment_TellsTheListeners_WithTheValueAndNotAtStart_AndNeverStoresANegativeBalance()
     {
         using var f = new Fixture();
         var heard = new List<(int, bool)>();
         f.Coins!.coinUpdated += (v, atStart) => heard.Add((v, atStart));
         f.Coins.Coin = 75;
         f.Coins.Coin = -5;
-        Assert.Equal(new[] { (75, false), (-5, false) }, heard);
+        Assert.Equal(new[] { (75, false), (0, false) }, heard);
+        Assert.Equal(0, f.Coins.Coin);
+    }
+
+    [Theory]
+    [InlineData(2147483640, 10, int.MaxValue)]   // a win near the top holds at the top instead of wrapping negative
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(100, -500, 0)]                   // spending more than there is leaves nothing, not a debt
+    [InlineData(600, -500, 100)]
+    public void Add_saturates_instead_of_overflowing(int balance, int amount, int expected)
+    {
+        using var f = new Fixture();
+        f.Coins!.Coin = balance;
+        f.Coins.Add(amount);
+        Assert.Equal(expected, f.Coins.Coin);
     }
 
     [Fact]

@@ -56,10 +56,11 @@ public class PlayerSelectionTests
         Assert.Equal(1, s.T.Prefs.GetInt(Constants.playerUpgrade, 0));
         Assert.Equal(1, s.T.Prefs.GetInt(Constants.selectedSkin, 0));
         Assert.True(s.Records[1].purchased);
-        Assert.True(s.Shown(s.Shop.applyButton));
-        Assert.False(s.Shown(s.Shop.buyButton));
-        // The purchase toast gives way to the applied skin's browser description.
-        Assert.Equal("<color=yellow>1 Extra Life & +20% Increase in PowerUpf</color>", s.ToastText);
+        // The card moves on to the next offer, which is not owned yet: buy, never apply.
+        Assert.False(s.Shown(s.Shop.applyButton));
+        Assert.True(s.Shown(s.Shop.buyButton));
+        // The purchase toast gives way to the applied skin's description.
+        Assert.Equal("<color=yellow>1 Extra Life & +20% Increase in PowerUp</color>", s.ToastText);
         Assert.Equal(3f, s.Toast._duration);
 
         Assert.Equal(2, s.Shop.counter);
@@ -127,7 +128,7 @@ public class PlayerSelectionTests
         using (var browser = new ShopScene(Prices, upgradePath: false, edit: Edit))
         {
             browser.Click(browser.Shop.next);
-            Assert.Equal($"{lifeText} Extra Life & +{pctText}% Increase in PowerUpf", browser.Info);
+            Assert.Equal($"{lifeText} Extra Life & +{pctText}% Increase in PowerUp", browser.Info);
         }
         using var path = new ShopScene(Prices, edit: Edit);
         Assert.Equal($"{lifeText} Extra Life & +{pctText}% Increase in PowerUp", path.Info);

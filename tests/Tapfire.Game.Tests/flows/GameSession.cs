@@ -226,7 +226,8 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    Vector2 AimAtNearestEnemy()
+    /// <summary>The aim toward the nearest enemy (zero with no character or no enemy).</summary>
+    public Vector2 AimAtNearestEnemy()
     {
         var player = PlayerMovement.instance;
         if (!player.IsLive()) return Vector2.Zero;

@@ -101,7 +101,7 @@ public class LevelCompletedPanelTests
     }
 
     [Fact]
-    public void Double_coins_with_no_video_loaded_pays_nothing_and_still_moves_on()
+    public void Double_coins_with_no_video_loaded_pays_nothing_and_keeps_the_panel_so_collect_still_pays()
     {
         using var s = new PanelScene { };
         s.Ads.Outcome = AdLoadOutcome.StayUnloaded;
@@ -112,7 +112,11 @@ public class LevelCompletedPanelTests
         Assert.Null(s.Ads.Showing);
         Assert.Equal("Loading..", s.Toast.toastText!.Text);
         Assert.Equal(before, s.Coins.Coin);
-        Assert.True(s.Gm.QuestCanvas!.ActiveSelf);
+        Assert.False(s.Gm.QuestCanvas!.ActiveSelf);
+        Assert.True(s.Done.GameObject.ActiveSelf);
+        PanelScene.Click(s.Done.collectReward!);
+        Assert.Equal(before + s.Coins.levelCompletedReward, s.Coins.Coin);
+        Assert.True(s.Gm.QuestCanvas.ActiveSelf);
     }
 
     [Fact]

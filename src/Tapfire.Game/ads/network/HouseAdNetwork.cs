@@ -18,7 +18,13 @@ public sealed class HouseAdNetwork : IAdNetwork
     AdUnit? showing;
     float savedTimeScale = 1;
 
-    public HouseAdNetwork(GameRuntime runtime) => Runtime = runtime;
+    public HouseAdNetwork(GameRuntime runtime)
+    {
+        Runtime = runtime;
+        // A card can outlive the scene it came up over (the tutorial's pause goes home under it); the new scene
+        // runs at its own pace once the card closes, not at the frozen one it replaced.
+        runtime.Scenes.SceneLoaded += _ => savedTimeScale = 1;
+    }
 
     public GameRuntime Runtime { get; }
 

@@ -25,6 +25,9 @@ public interface IAdNetwork
     /// <summary>Takes a banner off the screen until it is shown again.</summary>
     void Hide(BannerView banner);
 
+    /// <summary>The full-screen ad (interstitial or video) on screen now, if any.</summary>
+    AdUnit? Showing { get; }
+
     /// <summary>Advances loads and on-screen ads by this much real time; events are raised from here.</summary>
     void Step(float realSeconds);
 }

@@ -1,0 +1,178 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
+using Tapfire.Game.Player;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Tests.Flows;
+
+/// <summary>The skin screen played through its buttons where the browser and the upgrade path meet: nothing for nothing.</summary>
+public class SkinShopHolesFlowTests
+{
+    static PlayerData Skin(int i) => SkinCatalog.Records[i];
+
+    static GameSession Shop(int coins, int selected = 0, params int[] owned) => new(p =>
+    {
+        GameSession.Returning(p);
+        p.SetInt(Constants.coin, coins);
+        p.SetInt(Constants.selectedSkin, selected);
+        foreach (var i in owned) p.SetInt(Skin(i).name, 1);
+    });
+
+    static GameObject OpenShop(GameSession s)
+    {
+        s.Click("SKINS");
+        return s.Shown("SkinScreen");
+    }
+
+    static string CardName(GameSession s, GameObject screen) => s.TextOf(GameSession.Child(screen, "InfoCard/Name"));
+
+    [Fact]
+    public void Browsing_back_to_the_free_skin_and_applying_it_selects_the_free_skin_and_buys_nothing()
+    {
+        using var s = Shop(coins: 10);
+        var screen = OpenShop(s);
+        Assert.Equal(Skin(1).name, CardName(s, screen));
+
+        s.Click("<", screen);
+        s.Step(5);
+        Assert.Equal(Skin(0).name, CardName(s, screen));
+        s.Click("APPLY", screen);
+
+        Assert.Equal(0, s.Prefs.GetInt(Constants.selectedSkin, -1));
+        Assert.Equal(10, s.Coins);
+        Assert.False(s.Prefs.HasKey(Skin(1).name));
+        Assert.False(s.Prefs.HasKey(Constants.playerUpgrade));
+    }
+
+    [Fact]
+    public void After_an_upgrade_the_card_offers_the_next_skin_for_sale_and_apply_cannot_take_it()
+    {
+        using var s = Shop(coins: Skin(1).price + 100);
+        var screen = OpenShop(s);
+        s.Click("UPGRADE", screen);
+
+        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(100, s.Coins);
+        Assert.Equal(Skin(2).name, CardName(s, screen));
+        Assert.False(s.Shows("APPLY", screen), "the next skin is not owned");
+        Assert.True(s.Shows("BUY", screen));
+        Assert.Equal(Skin(2).price.ToString(), s.TextOf(GameSession.Child(screen, "InfoCard/BuyButton/PriceRow/Price")));
+
+        s.Click("BUY", screen);
+        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(100, s.Coins);
+        Assert.False(s.Prefs.HasKey(Skin(2).name));
+    }
+
+    [Fact]
+    public void Maxing_out_leaves_the_card_on_the_last_skin_and_the_next_level_plays_it()
+    {
+        int last = SkinCatalog.Count - 1;
+        using var s = Shop(coins: Skin(last).price, selected: last - 1, owned: new[] { 1, 2, 3, 4 });
+        var screen = OpenShop(s);
+        s.Click("UPGRADE", screen);
+        Assert.Equal(0, s.Coins);
+        Assert.Equal(last, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal("MAX", s.TextOf(GameSession.Child(screen, "UpgradeDock/UpgradeDrawer/RequiredCoins")));
+        Assert.False(s.Shows(">", screen), "nothing lies beyond the last skin");
+
+        s.Click("APPLY", screen);
+        s.Click("<", screen);
+        s.Click(">", screen);
+        s.Click("APPLY", screen);
+        Assert.Equal(last, s.Prefs.GetInt(Constants.selectedSkin, 0));
+
+        s.Click("BACK", screen);
+        s.Play();
+        var body = GameSession.Child(PlayerMovement.instance!.GameObject, "Body").GetComponent<MeshRenderer>()!;
+        Assert.Same(SkinCatalog.Materials[last], body.SharedMaterial);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]   // back to the owned skin: it was charged again
+    [InlineData(2)]   // back to the free skin: bought for nothing, a free upgrade mark for the quest
+    public void Upgrade_buys_the_offered_skin_whichever_skin_the_browser_shows(int stepsBack)
+    {
+        int coins = Skin(2).price + 100;
+        using var s = Shop(coins, selected: 1, owned: 1);
+        var screen = OpenShop(s);
+        Assert.Equal(Skin(2).name, CardName(s, screen));
+        for (int i = 0; i < stepsBack; i++) s.Click("<", screen);
+
+        s.Click("UPGRADE", screen);
+
+        Assert.Equal(coins - Skin(2).price, s.Coins);
+        Assert.Equal(2, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, s.Prefs.GetInt(Skin(2).name, 0));
+        Assert.False(s.Prefs.HasKey(Skin(0).name));
+        Assert.Equal(Skin(3).name, CardName(s, screen));
+    }
+
+    [Fact]
+    public void Reopening_the_screen_sets_it_up_afresh_after_a_purchase()
+    {
+        using var s = Shop(coins: Skin(1).price + 10);
+        var screen = OpenShop(s);
+        s.Click("BUY", screen);
+        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        s.Click("BACK", screen);
+
+        s.Click("SKINS");
+        Assert.Equal(Skin(2).name, CardName(s, screen));
+        Assert.True(s.Shows("BUY", screen));
+        Assert.False(s.Shows("APPLY", screen));
+        Assert.Equal(Skin(2).price.ToString(), s.TextOf(GameSession.Child(screen, "UpgradeDock/UpgradeDrawer/RequiredCoins")));
+    }
+
+    [Fact]
+    public void A_huge_stored_selection_counts_as_the_first_skin_and_upgrade_stores_only_real_skins()
+    {
+        using var s = Shop(coins: Skin(1).price + 100, selected: int.MaxValue);
+        var screen = OpenShop(s);
+        Assert.Equal(Skin(1).name, CardName(s, screen));
+        s.Click("UPGRADE", screen);
+        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(100, s.Coins);
+
+        for (int i = 0; i < SkinCatalog.Count + 1 && s.Shows(">", screen); i++) s.Click(">", screen);
+        if (s.Shows("APPLY", screen)) s.Click("APPLY", screen);
+        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+    }
+
+    [Fact]
+    public void Back_with_a_message_up_takes_it_down_and_the_screen_toast_stops_serving()
+    {
+        using var s = Shop(coins: 10);
+        s.Wait(2f);
+        Assert.True(s.Ads.Screen.IsBannerVisible, "the home banner is up");
+        var screen = OpenShop(s);
+        var shopToast = Toast.Instance!;
+        s.Click("BUY", screen);
+        s.Step();
+        Assert.Equal("You Have 10 Coins Only", s.ToastText());
+        Assert.False(s.Ads.Screen.IsBannerVisible, "a toast hides the banner");
+
+        s.Click("BACK", screen);
+        Assert.NotSame(shopToast, Toast.Instance);
+        Assert.True(s.Ads.Screen.IsBannerVisible, "the banner comes back with the toast gone");
+
+        s.Click("SKINS");
+        Assert.Same(shopToast, Toast.Instance);
+    }
+
+    [Fact]
+    public void The_skin_descriptions_read_PowerUp_on_the_card_and_in_the_toast()
+    {
+        using var s = Shop(coins: Skin(1).price, owned: 1);
+        var screen = OpenShop(s);
+        s.Click(">", screen);
+        s.Click("<", screen);
+        Assert.Equal("2 Extra Life & +33% Increase in PowerUp", s.TextOf(GameSession.Child(screen, "InfoCard/Information")));
+        s.Click("APPLY", screen);
+        s.Step();
+        Assert.Equal("2 Extra Life & +33% Increase in PowerUp", s.ToastText());
+    }
+}
