@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Storage;
@@ -25,8 +26,16 @@ public sealed class FilePreferences : IPreferences
     readonly Dictionary<string, int> values = new();
     readonly Log log;
     readonly IFileSystem files;
-    // What the file at FilePath holds now, written to the backup before the next save replaces it.
+    // What the file at FilePath holds now (its first onDiskLength bytes), written to the backup before the next save
+    // replaces it.
     byte[]? onDisk;
+    int onDiskLength;
+    // A save in play reuses these: the text is written into one buffer, in key order, by one writer.
+    readonly ArrayBufferWriter<byte> text = new(4096);
+    readonly Utf8JsonWriter writer;
+    string[] sortedKeys = new string[64];
+    readonly string folder, tempPath, backupPath, backupTempPath;
+    bool folderMade;
     bool saveFailedReported;
     bool backupFailedReported;
 
@@ -35,13 +44,18 @@ public sealed class FilePreferences : IPreferences
         FilePath = path;
         this.log = log;
         this.files = files ?? DiskFileSystem.Instance;
+        folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        backupPath = path + ".bak";
+        tempPath = path + ".tmp";
+        backupTempPath = backupPath + ".tmp";
+        writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
         Load();
     }
 
     public string FilePath { get; }
-    public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
-    string BackupTempPath => BackupPath + ".tmp";
+    public string BackupPath => backupPath;
+    string TempPath => tempPath;
+    string BackupTempPath => backupTempPath;
     public bool IsDirty { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -71,24 +85,26 @@ public sealed class FilePreferences : IPreferences
         if (!IsDirty) return;
         try
         {
-            files.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var bytes = Serialise(values);
+            if (!folderMade) files.CreateFolder(folder);
+            folderMade = true;
+            var bytes = Serialise();
             WriteDurably(TempPath, bytes);
-            if (onDisk != null) SaveBackup(onDisk);
+            if (onDisk != null) SaveBackup(onDisk.AsSpan(0, onDiskLength));
             files.Move(TempPath, FilePath, overwrite: true);
-            onDisk = bytes;
+            Remember(bytes);
             IsDirty = false;
             saveFailedReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            folderMade = false;
             if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
             saveFailedReported = true;
         }
     }
 
     // The backup is a convenience: failing to write it never stops the save itself.
-    void SaveBackup(byte[] previous)
+    void SaveBackup(ReadOnlySpan<byte> previous)
     {
         try
         {
@@ -103,7 +119,7 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    void WriteDurably(string path, byte[] bytes)
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = files.Create(path);
         stream.Write(bytes);
@@ -111,19 +127,28 @@ public sealed class FilePreferences : IPreferences
         else stream.Flush();
     }
 
-    internal static byte[] Serialise(Dictionary<string, int> values)
+    ReadOnlySpan<byte> Serialise()
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            foreach (var key in keys) w.WriteNumber(key, values[key]);
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        int n = values.Count;
+        if (sortedKeys.Length < n) sortedKeys = new string[Math.Max(n, sortedKeys.Length * 2)];
+        values.Keys.CopyTo(sortedKeys, 0);
+        Array.Sort(sortedKeys, 0, n, StringComparer.Ordinal);
+        text.ResetWrittenCount();
+        writer.Reset(text);
+        writer.WriteStartObject();
+        for (int i = 0; i < n; i++) writer.WriteNumber(sortedKeys[i], values[sortedKeys[i]]);
+        writer.WriteEndObject();
+        writer.Flush();
+        Array.Clear(sortedKeys, 0, n);
+        return text.WrittenSpan;
+    }
+
+    // Keeps a copy of what the file now holds, in a buffer that grows only when a save outgrows it.
+    void Remember(ReadOnlySpan<byte> bytes)
+    {
+        if (onDisk == null || onDisk.Length < bytes.Length) onDisk = new byte[Math.Max(bytes.Length, 4096)];
+        bytes.CopyTo(onDisk);
+        onDiskLength = bytes.Length;
     }
 
     void Load()
@@ -187,6 +212,7 @@ public sealed class FilePreferences : IPreferences
         {
             if (!Parse(bytes, path, out problem)) { values.Clear(); return false; }
             onDisk = bytes;
+            onDiskLength = bytes.Length;
             return true;
         }
         catch (Exception e)

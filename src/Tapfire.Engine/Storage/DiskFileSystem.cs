@@ -10,7 +10,8 @@ public sealed class DiskFileSystem : IFileSystem
     public bool TryRead(string path, long maxBytes, out byte[] bytes, out string problem) =>
         BoundedFile.TryRead(path, maxBytes, out bytes, out problem);
 
-    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    // Unbuffered: a store writes its whole text in one call, so a buffer would only be one more allocation a save.
+    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     public void Move(string from, string to, bool overwrite)
     {
