@@ -22,8 +22,9 @@ internal static class FrameLoop
             float dt = Raylib.GetFrameTime();
             if (maxFrameSeconds > 0) dt = MathF.Min(dt, maxFrameSeconds);
             frame.Elapsed += dt;
+            loop.Devices();
+            // After the window keys: a switch to full screen sizes this frame's canvas.
             var canvas = CanvasScaler.For(window.Width, window.Height);
-            loop.Devices(canvas);
             if (!Overridden(observers, frame, out RawInput raw)) raw = loop.ReadDevices(canvas);
             loop.Input(raw, canvas);
             for (int i = 0; i < observers.Count; i++) observers[i].BeforeStep(frame);

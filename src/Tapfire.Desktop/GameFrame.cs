@@ -46,7 +46,7 @@ internal sealed class GameFrame : ILoopFrame
 
     public bool QuitRequested => platform.QuitRequested;
 
-    public void Devices(CanvasScaler canvas)
+    public void Devices()
     {
         window.HandleShellKeys(runtime.Settings);
         window.ApplyFullscreen(runtime.Settings.Fullscreen);

@@ -9,7 +9,7 @@ internal interface ILoopFrame
     bool QuitRequested { get; }
 
     /// <summary>Window keys and device state that come before input.</summary>
-    void Devices(CanvasScaler canvas);
+    void Devices();
 
     RawInput ReadDevices(CanvasScaler canvas);
 

@@ -29,7 +29,7 @@ internal sealed class LabFrame : ILoopFrame
 
     public bool QuitRequested => false;
 
-    public void Devices(CanvasScaler canvas)
+    public void Devices()
     {
         window.HandleShellKeys();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) scene.PanelOpen = !scene.PanelOpen;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tapfire.Desktop.Tests.Platform;
 
 namespace Tapfire.Desktop.Tests.Dev;
@@ -23,20 +22,10 @@ public class DevRunTests
         try
         {
             if (script != null) File.WriteAllText(Path.Combine(work, "shot.txt"), script.Replace("{work}", work));
-            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll") })
-                info.ArgumentList.Add(arg);
-            foreach (var arg in args.Replace("{work}", work).Split(' ')) info.ArgumentList.Add(arg);
-            info.Environment["XDG_DATA_HOME"] = work;
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            bool exited = process.WaitForExit(120_000);
-            if (!exited) process.Kill(entireProcessTree: true);
-            string output = stdout.Result + stderr.Result;
+            string output = WindowRun.ToEnd(work, args.Replace("{work}", work).Split(' '), out bool exited, out int code);
 
             Assert.True(exited, "run hung:\n" + output);
-            Assert.True(process.ExitCode == exitCode, $"exited {process.ExitCode}:\n{output}");
+            Assert.True(code == exitCode, $"exited {code}:\n{output}");
             Assert.Contains(says, output);
             if (writes != null) Assert.True(File.Exists(Path.Combine(work, writes)), writes + " not written:\n" + output);
         }
