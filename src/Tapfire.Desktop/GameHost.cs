@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Dev;
 using Tapfire.Desktop.Input;
@@ -10,7 +8,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Settings;
-using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop;
 

@@ -1,6 +1,5 @@
 using Tapfire.Desktop;
 using Tapfire.Desktop.Dev;
-using Tapfire.Desktop.Platform;
 
 var options = DevOptions.Parse(args);
 if (options.Help)
