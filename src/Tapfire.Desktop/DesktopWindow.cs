@@ -9,7 +9,7 @@ using Tapfire.Desktop.Ui;
 namespace Tapfire.Desktop;
 
 /// <summary>The raylib window with everything that draws into it; one frame is <see cref="BeginFrame"/>, UI drawing, <see cref="EndFrame"/>.</summary>
-public sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;

@@ -1,6 +1,5 @@
 using Tapfire.Desktop;
-using Tapfire.Desktop.Demo;
-using Tapfire.Desktop.Platform;
+using Tapfire.Desktop.Dev;
 
 var options = DevOptions.Parse(args);
 if (options.Help)
@@ -22,7 +21,7 @@ if (options.Demo || options.Bare)
     }
     using var windowScope = window;
     if (options.Msaa && window.IsSoftwareRenderer) log("MSAA requested on a software renderer; expect a slower frame");
-    return DemoRunner.Run(window, options, log);
+    return LabHost.Run(window, options, log);
 }
 // The first level's code is compiled while the home menu idles, so PLAY does not wait for it (a run that starts
 // elsewhere, a level say, does without).

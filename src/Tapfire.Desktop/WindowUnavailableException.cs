@@ -1,4 +1,4 @@
 namespace Tapfire.Desktop;
 
 /// <summary>The game window could not be opened (no display, no OpenGL); the message says why.</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);
+internal sealed class WindowUnavailableException(string message) : Exception(message);

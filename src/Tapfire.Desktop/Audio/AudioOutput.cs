@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Audio;
 
 /// <summary>The raylib audio device; when there is none the game runs silently.</summary>
-public sealed class AudioOutput : IDisposable
+internal sealed class AudioOutput : IDisposable
 {
     public bool Ready { get; private set; }
 

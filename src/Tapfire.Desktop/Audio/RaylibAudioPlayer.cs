@@ -8,7 +8,7 @@ namespace Tapfire.Desktop.Audio;
 /// Plays the engine's audio sources through one raylib output stream fed by the engine's mixer, so looping,
 /// overlapping one-shots and late-ready clips keep their timing. Does nothing without an audio device.
 /// </summary>
-public sealed unsafe class RaylibAudioPlayer : IDisposable
+internal sealed unsafe class RaylibAudioPlayer : IDisposable
 {
     const int SampleRate = AudioClip.DefaultSampleRate;
     const int BlockFrames = 1024;      // about 23 ms per refill; two blocks are queued

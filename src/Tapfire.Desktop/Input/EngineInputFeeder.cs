@@ -6,7 +6,7 @@ using Tapfire.Engine.Input;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>Copies one frame of mapped devices and the keyboard into the engine's <see cref="InputState"/>.</summary>
-public static class EngineInputFeeder
+internal static class EngineInputFeeder
 {
     public static void Feed(InputState input, in MappedInput mapped, bool readKeyboard, in CanvasScaler canvas)
     {

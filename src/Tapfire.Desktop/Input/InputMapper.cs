@@ -6,7 +6,7 @@ namespace Tapfire.Desktop.Input;
 /// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
 /// the right pad stick aims by direction and the mouse at the point under it, left mouse, first touch, right trigger or A fire.
 /// </summary>
-public sealed class InputMapper
+internal sealed class InputMapper
 {
     public const float StickDeadZone = 0.2f;
     public const float TriggerThreshold = 0.3f;   // of the -1..1 trigger axis

@@ -11,7 +11,7 @@ namespace Tapfire.Desktop.Input;
 /// Points are canvas units (1920x1080, origin top-left); sticks run -1..1 with y up. Taps and keys stay down
 /// for <see cref="PressSeconds"/> and at least two frames, so a slow frame cannot swallow them.
 /// </summary>
-public sealed class InputScript
+internal sealed class InputScript
 {
     public const double PressSeconds = 0.1;
     const int PressFrames = 2;

@@ -4,7 +4,7 @@ using Tapfire.Engine.Input;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>The engine's keys and the raylib keys they are read from.</summary>
-public static class KeyMap
+internal static class KeyMap
 {
     static readonly KeyboardKey[] raylibKeys = Build();
     static readonly Dictionary<KeyboardKey, Key> engineKeys = Reverse();

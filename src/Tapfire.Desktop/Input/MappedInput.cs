@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>The engine-facing result of one frame's devices: sticks with y up, the primary pointer in canvas units.</summary>
-public struct MappedInput
+internal struct MappedInput
 {
     public Vector2 Move;
     public Vector2 Aim;

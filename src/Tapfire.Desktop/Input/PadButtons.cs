@@ -4,7 +4,7 @@ using Tapfire.Engine.Input;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>The engine's gamepad buttons and the raylib buttons they are read from, as the bit mask <see cref="RawInput.PadButtons"/> carries.</summary>
-public static class PadButtons
+internal static class PadButtons
 {
     static readonly (PadButton Engine, GamepadButton Raylib)[] map =
     {

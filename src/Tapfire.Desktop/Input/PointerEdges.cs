@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Input;
 /// button once a frame loses a press and release that both fall between two polls (an instant click, a touchpad
 /// tap); counting the events keeps it. Events may come from another thread.
 /// </summary>
-public sealed class PointerEdges
+internal sealed class PointerEdges
 {
     int presses;
     bool seenHeld;

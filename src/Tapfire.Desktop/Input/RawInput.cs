@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>What the devices said this frame; positions already in canvas units.</summary>
-public struct RawInput
+internal struct RawInput
 {
     public bool Up, Down, Left, Right;
     public bool MouseLeft;

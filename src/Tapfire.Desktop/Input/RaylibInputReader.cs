@@ -5,7 +5,7 @@ using Tapfire.Desktop.Ui;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>Reads keyboard, mouse, touch and the first gamepad from raylib into a <see cref="RawInput"/>.</summary>
-public sealed class RaylibInputReader
+internal sealed class RaylibInputReader
 {
     Vector2 lastMouse = new(float.NaN);
 

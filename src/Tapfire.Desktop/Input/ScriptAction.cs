@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Input;
 
 /// <summary>The things an input script can do.</summary>
-public enum ScriptAction
+internal enum ScriptAction
 {
     Tap,        // press and release the pointer at a canvas point
     Press,      // press the pointer at a canvas point and keep it down

@@ -9,7 +9,7 @@ namespace Tapfire.Desktop.Input;
 /// window has the focus count, as the frame loop publishes them. Where there is no X server or no XInput 2 (Wayland,
 /// Windows, macOS) it does nothing and the frames see the polled state only.
 /// </summary>
-public sealed class X11ClickListener
+internal sealed class X11ClickListener
 {
     const int GenericEvent = 35;
     const int XI_RawButtonPress = 15;

@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Platform;
 /// save, before the process ends: on the main thread it is caught; on any other thread the runtime's last-chance
 /// handler writes it.
 /// </summary>
-public static class CrashGuard
+internal static class CrashGuard
 {
     /// <summary>Exit code of a run that ended on an error nothing else caught.</summary>
     public const int ExitCode = 70;

@@ -3,7 +3,7 @@ using Tapfire.Engine.Prefs;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Where preferences, the log and screenshots go: the user's data folder, or a temporary one when that cannot be made.</summary>
-public static class DataFolder
+internal static class DataFolder
 {
     /// <summary>The folder to use; <paramref name="warning"/> says why it is not the usual one (for the log, once it is open).</summary>
     public static string Resolve(string appName, out string? warning)

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>The command line of the desktop's own opener for a file or folder: one argument, never through a shell.</summary>
-public static class DesktopOpener
+internal static class DesktopOpener
 {
     /// <summary>The opener program of this operating system.</summary>
     public static string Program => OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";

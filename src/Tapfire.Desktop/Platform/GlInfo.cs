@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Reads the OpenGL renderer name through raylib's own GL loader, to spot software renderers.</summary>
-public static class GlInfo
+internal static class GlInfo
 {
     const uint GlRenderer = 0x1F01;
 

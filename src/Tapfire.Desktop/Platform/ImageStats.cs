@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Pixel statistics used to tell a drawn frame from a blank one.</summary>
-public static class ImageStats
+internal static class ImageStats
 {
     /// <summary>Variance of the grey level (0..255) over RGBA8 pixels, sampling every <paramref name="stride"/>th pixel.</summary>
     public static double GreyVariance(ReadOnlySpan<byte> rgba, int stride = 1)

@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Platform;
 /// sound libraries print a screenful of their own errors on a machine without audio, which belongs in our log.
 /// Only on Linux and macOS; elsewhere (or if the redirection fails) the call simply runs.
 /// </summary>
-public static partial class NativeStderr
+internal static partial class NativeStderr
 {
     const int StderrFd = 2;
 

@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Checks that a PNG on disk was written to its end (a full disk leaves it empty or cut short).</summary>
-public static class PngFile
+internal static class PngFile
 {
     static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 

@@ -9,7 +9,7 @@ namespace Tapfire.Desktop.Platform;
 /// Sends raylib's trace lines into the game's log instead of the terminal: errors as error lines, the rest to the
 /// log file only, so a player's terminal shows the game's own lines.
 /// </summary>
-public static unsafe class RaylibLog
+internal static unsafe class RaylibLog
 {
     static Log? target;
 

@@ -4,7 +4,7 @@ using Tapfire.Engine.Platform;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>The engine's view of the desktop window: size, quit, screen capture, clipboard and the desktop opener.</summary>
-public sealed class RaylibPlatform : IPlatform
+internal sealed class RaylibPlatform : IPlatform
 {
     readonly DesktopWindow window;
 

@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Platform;
 /// its place, checked to be complete and then renamed over it, so a full disk is reported as a failure and never
 /// leaves a broken picture where the old one was.
 /// </summary>
-public static class Screenshot
+internal static class Screenshot
 {
     public const string FileName = "screenshot.png";
 

@@ -4,7 +4,7 @@ using Tapfire.Engine;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Resolves the <c>--scene</c> switch (a build index or a name) against the registered scenes.</summary>
-public static class StartScene
+internal static class StartScene
 {
     /// <summary>Loads the chosen scene, or build index 0 (else <paramref name="fallback"/>); an unknown choice is logged.</summary>
     public static void Load(SceneManager scenes, string? choice, Action<string> log, string? fallback = null)

@@ -6,7 +6,7 @@ namespace Tapfire.Desktop.Platform;
 /// Turns SIGTERM, Ctrl+C (SIGINT) and a closed terminal (SIGHUP) into a request to stop after the current frame, so
 /// the game saves before it exits. A second signal while the first is pending ends the process at once.
 /// </summary>
-public sealed class StopSignals : IDisposable
+internal sealed class StopSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = new();
     volatile string? received;

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>The game's icon on the window (the taskbar and the title bar take it from there).</summary>
-public static class WindowIcon
+internal static class WindowIcon
 {
     public const string RelativePath = "icon/tapfire.png";
 

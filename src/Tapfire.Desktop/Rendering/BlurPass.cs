@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Renders the 3D scene into a texture and draws it back blurred: a separable Gaussian at half resolution.</summary>
-public sealed class BlurPass : IDisposable
+internal sealed class BlurPass : IDisposable
 {
     const string FragmentSource = """
         #version 330

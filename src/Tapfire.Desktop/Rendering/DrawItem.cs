@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>One mesh to draw this frame, already in raylib space.</summary>
-public struct DrawItem
+internal struct DrawItem
 {
     public MeshKind Mesh;
     public Matrix4x4 Transform;

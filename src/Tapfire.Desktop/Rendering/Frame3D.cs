@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Everything the 3D pass draws this frame, in raylib space; refilled each frame without allocating.</summary>
-public sealed class Frame3D
+internal sealed class Frame3D
 {
     public readonly GrowList<DrawItem> Items = new(1024);
     public readonly GrowList<BlobShadow> Shadows = new(128);

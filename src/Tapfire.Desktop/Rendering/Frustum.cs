@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>View frustum planes for sphere culling, from a System.Numerics view-projection matrix (depth 0..1).</summary>
-public struct Frustum
+internal struct Frustum
 {
     Vector4 left, right, bottom, top, near, far;
 

@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>A reusable array that grows by doubling and is cleared without freeing, for per-frame lists.</summary>
-public sealed class GrowList<T> where T : struct
+internal sealed class GrowList<T> where T : struct
 {
     T[] items;
 

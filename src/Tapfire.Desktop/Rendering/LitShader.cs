@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Our lighting shader: one directional light plus a sky/ground ambient, lit per vertex, with an emissive term.</summary>
-public sealed class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     // Per-vertex lighting keeps the fragment work tiny on software renderers. Both variants share the light: a
     // normal n in, the colour "shade" out.

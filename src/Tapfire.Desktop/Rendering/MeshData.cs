@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Mesh geometry before upload: xyz positions, xyz normals and triangle indices (counter-clockwise from outside).</summary>
-public sealed class MeshData
+internal sealed class MeshData
 {
     public readonly List<float> Positions = new();
     public readonly List<float> Normals = new();

@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Builds the unit primitives in raylib space with counter-clockwise outward faces.</summary>
-public static class MeshFactory
+internal static class MeshFactory
 {
     public static MeshData Build(MeshKind kind) => kind switch
     {

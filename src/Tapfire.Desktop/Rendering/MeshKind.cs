@@ -1,6 +1,7 @@
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>The cached low-poly meshes; sizes follow the engine's unit primitives.</summary>
+// Public only because the desktop tests take it as a theory parameter.
 public enum MeshKind
 {
     Cube,           // 1 x 1 x 1

@@ -10,7 +10,7 @@ namespace Tapfire.Desktop.Rendering;
 /// for UI elements to show. Textures are made at twice the picture's size on screen, so the UI's bilinear
 /// downscale smooths the edges, and remade when the window's height changes.
 /// </summary>
-public sealed class OffscreenViews : IDisposable
+internal sealed class OffscreenViews : IDisposable
 {
     const int Supersample = 2;
     const int MaxSide = 2048;

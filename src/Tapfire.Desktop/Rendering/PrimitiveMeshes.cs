@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>The uploaded primitive meshes, built once per window.</summary>
-public sealed class PrimitiveMeshes : IDisposable
+internal sealed class PrimitiveMeshes : IDisposable
 {
     readonly Mesh[] meshes;
 

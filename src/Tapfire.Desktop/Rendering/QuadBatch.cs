@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Textured quads through raylib's immediate batch: consecutive quads with one texture become one draw call.</summary>
-public static class QuadBatch
+internal static class QuadBatch
 {
     public static void Quad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {

@@ -7,7 +7,7 @@ using Camera = Tapfire.Engine.Rendering.Camera;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Turns the engine's cameras, lights, renderers, particles and bars into a raylib-space <see cref="Frame3D"/>.</summary>
-public sealed class SceneExtractor
+internal sealed class SceneExtractor
 {
     const float SmallObject = 0.5f;       // metres; smaller spheres use the low-poly mesh
     const float ShadowSpread = 1.8f;      // blob radius per half-width: a looked-down-on body hides the blob's core

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Draws a <see cref="Frame3D"/>: opaque meshes grouped by mesh, blob shadows, transparent meshes back to front, particles and bars.</summary>
-public sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     readonly PrimitiveMeshes meshes = new();
     // Fewer copies than this of one mesh in one look are drawn one by one.

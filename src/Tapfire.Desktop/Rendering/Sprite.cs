@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>A camera-facing soft particle, in raylib space.</summary>
-public struct Sprite
+internal struct Sprite
 {
     public Vector3 Position;
     public float Size;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>The raylib camera of a frame with its frustum and billboard axes, all in raylib space.</summary>
-public sealed class View3D
+internal sealed class View3D
 {
     public Camera3D Camera;
     public Frustum Frustum;

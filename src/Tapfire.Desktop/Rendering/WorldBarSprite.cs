@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>A camera-facing bar (enemy health) centred at a raylib-space point; sizes in metres.</summary>
-public struct WorldBarSprite
+internal struct WorldBarSprite
 {
     public Vector3 Position;
     public float Width;

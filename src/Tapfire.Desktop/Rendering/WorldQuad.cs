@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Rendering;
 
 /// <summary>A flat rectangle of a world-space panel, facing the camera: anchor in raylib space, offset and size in metres (y up).</summary>
-public struct WorldQuad
+internal struct WorldQuad
 {
     public Vector3 Anchor;
     public Vector2 Offset;

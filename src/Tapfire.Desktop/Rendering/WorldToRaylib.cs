@@ -9,7 +9,7 @@ namespace Tapfire.Desktop.Rendering;
 /// Raylib reads matrices column-major, so <see cref="Matrix"/> also transposes the System.Numerics layout.
 /// The mirror is applied twice to a matrix, so triangle winding is kept and meshes are built for raylib directly.
 /// </summary>
-public static class WorldToRaylib
+internal static class WorldToRaylib
 {
     public static Vector3 Position(Vector3 p) => new(p.X, p.Y, -p.Z);
 

@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>The visual state a button is drawn in.</summary>
-public enum ButtonLook
+internal enum ButtonLook
 {
     Normal,
     Hover,

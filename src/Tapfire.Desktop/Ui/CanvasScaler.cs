@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Ui;
 /// Maps the 1920x1080 reference canvas to the window by what fits (the engine's <see cref="Canvas.ScaleFor"/>):
 /// a wide window gets a wider canvas, a square or tall one a taller canvas, and the reference is never cut.
 /// </summary>
-public struct CanvasScaler
+internal struct CanvasScaler
 {
     public const float ReferenceWidth = Canvas.ReferenceWidth;
     public const float ReferenceHeight = Canvas.ReferenceHeight;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Engine RGBA colours (0..1 floats) to raylib bytes.</summary>
-public static class ColorConvert
+internal static class ColorConvert
 {
     public static Color ToRaylib(Vector4 c) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
 

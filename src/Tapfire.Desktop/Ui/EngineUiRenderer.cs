@@ -8,7 +8,7 @@ using Image = Tapfire.Engine.Ui.Image;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Draws the engine's canvases: screen-space ones over the window, world-space ones as camera-facing panels.</summary>
-public sealed class EngineUiRenderer : IDisposable
+internal sealed class EngineUiRenderer : IDisposable
 {
     const float ShadowDepth = 8f;     // UI units a button's drop shadow sits below it
     const float PressedSink = 5f;     // UI units a pressed button moves down

@@ -1,4 +1,4 @@
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>What tells one version of a picture file from the next: last write time (UTC ticks) and length in bytes.</summary>
-public readonly record struct FileStamp(long WriteTicks, long Length);
+internal readonly record struct FileStamp(long WriteTicks, long Length);

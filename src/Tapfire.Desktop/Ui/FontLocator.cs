@@ -6,7 +6,7 @@ namespace Tapfire.Desktop.Ui;
 /// Finds the UI font: the TrueType font shipped beside the game, so it looks the same everywhere; failing that a clear
 /// system font (fontconfig first, then well-known paths); null means raylib's built-in font.
 /// </summary>
-public static class FontLocator
+internal static class FontLocator
 {
     /// <summary>The shipped font, relative to the game's folder; its licence sits beside it.</summary>
     public const string ShippedRelative = "fonts/DejaVuSans-Bold.ttf";

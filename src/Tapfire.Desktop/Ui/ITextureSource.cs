@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Where <see cref="TextureCache"/> gets picture files from; raylib in the game, a fake in tests.</summary>
-public interface ITextureSource
+internal interface ITextureSource
 {
     /// <summary>The file's stamp, or null when it does not exist or cannot be read.</summary>
     FileStamp? Stamp(string path);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Points of the icon shapes inside a rectangle (canvas units, y down); drawing them is the painter's job.</summary>
-public static class IconGeometry
+internal static class IconGeometry
 {
     // Inner radius of the star as a share of the outer one: a classic five-pointed star.
     const float StarInner = 0.45f;

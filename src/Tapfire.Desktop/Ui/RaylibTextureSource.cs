@@ -4,7 +4,7 @@ using Tapfire.Engine.Storage;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Loads picture files through raylib; needs the window.</summary>
-public sealed class RaylibTextureSource : ITextureSource
+internal sealed class RaylibTextureSource : ITextureSource
 {
     public FileStamp? Stamp(string path)
     {

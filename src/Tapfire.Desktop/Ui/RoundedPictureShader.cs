@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Cuts a drawn texture to a rounded rectangle with a one-pixel soft edge; invalid shaders fall back to square corners.</summary>
-public sealed class RoundedPictureShader : IDisposable
+internal sealed class RoundedPictureShader : IDisposable
 {
     const string FragmentSource = """
         #version 330

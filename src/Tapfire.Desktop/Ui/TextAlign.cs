@@ -1,7 +1,7 @@
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Horizontal alignment of text within its box.</summary>
-public enum TextAlign
+internal enum TextAlign
 {
     Left,
     Center,

@@ -5,7 +5,7 @@ using Tapfire.Engine.Ui;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Lays a label's coloured runs out in its rectangle: explicit line breaks, optional word wrap, alignment.</summary>
-public sealed class TextLayout
+internal sealed class TextLayout
 {
     const float LineSpacing = 1.15f;   // line height as a multiple of the font size
 

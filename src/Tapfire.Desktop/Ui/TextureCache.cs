@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Ui;
 /// stamp changes; the stamp is looked at no more than every <see cref="CheckInterval"/> seconds while the image shows,
 /// and at once when it shows again after a break. A path that cannot be drawn is logged once and reported as missing.
 /// </summary>
-public sealed class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     public const double CheckInterval = 0.5;    // seconds between looks at a shown file's stamp
     public const double IdleUnload = 10;        // seconds unused before a texture is unloaded

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>The UI font: the shipped TrueType font, else a system one, else raylib's built-in font.</summary>
-public sealed class UiFont : IDisposable
+internal sealed class UiFont : IDisposable
 {
     // Atlas size in pixels; large text stays sharp and mipmaps keep small text smooth.
     const int AtlasSize = 96;

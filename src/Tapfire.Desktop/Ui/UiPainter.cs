@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Tapfire.Desktop.Ui;
 
 /// <summary>Draws UI shapes and text given in canvas units (1920x1080 reference, origin top-left).</summary>
-public sealed class UiPainter
+internal sealed class UiPainter
 {
     readonly UiFont font;
     readonly byte[] utf8 = new byte[2048];

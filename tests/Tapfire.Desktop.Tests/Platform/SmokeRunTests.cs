@@ -14,25 +14,10 @@ public class SmokeRunTests
         try
         {
             string shot = Path.Combine(work, "smoke.png");
-            string game = Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll");
-            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--smoke", "2", shot }) info.ArgumentList.Add(arg);
-            // Keep the run's preferences and log out of the developer's own data folder.
-            info.Environment["XDG_DATA_HOME"] = work;
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            bool exited = process.WaitForExit(120_000);
-            if (!exited) process.Kill(entireProcessTree: true);
-            string output = stdout.Result + stderr.Result;
+            string output = WindowRun.ToEnd(work, new[] { "--smoke", "2", shot }, out bool exited, out int exitCode);
 
             Assert.True(exited, "smoke run hung:\n" + output);
-            Assert.True(process.ExitCode == 0, $"smoke run exited {process.ExitCode}:\n{output}");
+            Assert.True(exitCode == 0, $"smoke run exited {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
             Assert.False(ImageStats.IsBlank(PngGreyVariance(shot)), "screenshot is blank");
             // The terminal keeps to the game's own lines: raylib's trace and the sound libraries' errors are in the log file.

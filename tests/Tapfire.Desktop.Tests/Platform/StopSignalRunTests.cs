@@ -15,15 +15,7 @@ public class StopSignalRunTests
         Directory.CreateDirectory(work);
         try
         {
-            string game = Path.Combine(AppContext.BaseDirectory, "Tapfire.Desktop.dll");
-            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 640x360x24", "dotnet", game, "--pref", "coin", "4321" }) info.ArgumentList.Add(arg);
-            info.Environment["XDG_DATA_HOME"] = work;
+            var info = WindowRun.Info(work, "640x360x24", new[] { "--pref", "coin", "4321" });
             string logFile = Path.Combine(work, "Tapfire", "tapfire.log");
             using var process = Process.Start(info)!;
             var stdout = process.StandardOutput.ReadToEndAsync();

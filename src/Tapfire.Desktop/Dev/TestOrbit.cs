@@ -2,10 +2,10 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 
-namespace Tapfire.Desktop.TestScene;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>Walks a circle around its starting point and runs its health bar down and up.</summary>
-public sealed class TestOrbit : Behaviour
+internal sealed class TestOrbit : Behaviour
 {
     public float Radius = 1.5f;    // metres
     public float Speed = 0.7f;     // radians per second

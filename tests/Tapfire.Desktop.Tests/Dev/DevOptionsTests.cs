@@ -1,6 +1,6 @@
-using Tapfire.Desktop.Platform;
+using Tapfire.Desktop.Dev;
 
-namespace Tapfire.Desktop.Tests.Platform;
+namespace Tapfire.Desktop.Tests.Dev;
 
 public class DevOptionsTests
 {

@@ -3,10 +3,10 @@ using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 
-namespace Tapfire.Desktop.TestScene;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>The backend test scene's character: walks with the movement stick, turns with the aiming stick, fires while the pointer is held.</summary>
-public sealed class TestPlayer : Behaviour
+internal sealed class TestPlayer : Behaviour
 {
     public float Speed = 6f;              // metres per second
     public float FireInterval = 0.12f;    // seconds

@@ -2,10 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Tapfire.Desktop.Rendering;
 
-namespace Tapfire.Desktop.Demo;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>The comparison frame: ground, walls, cylinders and spheres (40 and 300 unless told) with raylib's generated meshes, one call each, nothing else.</summary>
-public sealed class BareScene : IDisposable
+internal sealed class BareScene : IDisposable
 {
     readonly Mesh sphere = Raylib.GenMeshSphere(0.14f, 12, 12);
     readonly Mesh cylinder = Raylib.GenMeshCylinder(0.4f, 1.6f, 16);

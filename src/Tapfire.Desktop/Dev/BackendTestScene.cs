@@ -4,13 +4,13 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Image = Tapfire.Engine.Ui.Image;
 
-namespace Tapfire.Desktop.TestScene;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>
 /// A developer scene built only from engine components, to check the whole backend path: the sticks, keyboard,
 /// mouse and gamepad move and aim a character; lit primitives, shadows, particles, bars, blur and UI are drawn.
 /// </summary>
-public static class BackendTestScene
+internal static class BackendTestScene
 {
     public const string Name = "BackendTest";
     public const int BuildIndex = 90;
@@ -20,14 +20,12 @@ public static class BackendTestScene
     static readonly Vector4 Hero = new(0.25f, 0.59f, 1f, 1f);
     static readonly Vector4 Enemy = new(0.93f, 0.36f, 0.29f, 1f);
 
-    /// <summary>Enemies and ever-flying bullets to put in the scene (a load test); the default is a light scene.</summary>
-    public static int Enemies = 8;
-    public static int Bullets;
+    /// <summary>Registers the scene with <paramref name="load"/>'s enemies and ever-flying bullets in it.</summary>
+    public static void Register(GameRuntime runtime, BackendLoad load) => runtime.Scenes.Register(BuildIndex, Name, r => Build(r, load));
 
-    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
-
-    static void Build(GameRuntime runtime)
+    static void Build(GameRuntime runtime, BackendLoad load)
     {
+        int enemies = load.Enemies;
         var lightObject = runtime.CreateObject("Light");
         lightObject.AddComponent<DirectionalLight>().Intensity = 0.8f;
 
@@ -46,12 +44,12 @@ public static class BackendTestScene
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
         player.Tag = "Player";
-        player.AddComponent<TestPlayer>().LoadBullets = Bullets;
+        player.AddComponent<TestPlayer>().LoadBullets = load.Bullets;
 
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
-            float angle = i * (Enemies <= 8 ? MathF.Tau / 8 : 2.39996f);
-            float radius = Enemies <= 8 ? 8 : 4 + (i % 9) * 1.1f;
+            float angle = i * (enemies <= 8 ? MathF.Tau / 8 : 2.39996f);
+            float radius = enemies <= 8 ? 8 : 4 + (i % 9) * 1.1f;
             var enemy = Character(runtime, "Enemy", new Vector3(MathF.Cos(angle) * radius, 1, MathF.Sin(angle) * radius), Enemy);
             enemy.Tag = "Enemy";
             var bar = enemy.AddComponent<WorldBar>();

@@ -4,10 +4,10 @@ using Tapfire.Desktop.Input;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Desktop.Ui;
 
-namespace Tapfire.Desktop.Demo;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>A developer test scene: an arena with a character, enemies, bullets, effects and a panel, to check the backend's look and speed.</summary>
-public sealed class DemoScene
+internal sealed class DemoScene
 {
     const float ArenaHalf = 15f;          // metres
     const float PlayerSpeed = 6f;         // metres per second

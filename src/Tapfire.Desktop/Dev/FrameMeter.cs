@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Tapfire.Desktop.Platform;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>Collects whole-frame wall times after a warm-up and reports mean, median and 95th percentile in ms.</summary>
-public sealed class FrameMeter
+internal sealed class FrameMeter
 {
     readonly int warmup;
     readonly double[] samples;

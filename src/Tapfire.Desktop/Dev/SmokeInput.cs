@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tapfire.Desktop.Input;
 
-namespace Tapfire.Desktop.Input;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>The scripted input of a smoke run: a tap to start, a walk while aiming and firing, then a rest.</summary>
-public static class SmokeInput
+internal static class SmokeInput
 {
     public static RawInput At(double seconds) => new()
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tapfire.Engine;
 
-namespace Tapfire.Desktop.TestScene;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>Keeps the camera at a fixed offset from the target, looking at it.</summary>
-public sealed class TestFollowCamera : Behaviour
+internal sealed class TestFollowCamera : Behaviour
 {
     public Transform? Target;
     public Vector3 Offset = new(0, 14f, -9f);   // metres

@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Tapfire.Desktop.Platform;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>Developer switches; players start the game without any.</summary>
-public sealed class DevOptions
+internal sealed class DevOptions
 {
     public string? Scene;
     public bool Measure;

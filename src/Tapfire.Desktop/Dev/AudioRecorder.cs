@@ -1,13 +1,13 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
 
-namespace Tapfire.Desktop.Audio;
+namespace Tapfire.Desktop.Dev;
 
 /// <summary>
 /// Developer switch <c>--record OUT.wav</c>: mixes the game's sound as the speakers would get it, frame by frame on
 /// the real-time clock, into a mono float WAV file. Works without an audio device.
 /// </summary>
-public sealed class AudioRecorder : IDisposable
+internal sealed class AudioRecorder : IFrameObserver, IDisposable
 {
     const int SampleRate = AudioClip.DefaultSampleRate;
 
@@ -38,6 +38,11 @@ public sealed class AudioRecorder : IDisposable
             log("Recording " + path + " could not be started: " + e.Message);
             return null;
         }
+    }
+
+    void IFrameObserver.AfterStep(FrameContext frame)
+    {
+        if (frame.Runtime != null) Capture(frame.Runtime, frame.Runtime.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Mixes the sound of the <paramref name="seconds"/> of real time the last step covered.</summary>

@@ -1,0 +1,84 @@
+using Raylib_cs;
+using Tapfire.Desktop.Audio;
+using Tapfire.Desktop.Input;
+using Tapfire.Desktop.Platform;
+using Tapfire.Desktop.Rendering;
+using Tapfire.Desktop.Ui;
+using Tapfire.Engine;
+
+namespace Tapfire.Desktop;
+
+/// <summary>One frame of the game in the window: fills input, steps the engine, plays its audio and draws its scene and canvases.</summary>
+internal sealed class GameFrame : ILoopFrame
+{
+    readonly DesktopWindow window;
+    readonly GameRuntime runtime;
+    readonly RaylibPlatform platform;
+    readonly RaylibAudioPlayer audio;
+    readonly SceneExtractor scene;
+    readonly EngineUiRenderer ui;
+    readonly OffscreenViews offscreen;
+    readonly RaylibInputReader reader;
+    readonly X11ClickListener? clickListener;
+    readonly InputMapper mapper = new();
+    readonly bool scripted, showFrameRate;
+    readonly Action<GameRuntime>? firstFrameShown;
+
+    /// <param name="scripted">Input comes from a developer run, not the devices: window focus is not fed.</param>
+    /// <param name="firstFrameShown">Work started once the first frame is on screen (the warm-up).</param>
+    public GameFrame(DesktopWindow window, GameRuntime runtime, RaylibPlatform platform, RaylibAudioPlayer audio, SceneExtractor scene,
+        EngineUiRenderer ui, OffscreenViews offscreen, RaylibInputReader reader, X11ClickListener? clickListener,
+        bool scripted, bool showFrameRate, Action<GameRuntime>? firstFrameShown)
+    {
+        this.window = window;
+        this.runtime = runtime;
+        this.platform = platform;
+        this.audio = audio;
+        this.scene = scene;
+        this.ui = ui;
+        this.offscreen = offscreen;
+        this.reader = reader;
+        this.clickListener = clickListener;
+        this.scripted = scripted;
+        this.showFrameRate = showFrameRate;
+        this.firstFrameShown = firstFrameShown;
+    }
+
+    public bool QuitRequested => platform.QuitRequested;
+
+    public void Devices()
+    {
+        window.HandleShellKeys(runtime.Settings);
+        window.ApplyFullscreen(runtime.Settings.Fullscreen);
+        if (clickListener == null) return;
+        var at = Raylib.GetWindowPosition();
+        clickListener.Publish((int)at.X, (int)at.Y, window.Width, window.Height, Raylib.IsWindowFocused());
+    }
+
+    public RawInput ReadDevices(CanvasScaler canvas) => reader.Read(canvas);
+
+    public void Input(in RawInput raw, CanvasScaler canvas)
+    {
+        bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
+        var mapped = mapper.Map(raw, playerOnCanvas, visible);
+        bool focused = Raylib.IsWindowFocused();
+        EngineInputFeeder.Feed(runtime.Input, mapped, !scripted && focused, canvas);
+        if (!scripted) runtime.Input.SetWindowFocused(focused);
+    }
+
+    public void Step(float dt) => runtime.Step(dt);
+
+    public void Audio() => audio.Update(runtime);
+
+    public void Draw()
+    {
+        offscreen.Render(runtime, scene, window.Renderer, window.Width, window.Height);
+        scene.Fill(runtime, window.Frame, window.View, window.Aspect);
+        ui.AddWorldCanvases(runtime, window.Frame);
+        window.BeginFrame();
+        ui.DrawScreenCanvases(runtime);
+        if (showFrameRate || runtime.Settings.ShowFrameRate) Raylib.DrawFPS(10, window.Height - 30);
+    }
+
+    public void FirstFrameShown() => firstFrameShown?.Invoke(runtime);
+}
