@@ -2,6 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Sequences;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
 

@@ -7,6 +7,7 @@ using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;

@@ -3,6 +3,8 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
 

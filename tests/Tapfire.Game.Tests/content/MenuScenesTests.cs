@@ -5,6 +5,8 @@ using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tutorials;
 using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Content;

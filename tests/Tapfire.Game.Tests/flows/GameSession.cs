@@ -9,6 +9,7 @@ using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Player;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;

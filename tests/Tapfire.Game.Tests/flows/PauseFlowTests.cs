@@ -3,6 +3,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Flows;

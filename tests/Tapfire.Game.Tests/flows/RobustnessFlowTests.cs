@@ -5,6 +5,7 @@ using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 
 namespace Tapfire.Game.Tests.Flows;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Level;
+using Tapfire.Game.Tests.Tutorials;
 
 namespace Tapfire.Game.Tests.Level;
 

@@ -5,6 +5,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;

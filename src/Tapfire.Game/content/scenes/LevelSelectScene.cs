@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;

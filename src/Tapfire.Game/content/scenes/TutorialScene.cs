@@ -7,6 +7,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;

@@ -7,6 +7,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Tests.Flows.Fuzz;

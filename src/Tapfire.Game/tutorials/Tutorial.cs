@@ -1,6 +1,6 @@
 using Tapfire.Engine;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>Offers the help popup instead of the tap-to-play prompt the first time it is created on this installation.</summary>
 public sealed class Tutorial : Behaviour

@@ -1,9 +1,10 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
+using Tapfire.Game.Tutorials;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 public class FirstRunHelpTests
 {

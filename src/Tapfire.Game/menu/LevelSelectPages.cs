@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>
 /// Shows one page of the level-select grid at a time. Every level button stays a child of the one grid, so its place

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Level;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>The home menu: play (the tutorial on the very first press), the tutorial, the music switch and quit.</summary>
 public sealed class Home : Behaviour

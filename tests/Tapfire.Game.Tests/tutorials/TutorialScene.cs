@@ -6,10 +6,12 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tests.Level;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 /// <summary>
 /// A small tutorial scene ("TutorialScence") and an empty home scene (build index 0). The controller is a

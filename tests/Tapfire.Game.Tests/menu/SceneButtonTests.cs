@@ -1,9 +1,11 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tests.Level;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Menu;
 
 public class SceneButtonTests
 {

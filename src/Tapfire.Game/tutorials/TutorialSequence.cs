@@ -2,7 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Sequences;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>
 /// The guided tutorial: instructions, the move hint and its tap, the aim hint and its tap, then the blocker goes.

@@ -1,4 +1,4 @@
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>The texts and waits of one tutorial: the level controller's, and the older controller's.</summary>
 internal sealed record TutorialScript(

@@ -3,9 +3,10 @@ using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Menu;
 
 public class HomeTests
 {

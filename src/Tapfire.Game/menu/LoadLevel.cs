@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>A level-select button: its place among its siblings is the level it opens, shown one-based.</summary>
 public sealed class LoadLevel : Behaviour
