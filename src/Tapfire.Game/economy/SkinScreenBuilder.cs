@@ -2,8 +2,8 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level;
+using Tapfire.Game.Player;
 using Tapfire.Game.Quests;
 using Tapfire.Game.Ui;
 

@@ -3,7 +3,6 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;

@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Impact;

@@ -3,12 +3,12 @@ using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Game.Enemies;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level.Data;
 
-using static Tapfire.Game.Content.Templates.MeshParts;
+using static Tapfire.Game.Content.MeshParts;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Enemies;
 
 /// <summary>
 /// The enemies and the power-up pickup, built from primitives. Every enemy stands with its origin on the ground and

@@ -4,12 +4,13 @@ using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Content;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Player;
+using Tapfire.Game.Impact;
 
-using static Tapfire.Game.Content.Templates.MeshParts;
+using static Tapfire.Game.Content.MeshParts;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Player;
 
 /// <summary>The player's character (a low-poly trooper from primitives) and its power-up bullet.</summary>
 public static class PlayerTemplates

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Game.Player;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Player;
 
 /// <summary>The bullets of the level's pools, and the pool objects themselves (the impact pools hold <see cref="EffectTemplates"/>' sparks). Kept to one object each: pools make thousands.</summary>
 public static class PoolTemplates
