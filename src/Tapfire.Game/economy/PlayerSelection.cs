@@ -58,7 +58,7 @@ public sealed class PlayerSelection : Behaviour
     protected override void OnStart()
     {
         authoredCounter = counter;
-        if (Player == null) Player = Runtime.FindWithTag(Constants.Player);
+        if (Player == null) Player = Runtime.FindWithTag(Tags.Player);
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
         applyButton?.OnClick.AddListener(useSkin);

@@ -78,8 +78,8 @@ public sealed class EnemyAI : Behaviour
     {
         if (dead) return;
         var go = other.GameObject;
-        if (go.CompareTag("Bullet")) Hit(go);
-        if (go.CompareTag("Shield")) Destroy();
+        if (go.CompareTag(Tags.Bullet)) Hit(go);
+        if (go.CompareTag(Tags.Shield)) Destroy();
     }
 
     /// <summary>Replaces the walking target (the relaunch hands over the new character).</summary>

@@ -17,9 +17,6 @@ namespace Tapfire.Game.Enemies;
 /// </summary>
 public static class EnemyTemplates
 {
-    public const string EnemyTag = "Enemy";
-    public const string PowerTag = "Power";
-
     const float BodyHeight = 1.2f;
 
     static readonly Material Eye = new("EnemyEye", new Vector4(0.97f, 0.97f, 0.95f, 1f));
@@ -126,7 +123,7 @@ public static class EnemyTemplates
     // Tag, colliders, agent, pursuit, hit flash and death effect, in the order their starts must run.
     static EnemyAI Common(GameObject go, float speed)
     {
-        go.Tag = EnemyTag;
+        go.Tag = Tags.Enemy;
         var solid = go.AddComponent<CapsuleCollider>();
         solid.Radius = 0.45f;
         solid.Height = BodyHeight;
@@ -179,7 +176,7 @@ public static class EnemyTemplates
 
     static void BuildPickup(GameObject go)
     {
-        go.Tag = PowerTag;
+        go.Tag = Tags.Power;
         var zone = go.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         zone.Radius = 0.7f;

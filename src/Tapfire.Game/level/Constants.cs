@@ -10,7 +10,7 @@ public static class Constants
     public const string playerUpgrade = "playerUpgrade";
     public const string Level = "Level";
     public const string selectedSkin = "selectedSkin";
-    public const string Player = "Player";
+    public const string Player = Tags.Player;
     public const string videoCounter = "videoCounter";
     /// <summary>1 shows the on-screen sticks with every device, not only with touch.</summary>
     public const string showSticks = "ShowSticks";

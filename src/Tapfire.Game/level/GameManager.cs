@@ -40,10 +40,10 @@ public sealed partial class GameManager : LevelController
 
     protected override void OnCreate()
     {
-        objectPoolManagerPlayerBulletFX = FindPool("ObjectPoolPlayerBulletFX");
-        objectPoolManagerEnemyBulletFX = FindPool("ObjectPoolEnemyBulletFX");
-        objectPoolManagerPlayerBullet = FindPool("ObjectPoolPlayerBullet");
-        objectPoolManagerEnemyBullet = FindPool("ObjectPoolEnemyBullet");
+        objectPoolManagerPlayerBulletFX = FindPool(Tags.PlayerBulletFxPool);
+        objectPoolManagerEnemyBulletFX = FindPool(Tags.EnemyBulletFxPool);
+        objectPoolManagerPlayerBullet = FindPool(Tags.PlayerBulletPool);
+        objectPoolManagerEnemyBullet = FindPool(Tags.EnemyBulletPool);
         TutorialScence = Runtime.Scenes.ActiveName == TutorialSceneName;
         if (!instance.IsLive()) instance = this;
         Time.TargetFrameRate = 60;

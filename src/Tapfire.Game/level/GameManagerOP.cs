@@ -164,7 +164,7 @@ public sealed class GameManagerOP : LevelController
         if (!isEnoughLifeForRelaunch()) return false;
         Log.Info("Player Launched Again");
         Time.TimeScale = 1f;
-        var found = Runtime.FindWithTag(Constants.Player);
+        var found = Runtime.FindWithTag(Tags.Player);
         if (found != null) Player = found;
         if (Player == null)
         {

@@ -19,8 +19,6 @@ namespace Tapfire.Game.Level;
 /// </summary>
 public abstract class LevelController : Behaviour, ITutorialHost
 {
-    const string EnemyTag = "Enemy";
-
     public bool TutorialScence;
     public bool TutorialAction;
     public Template? lvlCompleteParticelEffect;
@@ -69,7 +67,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         get
         {
             if (_initialPlayerPosition.IsLive()) return _initialPlayerPosition;
-            _initialPlayerPosition = Runtime.FindWithTag(Constants.Player)?.Transform;
+            _initialPlayerPosition = Runtime.FindWithTag(Tags.Player)?.Transform;
             return _initialPlayerPosition;
         }
         set => _initialPlayerPosition = value;
@@ -115,7 +113,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        var player = Runtime.FindWithTag(Constants.Player);
+        var player = Runtime.FindWithTag(Tags.Player);
         _initialPlayerPosition = player?.Transform;
         skinData = player?.GetComponent<Skin>();
         totalRemainLife = skinData != null ? skinData.getLifeCount() : 0;
@@ -141,7 +139,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         SlowMo(slowMo ? 0.2f : 1.0f);
         // Not through the pause panel or an ad card: R there would drop what they hold (the pause, a won reward).
         if (Input.IsKeyHeld(Key.R) && !isGamePause && !AdvManager.IsFullScreenAdUp) Restart();
-        enemies = Runtime.CountActiveWithTag(EnemyTag);
+        enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
     }
 

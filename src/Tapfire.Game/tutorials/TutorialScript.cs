@@ -11,8 +11,6 @@ internal sealed record TutorialScript(
     float HintSeconds,        // game seconds a stick hint shows before a tap counts
     float AfterTapSeconds)    // game seconds from the tap to the praise
 {
-    public const string BoderTag = "Boder";
-
     public static readonly TutorialScript Standard = new(
         "Welcome To The Tutorial",
         "Let's Learn To Move Around",

@@ -61,7 +61,7 @@ internal static class TutorialSequence
         host.ShowInstruction(script.KillAll);
         yield return Wait.Seconds(3f);
         if (StoodDown(host)) yield break;
-        var blocker = host.Runtime.FindWithTag(TutorialScript.BoderTag);
+        var blocker = host.Runtime.FindWithTag(Tags.Boder);
         host.BlockerFound(blocker);
         blocker?.SetActive(false);
     }

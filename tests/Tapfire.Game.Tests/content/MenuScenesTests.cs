@@ -155,12 +155,12 @@ public class MenuScenesTests
         Assert.NotNull(gm.tutorialMove);
         Assert.NotNull(gm.tutorialAim);
         Assert.NotNull(gm.tutorial);
-        var fence = t.Runtime.FindWithTag(TutorialScript.BoderTag)!;
+        var fence = t.Runtime.FindWithTag(Tags.Boder)!;
         Assert.NotNull(t.Runtime.FindObjectOfType<TutorialManager>());
 
         // The character starts on the first arena's start, behind the fence.
         var start = LevelLibrary.Shared(t.Log).AtClamped(0).Player;
-        var at = t.Runtime.FindWithTag(Constants.Player)!.Transform.Position;
+        var at = t.Runtime.FindWithTag(Tags.Player)!.Transform.Position;
         Assert.Equal(start.X, at.X, 2);
         Assert.Equal(start.Z, at.Z, 2);
         Assert.True(fence.Transform.Position.Z > at.Z);

@@ -128,7 +128,7 @@ internal sealed class TutorialScene : IDisposable
         if (WithFader) Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
 
         Boder = rt.CreateObject("Blocker");
-        Boder.Tag = TutorialScript.BoderTag;
+        Boder.Tag = Tags.Boder;
         Line = rt.CreateObject("Instruction").AddComponent<TextLabel>();
         Line.GameObject.SetActive(false);
         Overlay = Hidden(rt, "Overlay");

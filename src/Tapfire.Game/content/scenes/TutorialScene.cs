@@ -81,7 +81,7 @@ public static class TutorialScene
     {
         float z = arena.Player.Z + 4f;
         var go = rt.CreateObject("Fence");
-        go.Tag = TutorialScript.BoderTag;
+        go.Tag = Tags.Boder;
         go.Layer = Layers.Obstacle;
         go.Transform.Position = new Vector3(0, 0, z);
         var box = go.AddComponent<BoxCollider>();
