@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tapfire.Desktop.TestScene;
-using Tapfire.Engine;
 using Tapfire.Engine.Scenes;
 
 namespace Tapfire.Desktop.Platform;
