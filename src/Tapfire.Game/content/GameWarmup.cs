@@ -5,7 +5,6 @@ using Tapfire.Engine.Prefs;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Impact;
-using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 

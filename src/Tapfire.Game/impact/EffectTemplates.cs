@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tapfire.Engine;
-using Tapfire.Engine.Rendering;
 using Tapfire.Game.Content;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Player;

@@ -150,7 +150,7 @@ public sealed partial class GameManager : LevelController
     public void Next()
     {
         int n = levels.levels.Length;
-        Prefs.SetInt(Constants.Level, n > 0 ? (level + 1) % n : 0);
+        Prefs.SetInt(SavedKeys.Level, n > 0 ? (level + 1) % n : 0);
         if (level + 1 == n) Runtime.Scenes.LoadScene(ComingSoonSceneName);
         Restart();
     }

@@ -145,7 +145,7 @@ public sealed class GameManagerOP : LevelController
 
     public void Next()
     {
-        Prefs.SetInt(Constants.Level, level + 1);
+        Prefs.SetInt(SavedKeys.Level, level + 1);
         Restart();
     }
 

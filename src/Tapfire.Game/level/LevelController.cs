@@ -109,7 +109,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         }
         else
         {
-            level = Math.Clamp(Prefs.GetInt(Constants.Level, 0), 0, Math.Max(0, templates.Length - 1));
+            level = Math.Clamp(SavedKeys.ReadLevel(Prefs), 0, Math.Max(0, templates.Length - 1));
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
@@ -193,7 +193,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void Back()
     {
-        Prefs.SetInt(Constants.Level, level - 1);
+        Prefs.SetInt(SavedKeys.Level, level - 1);
         Restart();
     }
 
@@ -213,7 +213,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         if (buildIndex == 1)
         {
             HideBanner();
-            Prefs.DeleteKey(Constants.hit);
+            Prefs.DeleteKey(SavedKeys.Hit);
         }
         else ShowBanner();
     }
@@ -224,7 +224,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         panel.SetActive(true);
     }
 
-    public int getLevelNumber() => Prefs.GetInt(Constants.Level, 0);
+    public int getLevelNumber() => SavedKeys.ReadLevel(Prefs);
 
     public int getFirstLockedPlayerPrice()
     {

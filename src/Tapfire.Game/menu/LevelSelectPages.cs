@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Menu;
 
@@ -25,7 +24,7 @@ public sealed class LevelSelectPages : Behaviour
     {
         previous?.OnClick.AddListener(() => Show(Page - 1));
         next?.OnClick.AddListener(() => Show(Page + 1));
-        int saved = Math.Max(0, Prefs.GetInt(Constants.Level, 0));
+        int saved = Math.Max(0, SavedKeys.ReadLevel(Prefs));
         Show(perPage > 0 ? saved / perPage : 0);
     }
 

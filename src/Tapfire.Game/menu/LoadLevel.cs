@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Menu;
 
@@ -20,7 +19,7 @@ public sealed class LoadLevel : Behaviour
 
     public void Load()
     {
-        Prefs.SetInt(Constants.Level, index);
+        Prefs.SetInt(SavedKeys.Level, index);
         Runtime.Scenes.LoadScene(1);
     }
 }

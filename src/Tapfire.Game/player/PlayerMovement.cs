@@ -198,7 +198,7 @@ public sealed class PlayerMovement : Behaviour
         for (int i = 0; i < solids.Count; i++) solids[i].Enabled = false;
         var gm = GameManager.instance;
         if (gm.IsLive() && !gm!.launchPlayerAgain()) GameOver(1.5f);
-        Prefs.SetInt(Constants.hit, 1);
+        Prefs.SetInt(SavedKeys.Hit, 1);
         Destroy(GameObject);
     }
 

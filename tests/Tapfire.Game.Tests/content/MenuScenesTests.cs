@@ -1,4 +1,3 @@
-using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
@@ -18,7 +17,7 @@ public class MenuScenesTests
         var t = new TestRuntime();
         MainScene.PoolSize = 4;
         GameManager.ResetCounters();
-        t.Prefs.SetInt(Constants.Level, level);
+        t.Prefs.SetInt(SavedKeys.Level, level);
         GameScenes.Register(t.Runtime);
         if (open is { } index)
         {

@@ -7,7 +7,6 @@ using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 using Tapfire.Game.Tests.Level;
-using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 

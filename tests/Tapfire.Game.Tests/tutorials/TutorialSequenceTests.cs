@@ -1,5 +1,3 @@
-using Tapfire.Game.Level;
-
 namespace Tapfire.Game.Tests.Tutorials;
 
 public class TutorialSequenceTests

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
-using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Menu;

@@ -54,7 +54,7 @@ public static class MainScene
 
         var library = LevelLibrary.Shared(rt.Log);
         var templates = LevelTemplates(library);
-        int level = Math.Clamp(levelIndexOverride ?? rt.Prefs.GetInt(Constants.Level, 0), 0, templates.Length - 1);
+        int level = Math.Clamp(levelIndexOverride ?? SavedKeys.ReadLevel(rt.Prefs), 0, templates.Length - 1);
         var start = library.AtClamped(level);
 
         PoolTemplates.Pool(rt, Tags.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
@@ -213,6 +213,6 @@ public static class MainScene
         var stick = go.AddComponent<Joystick>();
         stick.HandleRange = 100;
         // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
-        stick.TouchOnly = canvas.GameObject.Runtime.Prefs.GetInt(Constants.showSticks, 0) == 0;
+        stick.TouchOnly = !SavedKeys.ReadShowSticks(canvas.GameObject.Runtime.Prefs);
     }
 }

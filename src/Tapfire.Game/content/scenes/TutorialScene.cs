@@ -6,7 +6,6 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
-using Tapfire.Game.Player;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
