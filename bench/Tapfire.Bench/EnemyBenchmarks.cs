@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Physics;
-using Tapfire.Game.Content.Templates;
+using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;

@@ -1,9 +1,9 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
+using Tapfire.Game;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Bench;
 
@@ -19,7 +19,7 @@ public sealed class LevelSession : IDisposable
         Tapfire.Game.Audio.SoundBank.WarmUp().Wait();
         var log = new Log { ToConsole = false };
         Prefs = new FilePreferences(Path.Combine(folder, "preferences.json"), log);
-        Prefs.SetInt(Constants.Level, level);
+        Prefs.SetInt(SavedKeys.Level, level);
         Runtime = new GameRuntime(Prefs, log) { Random = new Random(seed) };
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadNow(MainScene.BuildIndex);

@@ -3,9 +3,9 @@ using System.Text;
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
 
 namespace Tapfire.Fuzz;
 

@@ -1,4 +1,4 @@
-using Tapfire.Engine;
+using Tapfire.Game;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
 
@@ -25,7 +25,7 @@ public static class LevelTrial
     {
         using var t = new TestRuntime(seed);
         // The level controller builds the saved level, as after "next level" or the level list.
-        t.Prefs.SetInt(Constants.Level, levelIndex);
+        t.Prefs.SetInt(SavedKeys.Level, levelIndex);
         t.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, MainScene.Build);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         var bot = new BotPlayer(t, seed) { Plays = plays, FrameTime = frameTime };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
+using Tapfire.Game;
 using Image = Tapfire.Engine.Ui.Image;
 
 namespace Tapfire.Desktop.Dev;
@@ -43,7 +44,7 @@ internal static class BackendTestScene
         Box(runtime, "Glass", PrimitiveShape.Sphere, new Vector3(0, 1, 7), new Vector3(2), new Vector4(0.5f, 0.85f, 1f, 0.35f));
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.AddComponent<TestPlayer>().LoadBullets = load.Bullets;
 
         for (int i = 0; i < enemies; i++)
@@ -51,7 +52,7 @@ internal static class BackendTestScene
             float angle = i * (enemies <= 8 ? MathF.Tau / 8 : 2.39996f);
             float radius = enemies <= 8 ? 8 : 4 + (i % 9) * 1.1f;
             var enemy = Character(runtime, "Enemy", new Vector3(MathF.Cos(angle) * radius, 1, MathF.Sin(angle) * radius), Enemy);
-            enemy.Tag = "Enemy";
+            enemy.Tag = Tags.Enemy;
             var bar = enemy.AddComponent<WorldBar>();
             bar.Width = 1.2f;
             bar.Height = 0.15f;
@@ -111,8 +112,8 @@ internal static class BackendTestScene
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        Stick(runtime, root, "JoystickMovement", new Vector2(0, 0), new Vector2(260, 260));
-        Stick(runtime, root, "JoystickDirection", new Vector2(1, 0), new Vector2(-260, 260));
+        Stick(runtime, root, Tags.JoystickMovement, new Vector2(0, 0), new Vector2(260, 260));
+        Stick(runtime, root, Tags.JoystickDirection, new Vector2(1, 0), new Vector2(-260, 260));
 
         var title = Element(runtime, root, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(1200, 90));
         var label = title.AddComponent<TextLabel>();

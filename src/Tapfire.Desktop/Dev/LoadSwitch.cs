@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapfire.Engine.Scenes;
 
 namespace Tapfire.Desktop.Dev;
 

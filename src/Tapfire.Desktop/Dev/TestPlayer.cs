@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
+using Tapfire.Game;
 
 namespace Tapfire.Desktop.Dev;
 
@@ -25,8 +26,8 @@ internal sealed class TestPlayer : Behaviour
 
     protected override void OnStart()
     {
-        move = Runtime.FindWithTag("JoystickMovement")?.GetComponent<Joystick>();
-        aim = Runtime.FindWithTag("JoystickDirection")?.GetComponent<Joystick>();
+        move = Runtime.FindWithTag(Tags.JoystickMovement)?.GetComponent<Joystick>();
+        aim = Runtime.FindWithTag(Tags.JoystickDirection)?.GetComponent<Joystick>();
         var material = new Material("Bullet", new Vector4(1f, 0.85f, 0.3f, 1f)) { EmissiveColor = new Vector4(1f, 0.7f, 0.2f, 1f), EmissiveStrength = 0.5f };
         for (int i = 0; i < Math.Max(40, LoadBullets); i++)
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tapfire.Engine;
+using Tapfire.Engine.Scenes;
 
 namespace Tapfire.Desktop.Platform;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
+using Tapfire.Game;
 using Camera = Tapfire.Engine.Rendering.Camera;
 
 namespace Tapfire.Desktop.Rendering;
@@ -15,13 +16,11 @@ internal sealed class SceneExtractor
 
     static readonly Vector3 FallbackEye = new(0, 15, -10);
 
-    public const string PlayerTag = "Player";
-
     /// <summary>Where the character is on the canvas (for aiming with the mouse); false when there is none or it is behind the camera.</summary>
     public bool PlayerOnScreen(GameRuntime runtime, DesktopWindow window, in CanvasScaler canvas, out Vector2 onCanvas)
     {
         onCanvas = default;
-        var player = runtime.FindWithTag(PlayerTag);
+        var player = runtime.FindWithTag(Tags.Player);
         if (player == null) return false;
         if (!window.View.WorldToScreen(WorldToRaylib.Position(player.Transform.Position), window.Width, window.Height, out var screen)) return false;
         onCanvas = canvas.ToCanvas(screen);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapfire.Engine.Scenes;
 
 namespace Tapfire.Engine;
 

@@ -5,6 +5,7 @@ using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Platform;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Scenes;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Tweening;

@@ -1,4 +1,4 @@
-namespace Tapfire.Engine;
+namespace Tapfire.Engine.Scenes;
 
 /// <summary>A loaded scene: its build index (-1 for the survivors' scene) and name.</summary>
 public sealed class SceneHandle

@@ -1,4 +1,4 @@
-namespace Tapfire.Engine;
+namespace Tapfire.Engine.Scenes;
 
 /// <summary>
 /// The registry of scenes by build index and name. Loads are deferred to the end of the frame: a single load

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Ads;
@@ -80,7 +79,7 @@ public sealed class Reward : AdvManager
         coins!.Add(_rewardPrice);
         if (Toast.Instance.IsLive())
             Toast.Instance!.Show("You Got: <color=yellow>" + _rewardPrice.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
-        Prefs.SetInt(Constants.videoCounter, Prefs.GetInt(Constants.videoCounter, 0) + 1);
+        Prefs.SetInt(SavedKeys.VideoCounter, SavedKeys.ReadVideoCounter(Prefs) + 1);
         RequestRewardAd();
     }
 }

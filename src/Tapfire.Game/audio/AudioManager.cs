@@ -20,22 +20,22 @@ public sealed class AudioManager : Behaviour
     /// <summary>Saved music switch (1 on, 0 off); writing it also switches the music source.</summary>
     public int Music
     {
-        get => Prefs.GetInt(PrefabManager.music, 1);
+        get => SavedKeys.ReadMusic(Prefs);
         set
         {
             if (BackGroundMusic != null) BackGroundMusic.Enabled = value != 0;
-            Prefs.SetInt(PrefabManager.music, value);
+            Prefs.SetInt(SavedKeys.Music, value);
         }
     }
 
     /// <summary>Saved effects switch (1 on, 0 off); writing it also switches the effect source.</summary>
     public int Sfx
     {
-        get => Prefs.GetInt(PrefabManager.sfx, 1);
+        get => SavedKeys.ReadSfx(Prefs);
         set
         {
             if (sfx != null) sfx.Enabled = value != 0;
-            Prefs.SetInt(PrefabManager.sfx, value);
+            Prefs.SetInt(SavedKeys.Sfx, value);
         }
     }
 

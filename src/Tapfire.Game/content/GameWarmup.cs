@@ -3,9 +3,10 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Content.Templates;
-using Tapfire.Game.Level;
+using Tapfire.Game.Enemies;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Content;
 

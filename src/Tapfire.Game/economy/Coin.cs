@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Economy;
 
@@ -39,7 +38,7 @@ public sealed class Coin : Behaviour
             coins!.coinUpdated += coinUpdated;
             subscribed = true;
         }
-        int balance = Prefs.GetInt(Constants.coin, 10);
+        int balance = SavedKeys.ReadCoin(Prefs);
         FormatAhead(balance, coins.IsLive() ? coins!.enemyKill : 0, coins.IsLive() ? coins!.levelCompletedReward : 0);
         coinUpdated(balance, false);
     }

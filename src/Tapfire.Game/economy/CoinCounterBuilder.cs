@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Economy;
@@ -23,7 +22,7 @@ public static class CoinCounterBuilder
         UiKit.Box(disc.Transform, "Shine", new Vector2(18, 18), new Vector2(-10, 12), UiKit.CoinShine, ImageShape.Circle);
 
         // Shown until the counter's first bounce brings in the same value.
-        var balance = parent.GameObject.Runtime.Prefs.GetInt(Constants.coin, 10).ToString(CultureInfo.InvariantCulture);
+        var balance = SavedKeys.ReadCoin(parent.GameObject.Runtime.Prefs).ToString(CultureInfo.InvariantCulture);
         var label = UiKit.Label(root.Transform, "CoinValue", balance, 52, new Vector2(170, 72), new Vector2(36, 0), UiKit.Gold, bold: true);
 
         var coin = root.AddComponent<Coin>();

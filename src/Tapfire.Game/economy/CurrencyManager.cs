@@ -1,6 +1,5 @@
 using Tapfire.Engine;
 using Tapfire.Game.Audio;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Economy;
 
@@ -12,14 +11,14 @@ public sealed class CurrencyManager : Behaviour
     public int levelCompletedReward = 150;
     public int enemyKill = 10;
 
-    /// <summary>The stored balance (10 for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
+    /// <summary>The stored balance (<see cref="SavedKeys.StartingCoins"/> for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
     public int Coin
     {
-        get => Prefs.GetInt(Constants.coin, 10);
+        get => SavedKeys.ReadCoin(Prefs);
         set
         {
             if (value < 0) value = 0;
-            Prefs.SetInt(Constants.coin, value);
+            Prefs.SetInt(SavedKeys.Coin, value);
             coinUpdated?.Invoke(value, false);
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
         }

@@ -6,7 +6,6 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Economy;
@@ -58,7 +57,7 @@ public sealed class PlayerSelection : Behaviour
     protected override void OnStart()
     {
         authoredCounter = counter;
-        if (Player == null) Player = Runtime.FindWithTag(Constants.Player);
+        if (Player == null) Player = Runtime.FindWithTag(Tags.Player);
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
         applyButton?.OnClick.AddListener(useSkin);
@@ -111,7 +110,7 @@ public sealed class PlayerSelection : Behaviour
         for (int i = 0; i < playerDataList.Count; i++)
         {
             var r = playerDataList[i];
-            if (!r.free) r.purchased = Prefs.GetInt(r.name, 0) != 0;
+            if (!r.free) r.purchased = SavedKeys.ReadSkinBought(Prefs, r.name);
         }
     }
 
@@ -271,7 +270,7 @@ public sealed class PlayerSelection : Behaviour
         Prefs.SetInt(r.name, 1);
         initializedPurchasedProduct();
         displayInformation();
-        Prefs.SetInt(Constants.playerUpgrade, 1);
+        Prefs.SetInt(SavedKeys.PlayerUpgrade, 1);
         useSkin();
         return true;
     }
@@ -284,7 +283,7 @@ public sealed class PlayerSelection : Behaviour
             Log.Info("Skin " + counter + " is not owned; not selected");
             return;
         }
-        Prefs.SetInt(Constants.selectedSkin, counter);
+        Prefs.SetInt(SavedKeys.SelectedSkin, counter);
         ShowToast("<color=yellow>" + formatedData + "</color>", 3f);
         Log.Info("Upgraded");
     }
@@ -329,7 +328,7 @@ public sealed class PlayerSelection : Behaviour
     /// <summary>The stored selection; a value outside the skins counts as skin 0, as the character treats it.</summary>
     public int CurrentSkinIndex()
     {
-        int i = Prefs.GetInt(Constants.selectedSkin, 0);
+        int i = SavedKeys.ReadSelectedSkin(Prefs);
         return InRange(i) ? i : 0;
     }
 

@@ -1,7 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Economy;
 
@@ -48,7 +47,7 @@ public sealed class Skin : Behaviour
     // The stored index is read afresh each time; one past the content (the skin list shrank) falls back to skin 0.
     int Selected(int count)
     {
-        int i = Prefs.GetInt(Constants.selectedSkin, 0);
+        int i = SavedKeys.ReadSelectedSkin(Prefs);
         if (i >= 0 && i < count) return i;
         if (!reportedBadIndex)
         {

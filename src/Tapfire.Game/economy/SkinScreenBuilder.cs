@@ -2,9 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Content.Templates;
-using Tapfire.Game.Level;
-using Tapfire.Game.Quests;
+using Tapfire.Game.Player;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Economy;

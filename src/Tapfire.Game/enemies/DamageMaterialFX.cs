@@ -32,7 +32,7 @@ public sealed class DamageMaterialFX : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (damage && other.GameObject.CompareTag("Bullet")) RestartFlash();
+        if (damage && other.GameObject.CompareTag(Tags.Bullet)) RestartFlash();
     }
 
     /// <summary>Stops the running flash and starts a new one from the colour reached; its first step is at once.</summary>

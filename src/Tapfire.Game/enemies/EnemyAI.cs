@@ -78,8 +78,8 @@ public sealed class EnemyAI : Behaviour
     {
         if (dead) return;
         var go = other.GameObject;
-        if (go.CompareTag("Bullet")) Hit(go);
-        if (go.CompareTag("Shield")) Destroy();
+        if (go.CompareTag(Tags.Bullet)) Hit(go);
+        if (go.CompareTag(Tags.Shield)) Destroy();
     }
 
     /// <summary>Replaces the walking target (the relaunch hands over the new character).</summary>
@@ -123,7 +123,7 @@ public sealed class EnemyAI : Behaviour
             bool paid = coins.IsLive();
             if (paid) coins!.Add(coins.enemyKill);
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
-            Prefs.SetInt(Constants.killCounter, Prefs.GetInt(Constants.killCounter, 0) + 1);
+            Prefs.SetInt(SavedKeys.KillCounter, SavedKeys.ReadKillCounter(Prefs) + 1);
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
         }

@@ -1,5 +1,4 @@
 using Tapfire.Engine;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Enemies;

@@ -13,7 +13,7 @@ public sealed class GoToPlayer : Behaviour
 
     protected override void OnStart()
     {
-        target = Runtime.FindWithTag(Constants.Player)?.Transform;
+        target = Runtime.FindWithTag(Tags.Player)?.Transform;
         var gm = GameManager.instance;
         if (gm.IsLive()) gm!.actionTargetAssigne += assigneTarget;
     }

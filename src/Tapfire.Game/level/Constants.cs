@@ -1,19 +1,20 @@
 namespace Tapfire.Game.Level;
 
-/// <summary>Names of the saved keys and the player's tag, and the interstitial cadences.</summary>
+/// <summary>
+/// The game's long-standing names for its saved keys and the player's tag, and the interstitial cadences. The
+/// strings themselves are written once, in <see cref="SavedKeys"/> and <see cref="Tags"/>, and code uses those.
+/// </summary>
 public static class Constants
 {
-    public const string coin = "coin";
-    public const string killCounter = "killCounter";
-    public const string hit = "hit";
-    public const string levelLimit = "levelLimit";
-    public const string playerUpgrade = "playerUpgrade";
-    public const string Level = "Level";
-    public const string selectedSkin = "selectedSkin";
-    public const string Player = "Player";
-    public const string videoCounter = "videoCounter";
-    /// <summary>1 shows the on-screen sticks with every device, not only with touch.</summary>
-    public const string showSticks = "ShowSticks";
+    public const string coin = SavedKeys.Coin;
+    public const string killCounter = SavedKeys.KillCounter;
+    public const string hit = SavedKeys.Hit;
+    public const string levelLimit = SavedKeys.LevelLimit;
+    public const string playerUpgrade = SavedKeys.PlayerUpgrade;
+    public const string Level = SavedKeys.Level;
+    public const string selectedSkin = SavedKeys.SelectedSkin;
+    public const string Player = Tags.Player;
+    public const string videoCounter = SavedKeys.VideoCounter;
     public const int showInterstitialAfterLvlComplete = 2;
     public const int showInterstitialAfterPlayerDie = 4;
 }

@@ -40,10 +40,10 @@ public sealed partial class GameManager : LevelController
 
     protected override void OnCreate()
     {
-        objectPoolManagerPlayerBulletFX = FindPool("ObjectPoolPlayerBulletFX");
-        objectPoolManagerEnemyBulletFX = FindPool("ObjectPoolEnemyBulletFX");
-        objectPoolManagerPlayerBullet = FindPool("ObjectPoolPlayerBullet");
-        objectPoolManagerEnemyBullet = FindPool("ObjectPoolEnemyBullet");
+        objectPoolManagerPlayerBulletFX = FindPool(Tags.PlayerBulletFxPool);
+        objectPoolManagerEnemyBulletFX = FindPool(Tags.EnemyBulletFxPool);
+        objectPoolManagerPlayerBullet = FindPool(Tags.PlayerBulletPool);
+        objectPoolManagerEnemyBullet = FindPool(Tags.EnemyBulletPool);
         TutorialScence = Runtime.Scenes.ActiveName == TutorialSceneName;
         if (!instance.IsLive()) instance = this;
         Time.TargetFrameRate = 60;
@@ -150,7 +150,7 @@ public sealed partial class GameManager : LevelController
     public void Next()
     {
         int n = levels.levels.Length;
-        Prefs.SetInt(Constants.Level, n > 0 ? (level + 1) % n : 0);
+        Prefs.SetInt(SavedKeys.Level, n > 0 ? (level + 1) % n : 0);
         if (level + 1 == n) Runtime.Scenes.LoadScene(ComingSoonSceneName);
         Restart();
     }

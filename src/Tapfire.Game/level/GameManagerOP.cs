@@ -2,6 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Sequences;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
 
@@ -144,7 +145,7 @@ public sealed class GameManagerOP : LevelController
 
     public void Next()
     {
-        Prefs.SetInt(Constants.Level, level + 1);
+        Prefs.SetInt(SavedKeys.Level, level + 1);
         Restart();
     }
 
@@ -163,7 +164,7 @@ public sealed class GameManagerOP : LevelController
         if (!isEnoughLifeForRelaunch()) return false;
         Log.Info("Player Launched Again");
         Time.TimeScale = 1f;
-        var found = Runtime.FindWithTag(Constants.Player);
+        var found = Runtime.FindWithTag(Tags.Player);
         if (found != null) Player = found;
         if (Player == null)
         {

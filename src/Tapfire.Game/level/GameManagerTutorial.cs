@@ -1,3 +1,5 @@
+using Tapfire.Game.Tutorials;
+
 namespace Tapfire.Game.Level;
 
 // The tutorial scene's part of the level controller: its guided sequence (the instruction line is shared).

@@ -7,6 +7,7 @@ using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Level;
@@ -18,8 +19,6 @@ namespace Tapfire.Game.Level;
 /// </summary>
 public abstract class LevelController : Behaviour, ITutorialHost
 {
-    const string EnemyTag = "Enemy";
-
     public bool TutorialScence;
     public bool TutorialAction;
     public Template? lvlCompleteParticelEffect;
@@ -68,7 +67,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         get
         {
             if (_initialPlayerPosition.IsLive()) return _initialPlayerPosition;
-            _initialPlayerPosition = Runtime.FindWithTag(Constants.Player)?.Transform;
+            _initialPlayerPosition = Runtime.FindWithTag(Tags.Player)?.Transform;
             return _initialPlayerPosition;
         }
         set => _initialPlayerPosition = value;
@@ -110,11 +109,11 @@ public abstract class LevelController : Behaviour, ITutorialHost
         }
         else
         {
-            level = Math.Clamp(Prefs.GetInt(Constants.Level, 0), 0, Math.Max(0, templates.Length - 1));
+            level = Math.Clamp(SavedKeys.ReadLevel(Prefs), 0, Math.Max(0, templates.Length - 1));
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        var player = Runtime.FindWithTag(Constants.Player);
+        var player = Runtime.FindWithTag(Tags.Player);
         _initialPlayerPosition = player?.Transform;
         skinData = player?.GetComponent<Skin>();
         totalRemainLife = skinData != null ? skinData.getLifeCount() : 0;
@@ -140,7 +139,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         SlowMo(slowMo ? 0.2f : 1.0f);
         // Not through the pause panel or an ad card: R there would drop what they hold (the pause, a won reward).
         if (Input.IsKeyHeld(Key.R) && !isGamePause && !AdvManager.IsFullScreenAdUp) Restart();
-        enemies = Runtime.CountActiveWithTag(EnemyTag);
+        enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
     }
 
@@ -194,7 +193,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void Back()
     {
-        Prefs.SetInt(Constants.Level, level - 1);
+        Prefs.SetInt(SavedKeys.Level, level - 1);
         Restart();
     }
 
@@ -214,7 +213,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         if (buildIndex == 1)
         {
             HideBanner();
-            Prefs.DeleteKey(Constants.hit);
+            Prefs.DeleteKey(SavedKeys.Hit);
         }
         else ShowBanner();
     }
@@ -225,7 +224,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         panel.SetActive(true);
     }
 
-    public int getLevelNumber() => Prefs.GetInt(Constants.Level, 0);
+    public int getLevelNumber() => SavedKeys.ReadLevel(Prefs);
 
     public int getFirstLockedPlayerPrice()
     {

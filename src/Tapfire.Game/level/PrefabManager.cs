@@ -1,6 +1,6 @@
 namespace Tapfire.Game.Level;
 
-/// <summary>Keys of the sound switches and the level scene's name.</summary>
+/// <summary>Keys of the sound switches (written once, in <see cref="SavedKeys"/>) and the level scene's name.</summary>
 public class PrefabManager
 {
     public static string music;
@@ -9,8 +9,8 @@ public class PrefabManager
 
     static PrefabManager()
     {
-        music = "music";
-        sfx = "sfx";
+        music = SavedKeys.Music;
+        sfx = SavedKeys.Sfx;
         Main = "Main";
     }
 }

@@ -3,6 +3,7 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
 
@@ -22,19 +23,19 @@ public static class SavedValues
     /// <summary>The rules for this game's keys with its level and skin counts.</summary>
     public static Rule[] Rules(int levelCount, int skinCount) =>
     [
-        new(Constants.coin, 0, MaxCount),
+        new(SavedKeys.Coin, 0, MaxCount),
         // -1 is what stepping back from the first level stores.
-        new(Constants.Level, -1, Math.Max(0, levelCount - 1)),
-        new(Constants.selectedSkin, 0, Math.Max(0, skinCount - 1), Reset: 0),
-        new(Constants.killCounter, 0, MaxCount),
-        new(Constants.videoCounter, 0, MaxCount),
-        new(Constants.levelLimit, 1, MaxCount),
-        new(Constants.hit, 0, 1),
-        new(Constants.playerUpgrade, 0, 1),
-        new(PrefabManager.music, 0, 1, Reset: 1),
-        new(PrefabManager.sfx, 0, 1, Reset: 1),
-        new(Home.FirstplaycheckKey, 0, 2),
-        new(Tutorial.TutorialKey, 0, 1),
+        new(SavedKeys.Level, -1, Math.Max(0, levelCount - 1)),
+        new(SavedKeys.SelectedSkin, 0, Math.Max(0, skinCount - 1), Reset: 0),
+        new(SavedKeys.KillCounter, 0, MaxCount),
+        new(SavedKeys.VideoCounter, 0, MaxCount),
+        new(SavedKeys.LevelLimit, 1, MaxCount),
+        new(SavedKeys.Hit, 0, 1),
+        new(SavedKeys.PlayerUpgrade, 0, 1),
+        new(SavedKeys.Music, 0, 1, Reset: 1),
+        new(SavedKeys.Sfx, 0, 1, Reset: 1),
+        new(SavedKeys.Firstplaycheck, 0, 2),
+        new(SavedKeys.Tutorial, 0, 1),
     ];
 
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>

@@ -25,8 +25,8 @@ public sealed class CameraFollow : Behaviour
 
     protected override void OnStart()
     {
-        target = Runtime.FindWithTag(Constants.Player)?.Transform;
-        if (Prefs.GetInt(Constants.Level, 0) >= 10 && Runtime.Random.NextSingle() <= 0.5f)
+        target = Runtime.FindWithTag(Tags.Player)?.Transform;
+        if (SavedKeys.ReadLevel(Prefs) >= 10 && Runtime.Random.NextSingle() <= 0.5f)
             Transform.Rotation = Rotations.Euler(rot);
         var gm = GameManager.instance;
         if (gm.IsLive()) gm!.actionTargetAssigne += assigneTarget;

@@ -15,10 +15,6 @@ namespace Tapfire.Game.Player;
 /// <summary>The character: sticks, aim, velocity, power-ups, pickups, shield and death.</summary>
 public sealed class PlayerMovement : Behaviour
 {
-    public const string PowerTag = "Power";
-    public const string EnemyTag = "Enemy";
-    public const string EnemyBulletTag = "EnemyBullet";
-
     public static PlayerMovement? instance;
     public Rigidbody? rb;
     public Joystick? joystick_movement;
@@ -48,9 +44,9 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnStart()
     {
         rb = Get<Rigidbody>();
-        joystick_movement = Runtime.FindWithTag("JoystickMovement")?.GetComponent<Joystick>();
-        joystick_direcction = Runtime.FindWithTag("JoystickDirection")?.GetComponent<Joystick>();
-        powerUpGo = Runtime.FindWithTag("PowerUp");
+        joystick_movement = Runtime.FindWithTag(Tags.JoystickMovement)?.GetComponent<Joystick>();
+        joystick_direcction = Runtime.FindWithTag(Tags.JoystickDirection)?.GetComponent<Joystick>();
+        powerUpGo = Runtime.FindWithTag(Tags.PowerUp);
         powerUpGo?.SetActive(false);
         skin = Get<Skin>();
         if (skin != null) powerUpDelay = skin.getPowerUpgradeTime();
@@ -118,15 +114,15 @@ public sealed class PlayerMovement : Behaviour
         if (shield) return;
         var gm = GameManager.instance;
         bool tutorial = gm.IsLive() && gm.TutorialScence;
-        if (!tutorial && other.GameObject.CompareTag(EnemyTag)) Destroy();
+        if (!tutorial && other.GameObject.CompareTag(Tags.Enemy)) Destroy();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (shield) return;
         var go = other.GameObject;
-        if (go.CompareTag(EnemyBulletTag)) Destroy();
-        if (go.CompareTag(PowerTag))
+        if (go.CompareTag(Tags.EnemyBullet)) Destroy();
+        if (go.CompareTag(Tags.Power))
         {
             PowerUps(go);
             Destroy(go);
@@ -202,7 +198,7 @@ public sealed class PlayerMovement : Behaviour
         for (int i = 0; i < solids.Count; i++) solids[i].Enabled = false;
         var gm = GameManager.instance;
         if (gm.IsLive() && !gm!.launchPlayerAgain()) GameOver(1.5f);
-        Prefs.SetInt(Constants.hit, 1);
+        Prefs.SetInt(SavedKeys.Hit, 1);
         Destroy(GameObject);
     }
 

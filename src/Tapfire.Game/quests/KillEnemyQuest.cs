@@ -1,8 +1,6 @@
 using System.Globalization;
-using Tapfire.Engine;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
 
@@ -21,7 +19,7 @@ public sealed class KillEnemyQuest : QuestMaster
     {
         ShowKillProgress();
         SetText(Text());
-        bool unlocked = Stored(Constants.killCounter) >= killLimit;
+        bool unlocked = Stored(SavedKeys.KillCounter) >= killLimit;
         if (quest != null) quest.isUnlocked = unlocked;
         SetButton(unlocked);
         FireTrigger(unlocked);
@@ -50,19 +48,19 @@ public sealed class KillEnemyQuest : QuestMaster
 
     void Claim()
     {
-        if (!CheckUnlocked(Stored(Constants.killCounter) >= killLimit)) return;
+        if (!CheckUnlocked(Stored(SavedKeys.KillCounter) >= killLimit)) return;
         SetButton(false);
         FireTrigger(false);
         Pay(RewardCoins);
         ShowToast("You Got: " + RewardCoins.ToString(CultureInfo.InvariantCulture) + " conis", 1.5f);
-        Prefs.DeleteKey(Constants.killCounter);
+        Prefs.DeleteKey(SavedKeys.KillCounter);
         // A fill still running would otherwise bring the emptied bar back up.
         maxFillAmount = 0f;
         if (fillerImg != null) fillerImg.FillAmount = 0f;
         SetText(Text());
     }
 
-    int Kills() => Math.Clamp(Stored(Constants.killCounter), 0, Math.Max(killLimit, 0));
+    int Kills() => Math.Clamp(Stored(SavedKeys.KillCounter), 0, Math.Max(killLimit, 0));
 
     string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, Kills(), killLimit);
 }

@@ -24,16 +24,16 @@ public sealed class LevelLimitQuest : QuestMaster
         if (!CheckUnlocked(IsUnlocked())) return;
         int balance = Pay(RewardCoins);
         ShowToast(YouGot(balance), 3f);
-        Prefs.SetInt(Constants.levelLimit, LevelNumber() + levelLimit);
+        Prefs.SetInt(SavedKeys.LevelLimit, LevelNumber() + levelLimit);
         SetText(Text());
     }
 
     bool IsUnlocked() => LevelNumber() + 1 >= Target();
 
-    int Target() => Prefs.GetInt(Constants.levelLimit, levelLimit);
+    int Target() => SavedKeys.ReadLevelLimit(Prefs, levelLimit);
 
     // The controller's answer is the stored level; read it directly when a screen has no controller.
-    int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : Prefs.GetInt(Constants.Level, 0);
+    int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : SavedKeys.ReadLevel(Prefs);
 
     string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, LevelNumber() + 1, Target());
 }

@@ -1,4 +1,3 @@
-using Tapfire.Engine;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -19,8 +18,8 @@ public sealed class PlayerUpgradeQuests : QuestMaster
         if (!CheckUnlocked(IsUnlocked())) return;
         int balance = Pay(RewardCoins);
         ShowToast(YouGot(balance), 3f);
-        Prefs.DeleteKey(Constants.playerUpgrade);
+        Prefs.DeleteKey(SavedKeys.PlayerUpgrade);
     }
 
-    bool IsUnlocked() => Stored(Constants.playerUpgrade) == 1;
+    bool IsUnlocked() => Stored(SavedKeys.PlayerUpgrade) == 1;
 }

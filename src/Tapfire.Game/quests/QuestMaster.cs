@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Quests;
@@ -66,7 +65,7 @@ public abstract class QuestMaster : Behaviour
     protected int Pay(int amount)
     {
         var coins = CurrencyManager.inst;
-        if (!coins.IsLive()) return Prefs.GetInt(Constants.coin, 10);
+        if (!coins.IsLive()) return SavedKeys.ReadCoin(Prefs);
         coins!.Add(amount);
         return coins.Coin;
     }

@@ -45,6 +45,6 @@ public sealed class UpgradePlayerSlider : Behaviour
     void RefreshOwnership(List<PlayerData> records)
     {
         for (int i = 0; i < records.Count; i++)
-            if (!records[i].free) records[i].purchased = Prefs.GetInt(records[i].name, 0) != 0;
+            if (!records[i].free) records[i].purchased = SavedKeys.ReadSkinBought(Prefs, records[i].name);
     }
 }

@@ -1,6 +1,5 @@
 using Tapfire.Engine;
 using Tapfire.Game.Ads;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
 
@@ -25,7 +24,7 @@ public sealed class WatchVideoQuest : QuestMaster
     void Watch()
     {
         // The count seen here is the one before the video now asked for.
-        SetButton(Stored(Constants.videoCounter) < videoLimit);
+        SetButton(Stored(SavedKeys.VideoCounter) < videoLimit);
         var ads = AdvManager.inst;
         if (!ads.IsLive()) return;
         ads!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(RewardCoins, "");

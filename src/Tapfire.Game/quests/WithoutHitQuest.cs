@@ -1,4 +1,3 @@
-using Tapfire.Engine;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -10,7 +9,7 @@ public sealed class WithoutHitQuest : QuestMaster
     {
         SetText(information);
         SetReward(rewardValue);
-        bool unlocked = Stored(Constants.hit) == 0;
+        bool unlocked = Stored(SavedKeys.Hit) == 0;
         if (quest != null) quest.isUnlocked = unlocked;
         SetButton(unlocked);
         AddClaim(Claim);
@@ -18,13 +17,13 @@ public sealed class WithoutHitQuest : QuestMaster
 
     void Claim()
     {
-        if (Stored(Constants.hit) > 0)
+        if (Stored(SavedKeys.Hit) > 0)
         {
             ShowToast(Locked, 1f);
             return;
         }
         int balance = Pay(RewardCoins);
-        Prefs.DeleteKey(Constants.hit);
+        Prefs.DeleteKey(SavedKeys.Hit);
         ShowToast(YouGot(balance), 3f);
         SetButton(false);
     }

@@ -1,7 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Ui;
 
@@ -12,7 +11,7 @@ public sealed class TouchOnly : Behaviour
 
     /// <summary>Whether the on-screen sticks show now.</summary>
     public static bool SticksShown(GameRuntime rt) =>
-        rt.Input.ActiveDevice == InputDevice.Touch || rt.Prefs.GetInt(Constants.showSticks, 0) == 1;
+        rt.Input.ActiveDevice == InputDevice.Touch || SavedKeys.ReadShowSticks(rt.Prefs);
 
     protected override void OnStart()
     {

@@ -16,7 +16,7 @@ public class MainSceneTests
     {
         var t = new TestRuntime();
         MainScene.PoolSize = 4;
-        t.Prefs.SetInt(Constants.Level, level);
+        t.Prefs.SetInt(SavedKeys.Level, level);
         GameScenes.Register(t.Runtime);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);

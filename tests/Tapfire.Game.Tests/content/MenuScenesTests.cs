@@ -1,10 +1,11 @@
-using Tapfire.Engine;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tutorials;
 using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Content;
@@ -16,7 +17,7 @@ public class MenuScenesTests
         var t = new TestRuntime();
         MainScene.PoolSize = 4;
         GameManager.ResetCounters();
-        t.Prefs.SetInt(Constants.Level, level);
+        t.Prefs.SetInt(SavedKeys.Level, level);
         GameScenes.Register(t.Runtime);
         if (open is { } index)
         {
@@ -153,12 +154,12 @@ public class MenuScenesTests
         Assert.NotNull(gm.tutorialMove);
         Assert.NotNull(gm.tutorialAim);
         Assert.NotNull(gm.tutorial);
-        var fence = t.Runtime.FindWithTag(TutorialScript.BoderTag)!;
+        var fence = t.Runtime.FindWithTag(Tags.Boder)!;
         Assert.NotNull(t.Runtime.FindObjectOfType<TutorialManager>());
 
         // The character starts on the first arena's start, behind the fence.
         var start = LevelLibrary.Shared(t.Log).AtClamped(0).Player;
-        var at = t.Runtime.FindWithTag(Constants.Player)!.Transform.Position;
+        var at = t.Runtime.FindWithTag(Tags.Player)!.Transform.Position;
         Assert.Equal(start.X, at.X, 2);
         Assert.Equal(start.Z, at.Z, 2);
         Assert.True(fence.Transform.Position.Z > at.Z);

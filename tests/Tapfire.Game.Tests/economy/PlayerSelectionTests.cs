@@ -1,6 +1,5 @@
 using Tapfire.Engine.Input;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Economy;
 
@@ -53,8 +52,8 @@ public class PlayerSelectionTests
 
         Assert.Equal(100, s.Coins.Coin);
         Assert.Equal(1, s.T.Prefs.GetInt("Skin1", 0));
-        Assert.Equal(1, s.T.Prefs.GetInt(Constants.playerUpgrade, 0));
-        Assert.Equal(1, s.T.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, s.T.Prefs.GetInt(SavedKeys.PlayerUpgrade, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.T.Prefs));
         Assert.True(s.Records[1].purchased);
         // The card moves on to the next offer, which is not owned yet: buy, never apply.
         Assert.False(s.Shown(s.Shop.applyButton));
@@ -79,7 +78,7 @@ public class PlayerSelectionTests
         s.Shop.UpgradeButton();
 
         Assert.Equal(3000, s.Coins.Coin);
-        Assert.Equal(3, s.T.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(3, SavedKeys.ReadSelectedSkin(s.T.Prefs));
         Assert.True(s.Shop.maxedOut);
         Assert.Equal("Maxed Out", s.ToastText);
         Assert.Equal(1f, s.Toast._duration);
@@ -158,9 +157,9 @@ public class PlayerSelectionTests
         Assert.Equal("", s.Info);
         Assert.True(s.Shown(s.Shop.applyButton));
 
-        s.T.Prefs.SetInt(Constants.selectedSkin, 2);
+        s.T.Prefs.SetInt(SavedKeys.SelectedSkin, 2);
         s.Click(s.Shop.applyButton);
-        Assert.Equal(0, s.T.Prefs.GetInt(Constants.selectedSkin, -1));
+        Assert.Equal(0, s.T.Prefs.GetInt(SavedKeys.SelectedSkin, -1));
         Assert.Equal("<color=yellow></color>", s.ToastText);
     }
 
@@ -174,8 +173,8 @@ public class PlayerSelectionTests
         Assert.Equal(2f, s.Toast._duration);
         Assert.Equal(10, s.Coins.Coin);
         Assert.False(s.T.Prefs.HasKey("Skin1"));
-        Assert.False(s.T.Prefs.HasKey(Constants.playerUpgrade));
-        Assert.Equal(0, s.T.Prefs.GetInt(Constants.selectedSkin, -1));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.PlayerUpgrade));
+        Assert.Equal(0, s.T.Prefs.GetInt(SavedKeys.SelectedSkin, -1));
     }
 
     [Fact]
@@ -200,7 +199,7 @@ public class PlayerSelectionTests
         using var s = new ShopScene(Prices, balance: 5000);
         s.Click(s.Shop.next);   // from the offered skin 1 to skin 2
         s.Click(s.Shop.buyButton);
-        Assert.Equal(2, s.T.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(2, SavedKeys.ReadSelectedSkin(s.T.Prefs));
         s.Shop.MyInit();
         Assert.Equal(3, s.Shop.counter);
         Assert.Equal("2000", s.Shop.requiredCoinVal!.Text);
@@ -215,8 +214,8 @@ public class PlayerSelectionTests
         DeveloperSwitch.Enabled = developer;
         s.T.HoldKey(Key.R);
         s.T.StepFrames(2);
-        Assert.Equal(!developer, s.T.Prefs.HasKey(Constants.coin));
-        Assert.Equal(!developer, s.T.Prefs.HasKey(Constants.selectedSkin));
+        Assert.Equal(!developer, s.T.Prefs.HasKey(SavedKeys.Coin));
+        Assert.Equal(!developer, s.T.Prefs.HasKey(SavedKeys.SelectedSkin));
         Assert.Equal(developer, s.T.Log.Contains("DeleteAll"));
     }
 }

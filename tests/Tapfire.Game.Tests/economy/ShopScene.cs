@@ -1,10 +1,8 @@
 using System.Numerics;
-using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
@@ -27,8 +25,8 @@ internal sealed class ShopScene : IDisposable
     public ShopScene(int[] prices, int balance = 10, int selected = 0, bool upgradePath = true,
         Action<List<PlayerData>>? edit = null)
     {
-        T.Prefs.SetInt(Constants.coin, balance);
-        T.Prefs.SetInt(Constants.selectedSkin, selected);
+        T.Prefs.SetInt(SavedKeys.Coin, balance);
+        T.Prefs.SetInt(SavedKeys.SelectedSkin, selected);
         Coins = T.Add<CurrencyManager>("Coins");
         Toast = UiTemplates.AddToast(T.Create("Canvas", go => go.AddComponent<Canvas>()).Transform);
         for (int i = 0; i < prices.Length; i++)

@@ -3,7 +3,6 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
@@ -20,7 +19,7 @@ public class SkinScreenTests : IDisposable
 
     public SkinScreenTests()
     {
-        t.Prefs.SetInt(Constants.coin, 600);
+        t.Prefs.SetInt(SavedKeys.Coin, 600);
         t.Add<CurrencyManager>("Coins");
         var canvas = t.Create("Canvas", go => go.AddComponent<Canvas>());
         screen = SkinScreenBuilder.Build(canvas.Transform);
@@ -131,11 +130,11 @@ public class SkinScreenTests : IDisposable
         screen.SetActive(true);
         t.StepFrames(1);
         shop.upgradeBtn!.OnClick.Invoke();
-        Assert.Equal(1, t.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(t.Prefs));
         // The screen brings its own toast for the shop's messages.
         Assert.Same(screen, Toast.Instance!.GameObject.GetComponentInParent<PlayerSelection>()!.GameObject);
         Assert.StartsWith("<color=yellow>", Toast.Instance.toastText!.Text);
-        Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(Constants.coin, 0));
+        Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(SavedKeys.Coin, 0));
 
         MainScene.PoolSize = 4;
         GameScenes.Register(t.Runtime);

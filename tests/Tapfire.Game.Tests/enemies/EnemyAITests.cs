@@ -3,8 +3,8 @@ using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Enemies;
+using Tapfire.Game.Impact;
 
 namespace Tapfire.Game.Tests.Enemies;
 

@@ -42,7 +42,7 @@ sealed class EnemyScene : IDisposable
     public CurrencyManager? Coins { get; }
     public AudioManager? Audio { get; }
 
-    public int KillCounter => T.Prefs.GetInt(Constants.killCounter, 0);
+    public int KillCounter => SavedKeys.ReadKillCounter(T.Prefs);
     public int Sounds(enumSound s) => T.Log.Count("Can't Play Sound: " + s);
 
     /// <summary>A new current character on a hidden object at <paramref name="at"/>.</summary>

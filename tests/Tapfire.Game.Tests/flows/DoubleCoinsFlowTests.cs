@@ -1,5 +1,4 @@
 using Tapfire.Game.Ads.Network;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -35,7 +34,7 @@ public class DoubleCoinsFlowTests
         Assert.False(s.Ads.Screen.IsShowing);
         s.Wait(1f);
         Assert.Equal(before + paid, s.Coins);
-        Assert.Equal(watchToTheEnd ? 1 : 0, s.Prefs.GetInt(Constants.videoCounter, 0));
+        Assert.Equal(watchToTheEnd ? 1 : 0, SavedKeys.ReadVideoCounter(s.Prefs));
         Assert.True(s.Runtime.Time.TimeScale > 0.9f, "play time runs again once the video is closed");
         Assert.True(gm.QuestCanvas.ActiveInHierarchy);
         Assert.Empty(s.Errors);

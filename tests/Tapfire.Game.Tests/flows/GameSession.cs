@@ -55,7 +55,7 @@ internal sealed class GameSession : IDisposable
     public IPreferences Prefs => T.Prefs;
     public string Scene => Runtime.Scenes.ActiveName;
     public GameManager Level => GameManager.instance.IsLive() ? GameManager.instance! : throw new Xunit.Sdk.XunitException("no level controller in " + Scene);
-    public int Coins => Prefs.GetInt(Constants.coin, 10);
+    public int Coins => SavedKeys.ReadCoin(Prefs);
 
     public void Step(int frames = 1) => T.StepFrames(frames, Frame);
 
@@ -253,7 +253,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Saved keys of a player who has played before: the tutorial and the welcome are behind them.</summary>
     public static void Returning(IPreferences p)
     {
-        p.SetInt(Home.FirstplaycheckKey, 2);
+        p.SetInt(SavedKeys.Firstplaycheck, 2);
         p.SetInt("Tutorial", 1);
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 using Tapfire.Game.Ui;
 
@@ -87,7 +86,7 @@ public class KeysOnlyFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(Constants.coin, next.price + 40);
+            p.SetInt(SavedKeys.Coin, next.price + 40);
         });
         var hands = new Hands(s, device);
         hands.Press("SKINS");
@@ -97,7 +96,7 @@ public class KeysOnlyFlowTests
         Assert.Equal(1, s.Prefs.GetInt(next.name, 0));
         Assert.Equal(40, s.Coins);
         hands.Press("APPLY", screen);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
 
         hands.Back();                             // Escape or B: the skin screen's BACK
         Assert.False(screen.ActiveInHierarchy);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 
 namespace Tapfire.Game.Tests.Flows;
 

@@ -1,6 +1,5 @@
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -16,7 +15,7 @@ public class LevelSelectFlowTests
 
         s.Click("5");
         Assert.Equal(MainScene.Name, s.Scene);
-        Assert.Equal(4, s.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(4, SavedKeys.ReadLevel(s.Prefs));
         var gm = s.Level;
         Assert.Equal(4, gm.level);
         Assert.Equal("Level 5", gm.LevelTransform!.Name);

@@ -22,7 +22,7 @@ public class LoseFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(Constants.Level, Level);
+            p.SetInt(SavedKeys.Level, Level);
         });
         var gm = s.Play();
         Assert.Equal("1", gm.lifeCounter!.lifeCounter!.PlainText);

@@ -3,7 +3,6 @@ using Tapfire.Game.Ads;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -125,7 +124,7 @@ public class PanelsAndAdsHolesFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(PrefabManager.sfx, 0);
+            p.SetInt(SavedKeys.Sfx, 0);
         });
         Assert.False(AudioManager.inst!.sfx!.Enabled);
         s.Click("LEVELS");
@@ -158,7 +157,7 @@ public class PanelsAndAdsHolesFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(Tapfire.Game.Level.Constants.coin, int.MaxValue - 5);
+            p.SetInt(SavedKeys.Coin, int.MaxValue - 5);
         });
         s.Play();
         s.WinLevel();

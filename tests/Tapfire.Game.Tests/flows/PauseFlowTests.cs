@@ -3,6 +3,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Flows;
@@ -39,7 +40,7 @@ public class PauseFlowTests
         var colors = panel.GetComponent<PausePanel>()!.musicButtonColor;
         Assert.Equal(colors[1], label.Color);
         s.Click("MUSIC");
-        Assert.Equal(0, s.Prefs.GetInt(PrefabManager.music, 1));
+        Assert.Equal(0, SavedKeys.ReadMusic(s.Prefs));
         Assert.Equal(colors[0], label.Color);
         Assert.False(AudioManager.inst!.BackGroundMusic!.Enabled);
 

@@ -1,10 +1,9 @@
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
-using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -52,7 +51,7 @@ public class RobustnessFlowTests
             Assert.Single(prefsLog.Lines, l => l.Level == LogLevel.Error);
             Assert.Empty(s.Errors);
             Assert.Equal(10, CurrencyManager.inst!.Coin);
-            Assert.Equal(0, s.Prefs.GetInt(Constants.Level, 0));
+            Assert.Equal(0, SavedKeys.ReadLevel(s.Prefs));
             Assert.True(s.IsShown("Welcome"), "a fresh start offers the welcome");
 
             s.Click("LET'S GO");
@@ -61,7 +60,7 @@ public class RobustnessFlowTests
             // The next save writes a good file again.
             using var reread = new Log { Capture = true, ToConsole = false };
             var again = new FilePreferences(file, reread);
-            Assert.Equal(2, again.GetInt(Home.FirstplaycheckKey, 0));
+            Assert.Equal(2, SavedKeys.ReadFirstplaycheck(again));
             Assert.Empty(reread.Lines);
         }
         finally { Directory.Delete(folder, true); }

@@ -14,7 +14,7 @@ public class ScoreShareFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            if (!won) p.SetInt(Constants.Level, 4);
+            if (!won) p.SetInt(SavedKeys.Level, 4);
         });
         var gm = s.Play();
         var panel = won ? s.WinLevel().GameObject : ToGameOverPanel(s, gm);

@@ -6,7 +6,6 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Flows;
@@ -66,7 +65,7 @@ public class SettingsFlowTests
         Assert.Equal((1, 1, 1, 0, 1), (s.Prefs.GetInt("fullscreen"), s.Prefs.GetInt("msaa"), s.Prefs.GetInt("showFrameRate"),
             s.Prefs.GetInt("screenShake", 1), s.Prefs.GetInt("analytics")));
         // The music and effect on/off switches and the saves are not touched.
-        Assert.False(s.Prefs.HasKey(PrefabManager.music) || s.Prefs.HasKey(PrefabManager.sfx) || s.Prefs.HasKey("coin"));
+        Assert.False(s.Prefs.HasKey(SavedKeys.Music) || s.Prefs.HasKey(SavedKeys.Sfx) || s.Prefs.HasKey("coin"));
 
         s.Click("BACK");
         Assert.False(Open(s));

@@ -1,6 +1,5 @@
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Tests.Flows;
@@ -18,7 +17,7 @@ public class SkinShopFlowTests
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
-            p.SetInt(Constants.coin, next.price + Spare);
+            p.SetInt(SavedKeys.Coin, next.price + Spare);
             if (owned) p.SetInt(next.name, 1);
         });
         s.Click("SKINS");
@@ -37,7 +36,7 @@ public class SkinShopFlowTests
             Assert.False(s.Shows("BUY", screen));
         }
         Assert.Equal(owned ? next.price + Spare : Spare, s.Coins);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         s.Step();
         // Applying toasts the skin's gains (after a purchase it takes the place of the purchase toast at once);
         // the browser's and the upgrade path's texts differ in their last letter.

@@ -1,7 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 using Tapfire.Game.Ui;
 
@@ -15,8 +14,8 @@ public class SkinShopHolesFlowTests
     static GameSession Shop(int coins, int selected = 0, params int[] owned) => new(p =>
     {
         GameSession.Returning(p);
-        p.SetInt(Constants.coin, coins);
-        p.SetInt(Constants.selectedSkin, selected);
+        p.SetInt(SavedKeys.Coin, coins);
+        p.SetInt(SavedKeys.SelectedSkin, selected);
         foreach (var i in owned) p.SetInt(Skin(i).name, 1);
     });
 
@@ -40,10 +39,10 @@ public class SkinShopHolesFlowTests
         Assert.Equal(Skin(0).name, CardName(s, screen));
         s.Click("APPLY", screen);
 
-        Assert.Equal(0, s.Prefs.GetInt(Constants.selectedSkin, -1));
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.SelectedSkin, -1));
         Assert.Equal(10, s.Coins);
         Assert.False(s.Prefs.HasKey(Skin(1).name));
-        Assert.False(s.Prefs.HasKey(Constants.playerUpgrade));
+        Assert.False(s.Prefs.HasKey(SavedKeys.PlayerUpgrade));
     }
 
     [Fact]
@@ -53,7 +52,7 @@ public class SkinShopHolesFlowTests
         var screen = OpenShop(s);
         s.Click("UPGRADE", screen);
 
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal(100, s.Coins);
         Assert.Equal(Skin(2).name, CardName(s, screen));
         Assert.False(s.Shows("APPLY", screen), "the next skin is not owned");
@@ -61,7 +60,7 @@ public class SkinShopHolesFlowTests
         Assert.Equal(Skin(2).price.ToString(), s.TextOf(GameSession.Child(screen, "InfoCard/BuyButton/PriceRow/Price")));
 
         s.Click("BUY", screen);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal(100, s.Coins);
         Assert.False(s.Prefs.HasKey(Skin(2).name));
     }
@@ -74,7 +73,7 @@ public class SkinShopHolesFlowTests
         var screen = OpenShop(s);
         s.Click("UPGRADE", screen);
         Assert.Equal(0, s.Coins);
-        Assert.Equal(last, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(last, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal("MAX", s.TextOf(GameSession.Child(screen, "UpgradeDock/UpgradeDrawer/RequiredCoins")));
         Assert.False(s.Shows(">", screen), "nothing lies beyond the last skin");
 
@@ -82,7 +81,7 @@ public class SkinShopHolesFlowTests
         s.Click("<", screen);
         s.Click(">", screen);
         s.Click("APPLY", screen);
-        Assert.Equal(last, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(last, SavedKeys.ReadSelectedSkin(s.Prefs));
 
         s.Click("BACK", screen);
         s.Play();
@@ -105,7 +104,7 @@ public class SkinShopHolesFlowTests
         s.Click("UPGRADE", screen);
 
         Assert.Equal(coins - Skin(2).price, s.Coins);
-        Assert.Equal(2, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(2, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal(1, s.Prefs.GetInt(Skin(2).name, 0));
         Assert.False(s.Prefs.HasKey(Skin(0).name));
         Assert.Equal(Skin(3).name, CardName(s, screen));
@@ -117,7 +116,7 @@ public class SkinShopHolesFlowTests
         using var s = Shop(coins: Skin(1).price + 10);
         var screen = OpenShop(s);
         s.Click("BUY", screen);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         s.Click("BACK", screen);
 
         s.Click("SKINS");
@@ -134,12 +133,12 @@ public class SkinShopHolesFlowTests
         var screen = OpenShop(s);
         Assert.Equal(Skin(1).name, CardName(s, screen));
         s.Click("UPGRADE", screen);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal(100, s.Coins);
 
         for (int i = 0; i < SkinCatalog.Count + 1 && s.Shows(">", screen); i++) s.Click(">", screen);
         if (s.Shows("APPLY", screen)) s.Click("APPLY", screen);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.selectedSkin, 0));
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
     }
 
     [Fact]

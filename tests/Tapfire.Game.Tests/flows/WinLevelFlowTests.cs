@@ -1,5 +1,4 @@
 using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -30,7 +29,7 @@ public class WinLevelFlowTests
         s.Click("NEXT LEVEL");
         s.WaitForNewScene("the next level");
         Assert.Equal(MainScene.Name, s.Scene);
-        Assert.Equal(1, s.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(1, SavedKeys.ReadLevel(s.Prefs));
         Assert.Equal(1, s.Level.level);
         Assert.Equal("Level 2", s.Level.LevelTransform!.Name);
         Assert.Empty(s.Errors);

@@ -93,7 +93,7 @@ public class ImpactTests
     public void With_the_setting_off_nothing_shakes_kicks_or_flies()
     {
         using var s = new ImpactStage();
-        s.T.Prefs.SetInt(ImpactSettings.screenShake, 0);
+        s.T.Prefs.SetInt(SavedKeys.ScreenShake, 0);
         s.Shake.Shake(ImpactEffects.HitShake, ImpactEffects.HitShakeSeconds);
         s.Shake.Kick(ImpactEffects.KillKick, ImpactEffects.KillKickSeconds);
         s.Coins.Launch(Vector3.Zero);
@@ -102,7 +102,7 @@ public class ImpactTests
         Assert.Equal(Vector3.Zero, s.Camera.ViewOffset);
         Assert.Equal(0, s.Coins.InFlight);
 
-        s.T.Prefs.SetInt(ImpactSettings.screenShake, 1);
+        s.T.Prefs.SetInt(SavedKeys.ScreenShake, 1);
         s.Shake.Shake(ImpactEffects.HitShake, ImpactEffects.HitShakeSeconds);
         s.T.StepFrames(2);
         Assert.True(s.Shake.IsActive);

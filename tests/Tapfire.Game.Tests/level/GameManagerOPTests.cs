@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Level;
+using Tapfire.Game.Tests.Tutorials;
 
 namespace Tapfire.Game.Tests.Level;
 
@@ -23,11 +24,11 @@ public class GameManagerOPTests
     public void Next_counts_on_past_the_last_template_and_the_next_set_up_builds_the_last_again()
     {
         using var s = Older(3);
-        s.T.Prefs.SetInt(Constants.Level, 2);
+        s.T.Prefs.SetInt(SavedKeys.Level, 2);
         Started(s);
         s.Op.Next();
         s.T.StepFrames(40);   // the fader's fade-in, then the reload
-        Assert.Equal(3, s.T.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(3, SavedKeys.ReadLevel(s.T.Prefs));
         Assert.Equal("Main", s.R.Scenes.ActiveName);
         Assert.Equal(2, s.Op.level);
         Assert.Equal("Level 2", s.Op.LevelTransform!.Name);

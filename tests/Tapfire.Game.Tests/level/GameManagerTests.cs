@@ -75,7 +75,7 @@ public class GameManagerTests
     public void Stored_level_is_clamped_to_the_templates_but_read_back_as_stored(int stored, int built)
     {
         using var s = new LevelScene { Templates = 3 };
-        s.T.Prefs.SetInt(Constants.Level, stored);
+        s.T.Prefs.SetInt(SavedKeys.Level, stored);
         s.Load();
         Assert.Equal(built, s.Gm.level);
         Assert.Equal("Level " + built, s.Gm.LevelTransform!.Name);
@@ -176,10 +176,10 @@ public class GameManagerTests
     public void Next_stores_the_following_level_and_wraps_after_the_last(int current, int stored, bool comingSoon)
     {
         using var s = new LevelScene { Templates = 3, WithFader = false };
-        s.T.Prefs.SetInt(Constants.Level, current);
+        s.T.Prefs.SetInt(SavedKeys.Level, current);
         s.Load();
         s.Gm.Next();
-        Assert.Equal(stored, s.T.Prefs.GetInt(Constants.Level, -5));
+        Assert.Equal(stored, s.T.Prefs.GetInt(SavedKeys.Level, -5));
         s.T.StepFrames(1);
         // The scene table of this fixture has no "ComingSoon": asking for it is logged.
         Assert.Equal(comingSoon, s.T.Logged("ComingSoon"));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tapfire.Engine;
-using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Tests.Level;
@@ -37,7 +36,7 @@ public class LivesTests
         Assert.False(s.Gm.isGameOver);
         s.T.StepSeconds(0.2f);
         Assert.True(s.Gm.isGameOver);
-        Assert.Equal(1, s.T.Prefs.GetInt(Constants.hit, 0));
+        Assert.Equal(1, s.T.Prefs.GetInt(SavedKeys.Hit, 0));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Tests.Level;
 
@@ -15,7 +14,7 @@ public class SkinTests
     public void Selected_skin_picks_lives_time_and_material_falling_back_to_skin_0(int stored, int used, bool logged)
     {
         using var s = new LevelScene { Lives = 3 };
-        s.T.Prefs.SetInt(Constants.selectedSkin, stored);
+        s.T.Prefs.SetInt(SavedKeys.SelectedSkin, stored);
         s.Load();
         var skin = s.Player.skin!;
         Assert.Equal(skin.playerData[used].life, s.Gm.TotalRemainLife);

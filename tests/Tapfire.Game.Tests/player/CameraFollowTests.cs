@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
-using Tapfire.Game.Level;
 using Tapfire.Game.Tests.Level;
 
 namespace Tapfire.Game.Tests.Player;
@@ -34,7 +33,7 @@ public class CameraFollowTests
         for (int seed = 0; seed < 8; seed++)
         {
             using var s = new LevelScene(seed) { Templates = 12 };
-            s.T.Prefs.SetInt(Constants.Level, level);
+            s.T.Prefs.SetInt(SavedKeys.Level, level);
             s.Load();
             Assert.Equal(Quaternion.Identity, s.Camera.Transform.Rotation);
         }
@@ -47,7 +46,7 @@ public class CameraFollowTests
         for (int seed = 0; seed < 16; seed++)
         {
             using var s = new LevelScene(seed) { Templates = 12 };
-            s.T.Prefs.SetInt(Constants.Level, 10);
+            s.T.Prefs.SetInt(SavedKeys.Level, 10);
             s.Load();
             if (Rotations.Angle(Rotations.Euler(s.Camera.rot), s.Camera.Transform.Rotation) < 0.1f) turned++;
         }

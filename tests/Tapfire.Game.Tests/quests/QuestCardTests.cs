@@ -1,7 +1,6 @@
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Ads.Network;
-using Tapfire.Game.Level;
 using Tapfire.Game.Quests;
 using static Tapfire.Game.Tests.Quests.QuestScene;
 
@@ -13,7 +12,7 @@ public class QuestCardTests
 
     static KillEnemyQuest KillCard(QuestScene s, int kills)
     {
-        s.T.Prefs.SetInt(Constants.killCounter, kills);
+        s.T.Prefs.SetInt(SavedKeys.KillCounter, kills);
         var card = s.Card<KillEnemyQuest>(reward: 300);
         card.fillerImg = s.T.Add<Image>("Bar");
         s.T.StepFrames(1);
@@ -41,7 +40,7 @@ public class QuestCardTests
         Claim(card);
         Assert.Equal(Locked, s.ToastText);
         Assert.Equal(1000, s.Balance);
-        Assert.Equal(37, s.T.Prefs.GetInt(Constants.killCounter, 0));
+        Assert.Equal(37, SavedKeys.ReadKillCounter(s.T.Prefs));
     }
 
     [Fact]
@@ -58,7 +57,7 @@ public class QuestCardTests
         Assert.Equal(1300, s.Balance);
         Assert.Equal("You Got: 300 conis", s.ToastText);
         Assert.Equal(1.5f, s.Toast._duration);
-        Assert.False(s.T.Prefs.HasKey(Constants.killCounter));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.KillCounter));
         Assert.Equal("Kill 0/100 Enemy", card.questInformation.Text);
         Assert.False(card.button.Interactable);
         Assert.Equal("Default", ButtonState(card));
@@ -86,18 +85,18 @@ public class QuestCardTests
     {
         using (var s = new QuestScene(balance: 1000))
         {
-            s.T.Prefs.SetInt(Constants.Level, 2);
+            s.T.Prefs.SetInt(SavedKeys.Level, 2);
             var card = s.Card<LevelLimitQuest>(reward: 200);
             s.T.StepFrames(1);
             Assert.Equal("Complete 3/4 levels", card.questInformation!.Text);
             Claim(card);
             Assert.Equal(Locked, s.ToastText);
             Assert.Equal(1000, s.Balance);
-            Assert.False(s.T.Prefs.HasKey(Constants.levelLimit));
+            Assert.False(s.T.Prefs.HasKey(SavedKeys.LevelLimit));
         }
         using (var s = new QuestScene(balance: 1000))
         {
-            s.T.Prefs.SetInt(Constants.Level, 3);
+            s.T.Prefs.SetInt(SavedKeys.Level, 3);
             var card = s.Card<LevelLimitQuest>(reward: 200);
             s.T.StepFrames(1);
             Assert.Equal("Complete 4/4 levels", card.questInformation!.Text);
@@ -105,7 +104,7 @@ public class QuestCardTests
             Assert.Equal(1200, s.Balance);
             Assert.Equal("You Got: 1200", s.ToastText);
             Assert.Equal(3f, s.Toast._duration);
-            Assert.Equal(7, s.T.Prefs.GetInt(Constants.levelLimit, 0));
+            Assert.Equal(7, s.T.Prefs.GetInt(SavedKeys.LevelLimit, 0));
             Assert.Equal("Complete 4/7 levels", card.questInformation.Text);
             Claim(card);
             Assert.Equal(Locked, s.ToastText);
@@ -118,7 +117,7 @@ public class QuestCardTests
     {
         using var s = new QuestScene(balance: 100);
         var card = s.Card<PlayerUpgradeQuests>(reward: 250, text: "Buy a new skin");
-        s.T.Prefs.SetInt(Constants.playerUpgrade, 1);
+        s.T.Prefs.SetInt(SavedKeys.PlayerUpgrade, 1);
         s.T.StepFrames(1);
         Assert.Equal("Buy a new skin", card.questInformation!.Text);
         Assert.Equal("250", card.rewardValue!.Text);
@@ -126,13 +125,13 @@ public class QuestCardTests
         Claim(card);
         Assert.Equal(350, s.Balance);
         Assert.Equal("You Got: 350", s.ToastText);
-        Assert.False(s.T.Prefs.HasKey(Constants.playerUpgrade));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.PlayerUpgrade));
 
         Claim(card);
         Assert.Equal(Locked, s.ToastText);
         Assert.Equal(350, s.Balance);
 
-        s.T.Prefs.SetInt(Constants.playerUpgrade, 1);   // the next purchase
+        s.T.Prefs.SetInt(SavedKeys.PlayerUpgrade, 1);   // the next purchase
         Claim(card);
         Assert.Equal(600, s.Balance);
     }
@@ -143,7 +142,7 @@ public class QuestCardTests
     public void No_hit_card_is_off_after_a_death_and_pays_once_otherwise(bool died)
     {
         using var s = new QuestScene(balance: 100);
-        if (died) s.T.Prefs.SetInt(Constants.hit, 1);
+        if (died) s.T.Prefs.SetInt(SavedKeys.Hit, 1);
         var card = s.Card<WithoutHitQuest>(reward: 150, text: "Win without dying");
         s.T.StepFrames(1);
         Assert.Equal("Win without dying", card.questInformation!.Text);
@@ -160,7 +159,7 @@ public class QuestCardTests
         Assert.Equal(250, s.Balance);
         Assert.Equal("You Got: 250", s.ToastText);
         Assert.False(card.button.Interactable);
-        Assert.False(s.T.Prefs.HasKey(Constants.hit));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.Hit));
 
         // The next visit with no death in between offers it again.
         var again = s.Card<WithoutHitQuest>(reward: 150);
@@ -186,12 +185,12 @@ public class QuestCardTests
     public void Claims_without_a_coin_manager_still_reset_and_say_so()
     {
         using var s = new QuestScene(balance: 40, coins: false);
-        s.T.Prefs.SetInt(Constants.playerUpgrade, 1);
+        s.T.Prefs.SetInt(SavedKeys.PlayerUpgrade, 1);
         var card = s.Card<PlayerUpgradeQuests>(reward: 250);
         s.T.StepFrames(1);
         Claim(card);
         Assert.Equal(40, s.Balance);
-        Assert.False(s.T.Prefs.HasKey(Constants.playerUpgrade));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.PlayerUpgrade));
         Assert.Equal("You Got: 40", s.ToastText);
     }
 
@@ -212,7 +211,7 @@ public class QuestCardTests
         network.EarnReward();
         network.Close();
         Assert.Equal(200, s.Balance);
-        Assert.Equal(1, s.T.Prefs.GetInt(Constants.videoCounter, 0));
+        Assert.Equal(1, SavedKeys.ReadVideoCounter(s.T.Prefs));
 
         s.T.StepFrames(2);
         Claim(card);
@@ -226,7 +225,7 @@ public class QuestCardTests
     {
         using var s = new QuestScene(balance: 100);
         AdvManager.Forget();
-        s.T.Prefs.SetInt(Constants.videoCounter, 1);
+        s.T.Prefs.SetInt(SavedKeys.VideoCounter, 1);
         var card = s.Card<WatchVideoQuest>();
         s.T.StepFrames(1);
         Claim(card);

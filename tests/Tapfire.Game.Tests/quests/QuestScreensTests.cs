@@ -40,7 +40,7 @@ public class QuestScreensTests
     public void Game_over_screen_shows_every_quest_kind_and_retries_the_level()
     {
         using var t = LoadLevel();
-        t.Prefs.SetInt(Constants.killCounter, 12);
+        t.Prefs.SetInt(SavedKeys.KillCounter, 12);
         var gm = GameManager.instance!;
         Assert.False(gm.questCanvasGameOver!.ActiveSelf);
         Assert.Contains(gm.questCanvasGameOver, gm.panels);
@@ -76,6 +76,6 @@ public class QuestScreensTests
 
         t.StepFrames(1);
         ButtonNamed(gm.QuestCanvas, "NextLevelButton").OnClick.Invoke();
-        Assert.Equal(1, t.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(1, SavedKeys.ReadLevel(t.Prefs));
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads.Network;
-using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Ui;
@@ -17,7 +16,7 @@ public class LevelCompletedPanelTests
     public void The_title_shows_the_saved_level_plus_one(int saved, string title)
     {
         using var s = new PanelScene().Load();
-        s.T.Prefs.SetInt(Constants.Level, saved);
+        s.T.Prefs.SetInt(SavedKeys.Level, saved);
         s.Show(s.Done.GameObject);
         Assert.Equal(title, s.Done.title!.GetComponent<TextLabel>()!.Text);
         Assert.Equal("<color=yellow>150</color>", s.Done.getCoinVal!.Text);
@@ -127,7 +126,7 @@ public class LevelCompletedPanelTests
         s.Show(s.Done.GameObject);
         Assert.Equal("<color=yellow>150</color>", s.Done.getCoinVal!.Text);
         PanelScene.Click(s.Done.collectReward!);
-        Assert.False(s.T.Prefs.HasKey(Constants.coin));
+        Assert.False(s.T.Prefs.HasKey(SavedKeys.Coin));
         Assert.True(s.Gm.QuestCanvas!.ActiveSelf);
     }
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
-using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;

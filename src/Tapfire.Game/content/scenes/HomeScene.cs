@@ -4,6 +4,8 @@ using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;

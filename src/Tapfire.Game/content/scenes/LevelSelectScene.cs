@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Menu;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;
@@ -35,7 +35,7 @@ public static class LevelSelectScene
         UiKit.Box(canvas, "Backing", new Vector2(1700, 720), new Vector2(0, 25), shade, cornerRadius: 44);
 
         var library = LevelLibrary.Shared(rt.Log);
-        int saved = rt.Prefs.GetInt(Constants.Level, 0);
+        int saved = SavedKeys.ReadLevel(rt.Prefs);
         var grid = UiKit.Rect(canvas, "Grid", new Vector2(cell.X * Columns, cell.Y * Rows), new Vector2(0, 25), raycast: false);
         int perPage = Columns * Rows;
         for (int i = 0; i < library.Count; i++) LevelButton(grid.Transform, i, i % perPage, library[i].Name, i == saved);

@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Impact;
@@ -55,13 +54,13 @@ public static class MainScene
 
         var library = LevelLibrary.Shared(rt.Log);
         var templates = LevelTemplates(library);
-        int level = Math.Clamp(levelIndexOverride ?? rt.Prefs.GetInt(Constants.Level, 0), 0, templates.Length - 1);
+        int level = Math.Clamp(levelIndexOverride ?? SavedKeys.ReadLevel(rt.Prefs), 0, templates.Length - 1);
         var start = library.AtClamped(level);
 
-        PoolTemplates.Pool(rt, PoolTemplates.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
-        PoolTemplates.Pool(rt, PoolTemplates.EnemyBulletPool, PoolTemplates.EnemyBullet, PoolSize);
-        PoolTemplates.Pool(rt, PoolTemplates.PlayerFxPool, EffectTemplates.PlayerImpact, PoolSize);
-        PoolTemplates.Pool(rt, PoolTemplates.EnemyFxPool, EffectTemplates.EnemyImpact, PoolSize);
+        PoolTemplates.Pool(rt, Tags.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
+        PoolTemplates.Pool(rt, Tags.EnemyBulletPool, PoolTemplates.EnemyBullet, PoolSize);
+        PoolTemplates.Pool(rt, Tags.PlayerBulletFxPool, EffectTemplates.PlayerImpact, PoolSize);
+        PoolTemplates.Pool(rt, Tags.EnemyBulletFxPool, EffectTemplates.EnemyImpact, PoolSize);
 
         var player = rt.Instantiate(PlayerTemplates.Character);
         player.Transform.Position = new Vector3(start.Player.X, 0f, start.Player.Z);
@@ -134,8 +133,8 @@ public static class MainScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        Stick(canvas, "JoystickMovement", new Vector2(0, 0), new Vector2(270, 270));
-        Stick(canvas, "JoystickDirection", new Vector2(1, 0), new Vector2(-270, 270));
+        Stick(canvas, Tags.JoystickMovement, new Vector2(0, 0), new Vector2(270, 270));
+        Stick(canvas, Tags.JoystickDirection, new Vector2(1, 0), new Vector2(-270, 270));
 
         var gameplay = UiKit.Stretched(canvas, "gameplay", raycast: false).GameObject;
         gm.gameplay = gameplay;
@@ -178,7 +177,7 @@ public static class MainScene
 
         // Power-up banner, hidden by the character until a power-up starts.
         var banner = UiKit.Box(canvas, "PowerUpBanner", new Vector2(620, 120), new Vector2(0, 250), gold, cornerRadius: 60);
-        banner.GameObject.Tag = "PowerUp";
+        banner.GameObject.Tag = Tags.PowerUp;
         UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
@@ -214,6 +213,6 @@ public static class MainScene
         var stick = go.AddComponent<Joystick>();
         stick.HandleRange = 100;
         // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
-        stick.TouchOnly = canvas.GameObject.Runtime.Prefs.GetInt(Constants.showSticks, 0) == 0;
+        stick.TouchOnly = !SavedKeys.ReadShowSticks(canvas.GameObject.Runtime.Prefs);
     }
 }

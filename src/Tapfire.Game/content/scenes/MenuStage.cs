@@ -3,9 +3,9 @@ using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Enemies;
+using Tapfire.Game.Player;
 
-using Tapfire.Game.Content.Templates;
-using static Tapfire.Game.Content.Templates.MeshParts;
+using static Tapfire.Game.Content.MeshParts;
 
 namespace Tapfire.Game.Content.Scenes;
 

@@ -6,7 +6,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
-using Tapfire.Game.Player;
+using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;
@@ -80,7 +80,7 @@ public static class TutorialScene
     {
         float z = arena.Player.Z + 4f;
         var go = rt.CreateObject("Fence");
-        go.Tag = TutorialScript.BoderTag;
+        go.Tag = Tags.Boder;
         go.Layer = Layers.Obstacle;
         go.Transform.Position = new Vector3(0, 0, z);
         var box = go.AddComponent<BoxCollider>();

@@ -14,8 +14,6 @@ namespace Tapfire.Game.Level.Data;
 /// </summary>
 public static class ArenaBuilder
 {
-    public const string BarrierTag = "Boder";
-
     /// <summary>Wall thickness and height in metres; walls stand just outside the arena.</summary>
     public const float WallThickness = 1f;
     public const float WallHeight = 2f;
@@ -123,7 +121,7 @@ public static class ArenaBuilder
         float z = (level.Player.Z + MathF.Max(nearest, level.Player.Z + 2f)) * 0.5f;
         var barrier = Solid(root, "Barrier", new Vector3(0f, 0f, z), new Vector3(level.ArenaWidth, 1.2f, 0.3f), 0f,
             new Material("Barrier", theme.Barrier), obstacleLayer);
-        barrier.Tag = BarrierTag;
+        barrier.Tag = Tags.Boder;
     }
 
     static GameObject Solid(GameObject parent, string name, Vector3 footprint, Vector3 size, float yaw, Material material, int layer)

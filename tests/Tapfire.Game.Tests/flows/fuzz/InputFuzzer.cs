@@ -4,10 +4,9 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Ads;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
-using Tapfire.Game.Player;
+using Tapfire.Game.Menu;
 
 namespace Tapfire.Game.Tests.Flows.Fuzz;
 
@@ -99,15 +98,15 @@ internal static class InputFuzzer
         if (r.Next(5) == 0) return;
         GameSession.Returning(p);
         int[] balances = { 10, 480, 600, 1300, 2600, 12000, int.MaxValue - 40 };
-        p.SetInt(Constants.coin, balances[r.Next(balances.Length)]);
-        p.SetInt(Constants.Level, r.Next(5) == 0 ? 63 : r.Next(0, 12));
+        p.SetInt(SavedKeys.Coin, balances[r.Next(balances.Length)]);
+        p.SetInt(SavedKeys.Level, r.Next(5) == 0 ? 63 : r.Next(0, 12));
         var records = SkinCatalog.Records;
         var owned = new List<int> { 0 };
         for (int i = 1; i < records.Count; i++)
             if (r.Next(3) == 0) { p.SetInt(records[i].name, 1); owned.Add(i); }
-        p.SetInt(Constants.selectedSkin, owned[r.Next(owned.Count)]);
-        if (r.Next(8) == 0) p.SetInt(PrefabManager.music, 0);
-        if (r.Next(8) == 0) p.SetInt(PrefabManager.sfx, 0);
+        p.SetInt(SavedKeys.SelectedSkin, owned[r.Next(owned.Count)]);
+        if (r.Next(8) == 0) p.SetInt(SavedKeys.Music, 0);
+        if (r.Next(8) == 0) p.SetInt(SavedKeys.Sfx, 0);
     }
 
     static FuzzAction Choose(GameSession s, Random r)

@@ -96,7 +96,7 @@ internal sealed class PlayInvariants
     void CheckSkins()
     {
         var records = SkinCatalog.Records;
-        int selected = s.Prefs.GetInt(Constants.selectedSkin, 0);
+        int selected = SavedKeys.ReadSelectedSkin(s.Prefs);
         if (selected < 0 || selected >= records.Count) broken.Add($"selectedSkin {selected} is outside the {records.Count} skins");
         else if (!records[selected].free && s.Prefs.GetInt(records[selected].name, 0) == 0)
             broken.Add($"selectedSkin {selected} ({records[selected].name}) is not owned");
@@ -157,7 +157,7 @@ internal sealed class PlayInvariants
     void CheckEffects()
     {
         var audio = AudioManager.inst;
-        if (!audio.IsLive() || audio.sfx == null || s.Prefs.GetInt(PrefabManager.sfx, 1) == 0) return;
+        if (!audio.IsLive() || audio.sfx == null || SavedKeys.ReadSfx(s.Prefs) == 0) return;
         if (!SceneSettled || audio.sfx.Enabled) return;
         var gm = GameManager.instance;
         bool inLevel = gm.IsLive() && (s.Scene == MainScene.Name || s.Scene == TutorialScene.Name);

@@ -65,7 +65,7 @@ public class ArenaBuilderTests
         // spawn points face the player start
         Vector3 toPlayer = Vector3.Normalize(new Vector3(4f, 0f, -16f));
         Assert.Equal(toPlayer, first.Transform.Forward, new ToleranceComparer(0.001f));
-        Assert.Null(t.Runtime.FindWithTag(ArenaBuilder.BarrierTag));
+        Assert.Null(t.Runtime.FindWithTag(Tags.Boder));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class ArenaBuilderTests
         Assert.True(t.Runtime.Physics.Raycast(new Vector3(5f, 1f, -6f), Vector3.UnitZ, out RaycastHit barrierHit, 50f, mask));
         Assert.Equal("Barrier", barrierHit.Collider.GameObject.Name);
 
-        GameObject? barrier = t.Runtime.FindWithTag(ArenaBuilder.BarrierTag);
+        GameObject? barrier = t.Runtime.FindWithTag(Tags.Boder);
         Assert.NotNull(barrier);
         Assert.InRange(barrier!.Transform.Position.Z, -8f, 8f);
         barrier.SetActive(false);

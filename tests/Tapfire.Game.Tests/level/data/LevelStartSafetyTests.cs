@@ -1,4 +1,3 @@
-using Tapfire.Game.Content.Templates;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;

@@ -1,6 +1,6 @@
 using Tapfire.Engine;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>A button behaviour that loads a scene by its name.</summary>
 public sealed class ScenceLoader : Behaviour

@@ -1,6 +1,6 @@
 using Tapfire.Engine;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>The button behaviour that opens the level-select scene.</summary>
 public sealed class ChangeLevel : Behaviour

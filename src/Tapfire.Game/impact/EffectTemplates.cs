@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tapfire.Engine;
-using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Player;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Impact;
 
 /// <summary>
 /// Particle effects: the impact sparks the two bullet-effect pools are filled with, the bursts of a dying enemy and

@@ -3,12 +3,12 @@ using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Game.Enemies;
+using Tapfire.Game.Impact;
 using Tapfire.Game.Level.Data;
 
-using static Tapfire.Game.Content.Templates.MeshParts;
+using static Tapfire.Game.Content.MeshParts;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Enemies;
 
 /// <summary>
 /// The enemies and the power-up pickup, built from primitives. Every enemy stands with its origin on the ground and
@@ -17,9 +17,6 @@ namespace Tapfire.Game.Content.Templates;
 /// </summary>
 public static class EnemyTemplates
 {
-    public const string EnemyTag = "Enemy";
-    public const string PowerTag = "Power";
-
     const float BodyHeight = 1.2f;
 
     static readonly Material Eye = new("EnemyEye", new Vector4(0.97f, 0.97f, 0.95f, 1f));
@@ -126,7 +123,7 @@ public static class EnemyTemplates
     // Tag, colliders, agent, pursuit, hit flash and death effect, in the order their starts must run.
     static EnemyAI Common(GameObject go, float speed)
     {
-        go.Tag = EnemyTag;
+        go.Tag = Tags.Enemy;
         var solid = go.AddComponent<CapsuleCollider>();
         solid.Radius = 0.45f;
         solid.Height = BodyHeight;
@@ -179,7 +176,7 @@ public static class EnemyTemplates
 
     static void BuildPickup(GameObject go)
     {
-        go.Tag = PowerTag;
+        go.Tag = Tags.Power;
         var zone = go.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         zone.Radius = 0.7f;

@@ -3,9 +3,10 @@ using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Menu;
 
 public class HomeTests
 {
@@ -67,7 +68,7 @@ public class HomeTests
             m.Open();
         }
         Assert.Equal(new[] { GameManager.TutorialSceneName, "Main", GameManager.TutorialSceneName }, visited);
-        Assert.Equal(2, m.T.Prefs.GetInt(Home.FirstplaycheckKey, 0));
+        Assert.Equal(2, SavedKeys.ReadFirstplaycheck(m.T.Prefs));
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public class HomeTests
         m.Home.TutorialScence();
         m.T.StepFrames(1);
         Assert.Equal(GameManager.TutorialSceneName, m.Active);
-        Assert.False(m.T.Prefs.HasKey(Home.FirstplaycheckKey));
+        Assert.False(m.T.Prefs.HasKey(SavedKeys.Firstplaycheck));
     }
 
     [Theory]

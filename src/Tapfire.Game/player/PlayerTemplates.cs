@@ -4,12 +4,13 @@ using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Content;
 using Tapfire.Game.Economy;
-using Tapfire.Game.Player;
+using Tapfire.Game.Impact;
 
-using static Tapfire.Game.Content.Templates.MeshParts;
+using static Tapfire.Game.Content.MeshParts;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Player;
 
 /// <summary>The player's character (a low-poly trooper from primitives) and its power-up bullet.</summary>
 public static class PlayerTemplates
@@ -39,7 +40,7 @@ public static class PlayerTemplates
     /// <summary>A big glowing round fired while power-up bullets are on.</summary>
     public static readonly Template PowerUpBullet = new("PowerUpBullet", go =>
     {
-        go.Tag = "Bullet";
+        go.Tag = Tags.Bullet;
         go.Transform.LocalScale = new Vector3(0.6f);
         var r = go.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Sphere;
@@ -54,7 +55,7 @@ public static class PlayerTemplates
 
     static void BuildCharacter(GameObject go)
     {
-        go.Tag = "Player";
+        go.Tag = Tags.Player;
 
         BuildModel(go);
         var muzzle = go.CreateChild("Muzzle", new Vector3(0.36f, 0.95f, 1.0f));
@@ -71,7 +72,7 @@ public static class PlayerTemplates
         capsule.Center = new Vector3(0, 0.9f, 0);
 
         var shieldGo = go.CreateChild("Shield", new Vector3(0, 0.9f, 0));
-        shieldGo.Tag = "Shield";
+        shieldGo.Tag = Tags.Shield;
         shieldGo.Transform.LocalScale = new Vector3(2.3f);
         var sr = shieldGo.AddComponent<MeshRenderer>();
         sr.Shape = PrimitiveShape.Sphere;

@@ -1,7 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Sequences;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>Returns to the home scene 10 seconds of game time after its scene starts.</summary>
 public sealed class ChangeScencee : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Content;
 
 /// <summary>Builds low-poly models out of primitive pieces.</summary>
 public static class MeshParts

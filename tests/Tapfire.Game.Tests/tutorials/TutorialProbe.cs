@@ -1,7 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Game.Level;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 /// <summary>Writes down, after every frame, each change the tutorial makes to its line, overlay, hints, gun flag and blocker.</summary>
 internal sealed class TutorialProbe : Behaviour

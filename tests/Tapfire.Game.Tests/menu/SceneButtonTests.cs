@@ -1,9 +1,10 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
+using Tapfire.Game.Menu;
+using Tapfire.Game.Tests.Level;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Menu;
 
 public class SceneButtonTests
 {
@@ -36,7 +37,7 @@ public class SceneButtonTests
 
         buttons[1].Load();
         s.T.StepFrames(1);
-        Assert.Equal(1, s.T.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(1, SavedKeys.ReadLevel(s.T.Prefs));
         Assert.Equal(1, s.R.Scenes.ActiveBuildIndex);
         Assert.Equal(1, s.Gm.level);
     }
@@ -52,7 +53,7 @@ public class SceneButtonTests
 
         buttons[5].Load();
         s.T.StepFrames(1);
-        Assert.Equal(5, s.T.Prefs.GetInt(Constants.Level, 0));
+        Assert.Equal(5, SavedKeys.ReadLevel(s.T.Prefs));
         Assert.Equal(2, s.Gm.level);
         Assert.Equal("Level 2", s.Gm.LevelTransform!.Name);
     }

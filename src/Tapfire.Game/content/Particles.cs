@@ -2,7 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Content;
 
 /// <summary>The set-up every particle effect of the game shares; shape, radius, emission rate and looping are set after.</summary>
 public static class Particles

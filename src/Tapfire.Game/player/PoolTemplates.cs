@@ -2,28 +2,22 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-using Tapfire.Game.Player;
 
-namespace Tapfire.Game.Content.Templates;
+namespace Tapfire.Game.Player;
 
 /// <summary>The bullets of the level's pools, and the pool objects themselves (the impact pools hold <see cref="EffectTemplates"/>' sparks). Kept to one object each: pools make thousands.</summary>
 public static class PoolTemplates
 {
-    public const string PlayerBulletPool = "ObjectPoolPlayerBullet";
-    public const string EnemyBulletPool = "ObjectPoolEnemyBullet";
-    public const string PlayerFxPool = "ObjectPoolPlayerBulletFX";
-    public const string EnemyFxPool = "ObjectPoolEnemyBulletFX";
-
     static readonly Material playerShot = Glow("PlayerShot", new Vector4(1f, 0.93f, 0.45f, 1f), 2.2f);
     static readonly Material enemyShot = Glow("EnemyShot", new Vector4(1f, 0.3f, 0.85f, 1f), 2.2f);
 
     /// <summary>A small glowing tracer (tag "Bullet"), 30 units per second.</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
-        BulletBody(go, "Bullet", playerShot, 0.32f, 30f, true));
+        BulletBody(go, Tags.Bullet, playerShot, 0.32f, 30f, true));
 
     /// <summary>A slower magenta orb (tag "EnemyBullet") that can be dodged.</summary>
     public static readonly Template EnemyBullet = new("EnemyBullet", go =>
-        BulletBody(go, "EnemyBullet", enemyShot, 0.34f, 11f, false));
+        BulletBody(go, Tags.EnemyBullet, enemyShot, 0.34f, 11f, false));
 
     static Material Glow(string name, Vector4 color, float strength) => new(name, color)
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>A level-select button: its place among its siblings is the level it opens, shown one-based.</summary>
 public sealed class LoadLevel : Behaviour
@@ -19,7 +19,7 @@ public sealed class LoadLevel : Behaviour
 
     public void Load()
     {
-        Prefs.SetInt(Constants.Level, index);
+        Prefs.SetInt(SavedKeys.Level, index);
         Runtime.Scenes.LoadScene(1);
     }
 }

@@ -1,9 +1,9 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
-using Tapfire.Game.Level;
+using Tapfire.Game.Tutorials;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 public class FirstRunHelpTests
 {
@@ -33,14 +33,14 @@ public class FirstRunHelpTests
             shown.Add((popup.ActiveSelf, prompt.ActiveSelf));
         }
         Assert.Equal(new[] { (true, false), (false, true), (true, false) }, shown);
-        Assert.Equal(1, t.Prefs.GetInt(Tutorial.TutorialKey, 0));
+        Assert.Equal(1, SavedKeys.ReadTutorial(t.Prefs));
     }
 
     [Fact]
     public void A_later_creation_leaves_a_hidden_prompt_hidden()
     {
         using var t = new TestRuntime();
-        t.Prefs.SetInt(Tutorial.TutorialKey, 1);
+        t.Prefs.SetInt(SavedKeys.Tutorial, 1);
         GameObject prompt = null!;
         t.Runtime.Batch(() =>
         {

@@ -1,6 +1,4 @@
-using Tapfire.Game.Level;
-
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 public class TutorialSequenceTests
 {

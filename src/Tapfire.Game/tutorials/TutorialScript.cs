@@ -1,4 +1,4 @@
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>The texts and waits of one tutorial: the level controller's, and the older controller's.</summary>
 internal sealed record TutorialScript(
@@ -11,8 +11,6 @@ internal sealed record TutorialScript(
     float HintSeconds,        // game seconds a stick hint shows before a tap counts
     float AfterTapSeconds)    // game seconds from the tap to the praise
 {
-    public const string BoderTag = "Boder";
-
     public static readonly TutorialScript Standard = new(
         "Welcome To The Tutorial",
         "Let's Learn To Move Around",

@@ -2,7 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Sequences;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>
 /// The guided tutorial: instructions, the move hint and its tap, the aim hint and its tap, then the blocker goes.
@@ -61,7 +61,7 @@ internal static class TutorialSequence
         host.ShowInstruction(script.KillAll);
         yield return Wait.Seconds(3f);
         if (StoodDown(host)) yield break;
-        var blocker = host.Runtime.FindWithTag(TutorialScript.BoderTag);
+        var blocker = host.Runtime.FindWithTag(Tags.Boder);
         host.BlockerFound(blocker);
         blocker?.SetActive(false);
     }

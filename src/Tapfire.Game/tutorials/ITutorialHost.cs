@@ -1,7 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>What a level controller lends the tutorial sequence: its instruction line, overlay, hints and two flags.</summary>
 internal interface ITutorialHost

@@ -2,15 +2,15 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Level;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>The home menu: play (the tutorial on the very first press), the tutorial, the music switch and quit.</summary>
 public sealed class Home : Behaviour
 {
     /// <summary>A stored "Firstplaycheck" above this means play was pressed before.</summary>
     public const int Firstplaycheck = 1;
-    public const string FirstplaycheckKey = "Firstplaycheck";
 
     public Button? musicButton;
     /// <summary>Index 0 = music off, 1 = music on.</summary>
@@ -47,12 +47,12 @@ public sealed class Home : Behaviour
 
     public void StartGame()
     {
-        if (Prefs.GetInt(FirstplaycheckKey, 0) > Firstplaycheck)
+        if (SavedKeys.ReadFirstplaycheck(Prefs) > Firstplaycheck)
         {
             Runtime.Scenes.LoadScene(1);
             return;
         }
-        Prefs.SetInt(FirstplaycheckKey, 2);
+        Prefs.SetInt(SavedKeys.Firstplaycheck, 2);
         TutorialScence();
     }
 

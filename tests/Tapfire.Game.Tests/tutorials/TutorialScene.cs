@@ -6,10 +6,11 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
+using Tapfire.Game.Tests.Level;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
-namespace Tapfire.Game.Tests.Level;
+namespace Tapfire.Game.Tests.Tutorials;
 
 /// <summary>
 /// A small tutorial scene ("TutorialScence") and an empty home scene (build index 0). The controller is a
@@ -126,7 +127,7 @@ internal sealed class TutorialScene : IDisposable
         if (WithFader) Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
 
         Boder = rt.CreateObject("Blocker");
-        Boder.Tag = TutorialScript.BoderTag;
+        Boder.Tag = Tags.Boder;
         Line = rt.CreateObject("Instruction").AddComponent<TextLabel>();
         Line.GameObject.SetActive(false);
         Overlay = Hidden(rt, "Overlay");

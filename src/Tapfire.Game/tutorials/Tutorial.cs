@@ -1,23 +1,21 @@
 using Tapfire.Engine;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Tutorials;
 
 /// <summary>Offers the help popup instead of the tap-to-play prompt the first time it is created on this installation.</summary>
 public sealed class Tutorial : Behaviour
 {
-    public const string TutorialKey = "Tutorial";
-
     public GameObject? tutorial;
     public GameObject? tapToPlay;
 
     protected override void OnCreate()
     {
-        if (Prefs.GetInt(TutorialKey, 0) == 1)
+        if (SavedKeys.ReadTutorial(Prefs) == 1)
         {
             tutorial?.SetActive(false);
             return;
         }
         tapToPlay?.SetActive(false);
-        Prefs.SetInt(TutorialKey, 1);
+        Prefs.SetInt(SavedKeys.Tutorial, 1);
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 
-namespace Tapfire.Game.Level;
+namespace Tapfire.Game.Menu;
 
 /// <summary>
 /// Shows one page of the level-select grid at a time. Every level button stays a child of the one grid, so its place
@@ -24,7 +24,7 @@ public sealed class LevelSelectPages : Behaviour
     {
         previous?.OnClick.AddListener(() => Show(Page - 1));
         next?.OnClick.AddListener(() => Show(Page + 1));
-        int saved = Math.Max(0, Prefs.GetInt(Constants.Level, 0));
+        int saved = Math.Max(0, SavedKeys.ReadLevel(Prefs));
         Show(perPage > 0 ? saved / perPage : 0);
     }
 

@@ -1,0 +1,47 @@
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// Every key the game saves, and the reads that carry each key's default when it is absent. The names are on the
+/// players' machines already: never rename one. A bought skin is saved under its own name (<see cref="ReadSkinBought"/>).
+/// </summary>
+public static class SavedKeys
+{
+    public const string Coin = "coin";
+    public const string Level = "Level";
+    public const string SelectedSkin = "selectedSkin";
+    public const string KillCounter = "killCounter";
+    public const string VideoCounter = "videoCounter";
+    public const string LevelLimit = "levelLimit";
+    public const string Hit = "hit";
+    public const string PlayerUpgrade = "playerUpgrade";
+    public const string Music = "music";
+    public const string Sfx = "sfx";
+    public const string Firstplaycheck = "Firstplaycheck";
+    public const string Tutorial = "Tutorial";
+    /// <summary>1 shows the on-screen sticks with every device, not only with touch.</summary>
+    public const string ShowSticks = "ShowSticks";
+    /// <summary>The switch behind every impact effect; the engine's settings own the name.</summary>
+    public const string ScreenShake = PlayerSettings.ScreenShakeKey;
+
+    /// <summary>The coin balance of a new installation.</summary>
+    public const int StartingCoins = 10;
+
+    public static int ReadCoin(IPreferences prefs) => prefs.GetInt(Coin, StartingCoins);
+    /// <summary>The zero-based level to play next, unclamped: it may be -1 after a step back from the first.</summary>
+    public static int ReadLevel(IPreferences prefs) => prefs.GetInt(Level, 0);
+    public static int ReadSelectedSkin(IPreferences prefs) => prefs.GetInt(SelectedSkin, 0);
+    public static int ReadKillCounter(IPreferences prefs) => prefs.GetInt(KillCounter, 0);
+    public static int ReadVideoCounter(IPreferences prefs) => prefs.GetInt(VideoCounter, 0);
+    /// <summary>The level quest's goal; absent, the quest card's own step.</summary>
+    public static int ReadLevelLimit(IPreferences prefs, int cardStep) => prefs.GetInt(LevelLimit, cardStep);
+    public static int ReadMusic(IPreferences prefs) => prefs.GetInt(Music, 1);
+    public static int ReadSfx(IPreferences prefs) => prefs.GetInt(Sfx, 1);
+    public static int ReadFirstplaycheck(IPreferences prefs) => prefs.GetInt(Firstplaycheck, 0);
+    public static int ReadTutorial(IPreferences prefs) => prefs.GetInt(Tutorial, 0);
+    public static bool ReadShowSticks(IPreferences prefs) => prefs.GetInt(ShowSticks, 0) == 1;
+    public static bool ReadScreenShake(IPreferences prefs) => prefs.GetInt(ScreenShake, 1) != 0;
+    public static bool ReadSkinBought(IPreferences prefs, string skinName) => prefs.GetInt(skinName, 0) != 0;
+}
