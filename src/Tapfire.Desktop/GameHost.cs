@@ -118,7 +118,7 @@ public static class GameHost
                     clickListener.Publish((int)at.X, (int)at.Y, window.Width, window.Height, Raylib.IsWindowFocused());
                 }
                 var raw = script != null ? script.Advance(elapsed) : options.IsSmoke ? SmokeInput.At(elapsed) : reader.Read(canvas);
-                bool visible = scene.PlayerOnScreen(runtime, window, canvas, out var playerOnCanvas);
+                bool visible = scene.AimOriginOnScreen(runtime, window, canvas, out var playerOnCanvas);
                 var mapped = mapper.Map(raw, playerOnCanvas, visible);
                 bool focused = Raylib.IsWindowFocused();
                 EngineInputFeeder.Feed(runtime.Input, mapped, !options.IsScripted && focused, canvas);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Image = Tapfire.Engine.Ui.Image;
@@ -46,6 +47,7 @@ public static class BackendTestScene
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
         player.Tag = "Player";
+        player.AddComponent<AimOrigin>();
         player.AddComponent<TestPlayer>().LoadBullets = Bullets;
 
         for (int i = 0; i < Enemies; i++)
