@@ -173,15 +173,6 @@ public sealed partial class GameManager : LevelController
             Log.Error("GameManager has no player template; cannot relaunch");
             return false;
         }
-        var fresh = Instantiate(Player, levelTransform);
-        var from = InitialPlayerPosition;
-        if (from != null)
-        {
-            fresh.Transform.LocalPosition = from.LocalPosition;
-            fresh.Transform.LocalRotation = from.LocalRotation;
-        }
-        actionTargetAssigne?.Invoke(fresh.Transform);
-        fresh.GetComponent<PlayerMovement>()?.PowerUps();
-        return true;
+        return FinishRelaunch(Instantiate(Player, levelTransform));
     }
 }

@@ -171,14 +171,6 @@ public sealed class GameManagerOP : LevelController
             return false;
         }
         Player.SetActive(true);
-        var from = InitialPlayerPosition;
-        if (from != null)
-        {
-            Player.Transform.LocalPosition = from.LocalPosition;
-            Player.Transform.LocalRotation = from.LocalRotation;
-        }
-        actionTargetAssigne?.Invoke(Player.Transform);
-        Player.GetComponent<PlayerMovement>()?.PowerUps();
-        return true;
+        return FinishRelaunch(Player);
     }
 }

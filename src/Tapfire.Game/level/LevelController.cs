@@ -249,6 +249,20 @@ public abstract class LevelController : Behaviour, ITutorialHost
         return r > 0;
     }
 
+    /// <summary>The end of every relaunch: the character back on its start, handed to the followers, powered up.</summary>
+    private protected bool FinishRelaunch(GameObject character)
+    {
+        var from = InitialPlayerPosition;
+        if (from != null)
+        {
+            character.Transform.LocalPosition = from.LocalPosition;
+            character.Transform.LocalRotation = from.LocalRotation;
+        }
+        actionTargetAssigne?.Invoke(character.Transform);
+        character.GetComponent<PlayerMovement>()?.PowerUps();
+        return true;
+    }
+
     TextLabel? ITutorialHost.InstructionLine => tutorialTextWelcome;
     GameObject? ITutorialHost.Overlay => tutorial;
     GameObject? ITutorialHost.MoveHint => tutorialMove;

@@ -18,14 +18,8 @@ public sealed class WithoutHitQuest : QuestMaster
 
     void Claim()
     {
-        if (Stored(Constants.hit) > 0)
-        {
-            ShowToast(Locked, 1f);
-            return;
-        }
-        int balance = Pay(RewardCoins);
+        if (!PayClaim(Stored(Constants.hit) <= 0)) return;
         Prefs.DeleteKey(Constants.hit);
-        ShowToast(YouGot(balance), 3f);
         SetButton(false);
     }
 }
