@@ -368,15 +368,11 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         float best = maxDistance;
         bool found = false;
-        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
-        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        var rayBounds = RayBounds(origin, dir, maxDistance);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            c.RefreshPose();
-            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, best, out float d, out var normal)) continue;
+            if (!RayMeets(c, rayBounds, origin, dir, best, layerMask, hitTriggers, out float d, out var normal)) continue;
             best = d;
             found = true;
             hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
@@ -395,18 +391,32 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-8f || !(maxDistance > 0)) return 0;
         var dir = direction / len;
-        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
-        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        var rayBounds = RayBounds(origin, dir, maxDistance);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            c.RefreshPose();
-            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out float d, out var normal)) continue;
+            if (!RayMeets(c, rayBounds, origin, dir, maxDistance, layerMask, hitTriggers, out float d, out var normal)) continue;
             results.Add(new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal });
         }
         return results.Count;
+    }
+
+    static Bounds RayBounds(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
+        return new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+    }
+
+    // Whether the ray meets one collider within maxDistance, honouring the layer mask and the trigger choice.
+    static bool RayMeets(Collider c, in Bounds rayBounds, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+        bool hitTriggers, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = default;
+        if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
+        c.RefreshPose();
+        if (!rayBounds.Intersects(c.Shape.Bounds)) return false;
+        return ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out distance, out normal);
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with colliders touching the sphere; returns how many.</summary>
