@@ -73,24 +73,8 @@ public sealed partial class GameManager : LevelController
         if (!TutorialScence && !titleStarted)
         {
             titleStarted = true;
-            StartSequence(LevelTitle());
+            StartSequence(LevelTitle(fade: true));
         }
-    }
-
-    IEnumerator<Wait> LevelTitle()
-    {
-        var label = levelText;
-        if (label == null) yield break;
-        label.GameObject.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        Tween.Fade(label, 1f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnStart(() =>
-        {
-            label.Text = "Level " + (level + 1);
-            label.GameObject.SetActive(true);
-        });
-        yield return Wait.Seconds(3f);
-        Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject)
-            .OnComplete(() => label.GameObject.SetActive(false));
     }
 
     IEnumerator<Wait> LevelCompleted(float delay)

@@ -107,19 +107,7 @@ public sealed class GameManagerOP : LevelController
             HideBanner();
         }
         tapToPlay?.SetActive(false);
-        StartSequence(LevelTitle());
-    }
-
-    IEnumerator<Wait> LevelTitle()
-    {
-        var label = levelText;
-        if (label == null) yield break;
-        label.GameObject.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        label.Text = "Level " + (level + 1);
-        label.GameObject.SetActive(true);
-        yield return Wait.Seconds(3f);
-        label.GameObject.SetActive(false);
+        StartSequence(LevelTitle(fade: false));
     }
 
     public void GameOverDelay(float delay) => Invoke("GameOver", delay, GameOver);
