@@ -4,6 +4,7 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Prefs;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Bench;
 
@@ -29,6 +30,7 @@ sealed class PhysicsArena
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2 * Half, 1, 2 * Half);
         Surface = ground.AddComponent<NavMeshSurface>();
+        Surface.ObstacleMask = GameLayers.ObstacleMask;
         for (int i = 0; i < 4; i++)
         {
             var w = Runtime.CreateObject("Boder");
@@ -40,7 +42,7 @@ sealed class PhysicsArena
         for (int i = 0; i < obstacles; i++)
         {
             var o = Runtime.CreateObject("Obstacle");
-            o.Layer = Layers.Obstacle;
+            o.Layer = GameLayers.Obstacle;
             o.Transform.Position = new Vector3(Coord(rnd, 16), 1, Coord(rnd, 16));
             o.Transform.Rotation = Rotations.Yaw(rnd.Next(0, 90));
             o.AddComponent<BoxCollider>().Size = new Vector3(1 + 2 * (float)rnd.NextDouble(), 2, 1 + 2 * (float)rnd.NextDouble());

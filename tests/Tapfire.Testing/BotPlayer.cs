@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Physics;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Testing;
 
@@ -29,7 +30,7 @@ public sealed class BotPlayer
     readonly List<GameObject> enemies = new();
     readonly List<GameObject> bullets = new();
     readonly Vector2[] candidates;
-    readonly int obstacleMask = PhysicsWorld.LayerBit(Layers.Obstacle);
+    readonly int obstacleMask = PhysicsWorld.LayerBit(GameLayers.Obstacle);
     // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
     readonly Action<InputState> applySticks;
 

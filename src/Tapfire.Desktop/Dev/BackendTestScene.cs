@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game;
@@ -45,6 +46,7 @@ internal static class BackendTestScene
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
         player.Tag = Tags.Player;
+        player.AddComponent<AimOrigin>();
         player.AddComponent<TestPlayer>().LoadBullets = load.Bullets;
 
         for (int i = 0; i < enemies; i++)
@@ -112,8 +114,8 @@ internal static class BackendTestScene
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        Stick(runtime, root, Tags.JoystickMovement, new Vector2(0, 0), new Vector2(260, 260));
-        Stick(runtime, root, Tags.JoystickDirection, new Vector2(1, 0), new Vector2(-260, 260));
+        Stick(runtime, root, Tags.JoystickMovement, JoystickSource.Move, new Vector2(0, 0), new Vector2(260, 260));
+        Stick(runtime, root, Tags.JoystickDirection, JoystickSource.Aim, new Vector2(1, 0), new Vector2(-260, 260));
 
         var title = Element(runtime, root, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(1200, 90));
         var label = title.AddComponent<TextLabel>();
@@ -163,11 +165,13 @@ internal static class BackendTestScene
         shot.GetComponent<UiRect>()!.Raycast = false;
     }
 
-    static void Stick(GameRuntime runtime, Transform root, string tag, Vector2 anchor, Vector2 position)
+    static void Stick(GameRuntime runtime, Transform root, string tag, JoystickSource source, Vector2 anchor, Vector2 position)
     {
         var go = Element(runtime, root, tag, anchor, position, new Vector2(300, 300));
         go.Tag = tag;
-        go.AddComponent<Joystick>().HandleRange = 90;
+        var stick = go.AddComponent<Joystick>();
+        stick.HandleRange = 90;
+        stick.Source = source;
     }
 
     static GameObject Element(GameRuntime runtime, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

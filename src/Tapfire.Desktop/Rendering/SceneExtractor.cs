@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game;
 using Camera = Tapfire.Engine.Rendering.Camera;
@@ -16,13 +17,16 @@ internal sealed class SceneExtractor
 
     static readonly Vector3 FallbackEye = new(0, 15, -10);
 
-    /// <summary>Where the character is on the canvas (for aiming with the mouse); false when there is none or it is behind the camera.</summary>
-    public bool PlayerOnScreen(GameRuntime runtime, DesktopWindow window, in CanvasScaler canvas, out Vector2 onCanvas)
+    /// <summary>
+    /// Where the scene's <see cref="AimOrigin"/> is on the canvas (the mouse aims around it); false when there is none
+    /// or it is behind the camera.
+    /// </summary>
+    public bool AimOriginOnScreen(GameRuntime runtime, DesktopWindow window, in CanvasScaler canvas, out Vector2 onCanvas)
     {
         onCanvas = default;
-        var player = runtime.FindWithTag(Tags.Player);
-        if (player == null) return false;
-        if (!window.View.WorldToScreen(WorldToRaylib.Position(player.Transform.Position), window.Width, window.Height, out var screen)) return false;
+        var origin = AimOrigin.Current(runtime);
+        if (origin == null) return false;
+        if (!window.View.WorldToScreen(WorldToRaylib.Position(origin.Transform.Position), window.Width, window.Height, out var screen)) return false;
         onCanvas = canvas.ToCanvas(screen);
         return true;
     }

@@ -189,33 +189,24 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>Creates an object from a template, keeping the template's own placement (local to the parent).</summary>
-    public GameObject Instantiate(Template template, Transform? parent = null)
-    {
-        var ready = TakePrebuilt(template, parent);
-        if (ready != null)
-        {
-            ready.SetActive(true);
-            return ready;
-        }
-        Lifecycle.BeginConstruction();
-        GameObject root;
-        try
-        {
-            root = CreateObject(template.Name, parent);
-            template.Build(root);
-        }
-        finally { Lifecycle.EndConstruction(); }
-        return root;
-    }
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        Spawn(template, parent, place: false, default, default);
 
     /// <summary>Creates an object from a template at a world position and rotation, optionally under a parent.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(template, parent, place: true, position, rotation);
+
+    // A prebuilt copy when one is waiting (placed, then shown), else a fresh build (placed once built).
+    GameObject Spawn(Template template, Transform? parent, bool place, Vector3 position, Quaternion rotation)
     {
         var ready = TakePrebuilt(template, parent);
         if (ready != null)
         {
-            ready.Transform.Position = position;
-            ready.Transform.Rotation = rotation;
+            if (place)
+            {
+                ready.Transform.Position = position;
+                ready.Transform.Rotation = rotation;
+            }
             ready.SetActive(true);
             return ready;
         }
@@ -225,8 +216,11 @@ public sealed class GameRuntime : IDisposable
         {
             root = CreateObject(template.Name, parent);
             template.Build(root);
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
+            if (place)
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
         }
         finally { Lifecycle.EndConstruction(); }
         return root;

@@ -12,9 +12,15 @@ internal sealed class Lifecycle
     readonly List<GameObject> destroyQueue = new(64);
     int constructionDepth;
 
-    public readonly UpdateList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
-    public readonly UpdateList LateUpdates = new(b => b.LateSlot, (b, s) => b.LateSlot = s);
-    public readonly UpdateList FixedUpdates = new(b => b.FixedSlot, (b, s) => b.FixedSlot = s);
+    // Behaviours that receive one kind of frame call, in the order they started running; removal leaves a hole
+    // compacted at the end of the frame.
+    public readonly SlotList<Behaviour, UpdateSlot> Updates = new(256);
+    public readonly SlotList<Behaviour, LateSlot> LateUpdates = new(256);
+    public readonly SlotList<Behaviour, FixedSlot> FixedUpdates = new(256);
+
+    internal struct UpdateSlot : ISlotOf<Behaviour> { public static ref int Of(Behaviour b) => ref b.UpdateSlot; }
+    internal struct LateSlot : ISlotOf<Behaviour> { public static ref int Of(Behaviour b) => ref b.LateSlot; }
+    internal struct FixedSlot : ISlotOf<Behaviour> { public static ref int Of(Behaviour b) => ref b.FixedSlot; }
 
     public Lifecycle(GameRuntime runtime) => this.runtime = runtime;
 
@@ -179,9 +185,9 @@ internal sealed class Lifecycle
         else
         {
             b.Running = false;
-            Updates.Remove(b);
-            LateUpdates.Remove(b);
-            FixedUpdates.Remove(b);
+            Updates.RemoveLeavingHole(b);
+            LateUpdates.RemoveLeavingHole(b);
+            FixedUpdates.RemoveLeavingHole(b);
             try { b.CallDisable(); } catch (Exception e) { runtime.Report(b, "OnDisable", e); }
         }
     }
@@ -270,7 +276,7 @@ internal sealed class Lifecycle
             if (b.Running)
             {
                 b.Running = false;
-                Updates.Remove(b); LateUpdates.Remove(b); FixedUpdates.Remove(b);
+                Updates.RemoveLeavingHole(b); LateUpdates.RemoveLeavingHole(b); FixedUpdates.RemoveLeavingHole(b);
                 SafeCall(b, static x => x.CallDisable());
             }
         }
@@ -296,7 +302,7 @@ internal sealed class Lifecycle
         if (b.Running)
         {
             b.Running = false;
-            Updates.Remove(b); LateUpdates.Remove(b); FixedUpdates.Remove(b);
+            Updates.RemoveLeavingHole(b); LateUpdates.RemoveLeavingHole(b); FixedUpdates.RemoveLeavingHole(b);
             SafeCall(b, static x => x.CallDisable());
         }
         if (b.Created) SafeCall(b, static x => x.CallDestroy());

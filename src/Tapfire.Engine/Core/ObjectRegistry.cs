@@ -6,11 +6,12 @@ namespace Tapfire.Engine;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    readonly Dictionary<string, SlotList> byTag = new();
-    readonly SlotList all = new(allList: true);
+    // Ordered lists: removal leaves a hole until Compact, so creation order and running loops hold.
+    readonly Dictionary<string, SlotList<GameObject, TagSlot>> byTag = new();
+    readonly SlotList<GameObject, AllSlot> all = new();
     int nextId;
 
-    public SlotList All => all;
+    public SlotList<GameObject, AllSlot> All => all;
 
     public int NextId() => ++nextId;
 
@@ -26,14 +27,14 @@ internal sealed class ObjectRegistry
     public void Remove(GameObject go)
     {
         LiveCount--;
-        all.Remove(go);
-        ListFor(go.Tag).Remove(go);
+        all.RemoveLeavingHole(go);
+        ListFor(go.Tag).RemoveLeavingHole(go);
     }
 
     public void Retag(GameObject go, string oldTag, string newTag)
     {
         if (go.IsDestroyed) return;
-        ListFor(oldTag).Remove(go);
+        ListFor(oldTag).RemoveLeavingHole(go);
         ListFor(newTag).Add(go);
     }
 
@@ -43,11 +44,11 @@ internal sealed class ObjectRegistry
         foreach (var list in byTag.Values) list.Compact();
     }
 
-    SlotList ListFor(string tag)
+    SlotList<GameObject, TagSlot> ListFor(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list))
         {
-            list = new SlotList(allList: false);
+            list = new SlotList<GameObject, TagSlot>();
             byTag[tag] = list;
         }
         return list;
@@ -98,46 +99,6 @@ internal sealed class ObjectRegistry
         return roots;
     }
 
-    /// <summary>A list of objects in insertion order whose entries know their own slot.</summary>
-    internal sealed class SlotList(bool allList)
-    {
-        readonly List<GameObject?> items = new();
-        int holes;
-
-        public int Count => items.Count;
-        public GameObject? this[int i] => items[i];
-
-        ref int SlotOf(GameObject go) => ref allList ? ref go.AllSlot : ref go.TagSlot;
-
-        public void Add(GameObject go)
-        {
-            SlotOf(go) = items.Count;
-            items.Add(go);
-        }
-
-        public void Remove(GameObject go)
-        {
-            ref int slot = ref SlotOf(go);
-            if (slot < 0 || slot >= items.Count || items[slot] != go) return;
-            items[slot] = null;
-            slot = -1;
-            holes++;
-        }
-
-        public void Compact()
-        {
-            if (holes == 0) return;
-            int w = 0;
-            for (int r = 0; r < items.Count; r++)
-            {
-                var go = items[r];
-                if (go == null) continue;
-                items[w] = go;
-                SlotOf(go) = w;
-                w++;
-            }
-            items.RemoveRange(w, items.Count - w);
-            holes = 0;
-        }
-    }
+    internal struct AllSlot : ISlotOf<GameObject> { public static ref int Of(GameObject go) => ref go.AllSlot; }
+    internal struct TagSlot : ISlotOf<GameObject> { public static ref int Of(GameObject go) => ref go.TagSlot; }
 }

@@ -45,13 +45,12 @@ internal static class NavMeshBuilder
         }
 
         float top = ground.Max.Y;
-        int obstacleLayer = Layers.NameToLayer("Obstacle");
         var shapes = new List<WorldShape>();
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (c.IsTrigger || c.AttachedRigidbody != null) continue;
-            bool onLayer = obstacleLayer >= 0 && c.GameObject.Layer == obstacleLayer;
+            bool onLayer = Layers.InMask(surface.ObstacleMask, c.GameObject.Layer);
             if (groundColliders.Contains(c) && !onLayer) continue;
             if (HasAgent(c.Transform)) continue;
             if (surface.ObstacleLayerOnly && !onLayer) continue;

@@ -20,7 +20,10 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Grid cell edge in units (default 0.5).</summary>
     public float CellSize { get; set; } = 0.5f;
 
-    /// <summary>True: only colliders on the "Obstacle" layer block; false: every static solid collider does.</summary>
+    /// <summary>The layers (mask bits) the game marks as obstacles: they always block, even when part of the ground.</summary>
+    public int ObstacleMask { get; set; }
+
+    /// <summary>True: only colliders on <see cref="ObstacleMask"/> block; false: every static solid collider does.</summary>
     public bool ObstacleLayerOnly { get; set; }
 
     /// <summary>The grid made by the last build, or null before it.</summary>

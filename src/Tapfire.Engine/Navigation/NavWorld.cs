@@ -15,7 +15,9 @@ public sealed class NavWorld
     const float Arrive = 0.01f;
 
     readonly GameRuntime runtime;
-    readonly List<NavAgent> agents = new();
+    readonly SlotList<NavAgent, AgentSlot> agents = new();
+
+    struct AgentSlot : ISlotOf<NavAgent> { public static ref int Of(NavAgent a) => ref a.Slot; }
     readonly FlowField?[] fields = new FlowField?[FieldCacheSize];
     readonly int[] fieldGeneration = new int[FieldCacheSize];
     readonly BroadPhaseGrid neighbours = new(1f);
@@ -64,24 +66,13 @@ public sealed class NavWorld
 
     internal void Register(NavAgent a)
     {
-        if (a.Slot >= 0) return;
-        a.Slot = agents.Count;
-        agents.Add(a);
+        if (!agents.Add(a)) return;
         Forget(a);
     }
 
     internal void Unregister(NavAgent a)
     {
-        int slot = a.Slot;
-        if (slot < 0) return;
-        int last = agents.Count - 1;
-        if (slot != last)
-        {
-            agents[slot] = agents[last];
-            agents[slot].Slot = slot;
-        }
-        agents.RemoveAt(last);
-        a.Slot = -1;
+        agents.RemoveSwap(a);
     }
 
     static void Forget(NavAgent a)

@@ -22,8 +22,8 @@ public sealed class PhysicsWorld
     const int SolverPasses = 3;
 
     readonly GameRuntime runtime;
-    readonly List<Collider> colliders = new();
-    readonly List<Rigidbody> bodies = new();
+    readonly SlotList<Collider, ColliderSlot> colliders = new();
+    readonly SlotList<Rigidbody, BodySlot> bodies = new();
     readonly Dictionary<int, Collider> byId = new();
     // Triggers without a rigidbody (bullets, pickups) live in their own grid: two of them never meet, as in most
     // engines, so a cloud of bullets does not test itself.
@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
     HashSet<long> nextContacts = new();
     int nextId;
     bool dispatching;
-    int reservedColliders, reservedBodies;
+    int reservedColliders;
 
     public PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
@@ -84,15 +84,15 @@ public sealed class PhysicsWorld
 
     internal void ReserveBodies(int delta)
     {
-        reservedBodies += delta;
-        if (delta > 0 && bodies.Capacity < reservedBodies) bodies.Capacity = Math.Max(reservedBodies, bodies.Capacity * 2);
+        bodies.Reserve(delta);
     }
+
+    struct ColliderSlot : ISlotOf<Collider> { public static ref int Of(Collider c) => ref c.Slot; }
+    struct BodySlot : ISlotOf<Rigidbody> { public static ref int Of(Rigidbody b) => ref b.Slot; }
 
     internal void Register(Collider c)
     {
-        if (c.Slot >= 0) return;
-        c.Slot = colliders.Count;
-        colliders.Add(c);
+        if (!colliders.Add(c)) return;
         c.Id = ++nextId;
         byId[c.Id] = c;
         c.RefreshPose();
@@ -102,39 +102,18 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
-        int slot = c.Slot;
-        if (slot < 0) return;
-        int last = colliders.Count - 1;
-        if (slot != last)
-        {
-            var moved = colliders[last];
-            colliders[slot] = moved;
-            moved.Slot = slot;
-        }
-        colliders.RemoveAt(last);
+        if (!colliders.RemoveSwap(c)) return;
         byId.Remove(c.Id);
-        c.Slot = -1;
     }
 
     internal void Register(Rigidbody b)
     {
-        if (b.Slot >= 0) return;
-        b.Slot = bodies.Count;
         bodies.Add(b);
     }
 
     internal void Unregister(Rigidbody b)
     {
-        int slot = b.Slot;
-        if (slot < 0) return;
-        int last = bodies.Count - 1;
-        if (slot != last)
-        {
-            bodies[slot] = bodies[last];
-            bodies[slot].Slot = slot;
-        }
-        bodies.RemoveAt(last);
-        b.Slot = -1;
+        bodies.RemoveSwap(b);
     }
 
     /// <summary>One physics step of <paramref name="dt"/> game seconds; contact hooks run at its end.</summary>
@@ -389,15 +368,11 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         float best = maxDistance;
         bool found = false;
-        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
-        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        var rayBounds = RayBounds(origin, dir, maxDistance);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            c.RefreshPose();
-            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, best, out float d, out var normal)) continue;
+            if (!RayMeets(c, rayBounds, origin, dir, best, layerMask, hitTriggers, out float d, out var normal)) continue;
             best = d;
             found = true;
             hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
@@ -416,18 +391,32 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-8f || !(maxDistance > 0)) return 0;
         var dir = direction / len;
-        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
-        var rayBounds = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        var rayBounds = RayBounds(origin, dir, maxDistance);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            c.RefreshPose();
-            if (!rayBounds.Intersects(c.Shape.Bounds)) continue;
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out float d, out var normal)) continue;
+            if (!RayMeets(c, rayBounds, origin, dir, maxDistance, layerMask, hitTriggers, out float d, out var normal)) continue;
             results.Add(new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal });
         }
         return results.Count;
+    }
+
+    static Bounds RayBounds(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var end = origin + dir * MathF.Min(maxDistance, 1e6f);
+        return new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+    }
+
+    // Whether the ray meets one collider within maxDistance, honouring the layer mask and the trigger choice.
+    static bool RayMeets(Collider c, in Bounds rayBounds, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+        bool hitTriggers, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = default;
+        if ((c.IsTrigger && !hitTriggers) || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
+        c.RefreshPose();
+        if (!rayBounds.Intersects(c.Shape.Bounds)) return false;
+        return ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out distance, out normal);
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with colliders touching the sphere; returns how many.</summary>

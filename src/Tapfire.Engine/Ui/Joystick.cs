@@ -24,7 +24,8 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>Centres the stick where the press lands instead of at the rectangle's centre.</summary>
     public bool Floating { get; set; }
 
-    public JoystickSource Source { get; set; } = JoystickSource.Auto;
+    /// <summary>The stick's role: which keyboard or gamepad vector it adds; the scene that builds the stick sets it.</summary>
+    public JoystickSource Source { get; set; } = JoystickSource.None;
 
     public bool Interactable { get; set; } = true;
 
@@ -51,16 +52,10 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>True while a press that went down on this stick is held.</summary>
     public bool IsDragging { get; private set; }
 
-    /// <summary>The keyboard or gamepad source in effect (resolves <see cref="JoystickSource.Auto"/> by tag).</summary>
-    public JoystickSource EffectiveSource => Source != JoystickSource.Auto ? Source
-        : GameObject.CompareTag("JoystickMovement") ? JoystickSource.Move
-        : GameObject.CompareTag("JoystickDirection") ? JoystickSource.Aim
-        : JoystickSource.None;
-
     /// <summary>Combines the drag with the external vector; the UI system calls it once per frame.</summary>
     internal void Tick(InputState input)
     {
-        var external = EffectiveSource switch
+        var external = Source switch
         {
             JoystickSource.Move => input.Move,
             JoystickSource.Aim => input.Aim,

@@ -15,6 +15,7 @@ public static class GameScenes
 
     public static void Register(GameRuntime runtime)
     {
+        GameLayers.Register();
         var scenes = runtime.Scenes;
         scenes.Register(Home, HomeScene.Name, HomeScene.Build);
         scenes.Register(Main, MainScene.Name, MainScene.Build);

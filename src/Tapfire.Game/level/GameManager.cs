@@ -73,24 +73,8 @@ public sealed partial class GameManager : LevelController
         if (!TutorialScence && !titleStarted)
         {
             titleStarted = true;
-            StartSequence(LevelTitle());
+            StartSequence(LevelTitle(fade: true));
         }
-    }
-
-    IEnumerator<Wait> LevelTitle()
-    {
-        var label = levelText;
-        if (label == null) yield break;
-        label.GameObject.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        Tween.Fade(label, 1f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnStart(() =>
-        {
-            label.Text = "Level " + (level + 1);
-            label.GameObject.SetActive(true);
-        });
-        yield return Wait.Seconds(3f);
-        Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject)
-            .OnComplete(() => label.GameObject.SetActive(false));
     }
 
     IEnumerator<Wait> LevelCompleted(float delay)
@@ -173,15 +157,6 @@ public sealed partial class GameManager : LevelController
             Log.Error("GameManager has no player template; cannot relaunch");
             return false;
         }
-        var fresh = Instantiate(Player, levelTransform);
-        var from = InitialPlayerPosition;
-        if (from != null)
-        {
-            fresh.Transform.LocalPosition = from.LocalPosition;
-            fresh.Transform.LocalRotation = from.LocalRotation;
-        }
-        actionTargetAssigne?.Invoke(fresh.Transform);
-        fresh.GetComponent<PlayerMovement>()?.PowerUps();
-        return true;
+        return FinishRelaunch(Instantiate(Player, levelTransform));
     }
 }

@@ -108,19 +108,7 @@ public sealed class GameManagerOP : LevelController
             HideBanner();
         }
         tapToPlay?.SetActive(false);
-        StartSequence(LevelTitle());
-    }
-
-    IEnumerator<Wait> LevelTitle()
-    {
-        var label = levelText;
-        if (label == null) yield break;
-        label.GameObject.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        label.Text = "Level " + (level + 1);
-        label.GameObject.SetActive(true);
-        yield return Wait.Seconds(3f);
-        label.GameObject.SetActive(false);
+        StartSequence(LevelTitle(fade: false));
     }
 
     public void GameOverDelay(float delay) => Invoke("GameOver", delay, GameOver);
@@ -172,14 +160,6 @@ public sealed class GameManagerOP : LevelController
             return false;
         }
         Player.SetActive(true);
-        var from = InitialPlayerPosition;
-        if (from != null)
-        {
-            Player.Transform.LocalPosition = from.LocalPosition;
-            Player.Transform.LocalRotation = from.LocalRotation;
-        }
-        actionTargetAssigne?.Invoke(Player.Transform);
-        Player.GetComponent<PlayerMovement>()?.PowerUps();
-        return true;
+        return FinishRelaunch(Player);
     }
 }

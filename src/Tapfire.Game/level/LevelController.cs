@@ -1,6 +1,7 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
@@ -246,6 +247,48 @@ public abstract class LevelController : Behaviour, ITutorialHost
         totalRemainLife = r - 1;
         lifeCounter?.setLifeCounter(r - 1);
         return r > 0;
+    }
+
+    /// <summary>
+    /// "Level N" over the play: hidden for 1.5 s, shown for 3 s, then gone; faded in and out over a second each, or
+    /// (the older controller) simply shown and hidden.
+    /// </summary>
+    private protected IEnumerator<Wait> LevelTitle(bool fade)
+    {
+        var label = levelText;
+        if (label == null) yield break;
+        label.GameObject.SetActive(false);
+        yield return Wait.Seconds(1.5f);
+        if (!fade)
+        {
+            label.Text = "Level " + (level + 1);
+            label.GameObject.SetActive(true);
+            yield return Wait.Seconds(3f);
+            label.GameObject.SetActive(false);
+            yield break;
+        }
+        Tween.Fade(label, 1f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnStart(() =>
+        {
+            label.Text = "Level " + (level + 1);
+            label.GameObject.SetActive(true);
+        });
+        yield return Wait.Seconds(3f);
+        Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject)
+            .OnComplete(() => label.GameObject.SetActive(false));
+    }
+
+    /// <summary>The end of every relaunch: the character back on its start, handed to the followers, powered up.</summary>
+    private protected bool FinishRelaunch(GameObject character)
+    {
+        var from = InitialPlayerPosition;
+        if (from != null)
+        {
+            character.Transform.LocalPosition = from.LocalPosition;
+            character.Transform.LocalRotation = from.LocalRotation;
+        }
+        actionTargetAssigne?.Invoke(character.Transform);
+        character.GetComponent<PlayerMovement>()?.PowerUps();
+        return true;
     }
 
     TextLabel? ITutorialHost.InstructionLine => tutorialTextWelcome;

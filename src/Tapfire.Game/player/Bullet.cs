@@ -3,13 +3,14 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Player;
 
 /// <summary>A projectile of the player, the enemies or the power-up gun.</summary>
 public sealed class Bullet : Behaviour
 {
-    static readonly int obstacleLayer = Layers.NameToLayer("Obstacle");
+    const int obstacleLayer = GameLayers.Obstacle;
 
     public float speed = 30f;      // units per second along the bullet's forward axis
     public bool unscaled;

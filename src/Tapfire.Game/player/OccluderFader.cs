@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Player;
 
@@ -14,7 +15,7 @@ public sealed class OccluderFader : Behaviour
 {
     public float fadedAlpha = 0.28f;
     public float fadePerSecond = 5f;                       // alpha change per real second
-    public int layer = Layers.Obstacle;
+    public int layer = GameLayers.Obstacle;
     public float[] heights = { 0f, 0.9f, 1.75f };           // metres above the character's feet
     public float margin = 0.5f;                             // metres the looked-at points stand out toward the camera
 

@@ -9,6 +9,7 @@ using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Player;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Audio;
@@ -56,6 +57,7 @@ public static class PlayerTemplates
     static void BuildCharacter(GameObject go)
     {
         go.Tag = Tags.Player;
+        go.AddComponent<AimOrigin>();   // the mouse aims around the character
 
         BuildModel(go);
         var muzzle = go.CreateChild("Muzzle", new Vector3(0.36f, 0.95f, 1.0f));

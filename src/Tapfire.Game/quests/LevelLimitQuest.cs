@@ -21,9 +21,7 @@ public sealed class LevelLimitQuest : QuestMaster
 
     void Claim()
     {
-        if (!CheckUnlocked(IsUnlocked())) return;
-        int balance = Pay(RewardCoins);
-        ShowToast(YouGot(balance), 3f);
+        if (!PayClaim(IsUnlocked())) return;
         Prefs.SetInt(SavedKeys.LevelLimit, LevelNumber() + levelLimit);
         SetText(Text());
     }

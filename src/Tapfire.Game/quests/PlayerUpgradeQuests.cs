@@ -15,9 +15,7 @@ public sealed class PlayerUpgradeQuests : QuestMaster
 
     void Claim()
     {
-        if (!CheckUnlocked(IsUnlocked())) return;
-        int balance = Pay(RewardCoins);
-        ShowToast(YouGot(balance), 3f);
+        if (!PayClaim(IsUnlocked())) return;
         Prefs.DeleteKey(SavedKeys.PlayerUpgrade);
     }
 

@@ -53,6 +53,18 @@ public abstract class QuestMaster : Behaviour
         return unlocked;
     }
 
+    /// <summary>
+    /// The common start of a claim: refuses with the "locked" toast when <paramref name="unlocked"/> is false, else pays
+    /// the reward and shows the new balance. True when it paid; the quest then resets its own progress.
+    /// </summary>
+    protected bool PayClaim(bool unlocked)
+    {
+        if (!CheckUnlocked(unlocked)) return false;
+        int balance = Pay(RewardCoins);
+        ShowToast(YouGot(balance), 3f);
+        return true;
+    }
+
     protected void SetButton(bool interactable)
     {
         if (button != null) button.Interactable = interactable;

@@ -17,14 +17,8 @@ public sealed class WithoutHitQuest : QuestMaster
 
     void Claim()
     {
-        if (Stored(SavedKeys.Hit) > 0)
-        {
-            ShowToast(Locked, 1f);
-            return;
-        }
-        int balance = Pay(RewardCoins);
+        if (!PayClaim(Stored(SavedKeys.Hit) <= 0)) return;
         Prefs.DeleteKey(SavedKeys.Hit);
-        ShowToast(YouGot(balance), 3f);
         SetButton(false);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Tests.Tweening;
 using Tapfire.Engine.Tweening;
+using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
 namespace Tapfire.Engine.Tests.Animation;

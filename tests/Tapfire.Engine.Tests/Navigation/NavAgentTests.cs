@@ -16,7 +16,7 @@ public class NavAgentTests
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
         // A wall across the middle, open only at its right end.
-        PhysicsScene.Box(t, "Wall", new Vector3(-2, 1, 0), new Vector3(14, 2, 1), layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Wall", new Vector3(-2, 1, 0), new Vector3(14, 2, 1), layer: PhysicsScene.ObstacleLayer);
         var target = t.Create("Player");
         target.Transform.Position = new Vector3(0, 1, 6);
         var agents = new List<NavAgent>();
@@ -55,7 +55,7 @@ public class NavAgentTests
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
-        PhysicsScene.Box(t, "Pillar", new Vector3(0, 1, 0), new Vector3(2, 2, 2), layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Pillar", new Vector3(0, 1, 0), new Vector3(2, 2, 2), layer: PhysicsScene.ObstacleLayer);
         var a = NavScene.Agent(t, new Vector3(0, 1, -5), speed: 4f);
         NavScene.Chase(a, point: new Vector3(0, 1, 5));
         t.StepFrames(1);
@@ -111,7 +111,7 @@ public class NavAgentTests
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
-        PhysicsScene.Box(t, "Wall", new Vector3(-5, 1, 0), new Vector3(6, 2, 1), layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Wall", new Vector3(-5, 1, 0), new Vector3(6, 2, 1), layer: PhysicsScene.ObstacleLayer);
         PhysicsScene.Box(t, "PenS", new Vector3(5, 1, 3), new Vector3(6, 2, 0.5f));
         PhysicsScene.Box(t, "PenN", new Vector3(5, 1, 9), new Vector3(6, 2, 0.5f));
         PhysicsScene.Box(t, "PenW", new Vector3(2, 1, 6), new Vector3(0.5f, 2, 6));
@@ -144,7 +144,7 @@ public class NavAgentTests
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
-        PhysicsScene.Box(t, "Wall", new Vector3(0, 1, 0), new Vector3(8, 2, 1), layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Wall", new Vector3(0, 1, 0), new Vector3(8, 2, 1), layer: PhysicsScene.ObstacleLayer);
         var target = t.Create("Player");
         target.Transform.Position = new Vector3(0.1f, 1, 6.1f);
         for (int i = 0; i < 30; i++) NavScene.Chase(NavScene.Agent(t, new Vector3(-7 + i * 0.5f, 1, -7 + (i % 3))), target.Transform);

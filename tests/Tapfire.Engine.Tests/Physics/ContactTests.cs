@@ -85,7 +85,7 @@ public class ContactTests
         enemy.Transform.Position = new Vector3(0, 1, 6);
         enemy.AddComponent<CapsuleCollider>().Radius = 0.3f;
         var enemyLog = enemy.AddComponent<ContactLog>();
-        var wall = PhysicsScene.Box(t, "Wall", new Vector3(-3, 1, 6), new Vector3(4, 2, 0.1f), layer: Layers.Obstacle);
+        var wall = PhysicsScene.Box(t, "Wall", new Vector3(-3, 1, 6), new Vector3(4, 2, 0.1f), layer: PhysicsScene.ObstacleLayer);
         var wallLog = wall.AddComponent<ContactLog>();
 
         GameObject Bullet(string name, float x)
@@ -171,7 +171,7 @@ public class ContactTests
     public void QueriesSeeOnlyWhatTheyAreAskedFor()
     {
         using var t = new TestRuntime();
-        PhysicsScene.Box(t, "Near", new Vector3(0, 0, 5), Vector3.One, layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Near", new Vector3(0, 0, 5), Vector3.One, layer: PhysicsScene.ObstacleLayer);
         PhysicsScene.Box(t, "Far", new Vector3(0, 0, 9), Vector3.One);
         PhysicsScene.Box(t, "Zone", new Vector3(0, 0, 2), Vector3.One, trigger: true);
         var world = t.Runtime.Physics;
@@ -181,7 +181,7 @@ public class ContactTests
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, hitTriggers: true));
         Assert.Equal("Zone", hit.GameObject.Name);
-        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: ~PhysicsWorld.LayerBit(Layers.Obstacle)));
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: ~PhysicsWorld.LayerBit(PhysicsScene.ObstacleLayer)));
         Assert.Equal("Far", hit.GameObject.Name);
         Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 1f));
 
@@ -189,7 +189,7 @@ public class ContactTests
         Assert.Equal(2, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f));
         Assert.Equal(new[] { "Far", "Near" }, hits.Select(h => h.GameObject.Name).OrderBy(n => n));
         Assert.Equal(1, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 6f));
-        Assert.Equal(1, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, PhysicsWorld.LayerBit(Layers.Obstacle)));
+        Assert.Equal(1, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, PhysicsWorld.LayerBit(PhysicsScene.ObstacleLayer)));
         Assert.Equal("Near", hits[0].GameObject.Name);
         Assert.Equal(3, world.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, hitTriggers: true));
 

@@ -7,6 +7,9 @@ namespace Tapfire.Engine.Tests.Physics;
 /// <summary>Small scenes for physics tests: a ground slab with its top at y = 0, walls and bodies.</summary>
 static class PhysicsScene
 {
+    /// <summary>A layer the tests use for walls, as a game would its own.</summary>
+    public const int ObstacleLayer = 8;
+
     public static GameObject Ground(TestRuntime t, float size = 40f)
     {
         var g = t.Create("Ground");

@@ -41,7 +41,7 @@ public class RigidbodyTests
         t.Time.TimeScale = timeScale;
         t.Time.FixedDeltaTime = 0.02f * timeScale;
         PhysicsScene.Ground(t);
-        PhysicsScene.Box(t, "Wall", new Vector3(3, 1, 0), new Vector3(0.2f, 2, 10), layer: Layers.Obstacle);
+        PhysicsScene.Box(t, "Wall", new Vector3(3, 1, 0), new Vector3(0.2f, 2, 10), layer: PhysicsScene.ObstacleLayer);
         var rb = PhysicsScene.Character(t, new Vector3(0, 1, 0));
         rb.GameObject.AddComponent<StickDrive>().Stick = new Vector2(1, 0);
         var log = rb.GameObject.AddComponent<ContactLog>();

@@ -12,9 +12,9 @@ public class JoystickTests
     {
         var canvas = t.Canvas();
         var move = canvas.Rect("move", new Vector2(300, 300), new Vector2(-600, -300)).GameObject.AddComponent<Joystick>();
-        move.GameObject.Tag = "JoystickMovement";
+        move.Source = JoystickSource.Move;
         var aim = canvas.Rect("aim", new Vector2(300, 300), new Vector2(600, -300)).GameObject.AddComponent<Joystick>();
-        aim.GameObject.Tag = "JoystickDirection";
+        aim.Source = JoystickSource.Aim;
         return (move, aim);
     }
 

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
@@ -43,6 +44,7 @@ public class MainSceneTests
         Assert.NotNull(gm.objectPoolManagerPlayerBullet);
         Assert.NotNull(gm.objectPoolManagerEnemyBulletFX);
         Assert.Equal(1, rt.CountActiveWithTag("Player"));
+        Assert.Same(rt.FindWithTag("Player"), AimOrigin.Current(rt)?.GameObject);   // the mouse aims around the character
         Assert.NotNull(gm.skinData);
         Assert.Equal(SkinCatalog.Records[0].life, gm.TotalRemainLife);
         Assert.NotNull(gm.blurEffect);

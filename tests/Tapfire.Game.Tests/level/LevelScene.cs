@@ -9,6 +9,7 @@ using Tapfire.Game.Level;
 using Tapfire.Game.Player;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Tests.Level;
 
@@ -92,7 +93,7 @@ internal sealed class LevelScene : IDisposable
         var ground = root.CreateChild("Ground", new Vector3(0, -0.5f, 0));
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         var wall = root.CreateChild("Wall", new Vector3(0, 1, 10));
-        wall.Layer = Layers.Obstacle;
+        wall.Layer = GameLayers.Obstacle;
         wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1);
         var enemy = root.CreateChild(EnemyName, new Vector3(15, 1, -15));
         enemy.Tag = "Enemy";
@@ -165,8 +166,8 @@ internal sealed class LevelScene : IDisposable
         follow.offset = new Vector3(0, 12, -8);
         follow.rot = new Vector3(70, 0, 0);
 
-        Stick(rt, "JoystickMovement");
-        Stick(rt, "JoystickDirection");
+        Stick(rt, "JoystickMovement", JoystickSource.Move);
+        Stick(rt, "JoystickDirection", JoystickSource.Aim);
 
         if (WithFader) Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
 
@@ -200,11 +201,11 @@ internal sealed class LevelScene : IDisposable
         pool.count = PoolSize;
     }
 
-    static void Stick(GameRuntime rt, string tag)
+    static void Stick(GameRuntime rt, string tag, JoystickSource source)
     {
         var go = rt.CreateObject(tag);
         go.Tag = tag;
-        go.AddComponent<Joystick>();
+        go.AddComponent<Joystick>().Source = source;
     }
 
     static GameObject Hidden(GameRuntime rt, string name)

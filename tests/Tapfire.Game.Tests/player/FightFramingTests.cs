@@ -4,6 +4,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Tests.Flows;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Tests.Player;
 
@@ -77,7 +78,7 @@ public class FightFramingTests
     static MeshRenderer Pillar(GameSession g, string name, Vector3 foot)
     {
         var go = g.Runtime.CreateObject(name);
-        go.Layer = Layers.Obstacle;
+        go.Layer = GameLayers.Obstacle;
         go.Transform.Position = foot + new Vector3(0f, 2f, 0f);
         go.Transform.LocalScale = new Vector3(1.5f, 4f, 1f);
         go.AddComponent<Tapfire.Engine.Physics.BoxCollider>();

@@ -118,11 +118,11 @@ internal sealed class TutorialScene : IDisposable
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
         cam.AddComponent<BlurEffect>();
-        foreach (var tag in new[] { "JoystickMovement", "JoystickDirection" })
+        foreach (var (tag, source) in new[] { ("JoystickMovement", JoystickSource.Move), ("JoystickDirection", JoystickSource.Aim) })
         {
             var stick = rt.CreateObject(tag);
             stick.Tag = tag;
-            stick.AddComponent<Joystick>();
+            stick.AddComponent<Joystick>().Source = source;
         }
         if (WithFader) Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
 

@@ -133,8 +133,8 @@ public static class MainScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        Stick(canvas, Tags.JoystickMovement, new Vector2(0, 0), new Vector2(270, 270));
-        Stick(canvas, Tags.JoystickDirection, new Vector2(1, 0), new Vector2(-270, 270));
+        Stick(canvas, Tags.JoystickMovement, JoystickSource.Move, new Vector2(0, 0), new Vector2(270, 270));
+        Stick(canvas, Tags.JoystickDirection, JoystickSource.Aim, new Vector2(1, 0), new Vector2(-270, 270));
 
         var gameplay = UiKit.Stretched(canvas, "gameplay", raycast: false).GameObject;
         gm.gameplay = gameplay;
@@ -206,11 +206,12 @@ public static class MainScene
 
     static Image Fader(Transform canvas) => UiKit.Screen(canvas, "SceneFader", new Vector4(0.05f, 0.06f, 0.09f, 0.99f), raycast: false);
 
-    static void Stick(Transform canvas, string tag, Vector2 anchor, Vector2 position)
+    static void Stick(Transform canvas, string tag, JoystickSource source, Vector2 anchor, Vector2 position)
     {
         var go = UiKit.Rect(canvas, tag, new Vector2(320, 320), position, anchor).GameObject;
         go.Tag = tag;
         var stick = go.AddComponent<Joystick>();
+        stick.Source = source;
         stick.HandleRange = 100;
         // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
         stick.TouchOnly = !SavedKeys.ReadShowSticks(canvas.GameObject.Runtime.Prefs);

@@ -8,6 +8,7 @@ using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Content.Scenes;
 
@@ -81,7 +82,7 @@ public static class TutorialScene
         float z = arena.Player.Z + 4f;
         var go = rt.CreateObject("Fence");
         go.Tag = Tags.Boder;
-        go.Layer = Layers.Obstacle;
+        go.Layer = GameLayers.Obstacle;
         go.Transform.Position = new Vector3(0, 0, z);
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(arena.ArenaWidth, 3f, 0.4f);

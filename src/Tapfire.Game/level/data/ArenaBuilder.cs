@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Level.Data;
 
@@ -39,7 +40,8 @@ public static class ArenaBuilder
         var theme = ArenaTheme.For(level.Theme);
         var info = root.AddComponent<ArenaInfo>();
         info.Level = level;
-        int obstacleLayer = Layers.NameToLayer("Obstacle");
+        GameLayers.Register();
+        const int obstacleLayer = GameLayers.Obstacle;
         float w = level.ArenaWidth;
         float d = level.ArenaDepth;
 
@@ -48,6 +50,7 @@ public static class ArenaBuilder
         ground.Transform.LocalScale = new Vector3(w, 1f, d);
         ground.AddComponent<BoxCollider>();
         var surface = ground.AddComponent<NavMeshSurface>();
+        surface.ObstacleMask = GameLayers.ObstacleMask;
         surface.ObstacleLayerOnly = true;
         Renderer(ground, PrimitiveShape.Cube, new Material(level.Name + " Ground", theme.Ground));
         info.Ground = ground;

@@ -270,33 +270,24 @@ public static class LevelTemplateParser
         foreach (LevelTheme t in Enum.GetValues<LevelTheme>()) yield return ThemeName(t);
     }
 
-    static bool TryTheme(string token, out LevelTheme theme)
-    {
-        foreach (LevelTheme t in Enum.GetValues<LevelTheme>())
-        {
-            if (token.Equals(ThemeName(t), StringComparison.OrdinalIgnoreCase))
-            {
-                theme = t;
-                return true;
-            }
-        }
-        theme = LevelTheme.Meadow;
-        return false;
-    }
+    static bool TryTheme(string token, out LevelTheme theme) => TryName(token, LevelTheme.Meadow, out theme);
 
     internal static string KindName(EnemyKind kind) => kind.ToString().ToLowerInvariant();
 
-    static bool TryKind(string token, out EnemyKind kind)
+    static bool TryKind(string token, out EnemyKind kind) => TryName(token, EnemyKind.Walker, out kind);
+
+    /// <summary>The enum value whose lower-case name is <paramref name="token"/> (any case); <paramref name="fallback"/> and false when none is.</summary>
+    static bool TryName<T>(string token, T fallback, out T value) where T : struct, Enum
     {
-        foreach (EnemyKind k in Enum.GetValues<EnemyKind>())
+        foreach (T v in Enum.GetValues<T>())
         {
-            if (token.Equals(KindName(k), StringComparison.OrdinalIgnoreCase))
+            if (token.Equals(v.ToString(), StringComparison.OrdinalIgnoreCase))
             {
-                kind = k;
+                value = v;
                 return true;
             }
         }
-        kind = EnemyKind.Walker;
+        value = fallback;
         return false;
     }
 

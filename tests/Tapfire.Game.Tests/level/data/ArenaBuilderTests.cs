@@ -5,6 +5,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Level.Data;
 using Tapfire.Testing;
+using Tapfire.Game.Content;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
@@ -33,7 +34,7 @@ public class ArenaBuilderTests
         LevelTemplate level = LevelTemplateParser.Parse("yard.txt", Fixture);
         GameObject root = Build(t, level);
         var info = root.GetComponent<ArenaInfo>()!;
-        int obstacleLayer = Layers.NameToLayer("Obstacle");
+        int obstacleLayer = GameLayers.Obstacle;
 
         Bounds ground = info.Ground!.GetComponent<BoxCollider>()!.Bounds;
         Assert.Equal(0f, ground.Max.Y, 3);
@@ -74,7 +75,7 @@ public class ArenaBuilderTests
         using var t = new TestRuntime();
         LevelTemplate level = LevelTemplateParser.Parse("yard.txt", Fixture);
         Build(t, level, barrier: true);
-        int mask = PhysicsWorld.LayerBit(Layers.NameToLayer("Obstacle"));
+        int mask = PhysicsWorld.LayerBit(GameLayers.Obstacle);
 
         Assert.True(t.Runtime.Physics.Raycast(new Vector3(0f, 1f, -8f), Vector3.UnitX, out RaycastHit east, 50f, mask));
         Assert.Equal(10f, east.Point.X, 2);

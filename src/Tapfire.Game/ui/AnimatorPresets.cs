@@ -1,6 +1,8 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
 using Tapfire.Engine.Tweening;
 
-namespace Tapfire.Engine.Animation;
+namespace Tapfire.Game.Ui;
 
 /// <summary>Ready-made animator set-ups for the game's toast, pulsing buttons and power-up banner.</summary>
 public static class AnimatorPresets

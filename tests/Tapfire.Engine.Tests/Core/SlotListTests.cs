@@ -1,0 +1,94 @@
+namespace Tapfire.Engine.Tests.Core;
+
+public class SlotListTests
+{
+    sealed class Item(string name)
+    {
+        public readonly string Name = name;
+        public int Slot = -1;
+        public override string ToString() => Name;
+    }
+
+    struct ItemSlot : ISlotOf<Item> { public static ref int Of(Item i) => ref i.Slot; }
+
+    static (SlotList<Item, ItemSlot> list, Item[] items) Filled(int n)
+    {
+        var list = new SlotList<Item, ItemSlot>();
+        var items = new Item[n];
+        for (int i = 0; i < n; i++) list.Add(items[i] = new Item(((char)('a' + i)).ToString()));
+        return (list, items);
+    }
+
+    static string Names(SlotList<Item, ItemSlot> list)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < list.Count; i++) parts.Add(list[i]?.Name ?? "_");
+        return string.Join("", parts);
+    }
+
+    static void AssertSlotsMatch(SlotList<Item, ItemSlot> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != null) Assert.Equal(i, list[i].Slot);
+    }
+
+    [Fact]
+    public void RemoveSwap_MovesTheLastIntoTheHole()
+    {
+        var (list, items) = Filled(4);
+        Assert.True(list.RemoveSwap(items[1]));
+        Assert.Equal("adc", Names(list));
+        Assert.Equal(-1, items[1].Slot);
+        AssertSlotsMatch(list);
+
+        Assert.True(list.RemoveSwap(items[2]));   // the last one: nothing moves
+        Assert.Equal("ad", Names(list));
+        AssertSlotsMatch(list);
+    }
+
+    [Fact]
+    public void RemoveLeavingHole_KeepsOrderThroughCompact()
+    {
+        var (list, items) = Filled(5);
+        list.RemoveLeavingHole(items[1]);
+        list.RemoveLeavingHole(items[3]);
+        Assert.Equal("a_c_e", Names(list));
+        list.Compact();
+        Assert.Equal("ace", Names(list));
+        AssertSlotsMatch(list);
+    }
+
+    [Fact]
+    public void AddTwiceOrRemoveAStranger_ChangesNothing()
+    {
+        var (list, items) = Filled(2);
+        Assert.False(list.Add(items[0]));
+        Assert.False(list.RemoveSwap(new Item("x")));
+        Assert.False(list.RemoveLeavingHole(new Item("y")));
+        // A stale slot pointing at another entry is no licence to remove that entry.
+        var stranger = new Item("z") { Slot = 0 };
+        Assert.False(list.RemoveSwap(stranger));
+        Assert.Equal("ab", Names(list));
+    }
+
+    [Fact]
+    public void AfterReserve_AddAndRemoveAllocateNothing()
+    {
+        var list = new SlotList<Item, ItemSlot>();
+        var items = new Item[64];
+        for (int i = 0; i < items.Length; i++) items[i] = new Item("i");
+        list.Reserve(items.Length);
+        Assert.True(list.Capacity >= items.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < items.Length; i++) list.Add(items[i]);
+            for (int i = 0; i < items.Length; i += 2) list.RemoveSwap(items[i]);
+            for (int i = 1; i < items.Length; i += 2) list.RemoveLeavingHole(items[i]);
+            list.Compact();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, list.Count);
+    }
+}
