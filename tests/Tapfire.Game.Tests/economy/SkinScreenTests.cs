@@ -137,8 +137,7 @@ public class SkinScreenTests : IDisposable
         Assert.StartsWith("<color=yellow>", Toast.Instance.toastText!.Text);
         Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(Constants.coin, 0));
 
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         var character = PlayerMovement.instance!;
