@@ -3,6 +3,7 @@ using Tapfire.LevelCurve;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
+[Collection(nameof(LevelCurveGeneratorTests))]
 public class LevelCurveGeneratorTests
 {
     [Fact]
