@@ -7,7 +7,6 @@ using Tapfire.Engine.Physics;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
-[Collection(nameof(LevelStartSafetyTests))]
 public class LevelStartSafetyTests
 {
     const string Open = "arena 20 x 20\nplayer 0 -6\n";

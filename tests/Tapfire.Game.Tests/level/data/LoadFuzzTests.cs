@@ -6,7 +6,6 @@ namespace Tapfire.Game.Tests.Level.Data;
 /// A short run of the fuzz tool on every build: mutated save and level files through the game's own loading path,
 /// with no crash, no case over its time budget and none over the memory bound. The long runs use the tool itself.
 /// </summary>
-[Collection(nameof(LoadFuzzTests))]
 public class LoadFuzzTests
 {
     const int Cases = 300;
