@@ -16,11 +16,10 @@ public class CoinTests
             CurrencyManager.inst = null;
             AudioManager.inst = null;
             T = new TestRuntime();
-            if (manager) Coins = T.Add<CurrencyManager>("CurrencyManager");
+            if (manager) Coins = T.AddCoins();
             // An audio manager without clips: each coin sound leaves a line to count.
             T.Add<AudioManager>("AudioManager");
-            Canvas = T.Create("Canvas");
-            Canvas.AddComponent<Canvas>();
+            Canvas = T.AddCanvas().GameObject;
         }
 
         public TestRuntime T { get; }

@@ -20,10 +20,8 @@ public class SkinScreenTests : IDisposable
 
     public SkinScreenTests()
     {
-        t.Prefs.SetInt(Constants.coin, 600);
-        t.Add<CurrencyManager>("Coins");
-        var canvas = t.Create("Canvas", go => go.AddComponent<Canvas>());
-        screen = SkinScreenBuilder.Build(canvas.Transform);
+        t.AddCoins(600);
+        screen = SkinScreenBuilder.Build(t.AddCanvas());
         shop = screen.GetComponent<PlayerSelection>()!;
         t.StepFrames(1);
     }
