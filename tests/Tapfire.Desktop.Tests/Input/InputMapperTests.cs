@@ -23,7 +23,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void GamepadStickOverridesKeysAndFlipsY()
+    public void Gamepad_stick_overrides_keys_and_flips_y()
     {
         var raw = new RawInput { Right = true, Gamepad = true, PadLeft = new Vector2(0, -1), Mouse = Character };
         var move = new InputMapper().Map(raw, Character, true).Move;
@@ -53,7 +53,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void PadAimSilencesTheStillMouseUntilItMoves()
+    public void Pad_aim_silences_the_still_mouse_until_it_moves()
     {
         var mapper = new InputMapper();
         var mouse = new Vector2(1400, 540);
@@ -63,7 +63,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void TheMouseAimsAtTheCursorUntilAPadStickIsUsed()
+    public void The_mouse_aims_at_the_cursor_until_a_pad_stick_is_used()
     {
         var mapper = new InputMapper();
         var mouse = new Vector2(1400, 300);
@@ -75,7 +75,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void NoMouseAimWhileTheCharacterIsOffScreen()
+    public void No_mouse_aim_while_the_character_is_off_screen()
     {
         Assert.Equal(Vector2.Zero, new InputMapper().Map(new RawInput { Mouse = new Vector2(1400, 540) }, Character, false).Aim);
     }
@@ -96,7 +96,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void TouchPositionWinsOverTheMouse()
+    public void Touch_position_wins_over_the_mouse()
     {
         var raw = new RawInput { Touch = true, TouchPosition = new Vector2(100, 900), Mouse = new Vector2(5, 5) };
         Assert.Equal(new Vector2(100, 900), new InputMapper().Map(raw, Character, true).PointerPosition);

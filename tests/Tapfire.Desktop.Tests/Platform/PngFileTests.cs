@@ -28,5 +28,5 @@ public sealed class PngFileTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileIsNotComplete() => Assert.False(PngFile.IsComplete(path + ".none"));
+    public void A_missing_file_is_not_complete() => Assert.False(PngFile.IsComplete(path + ".none"));
 }

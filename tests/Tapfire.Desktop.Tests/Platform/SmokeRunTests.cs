@@ -46,7 +46,7 @@ public class SmokeRunTests
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_one()
     {
         if (!OperatingSystem.IsLinux()) return;
         string work = Path.Combine(Path.GetTempPath(), "tapfire-nodisplay-" + Guid.NewGuid().ToString("N"));

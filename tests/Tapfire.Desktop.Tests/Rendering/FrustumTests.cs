@@ -27,7 +27,7 @@ public class FrustumTests
     }
 
     [Fact]
-    public void WorldToScreenPutsTheTargetInTheMiddleAndRightOnTheRight()
+    public void World_to_screen_puts_the_target_in_the_middle_and_right_on_the_right()
     {
         var view = View();
         Assert.True(view.WorldToScreen(new Vector3(0, 0, -5), 1280, 720, out var centre));

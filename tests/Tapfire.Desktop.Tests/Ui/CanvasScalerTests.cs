@@ -20,7 +20,7 @@ public class CanvasScalerTests
     }
 
     [Fact]
-    public void ScreenAndCanvasRoundTrip()
+    public void Screen_and_canvas_round_trip()
     {
         var canvas = CanvasScaler.For(1280, 720);
         var bottomRight = canvas.ToCanvas(new Vector2(1280, 720));

@@ -19,19 +19,19 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void MissingFontconfigFallsBackToKnownPaths()
+    public void Missing_fontconfig_falls_back_to_known_paths()
     {
         Assert.Equal("/known/Present.ttf", FontLocator.Find(_ => throw new System.ComponentModel.Win32Exception(), p => p == "/known/Present.ttf", Known));
     }
 
     [Fact]
-    public void NothingFoundMeansTheBuiltInFont()
+    public void Nothing_found_means_the_built_in_font()
     {
         Assert.Null(FontLocator.Find(_ => null, _ => false, Known));
     }
 
     [Fact]
-    public void TriesTheBoldPatternFirst()
+    public void Tries_the_bold_pattern_first()
     {
         var asked = new List<string>();
         FontLocator.Find(p => { asked.Add(p); return p == "sans-serif" ? "/fc/Regular.ttf" : null; }, _ => true, Known);
@@ -51,7 +51,7 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void TheBuildCarriesTheShippedFontAndItsLicence()
+    public void The_build_carries_the_shipped_font_and_its_licence()
     {
         Assert.True(File.Exists(FontLocator.ShippedPath), "missing " + FontLocator.ShippedPath);
         string licence = Path.Combine(Path.GetDirectoryName(FontLocator.ShippedPath)!, "LICENSE-DejaVu.txt");

@@ -45,7 +45,7 @@ public class TextureCacheTests
         Assert.Equal(expected, TextureCache.NeedsCheck(now, lastCheck, lastUsed));
 
     [Fact]
-    public void SteadyFramesLoadOnceAndLookAtTheFileOnlyEveryInterval()
+    public void Steady_frames_load_once_and_look_at_the_file_only_every_interval()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         for (int frame = 0; frame < 60; frame++)
@@ -76,7 +76,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void APictureShownAgainAfterABreakPicksUpANewCaptureAtOnce()
+    public void A_picture_shown_again_after_a_break_picks_up_a_new_capture_at_once()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         cache.TryGet(Shot, 0, out _);
@@ -87,7 +87,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void AMissingFileFallsBackLogsOnceAndLoadsWhenItAppears()
+    public void A_missing_file_falls_back_logs_once_and_loads_when_it_appears()
     {
         for (int frame = 0; frame < 120; frame++) Assert.False(cache.TryGet(Shot, frame / 60.0, out _));
         Assert.Single(log);
@@ -100,7 +100,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void ACorruptFileIsTriedOnceUntilItChanges()
+    public void A_corrupt_file_is_tried_once_until_it_changes()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         source.Corrupt.Add(Shot);
@@ -115,7 +115,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void IdleTexturesAreUnloadedAndClearUnloadsTheRest()
+    public void Idle_textures_are_unloaded_and_clear_unloads_the_rest()
     {
         source.Files["a.png"] = new FileStamp(1, 1);
         source.Files["b.png"] = new FileStamp(1, 1);

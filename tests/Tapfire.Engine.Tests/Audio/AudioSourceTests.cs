@@ -57,7 +57,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingClip_PlaysOnWithAWrappedPosition()
+    public void Looping_clip_plays_on_with_a_wrapped_position()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -71,7 +71,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShots_OverlapAndPlayRestartsOnlyTheClip()
+    public void One_shots_overlap_and_play_restarts_only_the_clip()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -95,7 +95,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ManyOneShots_KeepTheNewestAndTheClip()
+    public void Many_one_shots_keep_the_newest_and_the_clip()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -109,7 +109,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TheSameClipTwiceAtOneMomentPlaysOnce_AtTheLargerScale_AFrameLaterTwice()
+    public void The_same_clip_twice_at_one_moment_plays_once_at_the_larger_scale_a_frame_later_twice()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -165,7 +165,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Disabling_StopsTheSourceAndReEnablingReplaysOnlyWithPlayOnStart(bool playOnStart, bool playsAgain)
+    public void Disabling_stops_the_source_and_re_enabling_replays_only_with_play_on_start(bool playOnStart, bool playsAgain)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -187,7 +187,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnStart_PlaysBeforeTheFirstFrameWithClipSetAfterAdding()
+    public void Play_on_start_plays_before_the_first_frame_with_clip_set_after_adding()
     {
         using var t = new TestRuntime();
         var source = t.Add<AudioSource>();
@@ -201,7 +201,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayingALazyClip_StartsItsSynthesisInTheBackground()
+    public void Playing_a_lazy_clip_starts_its_synthesis_in_the_background()
     {
         using var t = new TestRuntime();
         var music = AudioClip.Lazy("music", 2, (s, _) => s.Fill(0.1f));

@@ -31,7 +31,7 @@ public class EnvelopeTests
         => Assert.Equal(expected, new Envelope(0.1f, 0.1f, 0.5f, 0.2f).Length(gate), 6);
 
     [Fact]
-    public void Percussive_EndsAfterAttackAndDecayWhateverTheGate()
+    public void Percussive_ends_after_attack_and_decay_whatever_the_gate()
         => Assert.Equal(0.25, Envelope.Percussive(0.05f, 0.2f).Length(10), 6);
 
     [Theory]
@@ -40,7 +40,7 @@ public class EnvelopeTests
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Noise)]
-    public void RenderedTone_IsSilentAfterItsRelease(Waveform wave)
+    public void Rendered_tone_is_silent_after_its_release(Waveform wave)
     {
         const int rate = 8000;
         var tone = new Tone { Wave = wave, StartHz = 300, Envelope = new(0.01f, 0.05f, 0.6f, 0.1f), GateSeconds = 0.2, LowPassHz = 2000 };

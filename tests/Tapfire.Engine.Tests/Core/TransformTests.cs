@@ -25,7 +25,7 @@ public class TransformTests
     [InlineData(30, 45, 60)]
     [InlineData(10, 200, 350)]
     [InlineData(-20, 90, 0)]
-    public void Euler_RoundTrips(float x, float y, float z)
+    public void Euler_round_trips(float x, float y, float z)
     {
         var q = Rotations.Euler(x, y, z);
         var back = Rotations.Euler(Rotations.ToEuler(q));
@@ -36,7 +36,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Hierarchy_ComposesAndDetachKeepsWorldPlacement()
+    public void Hierarchy_composes_and_detach_keeps_world_placement()
     {
         using var t = new TestRuntime();
         var parent = t.Create("p").Transform;
@@ -59,7 +59,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAt_PointsForwardAtTarget()
+    public void Look_at_points_forward_at_target()
     {
         using var t = new TestRuntime();
         var tr = t.Create("o").Transform;

@@ -30,7 +30,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void ATargetInsideTheBarrelsOffsetTakesThePlainDirection_OnThePivotNone()
+    public void A_target_inside_the_barrels_offset_takes_the_plain_direction_on_the_pivot_none()
     {
         var muzzle = new Vector3(0.36f, 0.95f, 1.0f);
         Assert.True(Aiming.YawThrough(Vector3.Zero, muzzle, new Vector3(0.2f, 0f, 0.1f), out float yaw));

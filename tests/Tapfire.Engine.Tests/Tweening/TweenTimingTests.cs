@@ -7,7 +7,7 @@ namespace Tapfire.Engine.Tests.Tweening;
 public class TweenTimingTests
 {
     [Fact]
-    public void LinearMove_ReachesItsTargetAtExactlyItsDuration()
+    public void Linear_move_reaches_its_target_at_exactly_its_duration()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -24,7 +24,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Callbacks_FireOnceInOrder_StartAfterTheDelay()
+    public void Callbacks_fire_once_in_order_start_after_the_delay()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -40,7 +40,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ChainedSteps_EachBeginsWhenThePreviousCompletes_FourQuarterSecondsEndAtOneSecond()
+    public void Chained_steps_each_begins_when_the_previous_completes_four_quarter_seconds_end_at_one_second()
     {
         using var t = new TestRuntime();
         var go = t.Create("Button");
@@ -76,7 +76,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ZeroDuration_JumpsToTheEndAndCompletesOnTheNextTick()
+    public void Zero_duration_jumps_to_the_end_and_completes_on_the_next_tick()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -90,7 +90,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void YoyoLoops_GoBackAndForthAndCompleteAfterTheLastRun()
+    public void Yoyo_loops_go_back_and_forth_and_complete_after_the_last_run()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");

@@ -48,7 +48,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ChildRect_IsPlacedInItsParent_AndScaledWithIt()
+    public void Child_rect_is_placed_in_its_parent_and_scaled_with_it()
     {
         using var t = new TestRuntime();
         var panel = t.Canvas().Rect("panel", new Vector2(400, 200), new Vector2(100, 0));
@@ -61,7 +61,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void StretchedRect_FillsItsParent_AndFollowsTheWindow()
+    public void Stretched_rect_fills_its_parent_and_follows_the_window()
     {
         using var t = new TestRuntime();
         t.Platform.ScreenWidth = 2560;
@@ -73,7 +73,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void WidthSetter_KeepsTheHeight_OnAWorldSpaceBar()
+    public void Width_setter_keeps_the_height_on_a_world_space_bar()
     {
         using var t = new TestRuntime();
         var canvas = t.Canvas();
@@ -87,7 +87,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void DrawList_FollowsHierarchyOrder_AndSkipsHiddenBranches()
+    public void Draw_list_follows_hierarchy_order_and_skips_hidden_branches()
     {
         using var t = new TestRuntime();
         var canvas = t.Canvas();
@@ -104,7 +104,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Canvases_AreOrderedBySortOrderThenCreation()
+    public void Canvases_are_ordered_by_sort_order_then_creation()
     {
         using var t = new TestRuntime();
         var hud = t.Canvas(0, "hud");

@@ -46,7 +46,7 @@ public class SavedValuesTests
     }
 
     [Fact]
-    public void AbsentKeysStayAbsent_SoTheirDefaultsApply()
+    public void Absent_keys_stay_absent_so_their_defaults_apply()
     {
         var prefs = new MemoryPreferences();
         var log = new Log { Capture = true, ToConsole = false };

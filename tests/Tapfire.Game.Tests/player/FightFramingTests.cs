@@ -57,7 +57,7 @@ public class FightFramingTests
     }
 
     [Fact]
-    public void AnObstacleBetweenTheCameraAndTheCharacterFades_OneBesideItDoesNot()
+    public void An_obstacle_between_the_camera_and_the_character_fades_one_beside_it_does_not()
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();
