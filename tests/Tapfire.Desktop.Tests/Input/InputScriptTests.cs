@@ -28,7 +28,7 @@ public class InputScriptTests
     [InlineData("2 quit now", 1)]
     [InlineData("# only a comment\n\n  ", 0)]
     [InlineData("1 tap 10 20  # trailing comment\n2 KEY escape\n3 shot a.png", 0)]
-    public void BadLinesAreNamedAndSkipped(string text, int errorCount)
+    public void Bad_lines_are_named_and_skipped(string text, int errorCount)
     {
         var errors = new List<string>();
         InputScript.Parse(text.Split('\n'), errors);

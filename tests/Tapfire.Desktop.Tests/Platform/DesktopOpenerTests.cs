@@ -10,7 +10,7 @@ public class DesktopOpenerTests
     [InlineData("/tmp/Tapfire")]
     [InlineData("-rf folder")]                          // would read as a switch if passed as given
     [InlineData("/tmp/my shots; rm -rf ~ & $(x)")]      // shell characters stay inside the one argument
-    public void ThePathIsOneAbsoluteArgumentWithoutAShell(string path)
+    public void The_path_is_one_absolute_argument_without_a_shell(string path)
     {
         var info = DesktopOpener.For(path)!;
 

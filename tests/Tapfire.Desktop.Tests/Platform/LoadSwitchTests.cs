@@ -12,7 +12,7 @@ public class LoadSwitchTests
     [InlineData(new[] { "--scene", "90", "--load", "100", "500" }, "90", 100, false)]
     [InlineData(new[] { "--load", "100", "500", "--scene", "Main" }, "Main", 8, true)]      // refused with a line
     [InlineData(new[] { "--scene", "Main" }, "Main", 8, false)]
-    public void LoadStartsOrFillsTheTestScene_AndIsRefusedBesideAnotherScene(string[] args, string expectedScene, int expectedEnemies, bool says)
+    public void Load_starts_or_fills_the_test_scene_and_is_refused_beside_another_scene(string[] args, string expectedScene, int expectedEnemies, bool says)
     {
         int enemies = BackendTestScene.Enemies, bullets = BackendTestScene.Bullets;
         try

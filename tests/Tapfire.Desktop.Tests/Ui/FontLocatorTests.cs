@@ -12,7 +12,7 @@ public class FontLocatorTests
     [InlineData("/fc/bitmap.pcf.gz", "/known/Present.ttf")] // raylib cannot read bitmap fonts
     [InlineData("/fc/Gone.ttf", "/known/Present.ttf")]     // stale answer
     [InlineData(null, "/known/Present.ttf")]               // fontconfig silent
-    public void UsesFontconfigThenKnownPaths(string? answer, string expected)
+    public void Uses_fontconfig_then_known_paths(string? answer, string expected)
     {
         var existing = new HashSet<string> { "/fc/Bold.ttf", "/fc/Bold.otf", "/fc/bitmap.pcf.gz", "/known/Present.ttf" };
         Assert.Equal(expected, FontLocator.Find(_ => answer, existing.Contains, Known));
@@ -41,7 +41,7 @@ public class FontLocatorTests
     [Theory]
     [InlineData(true, new[] { "/game/fonts/DejaVuSans-Bold.ttf", "/fc/Bold.ttf" }, false)]
     [InlineData(false, new[] { "/fc/Bold.ttf" }, true)]
-    public void TheShippedFontComesFirstAndItsAbsenceIsReported(bool shipped, string[] expected, bool reported)
+    public void The_shipped_font_comes_first_and_its_absence_is_reported(bool shipped, string[] expected, bool reported)
     {
         var existing = new HashSet<string> { "/fc/Bold.ttf" };
         if (shipped) existing.Add("/game/fonts/DejaVuSans-Bold.ttf");

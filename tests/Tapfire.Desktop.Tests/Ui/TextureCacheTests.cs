@@ -41,7 +41,7 @@ public class TextureCacheTests
     [InlineData(10.0, 9.9, 9.98, false)]   // shown every frame, checked recently
     [InlineData(10.0, 9.5, 9.98, true)]    // interval over
     [InlineData(10.0, 9.9, 9.0, true)]     // shown again after a break
-    public void NeedsCheckFollowsTheIntervalAndBreaks(double now, double lastCheck, double lastUsed, bool expected) =>
+    public void Needs_check_follows_the_interval_and_breaks(double now, double lastCheck, double lastUsed, bool expected) =>
         Assert.Equal(expected, TextureCache.NeedsCheck(now, lastCheck, lastUsed));
 
     [Fact]
@@ -60,7 +60,7 @@ public class TextureCacheTests
     [InlineData(2, 100, true)]     // rewritten
     [InlineData(1, 120, true)]     // same second, other length
     [InlineData(1, 100, false)]    // untouched
-    public void ARewrittenFileIsReloadedAndTheOldTextureUnloaded(long ticks, long length, bool reloads)
+    public void A_rewritten_file_is_reloaded_and_the_old_texture_unloaded(long ticks, long length, bool reloads)
     {
         source.Files[Shot] = new FileStamp(1, 100);
         cache.TryGet(Shot, 0, out _);

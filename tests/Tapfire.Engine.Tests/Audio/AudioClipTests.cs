@@ -14,7 +14,7 @@ public class AudioClipTests
     [InlineData(0.00001, 8000, 0)]          // under half a sample
     [InlineData(0.0, 44100, 0)]
     [InlineData(-1.0, 44100, 0)]
-    public void Lazy_HoldsTheRequestedLengthToTheNearestSample(double seconds, int rate, int expected)
+    public void Lazy_holds_the_requested_length_to_the_nearest_sample(double seconds, int rate, int expected)
     {
         int calls = 0;
         var clip = AudioClip.Lazy("c", seconds, (s, r) => { calls++; Assert.Equal(rate, r); s.Fill(0.25f); }, rate);

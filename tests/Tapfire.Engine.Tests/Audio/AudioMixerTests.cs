@@ -23,7 +23,7 @@ public class AudioMixerTests
     [InlineData(44100, 100, 100)]
     [InlineData(22050, 100, 200)]           // half-rate clips are stretched back to their real length
     [InlineData(88200, 100, 50)]
-    public void OneShot_IsMixedAtItsGainForItsLengthThenDropped(int clipRate, int clipSamples, int expectedSamples)
+    public void One_shot_is_mixed_at_its_gain_for_its_length_then_dropped(int clipRate, int clipSamples, int expectedSamples)
     {
         using var t = new TestRuntime();
         var source = Source(t);

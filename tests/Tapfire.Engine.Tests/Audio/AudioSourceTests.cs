@@ -17,7 +17,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(false, true)]               // the source is disabled
     [InlineData(true, false)]               // its object is hidden
-    public void PlayOnASilentSource_DoesNothing(bool enabled, bool active)
+    public void Play_on_a_silent_source_does_nothing(bool enabled, bool active)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -37,7 +37,7 @@ public class AudioSourceTests
     [InlineData(1f)]
     [InlineData(0.2f)]                      // slow motion
     [InlineData(0f)]                        // paused: the clip still plays out in real time
-    public void IsPlaying_EndsWhenANonLoopingClipHasPlayedOut(float timeScale)
+    public void Is_playing_ends_when_a_non_looping_clip_has_played_out(float timeScale)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -131,7 +131,7 @@ public class AudioSourceTests
     [InlineData(1f, 3f, 1f)]                 // clamped to 0..1
     [InlineData(1f, float.NaN, 1f)]          // a broken level means full, not silence
     [InlineData(0f, 1f, 0f)]
-    public void MixLevel_MultipliesWithVolume(float volume, float mixLevel, float expected)
+    public void Mix_level_multiplies_with_volume(float volume, float mixLevel, float expected)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -149,7 +149,7 @@ public class AudioSourceTests
     [InlineData(-1f, false, 1f, 0f)]
     [InlineData(float.NaN, false, 1f, 0f)]
     [InlineData(1f, true, 1f, 0f)]           // muted still plays, silently
-    public void Gain_IsVolumeTimesScaleAndZeroWhenMuted(float volume, bool mute, float scale, float expected)
+    public void Gain_is_volume_times_scale_and_zero_when_muted(float volume, bool mute, float scale, float expected)
     {
         using var t = new TestRuntime();
         var source = Source(t);

@@ -38,7 +38,7 @@ public class SynthTests
     [InlineData(false, 5000, 0.0, 0.2)]     // highs are cut
     [InlineData(true, 100, 0.0, 0.3)]       // high-pass 500 Hz: lows are cut
     [InlineData(true, 5000, 0.8, 1.2)]
-    public void Filters_PassAndCutAroundTheirCutoff(bool highPass, double hz, double minGain, double maxGain)
+    public void Filters_pass_and_cut_around_their_cutoff(bool highPass, double hz, double minGain, double maxGain)
     {
         const int rate = 44100;
         var onePole = new OnePoleFilter(500, rate);
@@ -65,7 +65,7 @@ public class SynthTests
     [InlineData(0.0, 0.125, 0.125)]
     [InlineData(0.25, 0.125, 0.375)]
     [InlineData(0.0, 0.03125, 0.051)]      // the delayed noise is shorter than the square
-    public void Effect_LastsUntilItsLastToneIsSilentAndIsNormalised(double delay, double decay, double expectedSeconds)
+    public void Effect_lasts_until_its_last_tone_is_silent_and_is_normalised(double delay, double decay, double expectedSeconds)
     {
         Tone[] tones =
         [

@@ -16,7 +16,7 @@ public class TimeAndSequenceTests
     [InlineData(0.2f, 0.004f, 50)]    // slow motion with the step scaled too: still 50 a real second
     [InlineData(0.2f, 0.02f, 10)]     // slow motion, step left alone: fewer steps
     [InlineData(0f, 0.02f, 0)]        // paused: none
-    public void PhysicsSteps_FollowTimeScaleAndStepLength(float scale, float step, int expected)
+    public void Physics_steps_follow_time_scale_and_step_length(float scale, float step, int expected)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = scale;

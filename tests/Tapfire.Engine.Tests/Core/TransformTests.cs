@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(0, -90, 0, -1, 0, 0)]
     [InlineData(90, 0, 0, 0, -1, 0)]     // pitch down
     [InlineData(0, 180, 0, 0, 0, -1)]
-    public void Euler_TurnsForwardAsTheWorldConventionSays(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_turns_forward_as_the_world_convention_says(float x, float y, float z, float fx, float fy, float fz)
     {
         using var t = new TestRuntime();
         var tr = t.Create("o").Transform;

@@ -9,7 +9,7 @@ public class SmoothingTests
     [InlineData(0.2f, 0.02f)]
     [InlineData(0.2f, 0.004f)] // camera in slow motion: same smoothing time in real seconds, shorter steps
     [InlineData(1.0f, 0.05f)]
-    public void ApproachesLikeACriticallyDampedSpringWithoutOvershoot(float smoothTime, float dt)
+    public void Approaches_like_a_critically_damped_spring_without_overshoot(float smoothTime, float dt)
     {
         var pos = Vector3.Zero;
         var goal = new Vector3(10, 0, -4);

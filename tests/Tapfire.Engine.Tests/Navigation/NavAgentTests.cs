@@ -107,7 +107,7 @@ public class NavAgentTests
     [InlineData(5, 1, 6)]   // inside a closed pen
     [InlineData(-5, 1, 0)]  // inside the wall
     [InlineData(40, 1, 0)]  // off the ground
-    public void AnUnreachableDestinationLeadsToTheNearestReachablePointQuietly(float x, float y, float z)
+    public void An_unreachable_destination_leads_to_the_nearest_reachable_point_quietly(float x, float y, float z)
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);

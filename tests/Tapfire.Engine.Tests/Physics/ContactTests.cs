@@ -36,7 +36,7 @@ public class ContactTests
     [Theory]
     [InlineData(false, 0)] // two bare triggers (bullets, pickups) never meet
     [InlineData(true, 1)]  // a trigger carried by a body (the shield) meets them
-    public void TwoTriggersMeetOnlyWhenOneRidesARigidbody(bool withBody, int expected)
+    public void Two_triggers_meet_only_when_one_rides_a_rigidbody(bool withBody, int expected)
     {
         using var t = new TestRuntime();
         var pickup = PhysicsScene.Box(t, "Pickup", Vector3.Zero, Vector3.One, trigger: true);
@@ -75,7 +75,7 @@ public class ContactTests
     [InlineData(1f, 1f / 20)]
     [InlineData(1f, 0.1f)]
     [InlineData(0.2f, 1f / 60)]
-    public void ABulletMovedByItsTransformTriggersOnAnEnemyAndAThinWall(float timeScale, float frame)
+    public void A_bullet_moved_by_its_transform_triggers_on_an_enemy_and_a_thin_wall(float timeScale, float frame)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = timeScale;

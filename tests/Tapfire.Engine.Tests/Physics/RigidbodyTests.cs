@@ -35,7 +35,7 @@ public class RigidbodyTests
     [InlineData(0.2f, 1f / 60)]
     [InlineData(0.2f, 0.1f)]
     [InlineData(1f, 0.1f)]
-    public void TheCharacterNeverPassesThroughAWall(float timeScale, float frame)
+    public void The_character_never_passes_through_a_wall(float timeScale, float frame)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = timeScale;

@@ -156,7 +156,7 @@ public class ParticleSystemTests
     [InlineData(10, 0f, true, 31)]      // a 0.5 s loop of 1.2 s lives: three bursts overlap
     [InlineData(0, 30f, false, 37)]     // a lifetime of steady emission
     [InlineData(400, 0f, false, 64)]    // the cap wins
-    public void Settings_SizeTheBufferOnce_SoPlayingNeverGrowsIt(int burst, float rate, bool loop, int expected)
+    public void Settings_size_the_buffer_once_so_playing_never_grows_it(int burst, float rate, bool loop, int expected)
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("FX");

@@ -65,7 +65,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData(false, 0f)]   // game time: frozen where it started
     [InlineData(true, 10f)]   // real time: done
-    public void TimeScaleZero_FreezesGameTimeTweensOnly(bool unscaled, float expectedX)
+    public void Time_scale_zero_freezes_game_time_tweens_only(bool unscaled, float expectedX)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = 0f;

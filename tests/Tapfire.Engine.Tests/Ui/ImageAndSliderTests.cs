@@ -40,7 +40,7 @@ public class ImageAndSliderTests
     [InlineData(50f, 100f, 75f, 75f, 0.5f)]
     [InlineData(0f, 0f, 10f, 0f, 0f)]            // empty range: nothing to fill
     [InlineData(100f, 0f, 25f, 25f, 0.75f)]      // reversed range does not throw
-    public void Slider_KeepsItsValueInRange_AndFillsItsImage(float min, float max, float set, float value, float normalized)
+    public void Slider_keeps_its_value_in_range_and_fills_its_image(float min, float max, float set, float value, float normalized)
     {
         using var t = new TestRuntime();
         var slider = t.Add<Slider>();

@@ -24,7 +24,7 @@ public class JoystickTests
     [InlineData(-140f, 0f, -1f, 0f)]        // past the range: clamped
     [InlineData(120f, 120f, 0.7071f, 0.7071f)]
     [InlineData(5f, 5f, 0f, 0f)]            // inside the dead zone
-    public void Drag_GivesValuesWithinTheUnitCircle(float dx, float dy, float h, float v)
+    public void Drag_gives_values_within_the_unit_circle(float dx, float dy, float h, float v)
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);

@@ -42,7 +42,7 @@ public class NavigationTests
     [InlineData("Up Left", "play")]               // nothing that way: the focus stays
     [InlineData("Tab Tab Tab", "quit")]           // reading order
     [InlineData("Tab Tab Tab Tab", "play")]       // and round again
-    public void Keys_MoveTheFocus_ToTheNearestControlThatWay(string keys, string expected)
+    public void Keys_move_the_focus_to_the_nearest_control_that_way(string keys, string expected)
     {
         using var m = new Menu();
         m.T.PressKey(Key.Down);                   // the first press only shows the focus, on the first control
@@ -150,7 +150,7 @@ public class NavigationTests
     [Theory]
     [InlineData(false, "collect")]   // the screen's pick moves on to the default once it slides in
     [InlineData(true, "rate")]       // the player's own pick stays
-    public void AFocusTheScreenGave_MovesToADefaultThatComesInLater(bool playerMoved, string expected)
+    public void A_focus_the_screen_gave_moves_to_a_default_that_comes_in_later(bool playerMoved, string expected)
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -305,7 +305,7 @@ public class NavigationTests
     [InlineData("pad mouse", InputDevice.KeyboardMouse)]
     [InlineData("touch key", InputDevice.KeyboardMouse)]
     [InlineData("pad fire", InputDevice.Gamepad)]   // the trigger standing in for the pointer is no mouse
-    public void TheActiveDevice_IsTheOneUsedLast(string uses, InputDevice expected)
+    public void The_active_device_is_the_one_used_last(string uses, InputDevice expected)
     {
         using var t = new TestRuntime();
         t.Canvas();

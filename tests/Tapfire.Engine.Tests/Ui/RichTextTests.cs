@@ -38,7 +38,7 @@ public class RichTextTests
     [InlineData("<color=red>", "<color=red>")]
     [InlineData("<", "<")]
     [InlineData("", "")]
-    public void Parse_KeepsBadOrUnbalancedTagsAsLiteralText(string text, string plain)
+    public void Parse_keeps_bad_or_unbalanced_tags_as_literal_text(string text, string plain)
     {
         var runs = new List<TextRun>();
         Assert.Equal(plain, RichText.Parse(text, runs));

@@ -13,7 +13,7 @@ public class GameWarmupTests
     [InlineData(0)]
     [InlineData(9)]
     [InlineData(10_000)]   // a saved level past the last one is clamped, as the level scene does
-    public void Rehearsal_BuildsTheLevelWithoutErrors_AndLeavesTheGamesSingleInstancesAlone(int level)
+    public void Rehearsal_builds_the_level_without_errors_and_leaves_the_games_single_instances_alone(int level)
     {
         GameManager.instance = null;
         PlayerMovement.instance = null;

@@ -16,7 +16,7 @@ public class FightFramingTests
     [InlineData(16f / 9f, false)]
     [InlineData(1.6f, false)]
     [InlineData(16f / 9f, true)]    // the steeper alternative angle of later levels
-    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect, bool alternative)
+    public void Pressed_against_the_near_wall_the_character_stays_in_view_the_wall_fades_and_nothing_below_the_arena_shows(float aspect, bool alternative)
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();
