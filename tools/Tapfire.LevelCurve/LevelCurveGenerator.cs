@@ -117,7 +117,8 @@ public static class LevelCurveGenerator
         {
             // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
             // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
-            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0);
+            // The last level is a centred ring with enemies on every side: one fewer keeps it hard but winnable.
+            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
             shooters = 1 + (int)(t * 2f);
             mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
         }
