@@ -22,7 +22,6 @@ public class ImpactBenchmarks
     public void Setup()
     {
         rt = new GameRuntime(log: new Log { ToConsole = false });
-        MainScene.PoolSize = 1000;
         GameScenes.Register(rt);
         rt.Scenes.LoadNow(MainScene.BuildIndex);
         var target = rt.CreateObject("Target");

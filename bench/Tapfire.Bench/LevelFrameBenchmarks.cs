@@ -23,7 +23,6 @@ public class LevelFrameBenchmarks
     public void Setup()
     {
         rt = new GameRuntime(log: new Log { ToConsole = false });
-        MainScene.PoolSize = 1000;
         GameScenes.Register(rt);
         rt.Scenes.LoadNow(MainScene.BuildIndex);
         // A far target keeps the level from completing when no enemy is spawned.

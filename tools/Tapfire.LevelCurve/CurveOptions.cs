@@ -8,6 +8,7 @@ public sealed class CurveOptions
     public string? Output;
     public int Jobs = Math.Max(1, Environment.ProcessorCount - 1);
     public bool Worker;
+    public bool WriteLevels;
 
     public static CurveOptions Parse(string[] args)
     {
@@ -22,6 +23,7 @@ public sealed class CurveOptions
                 case "--out": o.Output = args[++i]; break;
                 case "--jobs": o.Jobs = int.Parse(args[++i]); break;
                 case "--worker": o.Worker = true; break;
+                case "--write-levels": o.WriteLevels = true; break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
         }

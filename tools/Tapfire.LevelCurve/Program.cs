@@ -4,8 +4,17 @@ using Tapfire.LevelCurve;
 
 // Plays every shipped level with the bot, several seeds each, and writes the level curve table.
 //   dotnet run -c Release --project tools/Tapfire.LevelCurve -- [--seeds N] [--levels A-B] [--out FILE] [--jobs N]
+// Or rewrites the generated level files (level-011.txt onwards) from LevelCurveGenerator:
+//   dotnet run -c Release --project tools/Tapfire.LevelCurve -- --write-levels
 // Workers are child processes (the game keeps single instances in statics, so one game per process at a time).
 var options = CurveOptions.Parse(args);
+if (options.WriteLevels)
+{
+    string folder = LevelCurveGenerator.LevelsFolder();
+    int written = LevelCurveGenerator.WriteLevels(folder);
+    Console.WriteLine($"wrote {written} level files to {folder}");
+    return 0;
+}
 if (options.Worker)
 {
     foreach (int level in options.Levels) Console.Out.Write(CurveRun.PlayLevel(level, options.Seeds));

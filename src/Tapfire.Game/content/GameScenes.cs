@@ -13,13 +13,14 @@ public static class GameScenes
     public const int LevelSelect = LevelSelectScene.BuildIndex;   // 4 "LevelSelect": a button per level
     public const int Help = HelpScene.BuildIndex;                 // 5 "Tutorial": how to play, loaded on top of home
 
-    public static void Register(GameRuntime runtime)
+    /// <summary>Registers every scene; the level scenes build <paramref name="poolSize"/> objects in each pool.</summary>
+    public static void Register(GameRuntime runtime, int poolSize = MainScene.DefaultPoolSize)
     {
         GameLayers.Register();
         var scenes = runtime.Scenes;
         scenes.Register(Home, HomeScene.Name, HomeScene.Build);
-        scenes.Register(Main, MainScene.Name, MainScene.Build);
-        scenes.Register(Tutorial, TutorialScene.Name, TutorialScene.Build);
+        scenes.Register(Main, MainScene.Name, rt => MainScene.Build(rt, null, poolSize));
+        scenes.Register(Tutorial, TutorialScene.Name, rt => TutorialScene.Build(rt, poolSize));
         scenes.Register(ComingSoon, ComingSoonScene.Name, ComingSoonScene.Build);
         scenes.Register(LevelSelect, LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Register(Help, HelpScene.Name, HelpScene.Build);

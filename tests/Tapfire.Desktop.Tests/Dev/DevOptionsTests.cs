@@ -5,7 +5,7 @@ namespace Tapfire.Desktop.Tests.Dev;
 public class DevOptionsTests
 {
     [Fact]
-    public void NoSwitchesIsThePlayersGame()
+    public void No_switches_is_the_players_game()
     {
         var o = DevOptions.Parse(Array.Empty<string>());
         Assert.Null(o.Scene);
@@ -14,7 +14,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void ParsesEverySwitch()
+    public void Parses_every_switch()
     {
         var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav", "--no-warmup" });
         Assert.Equal("Main", o.Scene);
@@ -38,7 +38,7 @@ public class DevOptionsTests
     [InlineData("--record")]
     [InlineData("--pref", "Level")]
     [InlineData("--pref", "Level", "late")]
-    public void BadSwitchesAreReportedNotFatal(params string[] args)
+    public void Bad_switches_are_reported_not_fatal(params string[] args)
     {
         var o = DevOptions.Parse(args);
         Assert.Single(o.Errors);
@@ -48,7 +48,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void LoadSetsEnemyAndBulletCounts()
+    public void Load_sets_enemy_and_bullet_counts()
     {
         var o = DevOptions.Parse(new[] { "--load", "100", "500", "--measure" });
         Assert.True(o.Load && o.Measure);
@@ -56,7 +56,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void DemoCountsAreOptional()
+    public void Demo_counts_are_optional()
     {
         var o = DevOptions.Parse(new[] { "--demo", "--measure" });
         Assert.True(o.Demo && o.Measure);
@@ -64,7 +64,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void ScriptAndSavedValuesForAPlayedRun()
+    public void Script_and_saved_values_for_a_played_run()
     {
         var o = DevOptions.Parse(new[] { "--pref", "Level", "59", "--script", "run.txt", "--pref", "coin", "-5", "--measure" });
         Assert.Equal("run.txt", o.ScriptFile);
@@ -76,7 +76,7 @@ public class DevOptionsTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void HelpIsASwitchNotAnError(string flag)
+    public void Help_is_a_switch_not_an_error(string flag)
     {
         var o = DevOptions.Parse(new[] { "--dev", flag });
         Assert.True(o.Help && o.Dev);
@@ -84,7 +84,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void EverySwitchTheHelpNamesIsKnown()
+    public void Every_switch_the_help_names_is_known()
     {
         var named = System.Text.RegularExpressions.Regex.Matches(DevOptions.HelpText, @"(?<=\s)--[a-z][a-z-]*").Select(m => m.Value).Distinct().ToList();
         Assert.Contains("--script", named);
@@ -96,7 +96,7 @@ public class DevOptionsTests
     }
 
     [Fact]
-    public void AnUnknownSwitchIsNamedAndPointsAtHelp()
+    public void An_unknown_switch_is_named_and_points_at_help()
     {
         var o = DevOptions.Parse(new[] { "--fullscren", "--dev" });
         Assert.True(o.Dev);

@@ -14,7 +14,7 @@ public class InputMapperTests
     [InlineData(false, false, false, true, 1f, 0f)]
     [InlineData(true, false, false, true, 0.7071f, 0.7071f)] // diagonal is not faster
     [InlineData(true, true, false, false, 0f, 0f)]      // opposite keys cancel
-    public void KeysDriveTheMovementStick(bool up, bool down, bool left, bool right, float x, float y)
+    public void Keys_drive_the_movement_stick(bool up, bool down, bool left, bool right, float x, float y)
     {
         var raw = new RawInput { Up = up, Down = down, Left = left, Right = right, Mouse = Character };
         var move = new InputMapper().Map(raw, Character, true).Move;
@@ -23,7 +23,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void GamepadStickOverridesKeysAndFlipsY()
+    public void Gamepad_stick_overrides_keys_and_flips_y()
     {
         var raw = new RawInput { Right = true, Gamepad = true, PadLeft = new Vector2(0, -1), Mouse = Character };
         var move = new InputMapper().Map(raw, Character, true).Move;
@@ -36,7 +36,7 @@ public class InputMapperTests
     [InlineData(0.6f, 0.5f)]     // rescaled past the dead zone
     [InlineData(1f, 1f)]
     [InlineData(1.4f, 1f)]       // square gates report past 1
-    public void StickDeadZone(float tilt, float expected)
+    public void Stick_dead_zone(float tilt, float expected)
     {
         Assert.Equal(expected, InputMapper.DeadZone(new Vector2(tilt, 0)).Length(), 3);
     }
@@ -45,7 +45,7 @@ public class InputMapperTests
     [InlineData(1160f, 540f, 1f, 0f)]   // mouse to the right
     [InlineData(960f, 340f, 0f, 1f)]    // mouse above: aim up (screen y grows down)
     [InlineData(980f, 550f, 0f, 0f)]    // within the dead radius
-    public void MouseAimsFromTheCharacter(float mx, float my, float x, float y)
+    public void Mouse_aims_from_the_character(float mx, float my, float x, float y)
     {
         var aim = new InputMapper().Map(new RawInput { Mouse = new Vector2(mx, my) }, Character, true).Aim;
         Assert.Equal(x, aim.X, 3);
@@ -53,7 +53,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void PadAimSilencesTheStillMouseUntilItMoves()
+    public void Pad_aim_silences_the_still_mouse_until_it_moves()
     {
         var mapper = new InputMapper();
         var mouse = new Vector2(1400, 540);
@@ -63,7 +63,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void TheMouseAimsAtTheCursorUntilAPadStickIsUsed()
+    public void The_mouse_aims_at_the_cursor_until_a_pad_stick_is_used()
     {
         var mapper = new InputMapper();
         var mouse = new Vector2(1400, 300);
@@ -75,7 +75,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void NoMouseAimWhileTheCharacterIsOffScreen()
+    public void No_mouse_aim_while_the_character_is_off_screen()
     {
         Assert.Equal(Vector2.Zero, new InputMapper().Map(new RawInput { Mouse = new Vector2(1400, 540) }, Character, false).Aim);
     }
@@ -87,7 +87,7 @@ public class InputMapperTests
     [InlineData(false, false, 0f, false, false, true)]   // trigger barely touched
     [InlineData(false, false, -1f, true, true, false)]   // A button
     [InlineData(false, false, -1f, false, false, true)]
-    public void PrimaryPointerSources(bool mouse, bool touch, float trigger, bool a, bool held, bool onScreen)
+    public void Primary_pointer_sources(bool mouse, bool touch, float trigger, bool a, bool held, bool onScreen)
     {
         var raw = new RawInput { MouseLeft = mouse, Touch = touch, Gamepad = true, PadRightTrigger = trigger, PadA = a };
         var mapped = new InputMapper().Map(raw, Character, true);
@@ -96,7 +96,7 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void TouchPositionWinsOverTheMouse()
+    public void Touch_position_wins_over_the_mouse()
     {
         var raw = new RawInput { Touch = true, TouchPosition = new Vector2(100, 900), Mouse = new Vector2(5, 5) };
         Assert.Equal(new Vector2(100, 900), new InputMapper().Map(raw, Character, true).PointerPosition);

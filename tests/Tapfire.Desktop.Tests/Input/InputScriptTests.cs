@@ -28,7 +28,7 @@ public class InputScriptTests
     [InlineData("2 quit now", 1)]
     [InlineData("# only a comment\n\n  ", 0)]
     [InlineData("1 tap 10 20  # trailing comment\n2 KEY escape\n3 shot a.png", 0)]
-    public void BadLinesAreNamedAndSkipped(string text, int errorCount)
+    public void Bad_lines_are_named_and_skipped(string text, int errorCount)
     {
         var errors = new List<string>();
         InputScript.Parse(text.Split('\n'), errors);
@@ -37,7 +37,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void ATapSurvivesOneSlowFrameAndEnds()
+    public void A_tap_survives_one_slow_frame_and_ends()
     {
         var script = Script("0.5 tap 1820 90");
         Assert.False(script.Advance(0.4).MouseLeft);
@@ -50,7 +50,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void APadButtonIsHeldBrieflyAndAStandsInForTheFire()
+    public void A_pad_button_is_held_briefly_and_a_stands_in_for_the_fire()
     {
         var script = Script("1 pad DPadDown", "2 pad a");
         var down = script.Advance(1);
@@ -64,7 +64,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void PressHoldsUntilRelease()
+    public void Press_holds_until_release()
     {
         var script = Script("1 press 100 200", "3 release");
         Assert.True(script.Advance(1).MouseLeft);
@@ -73,7 +73,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void SticksUseYUpAndTheTriggerLastsItsDuration()
+    public void Sticks_use_y_up_and_the_trigger_lasts_its_duration()
     {
         var script = Script("1 move 0.5 1", "1 aim -1 0", "1 fire 2", "4 move 0 0");
         var raw = script.Advance(1);
@@ -87,7 +87,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AKeyIsHeldBrieflyButAtLeastTwoFrames()
+    public void A_key_is_held_briefly_but_at_least_two_frames()
     {
         var script = Script("1 key Escape");
         script.Advance(1);
@@ -100,7 +100,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void ShotsComeOnceInTheirFrameAndQuitFinishes()
+    public void Shots_come_once_in_their_frame_and_quit_finishes()
     {
         var script = Script("3 quit", "1 shot a.png", "1 shot b.png");
         script.Advance(0.5);
@@ -115,7 +115,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AScriptWithoutQuitEndsASecondAfterItsLastCommand()
+    public void A_script_without_quit_ends_a_second_after_its_last_command()
     {
         var script = Script("2 tap 1 1");
         script.Advance(2.5);

@@ -17,13 +17,13 @@ public class KeyMapTests
     [InlineData(Key.Left, KeyboardKey.Left)]
     [InlineData(Key.None, KeyboardKey.Null)]
     [InlineData(Key.Count, KeyboardKey.Null)]
-    public void MapsEngineKeysToRaylibKeys(Key key, KeyboardKey expected)
+    public void Maps_engine_keys_to_raylib_keys(Key key, KeyboardKey expected)
     {
         Assert.Equal(expected, KeyMap.ToRaylib(key));
     }
 
     [Fact]
-    public void EveryEngineKeyIsRead()
+    public void Every_engine_key_is_read()
     {
         var seen = new HashSet<KeyboardKey>();
         for (var k = Key.None + 1; k < Key.Count; k++)

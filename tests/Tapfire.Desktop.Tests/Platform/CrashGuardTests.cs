@@ -13,7 +13,7 @@ public sealed class CrashGuardTests : IDisposable
     }
 
     [Fact]
-    public void AnErrorThatEscapesTheGame_ReachesTheLogFile_AfterALastSave()
+    public void An_error_that_escapes_the_game_reaches_the_log_file_after_a_last_save()
     {
         string path = Path.Combine(dir, "tapfire.log");
         var log = new Log { ToConsole = false };
@@ -28,11 +28,11 @@ public sealed class CrashGuardTests : IDisposable
         string text = File.ReadAllText(path);
         Assert.Contains("Unhandled error, the game stops", text);
         Assert.Contains("scene table is empty", text);
-        Assert.Contains(nameof(AnErrorThatEscapesTheGame_ReachesTheLogFile_AfterALastSave), text); // with its stack
+        Assert.Contains(nameof(An_error_that_escapes_the_game_reaches_the_log_file_after_a_last_save), text); // with its stack
     }
 
     [Fact]
-    public void AFailingLastSaveIsLoggedToo_AndANormalRunPassesItsCodeThrough()
+    public void A_failing_last_save_is_logged_too_and_a_normal_run_passes_its_code_through()
     {
         var log = new Log { ToConsole = false, Capture = true };
         Assert.Equal(CrashGuard.ExitCode, CrashGuard.Run(log, () => throw new Exception("boom"), () => throw new IOException("disk gone")));

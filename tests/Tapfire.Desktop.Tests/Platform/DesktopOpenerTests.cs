@@ -10,7 +10,7 @@ public class DesktopOpenerTests
     [InlineData("/tmp/Tapfire")]
     [InlineData("-rf folder")]                          // would read as a switch if passed as given
     [InlineData("/tmp/my shots; rm -rf ~ & $(x)")]      // shell characters stay inside the one argument
-    public void ThePathIsOneAbsoluteArgumentWithoutAShell(string path)
+    public void The_path_is_one_absolute_argument_without_a_shell(string path)
     {
         var info = DesktopOpener.For(path)!;
 
@@ -26,14 +26,14 @@ public class DesktopOpenerTests
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("a\0b")]
-    public void UnusablePathsOpenNothing(string? path)
+    public void Unusable_paths_open_nothing(string? path)
     {
         Assert.Null(DesktopOpener.For(path));
         Assert.False(RaylibPlatform.StartOpener(DesktopOpener.For(path), _ => throw new InvalidOperationException("must not start")));
     }
 
     [Fact]
-    public void AnOpenerThatCannotStartReportsFalse()
+    public void An_opener_that_cannot_start_reports_false()
     {
         var info = DesktopOpener.For("/tmp")!;
         Assert.False(RaylibPlatform.StartOpener(info, _ => throw new Win32Exception(2, "No such file or directory")));
@@ -41,7 +41,7 @@ public class DesktopOpenerTests
     }
 
     [Fact]
-    public void AMissingProgramIsReportedNotThrown()
+    public void A_missing_program_is_reported_not_thrown()
     {
         var info = new ProcessStartInfo("tapfire-no-such-opener") { UseShellExecute = false };
         info.ArgumentList.Add("/tmp");

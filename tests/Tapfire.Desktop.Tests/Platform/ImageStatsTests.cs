@@ -5,14 +5,14 @@ namespace Tapfire.Desktop.Tests.Platform;
 public class ImageStatsTests
 {
     [Fact]
-    public void OneColourIsBlank()
+    public void One_colour_is_blank()
     {
         var pixels = Fill(64, 40, 50, 60);
         Assert.True(ImageStats.IsBlank(ImageStats.GreyVariance(pixels)));
     }
 
     [Fact]
-    public void ADrawnShapeIsNotBlank()
+    public void A_drawn_shape_is_not_blank()
     {
         var pixels = Fill(64, 0, 0, 0);
         for (int i = 0; i < 16; i++) { pixels[i * 4] = 255; pixels[i * 4 + 1] = 255; pixels[i * 4 + 2] = 255; }
@@ -20,7 +20,7 @@ public class ImageStatsTests
     }
 
     [Fact]
-    public void EmptyImageIsBlank()
+    public void Empty_image_is_blank()
     {
         Assert.True(ImageStats.IsBlank(ImageStats.GreyVariance(ReadOnlySpan<byte>.Empty)));
     }

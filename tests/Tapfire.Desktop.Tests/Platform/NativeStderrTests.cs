@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Tests.Platform;
 public class NativeStderrTests
 {
     [Fact]
-    public void WhatACallWritesToStandardErrorIsHandedBackAndTheStreamIsRestored()
+    public void What_a_call_writes_to_standard_error_is_handed_back_and_the_stream_is_restored()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         int calls = 0;
@@ -22,7 +22,7 @@ public class NativeStderrTests
     }
 
     [Fact]
-    public void ACallThatThrowsStillRestoresAndRunsOnce()
+    public void A_call_that_throws_still_restores_and_runs_once()
     {
         int calls = 0;
         Assert.Throws<InvalidOperationException>(() => NativeStderr.Capture(() => { calls++; throw new InvalidOperationException("no device"); }));

@@ -21,12 +21,12 @@ public sealed class PngFileTests : IDisposable
     [InlineData(0, false)]   // a full disk left it empty
     [InlineData(8, false)]   // only the signature
     [InlineData(40, false)]  // cut inside the end chunk
-    public void OnlyAFileWrittenToItsEndIsComplete(int keep, bool complete)
+    public void Only_a_file_written_to_its_end_is_complete(int keep, bool complete)
     {
         File.WriteAllBytes(path, keep < 0 ? Whole : Whole[..keep]);
         Assert.Equal(complete, PngFile.IsComplete(path));
     }
 
     [Fact]
-    public void AMissingFileIsNotComplete() => Assert.False(PngFile.IsComplete(path + ".none"));
+    public void A_missing_file_is_not_complete() => Assert.False(PngFile.IsComplete(path + ".none"));
 }

@@ -31,7 +31,7 @@ public class SmokeRunTests
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_one()
     {
         if (!OperatingSystem.IsLinux()) return;
         string work = Path.Combine(Path.GetTempPath(), "tapfire-nodisplay-" + Guid.NewGuid().ToString("N"));
@@ -47,8 +47,8 @@ public class SmokeRunTests
             Assert.True(process.WaitForExit(60_000), "the game hung without a display");
 
             Assert.Equal(1, process.ExitCode);
-            Assert.Equal("", stdout.Result);
-            var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("", await stdout);
+            var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("no X display", line);
             Assert.Contains("tapfire.log", line);
         }

@@ -12,7 +12,7 @@ public class StartSceneTests
     [InlineData("Nowhere", true, "Home")]      // unknown: logged, then the normal start
     [InlineData("7", true, "Home")]
     [InlineData(null, false, "BackendTest")]   // no game scenes: the backend's own test scene
-    public void PicksTheRequestedSceneOrFallsBack(string? choice, bool withGame, string expected)
+    public void Picks_the_requested_scene_or_falls_back(string? choice, bool withGame, string expected)
     {
         using var runtime = new GameRuntime();
         if (withGame)

@@ -5,7 +5,7 @@ namespace Tapfire.Desktop.Tests.Platform;
 public class WindowIconTests
 {
     [Fact]
-    public void TheBuildCarriesASquareIconWithTransparentCorners()
+    public void The_build_carries_a_square_icon_with_transparent_corners()
     {
         Assert.True(File.Exists(WindowIcon.ShippedPath), "missing " + WindowIcon.ShippedPath);
         var rgba = PngPixels.ReadRgba(WindowIcon.ShippedPath, out int width, out int height);

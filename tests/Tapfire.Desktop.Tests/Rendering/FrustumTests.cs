@@ -21,13 +21,13 @@ public class FrustumTests
     [InlineData(11f, 0f, -10f, 1f, true)]      // centre outside, sphere overlaps the edge
     [InlineData(0f, 8f, -10f, 0.5f, false)]    // above the top edge (half height ~5.8)
     [InlineData(0f, 0f, -2000f, 1f, false)]    // beyond the far plane
-    public void KeepsOnlySpheresThatTouchTheView(float x, float y, float z, float radius, bool visible)
+    public void Keeps_only_spheres_that_touch_the_view(float x, float y, float z, float radius, bool visible)
     {
         Assert.Equal(visible, View().Frustum.Intersects(new Vector3(x, y, z), radius));
     }
 
     [Fact]
-    public void WorldToScreenPutsTheTargetInTheMiddleAndRightOnTheRight()
+    public void World_to_screen_puts_the_target_in_the_middle_and_right_on_the_right()
     {
         var view = View();
         Assert.True(view.WorldToScreen(new Vector3(0, 0, -5), 1280, 720, out var centre));

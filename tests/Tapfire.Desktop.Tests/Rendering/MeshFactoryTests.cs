@@ -14,7 +14,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void TrianglesFaceOutwardWithUnitNormals(MeshKind kind)
+    public void Triangles_face_outward_with_unit_normals(MeshKind kind)
     {
         var mesh = MeshFactory.Build(kind);
         Assert.True(mesh.TriangleCount > 0);
@@ -40,7 +40,7 @@ public class MeshFactoryTests
     [InlineData(MeshKind.Capsule, 0.5f, 1f)]
     [InlineData(MeshKind.Plane, 0.5f, 0f)]
     [InlineData(MeshKind.Quad, 0.5f, 0.5f)]
-    public void UnitSizesMatchTheEnginePrimitives(MeshKind kind, float halfWidth, float halfHeight)
+    public void Unit_sizes_match_the_engine_primitives(MeshKind kind, float halfWidth, float halfHeight)
     {
         var mesh = MeshFactory.Build(kind);
         float maxX = 0, maxY = 0;
@@ -55,7 +55,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void BulletSphereIsCheaperThanTheRegularOne()
+    public void Bullet_sphere_is_cheaper_than_the_regular_one()
     {
         Assert.True(MeshFactory.Build(MeshKind.SphereLow).TriangleCount * 2 < MeshFactory.Build(MeshKind.Sphere).TriangleCount);
     }

@@ -16,7 +16,7 @@ public class WorldToRaylibTests
     // Whatever the engine matrix does to a point, the raylib matrix must do to the mirrored point.
     [Theory]
     [MemberData(nameof(Transforms))]
-    public void MatrixMovesMirroredPointsLikeTheEngine(Vector3 position, float yawDegrees, Vector3 scale, Vector3 local)
+    public void Matrix_moves_mirrored_points_like_the_engine(Vector3 position, float yawDegrees, Vector3 scale, Vector3 local)
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
@@ -28,7 +28,7 @@ public class WorldToRaylibTests
     }
 
     [Fact]
-    public void EngineYawRightTurnsForwardToPlusXInBothWorlds()
+    public void Engine_yaw_right_turns_forward_to_plus_x_in_both_worlds()
     {
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         // The engine's +90 degree yaw turns forward (+z) to +x; in raylib, forward is -z and must still end at +x.
@@ -37,7 +37,7 @@ public class WorldToRaylibTests
     }
 
     [Fact]
-    public void MirrorKeepsHandednessOfMatrices()
+    public void Mirror_keeps_handedness_of_matrices()
     {
         var world = Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
         Assert.True(WorldToRaylib.Matrix(world).GetDeterminant() > 0);

@@ -11,7 +11,7 @@ public class CanvasScalerTests
     [InlineData(1080, 1080, 0.5625f, 1920f, 1920f)]   // square window: same width, taller canvas
     [InlineData(2560, 1080, 1f, 2560f, 1080f)]        // ultra-wide: wider canvas
     [InlineData(800, 0, 1f / 1080f, 864000f, 1080f)]  // minimised window must not divide by zero
-    public void ScalesByWhatFits(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    public void Scales_by_what_fits(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var canvas = CanvasScaler.For(width, height);
         Assert.Equal(scale, canvas.Scale, 3);
@@ -20,7 +20,7 @@ public class CanvasScalerTests
     }
 
     [Fact]
-    public void ScreenAndCanvasRoundTrip()
+    public void Screen_and_canvas_round_trip()
     {
         var canvas = CanvasScaler.For(1280, 720);
         var bottomRight = canvas.ToCanvas(new Vector2(1280, 720));

@@ -12,26 +12,26 @@ public class FontLocatorTests
     [InlineData("/fc/bitmap.pcf.gz", "/known/Present.ttf")] // raylib cannot read bitmap fonts
     [InlineData("/fc/Gone.ttf", "/known/Present.ttf")]     // stale answer
     [InlineData(null, "/known/Present.ttf")]               // fontconfig silent
-    public void UsesFontconfigThenKnownPaths(string? answer, string expected)
+    public void Uses_fontconfig_then_known_paths(string? answer, string expected)
     {
         var existing = new HashSet<string> { "/fc/Bold.ttf", "/fc/Bold.otf", "/fc/bitmap.pcf.gz", "/known/Present.ttf" };
         Assert.Equal(expected, FontLocator.Find(_ => answer, existing.Contains, Known));
     }
 
     [Fact]
-    public void MissingFontconfigFallsBackToKnownPaths()
+    public void Missing_fontconfig_falls_back_to_known_paths()
     {
         Assert.Equal("/known/Present.ttf", FontLocator.Find(_ => throw new System.ComponentModel.Win32Exception(), p => p == "/known/Present.ttf", Known));
     }
 
     [Fact]
-    public void NothingFoundMeansTheBuiltInFont()
+    public void Nothing_found_means_the_built_in_font()
     {
         Assert.Null(FontLocator.Find(_ => null, _ => false, Known));
     }
 
     [Fact]
-    public void TriesTheBoldPatternFirst()
+    public void Tries_the_bold_pattern_first()
     {
         var asked = new List<string>();
         FontLocator.Find(p => { asked.Add(p); return p == "sans-serif" ? "/fc/Regular.ttf" : null; }, _ => true, Known);
@@ -41,7 +41,7 @@ public class FontLocatorTests
     [Theory]
     [InlineData(true, new[] { "/game/fonts/DejaVuSans-Bold.ttf", "/fc/Bold.ttf" }, false)]
     [InlineData(false, new[] { "/fc/Bold.ttf" }, true)]
-    public void TheShippedFontComesFirstAndItsAbsenceIsReported(bool shipped, string[] expected, bool reported)
+    public void The_shipped_font_comes_first_and_its_absence_is_reported(bool shipped, string[] expected, bool reported)
     {
         var existing = new HashSet<string> { "/fc/Bold.ttf" };
         if (shipped) existing.Add("/game/fonts/DejaVuSans-Bold.ttf");
@@ -51,7 +51,7 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void TheBuildCarriesTheShippedFontAndItsLicence()
+    public void The_build_carries_the_shipped_font_and_its_licence()
     {
         Assert.True(File.Exists(FontLocator.ShippedPath), "missing " + FontLocator.ShippedPath);
         string licence = Path.Combine(Path.GetDirectoryName(FontLocator.ShippedPath)!, "LICENSE-DejaVu.txt");

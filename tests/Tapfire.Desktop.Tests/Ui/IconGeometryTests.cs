@@ -17,9 +17,9 @@ public class IconGeometryTests
     [Fact]
     public void Star_and_heart_fit_their_box_touch_it_on_one_axis_and_stay_centred()
     {
+        Span<Vector2> rim = stackalloc Vector2[10];
         foreach (var r in Boxes)
         {
-            Span<Vector2> rim = stackalloc Vector2[10];
             var centre = IconGeometry.Star(r, rim);
             float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
             foreach (var p in rim)

@@ -19,7 +19,7 @@ public sealed class PictureFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void OnlyAPlainNonEmptyFileIsLoadable(string kind)
+    public void Only_a_plain_non_empty_file_is_loadable(string kind)
     {
         string path = Path.Combine(dir, "screenshot.png");
         switch (kind)

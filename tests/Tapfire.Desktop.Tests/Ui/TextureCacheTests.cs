@@ -41,11 +41,11 @@ public class TextureCacheTests
     [InlineData(10.0, 9.9, 9.98, false)]   // shown every frame, checked recently
     [InlineData(10.0, 9.5, 9.98, true)]    // interval over
     [InlineData(10.0, 9.9, 9.0, true)]     // shown again after a break
-    public void NeedsCheckFollowsTheIntervalAndBreaks(double now, double lastCheck, double lastUsed, bool expected) =>
+    public void Needs_check_follows_the_interval_and_breaks(double now, double lastCheck, double lastUsed, bool expected) =>
         Assert.Equal(expected, TextureCache.NeedsCheck(now, lastCheck, lastUsed));
 
     [Fact]
-    public void SteadyFramesLoadOnceAndLookAtTheFileOnlyEveryInterval()
+    public void Steady_frames_load_once_and_look_at_the_file_only_every_interval()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         for (int frame = 0; frame < 60; frame++)
@@ -60,7 +60,7 @@ public class TextureCacheTests
     [InlineData(2, 100, true)]     // rewritten
     [InlineData(1, 120, true)]     // same second, other length
     [InlineData(1, 100, false)]    // untouched
-    public void ARewrittenFileIsReloadedAndTheOldTextureUnloaded(long ticks, long length, bool reloads)
+    public void A_rewritten_file_is_reloaded_and_the_old_texture_unloaded(long ticks, long length, bool reloads)
     {
         source.Files[Shot] = new FileStamp(1, 100);
         cache.TryGet(Shot, 0, out _);
@@ -76,7 +76,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void APictureShownAgainAfterABreakPicksUpANewCaptureAtOnce()
+    public void A_picture_shown_again_after_a_break_picks_up_a_new_capture_at_once()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         cache.TryGet(Shot, 0, out _);
@@ -87,7 +87,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void AMissingFileFallsBackLogsOnceAndLoadsWhenItAppears()
+    public void A_missing_file_falls_back_logs_once_and_loads_when_it_appears()
     {
         for (int frame = 0; frame < 120; frame++) Assert.False(cache.TryGet(Shot, frame / 60.0, out _));
         Assert.Single(log);
@@ -100,7 +100,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void ACorruptFileIsTriedOnceUntilItChanges()
+    public void A_corrupt_file_is_tried_once_until_it_changes()
     {
         source.Files[Shot] = new FileStamp(1, 100);
         source.Corrupt.Add(Shot);
@@ -115,7 +115,7 @@ public class TextureCacheTests
     }
 
     [Fact]
-    public void IdleTexturesAreUnloadedAndClearUnloadsTheRest()
+    public void Idle_textures_are_unloaded_and_clear_unloads_the_rest()
     {
         source.Files["a.png"] = new FileStamp(1, 1);
         source.Files["b.png"] = new FileStamp(1, 1);

@@ -24,7 +24,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     List<JsonElement> Lines() => System.IO.File.ReadAllLines(File).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     [Fact]
-    public void NothingIsWrittenWhileTheSwitchIsOff()
+    public void Nothing_is_written_while_the_switch_is_off()
     {
         var r = Recorder();
         r.Record("level_start", ("level", 1));
@@ -35,7 +35,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     }
 
     [Fact]
-    public void TurningItOnOpensASessionAndEventsCarryTheirFieldsUntilItIsTurnedOff()
+    public void Turning_it_on_opens_a_session_and_events_carry_their_fields_until_it_is_turned_off()
     {
         var settings = new PlayerSettings(prefs);
         Directory.CreateDirectory(folder);
@@ -61,7 +61,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     }
 
     [Fact]
-    public void AlreadyOnAtStartUpTheSessionBeginsAtOnce()
+    public void Already_on_at_start_up_the_session_begins_at_once()
     {
         prefs.SetInt(PlayerSettings.AnalyticsKey, 1);
         var r = Recorder();
@@ -70,7 +70,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedOnceAndRecordingStops()
+    public void A_failed_write_is_logged_once_and_recording_stops()
     {
         prefs.SetInt(PlayerSettings.AnalyticsKey, 1);
         Directory.CreateDirectory(File);   // the events file's name is taken by a folder
@@ -83,7 +83,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     }
 
     [Fact]
-    public void TheDependencyCheckMakesTheFolderAndMovesAnOversizedLogAside()
+    public void The_dependency_check_makes_the_folder_and_moves_an_oversized_log_aside()
     {
         string nested = Path.Combine(folder, "new", "Tapfire");
         Assert.True(AnalyticsDependencies.CheckAndFix(nested, "analytics.jsonl", 10, out var problem), problem);
@@ -98,7 +98,7 @@ public sealed class AnalyticsRecorderTests : IDisposable
     }
 
     [Fact]
-    public void TheDependencyCheckFailsWhereNoFolderCanBeMade()
+    public void The_dependency_check_fails_where_no_folder_can_be_made()
     {
         Directory.CreateDirectory(folder);
         string blocker = Path.Combine(folder, "blocker");

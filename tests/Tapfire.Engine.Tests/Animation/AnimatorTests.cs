@@ -12,7 +12,7 @@ public class AnimatorTests
     static Animator Toast(TestRuntime t) => AnimatorPresets.Toast(t.Add<Animator>("Toast"), hiddenY: 700, shownY: 400, seconds: 0.3f);
 
     [Fact]
-    public void Toast_SlidesInAndOutOnTheBoolean()
+    public void Toast_slides_in_and_out_on_the_boolean()
     {
         using var t = new TestRuntime();
         var a = Toast(t);
@@ -31,7 +31,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Toast_UpAndDownInOneFrame_EndsHidden()
+    public void Toast_up_and_down_in_one_frame_ends_hidden()
     {
         using var t = new TestRuntime();
         var a = Toast(t);
@@ -43,7 +43,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SettingTheSameBoolAgain_DoesNotRestartTheState()
+    public void Setting_the_same_bool_again_does_not_restart_the_state()
     {
         using var t = new TestRuntime();
         var a = Toast(t);
@@ -54,7 +54,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Button_PulsesOnBlink_AndRestsOnDefault()
+    public void Button_pulses_on_blink_and_rests_on_default()
     {
         using var t = new TestRuntime();
         var a = AnimatorPresets.PulsingButton(t.Add<Animator>("Play"), peak: 1.12f, halfPeriod: 0.25f);
@@ -78,7 +78,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Banner_PowerUp_PopsInHoldsAndFadesOut_OnRealTime()
+    public void Banner_power_up_pops_in_holds_and_fades_out_on_real_time()
     {
         using var t = new TestRuntime();
         var go = t.Create("PowerUpBanner");
@@ -99,7 +99,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlayingAgain_RestartsTheState_AndDropsTheOldTweens()
+    public void Playing_again_restarts_the_state_and_drops_the_old_tweens()
     {
         using var t = new TestRuntime();
         var go = t.Create("PowerUpBanner");
@@ -114,7 +114,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void UnknownNames_AreIgnoredAndLoggedOnce()
+    public void Unknown_names_are_ignored_and_logged_once()
     {
         using var t = new TestRuntime();
         var a = Toast(t);
@@ -131,7 +131,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TransitionsFromOneState_WaitForIt_AndTriggersWaitUntilUsed()
+    public void Transitions_from_one_state_wait_for_it_and_triggers_wait_until_used()
     {
         using var t = new TestRuntime();
         var a = t.Add<Animator>();
@@ -150,7 +150,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ChangesWhileHidden_TakeEffectWhenShown()
+    public void Changes_while_hidden_take_effect_when_shown()
     {
         using var t = new TestRuntime();
         var a = Toast(t);
@@ -164,7 +164,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void DestroyedAnimator_StopsItsTweens()
+    public void Destroyed_animator_stops_its_tweens()
     {
         using var t = new TestRuntime();
         var a = t.Add<Animator>();

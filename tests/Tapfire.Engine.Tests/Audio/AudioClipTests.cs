@@ -14,7 +14,7 @@ public class AudioClipTests
     [InlineData(0.00001, 8000, 0)]          // under half a sample
     [InlineData(0.0, 44100, 0)]
     [InlineData(-1.0, 44100, 0)]
-    public void Lazy_HoldsTheRequestedLengthToTheNearestSample(double seconds, int rate, int expected)
+    public void Lazy_holds_the_requested_length_to_the_nearest_sample(double seconds, int rate, int expected)
     {
         int calls = 0;
         var clip = AudioClip.Lazy("c", seconds, (s, r) => { calls++; Assert.Equal(rate, r); s.Fill(0.25f); }, rate);
@@ -28,7 +28,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public async Task ConcurrentUse_GeneratesOnceAndEveryoneSeesTheSameSamples()
+    public async Task Concurrent_use_generates_once_and_everyone_sees_the_same_samples()
     {
         int calls = 0;
         using var release = new ManualResetEventSlim(false);
@@ -53,7 +53,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void FailingGenerator_LeavesASilentClipOfTheSameLengthAndSaysWhy()
+    public void Failing_generator_leaves_a_silent_clip_of_the_same_length_and_says_why()
     {
         var clip = AudioClip.Lazy("broken", 0.1, (s, _) => { s[0] = 1; throw new InvalidOperationException("no voices"); });
 
@@ -63,7 +63,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void Samples_AreClampedAndNaNBecomesSilence()
+    public void Samples_are_clamped_and_na_n_becomes_silence()
     {
         var clip = new AudioClip("raw", [float.NaN, 2f, -3f, 0.5f, float.PositiveInfinity]);
 

@@ -23,7 +23,7 @@ public class AudioMixerTests
     [InlineData(44100, 100, 100)]
     [InlineData(22050, 100, 200)]           // half-rate clips are stretched back to their real length
     [InlineData(88200, 100, 50)]
-    public void OneShot_IsMixedAtItsGainForItsLengthThenDropped(int clipRate, int clipSamples, int expectedSamples)
+    public void One_shot_is_mixed_at_its_gain_for_its_length_then_dropped(int clipRate, int clipSamples, int expectedSamples)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -44,7 +44,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void EndedVoice_IsNotReplayedWhileItsSourceStillListsIt()
+    public void Ended_voice_is_not_replayed_while_its_source_still_lists_it()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -61,7 +61,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void LoopingClip_StaysSampleContinuousAcrossBlocks()
+    public void Looping_clip_stays_sample_continuous_across_blocks()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -85,7 +85,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void StoppedVoice_FadesOutInsteadOfClicking()
+    public void Stopped_voice_fades_out_instead_of_clicking()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -105,7 +105,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void VolumeChange_RampsRatherThanSteps()
+    public void Volume_change_ramps_rather_than_steps()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -124,7 +124,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void OverloudSumsAreLimitedAndCounted_AndAFilterMixesOnlyTheSourcesItAccepts()
+    public void Overloud_sums_are_limited_and_counted_and_a_filter_mixes_only_the_sources_it_accepts()
     {
         using var t = new TestRuntime();
         var loud = Source(t);

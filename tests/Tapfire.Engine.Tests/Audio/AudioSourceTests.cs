@@ -17,7 +17,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(false, true)]               // the source is disabled
     [InlineData(true, false)]               // its object is hidden
-    public void PlayOnASilentSource_DoesNothing(bool enabled, bool active)
+    public void Play_on_a_silent_source_does_nothing(bool enabled, bool active)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -37,7 +37,7 @@ public class AudioSourceTests
     [InlineData(1f)]
     [InlineData(0.2f)]                      // slow motion
     [InlineData(0f)]                        // paused: the clip still plays out in real time
-    public void IsPlaying_EndsWhenANonLoopingClipHasPlayedOut(float timeScale)
+    public void Is_playing_ends_when_a_non_looping_clip_has_played_out(float timeScale)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -57,7 +57,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingClip_PlaysOnWithAWrappedPosition()
+    public void Looping_clip_plays_on_with_a_wrapped_position()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -71,7 +71,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShots_OverlapAndPlayRestartsOnlyTheClip()
+    public void One_shots_overlap_and_play_restarts_only_the_clip()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -95,7 +95,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ManyOneShots_KeepTheNewestAndTheClip()
+    public void Many_one_shots_keep_the_newest_and_the_clip()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -109,7 +109,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TheSameClipTwiceAtOneMomentPlaysOnce_AtTheLargerScale_AFrameLaterTwice()
+    public void The_same_clip_twice_at_one_moment_plays_once_at_the_larger_scale_a_frame_later_twice()
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -131,7 +131,7 @@ public class AudioSourceTests
     [InlineData(1f, 3f, 1f)]                 // clamped to 0..1
     [InlineData(1f, float.NaN, 1f)]          // a broken level means full, not silence
     [InlineData(0f, 1f, 0f)]
-    public void MixLevel_MultipliesWithVolume(float volume, float mixLevel, float expected)
+    public void Mix_level_multiplies_with_volume(float volume, float mixLevel, float expected)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -149,7 +149,7 @@ public class AudioSourceTests
     [InlineData(-1f, false, 1f, 0f)]
     [InlineData(float.NaN, false, 1f, 0f)]
     [InlineData(1f, true, 1f, 0f)]           // muted still plays, silently
-    public void Gain_IsVolumeTimesScaleAndZeroWhenMuted(float volume, bool mute, float scale, float expected)
+    public void Gain_is_volume_times_scale_and_zero_when_muted(float volume, bool mute, float scale, float expected)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -165,7 +165,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Disabling_StopsTheSourceAndReEnablingReplaysOnlyWithPlayOnStart(bool playOnStart, bool playsAgain)
+    public void Disabling_stops_the_source_and_re_enabling_replays_only_with_play_on_start(bool playOnStart, bool playsAgain)
     {
         using var t = new TestRuntime();
         var source = Source(t);
@@ -187,7 +187,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnStart_PlaysBeforeTheFirstFrameWithClipSetAfterAdding()
+    public void Play_on_start_plays_before_the_first_frame_with_clip_set_after_adding()
     {
         using var t = new TestRuntime();
         var source = t.Add<AudioSource>();
@@ -201,7 +201,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayingALazyClip_StartsItsSynthesisInTheBackground()
+    public void Playing_a_lazy_clip_starts_its_synthesis_in_the_background()
     {
         using var t = new TestRuntime();
         var music = AudioClip.Lazy("music", 2, (s, _) => s.Fill(0.1f));

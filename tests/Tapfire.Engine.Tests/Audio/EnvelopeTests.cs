@@ -17,7 +17,7 @@ public class EnvelopeTests
     [InlineData(0.05, 0.05, 0.5)]           // released during the attack, from where it got to
     [InlineData(0.05, 0.15, 0.125)]
     [InlineData(0.05, 0.25, 0.0)]
-    public void Level_FollowsAttackDecaySustainRelease(double gate, double t, double expected)
+    public void Level_follows_attack_decay_sustain_release(double gate, double t, double expected)
     {
         var env = new Envelope(0.1f, 0.1f, 0.5f, 0.2f);
 
@@ -27,11 +27,11 @@ public class EnvelopeTests
     [Theory]
     [InlineData(0.3, 0.5)]                  // sustained: gate + release
     [InlineData(0.0, 0.2)]
-    public void Length_IsGatePlusRelease(double gate, double expected)
+    public void Length_is_gate_plus_release(double gate, double expected)
         => Assert.Equal(expected, new Envelope(0.1f, 0.1f, 0.5f, 0.2f).Length(gate), 6);
 
     [Fact]
-    public void Percussive_EndsAfterAttackAndDecayWhateverTheGate()
+    public void Percussive_ends_after_attack_and_decay_whatever_the_gate()
         => Assert.Equal(0.25, Envelope.Percussive(0.05f, 0.2f).Length(10), 6);
 
     [Theory]
@@ -40,7 +40,7 @@ public class EnvelopeTests
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Noise)]
-    public void RenderedTone_IsSilentAfterItsRelease(Waveform wave)
+    public void Rendered_tone_is_silent_after_its_release(Waveform wave)
     {
         const int rate = 8000;
         var tone = new Tone { Wave = wave, StartHz = 300, Envelope = new(0.01f, 0.05f, 0.6f, 0.1f), GateSeconds = 0.2, LowPassHz = 2000 };

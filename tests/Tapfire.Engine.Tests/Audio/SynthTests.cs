@@ -10,7 +10,7 @@ public class SynthTests
     [InlineData(Waveform.Saw, 220)]
     [InlineData(Waveform.Triangle, 1000)]
     [InlineData(Waveform.Square, 5000)]
-    public void Oscillator_RunsAtTheRequestedPitch(Waveform wave, double hz)
+    public void Oscillator_runs_at_the_requested_pitch(Waveform wave, double hz)
     {
         const int rate = 44100;
         var osc = new Oscillator(wave);
@@ -22,7 +22,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void PitchSweep_EndsAtItsTargetPitch()
+    public void Pitch_sweep_ends_at_its_target_pitch()
     {
         const int rate = 44100;
         var buffer = new float[rate];
@@ -38,7 +38,7 @@ public class SynthTests
     [InlineData(false, 5000, 0.0, 0.2)]     // highs are cut
     [InlineData(true, 100, 0.0, 0.3)]       // high-pass 500 Hz: lows are cut
     [InlineData(true, 5000, 0.8, 1.2)]
-    public void Filters_PassAndCutAroundTheirCutoff(bool highPass, double hz, double minGain, double maxGain)
+    public void Filters_pass_and_cut_around_their_cutoff(bool highPass, double hz, double minGain, double maxGain)
     {
         const int rate = 44100;
         var onePole = new OnePoleFilter(500, rate);
@@ -65,7 +65,7 @@ public class SynthTests
     [InlineData(0.0, 0.125, 0.125)]
     [InlineData(0.25, 0.125, 0.375)]
     [InlineData(0.0, 0.03125, 0.051)]      // the delayed noise is shorter than the square
-    public void Effect_LastsUntilItsLastToneIsSilentAndIsNormalised(double delay, double decay, double expectedSeconds)
+    public void Effect_lasts_until_its_last_tone_is_silent_and_is_normalised(double delay, double decay, double expectedSeconds)
     {
         Tone[] tones =
         [
@@ -80,7 +80,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Normalize_LeavesSilenceSilent()
+    public void Normalize_leaves_silence_silent()
     {
         var silence = new float[64];
         Synth.Normalize(silence);
@@ -92,7 +92,7 @@ public class SynthTests
     [InlineData(128, 64, 4, 44100, 330750)]
     [InlineData(100, 48, 4, 22050, 158760)]
     [InlineData(130, 7, 2, 48000, 77538)]
-    public void SongClip_IsExactlyTheGridLong(double bpm, int steps, int stepsPerBeat, int rate, int expected)
+    public void Song_clip_is_exactly_the_grid_long(double bpm, int steps, int stepsPerBeat, int rate, int expected)
     {
         var song = new Song(bpm, steps, stepsPerBeat);
         song.AddTrack(Pitched(Waveform.Square), 0.5f).Add(0, 57, steps);
@@ -104,7 +104,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void LoopingSong_WrapsTailsSoTheSeamIsNoBiggerThanAnyOtherStep()
+    public void Looping_song_wraps_tails_so_the_seam_is_no_bigger_than_any_other_step()
     {
         const int rate = 22050;
         // A long note starts on the last step and rings across the loop point; the edge fade is off so only the wrap can help.
@@ -121,7 +121,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Song_FadesBothEndsSoAnyClipCanFollowAnother()
+    public void Song_fades_both_ends_so_any_clip_can_follow_another()
     {
         var song = new Song(120, 16);
         song.AddTrack(Pitched(Waveform.Saw)).Add(0, 45, 16);

@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Tests.Audio;
 public class WavWriterTests
 {
     [Fact]
-    public void WritesAMonoFloatWaveWithItsSizesFilledIn()
+    public void Writes_a_mono_float_wave_with_its_sizes_filled_in()
     {
         var file = new MemoryStream();
         var kept = new byte[0];

@@ -7,7 +7,7 @@ namespace Tapfire.Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void FirstFrame_RunsHooksInDocumentedOrder()
+    public void First_frame_runs_hooks_in_documented_order()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();
@@ -28,7 +28,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HiddenObjectsAndDisabledBehaviours_GetNoFrameCalls()
+    public void Hidden_objects_and_disabled_behaviours_get_no_frame_calls()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();
@@ -52,7 +52,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedHidden_IsCreatedOnlyWhenFirstShown()
+    public void Object_created_hidden_is_created_only_when_first_shown()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();
@@ -70,7 +70,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void TemplateObjects_SeeEachOtherInTheirCreationHooks()
+    public void Template_objects_see_each_other_in_their_creation_hooks()
     {
         using var t = new TestRuntime();
         GameObject? found = null;
@@ -85,7 +85,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_HappensAtEndOfFrame_AndDelayedDestroyInGameTime()
+    public void Destroy_happens_at_end_of_frame_and_delayed_destroy_in_game_time()
     {
         using var t = new TestRuntime();
         var a = t.Create("a");
@@ -113,7 +113,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void TagIndex_CountsOnlyActiveTaggedObjects()
+    public void Tag_index_counts_only_active_tagged_objects()
     {
         using var t = new TestRuntime();
         var pool = t.Create("pool");
@@ -130,7 +130,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void StaleReferences_AreNotLive()
+    public void Stale_references_are_not_live()
     {
         GameObject go;
         Behaviour b;
@@ -146,7 +146,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ExceptionInHook_IsLoggedAndTheFrameGoesOn()
+    public void Exception_in_hook_is_logged_and_the_frame_goes_on()
     {
         using var t = new TestRuntime();
         t.Runtime.RethrowErrors = false;
@@ -160,7 +160,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AddingToAnObjectOfTheSameBatch_StillCreatesItsOwnBehaviours()
+    public void Adding_to_an_object_of_the_same_batch_still_creates_its_own_behaviours()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();

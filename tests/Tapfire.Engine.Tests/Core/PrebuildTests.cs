@@ -12,7 +12,7 @@ public class PrebuildTests
     });
 
     [Fact]
-    public void PrebuiltCopies_WaitHidden_ThenAreHandedOutPlacedAndWokenLikeFreshOnes()
+    public void Prebuilt_copies_wait_hidden_then_are_handed_out_placed_and_woken_like_fresh_ones()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();
@@ -42,7 +42,7 @@ public class PrebuildTests
     }
 
     [Fact]
-    public void CopiesDestroyedOrShownMeanwhile_AreSkipped_AndABuildInProgressBuildsFresh()
+    public void Copies_destroyed_or_shown_meanwhile_are_skipped_and_a_build_in_progress_builds_fresh()
     {
         using var t = new TestRuntime();
         var template = Counted(new List<string>());
@@ -65,7 +65,7 @@ public class PrebuildTests
     }
 
     [Fact]
-    public void ARehearsedBuild_NeverWakes_NotEvenWhenShownOrStepped()
+    public void A_rehearsed_build_never_wakes_not_even_when_shown_or_stepped()
     {
         using var t = new TestRuntime();
         var journal = new List<string>();

@@ -21,7 +21,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadScene_IsDeferredToEndOfFrame_AndKeepsSurvivors()
+    public void Load_scene_is_deferred_to_end_of_frame_and_keeps_survivors()
     {
         var journal = new List<string>();
         using var t = WithScenes(journal);
@@ -46,7 +46,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AdditiveScene_LoadsOnTop_AndUnloadsByName()
+    public void Additive_scene_loads_on_top_and_unloads_by_name()
     {
         var journal = new List<string>();
         using var t = WithScenes(journal);
@@ -64,7 +64,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownScene_IsLoggedAndIgnored()
+    public void Unknown_scene_is_logged_and_ignored()
     {
         var journal = new List<string>();
         using var t = WithScenes(journal);

@@ -16,7 +16,7 @@ public class TimeAndSequenceTests
     [InlineData(0.2f, 0.004f, 50)]    // slow motion with the step scaled too: still 50 a real second
     [InlineData(0.2f, 0.02f, 10)]     // slow motion, step left alone: fewer steps
     [InlineData(0f, 0.02f, 0)]        // paused: none
-    public void PhysicsSteps_FollowTimeScaleAndStepLength(float scale, float step, int expected)
+    public void Physics_steps_follow_time_scale_and_step_length(float scale, float step, int expected)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = scale;
@@ -29,7 +29,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void LongStall_IsClippedAndStepsAreCapped()
+    public void Long_stall_is_clipped_and_steps_are_capped()
     {
         using var t = new TestRuntime();
         var c = t.Add<FixedCounter>();
@@ -60,7 +60,7 @@ public class TimeAndSequenceTests
     [Theory]
     [InlineData(1f, "game@61", "real@121")]
     [InlineData(0.5f, "game@121", "real@181")]
-    public void Waits_CountTheirOwnClock(float scale, string game, string real)
+    public void Waits_count_their_own_clock(float scale, string game, string real)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = scale;
@@ -71,7 +71,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void RealTimeWait_RunsWhilePaused_GameTimeWaitDoesNot()
+    public void Real_time_wait_runs_while_paused_game_time_wait_does_not()
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = 0;
@@ -95,7 +95,7 @@ public class TimeAndSequenceTests
     [InlineData("destroy")]
     [InlineData("stop")]
     [InlineData("stopall")]
-    public void Sequences_EndWithTheirObjectOrWhenStopped(string how)
+    public void Sequences_end_with_their_object_or_when_stopped(string how)
     {
         using var t = new TestRuntime();
         var w = t.Add<Waiter>();
@@ -117,7 +117,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void WaitUntil_GoesOnInTheFrameTheConditionHolds()
+    public void Wait_until_goes_on_in_the_frame_the_condition_holds()
     {
         using var t = new TestRuntime();
         bool open = false;
@@ -137,7 +137,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void DelayedCalls_FireOnceInGameTime_AndCanBeCancelled()
+    public void Delayed_calls_fire_once_in_game_time_and_can_be_cancelled()
     {
         using var t = new TestRuntime();
         var b = t.Add<Waiter>();

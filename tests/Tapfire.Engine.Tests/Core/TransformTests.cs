@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(0, -90, 0, -1, 0, 0)]
     [InlineData(90, 0, 0, 0, -1, 0)]     // pitch down
     [InlineData(0, 180, 0, 0, 0, -1)]
-    public void Euler_TurnsForwardAsTheWorldConventionSays(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_turns_forward_as_the_world_convention_says(float x, float y, float z, float fx, float fy, float fz)
     {
         using var t = new TestRuntime();
         var tr = t.Create("o").Transform;
@@ -25,7 +25,7 @@ public class TransformTests
     [InlineData(30, 45, 60)]
     [InlineData(10, 200, 350)]
     [InlineData(-20, 90, 0)]
-    public void Euler_RoundTrips(float x, float y, float z)
+    public void Euler_round_trips(float x, float y, float z)
     {
         var q = Rotations.Euler(x, y, z);
         var back = Rotations.Euler(Rotations.ToEuler(q));
@@ -36,7 +36,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Hierarchy_ComposesAndDetachKeepsWorldPlacement()
+    public void Hierarchy_composes_and_detach_keeps_world_placement()
     {
         using var t = new TestRuntime();
         var parent = t.Create("p").Transform;
@@ -59,7 +59,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAt_PointsForwardAtTarget()
+    public void Look_at_points_forward_at_target()
     {
         using var t = new TestRuntime();
         var tr = t.Create("o").Transform;

@@ -28,7 +28,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void TheLastRunsLogIsKept_AndEveryLineIsDated()
+    public void The_last_runs_log_is_kept_and_every_line_is_dated()
     {
         RunOnce("first run crashed here");
         var second = RunOnce("second run");
@@ -41,7 +41,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void LinesWrittenBeforeTheFileOpens_ReachTheFile_InOrder()
+    public void Lines_written_before_the_file_opens_reach_the_file_in_order()
     {
         var lines = RunOnce("after", log => log.Error("Data folder is not writable; using a temporary one"));
         Assert.Equal(2, lines.Length);
@@ -50,7 +50,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void TheFileStopsGrowingAtItsLimit_WithOneLineSaying()
+    public void The_file_stops_growing_at_its_limit_with_one_line_saying()
     {
         using (var log = new Log { ToConsole = false, MaxFileBytes = 4096 })
         {
@@ -63,7 +63,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void DetailLinesReachTheFileButNeverTheConsole()
+    public void Detail_lines_reach_the_file_but_never_the_console()
     {
         var console = new StringWriter();
         var saved = Console.Out;
@@ -99,7 +99,7 @@ public sealed class LogFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void ALogPathThatIsNotAFile_FallsBackToTheConsole_WithoutWaiting(string kind)
+    public void A_log_path_that_is_not_a_file_falls_back_to_the_console_without_waiting(string kind)
     {
         if (kind == "dangling link" || !HostileFiles.Make(kind, LogPath)) return;
         var log = new Log { ToConsole = false, Capture = true };

@@ -11,7 +11,7 @@ public class AimingTests
     [InlineData(-7f, 1f, -7f)]       // behind and to the left
     [InlineData(1.5f, 1f, 1.2f)]     // close, just beyond the barrel
     [InlineData(3f, 1f, 9f)]
-    public void TheBarrelsLinePassesThroughTheTarget(float tx, float ty, float tz)
+    public void The_barrels_line_passes_through_the_target(float tx, float ty, float tz)
     {
         var pivot = new Vector3(0.5f, 0f, -0.5f);
         var muzzle = new Vector3(0.36f, 0.95f, 1.0f);
@@ -30,7 +30,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void ATargetInsideTheBarrelsOffsetTakesThePlainDirection_OnThePivotNone()
+    public void A_target_inside_the_barrels_offset_takes_the_plain_direction_on_the_pivot_none()
     {
         var muzzle = new Vector3(0.36f, 0.95f, 1.0f);
         Assert.True(Aiming.YawThrough(Vector3.Zero, muzzle, new Vector3(0.2f, 0f, 0.1f), out float yaw));
@@ -42,7 +42,7 @@ public class AimingTests
     [InlineData(0f, 15f, -8f, 0.1f, -0.8f, 0.5f, 0.95f, true)]
     [InlineData(0f, 15f, -8f, 0f, 0.5f, 1f, 0.95f, false)]   // pointing up, away from the plane
     [InlineData(0f, 15f, -8f, 1f, 0f, 0f, 0.95f, false)]     // parallel to it
-    public void RayToHeight(float ox, float oy, float oz, float dx, float dy, float dz, float height, bool hits)
+    public void Ray_to_height(float ox, float oy, float oz, float dx, float dy, float dz, float height, bool hits)
     {
         var origin = new Vector3(ox, oy, oz);
         var dir = Vector3.Normalize(new Vector3(dx, dy, dz));

@@ -9,7 +9,7 @@ public class SmoothingTests
     [InlineData(0.2f, 0.02f)]
     [InlineData(0.2f, 0.004f)] // camera in slow motion: same smoothing time in real seconds, shorter steps
     [InlineData(1.0f, 0.05f)]
-    public void ApproachesLikeACriticallyDampedSpringWithoutOvershoot(float smoothTime, float dt)
+    public void Approaches_like_a_critically_damped_spring_without_overshoot(float smoothTime, float dt)
     {
         var pos = Vector3.Zero;
         var goal = new Vector3(10, 0, -4);
@@ -31,7 +31,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void SpeedLimitBoundsTheStep()
+    public void Speed_limit_bounds_the_step()
     {
         float v = 0;
         float x = Smoothing.SmoothDamp(0f, 100f, ref v, 0.1f, 0.02f, maxSpeed: 5f);
@@ -39,7 +39,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void ZeroDeltaTimeLeavesEverythingAlone()
+    public void Zero_delta_time_leaves_everything_alone()
     {
         var vel = new Vector3(1, 2, 3);
         var p = Smoothing.SmoothDamp(Vector3.One, Vector3.Zero, ref vel, 0.2f, 0f);

@@ -11,7 +11,7 @@ public class NavAgentTests
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void AgentsWalkAroundAnObstacleToTheTargetAndKeepApart()
+    public void Agents_walk_around_an_obstacle_to_the_target_and_keep_apart()
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -51,7 +51,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void AnAgentTakesTheShortWayAndFacesWhereItWalks()
+    public void An_agent_takes_the_short_way_and_faces_where_it_walks()
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -82,7 +82,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void AgentsStopWhereTheyAreWhenTheirTargetIsGone()
+    public void Agents_stop_where_they_are_when_their_target_is_gone()
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -107,7 +107,7 @@ public class NavAgentTests
     [InlineData(5, 1, 6)]   // inside a closed pen
     [InlineData(-5, 1, 0)]  // inside the wall
     [InlineData(40, 1, 0)]  // off the ground
-    public void AnUnreachableDestinationLeadsToTheNearestReachablePointQuietly(float x, float y, float z)
+    public void An_unreachable_destination_leads_to_the_nearest_reachable_point_quietly(float x, float y, float z)
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -140,7 +140,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void ManyAgentsChasingOneTargetShareOneFieldPerTargetCell()
+    public void Many_agents_chasing_one_target_share_one_field_per_target_cell()
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -169,7 +169,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void WithoutABuiltMeshAgentsWalkStraightAndSaySoOnce()
+    public void Without_a_built_mesh_agents_walk_straight_and_say_so_once()
     {
         using var t = new TestRuntime();
         var a = NavScene.Agent(t, Vector3.Zero, speed: 2f);

@@ -13,7 +13,7 @@ public class NavGridTests
         new[] { WorldShape.AxisBox(new Vector3(-2, 1, 0), new Vector3(8, 1, 0.5f)) });
 
     [Fact]
-    public void ObstaclesAndGroundEdgesAreInflatedByTheAgentRadius()
+    public void Obstacles_and_ground_edges_are_inflated_by_the_agent_radius()
     {
         var g = WithWall(0.5f);
         Assert.False(g.IsWalkable(new Vector3(0, 0, 0.9f)));   // 0.4 from the wall face
@@ -23,7 +23,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void FlowFieldLeadsAroundTheWallAlongAShortestRoute()
+    public void Flow_field_leads_around_the_wall_along_a_shortest_route()
     {
         var g = WithWall();
         var field = new FlowField(g);
@@ -44,7 +44,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void EnclosedCellsAreUnreachableAndTheNearestOpenCellIsFound()
+    public void Enclosed_cells_are_unreachable_and_the_nearest_open_cell_is_found()
     {
         var ring = new[]
         {
@@ -67,7 +67,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void LineOfSightStopsAtBlockedCells()
+    public void Line_of_sight_stops_at_blocked_cells()
     {
         var g = WithWall();
         Assert.False(g.LineOfSight(new Vector3(0, 0, -5), new Vector3(0, 0, 5)));

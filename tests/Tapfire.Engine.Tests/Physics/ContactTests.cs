@@ -9,7 +9,7 @@ public class ContactTests
     [Theory]
     [InlineData(false, "collision")]
     [InlineData(true, "trigger")]
-    public void AContactBeginsOnceForBothSidesWhileTheyStayTouching(bool trigger, string kind)
+    public void A_contact_begins_once_for_both_sides_while_they_stay_touching(bool trigger, string kind)
     {
         using var t = new TestRuntime();
         var block = PhysicsScene.Box(t, "Block", new Vector3(2, 0, 0), Vector3.One, trigger);
@@ -36,7 +36,7 @@ public class ContactTests
     [Theory]
     [InlineData(false, 0)] // two bare triggers (bullets, pickups) never meet
     [InlineData(true, 1)]  // a trigger carried by a body (the shield) meets them
-    public void TwoTriggersMeetOnlyWhenOneRidesARigidbody(bool withBody, int expected)
+    public void Two_triggers_meet_only_when_one_rides_a_rigidbody(bool withBody, int expected)
     {
         using var t = new TestRuntime();
         var pickup = PhysicsScene.Box(t, "Pickup", Vector3.Zero, Vector3.One, trigger: true);
@@ -52,7 +52,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void LeavingAndComingBackIsANewContact()
+    public void Leaving_and_coming_back_is_a_new_contact()
     {
         using var t = new TestRuntime();
         var zone = PhysicsScene.Box(t, "Zone", Vector3.Zero, Vector3.One, trigger: true);
@@ -75,7 +75,7 @@ public class ContactTests
     [InlineData(1f, 1f / 20)]
     [InlineData(1f, 0.1f)]
     [InlineData(0.2f, 1f / 60)]
-    public void ABulletMovedByItsTransformTriggersOnAnEnemyAndAThinWall(float timeScale, float frame)
+    public void A_bullet_moved_by_its_transform_triggers_on_an_enemy_and_a_thin_wall(float timeScale, float frame)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = timeScale;
@@ -110,7 +110,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void HooksThatHideOrDestroyObjectsStopTheirLaterContactsInTheSameStep()
+    public void Hooks_that_hide_or_destroy_objects_stop_their_later_contacts_in_the_same_step()
     {
         using var t = new TestRuntime();
         // One bullet lands on two enemies at once; the first enemy hit hides the bullet, as the game's hits do.
@@ -144,7 +144,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void HiddenPooledObjectsAreNotInTheWorldAndRejoinWherePlaced()
+    public void Hidden_pooled_objects_are_not_in_the_world_and_rejoin_where_placed()
     {
         using var t = new TestRuntime();
         var pool = new List<GameObject>();
@@ -168,7 +168,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void QueriesSeeOnlyWhatTheyAreAskedFor()
+    public void Queries_see_only_what_they_are_asked_for()
     {
         using var t = new TestRuntime();
         PhysicsScene.Box(t, "Near", new Vector3(0, 0, 5), Vector3.One, layer: PhysicsScene.ObstacleLayer);

@@ -11,7 +11,7 @@ namespace Tapfire.Engine.Tests.Physics;
 public class CrowdTests
 {
     [Fact]
-    public void APileOfEnemiesOnOneSpot_KeepsTheContactSearchBounded_AndTheWallsSolid()
+    public void A_pile_of_enemies_on_one_spot_keeps_the_contact_search_bounded_and_the_walls_solid()
     {
         const int crowd = 3000;
         using var t = new TestRuntime();

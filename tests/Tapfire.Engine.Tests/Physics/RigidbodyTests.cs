@@ -7,7 +7,7 @@ namespace Tapfire.Engine.Tests.Physics;
 public class RigidbodyTests
 {
     [Fact]
-    public void GravityDropsTheCharacterOntoTheGroundAndTheVerticalVelocityIsKept()
+    public void Gravity_drops_the_character_onto_the_ground_and_the_vertical_velocity_is_kept()
     {
         using var t = new TestRuntime();
         PhysicsScene.Ground(t);
@@ -35,7 +35,7 @@ public class RigidbodyTests
     [InlineData(0.2f, 1f / 60)]
     [InlineData(0.2f, 0.1f)]
     [InlineData(1f, 0.1f)]
-    public void TheCharacterNeverPassesThroughAWall(float timeScale, float frame)
+    public void The_character_never_passes_through_a_wall(float timeScale, float frame)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = timeScale;
@@ -58,7 +58,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodiesAndBodiesWithoutGravityStayWhereTheyAreTold()
+    public void Kinematic_bodies_and_bodies_without_gravity_stay_where_they_are_told()
     {
         using var t = new TestRuntime();
         var kin = PhysicsScene.Character(t, new Vector3(0, 5, 0), "Kinematic");
@@ -73,7 +73,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void TwoDynamicBodiesPushEachOtherApart()
+    public void Two_dynamic_bodies_push_each_other_apart()
     {
         using var t = new TestRuntime();
         PhysicsScene.Ground(t);

@@ -24,7 +24,7 @@ public class ShapeMathTests
     [InlineData("capsule", "box", 0.95f, true)]
     [InlineData("box", "box", 0.95f, true)]
     [InlineData("box", "box", 1.05f, false)]
-    public void SideBySideOverlapAndPushApartAlongTheLineOfCentres(string a, string b, float gapX, bool overlap)
+    public void Side_by_side_overlap_and_push_apart_along_the_line_of_centres(string a, string b, float gapX, bool overlap)
     {
         var sa = Make(a, gapX, 0, 0);
         var sb = Make(b, 0, 0, 0);
@@ -36,7 +36,7 @@ public class ShapeMathTests
     }
 
     [Fact]
-    public void RotatedBoxIsTestedByItsTrueShapeNotItsBounds()
+    public void Rotated_box_is_tested_by_its_true_shape_not_its_bounds()
     {
         // A box turned 45 degrees reaches 0.707 along x; a sphere at 1.1 touches its bounds but not the box.
         var box = Make("box", 0, 0, 0, yaw: 45);
@@ -48,7 +48,7 @@ public class ShapeMathTests
     }
 
     [Fact]
-    public void DeepInsideABoxLeavesThroughTheNearestFace()
+    public void Deep_inside_a_box_leaves_through_the_nearest_face()
     {
         var ground = WorldShape.AxisBox(new Vector3(0, -0.5f, 0), new Vector3(10, 0.5f, 10));
         var ball = WorldShape.Sphere(new Vector3(3, -0.2f, 2), 0.5f);
@@ -61,7 +61,7 @@ public class ShapeMathTests
     [InlineData("sphere", 0.1f)]
     [InlineData("box", 0.1f)]
     [InlineData("capsule", 0.1f)]
-    public void SweptTestCatchesAThinWallSkippedBetweenSamples(string kind, float wallHalfThickness)
+    public void Swept_test_catches_a_thin_wall_skipped_between_samples(string kind, float wallHalfThickness)
     {
         var wall = WorldShape.AxisBox(new Vector3(0, 0, 5), new Vector3(5, 2, wallHalfThickness));
         var bullet = kind == "box"
@@ -79,7 +79,7 @@ public class ShapeMathTests
     [InlineData("sphere", 4.5f)]
     [InlineData("capsule", 4.5f)]
     [InlineData("box", 4.5f)]
-    public void RaysHitTheNearSurface(string kind, float expected)
+    public void Rays_hit_the_near_surface(string kind, float expected)
     {
         var s = Make(kind, 0, 0, 5);
         Assert.True(ShapeMath.Raycast(s, Vector3.Zero, Vector3.UnitZ, 100, out float d, out var n));

@@ -69,7 +69,7 @@ public sealed class FilePreferencesFaultTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ACutAtAnyFileOperation_LeavesTheNewOrThePreviousCompleteState(bool stop)
+    public void A_cut_at_any_file_operation_leaves_the_new_or_the_previous_complete_state(bool stop)
     {
         int steps = OperationsOfOneSave();
         Assert.True(steps >= 8, $"a save made only {steps} file operations");
@@ -102,7 +102,7 @@ public sealed class FilePreferencesFaultTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsRetried_AndLandsOnceTheDiskHeals()
+    public void A_failed_save_is_retried_and_lands_once_the_disk_heals()
     {
         Prepare();
         var failing = new FaultyFileSystem(DiskFileSystem.Instance, 0, stop: false);
@@ -145,7 +145,7 @@ public sealed class FilePreferencesFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void ACutWhileAStartMendsTheFiles_LosesNothing(string layout)
+    public void A_cut_while_a_start_mends_the_files_loses_nothing(string layout)
     {
         Lay(layout);
         var counter = new FaultyFileSystem(DiskFileSystem.Instance, int.MaxValue, stop: true);

@@ -20,7 +20,7 @@ public sealed class FilePreferencesTests : IDisposable
     FilePreferences Open() => new(PathOf, log);
 
     [Fact]
-    public void Values_SurviveARestart_AndKeysAreArbitraryText()
+    public void Values_survive_a_restart_and_keys_are_arbitrary_text()
     {
         var p = Open();
         p.SetInt("coin", 250);
@@ -59,7 +59,7 @@ public sealed class FilePreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void CorruptFile_IsMovedAside_AndTheLastGoodCopyIsRestored(string kind, byte[] content)
+    public void Corrupt_file_is_moved_aside_and_the_last_good_copy_is_restored(string kind, byte[] content)
     {
         var p = Open();
         p.SetInt("coin", 900);
@@ -76,7 +76,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFileWithoutBackup_StartsFromDefaults()
+    public void Corrupt_file_without_backup_starts_from_defaults()
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PathOf, "{{{{");
@@ -86,7 +86,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void WrongTypes_AreSkippedButGoodValuesKept()
+    public void Wrong_types_are_skipped_but_good_values_kept()
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PathOf, "{\"coin\": 300, \"Level\": \"four\", \"big\": 1e40, \"half\": 2.5, \"skin\": 2}");
@@ -98,7 +98,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void KillDuringWrite_LeavesTheStoreIntact()
+    public void Kill_during_write_leaves_the_store_intact()
     {
         var p = Open();
         p.SetInt("coin", 500);
@@ -111,7 +111,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void RuntimeSavesWithinASecondOfAChange()
+    public void Runtime_saves_within_a_second_of_a_change()
     {
         var p = Open();
         using var rt = new GameRuntime(p, log);
@@ -124,7 +124,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void KillDuringTheFirstSave_KeepsTheCompleteTemporaryFile()
+    public void Kill_during_the_first_save_keeps_the_complete_temporary_file()
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PathOf + ".tmp", "{\"coin\": 260}");
@@ -138,7 +138,7 @@ public sealed class FilePreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void MainFileThatIsNotARegularFile_IsMovedAside_AndTheBackupRestored(string kind)
+    public void Main_file_that_is_not_a_regular_file_is_moved_aside_and_the_backup_restored(string kind)
     {
         var p = Open();
         p.SetInt("coin", 900);
@@ -159,7 +159,7 @@ public sealed class FilePreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void BackupOrTemporaryFileThatIsNotARegularFile_IsNeverRead(string kind)
+    public void Backup_or_temporary_file_that_is_not_a_regular_file_is_never_read(string kind)
     {
         Directory.CreateDirectory(dir);
         if (!HostileFiles.Make(kind, PathOf + ".bak")) return;
@@ -182,7 +182,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void CorruptCopies_AreUniquelyNamed_AndOnlyTheLastFewKept()
+    public void Corrupt_copies_are_uniquely_named_and_only_the_last_few_kept()
     {
         Directory.CreateDirectory(dir);
         // A copy from a clock that ran ahead: later copies still sort after it, so it is the first to go.
@@ -199,7 +199,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void TheBackupHoldsThePreviousSave_AndNoTemporaryFilesAreLeft()
+    public void The_backup_holds_the_previous_save_and_no_temporary_files_are_left()
     {
         var p = Open();
         p.SetInt("coin", 1);

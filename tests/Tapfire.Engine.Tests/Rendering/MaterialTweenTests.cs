@@ -8,7 +8,7 @@ namespace Tapfire.Engine.Tests.Rendering;
 public class MaterialTweenTests
 {
     [Fact]
-    public void RendererMaterial_FadesAndRecolours_WithoutTouchingTheSharedOne()
+    public void Renderer_material_fades_and_recolours_without_touching_the_shared_one()
     {
         using var t = new TestRuntime();
         var shared = new Material("Enemy", new Vector4(1, 1, 1, 1));

@@ -17,7 +17,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Burst_LivesItsLifetimeInGameTime()
+    public void Burst_lives_its_lifetime_in_game_time()
     {
         using var t = new TestRuntime();
         var ps = Burst(t);
@@ -32,7 +32,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void TimeScaleZero_FreezesParticles()
+    public void Time_scale_zero_freezes_particles()
     {
         using var t = new TestRuntime();
         var ps = Burst(t);
@@ -48,7 +48,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EmissionRate_EmitsOverTheCycle_ThenStops()
+    public void Emission_rate_emits_over_the_cycle_then_stops()
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("Smoke");
@@ -65,7 +65,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LoopingSystem_BurstsEveryCycle_UntilStopped()
+    public void Looping_system_bursts_every_cycle_until_stopped()
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("Sparks");
@@ -85,7 +85,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void OverLife_SizeAndColourBlend_GravityPullsDown_AndTheCapHolds()
+    public void Over_life_size_and_colour_blend_gravity_pulls_down_and_the_cap_holds()
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("FX");
@@ -112,7 +112,7 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(ParticleShape.Cone, 20f)]
     [InlineData(ParticleShape.Sphere, 180f)]
-    public void Directions_StayInsideTheShape(ParticleShape shape, float maxAngle)
+    public void Directions_stay_inside_the_shape(ParticleShape shape, float maxAngle)
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("Muzzle");
@@ -134,7 +134,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayOnEnable_PlaysWhenShown_AndHidingClears()
+    public void Play_on_enable_plays_when_shown_and_hiding_clears()
     {
         using var t = new TestRuntime();
         var go = t.Create("PooledFX");
@@ -156,7 +156,7 @@ public class ParticleSystemTests
     [InlineData(10, 0f, true, 31)]      // a 0.5 s loop of 1.2 s lives: three bursts overlap
     [InlineData(0, 30f, false, 37)]     // a lifetime of steady emission
     [InlineData(400, 0f, false, 64)]    // the cap wins
-    public void Settings_SizeTheBufferOnce_SoPlayingNeverGrowsIt(int burst, float rate, bool loop, int expected)
+    public void Settings_size_the_buffer_once_so_playing_never_grows_it(int burst, float rate, bool loop, int expected)
     {
         using var t = new TestRuntime();
         var ps = t.Add<ParticleSystem>("FX");

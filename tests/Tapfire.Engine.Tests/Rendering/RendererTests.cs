@@ -9,7 +9,7 @@ public class RendererTests
     static readonly Vector4 Red = new(1, 0, 0, 1), Orange = new(1, 0.5f, 0, 1), Blue = new(0, 0, 1, 1);
 
     [Fact]
-    public void OwnMaterial_IsACopyMadeOnFirstAccess_SharedStaysUntouched()
+    public void Own_material_is_a_copy_made_on_first_access_shared_stays_untouched()
     {
         using var t = new TestRuntime();
         var skin = new Material("Skin", Blue);
@@ -35,7 +35,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void MaterialAlpha_IsTheColoursAlpha_AndCloneIsIndependent()
+    public void Material_alpha_is_the_colours_alpha_and_clone_is_independent()
     {
         var m = new Material("Glow", Red) { EmissiveColor = Red, EmissiveStrength = 2f };
         m.Alpha = 0.25f;
@@ -49,7 +49,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void Renderers_AreRegisteredOnlyWhileEnabledAndActive()
+    public void Renderers_are_registered_only_while_enabled_and_active()
     {
         using var t = new TestRuntime();
         var set = t.Runtime.Registry<MeshRenderer>();
@@ -68,7 +68,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void MainCamera_IsTheFirstEnabledOneTaggedMainCamera()
+    public void Main_camera_is_the_first_enabled_one_tagged_main_camera()
     {
         using var t = new TestRuntime();
         Assert.Null(Camera.GetMain(t.Runtime));
@@ -82,7 +82,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void WorldToViewport_PutsAheadAtTheCentre_UpTowardTheTop()
+    public void World_to_viewport_puts_ahead_at_the_centre_up_toward_the_top()
     {
         using var t = new TestRuntime();
         var cam = t.Add<Camera>("Main Camera");
@@ -104,7 +104,7 @@ public class RendererTests
     [InlineData(0.1f, 0.9f, 16f / 9f)]
     [InlineData(0.95f, 0.05f, 1.6f)]
     [InlineData(0.3f, 0.7f, 1f)]
-    public void ViewportPointToRay_PassesThroughWhatLandsAtThatPoint(float x, float y, float aspect)
+    public void Viewport_point_to_ray_passes_through_what_lands_at_that_point(float x, float y, float aspect)
     {
         using var t = new TestRuntime();
         var cam = t.Add<Camera>("Main Camera");
@@ -125,7 +125,7 @@ public class RendererTests
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void WorldBarFill_IsClamped(float set, float expected)
+    public void World_bar_fill_is_clamped(float set, float expected)
     {
         using var t = new TestRuntime();
         var bar = t.Add<WorldBar>("HealthBar");

@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Tests.Settings;
 public class PlayerSettingsTests
 {
     [Fact]
-    public void AFreshStoreGivesFullVolumesAWindowAndScreenShakeOnlyAndWritesNothing()
+    public void A_fresh_store_gives_full_volumes_a_window_and_screen_shake_only_and_writes_nothing()
     {
         var prefs = new MemoryPreferences();
         var s = new PlayerSettings(prefs);
@@ -33,7 +33,7 @@ public class PlayerSettingsTests
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void EachSettingIsOneIntegerKeyAndAnnouncesItsChange(Action<PlayerSettings> change, string key, int stored)
+    public void Each_setting_is_one_integer_key_and_announces_its_change(Action<PlayerSettings> change, string key, int stored)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("music", 0);
@@ -53,7 +53,7 @@ public class PlayerSettingsTests
     [InlineData(250, 1f)]
     [InlineData(-40, 0f)]
     [InlineData(55, 0.55f)]
-    public void HandEditedVolumesAreClamped(int stored, float level)
+    public void Hand_edited_volumes_are_clamped(int stored, float level)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PlayerSettings.MusicVolumeKey, stored);
@@ -61,7 +61,7 @@ public class PlayerSettingsTests
     }
 
     [Fact]
-    public void ReadsFollowTheStoreSoRemovingAllKeysRestoresTheDefaults()
+    public void Reads_follow_the_store_so_removing_all_keys_restores_the_defaults()
     {
         var prefs = new MemoryPreferences();
         var s = new PlayerSettings(prefs);

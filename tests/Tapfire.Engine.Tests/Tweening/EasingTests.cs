@@ -13,7 +13,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEase_MapsZeroToZeroAndOneToOne_AndClampsOutside(Ease ease)
+    public void Every_ease_maps_zero_to_zero_and_one_to_one_and_clamps_outside(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -40,7 +40,7 @@ public class EasingTests
     [InlineData(Ease.InCubic)]
     [InlineData(Ease.OutCubic)]
     [InlineData(Ease.InOutCubic)]
-    public void SmoothEases_NeverGoBack(Ease ease)
+    public void Smooth_eases_never_go_back(Ease ease)
     {
         float prev = 0f;
         for (int i = 1; i <= 200; i++)
@@ -55,7 +55,7 @@ public class EasingTests
     [InlineData(Ease.InBounce)]
     [InlineData(Ease.OutBounce)]
     [InlineData(Ease.InOutBounce)]
-    public void Bounces_StayWithinTheRange_AndTurnBackAtLeastThreeTimes(Ease ease)
+    public void Bounces_stay_within_the_range_and_turn_back_at_least_three_times(Ease ease)
     {
         int turns = 0;
         float prev = 0f, prevSlope = 0f;
@@ -72,7 +72,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void OutBounce_IsInBounceMirrored_AndRisesOnEveryArcToTheFloor()
+    public void Out_bounce_is_in_bounce_mirrored_and_rises_on_every_arc_to_the_floor()
     {
         for (int i = 0; i <= 100; i++)
         {
@@ -90,7 +90,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void OutBack_OvershootsThenSettles()
+    public void Out_back_overshoots_then_settles()
     {
         float peak = 0f;
         for (int i = 0; i <= 100; i++) peak = MathF.Max(peak, Easing.Evaluate(Ease.OutBack, i / 100f));

@@ -12,7 +12,7 @@ public class TweenBehaviourTests
     [InlineData(5, 0f)]
     [InlineData(10, 0.5f)]
     [InlineData(1, 1f)]
-    public void PunchScale_OscillatesAndReturnsExactlyToTheStartScale(int vibrations, float elasticity)
+    public void Punch_scale_oscillates_and_returns_exactly_to_the_start_scale(int vibrations, float elasticity)
     {
         using var t = new TestRuntime();
         var heart = t.Create("Heart");
@@ -34,7 +34,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void From_IsAppliedAtOnce_ThenTheTweenRisesFromIt()
+    public void From_is_applied_at_once_then_the_tween_rises_from_it()
     {
         using var t = new TestRuntime();
         var label = t.Add<FadeProbe>("Coins");
@@ -52,7 +52,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void StartValue_IsTakenWhenTheTweenBegins_NotWhenItIsMade()
+    public void Start_value_is_taken_when_the_tween_begins_not_when_it_is_made()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -65,7 +65,7 @@ public class TweenBehaviourTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DestroyedTarget_EndsQuietly(bool fadeTarget)
+    public void Destroyed_target_ends_quietly(bool fadeTarget)
     {
         using var t = new TestRuntime();
         var probe = t.Add<FadeProbe>("Target");
@@ -81,7 +81,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void DestroyedTarget_BeforeTheDelayEnds_NeverStarts()
+    public void Destroyed_target_before_the_delay_ends_never_starts()
     {
         using var t = new TestRuntime();
         var go = t.Create("Target");
@@ -93,7 +93,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void TweensOnOneTarget_RunSideBySide()
+    public void Tweens_on_one_target_run_side_by_side()
     {
         using var t = new TestRuntime();
         var go = t.Create("Counter");
@@ -110,7 +110,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void KillAll_StopsEveryTweenOfTheTargetWithoutCallbacks_OthersContinue()
+    public void Kill_all_stops_every_tween_of_the_target_without_callbacks_others_continue()
     {
         using var t = new TestRuntime();
         var a = t.Create("A");
@@ -130,7 +130,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void Kill_InsideTheStartCallback_StopsTheTweenBeforeItMoves()
+    public void Kill_inside_the_start_callback_stops_the_tween_before_it_moves()
     {
         using var t = new TestRuntime();
         var go = t.Create("A");
@@ -143,7 +143,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void FailingCallback_IsLogged_AndOtherTweensKeepRunning()
+    public void Failing_callback_is_logged_and_other_tweens_keep_running()
     {
         using var t = new TestRuntime();
         t.Runtime.RethrowErrors = false;
@@ -156,7 +156,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ValueTween_HandsEachValueToTheSetter_AndStopsWithItsLink()
+    public void Value_tween_hands_each_value_to_the_setter_and_stops_with_its_link()
     {
         using var t = new TestRuntime();
         var owner = t.Create("Counter");
@@ -173,7 +173,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void UiImagesAndLabels_FadeThroughTheAlphaContract()
+    public void Ui_images_and_labels_fade_through_the_alpha_contract()
     {
         using var t = new TestRuntime();
         var image = t.Add<Image>("Fader");

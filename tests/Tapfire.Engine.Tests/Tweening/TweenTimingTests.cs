@@ -7,7 +7,7 @@ namespace Tapfire.Engine.Tests.Tweening;
 public class TweenTimingTests
 {
     [Fact]
-    public void LinearMove_ReachesItsTargetAtExactlyItsDuration()
+    public void Linear_move_reaches_its_target_at_exactly_its_duration()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -24,7 +24,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Callbacks_FireOnceInOrder_StartAfterTheDelay()
+    public void Callbacks_fire_once_in_order_start_after_the_delay()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -40,7 +40,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ChainedSteps_EachBeginsWhenThePreviousCompletes_FourQuarterSecondsEndAtOneSecond()
+    public void Chained_steps_each_begins_when_the_previous_completes_four_quarter_seconds_end_at_one_second()
     {
         using var t = new TestRuntime();
         var go = t.Create("Button");
@@ -65,7 +65,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData(false, 0f)]   // game time: frozen where it started
     [InlineData(true, 10f)]   // real time: done
-    public void TimeScaleZero_FreezesGameTimeTweensOnly(bool unscaled, float expectedX)
+    public void Time_scale_zero_freezes_game_time_tweens_only(bool unscaled, float expectedX)
     {
         using var t = new TestRuntime();
         t.Time.TimeScale = 0f;
@@ -76,7 +76,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ZeroDuration_JumpsToTheEndAndCompletesOnTheNextTick()
+    public void Zero_duration_jumps_to_the_end_and_completes_on_the_next_tick()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");
@@ -90,7 +90,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void YoyoLoops_GoBackAndForthAndCompleteAfterTheLastRun()
+    public void Yoyo_loops_go_back_and_forth_and_complete_after_the_last_run()
     {
         using var t = new TestRuntime();
         var go = t.Create("Box");

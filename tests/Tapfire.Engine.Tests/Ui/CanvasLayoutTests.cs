@@ -14,7 +14,7 @@ public class CanvasLayoutTests
     [InlineData(1024, 768, 1920, 1440, 0.5333333)]   // 4:3: taller, never cut at the sides
     [InlineData(720, 1280, 1920, 3413.333, 0.375)]   // portrait
     [InlineData(0, 0, 1920, 1080, 1.0)]              // minimised window
-    public void ScreenCanvas_IsScaledByWhatFits(int w, int h, float canvasWidth, float canvasHeight, float scale)
+    public void Screen_canvas_is_scaled_by_what_fits(int w, int h, float canvasWidth, float canvasHeight, float scale)
     {
         using var t = new TestRuntime();
         t.Platform.ScreenWidth = w;
@@ -38,7 +38,7 @@ public class CanvasLayoutTests
     // centre, raised by 100 (y up)
     [InlineData(2560, 1080, 0.5f, 0.5f, 0f, 100f, 1180f, 390f)]
     [InlineData(800, 600, 0.5f, 0.5f, 0f, 100f, 860f, 570f)]
-    public void AnchoredRect_StaysOnItsEdgeInEveryWindow(int w, int h, float anchor, float pivot, float lx, float ly, float x, float y)
+    public void Anchored_rect_stays_on_its_edge_in_every_window(int w, int h, float anchor, float pivot, float lx, float ly, float x, float y)
     {
         using var t = new TestRuntime();
         t.Platform.ScreenWidth = w;
@@ -48,7 +48,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ChildRect_IsPlacedInItsParent_AndScaledWithIt()
+    public void Child_rect_is_placed_in_its_parent_and_scaled_with_it()
     {
         using var t = new TestRuntime();
         var panel = t.Canvas().Rect("panel", new Vector2(400, 200), new Vector2(100, 0));
@@ -61,7 +61,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void StretchedRect_FillsItsParent_AndFollowsTheWindow()
+    public void Stretched_rect_fills_its_parent_and_follows_the_window()
     {
         using var t = new TestRuntime();
         t.Platform.ScreenWidth = 2560;
@@ -73,7 +73,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void WidthSetter_KeepsTheHeight_OnAWorldSpaceBar()
+    public void Width_setter_keeps_the_height_on_a_world_space_bar()
     {
         using var t = new TestRuntime();
         var canvas = t.Canvas();
@@ -87,7 +87,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void DrawList_FollowsHierarchyOrder_AndSkipsHiddenBranches()
+    public void Draw_list_follows_hierarchy_order_and_skips_hidden_branches()
     {
         using var t = new TestRuntime();
         var canvas = t.Canvas();
@@ -104,7 +104,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Canvases_AreOrderedBySortOrderThenCreation()
+    public void Canvases_are_ordered_by_sort_order_then_creation()
     {
         using var t = new TestRuntime();
         var hud = t.Canvas(0, "hud");

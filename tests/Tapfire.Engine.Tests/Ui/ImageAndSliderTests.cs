@@ -15,7 +15,7 @@ public class ImageAndSliderTests
     [InlineData(1.5f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void FillAmount_IsClampedTo0To1(float set, float expected)
+    public void Fill_amount_is_clamped_to_0_to_1(float set, float expected)
     {
         using var t = new TestRuntime();
         var img = t.Add<Image>();
@@ -24,7 +24,7 @@ public class ImageAndSliderTests
     }
 
     [Fact]
-    public void ImageAlpha_IsTheColoursAlpha()
+    public void Image_alpha_is_the_colours_alpha()
     {
         using var t = new TestRuntime();
         var img = t.Add<Image>();
@@ -40,7 +40,7 @@ public class ImageAndSliderTests
     [InlineData(50f, 100f, 75f, 75f, 0.5f)]
     [InlineData(0f, 0f, 10f, 0f, 0f)]            // empty range: nothing to fill
     [InlineData(100f, 0f, 25f, 25f, 0.75f)]      // reversed range does not throw
-    public void Slider_KeepsItsValueInRange_AndFillsItsImage(float min, float max, float set, float value, float normalized)
+    public void Slider_keeps_its_value_in_range_and_fills_its_image(float min, float max, float set, float value, float normalized)
     {
         using var t = new TestRuntime();
         var slider = t.Add<Slider>();
@@ -55,7 +55,7 @@ public class ImageAndSliderTests
     }
 
     [Fact]
-    public void Slider_RaisingTheMaximum_KeepsTheValueAndRedrawsTheFill()
+    public void Slider_raising_the_maximum_keeps_the_value_and_redraws_the_fill()
     {
         using var t = new TestRuntime();
         var slider = t.Add<Slider>();
@@ -69,7 +69,7 @@ public class ImageAndSliderTests
     }
 
     [Fact]
-    public void Slider_IgnoresThePointer_UnlessInteractable()
+    public void Slider_ignores_the_pointer_unless_interactable()
     {
         using var t = new TestRuntime();
         var rect = t.Canvas().Rect("bar", new Vector2(400, 40));

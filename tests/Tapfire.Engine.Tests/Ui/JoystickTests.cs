@@ -24,7 +24,7 @@ public class JoystickTests
     [InlineData(-140f, 0f, -1f, 0f)]        // past the range: clamped
     [InlineData(120f, 120f, 0.7071f, 0.7071f)]
     [InlineData(5f, 5f, 0f, 0f)]            // inside the dead zone
-    public void Drag_GivesValuesWithinTheUnitCircle(float dx, float dy, float h, float v)
+    public void Drag_gives_values_within_the_unit_circle(float dx, float dy, float h, float v)
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);
@@ -40,7 +40,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Release_ReturnsTheStickToRest()
+    public void Release_returns_the_stick_to_rest()
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);
@@ -56,7 +56,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void OnlyAPressThatLandsInsideTheStick_DragsIt()
+    public void Only_a_press_that_lands_inside_the_stick_drags_it()
     {
         using var t = new TestRuntime();
         var (move, aim) = Sticks(t);
@@ -69,7 +69,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void FloatingStick_CentresWhereThePressLands()
+    public void Floating_stick_centres_where_the_press_lands()
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);
@@ -84,7 +84,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void KeyboardMove_FeedsOnlyTheMovementStick_AndAimOnlyTheAimingStick()
+    public void Keyboard_move_feeds_only_the_movement_stick_and_aim_only_the_aiming_stick()
     {
         using var t = new TestRuntime();
         var (move, aim) = Sticks(t);
@@ -104,7 +104,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void KeyboardPlusDrag_StaysWithinTheUnitCircle()
+    public void Keyboard_plus_drag_stays_within_the_unit_circle()
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);
@@ -118,7 +118,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Values_AreReadyForTheSameFramesUpdate_AndClearWhenHidden()
+    public void Values_are_ready_for_the_same_frames_update_and_clear_when_hidden()
     {
         using var t = new TestRuntime();
         var (move, _) = Sticks(t);

@@ -42,7 +42,7 @@ public class NavigationTests
     [InlineData("Up Left", "play")]               // nothing that way: the focus stays
     [InlineData("Tab Tab Tab", "quit")]           // reading order
     [InlineData("Tab Tab Tab Tab", "play")]       // and round again
-    public void Keys_MoveTheFocus_ToTheNearestControlThatWay(string keys, string expected)
+    public void Keys_move_the_focus_to_the_nearest_control_that_way(string keys, string expected)
     {
         using var m = new Menu();
         m.T.PressKey(Key.Down);                   // the first press only shows the focus, on the first control
@@ -53,7 +53,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Confirm_PressesTheFocusedControl_WhichShowsTheHoverLook_FromKeysOrPad()
+    public void Confirm_presses_the_focused_control_which_shows_the_hover_look_from_keys_or_pad()
     {
         using var m = new Menu();
         m.T.PressPad(PadButton.DPadDown);
@@ -71,7 +71,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void TheLeftStickAndTheArrows_MoveOncePerPush_ThenRepeatWhileHeld()
+    public void The_left_stick_and_the_arrows_move_once_per_push_then_repeat_while_held()
     {
         using var m = new Menu();
         m.T.PressKey(Key.Down);
@@ -95,7 +95,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AStickHeldFromPlay_DoesNotRunThroughAScreenThatComesUp()
+    public void A_stick_held_from_play_does_not_run_through_a_screen_that_comes_up()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -117,7 +117,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void OnlyControlsThePointerCouldReach_TakeTheFocus()
+    public void Only_controls_the_pointer_could_reach_take_the_focus()
     {
         using var m = new Menu();
         m.Play.Interactable = false;
@@ -150,7 +150,7 @@ public class NavigationTests
     [Theory]
     [InlineData(false, "collect")]   // the screen's pick moves on to the default once it slides in
     [InlineData(true, "rate")]       // the player's own pick stays
-    public void AFocusTheScreenGave_MovesToADefaultThatComesInLater(bool playerMoved, string expected)
+    public void A_focus_the_screen_gave_moves_to_a_default_that_comes_in_later(bool playerMoved, string expected)
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -169,7 +169,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void BackPressesTheTopMostCancelButton_AndSaysSo()
+    public void Back_presses_the_top_most_cancel_button_and_says_so()
     {
         using var m = new Menu();
         m.Quit.IsCancel = true;
@@ -191,7 +191,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void HoveringMovesTheFocus_AndTheNextKeysGoOnFromThere()
+    public void Hovering_moves_the_focus_and_the_next_keys_go_on_from_there()
     {
         using var m = new Menu();
         m.T.MovePointer(m.Right.GetComponent<UiRect>()!.ScreenRect.Center);
@@ -208,7 +208,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AFocusedSlider_StepsWithLeftAndRight_AndAToggleFlipsOnConfirm()
+    public void A_focused_slider_steps_with_left_and_right_and_a_toggle_flips_on_confirm()
     {
         using var t = new TestRuntime();
         var canvas = t.Canvas();
@@ -235,7 +235,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AControlFocusedByItself_TakesNoConfirmInItsFirstMoment()
+    public void A_control_focused_by_itself_takes_no_confirm_in_its_first_moment()
     {
         using var m = new Menu();
         m.T.PressKey(Key.Down);                   // shows the focus on PLAY
@@ -247,7 +247,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void KeysTappedAndLetGoBetweenFrames_StillMoveAndConfirm()
+    public void Keys_tapped_and_let_go_between_frames_still_move_and_confirm()
     {
         using var m = new Menu();
         void Tap(Key k)
@@ -265,7 +265,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void MovingTheFocusAndTabbing_AllocateNothing()
+    public void Moving_the_focus_and_tabbing_allocate_nothing()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -287,7 +287,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void AnInstantClick_PressAndReleaseBetweenFrames_ClicksTheButton()
+    public void An_instant_click_press_and_release_between_frames_clicks_the_button()
     {
         using var m = new Menu();
         m.T.ClickBetweenFrames(m.Quit.GetComponent<UiRect>()!.ScreenRect.Center);
@@ -305,7 +305,7 @@ public class NavigationTests
     [InlineData("pad mouse", InputDevice.KeyboardMouse)]
     [InlineData("touch key", InputDevice.KeyboardMouse)]
     [InlineData("pad fire", InputDevice.Gamepad)]   // the trigger standing in for the pointer is no mouse
-    public void TheActiveDevice_IsTheOneUsedLast(string uses, InputDevice expected)
+    public void The_active_device_is_the_one_used_last(string uses, InputDevice expected)
     {
         using var t = new TestRuntime();
         t.Canvas();

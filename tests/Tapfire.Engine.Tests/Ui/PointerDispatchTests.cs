@@ -10,7 +10,7 @@ public class PointerDispatchTests
     static readonly Vector2 ButtonSize = new(200, 100);
 
     [Fact]
-    public void Click_FiresOnceOnRelease_OverTheButtonThatGotThePress()
+    public void Click_fires_once_on_release_over_the_button_that_got_the_press()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -26,7 +26,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void Click_DoesNotFire_WhenReleasedElsewhereOrOnAnotherButton()
+    public void Click_does_not_fire_when_released_elsewhere_or_on_another_button()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -45,7 +45,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void OnlyTheTopMostElementGetsThePress_LaterSiblingsAndHigherCanvasesFirst()
+    public void Only_the_top_most_element_gets_the_press_later_siblings_and_higher_canvases_first()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -68,7 +68,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void PressOnAButtonsLabel_ClicksTheButton()
+    public void Press_on_a_buttons_label_clicks_the_button()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -82,7 +82,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void NonInteractableButton_SwallowsThePressButFiresNothing()
+    public void Non_interactable_button_swallows_the_press_but_fires_nothing()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -105,7 +105,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void ButtonMadeNonInteractableDuringThePress_DoesNotClick()
+    public void Button_made_non_interactable_during_the_press_does_not_click()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -119,7 +119,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void HiddenDisabledOrDestroyedButtons_AreNotHit()
+    public void Hidden_disabled_or_destroyed_buttons_are_not_hit()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -141,7 +141,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void ButtonDestroyedWhileHeld_ClicksNothing_AndTheNextPressWorks()
+    public void Button_destroyed_while_held_clicks_nothing_and_the_next_press_works()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -160,7 +160,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void States_FollowThePointer_AndTintTheTargetImage()
+    public void States_follow_the_pointer_and_tint_the_target_image()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -190,7 +190,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void PointerFlags_ReportUiUnderThePointer_ButNeverBlockTheGame()
+    public void Pointer_flags_report_ui_under_the_pointer_but_never_block_the_game()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -214,7 +214,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void RaycastOff_LetsThePressThroughToWhatIsBelow()
+    public void Raycast_off_lets_the_press_through_to_what_is_below()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -227,7 +227,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void WorldSpaceCanvas_IsNotHitTested()
+    public void World_space_canvas_is_not_hit_tested()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -240,7 +240,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void ClickHandlers_RunInOrder_AndCanChangeTheListenersSafely()
+    public void Click_handlers_run_in_order_and_can_change_the_listeners_safely()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();
@@ -253,7 +253,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void Toggle_FlipsOnClick_AndShowsItsCheckmark()
+    public void Toggle_flips_on_click_and_shows_its_checkmark()
     {
         using var t = new TestRuntime();
         var rect = t.Canvas().Rect("music", ButtonSize);
@@ -274,7 +274,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void SteadyHoverAndDrag_AllocateNothing()
+    public void Steady_hover_and_drag_allocate_nothing()
     {
         using var t = new TestRuntime();
         var clicks = new List<string>();

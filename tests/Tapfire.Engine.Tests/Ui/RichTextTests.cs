@@ -19,7 +19,7 @@ public class RichTextTests
     [InlineData("<color=\"cyan\">q</color>", "q|#00ffff")]
     [InlineData("<color=red>x<color=blue>y</color>z</color>", "x|#ff0000", "y|#0000ff", "z|#ff0000")]
     [InlineData("plain text", "plain text|-")]
-    public void Parse_SplitsTaggedTextIntoColouredRuns(string text, params string[] expected)
+    public void Parse_splits_tagged_text_into_coloured_runs(string text, params string[] expected)
     {
         var runs = new List<TextRun>();
         RichText.Parse(text, runs);
@@ -38,7 +38,7 @@ public class RichTextTests
     [InlineData("<color=red>", "<color=red>")]
     [InlineData("<", "<")]
     [InlineData("", "")]
-    public void Parse_KeepsBadOrUnbalancedTagsAsLiteralText(string text, string plain)
+    public void Parse_keeps_bad_or_unbalanced_tags_as_literal_text(string text, string plain)
     {
         var runs = new List<TextRun>();
         Assert.Equal(plain, RichText.Parse(text, runs));
@@ -46,7 +46,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void UnbalancedOpenTag_LeavesTheRestInTheLabelColour()
+    public void Unbalanced_open_tag_leaves_the_rest_in_the_label_colour()
     {
         var runs = new List<TextRun>();
         RichText.Parse("<color=red>a<color=blue>b</color>", runs);
@@ -54,7 +54,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Label_ParsesOnlyWhenTheTextChanges()
+    public void Label_parses_only_when_the_text_changes()
     {
         using var t = new TestRuntime();
         var label = t.Add<TextLabel>();
@@ -69,7 +69,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Label_WithRichTextOff_ShowsTagsAsWritten()
+    public void Label_with_rich_text_off_shows_tags_as_written()
     {
         using var t = new TestRuntime();
         var label = t.Add<TextLabel>();
@@ -82,7 +82,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Label_AlphaFadesEveryRun_AndUntaggedRunsFollowTheLabelColour()
+    public void Label_alpha_fades_every_run_and_untagged_runs_follow_the_label_colour()
     {
         using var t = new TestRuntime();
         var label = t.Add<TextLabel>();

@@ -20,12 +20,8 @@ internal sealed class AdFixture : IDisposable
         {
             var ads = Runtime.Instantiate(AdTemplates.Manager);
             beforeCreate?.Invoke(ads);
-            if (coins) Runtime.Instantiate(EconomyTemplates.CurrencyManager);
-            if (toast)
-            {
-                var canvas = Runtime.CreateObject("Canvas").AddComponent<Tapfire.Engine.Ui.Canvas>();
-                UiTemplates.AddToast(canvas.Transform);
-            }
+            if (coins) T.AddCoins();
+            if (toast) T.AddToast();
         });
     }
 

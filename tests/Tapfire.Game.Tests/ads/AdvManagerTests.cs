@@ -1,3 +1,4 @@
+using Tapfire.Testing;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Ads.Network;
 

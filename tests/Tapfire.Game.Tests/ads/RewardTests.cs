@@ -1,3 +1,4 @@
+using Tapfire.Testing;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Ui;
 

@@ -22,7 +22,7 @@ public class AudioManagerTests
     [InlineData(0, null, false, true)]
     [InlineData(1, 0, true, false)]
     [InlineData(0, 0, false, false)]
-    public void StartUp_SwitchesTheSourcesFromTheSavedSettings(int? music, int? sfx, bool musicOn, bool sfxOn)
+    public void Start_up_switches_the_sources_from_the_saved_settings(int? music, int? sfx, bool musicOn, bool sfxOn)
     {
         using var t = Fresh();
         if (music.HasValue) t.Prefs.SetInt("music", music.Value);
@@ -34,7 +34,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Music_WrittenFromThePausePanel_SavesAndSwitchesAtOnce()
+    public void Music_written_from_the_pause_panel_saves_and_switches_at_once()
     {
         using var t = Fresh();
         t.Prefs.SetInt("music", 0);
@@ -55,7 +55,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Play_StartsTheEffectOverWhatAlreadyPlays()
+    public void Play_starts_the_effect_over_what_already_plays()
     {
         using var t = Fresh();
         var m = Manager(t);
@@ -74,7 +74,7 @@ public class AudioManagerTests
     [InlineData(Gap.EmptyList)]
     [InlineData(Gap.NullEntry)]
     [InlineData(Gap.NoSource)]
-    public void Play_WithoutAClipOrSource_LogsTheSoundsName_AndPlaysNothing(Gap gap)
+    public void Play_without_a_clip_or_source_logs_the_sounds_name_and_plays_nothing(Gap gap)
     {
         using var t = Fresh();
         var m = Manager(t);
@@ -92,7 +92,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Play_OfAValueWithoutAName_LogsItsNumber_AndStopNeverFails()
+    public void Play_of_a_value_without_a_name_logs_its_number_and_stop_never_fails()
     {
         using var t = Fresh();
         var m = Manager(t);
@@ -109,7 +109,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void ASecondManager_RemovesItself_AndTheFirstKeepsPlaying()
+    public void A_second_manager_removes_itself_and_the_first_keeps_playing()
     {
         using var t = Fresh();
         var first = Manager(t);
@@ -127,7 +127,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void SceneLoads_SetTheMusicVolume_QuieterInTheLevelScene_AndTheManagerSurvives()
+    public void Scene_loads_set_the_music_volume_quieter_in_the_level_scene_and_the_manager_survives()
     {
         using var t = Fresh();
         t.Runtime.Scenes.Register(0, "Home", r => r.Instantiate(AudioTemplates.Manager));

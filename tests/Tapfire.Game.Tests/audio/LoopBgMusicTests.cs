@@ -38,7 +38,7 @@ public class LoopBgMusicTests
     }
 
     [Fact]
-    public void PlaysTheIntroOnce_ThenTheThreeLoopClipsForEver()
+    public void Plays_the_intro_once_then_the_three_loop_clips_for_ever()
     {
         using var t = new TestRuntime();
         var (_, source) = Loop(t, 4);
@@ -48,7 +48,7 @@ public class LoopBgMusicTests
     }
 
     [Fact]
-    public void WaitsCountGameTime_SoSlowMotionStretchesThem()
+    public void Waits_count_game_time_so_slow_motion_stretches_them()
     {
         using var t = new TestRuntime();
         var (_, source) = Loop(t, 4);
@@ -61,7 +61,7 @@ public class LoopBgMusicTests
     }
 
     [Fact]
-    public void WithTooFewClips_TheLoopEndsAtTheFirstMissingOne()
+    public void With_too_few_clips_the_loop_ends_at_the_first_missing_one()
     {
         using var t = new TestRuntime();
         var (_, source) = Loop(t, 2);
@@ -71,7 +71,7 @@ public class LoopBgMusicTests
     }
 
     [Fact]
-    public void FadeIn_FromSilence_ReachesFullVolumeAfterElevenSecondsOfGameTime()
+    public void Fade_in_from_silence_reaches_full_volume_after_eleven_seconds_of_game_time()
     {
         using var t = new TestRuntime();
         var (loop, source) = Loop(t, 4);

@@ -104,7 +104,7 @@ public class PlaySoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TenSecondsOfLevelOne_ShotsHitsKillsAndCoinsAreHeardAboveTheMusic_AndNothingClips()
+    public void Ten_seconds_of_level_one_shots_hits_kills_and_coins_are_heard_above_the_music_and_nothing_clips()
     {
         var rec = Record(10f);
         var music = rec.Music.ToArray();
@@ -132,7 +132,7 @@ public class PlaySoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TenSecondsOfLevelOne_TheMusicPlaysAtTheLevelScenesVolume()
+    public void Ten_seconds_of_level_one_the_music_plays_at_the_level_scenes_volume()
     {
         var rec = Record(10f);
         Assert.True(Rms(rec.Music.ToArray()) > 0.01f, "the music plays");

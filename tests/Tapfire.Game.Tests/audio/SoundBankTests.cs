@@ -13,7 +13,7 @@ public class SoundBankTests
     [InlineData(4, "PlayerDeath")]
     [InlineData(5, "CoinCollected")]
     [InlineData(6, "CoinsAdded")]
-    public void Effect_IsAShortCleanClipAtItsSoundIndex(int index, string name)
+    public void Effect_is_a_short_clean_clip_at_its_sound_index(int index, string name)
     {
         var clip = SoundBank.Effect(index)!;
         var s = clip.Samples;
@@ -30,10 +30,10 @@ public class SoundBankTests
     [Theory]
     [InlineData(-1)]
     [InlineData(7)]
-    public void Effect_WithoutAClipIsNull(int index) => Assert.Null(SoundBank.Effect(index));
+    public void Effect_without_a_clip_is_null(int index) => Assert.Null(SoundBank.Effect(index));
 
     [Fact]
-    public void Effects_AreTellApartByLengthOrBrightness()
+    public void Effects_are_tell_apart_by_length_or_brightness()
     {
         var effects = SoundBank.Effects;
         Assert.Equal(SoundBank.EffectCount, effects.Count);
@@ -47,7 +47,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public async Task Music_IsAnIntroAndThreeLoopsThatJoinWithoutClicks()
+    public async Task Music_is_an_intro_and_three_loops_that_join_without_clicks()
     {
         await SoundBank.WarmUp();
         var music = SoundBank.Music;

@@ -16,9 +16,8 @@ public class MainSceneTests
     static TestRuntime Load(int level = 0)
     {
         var t = new TestRuntime();
-        MainScene.PoolSize = 4;
         t.Prefs.SetInt(SavedKeys.Level, level);
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         return t;

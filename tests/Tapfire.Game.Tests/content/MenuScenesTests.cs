@@ -15,10 +15,9 @@ public class MenuScenesTests
     static TestRuntime Game(int? open = null, int level = 0)
     {
         var t = new TestRuntime();
-        MainScene.PoolSize = 4;
         GameManager.ResetCounters();
         t.Prefs.SetInt(SavedKeys.Level, level);
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         if (open is { } index)
         {
             t.Runtime.Scenes.LoadNow(index);

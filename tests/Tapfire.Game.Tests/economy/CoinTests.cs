@@ -16,11 +16,10 @@ public class CoinTests
             CurrencyManager.inst = null;
             AudioManager.inst = null;
             T = new TestRuntime();
-            if (manager) Coins = T.Add<CurrencyManager>("CurrencyManager");
+            if (manager) Coins = T.AddCoins();
             // An audio manager without clips: each coin sound leaves a line to count.
             T.Add<AudioManager>("AudioManager");
-            Canvas = T.Create("Canvas");
-            Canvas.AddComponent<Canvas>();
+            Canvas = T.AddCanvas().GameObject;
         }
 
         public TestRuntime T { get; }
@@ -39,7 +38,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void FreshStore_ReadsTen_WithoutStoringIt_UntilTheFirstAssignment()
+    public void Fresh_store_reads_ten_without_storing_it_until_the_first_assignment()
     {
         using var f = new Fixture();
         Assert.Equal(10, f.Coins!.Coin);
@@ -50,7 +49,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void Assignment_TellsTheListeners_WithTheValueAndNotAtStart_AndNeverStoresANegativeBalance()
+    public void Assignment_tells_the_listeners_with_the_value_and_not_at_start_and_never_stores_a_negative_balance()
     {
         using var f = new Fixture();
         var heard = new List<(int, bool)>();
@@ -75,7 +74,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void NewCounter_ShowsItsAuthoredText_ThenTheBalanceAtTheTopOfTheBounce_WithTheSound()
+    public void New_counter_shows_its_authored_text_then_the_balance_at_the_top_of_the_bounce_with_the_sound()
     {
         using var f = new Fixture();
         f.T.Prefs.SetInt("coin", 250);
@@ -92,7 +91,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void OneChange_SoundsOnceFromTheAssignment_AndOncePerLiveCounter()
+    public void One_change_sounds_once_from_the_assignment_and_once_per_live_counter()
     {
         using var f = new Fixture();
         f.Counter();
@@ -111,7 +110,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void TwoChangesWithinAQuarterSecond_BothAnimate_AndTheLabelEndsOnTheLater()
+    public void Two_changes_within_a_quarter_second_both_animate_and_the_label_ends_on_the_later()
     {
         using var f = new Fixture();
         var label = f.Counter().coinVal!;
@@ -130,7 +129,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void CounterAnimations_RunWhileTheGameIsPaused()
+    public void Counter_animations_run_while_the_game_is_paused()
     {
         using var f = new Fixture();
         var label = f.Counter().coinVal!;
@@ -142,7 +141,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void WithoutACurrencyManager_TheCounterShowsTheStoredBalanceOnce()
+    public void Without_a_currency_manager_the_counter_shows_the_stored_balance_once()
     {
         using var f = new Fixture(manager: false);
         f.T.Prefs.SetInt("coin", 33);
@@ -152,7 +151,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ALaterCurrencyManager_StaysUnregistered()
+    public void A_later_currency_manager_stays_unregistered()
     {
         using var f = new Fixture();
         var later = f.T.Add<CurrencyManager>("CurrencyManager (2)");

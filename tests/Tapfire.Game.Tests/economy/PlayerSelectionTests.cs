@@ -208,7 +208,7 @@ public class PlayerSelectionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Holding_R_wipes_the_saved_keys_only_with_the_developer_switch(bool developer)
+    public void Holding_r_wipes_the_saved_keys_only_with_the_developer_switch(bool developer)
     {
         using var s = new ShopScene(Prices, balance: 777, selected: 1);
         DeveloperSwitch.Enabled = developer;

@@ -25,10 +25,9 @@ internal sealed class ShopScene : IDisposable
     public ShopScene(int[] prices, int balance = 10, int selected = 0, bool upgradePath = true,
         Action<List<PlayerData>>? edit = null)
     {
-        T.Prefs.SetInt(SavedKeys.Coin, balance);
         T.Prefs.SetInt(SavedKeys.SelectedSkin, selected);
-        Coins = T.Add<CurrencyManager>("Coins");
-        Toast = UiTemplates.AddToast(T.Create("Canvas", go => go.AddComponent<Canvas>()).Transform);
+        Coins = T.AddCoins(balance);
+        Toast = T.AddToast();
         for (int i = 0; i < prices.Length; i++)
         {
             Records.Add(new PlayerData { name = "Skin" + i, free = i == 0, price = prices[i], life = i, powerUpgradePercentage = 20 });

@@ -19,10 +19,8 @@ public class SkinScreenTests : IDisposable
 
     public SkinScreenTests()
     {
-        t.Prefs.SetInt(SavedKeys.Coin, 600);
-        t.Add<CurrencyManager>("Coins");
-        var canvas = t.Create("Canvas", go => go.AddComponent<Canvas>());
-        screen = SkinScreenBuilder.Build(canvas.Transform);
+        t.AddCoins(600);
+        screen = SkinScreenBuilder.Build(t.AddCanvas());
         shop = screen.GetComponent<PlayerSelection>()!;
         t.StepFrames(1);
     }
@@ -136,8 +134,7 @@ public class SkinScreenTests : IDisposable
         Assert.StartsWith("<color=yellow>", Toast.Instance.toastText!.Text);
         Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(SavedKeys.Coin, 0));
 
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         var character = PlayerMovement.instance!;

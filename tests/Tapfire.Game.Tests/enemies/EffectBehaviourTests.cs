@@ -19,7 +19,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void HitFlash_WithBlendOne_ShowsTheDamageColourForExactlyOneFrame_AndRestartsOnEachHit()
+    public void Hit_flash_with_blend_one_shows_the_damage_colour_for_exactly_one_frame_and_restarts_on_each_hit()
     {
         using var s = new EnemyScene();
         var r = Painted(s.T, Blue);
@@ -39,7 +39,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void HitFlash_WithAHalfBlend_EasesInAndOut_AndIgnoresNonBullets()
+    public void Hit_flash_with_a_half_blend_eases_in_and_out_and_ignores_non_bullets()
     {
         using var s = new EnemyScene();
         var r = Painted(s.T, new Vector4(0f, 0f, 0f, 1f));
@@ -60,7 +60,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void Rotate_WithSeveralAxes_SpinsAboutUpOnly_AndClearsTheOthers()
+    public void Rotate_with_several_axes_spins_about_up_only_and_clears_the_others()
     {
         using var t = new TestRuntime();
         var rot = t.Add<Rotate>();
@@ -73,7 +73,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void ColorLerp_WalksTheSevenColours_AndWrapsFromGrayToRed()
+    public void Color_lerp_walks_the_seven_colours_and_wraps_from_gray_to_red()
     {
         using var t = new TestRuntime();
         var r = Painted(t, Vector4.One);
@@ -92,7 +92,7 @@ public class EffectBehaviourTests
     [InlineData(-1f, 1f)]
     [InlineData(0f, 1f)]
     [InlineData(0.5f, 1.5f)]
-    public void DestroyEffect_AppearsAtTheObjectsHeight_PlusTheOffset_MinusOneMeaningNone(float yoffset, float expectedY)
+    public void Destroy_effect_appears_at_the_objects_height_plus_the_offset_minus_one_meaning_none(float yoffset, float expectedY)
     {
         using var t = new TestRuntime();
         var fx = new Template("Puff", _ => { });
@@ -110,7 +110,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void DestroyEffect_WithoutAnEffect_DoesNothing_AndCanAlsoFireOnDestruction()
+    public void Destroy_effect_without_an_effect_does_nothing_and_can_also_fire_on_destruction()
     {
         using var t = new TestRuntime();
         var d = t.Add<DestroyEffect>();
@@ -130,7 +130,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void Deactivator_HidesOnceAfterItsDelay_NotAgainWhenShownLater()
+    public void Deactivator_hides_once_after_its_delay_not_again_when_shown_later()
     {
         using var t = new TestRuntime();
         var d = t.Add<Deactivator>();
@@ -146,7 +146,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void DestroyParentOnly_FreesTheListedChildrenWhereTheyStand()
+    public void Destroy_parent_only_frees_the_listed_children_where_they_stand()
     {
         using var t = new TestRuntime();
         var parent = t.Create("Parent");
@@ -164,7 +164,7 @@ public class EffectBehaviourTests
     }
 
     [Fact]
-    public void Shooting_MakesAShotEveryDelay_EachGoneAfterTwoSeconds()
+    public void Shooting_makes_a_shot_every_delay_each_gone_after_two_seconds()
     {
         using var t = new TestRuntime();
         var gun = t.Add<Shooting>();

@@ -20,7 +20,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void ThreeHealth_DiesOnTheThirdBullet_WithTheBarShrinkingByThirds()
+    public void Three_health_dies_on_the_third_bullet_with_the_bar_shrinking_by_thirds()
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -47,7 +47,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void ABulletWithoutTheBulletBehaviour_StillDealsItsDamage()
+    public void A_bullet_without_the_bullet_behaviour_still_deals_its_damage()
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -58,7 +58,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void Shield_KillsAtOnceWhateverTheHealth_AndStillPays()
+    public void Shield_kills_at_once_whatever_the_health_and_still_pays()
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -79,7 +79,7 @@ public class EnemyAITests
     [InlineData(SecondBlow.Bullet)]
     [InlineData(SecondBlow.Shield)]
     [InlineData(SecondBlow.DirectCall)]
-    public void Death_PaysAndCountsOnce_WhenASecondBlowLandsBeforeTheEnemyIsGone(SecondBlow second)
+    public void Death_pays_and_counts_once_when_a_second_blow_lands_before_the_enemy_is_gone(SecondBlow second)
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -103,7 +103,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void Death_HidesTheModelAndBarAtOnce_AndLeavesTheBursts()
+    public void Death_hides_the_model_and_bar_at_once_and_leaves_the_bursts()
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -126,7 +126,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void WithoutCoinOrSoundManagers_TheKillIsStillCounted()
+    public void Without_coin_or_sound_managers_the_kill_is_still_counted()
     {
         using var s = new EnemyScene(coins: false, audio: false);
         var enemy = Spawn(s);
@@ -141,7 +141,7 @@ public class EnemyAITests
     [InlineData(0.5f, true)]
     [InlineData(0.0f, true)]
     [InlineData(0.51f, false)]
-    public void Mixed_TakesRedAndSpeedFive_OnARollOfHalfOrLess(float roll, bool fast)
+    public void Mixed_takes_red_and_speed_five_on_a_roll_of_half_or_less(float roll, bool fast)
     {
         using var s = new EnemyScene();
         s.T.Runtime.Random = new FixedRandom(roll);
@@ -156,7 +156,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void Mixed_SplitsAboutHalfAndHalf()
+    public void Mixed_splits_about_half_and_half()
     {
         using var s = new EnemyScene(seed: 7);
         var enemies = new List<EnemyAI>();
@@ -167,7 +167,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void HitFlash_StartsFromTheMixedColour()
+    public void Hit_flash_starts_from_the_mixed_colour()
     {
         using var s = new EnemyScene();
         s.T.Runtime.Random = new FixedRandom(0.2f);
@@ -177,7 +177,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void HitFlash_UnderSteadyFire_IsShort_AndLeavesTheFastVariantsRedShowing()
+    public void Hit_flash_under_steady_fire_is_short_and_leaves_the_fast_variants_red_showing()
     {
         using var s = new EnemyScene();
         s.T.Runtime.Random = new FixedRandom(0.2f);
@@ -206,7 +206,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void Chases_TheCharacter_StopsWhenItIsGone_AndFollowsTheRelaunchedOne()
+    public void Chases_the_character_stops_when_it_is_gone_and_follows_the_relaunched_one()
     {
         using var s = new EnemyScene();
         var enemy = Spawn(s);
@@ -228,7 +228,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void InTheTutorialScene_EnemiesNeverWalk()
+    public void In_the_tutorial_scene_enemies_never_walk()
     {
         using var s = new EnemyScene();
         s.Gm.TutorialScence = true;
@@ -239,7 +239,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void BeforeTheFirstTap_EnemiesWaitButBulletsAlreadyHurt()
+    public void Before_the_first_tap_enemies_wait_but_bullets_already_hurt()
     {
         using var s = new EnemyScene();
         s.Gm.isGameStarted = false;
@@ -258,7 +258,7 @@ public class EnemyAITests
     [InlineData(0.0f, false, true)]
     [InlineData(0.11f, false, false)]
     [InlineData(0.05f, true, false)]
-    public void Death_DropsAPickup_OnARollOfATenthOrLess_OnlyWhileTheCharacterHadNoPowerUp(float roll, bool hadPowerUp, bool drops)
+    public void Death_drops_a_pickup_on_a_roll_of_a_tenth_or_less_only_while_the_character_had_no_power_up(float roll, bool hadPowerUp, bool drops)
     {
         using var s = new EnemyScene();
         s.Player.powerUpIsOn = hadPowerUp;
@@ -279,7 +279,7 @@ public class EnemyAITests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Deaths_DropAboutOneInTen_AndNoneAfterAPowerUp(bool hadPowerUp)
+    public void Deaths_drop_about_one_in_ten_and_none_after_a_power_up(bool hadPowerUp)
     {
         using var s = new EnemyScene(seed: 42, coins: false, audio: false);
         s.Player.powerUpIsOn = hadPowerUp;
@@ -294,7 +294,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void EveryEnemyTemplate_IsAWholeEnemy()
+    public void Every_enemy_template_is_a_whole_enemy()
     {
         using var s = new EnemyScene();
         foreach (var t in new[] { EnemyTemplates.Walker, EnemyTemplates.Mixed, EnemyTemplates.Shooter })

@@ -28,7 +28,7 @@ sealed class EnemyScene : IDisposable
         Gm.isGameStarted = true;
         Player = SpawnPlayer(new Vector3(0f, 0f, -8f));
 
-        if (coins) Coins = T.Add<CurrencyManager>("CurrencyManager");
+        if (coins) Coins = T.AddCoins();
         if (audio)
         {
             // No clips: every play leaves a "Can't Play Sound" line to count.

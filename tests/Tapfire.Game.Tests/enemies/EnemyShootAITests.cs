@@ -34,7 +34,7 @@ public class EnemyShootAITests
     [Theory]
     [InlineData(1f, 15)]
     [InlineData(0.2f, 3)]
-    public void Fires_ThreeBulletsEveryFifthOfAGameSecond(float timeScale, int perRealSecond)
+    public void Fires_three_bullets_every_fifth_of_a_game_second(float timeScale, int perRealSecond)
     {
         using var s = new EnemyScene();
         var pool = Pool(s);
@@ -45,7 +45,7 @@ public class EnemyShootAITests
     }
 
     [Fact]
-    public void Fan_GoesOutAtMinus45_0_Plus45AroundTheFacing_AsEnemyBullets()
+    public void Fan_goes_out_at_minus_45_0_plus_45_around_the_facing_as_enemy_bullets()
     {
         using var s = new EnemyScene();
         var pool = Pool(s);
@@ -70,7 +70,7 @@ public class EnemyShootAITests
     [InlineData(Halt.Paused)]
     [InlineData(Halt.Completed)]
     [InlineData(Halt.Over)]
-    public void WhileHalted_ADueVolleyIsSkipped_ButTheIntervalRestarts(Halt halt)
+    public void While_halted_a_due_volley_is_skipped_but_the_interval_restarts(Halt halt)
     {
         using var s = new EnemyScene();
         var pool = Pool(s);
@@ -87,7 +87,7 @@ public class EnemyShootAITests
     }
 
     [Fact]
-    public void BeforeTheFirstTap_TheGunAlreadyFires()
+    public void Before_the_first_tap_the_gun_already_fires()
     {
         using var s = new EnemyScene();
         s.Gm.isGameStarted = false;

@@ -27,7 +27,7 @@ public class LevelEnemiesTests
     });
 
     [Fact]
-    public void Spawner_MakesOneEnemyPerSpawnPoint_UnderTheLevelRoot_BeforeAnythingStarts()
+    public void Spawner_makes_one_enemy_per_spawn_point_under_the_level_root_before_anything_starts()
     {
         using var s = new EnemyScene();
         var root = s.T.Runtime.Instantiate(Level(
@@ -54,7 +54,7 @@ public class LevelEnemiesTests
     }
 
     [Fact]
-    public void Ground_BuildsTheNavigationMeshBeforeTheFirstFrame()
+    public void Ground_builds_the_navigation_mesh_before_the_first_frame()
     {
         using var s = new EnemyScene();
         s.T.Runtime.Instantiate(Level((EnemyKind.Walker, new Vector3(0f, 0f, 6f), 1f, 0)));
@@ -64,7 +64,7 @@ public class LevelEnemiesTests
     }
 
     [Fact]
-    public void GoToPlayer_ClosesATenthOfTheGapEachFrame_AndSwitchesToTheRelaunchedCharacter()
+    public void Go_to_player_closes_a_tenth_of_the_gap_each_frame_and_switches_to_the_relaunched_character()
     {
         using var s = new EnemyScene();
         var target = s.T.Create("Player");

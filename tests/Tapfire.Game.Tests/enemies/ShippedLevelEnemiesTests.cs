@@ -9,7 +9,7 @@ public class ShippedLevelEnemiesTests
     static readonly LevelLibrary Shipped = LevelLibrary.LoadEmbedded(_ => { });
 
     [Fact]
-    public void InEveryShippedLevel_EveryEnemyReachesTheCharacter_AndTheLastKillEmptiesTheLevel()
+    public void In_every_shipped_level_every_enemy_reaches_the_character_and_the_last_kill_empties_the_level()
     {
         var stuck = new List<string>();
         for (int i = 0; i < Shipped.Count; i++)

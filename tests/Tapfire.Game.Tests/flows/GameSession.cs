@@ -28,13 +28,11 @@ internal sealed class GameSession : IDisposable
     public static readonly Vector2 OpenGround = new(960, 420);
 
     readonly List<GameObject> found = new();
-    readonly int poolSizeBefore = MainScene.PoolSize;
     int sceneLoads;
 
     public GameSession(Action<IPreferences>? saved = null, IPreferences? store = null, bool start = true)
     {
         T = new TestRuntime(prefs: store);
-        MainScene.PoolSize = Pool;
         GameManager.ResetCounters();
         AdvManager.Forget();
         // The real house ads; only the chance of an unfilled load is taken out, so every video is there when asked for.
@@ -42,7 +40,7 @@ internal sealed class GameSession : IDisposable
         AdvManager.Network = Ads;
         T.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "tapfire-flows-" + Guid.NewGuid().ToString("N"));
         saved?.Invoke(T.Prefs);
-        GameScenes.Register(T.Runtime);
+        GameScenes.Register(T.Runtime, Pool);
         T.Runtime.Scenes.SceneLoaded += _ => sceneLoads++;
         if (!start) return;
         T.Runtime.Scenes.LoadNow(GameScenes.Home);
@@ -316,7 +314,6 @@ internal sealed class GameSession : IDisposable
     {
         T.Dispose();
         AdvManager.Forget();
-        MainScene.PoolSize = poolSizeBefore;
         try { if (Directory.Exists(T.Platform.DataFolder)) Directory.Delete(T.Platform.DataFolder, true); }
         catch (IOException) { }
     }

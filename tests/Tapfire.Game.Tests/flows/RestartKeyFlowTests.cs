@@ -5,7 +5,7 @@ namespace Tapfire.Game.Tests.Flows;
 public class RestartKeyFlowTests
 {
     [Fact]
-    public void Holding_R_restarts_the_level_while_it_is_still_held()
+    public void Holding_r_restarts_the_level_while_it_is_still_held()
     {
         using var s = new GameSession(GameSession.Returning);
         var first = s.Play();

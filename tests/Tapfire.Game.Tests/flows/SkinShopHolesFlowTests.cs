@@ -163,7 +163,7 @@ public class SkinShopHolesFlowTests
     }
 
     [Fact]
-    public void The_skin_descriptions_read_PowerUp_on_the_card_and_in_the_toast()
+    public void The_skin_descriptions_read_power_up_on_the_card_and_in_the_toast()
     {
         using var s = Shop(coins: Skin(1).price, owned: 1);
         var screen = OpenShop(s);

@@ -25,7 +25,7 @@ sealed class ImpactStage : IDisposable
         Camera = eye.AddComponent<Camera>();
         Shake = eye.AddComponent<CameraShake>();
 
-        var canvas = T.Create("Canvas", go => go.AddComponent<Canvas>()).Transform;
+        var canvas = T.AddCanvas();
         Badge = T.Create("Badge").AddComponent<UiRect>();
         Badge.Transform.SetParent(canvas, false);
         Badge.Anchor = new Vector2(0f, 1f);

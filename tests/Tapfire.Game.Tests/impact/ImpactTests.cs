@@ -133,8 +133,7 @@ public class ImpactTests
     public void In_the_level_a_kill_kicks_the_view_shakes_it_only_close_by_and_sends_its_coin_while_a_hit_shakes_hard()
     {
         using var t = new TestRuntime();
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         var camera = Tapfire.Engine.Rendering.Camera.GetMain(t.Runtime)!;

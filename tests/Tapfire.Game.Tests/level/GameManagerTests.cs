@@ -155,7 +155,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Holding_R_after_the_first_press_reloads_the_level()
+    public void Holding_r_after_the_first_press_reloads_the_level()
     {
         using var s = new LevelScene();
         s.Load();

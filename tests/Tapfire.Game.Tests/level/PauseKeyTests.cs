@@ -20,8 +20,7 @@ public class PauseKeyTests
     public void Escape_pauses_the_level_and_a_second_escape_resumes_it()
     {
         using var t = new TestRuntime();
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         t.Tap();
@@ -42,8 +41,7 @@ public class PauseKeyTests
 
     static GameManager Level(TestRuntime t, bool start = true)
     {
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         if (start) t.Tap();

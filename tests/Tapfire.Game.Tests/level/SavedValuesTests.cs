@@ -31,7 +31,7 @@ public class SavedValuesTests
     [InlineData("Firstplaycheck", 40, 2)]
     [InlineData("Tutorial", 3, 1)]
     [InlineData("Killer Clown", -5, null)]   // a skin's ownership: any value means what it says
-    public void EachOutOfRangeValueIsBroughtIntoRange_WithOneLine(string key, int stored, int? expected)
+    public void Each_out_of_range_value_is_brought_into_range_with_one_line(string key, int stored, int? expected)
     {
         var prefs = new MemoryPreferences();
         var log = new Log { Capture = true, ToConsole = false };
@@ -46,7 +46,7 @@ public class SavedValuesTests
     }
 
     [Fact]
-    public void AbsentKeysStayAbsent_SoTheirDefaultsApply()
+    public void Absent_keys_stay_absent_so_their_defaults_apply()
     {
         var prefs = new MemoryPreferences();
         var log = new Log { Capture = true, ToConsole = false };

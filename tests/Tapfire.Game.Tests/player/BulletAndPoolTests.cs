@@ -84,7 +84,7 @@ public class BulletAndPoolTests
     }
 
     [Fact]
-    public void DestroyIn_hides_after_game_time_without_an_effect()
+    public void Destroy_in_hides_after_game_time_without_an_effect()
     {
         using var s = new LevelScene();
         s.Start();
@@ -98,7 +98,7 @@ public class BulletAndPoolTests
     }
 
     [Fact]
-    public void DestroyIn_again_restarts_the_wait()
+    public void Destroy_in_again_restarts_the_wait()
     {
         using var s = new LevelScene();
         s.Start();

@@ -14,7 +14,7 @@ public class CursorAimTests
     [InlineData(6f, 2f)]     // ahead and to the right, 10 m
     [InlineData(-8f, 0f)]    // to the left
     [InlineData(0f, 4f)]     // straight ahead
-    public void HeldFireWithTheCursorOnAStillEnemyKillsIt(float x, float z)
+    public void Held_fire_with_the_cursor_on_a_still_enemy_kills_it(float x, float z)
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();

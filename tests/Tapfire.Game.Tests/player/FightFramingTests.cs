@@ -17,7 +17,7 @@ public class FightFramingTests
     [InlineData(16f / 9f, false)]
     [InlineData(1.6f, false)]
     [InlineData(16f / 9f, true)]    // the steeper alternative angle of later levels
-    public void PressedAgainstTheNearWall_TheCharacterStaysInView_TheWallFades_AndNothingBelowTheArenaShows(float aspect, bool alternative)
+    public void Pressed_against_the_near_wall_the_character_stays_in_view_the_wall_fades_and_nothing_below_the_arena_shows(float aspect, bool alternative)
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();
@@ -58,7 +58,7 @@ public class FightFramingTests
     }
 
     [Fact]
-    public void AnObstacleBetweenTheCameraAndTheCharacterFades_OneBesideItDoesNot()
+    public void An_obstacle_between_the_camera_and_the_character_fades_one_beside_it_does_not()
     {
         using var g = new GameSession(GameSession.Returning);
         g.Play();

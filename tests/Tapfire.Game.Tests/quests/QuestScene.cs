@@ -2,6 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Level;
 using Tapfire.Game.Quests;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
@@ -17,9 +18,9 @@ internal sealed class QuestScene : IDisposable
 
     public QuestScene(int balance = 1000, bool coins = true)
     {
-        T.Prefs.SetInt("coin", balance);
-        if (coins) Coins = T.Add<CurrencyManager>("Coins");
-        Toast = UiTemplates.AddToast(T.Create("Canvas", go => go.AddComponent<Canvas>()).Transform);
+        T.Prefs.SetInt(Constants.coin, balance);
+        if (coins) Coins = T.AddCoins();
+        Toast = T.AddToast();
     }
 
     public int Balance => T.Prefs.GetInt("coin", 10);

@@ -13,9 +13,8 @@ public class QuestScreensTests
     static TestRuntime LoadLevel()
     {
         var t = new TestRuntime();
-        MainScene.PoolSize = 4;
         GameManager.ResetCounters();
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepFrames(2);
         return t;

@@ -1,3 +1,4 @@
+using Tapfire.Testing;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;

@@ -16,8 +16,7 @@ public class LevelSceneUiTests
         using var t = new TestRuntime();
         AdvManager.Forget();
         AdvManager.Network = new FakeAdNetwork();
-        MainScene.PoolSize = 4;
-        GameScenes.Register(t.Runtime);
+        GameScenes.Register(t.Runtime, poolSize: 4);
         t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
         t.StepSeconds(2.2f);
         var gm = GameManager.instance!;

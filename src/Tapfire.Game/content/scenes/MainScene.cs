@@ -22,8 +22,8 @@ public static class MainScene
 
     const int MaxPrebuiltRelaunches = 5;
 
-    /// <summary>Objects each pool makes at start.</summary>
-    public static int PoolSize = 1000;
+    /// <summary>Objects each pool makes at start in the game; tests build smaller pools.</summary>
+    public const int DefaultPoolSize = 1000;
 
     // Above and behind the character, looking down at about 60 degrees.
     static readonly Vector3 cameraOffset = new(0f, 15f, -8.5f);
@@ -47,8 +47,11 @@ public static class MainScene
 
     public static void Build(GameRuntime rt) => Build(rt, null);
 
-    /// <summary>Builds the scene on the saved level, or on <paramref name="levelIndexOverride"/> (clamped); returns its controller.</summary>
-    public static GameManager Build(GameRuntime rt, int? levelIndexOverride)
+    /// <summary>
+    /// Builds the scene on the saved level, or on <paramref name="levelIndexOverride"/> (clamped), with
+    /// <paramref name="poolSize"/> objects in each pool; returns its controller.
+    /// </summary>
+    public static GameManager Build(GameRuntime rt, int? levelIndexOverride, int poolSize = DefaultPoolSize)
     {
         Managers.Build(rt);
 
@@ -57,10 +60,10 @@ public static class MainScene
         int level = Math.Clamp(levelIndexOverride ?? SavedKeys.ReadLevel(rt.Prefs), 0, templates.Length - 1);
         var start = library.AtClamped(level);
 
-        PoolTemplates.Pool(rt, Tags.PlayerBulletPool, PoolTemplates.PlayerBullet, PoolSize);
-        PoolTemplates.Pool(rt, Tags.EnemyBulletPool, PoolTemplates.EnemyBullet, PoolSize);
-        PoolTemplates.Pool(rt, Tags.PlayerBulletFxPool, EffectTemplates.PlayerImpact, PoolSize);
-        PoolTemplates.Pool(rt, Tags.EnemyBulletFxPool, EffectTemplates.EnemyImpact, PoolSize);
+        PoolTemplates.Pool(rt, Tags.PlayerBulletPool, PoolTemplates.PlayerBullet, poolSize);
+        PoolTemplates.Pool(rt, Tags.EnemyBulletPool, PoolTemplates.EnemyBullet, poolSize);
+        PoolTemplates.Pool(rt, Tags.PlayerBulletFxPool, EffectTemplates.PlayerImpact, poolSize);
+        PoolTemplates.Pool(rt, Tags.EnemyBulletFxPool, EffectTemplates.EnemyImpact, poolSize);
 
         var player = rt.Instantiate(PlayerTemplates.Character);
         player.Transform.Position = new Vector3(start.Player.X, 0f, start.Player.Z);

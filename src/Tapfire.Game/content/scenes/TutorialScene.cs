@@ -36,9 +36,11 @@ public static class TutorialScene
     /// <summary>The arena the tutorial plays (the controller builds the same one in this scene).</summary>
     public const int ArenaIndex = 0;
 
-    public static void Build(GameRuntime rt)
+    public static void Build(GameRuntime rt) => Build(rt, MainScene.DefaultPoolSize);
+
+    public static void Build(GameRuntime rt, int poolSize)
     {
-        var gm = MainScene.Build(rt, ArenaIndex);
+        var gm = MainScene.Build(rt, ArenaIndex, poolSize);
         rt.CreateObject("TutorialManager").AddComponent<TutorialManager>();
         Fence(rt, LevelLibrary.Shared(rt.Log).AtClamped(ArenaIndex));
 

@@ -1,32 +1,34 @@
 using Tapfire.Game.Level.Data;
+using Tapfire.LevelCurve;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
+[Collection(nameof(LevelCurveGeneratorTests))]
 public class LevelCurveGeneratorTests
 {
     [Fact]
-    public void Generator_makes_a_valid_level_for_every_generated_index()
+    public void Generator_makes_a_valid_repeatable_level_for_every_generated_index()
     {
-        bool write = Environment.GetEnvironmentVariable("TAPFIRE_WRITE_LEVELS") == "1";
-        string? folder = write ? Path.Combine(RepoRoot(), "src", "Tapfire.Game", "content", "levels") : null;
-
         for (int index = LevelCurveGenerator.FirstIndex; index <= LevelCurveGenerator.LastIndex; index++)
         {
             (LevelTemplate level, string[] header) = LevelCurveGenerator.Generate(index);
             string text = LevelTemplateWriter.Write(level, header);
 
             Assert.True(LevelTemplateParser.TryParse(level.SourceName, text, out _, out LevelFormatException? error), error?.Message);
-            Assert.Equal(text, LevelTemplateWriter.Write(LevelCurveGenerator.Generate(index).Level, header));
-            if (folder != null) File.WriteAllText(Path.Combine(folder, level.SourceName), text);
+            Assert.Equal(text, LevelCurveGenerator.FileText(index));
         }
     }
 
-    static string RepoRoot()
+    [Fact]
+    public void Shipped_generated_levels_are_the_generator_output()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        string folder = LevelCurveGenerator.LevelsFolder();
+        for (int index = LevelCurveGenerator.FirstIndex; index <= LevelCurveGenerator.LastIndex; index++)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Tapfire.slnx"))) return dir.FullName;
+            string name = LevelCurveGenerator.FileName(index);
+            string shipped = File.ReadAllText(Path.Combine(folder, name)).ReplaceLineEndings("\n");
+            Assert.True(LevelCurveGenerator.FileText(index).ReplaceLineEndings("\n") == shipped,
+                $"{name} differs from the generator: rewrite the levels with the curve tool's --write-levels");
         }
-        throw new DirectoryNotFoundException("Tapfire.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -16,7 +16,7 @@ public class LoadFuzzTests
 
     [Theory]
     [MemberData(nameof(Formats))]
-    public void MutatedFilesNeverCrashHangOrBloatTheLoad(string format)
+    public void Mutated_files_never_crash_hang_or_bloat_the_load(string format)
     {
         IFuzzTarget target = format == "levels" ? new LevelTarget() : new PrefsTarget();
         var report = FuzzRunner.Run(target, Cases, seed: 16, Budget, MaxBytes);
@@ -28,7 +28,7 @@ public class LoadFuzzTests
     }
 
     [Fact]
-    public void EveryShippedLevelPlaysUnchangedInTheFuzzTarget()
+    public void Every_shipped_level_plays_unchanged_in_the_fuzz_target()
     {
         var target = new LevelTarget();
         string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-seed-" + Guid.NewGuid().ToString("N"));

@@ -1,12 +1,12 @@
 using Tapfire.Game.Level.Data;
 
-namespace Tapfire.Game.Tests.Level.Data;
+namespace Tapfire.LevelCurve;
 
 /// <summary>
-/// Deterministic maker of the levels after the hand-made first ten. Its output is committed as content; rerun it with
-/// TAPFIRE_WRITE_LEVELS=1 dotnet test --filter LevelCurveGenerator to rewrite level-011.txt onwards.
+/// Deterministic maker of the levels after the hand-made first ten. Its output is committed as content; rewrite
+/// level-011.txt onwards with dotnet run --project tools/Tapfire.LevelCurve -- --write-levels.
 /// </summary>
-internal static class LevelCurveGenerator
+public static class LevelCurveGenerator
 {
     public const int FirstIndex = 10;
     public const int LastIndex = 63;
@@ -39,9 +39,39 @@ internal static class LevelCurveGenerator
         throw new InvalidOperationException($"no valid layout for level index {index}: {lastProblem}");
     }
 
+    /// <summary>The level file text for one index, exactly as it is shipped.</summary>
+    public static string FileText(int index)
+    {
+        (LevelTemplate level, string[] header) = Generate(index);
+        return LevelTemplateWriter.Write(level, header);
+    }
+
+    /// <summary>Rewrites every generated level file in the game's content folder; returns how many it wrote.</summary>
+    public static int WriteLevels(string levelsFolder)
+    {
+        int written = 0;
+        for (int index = FirstIndex; index <= LastIndex; index++)
+        {
+            File.WriteAllText(Path.Combine(levelsFolder, FileName(index)), FileText(index));
+            written++;
+        }
+        return written;
+    }
+
+    public static string FileName(int index) => $"level-{index + 1:000}.txt";
+
+    /// <summary>The game's level content folder, found above the running tool.</summary>
+    public static string LevelsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tapfire.slnx"))) return Path.Combine(dir.FullName, "src", "Tapfire.Game", "content", "levels");
+        }
+        throw new DirectoryNotFoundException("Tapfire.slnx not found above " + AppContext.BaseDirectory);
+    }
+
     static LevelTemplate? TryBuild(int index, Rng rng)
     {
-        int n = index + 1;
         float t = (index - FirstIndex) / (float)(LastIndex - FirstIndex);
         bool breather = IsBreather(index);
         bool tutorial = index == TutorialIndex;
@@ -87,7 +117,8 @@ internal static class LevelCurveGenerator
         {
             // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
             // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
-            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0);
+            // The last level is a centred ring with enemies on every side: one fewer keeps it hard but winnable.
+            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
             shooters = 1 + (int)(t * 2f);
             mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
         }
@@ -108,7 +139,7 @@ internal static class LevelCurveGenerator
 
         string name = $"{ThemeWords[(int)theme]} {Noun(pattern, tutorial, index)}";
         var camera = Math.Max(w, d) >= 32f ? new System.Numerics.Vector3(0f, 18f, -12f) : (System.Numerics.Vector3?)null;
-        return new LevelTemplate(name, $"level-{n:000}.txt", w, d, theme, player, obstacles, spawns, speed, health, camera);
+        return new LevelTemplate(name, FileName(index), w, d, theme, player, obstacles, spawns, speed, health, camera);
     }
 
     // A chapter of eight levels shares a theme and the six patterns repeat, so its last two take other words.
@@ -378,7 +409,7 @@ internal static class LevelCurveGenerator
         };
         if (index == TutorialIndex) lines.Add("Open and gentle: the older controller also builds this arena for its tutorial scene.");
         else if (IsBreather(index)) lines.Add("A breather: fewer, slower enemies on open ground.");
-        lines.Add("Made by the level curve generator in the tests; edit freely.");
+        lines.Add("Made by the level curve generator in tools/Tapfire.LevelCurve; edit freely.");
         return lines.ToArray();
     }
 

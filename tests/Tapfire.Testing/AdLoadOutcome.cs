@@ -1,4 +1,4 @@
-namespace Tapfire.Game.Ads.Network;
+namespace Tapfire.Testing;
 
 /// <summary>How the fake network answers loads.</summary>
 public enum AdLoadOutcome

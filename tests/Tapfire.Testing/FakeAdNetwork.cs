@@ -1,7 +1,9 @@
-namespace Tapfire.Game.Ads.Network;
+using Tapfire.Game.Ads.Network;
+
+namespace Tapfire.Testing;
 
 /// <summary>
-/// A network for tests: loads end on the next step as <see cref="Outcome"/> says, shows are recorded, and the
+/// An ad network for tests: loads end on the next step as <see cref="Outcome"/> says, shows are recorded, and the
 /// test ends a shown ad with <see cref="EarnReward"/> and <see cref="Close"/>.
 /// </summary>
 public sealed class FakeAdNetwork : IAdNetwork
