@@ -15,7 +15,7 @@ public class DevRunTests
     [InlineData("--load 4 10 --smoke 1 {work}/load.png", null, 0, "Smoke: grey variance", "load.png")]
     [InlineData("--demo 4 10 --smoke 1 {work}/demo.png", null, 0, "Smoke: screenshot written, grey variance", "demo.png")]
     [InlineData("--bare --smoke 1 {work}/bare.png", null, 0, "Smoke: screenshot written, grey variance", "bare.png")]
-    public void ADevRunEndsWithItsVerdict(string args, string? script, int exitCode, string says, string? writes)
+    public void A_dev_run_ends_with_its_verdict(string args, string? script, int exitCode, string says, string? writes)
     {
         string work = Path.Combine(Path.GetTempPath(), "tapfire-devrun-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);

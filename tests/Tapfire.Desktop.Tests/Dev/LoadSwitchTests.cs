@@ -10,7 +10,7 @@ public class LoadSwitchTests
     [InlineData(new[] { "--scene", "90", "--load", "100", "500" }, "90", 100, 500, false)]
     [InlineData(new[] { "--load", "100", "500", "--scene", "Main" }, "Main", 8, 0, true)]      // refused with a line
     [InlineData(new[] { "--scene", "Main" }, "Main", 8, 0, false)]
-    public void LoadStartsOrFillsTheTestScene_AndIsRefusedBesideAnotherScene(string[] args, string expectedScene, int expectedEnemies, int expectedBullets, bool says)
+    public void Load_starts_or_fills_the_test_scene_and_is_refused_beside_another_scene(string[] args, string expectedScene, int expectedEnemies, int expectedBullets, bool says)
     {
         var lines = new List<string>();
 

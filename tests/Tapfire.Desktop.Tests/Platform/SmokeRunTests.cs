@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Tests.Platform;
 public class SmokeRunTests
 {
     [XvfbFact]
-    public void GameDrawsANonBlankFrameUnderXvfb()
+    public void Game_draws_a_non_blank_frame_under_xvfb()
     {
         string work = Path.Combine(Path.GetTempPath(), "tapfire-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);

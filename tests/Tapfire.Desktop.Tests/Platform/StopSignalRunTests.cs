@@ -9,7 +9,7 @@ public class StopSignalRunTests
     [XvfbTheory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("INT", "SIGINT")]
-    public void ASignalSavesProgressBeforeTheGameExits(string signal, string name)
+    public void A_signal_saves_progress_before_the_game_exits(string signal, string name)
     {
         string work = Path.Combine(Path.GetTempPath(), "tapfire-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);

@@ -3,7 +3,7 @@ namespace Tapfire.Engine.Tests.Core;
 public class LayersTests
 {
     [Fact]
-    public void AGameNamesItsOwnLayers_TheEnginesStayNamed()
+    public void A_game_names_its_own_layers_the_engines_stay_named()
     {
         Assert.Equal(-1, Layers.NameToLayer("Lava"));
         Layers.Register(21, "Lava");
@@ -17,6 +17,6 @@ public class LayersTests
     [Theory]
     [InlineData(-1)]
     [InlineData(32)]
-    public void ALayerOutsideTheMaskIsRefused(int layer) =>
+    public void A_layer_outside_the_mask_is_refused(int layer) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Register(layer, "Nowhere"));
 }

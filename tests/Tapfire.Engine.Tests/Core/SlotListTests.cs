@@ -33,7 +33,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void RemoveSwap_MovesTheLastIntoTheHole()
+    public void Remove_swap_moves_the_last_into_the_hole()
     {
         var (list, items) = Filled(4);
         Assert.True(list.RemoveSwap(items[1]));
@@ -47,7 +47,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void RemoveLeavingHole_KeepsOrderThroughCompact()
+    public void Remove_leaving_hole_keeps_order_through_compact()
     {
         var (list, items) = Filled(5);
         list.RemoveLeavingHole(items[1]);
@@ -59,7 +59,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void AddTwiceOrRemoveAStranger_ChangesNothing()
+    public void Add_twice_or_remove_a_stranger_changes_nothing()
     {
         var (list, items) = Filled(2);
         Assert.False(list.Add(items[0]));
@@ -72,7 +72,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void AfterReserve_AddAndRemoveAllocateNothing()
+    public void After_reserve_add_and_remove_allocate_nothing()
     {
         var list = new SlotList<Item, ItemSlot>();
         var items = new Item[64];

@@ -10,7 +10,7 @@ public class NavObstacleMaskTests
     [Theory]
     [InlineData(false, true, true)]    // every static solid blocks
     [InlineData(true, true, false)]    // only what the mask names blocks
-    public void TheSurfaceBlocksWhatItsMaskAndModeSay(bool maskOnly, bool obstacleBlocks, bool plainBlocks)
+    public void The_surface_blocks_what_its_mask_and_mode_say(bool maskOnly, bool obstacleBlocks, bool plainBlocks)
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
@@ -27,7 +27,7 @@ public class NavObstacleMaskTests
     }
 
     [Fact]
-    public void WithoutAMaskNothingCountsAsAnObstacleLayer()
+    public void Without_a_mask_nothing_counts_as_an_obstacle_layer()
     {
         using var t = new TestRuntime();
         var surface = NavScene.Ground(t);
