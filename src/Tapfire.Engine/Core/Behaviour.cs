@@ -96,4 +96,22 @@ public abstract class Behaviour
         => Runtime.Instantiate(template, position, rotation, parent);
 
     public GameObject Instantiate(Template template, Transform? parent = null) => Runtime.Instantiate(template, parent);
+
+    /// <summary>
+    /// For a manager that lives across scene loads: the first live copy becomes <paramref name="instance"/> and is kept
+    /// (true); a later scene's copy hides at once, so none of its sources or hooks start, and goes at the end of the
+    /// frame (false).
+    /// </summary>
+    protected bool KeepFirstCopy<T>(ref T? instance) where T : Behaviour
+    {
+        if (instance.IsLive() && !ReferenceEquals(instance, this))
+        {
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return false;
+        }
+        instance = (T)this;
+        GameObject.DontDestroyOnLoad();
+        return true;
+    }
 }

@@ -21,14 +21,7 @@ public sealed class AnalyticsStartup : Behaviour
 
     protected override void OnCreate()
     {
-        if (inst.IsLive() && inst != this)
-        {
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        inst = this;
-        GameObject.DontDestroyOnLoad();
+        if (!KeepFirstCopy(ref inst)) return;
         string folder = Runtime.Platform.DataFolder;
         if (AnalyticsDependencies.CheckAndFix(folder, FileName, MaxFileBytes, out string? problem))
         {

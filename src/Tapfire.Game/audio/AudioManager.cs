@@ -41,15 +41,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (inst.IsLive() && inst != this)
-        {
-            // A later scene's copy: hide it at once so its sources and music never start, then remove it.
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        inst = this;
-        GameObject.DontDestroyOnLoad();
+        if (!KeepFirstCopy(ref inst)) return;
         Runtime.Settings.Changed += OnSettingChanged;
         ApplyVolumes();
     }
