@@ -57,6 +57,34 @@ public class FightFramingTests
         Assert.Equal(facing, camera.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void Before_the_first_tap_the_play_prompt_leaves_the_character_in_sight(int width, int height)
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.T.Platform.ScreenWidth = width;
+        g.T.Platform.ScreenHeight = height;
+        g.Click("PLAY");
+        g.Wait(1f);
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = width / (float)height;
+        var prompt = g.Runtime.Find("TapToPlay")!.GetComponent<Tapfire.Engine.Ui.UiRect>()!;
+        Assert.True(prompt.GameObject.ActiveInHierarchy);
+        var rect = prompt.ScreenRect;
+        var canvas = prompt.Canvas!.Size;
+        var feet = PlayerMovement.instance!.Transform.Position;
+        foreach (var up in new[] { 0f, 0.9f, 1.8f })
+        {
+            // Viewport and canvas both count from the top-left, y down.
+            var v = OnScreen(camera, feet + new Vector3(0, up, 0));
+            var onCanvas = new Vector2(v.X * canvas.X, v.Y * canvas.Y);
+            Assert.False(rect.Contains(onCanvas), $"the prompt {rect.X},{rect.Y} {rect.Width}x{rect.Height} covers the character at {onCanvas}");
+        }
+    }
+
     [Fact]
     public void An_obstacle_between_the_camera_and_the_character_fades_one_beside_it_does_not()
     {

@@ -184,8 +184,8 @@ public static class MainScene
         UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
-        // Tap to play, pulsing until the first press.
-        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(640, 130), new Vector2(0, -170), panelDark, cornerRadius: 65);
+        // Tap to play, pulsing until the first press; low on the screen, clear of the character the camera frames above it.
+        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(640, 130), new Vector2(0, -330), panelDark, cornerRadius: 65);
         var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 72, new Vector2(640, 130), Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
