@@ -58,13 +58,19 @@ public class FightFramingTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1280, 800)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
-    public void Before_the_first_tap_the_play_prompt_leaves_the_character_in_sight(int width, int height)
+    [InlineData(0, 1280, 720)]
+    [InlineData(0, 1280, 800)]
+    [InlineData(0, 1024, 768)]
+    [InlineData(0, 720, 1280)]
+    [InlineData(58, 1280, 720)]     // the deepest arena: the camera pulls back and the character sits lower
+    [InlineData(58, 1024, 768)]
+    public void Before_the_first_tap_the_play_prompt_leaves_the_character_in_sight(int level, int width, int height)
     {
-        using var g = new GameSession(GameSession.Returning);
+        using var g = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Level, level);
+        });
         g.T.Platform.ScreenWidth = width;
         g.T.Platform.ScreenHeight = height;
         g.Click("PLAY");
@@ -82,6 +88,31 @@ public class FightFramingTests
             var v = OnScreen(camera, feet + new Vector3(0, up, 0));
             var onCanvas = new Vector2(v.X * canvas.X, v.Y * canvas.Y);
             Assert.False(rect.Contains(onCanvas), $"the prompt {rect.X},{rect.Y} {rect.Width}x{rect.Height} covers the character at {onCanvas}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(29)]
+    [InlineData(58)]    // the deepest arena
+    [InlineData(61)]
+    public void When_a_level_starts_every_enemy_waiting_in_it_is_on_screen(int level)
+    {
+        using var g = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Level, level);
+        });
+        g.Click("PLAY");
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = 16f / 9f;
+        var enemies = new List<GameObject>();
+        g.Runtime.FindAllWithTag(Tags.Enemy, enemies);
+        Assert.NotEmpty(enemies);
+        foreach (var enemy in enemies)
+        {
+            var v = OnScreen(camera, enemy.Transform.Position);
+            Assert.True(v.Y > 0f && v.Y < 1f && v.X > 0f && v.X < 1f, $"{enemy.Name} at {enemy.Transform.Position} shows at {v}");
         }
     }
 

@@ -29,6 +29,9 @@ public static class MainScene
     static readonly Vector3 cameraOffset = new(0f, 15f, -8.5f);
     // The camera follows a point this far up the screen from the character, leaving room ahead of it.
     static readonly Vector3 cameraLead = new(0f, 0f, 3f);
+    const float CameraFieldOfView = 50f;
+    // Room past the farthest spawn for the enemy's body and health bar; how far back a deep arena may pull the camera.
+    const float SpawnMargin = 2f, MaxCameraPullBack = 1.7f;
     // From level 11 on, half the starts look down more steeply.
     static readonly Vector3 alternativeAngle = new(66f, 0f, 0f);
 
@@ -80,13 +83,18 @@ public static class MainScene
         camGo.Tag = Camera.MainCameraTag;
         camGo.Transform.Rotation = Rotations.LookRotation(-offset, Vector3.UnitY);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = CameraFieldOfView;
         cam.ClearColor = new Vector4(0.13f, 0.15f, 0.2f, 1f);
         camGo.AddComponent<BlurEffect>();
         var follow = camGo.AddComponent<CameraFollow>();
         follow.offset = offset;
         follow.rot = alternativeAngle;
         follow.lead = cameraLead;
+        // Enemies waiting at the far end of a deep arena are on screen when the level starts.
+        float farthest = 0f;
+        for (int i = 0; i < start.Spawns.Count; i++) farthest = MathF.Max(farthest, start.Spawns[i].Z - start.Player.Z);
+        follow.mustSee = farthest + SpawnMargin;
+        follow.maxPullBack = MaxCameraPullBack;
         // The bottom of the view stops at the near wall's outer face.
         follow.nearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
         camGo.Transform.Position = follow.KeepNearEdge(player.Transform.Position + offset + cameraLead);
@@ -184,9 +192,9 @@ public static class MainScene
         UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
-        // Tap to play, pulsing until the first press; low on the screen, clear of the character the camera frames above it.
-        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(640, 130), new Vector2(0, -330), panelDark, cornerRadius: 65);
-        var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 72, new Vector2(640, 130), Vector2.Zero, white, bold: true);
+        // Tap to play, pulsing until the first press; mid-screen, above the character the camera frames low with the fight ahead.
+        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(540, 100), new Vector2(0, 20), panelDark, cornerRadius: 50);
+        var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
