@@ -22,7 +22,7 @@ public static class SavedKeys
     public const string Firstplaycheck = "Firstplaycheck";
     public const string Tutorial = "Tutorial";
     /// <summary>1 shows the on-screen sticks with every device, not only with touch.</summary>
-    public const string ShowSticks = "ShowSticks";
+    public const string ShowSticks = Tapfire.Engine.Settings.PlayerSettings.ShowSticksKey;
     /// <summary>The switch behind every impact effect; the engine's settings own the name.</summary>
     public const string ScreenShake = PlayerSettings.ScreenShakeKey;
 

@@ -16,6 +16,7 @@ public sealed class PlayerSettings
     public const string ShowFrameRateKey = "showFrameRate";
     public const string ScreenShakeKey = "screenShake";
     public const string AnalyticsKey = "analytics";
+    public const string ShowSticksKey = "ShowSticks";
 
     readonly IPreferences prefs;
 
@@ -64,6 +65,13 @@ public sealed class PlayerSettings
     {
         get => Flag(ScreenShakeKey, true);
         set => SetFlag(ScreenShakeKey, value);
+    }
+
+    /// <summary>The on-screen sticks drawn whatever the device (default off: they show while touch is in use).</summary>
+    public bool ShowSticks
+    {
+        get => Flag(ShowSticksKey, false);
+        set => SetFlag(ShowSticksKey, value);
     }
 
     /// <summary>The local play log (default off until the player turns it on).</summary>

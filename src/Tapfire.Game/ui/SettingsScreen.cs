@@ -23,6 +23,7 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? msaa;
     public Toggle? frameRate;
     public Toggle? screenShake;
+    public Toggle? sticks;
     public Toggle? analytics;
     public TextLabel? analyticsLabel;
     public Button? back;
@@ -47,6 +48,7 @@ public sealed class SettingsScreen : Behaviour
         Bind(msaa, on => Settings.Msaa = on);
         Bind(frameRate, on => Settings.ShowFrameRate = on);
         Bind(screenShake, on => Settings.ScreenShake = on);
+        Bind(sticks, on => Settings.ShowSticks = on);
         Bind(analytics, on => Settings.Analytics = on);
         back?.OnClick.AddListener(Close);
         bound = true;
@@ -93,6 +95,7 @@ public sealed class SettingsScreen : Behaviour
         msaa?.SetIsOnWithoutNotify(s.Msaa);
         frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
         screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
+        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
         analytics?.SetIsOnWithoutNotify(s.Analytics);
         bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
         if (analytics != null && analytics.Interactable != available)

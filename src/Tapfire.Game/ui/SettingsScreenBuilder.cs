@@ -14,6 +14,7 @@ public static class SettingsScreenBuilder
     public const int SortOrder = 30;
 
     const float RowHeight = 80;
+    const float RowStep = 80;
     const float LabelX = -330, LabelWidth = 640;
     const float ControlRight = 490;
     const float SliderWidth = 460, SliderHeight = 44;
@@ -36,14 +37,15 @@ public static class SettingsScreenBuilder
 
         var screen = canvasGo.AddComponent<SettingsScreen>();
         screen.card = card.GetComponent<UiRect>();
-        float y = 265;
+        float y = 275;
         (screen.musicVolume, screen.musicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
-        (screen.effectsVolume, screen.effectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= 90);
-        screen.fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= 90, out _);
-        screen.msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= 90, out _);
-        screen.frameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= 90, out _);
-        screen.screenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= 90, out _);
-        screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= 90, out screen.analyticsLabel);
+        (screen.effectsVolume, screen.effectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= RowStep);
+        screen.fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= RowStep, out _);
+        screen.msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= RowStep, out _);
+        screen.frameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= RowStep, out _);
+        screen.sticks = SwitchRow(c, "Sticks", "On-screen sticks (touch shows them anyway)", y -= RowStep, out _);
+        screen.screenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= RowStep, out _);
+        screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= RowStep, out screen.analyticsLabel);
 
         screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
         return screen;

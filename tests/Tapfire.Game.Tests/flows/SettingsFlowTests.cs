@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
+using Tapfire.Game;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
@@ -112,6 +113,28 @@ public class SettingsFlowTests
         Assert.True(gm.isGamePause && gm.PausePanel.ActiveInHierarchy);
         s.Click("RESUME");
         Assert.False(gm.isGamePause);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void The_sticks_switch_shows_the_on_screen_sticks_to_a_mouse_player_at_once_and_hides_them_again()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        var sticks = new[] { Tags.JoystickMovement, Tags.JoystickDirection };
+        bool Shown(string tag) => s.Runtime.FindWithTag(tag)!.GetComponent<Joystick>()!.IsShown;
+        Assert.DoesNotContain(sticks, Shown);
+
+        s.PressKey(Key.Escape);
+        s.Click("SETTINGS", gm.PausePanel);
+        ClickOn(s, Screen(s).sticks!);
+        Assert.Equal(1, s.Prefs.GetInt(PlayerSettings.ShowSticksKey));
+        s.Step();
+        Assert.All(sticks, tag => Assert.True(Shown(tag), tag + " shows while the switch is on"));
+
+        ClickOn(s, Screen(s).sticks!);
+        s.Step();
+        Assert.DoesNotContain(sticks, Shown);
         Assert.Empty(s.Errors);
     }
 

@@ -226,5 +226,6 @@ public static class MainScene
         stick.HandleRange = 100;
         // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
         stick.TouchOnly = !SavedKeys.ReadShowSticks(canvas.GameObject.Runtime.Prefs);
+        go.AddComponent<TouchOnly>();
     }
 }
