@@ -45,7 +45,7 @@ internal sealed class SceneExtractor
             camera.Aspect = aspect;
             var t = camera.Transform;
             var eye = t.Position + camera.ViewOffset;
-            view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(eye + t.Forward), WorldToRaylib.Direction(t.Up), camera.FieldOfView, aspect);
+            view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(eye + t.Forward), WorldToRaylib.Direction(t.Up), camera.FieldOfViewFor(aspect), aspect);
             frame.ClearColor = ColorConvert.ToRaylib(camera.ClearColor);
             var blur = camera.GameObject.GetComponent<BlurEffect>();
             frame.Blur = blur != null && blur.IsActiveAndEnabled;
@@ -54,7 +54,7 @@ internal sealed class SceneExtractor
         }
         else
         {
-            view.Set(WorldToRaylib.Position(FallbackEye), Vector3.Zero, Vector3.UnitY, 60f, aspect);
+            view.Set(WorldToRaylib.Position(FallbackEye), Vector3.Zero, Vector3.UnitY, View3D.FitFovY(60f, aspect), aspect);
         }
         AddLight(runtime, frame);
         AddRenderers(runtime, frame, mask);

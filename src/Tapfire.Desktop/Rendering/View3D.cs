@@ -13,10 +13,9 @@ internal sealed class View3D
     public Vector3 Up = Vector3.UnitY;
     public Vector3 Forward = -Vector3.UnitZ;
 
-    /// <summary>Sets the camera from raylib-space vectors; fovY in degrees, aspect = width / height.</summary>
+    /// <summary>Sets the camera from raylib-space vectors; fovY in degrees (as drawn: already fitted to the view), aspect = width / height.</summary>
     public void Set(Vector3 position, Vector3 target, Vector3 up, float fovYDegrees, float aspect)
     {
-        fovYDegrees = FitFovY(fovYDegrees, aspect);
         Camera = new Camera3D(position, target, up, fovYDegrees, CameraProjection.Perspective);
         Forward = Vector3.Normalize(target - position);
         Right = Vector3.Normalize(Vector3.Cross(Forward, up));
@@ -28,20 +27,11 @@ internal sealed class View3D
         Frustum = Frustum.FromViewProjection(ViewProjection);
     }
 
-    public const float ReferenceAspect = 16f / 9f;
-    const float WidestFovY = 120f;
-
     /// <summary>
-    /// The vertical field of view that keeps at least the width a camera shows at 16:9: a narrower window (4:3, a tall
-    /// one) opens the view upward and downward instead of cutting the arena's sides; a wider one shows more at the sides.
+    /// The vertical field of view that keeps at least the width a camera shows at 16:9 (the engine camera's own rule,
+    /// for views that have no engine camera).
     /// </summary>
-    public static float FitFovY(float fovYDegrees, float aspect)
-    {
-        if (!(aspect > 0) || aspect >= ReferenceAspect) return fovYDegrees;
-        float half = fovYDegrees * MathF.PI / 360f;
-        float fitted = 2f * MathF.Atan(MathF.Tan(half) * ReferenceAspect / aspect) * 180f / MathF.PI;
-        return MathF.Min(fitted, WidestFovY);
-    }
+    public static float FitFovY(float fovYDegrees, float aspect) => Tapfire.Engine.Rendering.Camera.FitFieldOfView(fovYDegrees, aspect);
 
     /// <summary>Projects a raylib-space point to pixels (origin top-left); false when it is behind the camera.</summary>
     public bool WorldToScreen(Vector3 point, float width, float height, out Vector2 screen)

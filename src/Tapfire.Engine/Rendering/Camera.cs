@@ -37,6 +37,29 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of the view it is drawn into; the window backend keeps it current.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
+    /// <summary>The window shape <see cref="FieldOfView"/> is set for.</summary>
+    public const float ReferenceAspect = 16f / 9f;
+    const float WidestFieldOfView = 120f;
+
+    /// <summary>
+    /// Keep at least the width the camera shows at 16:9 (on by default): in a narrower view (4:3, a tall window) the
+    /// field of view opens upward and downward instead of cutting the sides. A camera drawing into a picture of its
+    /// own fixed shape turns it off.
+    /// </summary>
+    public bool KeepsReferenceWidth { get; set; } = true;
+
+    /// <summary>The vertical field of view the camera draws with in a view of <paramref name="aspect"/>, in degrees.</summary>
+    public float FieldOfViewFor(float aspect) => KeepsReferenceWidth ? FitFieldOfView(FieldOfView, aspect) : FieldOfView;
+
+    /// <summary>The vertical field of view that keeps the width <paramref name="fovYDegrees"/> shows at 16:9 (at most 120 degrees).</summary>
+    public static float FitFieldOfView(float fovYDegrees, float aspect)
+    {
+        if (!(aspect > 0) || aspect >= ReferenceAspect) return fovYDegrees;
+        float half = fovYDegrees * MathF.PI / 360f;
+        float fitted = 2f * MathF.Atan(MathF.Tan(half) * ReferenceAspect / aspect) * 180f / MathF.PI;
+        return MathF.Min(fitted, WidestFieldOfView);
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera" that draws to the window, or null.</summary>
     public static Camera? GetMain(GameRuntime runtime)
     {
@@ -55,7 +78,7 @@ public sealed class Camera : Behaviour
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         float depth = local.Z;
         if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
-        float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * depth;
+        float halfHeight = MathF.Tan(FieldOfViewFor(aspect) * 0.5f * MathF.PI / 180f) * depth;
         float halfWidth = halfHeight * (aspect > 0 ? aspect : 1f);
         return new Vector3(0.5f + 0.5f * local.X / halfWidth, 0.5f - 0.5f * local.Y / halfHeight, local.Z);
     }
@@ -66,8 +89,8 @@ public sealed class Camera : Behaviour
     /// </summary>
     public void ViewportPointToRay(Vector2 viewport, out Vector3 origin, out Vector3 direction)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         float aspect = Aspect > 0 ? Aspect : 1f;
+        float tanHalf = MathF.Tan(FieldOfViewFor(aspect) * 0.5f * MathF.PI / 180f);
         var local = new Vector3((viewport.X * 2f - 1f) * tanHalf * aspect, (1f - viewport.Y * 2f) * tanHalf, 1f);
         origin = Transform.Position;
         direction = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));

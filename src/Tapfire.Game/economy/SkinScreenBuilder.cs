@@ -81,6 +81,8 @@ public static class SkinScreenBuilder
         camera.ClearColor = Vector4.Zero;
         camera.CullingMask = Layers.Mask(Layers.Preview);
         camera.Target = target;
+        // The stage's picture has its own shape: the trooper fills it whatever the window.
+        camera.KeepsReferenceWidth = false;
 
         SetLayer(rig.Transform, Layers.Preview);
         preview.rig = rig;

@@ -121,6 +121,29 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(4f / 3f, true, 1f)]         // a 4:3 window keeps the 16:9 view's sides
+    [InlineData(720f / 1280f, true, 1f)]    // so does a tall one
+    [InlineData(21f / 9f, true, 0.881f)]    // a wider one shows more at the sides: the point moves inward
+    [InlineData(4f / 3f, false, 1.167f)]    // a picture of its own shape is cut at the sides instead
+    public void A_narrow_view_keeps_the_width_the_camera_shows_at_16_9_for_rays_and_projections_alike(float aspect, bool keepsWidth, float expectedX)
+    {
+        using var t = new TestRuntime();
+        var cam = t.Add<Camera>("Main Camera");
+        cam.FieldOfView = 50f;
+        cam.KeepsReferenceWidth = keepsWidth;
+        // A point on the right edge of the 16:9 view, 10 m ahead.
+        cam.Aspect = 16f / 9f;
+        cam.ViewportPointToRay(new Vector2(1f, 0.5f), out var origin, out var direction);
+        var edge = origin + direction * 10f;
+
+        cam.Aspect = aspect;
+        var seen = cam.WorldToViewport(edge, aspect);
+        Assert.Equal(expectedX, seen.X, 3);
+        cam.ViewportPointToRay(new Vector2(seen.X, seen.Y), out _, out var back);
+        Assert.Equal(1f, Vector3.Dot(back, direction), 4);
+    }
+
+    [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
