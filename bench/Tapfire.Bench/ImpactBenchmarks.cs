@@ -21,12 +21,7 @@ public class ImpactBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        rt = new GameRuntime(log: new Log { ToConsole = false });
-        GameScenes.Register(rt);
-        rt.Scenes.LoadNow(MainScene.BuildIndex);
-        var target = rt.CreateObject("Target");
-        target.Tag = "Enemy";
-        target.Transform.Position = new Vector3(1000, 0, 1000);
+        rt = OpenLevel.Load();
         for (int i = 0; i < 3; i++) rt.Step(1.0 / 60.0);
         shake = Camera.GetMain(rt)!.GameObject.GetComponent<CameraShake>()!;
         coins = rt.Registry<CoinFlight>()[0];

@@ -22,13 +22,7 @@ public class LevelFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        rt = new GameRuntime(log: new Log { ToConsole = false });
-        GameScenes.Register(rt);
-        rt.Scenes.LoadNow(MainScene.BuildIndex);
-        // A far target keeps the level from completing when no enemy is spawned.
-        var target = rt.CreateObject("Target");
-        target.Tag = "Enemy";
-        target.Transform.Position = new Vector3(1000, 0, 1000);
+        rt = OpenLevel.Load();
         Frame(false);
         Frame(true);
         if (AllDirections)

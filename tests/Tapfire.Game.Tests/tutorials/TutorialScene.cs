@@ -143,39 +143,32 @@ internal sealed class TutorialScene : IDisposable
         var levels = new Template[Templates];
         for (int i = 0; i < levels.Length; i++) levels[i] = Level(i);
         var go = rt.CreateObject("GameManager");
+        LevelController controller;
         if (Older)
         {
             var op = go.AddComponent<GameManagerOP>();
             op.levels.levels = levels;
             op.Player = Character;
             op.lvlCompleteParticelEffect = Confetti;
-            op.tutorialTextWelcome = Line;
-            op.tutorial = Overlay;
-            op.tutorialMove = MoveHint;
-            op.tutorialAim = AimHint;
-            op.gameplay = Gameplay;
-            op.PausePanel = PausePanel;
-            op.questCanvasGameOver = QuestCanvasGameOver;
-            op.levelCompletedPanel = CompletedPanel.AddComponent<LevelCompletedPanel>();
-            op.levelText = LevelText;
-            op.pauseButton = PauseButton;
+            controller = op;
         }
         else
         {
             var gm = go.AddComponent<GameManager>();
             gm.levels.levels = levels;
             gm.Player = character;
-            gm.tutorialTextWelcome = Line;
-            gm.tutorial = Overlay;
-            gm.tutorialMove = MoveHint;
-            gm.tutorialAim = AimHint;
-            gm.gameplay = Gameplay;
-            gm.PausePanel = PausePanel;
-            gm.questCanvasGameOver = QuestCanvasGameOver;
-            gm.levelCompletedPanel = CompletedPanel.AddComponent<LevelCompletedPanel>();
-            gm.levelText = LevelText;
-            gm.pauseButton = PauseButton;
+            controller = gm;
         }
+        controller.tutorialTextWelcome = Line;
+        controller.tutorial = Overlay;
+        controller.tutorialMove = MoveHint;
+        controller.tutorialAim = AimHint;
+        controller.gameplay = Gameplay;
+        controller.PausePanel = PausePanel;
+        controller.questCanvasGameOver = QuestCanvasGameOver;
+        controller.levelCompletedPanel = CompletedPanel.AddComponent<LevelCompletedPanel>();
+        controller.levelText = LevelText;
+        controller.pauseButton = PauseButton;
     }
 
     static GameObject Hidden(GameRuntime rt, string name)
