@@ -17,7 +17,7 @@ internal sealed class DesktopWindow : IDisposable
 
     readonly Action<string> log;
     // Every request of a frame gets its own file and its own answer (F12, a smoke run and the game's share button may coincide).
-    readonly List<(string? Path, Action<bool>? Done)> screenshots = new(2);
+    readonly List<(string? Path, Action<bool, double>? Done)> screenshots = new(2);
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -115,7 +115,11 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path, Action<bool>? done = null) => screenshots.Add((path, done));
+    public void RequestScreenshot(string? path, Action<bool>? done = null) =>
+        screenshots.Add((path, done == null ? null : (saved, _) => done(saved)));
+
+    /// <summary>As above, with the picture's grey variance (how far from blank it is) for the caller to judge.</summary>
+    public void RequestScreenshot(string? path, Action<bool, double> done) => screenshots.Add((path, done));
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
     public void BeginFrame()
@@ -147,20 +151,15 @@ internal sealed class DesktopWindow : IDisposable
             for (int i = 0; i < screenshots.Count; i++)
             {
                 var (path, done) = screenshots[i];
-                LastScreenshotOk = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
-                LastScreenshotVariance = variance;
+                bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
                 if (done == null) continue;
-                try { done(LastScreenshotOk); }
+                try { done(saved, variance); }
                 catch (Exception e) { log("Screenshot callback failed: " + e.Message); }
             }
             screenshots.Clear();
         }
         Raylib.EndDrawing();
     }
-
-    public bool LastScreenshotOk { get; private set; }
-
-    public double LastScreenshotVariance { get; private set; }
 
     public float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;
 

@@ -51,6 +51,9 @@ internal static class GameHost
 
     static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
     {
+        // A script that cannot be read ends the run before the window and the sound device open.
+        var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
+        if (options.ScriptFile != null && script == null) return 1;
         // The window is made with or without multisampling; the setting applies from the next start.
         bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
         DesktopWindow window;
@@ -72,8 +75,6 @@ internal static class GameHost
         var reader = new RaylibInputReader();
         // Scripted runs feed their own pointer; players' quick clicks are heard as events where the system allows.
         var clickListener = options.IsScripted ? null : X11ClickListener.Start(reader.Edges, log.Info);
-        var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
-        if (options.ScriptFile != null && script == null) return 1;
 
         int exitCode;
         using (var runtime = new GameRuntime(prefs, log, platform))
@@ -96,7 +97,7 @@ internal static class GameHost
         return exitCode;
     }
 
-    // In this order: a script's input wins over a smoke run's, and a smoke screenshot is asked for before a script's.
+    // In this order: a script's input wins over a smoke run's (each screenshot reports to the one that asked for it).
     static List<IFrameObserver> DevObservers(DevOptions options, GameRuntime runtime, DesktopWindow window, Log log, ScriptRun? script, AudioRecorder? recorder)
     {
         var observers = new List<IFrameObserver>();

@@ -9,14 +9,12 @@ namespace Tapfire.Desktop.Dev;
 /// </summary>
 internal sealed class SceneLoadReport : IFrameObserver
 {
-    readonly GameRuntime runtime;
     readonly Action<string> log;
     string? loadedScene, reportLoad;
     double loadStepMs, loadFrameMs;
 
     public SceneLoadReport(GameRuntime runtime, Action<string> log)
     {
-        this.runtime = runtime;
         this.log = log;
         runtime.Scenes.SceneLoaded += _ => loadedScene = runtime.Scenes.ActiveName;
     }

@@ -13,7 +13,7 @@ internal sealed class SmokeRun : IFrameObserver
     readonly string output;
     readonly Action<string> log;
     readonly bool namesFile;
-    bool shot, written;
+    bool shot, judged, written;
     double variance;
     int exitCode;
 
@@ -37,14 +37,13 @@ internal sealed class SmokeRun : IFrameObserver
     public void AfterDraw(FrameContext frame)
     {
         if (shot || frame.Elapsed < seconds) return;
-        frame.Window.RequestScreenshot(output);
+        frame.Window.RequestScreenshot(output, (saved, grey) => (written, variance, judged) = (saved, grey, true));
         shot = true;
     }
 
     public void AfterFrame(FrameContext frame)
     {
-        if (!shot || ShouldStop) return;
-        (written, variance) = (frame.Window.LastScreenshotOk, frame.Window.LastScreenshotVariance);
+        if (!judged || ShouldStop) return;
         exitCode = written && !ImageStats.IsBlank(variance) ? 0 : 1;
         ShouldStop = true;
     }

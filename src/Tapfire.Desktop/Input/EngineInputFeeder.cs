@@ -16,7 +16,7 @@ internal static class EngineInputFeeder
         // The mouse aims at the ground under the cursor, not through the stick.
         input.Aim = mapped.CursorAims ? Vector2.Zero : mapped.Aim;
         input.SetAimCursor(mapped.CursorAims, new Vector2(mapped.Cursor.X / canvas.CanvasWidth, mapped.Cursor.Y / canvas.CanvasHeight));
-        for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & (1 << b)) != 0);
+        for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & PadButtons.Bit((PadButton)b)) != 0);
         if (mapped.PadSticksUsed) input.NotePadSticksUsed();
         if (!readKeyboard) return;
         for (int k = 1; k < (int)Key.Count; k++)

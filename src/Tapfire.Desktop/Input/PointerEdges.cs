@@ -12,13 +12,8 @@ internal sealed class PointerEdges
     int presses;
     bool seenHeld;
 
-    /// <summary>True once an event source feeds this (without one, frames only see the polled state).</summary>
-    public bool HasSource { get; set; }
-
+    /// <summary>A press heard from the system. Releases need no count: the polled state says whether the button is still down.</summary>
     public void Pressed() => Interlocked.Increment(ref presses);
-
-    /// <summary>Releases need no count: the polled state says whether the button is still down.</summary>
-    public void Released() { }
 
     /// <summary>
     /// Once a frame with the polled state: true when a press was heard since the last frame, the button is up now,

@@ -50,7 +50,6 @@ internal sealed class X11ClickListener
             }
             XFlush(display);
             var listener = new X11ClickListener(edges);
-            edges.HasSource = true;
             var thread = new Thread(() => listener.Run(display, root, opcode)) { IsBackground = true, Name = "X11 clicks" };
             thread.Start();
             return listener;

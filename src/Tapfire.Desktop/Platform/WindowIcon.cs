@@ -7,7 +7,7 @@ internal static class WindowIcon
 {
     public const string RelativePath = "icon/tapfire.png";
 
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "icon", "tapfire.png");
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
 
     /// <summary>Sets the shipped icon; a missing or unreadable file is one log line and the system's default icon.</summary>
     public static bool Apply(Action<string> log)

@@ -9,9 +9,6 @@ namespace Tapfire.Desktop.Ui;
 /// </summary>
 internal struct CanvasScaler
 {
-    public const float ReferenceWidth = Canvas.ReferenceWidth;
-    public const float ReferenceHeight = Canvas.ReferenceHeight;
-
     /// <summary>Pixels per canvas unit.</summary>
     public float Scale { get; private set; }
 
@@ -24,8 +21,8 @@ internal struct CanvasScaler
     public static CanvasScaler For(int screenWidth, int screenHeight)
     {
         int w = Math.Max(screenWidth, 1), h = Math.Max(screenHeight, 1);
-        float scale = Canvas.ScaleFor(w, h);
-        return new CanvasScaler { Scale = scale, CanvasWidth = w / scale, CanvasHeight = h / scale };
+        var size = Canvas.SizeFor(w, h);
+        return new CanvasScaler { Scale = Canvas.ScaleFor(w, h), CanvasWidth = size.X, CanvasHeight = size.Y };
     }
 
     public readonly Vector2 ToScreen(Vector2 canvas) => canvas * Scale;

@@ -74,7 +74,7 @@ internal sealed class EngineUiRenderer : IDisposable
     {
         now = runtime.Time.RealTime;
         focusShown = runtime.Ui.Navigation.Shown;
-        var screen = CanvasScaler.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screen = painter.Canvas;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {

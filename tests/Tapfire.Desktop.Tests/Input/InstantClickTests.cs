@@ -40,8 +40,7 @@ public class InstantClickTests
         var edges = new PointerEdges();
         var mapper = new InputMapper();
         Frame(t, edges, mapper, false, centre);
-        edges.Pressed();
-        edges.Released();                         // both before the next poll: the poll sees the button up
+        edges.Pressed();                          // pressed and released before the next poll: the poll sees the button up
         Frame(t, edges, mapper, false, centre);
         Assert.Equal(new[] { "LetsGo" }, clicks);
         Frame(t, edges, mapper, false, centre);
