@@ -306,6 +306,7 @@ internal sealed class Lifecycle
             SafeCall(b, static x => x.CallDisable());
         }
         if (b.Created) SafeCall(b, static x => x.CallDestroy());
+        Reserve(b, -1);
         b.IsRemoved = true;
         runtime.Sequences.StopAll(b);
         runtime.Sequences.CancelAllInvokes(b);

@@ -183,4 +183,27 @@ public class LifecycleTests
         Assert.Contains("added:create", journal);
         Assert.Contains("added:start", journal);
     }
+
+    sealed class Ticker : Behaviour
+    {
+        protected override void OnUpdate() { }
+    }
+
+    [Fact]
+    public void A_behaviour_removed_on_its_own_gives_back_its_place_in_the_update_list()
+    {
+        using var t = new TestRuntime();
+        var go = t.Create("Host");
+        t.StepFrames(1);
+        int before = t.Runtime.Lifecycle.Updates.Capacity;
+        // Adding and removing one ticker many times holds one place, not one per ticker ever added.
+        for (int i = 0; i < 5000; i++)
+        {
+            var ticker = go.AddComponent<Ticker>();
+            t.StepFrames(1);
+            t.Runtime.DestroyComponent(ticker);
+            t.StepFrames(1);
+        }
+        Assert.Equal(before, t.Runtime.Lifecycle.Updates.Capacity);
+    }
 }
