@@ -41,7 +41,5 @@ public static class SavedKeys
     public static int ReadSfx(IPreferences prefs) => prefs.GetInt(Sfx, 1);
     public static int ReadFirstplaycheck(IPreferences prefs) => prefs.GetInt(Firstplaycheck, 0);
     public static int ReadTutorial(IPreferences prefs) => prefs.GetInt(Tutorial, 0);
-    public static bool ReadShowSticks(IPreferences prefs) => prefs.GetInt(ShowSticks, 0) == 1;
-    public static bool ReadScreenShake(IPreferences prefs) => prefs.GetInt(ScreenShake, 1) != 0;
     public static bool ReadSkinBought(IPreferences prefs, string skinName) => prefs.GetInt(skinName, 0) != 0;
 }

@@ -16,9 +16,8 @@ namespace Tapfire.Game.Economy;
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
-    // The browser's pattern once ended in a stray "f"; the player is shown the upgrade path's spelling.
-    const string BrowserPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
-    const string UpgradePattern = "{0} Extra Life & +{1}% Increase in PowerUp";
+    // The browser and the upgrade path describe a skin alike (the browser's text once ended in a stray "f").
+    const string DescriptionPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
 
@@ -157,7 +156,7 @@ public sealed class PlayerSelection : Behaviour
         if (!InRange(counter)) return;
         var r = playerDataList[counter];
         SetText(name, r.name);
-        formatedData = Describe(BrowserPattern);
+        formatedData = Describe();
         SetText(information, formatedData);
         if (r.free || r.purchased)
         {
@@ -194,7 +193,7 @@ public sealed class PlayerSelection : Behaviour
         ShowRequireCoinForUpgrade();
         if (!InRange(counter)) return;
         SetText(name, playerDataList[counter].name);
-        formatedData = Describe(UpgradePattern);
+        formatedData = Describe();
         SetText(information, formatedData);
     }
 
@@ -369,12 +368,12 @@ public sealed class PlayerSelection : Behaviour
         }
     }
 
-    string Describe(string pattern)
+    string Describe()
     {
         if (counter == 0 || !InRange(counter)) return "";
         var r = playerDataList[counter];
         string life = r.life == 0 ? "No" : r.life.ToString(CultureInfo.InvariantCulture);
-        return string.Format(CultureInfo.InvariantCulture, pattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
+        return string.Format(CultureInfo.InvariantCulture, DescriptionPattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
     }
 
     bool InRange(int i) => i >= 0 && i < Count;

@@ -134,7 +134,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
     {
         // A tap, a click, the gamepad's A (it stands in for the pointer) or Enter/Space starts the level; in the
         // tutorial a push of the movement keys or stick does too, as its move hint asks for exactly that.
-        bool moved = TutorialScence && Input.Move.LengthSquared() > 0.04f;
+        bool moved = TutorialScence && TutorialSequence.TriedToMove(Input);
         if (Input.PointerDown || Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space) || moved) TapToPlay();
         if (!isGameStarted) return;
         SlowMo(slowMo ? 0.2f : 1.0f);

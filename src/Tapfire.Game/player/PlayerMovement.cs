@@ -31,6 +31,9 @@ public sealed class PlayerMovement : Behaviour
     public GameObject? shieldGo;
     public GameObject? powerUpGo;
     public Skin? skin;
+    PlayerShooter? gun;
+    // The character's colliders, switched off at death; kept so a death allocates nothing.
+    readonly List<Collider> solids = new(4);
 
     // The pickup's log line per roll, made once: a pickup in play allocates nothing.
     static readonly string[] SelectLines = ["Select:0", "Select:1", "Select:2"];
@@ -50,6 +53,7 @@ public sealed class PlayerMovement : Behaviour
         powerUpGo = Runtime.FindWithTag(Tags.PowerUp);
         powerUpGo?.SetActive(false);
         skin = Get<Skin>();
+        gun = Get<PlayerShooter>();
         if (skin != null) powerUpDelay = skin.getPowerUpgradeTime();
     }
 
@@ -88,7 +92,6 @@ public sealed class PlayerMovement : Behaviour
     {
         var camera = Camera.GetMain(Runtime);
         if (camera == null) return;
-        var gun = Get<PlayerShooter>();
         var muzzle = gun?.shooterPoint != null ? gun.shooterPoint.Position : Transform.Position;
         camera.ViewportPointToRay(Input.AimCursor, out var origin, out var direction);
         if (!Aiming.RayToHeight(origin, direction, muzzle.Y, out var point)) return;
@@ -194,7 +197,7 @@ public sealed class PlayerMovement : Behaviour
             Destroy(fx, 1f);
         }
         // No longer solid, so a new character placed where this one stands is not pushed off it.
-        var solids = new List<Collider>();
+        solids.Clear();
         GameObject.GetComponentsInChildren(solids);
         for (int i = 0; i < solids.Count; i++) solids[i].Enabled = false;
         var gm = GameManager.instance;

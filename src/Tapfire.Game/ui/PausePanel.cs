@@ -59,11 +59,17 @@ public sealed class PausePanel : Behaviour
         if (rest < restPositions.Count) go.Transform.LocalPosition = restPositions[rest];
     }
 
+    // Every button of the panel, the settings one included, so nothing opens over a panel on its way home.
     void SetInteractable(bool on)
     {
         if (homeButton != null) homeButton.Interactable = on;
         if (resumeButton != null) resumeButton.Interactable = on;
         if (musicButton != null) musicButton.Interactable = on;
+        for (int i = 0; i < Buttons.Count; i++)
+        {
+            var button = Buttons[i].GetComponent<Button>();
+            if (button != null) button.Interactable = on;
+        }
     }
 
     /// <summary>Colours the music button's label by the saved music switch.</summary>

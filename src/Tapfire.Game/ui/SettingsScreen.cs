@@ -65,8 +65,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.WasKeyPressed(Key.Escape)) Close();
-        else FitCard();
+        FitCard();
     }
 
     void FitCard()

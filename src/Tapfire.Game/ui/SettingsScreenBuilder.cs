@@ -48,6 +48,8 @@ public static class SettingsScreenBuilder
         screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= RowStep, out screen.analyticsLabel);
 
         screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
+        // Escape and the pad's B press it, through the UI's own back path.
+        screen.back.IsCancel = true;
         return screen;
     }
 

@@ -15,7 +15,7 @@ public sealed class TouchOnly : Behaviour
 
     /// <summary>Whether the on-screen sticks show now.</summary>
     public static bool SticksShown(GameRuntime rt) =>
-        rt.Input.ActiveDevice == InputDevice.Touch || SavedKeys.ReadShowSticks(rt.Prefs);
+        rt.Input.ActiveDevice == InputDevice.Touch || rt.Settings.ShowSticks;
 
     protected override void OnStart()
     {
@@ -28,7 +28,7 @@ public sealed class TouchOnly : Behaviour
     {
         if (stick != null)
         {
-            bool touchOnly = !SavedKeys.ReadShowSticks(Prefs);
+            bool touchOnly = !Runtime.Settings.ShowSticks;
             if (stick.TouchOnly != touchOnly) stick.TouchOnly = touchOnly;
         }
         if (image == null) return;

@@ -225,7 +225,7 @@ public static class MainScene
         stick.Source = source;
         stick.HandleRange = 100;
         // Drawn only for touch play unless the player asked for them; keys and pads drive them all the same.
-        stick.TouchOnly = !SavedKeys.ReadShowSticks(canvas.GameObject.Runtime.Prefs);
+        stick.TouchOnly = true;
         go.AddComponent<TouchOnly>();
     }
 }
