@@ -86,7 +86,7 @@ internal sealed class DemoScene
     public void FillView(View3D view, float aspect)
     {
         var eye = player + CameraOffset;
-        view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(player), Vector3.UnitY, View3D.FitFovY(50f, aspect), aspect);
+        view.Set(WorldToRaylib.Position(eye), WorldToRaylib.Position(player), Vector3.UnitY, Tapfire.Engine.Rendering.Camera.FitFieldOfView(50f, aspect), aspect);
     }
 
     public void Fill(Frame3D frame)

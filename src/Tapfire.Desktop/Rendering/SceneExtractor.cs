@@ -54,7 +54,7 @@ internal sealed class SceneExtractor
         }
         else
         {
-            view.Set(WorldToRaylib.Position(FallbackEye), Vector3.Zero, Vector3.UnitY, View3D.FitFovY(60f, aspect), aspect);
+            view.Set(WorldToRaylib.Position(FallbackEye), Vector3.Zero, Vector3.UnitY, Tapfire.Engine.Rendering.Camera.FitFieldOfView(60f, aspect), aspect);
         }
         AddLight(runtime, frame);
         AddRenderers(runtime, frame, mask);

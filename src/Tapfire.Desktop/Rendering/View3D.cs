@@ -27,11 +27,6 @@ internal sealed class View3D
         Frustum = Frustum.FromViewProjection(ViewProjection);
     }
 
-    /// <summary>
-    /// The vertical field of view that keeps at least the width a camera shows at 16:9 (the engine camera's own rule,
-    /// for views that have no engine camera).
-    /// </summary>
-    public static float FitFovY(float fovYDegrees, float aspect) => Tapfire.Engine.Rendering.Camera.FitFieldOfView(fovYDegrees, aspect);
 
     /// <summary>Projects a raylib-space point to pixels (origin top-left); false when it is behind the camera.</summary>
     public bool WorldToScreen(Vector3 point, float width, float height, out Vector2 screen)

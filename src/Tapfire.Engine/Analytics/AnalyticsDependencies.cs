@@ -1,3 +1,5 @@
+using Tapfire.Engine.Storage;
+
 namespace Tapfire.Engine.Analytics;
 
 /// <summary>
@@ -19,9 +21,10 @@ public static class AnalyticsDependencies
             File.Delete(probe);
 
             string path = Path.Combine(folder, fileName);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > maxBytes) File.Move(path, path + ".old", overwrite: true);
-            if (Directory.Exists(path)) { problem = path + " is a folder"; return false; }
+            // A folder, a device or a pipe in the file's place would fail or block every event written to it.
+            var kind = BoundedFile.KindOf(path);
+            if (kind is FileKind.Directory or FileKind.Special) { problem = path + " is not a regular file"; return false; }
+            if (kind == FileKind.Regular && new FileInfo(path).Length > maxBytes) File.Move(path, path + ".old", overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -72,14 +72,18 @@ public sealed class PhysicsWorld
         events.Capacity = Math.Max(events.Capacity, n);
         contacts.EnsureCapacity(n);
         nextContacts.EnsureCapacity(n);
-        if (swept.Length < n)
-        {
-            swept = new Bounds[n];
-            moving = new bool[n];
-            partial = new bool[n];
-        }
+        EnsureSlotArrays(n);
         grid.Reserve(n);
         looseGrid.Reserve(n);
+    }
+
+    // Per-collider scratch of a step: swept bounds, moved, left out of a full grid bucket.
+    void EnsureSlotArrays(int n)
+    {
+        if (swept.Length >= n) return;
+        swept = new Bounds[Math.Max(n, swept.Length * 2)];
+        moving = new bool[swept.Length];
+        partial = new bool[swept.Length];
     }
 
     internal void ReserveBodies(int delta)
@@ -141,12 +145,7 @@ public sealed class PhysicsWorld
             body.Velocity = v;
             body.StepMove = v * dt;
         }
-        if (swept.Length < n)
-        {
-            swept = new Bounds[Math.Max(n, swept.Length * 2)];
-            moving = new bool[swept.Length];
-            partial = new bool[swept.Length];
-        }
+        EnsureSlotArrays(n);
         grid.Clear();
         looseGrid.Clear();
         for (int i = 0; i < n; i++)

@@ -300,7 +300,6 @@ public sealed class FilePreferences : IPreferences
 
     string[] CorruptCopies()
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         string[] copies;
         try { copies = files.List(folder, Path.GetFileName(FilePath) + CorruptInfix); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }

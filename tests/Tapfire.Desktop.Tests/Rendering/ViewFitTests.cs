@@ -13,12 +13,12 @@ public class ViewFitTests
     [InlineData(0f, 42f)]              // a minimised window
     public void The_view_keeps_the_width_it_shows_at_16_9(float aspect, float expected)
     {
-        Assert.Equal(expected, View3D.FitFovY(42f, aspect), 0);
+        Assert.Equal(expected, Tapfire.Engine.Rendering.Camera.FitFieldOfView(42f, aspect), 0);
         // The horizontal view never narrows below the reference's.
         if (aspect >= 0.3f)
         {
             double horizontal(double fovY, double a) => 2 * Math.Atan(Math.Tan(fovY * Math.PI / 360) * a);
-            Assert.True(horizontal(View3D.FitFovY(42f, aspect), aspect) >= horizontal(42, 16.0 / 9) - 1e-4);
+            Assert.True(horizontal(Tapfire.Engine.Rendering.Camera.FitFieldOfView(42f, aspect), aspect) >= horizontal(42, 16.0 / 9) - 1e-4);
         }
     }
 }

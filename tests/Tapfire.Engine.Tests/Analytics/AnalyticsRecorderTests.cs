@@ -1,3 +1,4 @@
+using Tapfire.Testing;
 using System.Text.Json;
 using Tapfire.Engine.Analytics;
 using Tapfire.Engine.Logging;
@@ -106,6 +107,18 @@ public sealed class AnalyticsRecorderTests : IDisposable
 
         Assert.False(AnalyticsDependencies.CheckAndFix(Path.Combine(blocker, "Tapfire"), "analytics.jsonl", 1000, out var problem));
         Assert.Contains("not writable", problem);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero device")]
+    [InlineData("folder")]
+    public void The_dependency_check_refuses_an_events_file_that_is_not_a_plain_file(string kind)
+    {
+        Directory.CreateDirectory(folder);
+        if (!HostileFiles.Make(kind, Path.Combine(folder, "analytics.jsonl"))) return;
+        Assert.False(AnalyticsDependencies.CheckAndFix(folder, "analytics.jsonl", 1000, out var problem));
+        Assert.Contains("not a regular file", problem);
     }
 
     public void Dispose()

@@ -31,13 +31,14 @@ public sealed class LogFileTests : IDisposable
     public void The_last_runs_log_is_kept_and_every_line_is_dated()
     {
         RunOnce("first run crashed here");
+        var before = DateTime.Now.AddSeconds(-1);
         var second = RunOnce("second run");
 
         Assert.Contains("first run crashed here", File.ReadAllText(Path.Combine(dir, "tapfire.previous.log")));
         string line = Assert.Single(second);
         Assert.EndsWith("[error] second run", line);
         Assert.True(DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var when), line);
-        Assert.True(Math.Abs((DateTime.Now - when).TotalMinutes) < 5);
+        Assert.InRange(when, before, DateTime.Now.AddSeconds(1));
     }
 
     [Fact]
@@ -95,13 +96,14 @@ public sealed class LogFileTests : IDisposable
         }
     }
 
-    public static TheoryData<string> SpecialKinds => new(HostileFiles.Kinds);
+    // A dangling link is a name the log can write through, so it is not among the refused kinds.
+    public static TheoryData<string> SpecialKinds => new(HostileFiles.Kinds.Where(k => k != "dangling link"));
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
     public void A_log_path_that_is_not_a_file_falls_back_to_the_console_without_waiting(string kind)
     {
-        if (kind == "dangling link" || !HostileFiles.Make(kind, LogPath)) return;
+        if (!HostileFiles.Make(kind, LogPath)) return;
         var log = new Log { ToConsole = false, Capture = true };
         HostileFiles.WithinSeconds(10, () => { log.OpenFile(LogPath); return 0; });
         Assert.Contains(log.Lines, l => l.Text.Contains("could not be opened") && l.Text.Contains("console only"));

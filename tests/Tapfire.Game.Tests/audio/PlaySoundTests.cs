@@ -39,9 +39,8 @@ public class PlaySoundTests(ITestOutputHelper output)
         var musicOnly = new AudioMixer(Rate) { Include = s => ReferenceEquals(s, music) };
         var block = new float[Rate];
         var seen = new HashSet<long>();
-        var enemies = new List<GameObject>();
         double owed = 0;
-        g.T.EveryFrameInput = input => input.Aim = AimAtNearest(g.Runtime, enemies);
+        g.T.EveryFrameInput = input => input.Aim = g.AimAtNearestEnemy();
         g.T.PressPointer(GameSession.OpenGround);
         double start = g.Runtime.Time.RealTime;
         while (g.Runtime.Time.RealTime - start < seconds)
@@ -66,23 +65,6 @@ public class PlaySoundTests(ITestOutputHelper output)
         }
         rec.Clipped = all.ClippedSamples;
         return rec;
-    }
-
-    static Vector2 AimAtNearest(GameRuntime rt, List<GameObject> found)
-    {
-        var player = PlayerMovement.instance;
-        if (!player.IsLive()) return Vector2.Zero;
-        found.Clear();
-        rt.FindAllWithTag("Enemy", found);
-        Vector2 best = Vector2.Zero;
-        float bestDist = float.MaxValue;
-        for (int i = 0; i < found.Count; i++)
-        {
-            var d = found[i].Transform.Position - player!.Transform.Position;
-            float len = new Vector2(d.X, d.Z).Length();
-            if (len > 0.01f && len < bestDist) { bestDist = len; best = new Vector2(d.X, d.Z) / len; }
-        }
-        return best;
     }
 
     // The gun plays its shot on its own source; impacts, kills and coins go through the audio manager's effects.

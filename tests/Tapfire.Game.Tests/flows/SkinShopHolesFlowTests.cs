@@ -136,8 +136,12 @@ public class SkinShopHolesFlowTests
         Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
         Assert.Equal(100, s.Coins);
 
-        for (int i = 0; i < SkinCatalog.Count + 1 && s.Shows(">", screen); i++) s.Click(">", screen);
-        if (s.Shows("APPLY", screen)) s.Click("APPLY", screen);
+        // Browsing on to the last skin offers none of the unbought ones to APPLY.
+        for (int i = 0; i < SkinCatalog.Count + 1 && s.Shows(">", screen); i++)
+        {
+            s.Click(">", screen);
+            Assert.False(s.Shows("APPLY", screen), CardName(s, screen) + " is not bought");
+        }
         Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
     }
 

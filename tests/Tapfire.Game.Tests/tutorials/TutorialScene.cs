@@ -25,7 +25,6 @@ internal sealed class TutorialScene : IDisposable
 
     public readonly TestRuntime T;
     public bool Older;
-    public bool WithFader = true;
     public int Templates = 3;
 
     public TextLabel Line = null!;
@@ -124,7 +123,7 @@ internal sealed class TutorialScene : IDisposable
             stick.Tag = tag;
             stick.AddComponent<Joystick>().Source = source;
         }
-        if (WithFader) Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
+        Fader.inst = rt.CreateObject("Fader").AddComponent<Fader>();
 
         Boder = rt.CreateObject("Blocker");
         Boder.Tag = Tags.Boder;
