@@ -8,8 +8,9 @@ namespace Tapfire.Game.Player;
 
 /// <summary>
 /// Keeps the camera at a fixed world offset from the character with critically damped smoothing; never turns to follow.
-/// The followed point may lead the character (more room ahead of it on screen), and the view's bottom edge never
-/// passes <see cref="nearLimit"/> (no empty space below the arena). In a deep arena it starts pulled back along its own
+/// The followed point may lead the character (more room ahead of it on screen), the view's bottom edge never
+/// passes <see cref="nearLimit"/> (no empty space below the arena), and at the character's depth its sides never pass
+/// <see cref="sideLimit"/>: an arena narrower than the view is held centred, a wider one is followed up to its walls. In a deep arena it starts pulled back along its own
 /// line, never turned, until <see cref="mustSee"/> metres ahead of the character are in view (at most
 /// <see cref="maxPullBack"/> times as far), so the enemies waiting at the far end are on screen when the level starts.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class CameraFollow : Behaviour
     public Vector3 velocity;
     public Vector3 lead;               // world offset of the followed point from the character
     public float nearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
+    public float sideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
     public float mustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
     public float maxPullBack = 1f;     // the most the offset may grow by for that
 
@@ -40,9 +42,48 @@ public sealed class CameraFollow : Behaviour
     protected override void OnFixedUpdate()
     {
         if (!target.IsLive()) return;
-        var desired = KeepNearEdge(target!.Position + offset + lead);
+        var desired = Frame(target!.Position);
         float step = Time.FixedDeltaTime;
         Transform.Position = Smoothing.SmoothDamp(Transform.Position, desired, ref velocity, step * smoothTime, step);
+    }
+
+    /// <summary>Where the camera wants to be for a character standing at <paramref name="subject"/>.</summary>
+    public Vector3 Frame(Vector3 subject) => KeepSides(KeepNearEdge(subject + offset + lead), subject);
+
+    /// <summary>
+    /// Moves a camera position sideways so that, on the ground at the character's depth, the view shows nothing beyond
+    /// <see cref="sideLimit"/> (a view wider than that is centred on the arena instead), but never so far that the
+    /// character's head leaves the view: in a tall window the perspective pushes it out before its feet.
+    /// </summary>
+    public Vector3 KeepSides(Vector3 position, Vector3 subject)
+    {
+        view ??= Get<Camera>();
+        if (view == null || float.IsPositiveInfinity(sideLimit)) return position;
+        if (!EdgeX(position, 0f, subject.Z, 0f, out float left) || !EdgeX(position, 0f, subject.Z, 1f, out float right)) return position;
+        if (right - left >= 2f * sideLimit) position.X -= (left + right) * 0.5f;
+        else if (left < -sideLimit) position.X += -sideLimit - left;
+        else if (right > sideLimit) position.X -= right - sideLimit;
+
+        float head = subject.Y + SubjectHeight;
+        if (!EdgeX(position, head, subject.Z, 0f, out left) || !EdgeX(position, head, subject.Z, 1f, out right)) return position;
+        if (subject.X - SubjectMargin < left) position.X -= left - (subject.X - SubjectMargin);
+        else if (subject.X + SubjectMargin > right) position.X += subject.X + SubjectMargin - right;
+        return position;
+    }
+
+    const float SubjectHeight = 1.8f, SubjectMargin = 0.7f;
+
+    // Where the plane through the camera and the viewport's left (0) or right (1) edge cuts the line across the arena
+    // at height y and depth z.
+    bool EdgeX(Vector3 position, float y, float z, float side, out float x)
+    {
+        view!.ViewportPointToRay(new Vector2(side, 0f), out _, out var top);
+        view.ViewportPointToRay(new Vector2(side, 1f), out _, out var bottom);
+        var n = Vector3.Cross(top, bottom);
+        x = 0f;
+        if (MathF.Abs(n.X) < 1e-5f) return false;
+        x = position.X - (n.Y * (y - position.Y) + n.Z * (z - position.Z)) / n.X;
+        return true;
     }
 
     /// <summary>Moves a camera position forward until the bottom of its view meets the ground at or beyond <see cref="nearLimit"/>.</summary>
@@ -74,7 +115,7 @@ public sealed class CameraFollow : Behaviour
         float k = Math.Clamp((mustSee - lead.Z) / reach, 1f, maxPullBack);
         if (k <= 1f) return;
         offset *= k;
-        if (target.IsLive()) Transform.Position = KeepNearEdge(target!.Position + offset + lead);
+        if (target.IsLive()) Transform.Position = Frame(target!.Position);
     }
 
     public void assigneTarget(Transform t) => target = t;

@@ -58,6 +58,53 @@ public class FightFramingTests
     }
 
     [Theory]
+    [InlineData(16f / 9f, false, -1f, 0.1f)]
+    [InlineData(16f / 9f, true, 1f, 0.1f)]
+    [InlineData(4f / 3f, false, 1f, 0.1f)]
+    // A tall window's strong perspective would push the character's head out first: a little of the outside shows.
+    [InlineData(9f / 16f, false, -1f, 1f)]
+    [InlineData(9f / 16f, true, 1f, 1f)]
+    public void Pressed_against_a_side_wall_the_character_stays_in_view_and_the_view_stops_at_the_wall(float aspect, bool alternative, float side, float outside)
+    {
+        using var g = new GameSession(GameSession.Returning);
+        g.Play();
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = aspect;
+        var follow = camera.GetComponent<CameraFollow>()!;
+        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
+        var player = PlayerMovement.instance!;
+
+        g.T.EveryFrameInput = i => i.Move = new Vector2(side, 0);
+        g.Wait(3f);
+        var feet = player.Transform.Position;
+        Assert.True(MathF.Abs(feet.X) > follow.sideLimit - ArenaBuilder.WallThickness - 0.6f, $"the character reached the side wall ({feet.X})");
+        g.T.EveryFrameInput = null;
+        g.Wait(1.5f);   // the camera settles
+
+        foreach (var height in new[] { 0f, 1.8f })
+        {
+            var p = OnScreen(camera, feet + new Vector3(0, height, 0));
+            Assert.InRange(p.X, 0.02f, 0.98f);
+            Assert.InRange(p.Y, 0.02f, 0.98f);
+        }
+        // On the ground at the character's depth the view ends at the walls' outer faces, or holds the whole arena centred.
+        float row = OnScreen(camera, feet).Y;
+        float left = GroundX(camera, 0f, row, feet.Z), right = GroundX(camera, 1f, row, feet.Z);
+        bool centred = MathF.Abs(left + right) < 0.1f && right - left >= 2f * follow.sideLimit - 0.1f;
+        bool inside = left >= -follow.sideLimit - outside && right <= follow.sideLimit + outside;
+        Assert.True(centred || inside, $"the view spans {left:0.00}..{right:0.00} at z {feet.Z:0.00}, the walls end at ±{follow.sideLimit}");
+    }
+
+    // The world x where the viewport point (vx, vy) meets the ground, nudged to depth z along the screen row.
+    static float GroundX(Camera camera, float vx, float vy, float z)
+    {
+        camera.ViewportPointToRay(new Vector2(vx, vy), out var eye, out var dir);
+        Assert.True(Tapfire.Engine.Mathx.Aiming.RayToHeight(eye, dir, 0f, out var hit));
+        Assert.True(MathF.Abs(hit.Z - z) < 0.2f, $"the row meets the ground at z {hit.Z}, not {z}");
+        return hit.X;
+    }
+
+    [Theory]
     [InlineData(0, 1280, 720)]
     [InlineData(0, 1280, 800)]
     [InlineData(0, 1024, 768)]

@@ -97,7 +97,9 @@ public static class MainScene
         follow.maxPullBack = MaxCameraPullBack;
         // The bottom of the view stops at the near wall's outer face.
         follow.nearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
-        camGo.Transform.Position = follow.KeepNearEdge(player.Transform.Position + offset + cameraLead);
+        // and its sides at the side walls' outer faces: a narrow arena is held centred rather than showing the void.
+        follow.sideLimit = start.ArenaWidth * 0.5f + ArenaBuilder.WallThickness;
+        camGo.Transform.Position = follow.Frame(player.Transform.Position);
         camGo.AddComponent<OccluderFader>();
         camGo.AddComponent<CameraShake>();
 
