@@ -13,18 +13,25 @@ public class FightFramingTests
 {
     static Vector3 OnScreen(Camera camera, Vector3 world) => camera.WorldToViewport(world, camera.Aspect);
 
+    // A returning player's first level, started, seen through a window of that shape at either angle.
+    static GameSession Started(float aspect, bool alternative, out Camera camera, out CameraFollow follow)
+    {
+        var g = new GameSession(GameSession.Returning);
+        g.Play();
+        camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = aspect;
+        follow = camera.GetComponent<CameraFollow>()!;
+        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
+        return g;
+    }
+
     [Theory]
     [InlineData(16f / 9f, false)]
     [InlineData(1.6f, false)]
     [InlineData(16f / 9f, true)]    // the steeper alternative angle of later levels
     public void Pressed_against_the_near_wall_the_character_stays_in_view_the_wall_fades_and_nothing_below_the_arena_shows(float aspect, bool alternative)
     {
-        using var g = new GameSession(GameSession.Returning);
-        g.Play();
-        var camera = Camera.GetMain(g.Runtime)!;
-        camera.Aspect = aspect;
-        var follow = camera.GetComponent<CameraFollow>()!;
-        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
+        using var g = Started(aspect, alternative, out var camera, out var follow);
         var wall = g.Runtime.Find("Wall South")!.GetComponent<MeshRenderer>()!;
         var player = PlayerMovement.instance!;
 
@@ -66,12 +73,7 @@ public class FightFramingTests
     [InlineData(9f / 16f, true, 1f, 1f)]
     public void Pressed_against_a_side_wall_the_character_stays_in_view_and_the_view_stops_at_the_wall(float aspect, bool alternative, float side, float outside)
     {
-        using var g = new GameSession(GameSession.Returning);
-        g.Play();
-        var camera = Camera.GetMain(g.Runtime)!;
-        camera.Aspect = aspect;
-        var follow = camera.GetComponent<CameraFollow>()!;
-        if (alternative) camera.Transform.Rotation = Rotations.Euler(follow.rot);
+        using var g = Started(aspect, alternative, out var camera, out var follow);
         var player = PlayerMovement.instance!;
 
         g.T.EveryFrameInput = i => i.Move = new Vector2(side, 0);
