@@ -19,7 +19,7 @@ internal sealed class GameFrame : ILoopFrame
     readonly EngineUiRenderer ui;
     readonly OffscreenViews offscreen;
     readonly RaylibInputReader reader;
-    readonly X11ClickListener? clickListener;
+    readonly IClickListener? clickListener;
     readonly InputMapper mapper = new();
     readonly bool scripted, showFrameRate;
     readonly Action<GameRuntime>? firstFrameShown;
@@ -27,7 +27,7 @@ internal sealed class GameFrame : ILoopFrame
     /// <param name="scripted">Input comes from a developer run, not the devices: window focus is not fed.</param>
     /// <param name="firstFrameShown">Work started once the first frame is on screen (the warm-up).</param>
     public GameFrame(DesktopWindow window, GameRuntime runtime, RaylibPlatform platform, RaylibAudioPlayer audio, SceneExtractor scene,
-        EngineUiRenderer ui, OffscreenViews offscreen, RaylibInputReader reader, X11ClickListener? clickListener,
+        EngineUiRenderer ui, OffscreenViews offscreen, RaylibInputReader reader, IClickListener? clickListener,
         bool scripted, bool showFrameRate, Action<GameRuntime>? firstFrameShown)
     {
         this.window = window;

@@ -74,7 +74,7 @@ internal static class GameHost
         ui.Views = offscreen;
         var reader = new RaylibInputReader();
         // Scripted runs feed their own pointer; players' quick clicks are heard as events where the system allows.
-        var clickListener = options.IsScripted ? null : X11ClickListener.Start(reader.Edges, log.Info);
+        var clickListener = options.IsScripted ? null : ClickListener.Start(reader.Edges, log.Info);
 
         int exitCode;
         using (var runtime = new GameRuntime(prefs, log, platform))

@@ -7,9 +7,9 @@ namespace Tapfire.Desktop.Input;
 /// display connection), so a press and release that both fall between two frames still reach
 /// <see cref="PointerEdges"/>. Raw events are global: only presses inside the window's client rectangle while the
 /// window has the focus count, as the frame loop publishes them. Where there is no X server or no XInput 2 (Wayland,
-/// Windows, macOS) it does nothing and the frames see the polled state only.
+/// macOS) it does nothing and the frames see the polled state only.
 /// </summary>
-internal sealed class X11ClickListener
+internal sealed class X11ClickListener : IClickListener
 {
     const int GenericEvent = 35;
     const int XI_RawButtonPress = 15;

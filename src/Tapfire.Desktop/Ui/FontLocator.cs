@@ -11,7 +11,7 @@ internal static class FontLocator
     /// <summary>The shipped font, relative to the game's folder; its licence sits beside it.</summary>
     public const string ShippedRelative = "fonts/DejaVuSans-Bold.ttf";
 
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, ShippedRelative);
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, ShippedRelative.Replace('/', Path.DirectorySeparatorChar));
 
     /// <summary>The fonts to try in order: the shipped one if it is there, then the system's; <paramref name="shippedMissing"/> says it was not.</summary>
     public static List<string> Candidates(string shipped, Func<string, string?> query, Func<string, bool> fileExists, out bool shippedMissing,
