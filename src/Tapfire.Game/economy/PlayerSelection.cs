@@ -59,8 +59,9 @@ public sealed class PlayerSelection : Behaviour
         if (Player == null) Player = Runtime.FindWithTag(Tags.Player);
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
-        applyButton?.OnClick.AddListener(useSkin);
-        buyButton?.OnClick.AddListener(() => buySkin());
+        // The card's own buttons may change the selection; the upgrade panel then offers the skin after the new one.
+        applyButton?.OnClick.AddListener(() => { useSkin(); OfferUpgradeAfterSelected(); });
+        buyButton?.OnClick.AddListener(() => { if (buySkin()) OfferUpgradeAfterSelected(); });
         started = true;
         SetUpScreen();
     }
@@ -303,6 +304,32 @@ public sealed class PlayerSelection : Behaviour
         // Past the last skin the card rests on the last one, so the browser never looks beyond the list.
         if (maxedOut) counter = Count - 1;
         ShowBrowserButtons();
+    }
+
+    /// <summary>
+    /// Points the upgrade panel (price, blink, fill) at the skin after the selected one, as opening the screen does,
+    /// while the card stays on the skin it shows. A selected last skin shows "MAX" without ending the path, so the
+    /// card can still sell the skins before it.
+    /// </summary>
+    void OfferUpgradeAfterSelected()
+    {
+        if (fillImage == null || maxedOut) return;
+        int shown = counter;
+        counter = CurrentSkinIndex() + 1;
+        if (counter < Count)
+        {
+            canBuy = CanBuyCurrentUpgrade();
+            SetText(requiredCoinVal, CurrentSkinPrice().ToString(CultureInfo.InvariantCulture));
+            ShowRequireCoinForUpgrade();
+            SetUpgrageFillAmount();
+        }
+        else
+        {
+            SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
+            SetText(requiredCoinVal, "MAX");
+            fillImage.FillAmount = 1f;
+        }
+        counter = shown;
     }
 
     public void Next()

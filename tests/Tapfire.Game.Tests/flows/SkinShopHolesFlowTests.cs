@@ -65,6 +65,54 @@ public class SkinShopHolesFlowTests
         Assert.False(s.Prefs.HasKey(Skin(2).name));
     }
 
+    static string OfferedPrice(GameSession s, GameObject screen) => s.TextOf(GameSession.Child(screen, "UpgradeDock/UpgradeDrawer/RequiredCoins"));
+
+    [Fact]
+    public void Buying_the_card_s_skin_moves_the_upgrade_offer_on_and_the_upgrade_costs_what_it_showed()
+    {
+        using var s = Shop(coins: Skin(1).price + Skin(2).price + 5);
+        var screen = OpenShop(s);
+        Assert.Equal(Skin(1).price.ToString(), OfferedPrice(s, screen));
+        s.Click("BUY", screen);
+        Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
+        Assert.Equal(Skin(2).price.ToString(), OfferedPrice(s, screen));
+
+        s.Click(">", screen);   // the card may wander; the offer stays the skin after the selected one
+        int before = s.Coins;
+        s.Click("UPGRADE", screen);
+        Assert.Equal(2, SavedKeys.ReadSelectedSkin(s.Prefs));
+        Assert.Equal(Skin(2).price, before - s.Coins);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]   // back to skin 1: the offer is skin 2 again
+    [InlineData(0, 1)]
+    public void Applying_an_owned_skin_offers_the_skin_after_it(int applied, int offered)
+    {
+        using var s = Shop(coins: 5000, selected: 2, owned: new[] { 1, 2 });
+        var screen = OpenShop(s);
+        Assert.Equal(Skin(3).price.ToString(), OfferedPrice(s, screen));
+        while (CardName(s, screen) != Skin(applied).name) s.Click("<", screen);
+        s.Click("APPLY", screen);
+        Assert.Equal(applied, SavedKeys.ReadSelectedSkin(s.Prefs));
+        Assert.Equal(Skin(offered).price.ToString(), OfferedPrice(s, screen));
+    }
+
+    [Fact]
+    public void Buying_the_last_skin_on_the_card_shows_max_and_the_card_still_sells_the_ones_before_it()
+    {
+        int last = SkinCatalog.Count - 1;
+        using var s = Shop(coins: Skin(last).price + Skin(2).price);
+        var screen = OpenShop(s);
+        while (CardName(s, screen) != Skin(last).name) s.Click(">", screen);
+        s.Click("BUY", screen);
+        Assert.Equal("MAX", OfferedPrice(s, screen));
+        while (CardName(s, screen) != Skin(2).name) s.Click("<", screen);
+        s.Click("BUY", screen);
+        Assert.Equal(1, s.Prefs.GetInt(Skin(2).name, 0));
+        Assert.Equal(0, s.Coins);
+    }
+
     [Fact]
     public void Maxing_out_leaves_the_card_on_the_last_skin_and_the_next_level_plays_it()
     {

@@ -14,7 +14,8 @@ namespace Tapfire.Game.Tests.Flows.Fuzz;
 /// What must hold after every input, whatever the player did: coins move only by a listed reward or price and
 /// never below 0, the selected skin is an owned one, a skin is owned only once paid for (and never lost), the
 /// menus run at time scale 1, a level stands still only under its pause panel or an ad card, the toast in use is
-/// on screen, effects are on outside a level's panels (unless saved off), and the log has no error line.
+/// on screen, effects are on outside a level's panels (unless saved off), the skin screen's upgrade offer names the
+/// price of the skin after the selected one, and the log has no error line.
 /// </summary>
 internal sealed class PlayInvariants
 {
@@ -61,6 +62,7 @@ internal sealed class PlayInvariants
         CheckLevelNotFrozen();
         CheckToast();
         CheckEffects();
+        CheckUpgradeOffer();
         CheckLog();
         var found = broken.ToArray();
         broken.Clear();
@@ -167,6 +169,22 @@ internal sealed class PlayInvariants
     }
 
     static bool Shown(GameObject? go) => go.IsLive() && go.ActiveInHierarchy;
+
+    // The upgrade button charges the skin after the selected one; its label must say that price (or MAX after the
+    // last, or once the path has been walked to its end on this opening of the screen).
+    void CheckUpgradeOffer()
+    {
+        var screen = s.Runtime.Find("SkinScreen");
+        if (!Shown(screen) || !SceneSettled) return;
+        var label = screen!.Transform.Find("UpgradeDock")?.Find("UpgradeDrawer")?.Find("RequiredCoins")?.GameObject;
+        if (label == null) return;
+        var records = SkinCatalog.Records;
+        int next = SavedKeys.ReadSelectedSkin(s.Prefs) + 1;
+        string expected = next < records.Count ? records[next].price.ToString() : "MAX";
+        string shown = s.TextOf(label);
+        bool finished = shown == "MAX" && screen.GetComponentInChildren<PlayerSelection>() is { maxedOut: true };
+        if (shown != expected && !finished) broken.Add($"the upgrade offer reads {shown}, but the skin after the selected one costs {expected}");
+    }
 
     void CheckLog()
     {
