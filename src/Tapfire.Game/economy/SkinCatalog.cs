@@ -33,7 +33,7 @@ public static class SkinCatalog
 
     public static int Count => rows.Length;
 
-    /// <summary>A fresh list holding the shared records (for a component's own list field).</summary>
+    /// <summary>A fresh list holding this game's records (for a component's own list field).</summary>
     public static List<PlayerData> RecordList() => new(Records);
 
     public static List<Material> MaterialList() => new(materials);
