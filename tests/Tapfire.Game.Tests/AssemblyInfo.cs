@@ -1,5 +1,5 @@
-// The game keeps its managers in static single instances (GameManager.instance, Toast.Instance, AdvManager.Network
-// and the rest), so every class that builds a scene or a manager shares one collection and runs one at a time.
-// A class that touches none of them and builds no scene (the level file tests, the generator) names a collection of its own
-// (its class name) and runs beside that one.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Each test class is its own collection and the classes run in parallel (xunit's default). The game's single
+// instances (GameManager.instance, Toast.Instance, AdvManager.Network and the rest) belong to the thread their
+// runtime runs on, and a test builds its runtime and steps it on one thread, so two tests never see each other's
+// managers. A test that touches state of the whole process (the developer switch, environment variables, the
+// console) joins the "Process-wide" collection, which runs alone after the parallel ones (ProcessWide.cs).

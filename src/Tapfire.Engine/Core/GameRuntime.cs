@@ -295,28 +295,24 @@ public sealed class GameRuntime : IDisposable
     // --- dispatch -----------------------------------------------------------------------------
 
     /// <summary>Delivers a trigger contact to every running behaviour of an object.</summary>
-    public void DispatchTrigger(GameObject target, Collider other)
-    {
-        var list = target.Behaviours;
-        for (int i = 0; i < list.Count && !target.IsDestroyed; i++)
-        {
-            var b = list[i];
-            if (!b.Running) continue;
-            try { b.CallTriggerEnter(other); }
-            catch (Exception e) { Report(b, "OnTriggerEnter", e); }
-        }
-    }
+    public void DispatchTrigger(GameObject target, Collider other) => DispatchContact(target, other, trigger: true);
 
     /// <summary>Delivers a collision contact to every running behaviour of an object.</summary>
-    public void DispatchCollision(GameObject target, Collider other)
+    public void DispatchCollision(GameObject target, Collider other) => DispatchContact(target, other, trigger: false);
+
+    void DispatchContact(GameObject target, Collider other, bool trigger)
     {
         var list = target.Behaviours;
         for (int i = 0; i < list.Count && !target.IsDestroyed; i++)
         {
             var b = list[i];
             if (!b.Running) continue;
-            try { b.CallCollisionEnter(other); }
-            catch (Exception e) { Report(b, "OnCollisionEnter", e); }
+            try
+            {
+                if (trigger) b.CallTriggerEnter(other);
+                else b.CallCollisionEnter(other);
+            }
+            catch (Exception e) { Report(b, trigger ? "OnTriggerEnter" : "OnCollisionEnter", e); }
         }
     }
 

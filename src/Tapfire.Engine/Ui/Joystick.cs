@@ -9,7 +9,7 @@ namespace Tapfire.Engine.Ui;
 /// of <see cref="Source"/> gives <see cref="Horizontal"/> and <see cref="Vertical"/>, never longer than 1 together and
 /// zero inside <see cref="DeadZone"/>. Values are set at the start of every frame, before behaviours update.
 /// </summary>
-public sealed class Joystick : Behaviour, IPointerHandler
+public sealed class Joystick : Behaviour, IPointerHandler, IShowable
 {
     Vector2 drag;           // -1..1, y up
     Vector2 pressCenter;    // canvas units

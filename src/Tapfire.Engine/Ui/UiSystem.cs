@@ -149,16 +149,18 @@ public sealed class UiSystem
         return null;
     }
 
+    // An element takes the pointer when something on it draws or handles presses, and no part of it is hidden.
     static bool TakesPointer(GameObject go)
     {
         var list = go.Behaviours;
+        bool takes = false;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b is Joystick { IsShown: false }) return false;
-            if (b.IsActiveAndEnabled && (b is Image || b is TextLabel || b is IPointerHandler)) return true;
+            if (b is IShowable { IsShown: false }) return false;
+            takes |= b.IsActiveAndEnabled && (b is Image || b is TextLabel || b is IPointerHandler);
         }
-        return false;
+        return takes;
     }
 
     /// <summary>The nearest running control at or above the element, stopping at its canvas.</summary>

@@ -6,14 +6,14 @@ namespace Tapfire.Game.Ads;
 /// <summary>The base of the ad components: identifiers, the single instance and the network's start-up.</summary>
 public class AdvManager : Behaviour
 {
-    public static AdvManager? inst;
+    [ThreadStatic] public static AdvManager? inst;
     public bool testing = true;
     public string appId = AdConfig.AppId;
     public string bannerId = AdConfig.BannerId;
     public string interstitiolId = AdConfig.InterstitialId;
     public string rewardedId = AdConfig.RewardedId;
 
-    static IAdNetwork? network;
+    [ThreadStatic] static IAdNetwork? network;
 
     /// <summary>The network every ad component talks to; our house ads unless something else is set first.</summary>
     public static IAdNetwork? Network

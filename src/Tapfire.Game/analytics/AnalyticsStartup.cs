@@ -14,7 +14,7 @@ public sealed class AnalyticsStartup : Behaviour
     /// <summary>A log past this size is moved aside at start-up.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    public static AnalyticsStartup? inst;
+    [ThreadStatic] public static AnalyticsStartup? inst;
 
     /// <summary>The recorder, or null when the dependency check failed.</summary>
     public AnalyticsRecorder? Recorder { get; private set; }

@@ -8,7 +8,7 @@ namespace Tapfire.Game.Audio;
 /// <summary>The scene-surviving owner of the music and effect sources and their saved switches.</summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? inst;
+    [ThreadStatic] public static AudioManager? inst;
     public AudioSource? BackGroundMusic;
     public AudioSource? sfx;
     public List<AudioClip> sfxClipList = new();

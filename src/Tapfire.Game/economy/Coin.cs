@@ -18,7 +18,10 @@ public sealed class Coin : Behaviour
     // without formatting a number in play.
     const int KillsAhead = 64;
 
-    static readonly Dictionary<int, string> numbers = new();
+    // One cache per game thread: runtimes on other threads never share the dictionary.
+    [ThreadStatic] static Dictionary<int, string>? numbers;
+
+    static Dictionary<int, string> Numbers => numbers ??= new();
 
     public TextLabel? coinVal;
 
@@ -106,7 +109,7 @@ public sealed class Coin : Behaviour
 
     static void FormatAhead(int balance, int perKill, int reward)
     {
-        if (numbers.Count > 4096) numbers.Clear();
+        if (Numbers.Count > 4096) Numbers.Clear();
         for (int k = 0; k <= KillsAhead; k++)
         {
             Number(balance + k * perKill);
@@ -117,7 +120,7 @@ public sealed class Coin : Behaviour
 
     static string Number(int value)
     {
-        if (!numbers.TryGetValue(value, out var text)) numbers[value] = text = value.ToString(CultureInfo.InvariantCulture);
+        if (!Numbers.TryGetValue(value, out var text)) Numbers[value] = text = value.ToString(CultureInfo.InvariantCulture);
         return text;
     }
 }

@@ -20,19 +20,21 @@ public static class SkinCatalog
     // The shop shows the power-up gain over the free skin's time.
     const float BaseTime = 1.5f;
 
-    static readonly List<PlayerData> records = BuildRecords();
+    // The records carry what this runtime has read of the saves (purchased), so each game thread has its own;
+    // the materials are only read (renderers copy before they change one) and are shared.
+    [ThreadStatic] static List<PlayerData>? records;
     static readonly List<Material> materials = BuildMaterials();
 
-    /// <summary>The shared skin records; every list of skins holds these same objects.</summary>
-    public static List<PlayerData> Records => records;
+    /// <summary>This game's skin records; every list of skins in it holds these same objects.</summary>
+    public static List<PlayerData> Records => records ??= BuildRecords();
 
     /// <summary>One body material per skin, in the same order.</summary>
     public static List<Material> Materials => materials;
 
     public static int Count => rows.Length;
 
-    /// <summary>A fresh list holding the shared records (for a component's own list field).</summary>
-    public static List<PlayerData> RecordList() => new(records);
+    /// <summary>A fresh list holding this game's records (for a component's own list field).</summary>
+    public static List<PlayerData> RecordList() => new(Records);
 
     public static List<Material> MaterialList() => new(materials);
 

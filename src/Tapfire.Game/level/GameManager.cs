@@ -18,9 +18,11 @@ public sealed partial class GameManager : LevelController
     public const string TutorialSceneName = "TutorialScence";
     public const string ComingSoonSceneName = "ComingSoon";
 
-    public static GameManager? instance;
-    static int curValToShowAdWhenDies;
-    static int curValToShowAdWhenWin;
+    // The game's single instances are per thread: a runtime and all in it run on one thread, so each runtime has its
+    // own, and these counters last the program's run on the game thread (docs/architecture.md).
+    [ThreadStatic] public static GameManager? instance;
+    [ThreadStatic] static int curValToShowAdWhenDies;
+    [ThreadStatic] static int curValToShowAdWhenWin;
     public Levels levels = new();
     public ObjectPoolManager? objectPoolManagerPlayerBullet;
     public ObjectPoolManager? objectPoolManagerEnemyBullet;

@@ -25,9 +25,9 @@ public sealed class GameManagerOP : LevelController
     const float CompletionDelay = 3f;        // game seconds from the last kill to LevelCompleted
     const float CelebrationStep = 0.01f;     // game seconds between effect spawns
 
-    public static GameManagerOP? instance;
-    static int curValToShowAdWhenDies;
-    static int curValToShowAdWhenWin;
+    [ThreadStatic] public static GameManagerOP? instance;
+    [ThreadStatic] static int curValToShowAdWhenDies;
+    [ThreadStatic] static int curValToShowAdWhenWin;
     public Levels levels = new();
     // Scene data that the relaunch replaces: the placed character, revived rather than recreated.
     internal GameObject? Player;

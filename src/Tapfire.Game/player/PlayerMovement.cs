@@ -16,7 +16,7 @@ namespace Tapfire.Game.Player;
 /// <summary>The character: sticks, aim, velocity, power-ups, pickups, shield and death.</summary>
 public sealed class PlayerMovement : Behaviour
 {
-    public static PlayerMovement? instance;
+    [ThreadStatic] public static PlayerMovement? instance;
     public Rigidbody? rb;
     public Joystick? joystick_movement;
     public Joystick? joystick_direcction;

@@ -8,7 +8,7 @@ namespace Tapfire.Game.Player;
 /// <summary>The character's gun: fires while the pointer is held, at a real-time interval.</summary>
 public sealed class PlayerShooter : Behaviour
 {
-    public static PlayerShooter? instance;
+    [ThreadStatic] public static PlayerShooter? instance;
     public bool activateGun;
     public Template? powerUpBulletPrefab;
     public Transform? shooterPoint;

@@ -6,7 +6,7 @@ namespace Tapfire.Game.Ui;
 /// <summary>The shared palette of UI colours, indexed by <see cref="enumColor"/>; the first one survives scene loads.</summary>
 public sealed class ColorManager : Behaviour
 {
-    public static ColorManager? inst;
+    [ThreadStatic] public static ColorManager? inst;
     public List<Vector4> colorList = new();
 
     protected override void OnCreate()

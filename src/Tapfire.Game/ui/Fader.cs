@@ -9,7 +9,7 @@ public sealed class Fader : Behaviour
 {
     public const float FadeSeconds = 0.5f;
 
-    public static Fader? inst;
+    [ThreadStatic] public static Fader? inst;
     public Image? fader;
 
     readonly List<Action> pending = new();

@@ -17,21 +17,24 @@ public sealed class Toast : Behaviour
     public float _duration;
     public bool _isToasting;
     public bool _isToastShown;
-    public static Toast? Instance;
+    [ThreadStatic] public static Toast? Instance;
     public TextLabel? toastText;
     public Animator? anim;
     public List<Vector4> co = new();
     public Image? toastColorImage;
 
     // Toasts on screen, oldest first: the newest serves, and one put away hands the role back to the one before it.
-    static readonly List<Toast> shown = new();
+    // One list per game thread, like the single instance.
+    [ThreadStatic] static List<Toast>? shown;
+
+    static List<Toast> Shown => shown ??= new();
 
     protected override void OnCreate() => Instance = this;
 
     protected override void OnEnable()
     {
-        shown.Remove(this);
-        shown.Add(this);
+        Shown.Remove(this);
+        Shown.Add(this);
         Instance = this;
     }
 
@@ -45,13 +48,13 @@ public sealed class Toast : Behaviour
             _counter = 0;
             toastHide();
         }
-        shown.Remove(this);
+        Shown.Remove(this);
         if (Instance != this) return;
         Instance = null;
-        for (int i = shown.Count - 1; i >= 0; i--)
+        for (int i = Shown.Count - 1; i >= 0; i--)
         {
-            if (!shown[i].IsLive() || shown[i].Runtime != Runtime) { shown.RemoveAt(i); continue; }
-            Instance = shown[i];
+            if (!Shown[i].IsLive() || Shown[i].Runtime != Runtime) { Shown.RemoveAt(i); continue; }
+            Instance = Shown[i];
             break;
         }
     }

@@ -67,6 +67,28 @@ public class PointerDispatchTests
         Assert.Equal(new[] { "ok" }, clicks);
     }
 
+    sealed class Blinker : Behaviour, IShowable
+    {
+        public bool Shown;
+        public bool IsShown => Shown;
+    }
+
+    [Fact]
+    public void An_element_that_is_not_shown_lets_the_press_through_to_what_lies_under_it()
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        var canvas = t.Canvas();
+        canvas.Button("under", ButtonSize, Vector2.Zero, clicks);
+        var cover = canvas.Button("cover", ButtonSize, Vector2.Zero, clicks);
+        var blinker = cover.GameObject.AddComponent<Blinker>();
+
+        t.Tap(At(0, 0));
+        blinker.Shown = true;
+        t.Tap(At(0, 0));
+        Assert.Equal(new[] { "under", "cover" }, clicks);
+    }
+
     [Fact]
     public void Press_on_a_buttons_label_clicks_the_button()
     {

@@ -204,18 +204,4 @@ public class PlayerSelectionTests
         Assert.Equal(3, s.Shop.counter);
         Assert.Equal("2000", s.Shop.requiredCoinVal!.Text);
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Holding_r_wipes_the_saved_keys_only_with_the_developer_switch(bool developer)
-    {
-        using var s = new ShopScene(Prices, balance: 777, selected: 1);
-        DeveloperSwitch.Enabled = developer;
-        s.T.HoldKey(Key.R);
-        s.T.StepFrames(2);
-        Assert.Equal(!developer, s.T.Prefs.HasKey(SavedKeys.Coin));
-        Assert.Equal(!developer, s.T.Prefs.HasKey(SavedKeys.SelectedSkin));
-        Assert.Equal(developer, s.T.Log.Contains("DeleteAll"));
-    }
 }

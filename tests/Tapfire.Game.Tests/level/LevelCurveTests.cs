@@ -15,13 +15,12 @@ public class LevelCurveTests
     public void Left_untouched_no_shipped_level_costs_a_life_before_the_first_tap()
     {
         int count = LevelLibrary.Load(_ => { }).Count;
+        // Three seconds of the screen fading in with nobody at the controls, then the first tap; a game a thread.
+        var games = new LevelTrialResult[count];
+        Parallel.For(0, count, index => games[index] = LevelTrial.Play(index, seed: 1, plays: false, timeLimit: 0.1f, tapAfter: 3f));
         var hit = new List<string>();
-        for (int index = 0; index < count; index++)
-        {
-            // Three seconds of the screen fading in with nobody at the controls, then the first tap.
-            LevelTrialResult r = LevelTrial.Play(index, seed: 1, plays: false, timeLimit: 0.1f, tapAfter: 3f);
+        foreach (var r in games)
             if (r.LivesLostBeforeTap > 0) hit.Add($"level {r.Level}: {r.LivesLostBeforeTap} lost");
-        }
         Assert.True(hit.Count == 0, string.Join("\n", hit));
     }
 
@@ -66,14 +65,12 @@ public class LevelCurveTests
         Assert.False(r.Won, $"level {level} won in {r.Seconds:0.0} s without a move or a shot");
     }
 
+    // Every level on every seed, a game a thread (a runtime's single instances are its thread's), in that order.
     static List<LevelTrialResult> Play(params int[] levels)
     {
-        var games = new List<LevelTrialResult>();
-        foreach (int level in levels)
-        {
-            foreach (int seed in Seeds) games.Add(LevelTrial.Play(level - 1, seed));
-        }
-        return games;
+        var games = new LevelTrialResult[levels.Length * Seeds.Length];
+        Parallel.For(0, games.Length, i => games[i] = LevelTrial.Play(levels[i / Seeds.Length] - 1, Seeds[i % Seeds.Length]));
+        return games.ToList();
     }
 
     static float MedianWin(List<LevelTrialResult> games)

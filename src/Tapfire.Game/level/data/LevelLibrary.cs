@@ -32,8 +32,13 @@ public sealed class LevelLibrary
     /// <summary>The template for a stored level number, clamped into 0 … Count − 1.</summary>
     public LevelTemplate AtClamped(int index) => levels[Math.Clamp(index, 0, levels.Length - 1)];
 
-    /// <summary>The library from the default folder, loaded on first use and kept for the rest of the run.</summary>
-    public static LevelLibrary Shared(Log log) => shared ??= Load(log.Error);
+    /// <summary>
+    /// The library from the default folder, loaded on first use and kept for the rest of the run. The parsed levels
+    /// are never changed, so every runtime and thread reads this one copy; two first uses at once may both load,
+    /// and the first to finish is kept.
+    /// </summary>
+    public static LevelLibrary Shared(Log log) =>
+        Volatile.Read(ref shared) ?? Interlocked.CompareExchange(ref shared, Load(log.Error), null) ?? shared!;
 
     /// <summary>Loads the levels from <paramref name="folder"/> (the default folder when null), errors to the engine log.</summary>
     public static LevelLibrary Load(Log log, string? folder = null) => Load(log.Error, folder);

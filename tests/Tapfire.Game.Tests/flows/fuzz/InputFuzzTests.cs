@@ -38,9 +38,11 @@ public class InputFuzzTests
         long totalSteps = 0, totalFrames = 0;
         var scenes = new Dictionary<string, long>();
         var presses = new Dictionary<string, long>();
-        for (int seed = first; seed < first + seeds; seed++)
+        // Each seed plays a game of its own on a thread of its own (a runtime's single instances are its thread's).
+        var results = new FuzzResult[seeds];
+        Parallel.For(0, seeds, i => results[i] = InputFuzzer.Run(first + i, steps));
+        foreach (var result in results)
         {
-            var result = InputFuzzer.Run(seed, steps);
             totalSteps += result.Steps;
             totalFrames += result.Frames;
             foreach (var (scene, n) in result.StepsByScene) scenes[scene] = scenes.GetValueOrDefault(scene) + n;

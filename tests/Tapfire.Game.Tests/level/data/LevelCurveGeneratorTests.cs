@@ -3,7 +3,6 @@ using Tapfire.LevelCurve;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
-[Collection(nameof(LevelCurveGeneratorTests))]
 public class LevelCurveGeneratorTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
-[Collection(nameof(LevelLibraryTests))]
 public sealed class LevelLibraryTests : IDisposable
 {
     const string Good = "arena 20 x 20\nplayer 0 -6\nspawn walker 0 6\n";

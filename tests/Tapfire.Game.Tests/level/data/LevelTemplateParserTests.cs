@@ -2,7 +2,6 @@ using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
-[Collection(nameof(LevelTemplateParserTests))]
 public class LevelTemplateParserTests
 {
     const string Base = "arena 20 x 20\nplayer 0 -6\n";

@@ -2,7 +2,6 @@ using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Tests.Level.Data;
 
-[Collection(nameof(ShippedLevelsTests))]
 public class ShippedLevelsTests
 {
     static readonly List<string> LoadErrors = new();
