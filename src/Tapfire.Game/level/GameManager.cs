@@ -31,6 +31,8 @@ public sealed partial class GameManager : LevelController
     public Template? Player;
     bool titleStarted;
     bool gameOverReached;
+    // Each runs once a level; made at set-up, so the first press and the last kill allocate nothing.
+    IEnumerator<Wait>? title, completion;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -49,6 +51,8 @@ public sealed partial class GameManager : LevelController
         Time.TargetFrameRate = 60;
         reloadScene = () => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveBuildIndex);
         SetUp(levels.levels, 0);
+        title = LevelTitle(fade: true);
+        completion = LevelCompleted(2f);
     }
 
     ObjectPoolManager? FindPool(string tag) => Runtime.FindWithTag(tag)?.GetComponent<ObjectPoolManager>();
@@ -59,7 +63,7 @@ public sealed partial class GameManager : LevelController
         if (enemies <= 0 && !isLevelCompleted && !gameOverReached)
         {
             isLevelCompleted = true;
-            StartSequence(LevelCompleted(2f));
+            StartSequence(completion ?? LevelCompleted(2f));
         }
     }
 
@@ -73,7 +77,7 @@ public sealed partial class GameManager : LevelController
         if (!TutorialScence && !titleStarted)
         {
             titleStarted = true;
-            StartSequence(LevelTitle(fade: true));
+            StartSequence(title ?? LevelTitle(fade: true));
         }
     }
 
