@@ -17,7 +17,9 @@ public sealed class LevelSession : IDisposable
         Directory.CreateDirectory(folder);
         // The game renders its sounds while the menu shows; a level never waits for them.
         Tapfire.Game.Audio.SoundBank.WarmUp().Wait();
+        // As in the game: the log writes to its file from the start (lines kept for a file not yet open are stamped strings).
         var log = new Log { ToConsole = false };
+        log.OpenFile(Path.Combine(folder, "tapfire.log"));
         Prefs = new FilePreferences(Path.Combine(folder, "preferences.json"), log);
         Prefs.SetInt(SavedKeys.Level, level);
         Runtime = new GameRuntime(Prefs, log) { Random = new Random(seed) };

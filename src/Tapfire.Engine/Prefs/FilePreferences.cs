@@ -25,6 +25,8 @@ public sealed class FilePreferences : IPreferences
     public const int KeptCorruptCopies = 3;
 
     const string CorruptInfix = ".corrupt-";
+    static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+    const int SpareKeys = 64;
 
     readonly Dictionary<string, int> values = new();
     readonly Log log;
@@ -68,6 +70,9 @@ public sealed class FilePreferences : IPreferences
         writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
         worker = new BackgroundWrite(this);
         Load();
+        // Keys first set in play (a first hit, a first quest) find room: the store grows nothing mid-level.
+        values.EnsureCapacity(values.Count + SpareKeys);
+        if (sortedKeys.Length < values.Count + SpareKeys) sortedKeys = new string[values.Count + SpareKeys];
     }
 
     public string FilePath { get; }
@@ -239,7 +244,8 @@ public sealed class FilePreferences : IPreferences
         int n = values.Count;
         if (sortedKeys.Length < n) sortedKeys = new string[Math.Max(n, sortedKeys.Length * 2)];
         values.Keys.CopyTo(sortedKeys, 0);
-        Array.Sort(sortedKeys, 0, n, StringComparer.Ordinal);
+        // Through a comparison made once: sorting with a comparer object makes a delegate every call.
+        sortedKeys.AsSpan(0, n).Sort(OrdinalOrder);
         text.ResetWrittenCount();
         writer.Reset(text);
         writer.WriteStartObject();

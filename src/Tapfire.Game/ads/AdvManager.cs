@@ -83,8 +83,18 @@ public class AdvManager : Behaviour
 
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
 
-    public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
-        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
+    public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args)
+    {
+        // The line is made once per message: a failed refresh in play allocates nothing.
+        if (!ReferenceEquals(failedMessage, args.Message))
+        {
+            failedMessage = args.Message;
+            failedLine = "HandleFailedToReceiveAd event received with message: " + args.Message;
+        }
+        Log.Info(failedLine!);
+    }
+
+    static string? failedMessage, failedLine;
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
 
