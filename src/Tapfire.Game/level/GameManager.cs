@@ -33,6 +33,8 @@ public sealed partial class GameManager : LevelController
     bool gameOverReached;
     // Each runs once a level; made at set-up, so the first press and the last kill allocate nothing.
     IEnumerator<Wait>? title, completion;
+    // Made at set-up: a method group handed to Invoke would make a new delegate at the death.
+    Action? gameOver;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -53,6 +55,7 @@ public sealed partial class GameManager : LevelController
         SetUp(levels.levels, 0);
         title = LevelTitle(fade: true);
         completion = LevelCompleted(2f);
+        gameOver = GameOver;
     }
 
     ObjectPoolManager? FindPool(string tag) => Runtime.FindWithTag(tag)?.GetComponent<ObjectPoolManager>();
@@ -115,7 +118,7 @@ public sealed partial class GameManager : LevelController
         gameOverReached = true;
         Time.TimeScale = 1f;
         Losspanel?.SetActive(true);
-        Invoke("GameOver", delay, GameOver);
+        Invoke("GameOver", delay, gameOver ??= GameOver);
     }
 
     public void GameOver()

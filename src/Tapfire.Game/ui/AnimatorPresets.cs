@@ -53,7 +53,7 @@ public static class AnimatorPresets
     public static Animator PowerUpBanner(Animator a, float popSeconds = 0.3f, float holdSeconds = 1f, float fadeSeconds = 0.5f, bool realTime = true)
     {
         a.UnscaledTime = realTime;
-        var parts = new List<IAlphaTarget>();
+        var parts = new List<IAlphaTarget>(16);
         a.AddState("Idle", null);
         a.AddState(PowerUpState, an =>
         {
