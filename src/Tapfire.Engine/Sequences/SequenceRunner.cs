@@ -75,7 +75,7 @@ public sealed class SequenceRunner
                 more = false;
             }
             if (!more || !s.IsRunning) { s.Stop(); return false; }
-            s.Current = s.Routine.Current;
+            s.Current = s.Routine!.Current;
             s.StartFrame = runtime.Time.FrameCount;
             s.Remaining = s.Current.Seconds_;
             // Zero waits still yield to the next frame, as engines do.
