@@ -7,7 +7,7 @@ namespace Tapfire.Bench;
 /// <c>--level-probe [LEVEL] [PLAYS] [SEED] [blind]</c>: plays a level with the bot (the same play the whole-level
 /// benchmark times; with "blind" the bot ignores bullets and goes for power-ups, so it dies and picks up) and prints,
 /// per play, the frames, kills, pickups, volleys, relaunches, saves and every frame that allocated on the frame
-/// thread; then what one save's writes allocate on the thread that runs them.
+/// thread, and what the ending and its panel allocate; then what one save's writes allocate on the thread that runs them.
 /// </summary>
 public static class LevelProbe
 {
@@ -57,6 +57,19 @@ public static class LevelProbe
             total += bytes;
             if (allocatingFrames <= 40) Console.WriteLine($"  frame {run.Frames}: {bytes} B");
         }
+        // The frames after the end: the win or game-over sequence runs on and its panel comes up.
+        long afterEnd = 0;
+        int endFrames = 0;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes <= 0) continue;
+            afterEnd += bytes;
+            endFrames++;
+        }
+        Console.WriteLine($"  the 4 s after the end (the ending sequence and its panel): {afterEnd} B on {endFrames} frames");
         string end = gm.isLevelCompleted ? "won" : run.Dead ? "lost" : "unfinished";
         int left = runtime.CountActiveWithTag(Tags.Enemy);
         int relaunches = Math.Min(lives, lives - gm.TotalRemainLife);
