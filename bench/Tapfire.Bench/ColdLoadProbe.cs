@@ -25,14 +25,14 @@ public static class ColdLoadProbe
         var warming = warm ? GameWarmup.Start(log) : Task.CompletedTask;
         Idle(runtime, 60);
         bool warmed = warming.IsCompleted;
-        double cold = TimeLoad(runtime);
+        double cold = TimeLoad(runtime, out double coldStep);
         // Two seconds of the level, back home, a second on the menu: the reload a player makes.
         Idle(runtime, 120);
         runtime.Scenes.LoadNow(0);
         Idle(runtime, 60);
-        double again = TimeLoad(runtime);
+        double again = TimeLoad(runtime, out double againStep);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first level load + frame {cold:F1} ms, warm reload + frame {again:F1} ms{(warm ? warmed ? ", warmed on the menu" : ", warm-up still running" : "")} ({start.Elapsed.TotalSeconds:F2} s in all)"));
+            $"first level load + frame {cold:F1} ms ({coldStep:F1} + {cold - coldStep:F1}), warm reload + frame {again:F1} ms ({againStep:F1} + {again - againStep:F1}){(warm ? warmed ? ", warmed on the menu" : ", warm-up still running" : "")} ({start.Elapsed.TotalSeconds:F2} s in all)"));
         runtime.Dispose();
     }
 
@@ -45,10 +45,12 @@ public static class ColdLoadProbe
         }
     }
 
-    static double TimeLoad(GameRuntime runtime)
+    // The load with its first frame, in ms; the load alone in loadMs.
+    static double TimeLoad(GameRuntime runtime, out double loadMs)
     {
         var clock = Stopwatch.StartNew();
         runtime.Scenes.LoadNow(MainScene.BuildIndex);
+        loadMs = clock.Elapsed.TotalMilliseconds;
         runtime.Step(1 / 60.0);
         return clock.Elapsed.TotalMilliseconds;
     }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
+using Tapfire.Game;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Physics;
 using Tapfire.Game.Enemies;
@@ -31,7 +32,7 @@ public class EnemyBenchmarks
         for (int i = 0; i < 1000; i++)
         {
             var b = Hidden("Bullet " + i);
-            b.Tag = "EnemyBullet";
+            b.Tag = Tags.EnemyBullet;
             b.AddComponent<SphereCollider>().IsTrigger = true;
             b.AddComponent<Bullet>();
             pool.objectPool.Add(b);
@@ -56,7 +57,7 @@ public class EnemyBenchmarks
     public int Frame()
     {
         runtime.Step(1 / 60.0);
-        return runtime.CountActiveWithTag("Enemy");
+        return runtime.CountActiveWithTag(Tags.Enemy);
     }
 
     [GlobalCleanup]

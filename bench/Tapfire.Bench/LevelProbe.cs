@@ -1,44 +1,101 @@
-using Tapfire.Game.Level;
-using Tapfire.Game.Player;
+using Tapfire.Game;
+using Tapfire.Testing;
 
 namespace Tapfire.Bench;
 
 /// <summary>
-/// <c>--level-probe [LEVEL] [PLAYS]</c>: plays a level with the bot and prints, per play, the frames, kills,
-/// relaunches and every frame that allocated (the same play the whole-level benchmark times).
+/// <c>--level-probe [LEVEL] [PLAYS] [SEED] [blind]</c>: plays a level with the bot (the same play the whole-level
+/// benchmark times; with "blind" the bot ignores bullets and goes for power-ups, so it dies and picks up) and prints,
+/// per play, the frames, kills, pickups, volleys, relaunches, saves and every frame that allocated on the frame
+/// thread, and what the ending and its panel allocate; then what one save's writes allocate on the thread that runs them.
 /// </summary>
 public static class LevelProbe
 {
-    public static void Run(int level, int plays)
+    public const int Seed = 3;
+    public const float FrameTime = 1f / 60f;
+
+    public static void Run(int level, int plays, int seed = Seed, bool blind = false)
     {
-        bool pos = Environment.GetEnvironmentVariable("POS") == "1";
         for (int play = 0; play < plays; play++)
         {
-            using var session = new LevelSession(level);
-            var bot = session.Bot;
-            var gm = GameManager.instance!;
-            int startEnemies = -1, allocatingFrames = 0, relaunches = 0, saves = 0;
-            long total = 0;
-            PlayerMovement? lastPlayer = null;
-            bool lastDirty = false;
-            while (!bot.Over && bot.Frames < 60 * 180)
+            using var folder = new ScratchFolder();
+            using (var run = new LevelRun(level, seed, folder.Path, FrameTime))
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                bot.Step();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (pos && bot.Frames % 30 == 0 && PlayerMovement.instance != null) Console.WriteLine($"  {bot.Frames} player {PlayerMovement.instance.Transform.Position} move {session.Runtime.Input.Move} h {PlayerMovement.instance.horizontal}");
-                if (startEnemies < 0) startEnemies = gm.enemies;
-                if (PlayerMovement.instance != lastPlayer) { if (lastPlayer != null) relaunches++; lastPlayer = PlayerMovement.instance; }
-                if (lastDirty && !session.Prefs.IsDirty) saves++;
-                lastDirty = session.Prefs.IsDirty;
-                if (bytes <= 0) continue;
-                allocatingFrames++;
-                total += bytes;
-                if (allocatingFrames <= 40) Console.WriteLine($"  frame {bot.Frames}: {bytes} B");
+                if (blind)
+                {
+                    run.Bot.SeeBullets = 0f;
+                    run.Bot.PickupWeight = 2f;
+                }
+                Play(run, level, play);
             }
-            string end = gm.isLevelCompleted ? "won" : gm.isGameOver ? "lost" : "unfinished";
-            Console.WriteLine($"play {play + 1}: level {level + 1} {end} after {bot.Frames} frames; {startEnemies - gm.enemies} of {startEnemies} enemies killed, " +
-                $"{relaunches} relaunches, {saves} saves; {allocatingFrames} frames allocated {total} B in all");
+            Console.WriteLine("  " + PickupLines(folder.Path) + " pickups in the log");
         }
+        using (var folder = new ScratchFolder())
+            Console.WriteLine($"one save's writes, on the thread that runs them: {WriterBytes(folder.Path)} B");
+    }
+
+    static void Play(LevelRun run, int level, int play)
+    {
+        var gm = run.Gm;
+        var prefs = run.Files!;
+        var runtime = run.T.Runtime;
+        int startEnemies = runtime.CountActiveWithTag(Tags.Enemy);
+        int lives = gm.TotalRemainLife;
+        int allocatingFrames = 0, saves = 0, volleyFrames = 0;
+        long total = 0;
+        bool lastDirty = prefs.IsDirty;
+        while (!run.Over && run.Frames < 60 * 180)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (lastDirty && !prefs.IsDirty) saves++;
+            lastDirty = prefs.IsDirty;
+            if (runtime.CountActiveWithTag(Tags.EnemyBullet) > 0) volleyFrames++;
+            if (bytes <= 0) continue;
+            allocatingFrames++;
+            total += bytes;
+            if (allocatingFrames <= 40) Console.WriteLine($"  frame {run.Frames}: {bytes} B");
+        }
+        // The frames after the end: the win or game-over sequence runs on and its panel comes up.
+        long afterEnd = 0;
+        int endFrames = 0;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes <= 0) continue;
+            afterEnd += bytes;
+            endFrames++;
+        }
+        Console.WriteLine($"  the 4 s after the end (the ending sequence and its panel): {afterEnd} B on {endFrames} frames");
+        string end = gm.isLevelCompleted ? "won" : run.Dead ? "lost" : "unfinished";
+        int left = runtime.CountActiveWithTag(Tags.Enemy);
+        int relaunches = Math.Min(lives, lives - gm.TotalRemainLife);
+        Console.WriteLine($"play {play + 1}: level {level + 1} {end} after {run.Frames} frames; {startEnemies - left} of {startEnemies} enemies killed, " +
+            $"{relaunches} relaunches, {saves} saves, enemy bullets in flight on {volleyFrames} frames; {allocatingFrames} frames allocated {total} B in all");
+    }
+
+    static int PickupLines(string folder)
+    {
+        int n = 0;
+        foreach (var line in File.ReadLines(Path.Combine(folder, "tapfire.log"))) if (line.Contains("Select:", StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // The same writes a background save runs, measured on this thread: the file streams and their handles.
+    static long WriterBytes(string folder)
+    {
+        var prefs = new Tapfire.Engine.Prefs.FilePreferences(Path.Combine(folder, "preferences.json"), new Tapfire.Engine.Logging.Log { ToConsole = false });
+        long last = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            prefs.SetInt(SavedKeys.Coin, i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            prefs.Save();
+            last = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return last;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
+using Tapfire.Game;
 using Tapfire.Engine.Logging;
 
 namespace Tapfire.Bench;
@@ -22,7 +23,7 @@ public class RuntimeBenchmarks
 
     static readonly Template bullet = new("Bullet", go =>
     {
-        go.Tag = "Bullet";
+        go.Tag = Tags.Bullet;
         go.AddComponent<PooledBullet>();
         go.CreateChild("Model");
     });
@@ -68,7 +69,7 @@ public class RuntimeBenchmarks
         for (int i = 0; i < 200; i++)
         {
             var go = frameRuntime.CreateObject("Enemy " + i);
-            go.Tag = "Enemy";
+            go.Tag = Tags.Enemy;
             go.AddComponent<Spinner>();
         }
         for (int i = 0; i < 10; i++) frameRuntime.Step(1 / 60.0);
@@ -78,7 +79,7 @@ public class RuntimeBenchmarks
     public int Frame()
     {
         frameRuntime.Step(1 / 60.0);
-        return frameRuntime.CountActiveWithTag("Enemy");
+        return frameRuntime.CountActiveWithTag(Tags.Enemy);
     }
 
     [GlobalCleanup(Target = nameof(Frame))]

@@ -1,11 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Tapfire.Testing;
 
 namespace Tapfire.Bench;
 
 /// <summary>
-/// A whole level played by the bot, from the first tap to the win or the loss: kills, death effects, pickups, shooters'
-/// volleys, saves every second and a relaunch when the character dies. The level is built before each play.
+/// A whole level played by the tests' bot through the input a player has, from the first tap to the win or the last
+/// life: kills, death effects, pickups, shooters' volleys, saves every second and relaunches. The level is built, with
+/// its first frame, before each play; saves go to a scratch data folder.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
@@ -15,14 +17,23 @@ public class WholeLevelBenchmarks
     [Params(9)]
     public int Level;
 
-    LevelSession session = null!;
+    ScratchFolder folder = null!;
+    LevelRun run = null!;
 
     [IterationSetup]
-    public void Setup() => session = new LevelSession(Level);
+    public void Setup()
+    {
+        folder = new ScratchFolder();
+        run = new LevelRun(Level, LevelProbe.Seed, folder.Path, LevelProbe.FrameTime);
+    }
 
     [IterationCleanup]
-    public void Cleanup() => session.Dispose();
+    public void Cleanup()
+    {
+        run.Dispose();
+        folder.Dispose();
+    }
 
     [Benchmark(Description = "a whole level played by the bot")]
-    public int PlayLevel() => session.Bot.PlayToEnd(60 * 180);
+    public int PlayLevel() => run.PlayToEnd(60 * 180);
 }

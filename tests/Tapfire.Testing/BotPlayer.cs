@@ -12,7 +12,7 @@ namespace Tapfire.Testing;
 /// newcomer: it aims at the nearest enemy it can see (a few degrees off), keeps its distance, sidesteps enemy
 /// bullets it sees coming and steers clear of walls, deciding again about ten times a second. The same seed and
 /// level give the same game. It reads the scene only by the tags every level has ("Player", "Enemy",
-/// "EnemyBullet") and the "Obstacle" layer.
+/// "EnemyBullet", and "Power" when it wants power-ups) and the "Obstacle" layer.
 /// <code>
 /// var bot = new BotPlayer(t, seed);
 /// while (playing) bot.Step();
@@ -26,9 +26,11 @@ public sealed class BotPlayer
 
     readonly TestRuntime t;
     readonly Random rng;
-    readonly List<GameObject> players = new();
-    readonly List<GameObject> enemies = new();
-    readonly List<GameObject> bullets = new();
+    // Room for the busiest level's crowd and volleys from the start: the bot's own lookups grow nothing in play.
+    readonly List<GameObject> players = new(8);
+    readonly List<GameObject> enemies = new(512);
+    readonly List<GameObject> bullets = new(2048);
+    readonly List<GameObject> pickups = new(16);
     readonly Vector2[] candidates;
     readonly int obstacleMask = PhysicsWorld.LayerBit(GameLayers.Obstacle);
     // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
@@ -98,6 +100,9 @@ public sealed class BotPlayer
     /// <summary>How far it notices enemy bullets, metres; a newcomer watches only around the character.</summary>
     public float SeeBullets { get; set; } = 9f;
 
+    /// <summary>How much it wants the power-ups on the ground ("Power"); 0, the default, ignores them.</summary>
+    public float PickupWeight { get; set; }
+
     /// <summary>Real seconds between decisions.</summary>
     public float ReactionTime { get; set; } = 0.1f;
 
@@ -150,6 +155,8 @@ public sealed class BotPlayer
         t.Runtime.FindAllWithTag("Enemy", enemies);
         bullets.Clear();
         t.Runtime.FindAllWithTag("EnemyBullet", bullets);
+        pickups.Clear();
+        if (PickupWeight > 0f) t.Runtime.FindAllWithTag("Power", pickups);
 
         Aim(p);
         move = ChooseMove(p);
@@ -290,6 +297,11 @@ public sealed class BotPlayer
             var side = new Vector2(nearestDir.Y, -nearestDir.X) * strafeSide;
             score -= StrafeWeight * Vector2.Dot(dir, side) * c.Length();
         }
+
+        // A power-up within reach pulls it over: the nearer it ends up to the nearest one, the better.
+        float toPickup = float.MaxValue;
+        foreach (var u in pickups) toPickup = MathF.Min(toPickup, Vector2.Distance(Flat(u.Transform.Position), end));
+        if (toPickup < float.MaxValue) score += PickupWeight * toPickup;
 
         // Room to move on from where it ends up: walls and obstacles close by are a trap.
         score += WallWeight * Crowding(end);

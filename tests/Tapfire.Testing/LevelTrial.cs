@@ -1,6 +1,3 @@
-using Tapfire.Game;
-using Tapfire.Game.Content.Scenes;
-using Tapfire.Game.Level;
 
 namespace Tapfire.Testing;
 
@@ -23,16 +20,10 @@ public static class LevelTrial
     public static LevelTrialResult Play(int levelIndex, int seed, bool plays = true, float timeLimit = 150f, float frameTime = 1f / 30f,
         float? tapAfter = null)
     {
-        using var t = new TestRuntime(seed);
-        // The level controller builds the saved level, as after "next level" or the level list.
-        t.Prefs.SetInt(SavedKeys.Level, levelIndex);
-        t.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, MainScene.Build);
-        t.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
-        var bot = new BotPlayer(t, seed) { Plays = plays, FrameTime = frameTime };
-        if (tapAfter is { } wait) bot.TapAfter = wait;
-        bot.Step();
-        var gm = GameManager.instance!;
-        int lives = gm.TotalRemainLife;
+        using var run = new LevelRun(levelIndex, seed, frameTime: frameTime, plays: plays, tapAfter: tapAfter);
+        var bot = run.Bot;
+        var gm = run.Gm;
+        int lives = run.Lives;
         int lostBeforeTap = 0;
         int shots = 0;
         int lastIndex = 0;
@@ -40,7 +31,7 @@ public static class LevelTrial
 
         while (true)
         {
-            bot.Step();
+            run.Step();
             if (!bot.HasTapped) lostBeforeTap = lives - gm.TotalRemainLife;
             if (playerPool != null && playerPool.objectPool.Count > 0)
             {
@@ -49,7 +40,7 @@ public static class LevelTrial
                 lastIndex = index;
             }
             int lost = lives - gm.TotalRemainLife;
-            bool dead = gm.TotalRemainLife < 0;
+            bool dead = run.Dead;
             if (gm.isLevelCompleted || dead || bot.SecondsSinceTap >= timeLimit)
             {
                 bool won = gm.isLevelCompleted && !dead;

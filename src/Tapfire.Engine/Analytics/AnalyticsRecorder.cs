@@ -37,7 +37,7 @@ public sealed class AnalyticsRecorder
     public bool Recording => session != null && !broken && settings.Analytics;
 
     /// <summary>Writes one event with whole-number fields, when recording; field names are plain identifiers.</summary>
-    public void Record(string name, params (string Key, long Value)[] fields)
+    public void Record(string name, params ReadOnlySpan<(string Key, long Value)> fields)
     {
         if (!settings.Analytics || broken) return;
         if (session == null) BeginSession();
@@ -70,7 +70,7 @@ public sealed class AnalyticsRecorder
         Write("session_start", ("version", 1L));
     }
 
-    void Write(string name, params (string Key, long Value)[] fields)
+    void Write(string name, params ReadOnlySpan<(string Key, long Value)> fields)
     {
         var line = new StringBuilder(96);
         line.Append("{\"time\":\"").Append(utcNow().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture))

@@ -78,7 +78,7 @@ public abstract class Behaviour
     /// <summary>Starts a timed sequence; it runs to its first wait at once and ends with this object.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public void StopSequence(Sequence sequence) => sequence.Stop();
 
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 

@@ -113,10 +113,10 @@ public sealed class GameRuntime : IDisposable
 
     void AutoSave()
     {
-        // Changes reach the disk within about a second, without a write per change.
+        // Changes reach the disk within about a second, without a write per change, and the frame never waits for the disk.
         if (!Prefs.IsDirty) { dirtySince = -1; return; }
         if (dirtySince < 0) dirtySince = Time.RealTime;
-        else if (Time.RealTime - dirtySince >= 1.0) { Prefs.Save(); dirtySince = -1; }
+        else if (Time.RealTime - dirtySince >= 1.0) { Prefs.SaveInBackground(); dirtySince = -1; }
     }
 
     // --- objects ------------------------------------------------------------------------------

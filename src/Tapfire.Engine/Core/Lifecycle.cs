@@ -277,11 +277,11 @@ internal sealed class Lifecycle
             {
                 b.Running = false;
                 Updates.RemoveLeavingHole(b); LateUpdates.RemoveLeavingHole(b); FixedUpdates.RemoveLeavingHole(b);
-                SafeCall(b, static x => x.CallDisable());
+                SafeDisable(b);
             }
         }
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Created) SafeCall(list[i], static x => x.CallDestroy());
+            if (list[i].Created) SafeDestroy(list[i]);
         for (int i = 0; i < list.Count; i++) Reserve(list[i], -1);
         runtime.Sequences.StopAllOn(go);
         go.IsDestroyed = true;
@@ -290,11 +290,21 @@ internal sealed class Lifecycle
         if (t.Parent != null && !t.Parent.GameObject.Destroying) t.Parent.Children.Remove(t);
     }
 
-    void SafeCall(Behaviour b, Action<Behaviour> call)
+    // Plain calls rather than one helper taking a lambda: a lambda's delegate is made on its first use, mid-level.
+    void SafeDisable(Behaviour b)
     {
-        try { call(b); }
-        catch (Exception e) { runtime.Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed while being destroyed: {e.Message}"); }
+        try { b.CallDisable(); }
+        catch (Exception e) { ReportDestroyFailure(b, e); }
     }
+
+    void SafeDestroy(Behaviour b)
+    {
+        try { b.CallDestroy(); }
+        catch (Exception e) { ReportDestroyFailure(b, e); }
+    }
+
+    void ReportDestroyFailure(Behaviour b, Exception e) =>
+        runtime.Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed while being destroyed: {e.Message}");
 
     public void RemoveBehaviour(Behaviour b)
     {
@@ -303,9 +313,9 @@ internal sealed class Lifecycle
         {
             b.Running = false;
             Updates.RemoveLeavingHole(b); LateUpdates.RemoveLeavingHole(b); FixedUpdates.RemoveLeavingHole(b);
-            SafeCall(b, static x => x.CallDisable());
+            SafeDisable(b);
         }
-        if (b.Created) SafeCall(b, static x => x.CallDestroy());
+        if (b.Created) SafeDestroy(b);
         Reserve(b, -1);
         b.IsRemoved = true;
         runtime.Sequences.StopAll(b);

@@ -10,8 +10,16 @@ public sealed class FlowField
     const int Straight = 5;
     const int Diagonal = 7;
     const int Unreached = int.MaxValue;
-    static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    static readonly int[] Dx;
+    static readonly int[] Dz;
+
+    // Written out, so the neighbour steps are made with the first field (at the level's load) rather than at the
+    // first one computed, mid-level, as field initialisers alone would allow.
+    static FlowField()
+    {
+        Dx = [1, -1, 0, 0, 1, 1, -1, -1];
+        Dz = [0, 0, 1, -1, 1, -1, 1, -1];
+    }
 
     readonly NavGrid grid;
     readonly int[] dist;

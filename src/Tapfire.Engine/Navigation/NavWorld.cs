@@ -68,6 +68,15 @@ public sealed class NavWorld
     {
         if (!agents.Add(a)) return;
         Forget(a);
+        // The first tick with these agents grows nothing: room for each one's position, cell entries and neighbours.
+        int n = agents.Count;
+        if (positions.Length < n)
+        {
+            positions = new Vector3[Math.Max(n, positions.Length * 2)];
+            radii = new float[positions.Length];
+        }
+        neighbours.Reserve(n);
+        if (near.Capacity < n) near.Capacity = Math.Max(n, 16);
     }
 
     internal void Unregister(NavAgent a)

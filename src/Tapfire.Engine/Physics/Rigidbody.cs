@@ -8,7 +8,8 @@ namespace Tapfire.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    internal readonly List<Collider> Colliders = new();
+    // Room for a body's usual few colliders from the start: a prebuilt body woken in play grows nothing.
+    internal readonly List<Collider> Colliders = new(4);
     internal int Slot = -1;
     internal Vector3 StepMove;
 

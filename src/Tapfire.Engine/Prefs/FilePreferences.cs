@@ -8,7 +8,10 @@ namespace Tapfire.Engine.Prefs;
 /// <summary>
 /// Preferences in a JSON file of integer values. Saving writes a temporary file, flushes it to disk and renames it
 /// over the old one; the old one's content is first written the same way to the backup. So a kill at any instant
-/// leaves the last complete save in place, and the backup is never half written. A corrupt or hostile file (bad
+/// leaves the last complete save in place, and the backup is never half written. <see cref="SaveInBackground"/>
+/// (the game's autosave in play) only serialises into a reused buffer and hands it to a worker thread that runs the
+/// same writes; <see cref="Save"/> writes on the caller's thread and returns once everything is on disk, a write
+/// handed over before included (quit, scene loads, the crash path and tests use it). A corrupt or hostile file (bad
 /// JSON, bad text, too large, a folder, a device or a pipe) is moved aside, the backup or the defaults are used
 /// instead, and one log line says so; only the last few moved-aside files are kept.
 /// </summary>
@@ -22,19 +25,35 @@ public sealed class FilePreferences : IPreferences
     public const int KeptCorruptCopies = 3;
 
     const string CorruptInfix = ".corrupt-";
+    static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+    const int SpareKeys = 64;
 
     readonly Dictionary<string, int> values = new();
     readonly Log log;
     readonly IFileSystem files;
-    // What the file at FilePath holds now (its first onDiskLength bytes), written to the backup before the next save
-    // replaces it.
-    byte[]? onDisk;
-    int onDiskLength;
     // A save in play reuses these: the text is written into one buffer, in key order, by one writer.
     readonly ArrayBufferWriter<byte> text = new(4096);
     readonly Utf8JsonWriter writer;
     string[] sortedKeys = new string[64];
     readonly string folder, tempPath, backupPath, backupTempPath;
+    // Every change counts up; the file holds the values as of savedVersion.
+    int changes;
+    int savedVersion;
+
+    // Handed to the worker under the gate: the newest text not yet taken, and the change count it holds.
+    readonly Lock gate = new();
+    byte[] pending = new byte[4096];
+    int pendingLength, pendingVersion;
+    bool hasPending, workerQueued;
+    readonly BackgroundWrite worker;
+
+    // The writes themselves, one at a time under writeLock, on the worker or in Save.
+    readonly Lock writeLock = new();
+    byte[] writing = new byte[4096];
+    // What the file at FilePath holds now (its first onDiskLength bytes), written to the backup before the next save
+    // replaces it.
+    byte[]? onDisk;
+    int onDiskLength;
     bool folderMade;
     bool saveFailedReported;
     bool backupFailedReported;
@@ -49,14 +68,19 @@ public sealed class FilePreferences : IPreferences
         tempPath = path + ".tmp";
         backupTempPath = backupPath + ".tmp";
         writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        worker = new BackgroundWrite(this);
         Load();
+        // Keys first set in play (a first hit, a first quest) find room: the store grows nothing mid-level.
+        values.EnsureCapacity(values.Count + SpareKeys);
+        if (sortedKeys.Length < values.Count + SpareKeys) sortedKeys = new string[values.Count + SpareKeys];
     }
 
     public string FilePath { get; }
     public string BackupPath => backupPath;
     string TempPath => tempPath;
     string BackupTempPath => backupTempPath;
-    public bool IsDirty { get; private set; }
+    /// <summary>True while some change has not reached the file yet (a write under way counts as not yet).</summary>
+    public bool IsDirty => changes != Volatile.Read(ref savedVersion);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -64,42 +88,130 @@ public sealed class FilePreferences : IPreferences
     {
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        IsDirty = true;
+        changes++;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) IsDirty = true;
+        if (values.Remove(key)) changes++;
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        IsDirty = true;
+        changes++;
     }
 
+    /// <summary>Writes the changes on this thread and returns once they are on disk (after any write under way).</summary>
     public void Save()
     {
         if (!IsDirty) return;
+        int version = changes;
+        var bytes = Serialise();
+        lock (writeLock)
+        {
+            // This text is the newest: a handed-over one not yet taken need not be written.
+            lock (gate) hasPending = false;
+            if (Volatile.Read(ref savedVersion) == version) return;
+            if (WriteFile(bytes)) Volatile.Write(ref savedVersion, version);
+        }
+    }
+
+    /// <summary>
+    /// Serialises the changes into a reused buffer and leaves the writing to a worker thread; allocates nothing once
+    /// the buffers have grown to the file's size. A failed write leaves the store dirty, so the next save retries.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty) return;
+        int version = changes;
+        var bytes = Serialise();
+        bool queue;
+        lock (gate)
+        {
+            if (pending.Length < bytes.Length) pending = new byte[Math.Max(bytes.Length, pending.Length * 2)];
+            bytes.CopyTo(pending);
+            pendingLength = bytes.Length;
+            pendingVersion = version;
+            hasPending = true;
+            queue = !workerQueued;
+            workerQueued = true;
+        }
+        if (queue) ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+    }
+
+    /// <summary>Waits until every text handed to the worker has been written (or has failed); starts no write itself.</summary>
+    public void WaitForWrites()
+    {
+        while (true)
+        {
+            lock (writeLock)
+                lock (gate)
+                    if (!workerQueued) return;
+            Thread.Sleep(1);
+        }
+    }
+
+    // The worker: writes the newest handed-over text until none is left.
+    void WriteHandedOver()
+    {
+        while (true)
+        {
+            lock (writeLock)
+            {
+                int length, version;
+                lock (gate)
+                {
+                    if (!hasPending)
+                    {
+                        workerQueued = false;
+                        return;
+                    }
+                    (writing, pending) = (pending, writing);
+                    length = pendingLength;
+                    version = pendingVersion;
+                    hasPending = false;
+                }
+                try
+                {
+                    if (WriteFile(writing.AsSpan(0, length))) Volatile.Write(ref savedVersion, version);
+                }
+                catch (Exception e)
+                {
+                    // Nothing may escape a worker thread: the store stays dirty and the next save tries again.
+                    log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
+                }
+            }
+        }
+    }
+
+    sealed class BackgroundWrite(FilePreferences owner) : IThreadPoolWorkItem
+    {
+        public void Execute() => owner.WriteHandedOver();
+    }
+
+    // The durable sequence, under writeLock; false (logged once) when the disk refused it.
+    bool WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             if (!folderMade) files.CreateFolder(folder);
             folderMade = true;
-            var bytes = Serialise();
             WriteDurably(TempPath, bytes);
             if (onDisk != null) SaveBackup(onDisk.AsSpan(0, onDiskLength));
             files.Move(TempPath, FilePath, overwrite: true);
             Remember(bytes);
-            IsDirty = false;
             saveFailedReported = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             folderMade = false;
             if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
             saveFailedReported = true;
+            return false;
         }
     }
 
@@ -132,7 +244,8 @@ public sealed class FilePreferences : IPreferences
         int n = values.Count;
         if (sortedKeys.Length < n) sortedKeys = new string[Math.Max(n, sortedKeys.Length * 2)];
         values.Keys.CopyTo(sortedKeys, 0);
-        Array.Sort(sortedKeys, 0, n, StringComparer.Ordinal);
+        // Through a comparison made once: sorting with a comparer object makes a delegate every call.
+        sortedKeys.AsSpan(0, n).Sort(OrdinalOrder);
         text.ResetWrittenCount();
         writer.Reset(text);
         writer.WriteStartObject();
@@ -184,7 +297,7 @@ public sealed class FilePreferences : IPreferences
             {
                 log.Error($"Preferences file {FilePath} was unreadable ({problem}); {where} and restored the last good copy");
                 onDisk = null;
-                IsDirty = true;
+                changes++;
                 return;
             }
             log.Error($"Preferences file {FilePath} was unreadable ({problem}); {where}, starting from defaults");
@@ -196,7 +309,7 @@ public sealed class FilePreferences : IPreferences
         {
             log.Error($"Preferences file {FilePath} was missing; restored the last good copy");
             onDisk = null;
-            IsDirty = true;
+            changes++;
             return;
         }
         log.Error($"Preferences backup {BackupPath} is unreadable ({backupProblem}); starting from defaults");

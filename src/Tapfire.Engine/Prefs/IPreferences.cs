@@ -12,6 +12,9 @@ public interface IPreferences
     /// <summary>True when there are changes not yet written to disk.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes pending changes now (no-op in memory).</summary>
+    /// <summary>Writes pending changes now and returns once they are stored, earlier background saves included (no-op in memory).</summary>
     void Save();
+
+    /// <summary>Starts writing pending changes without waiting for the disk (the autosave in play); <see cref="Save"/> waits.</summary>
+    void SaveInBackground() => Save();
 }

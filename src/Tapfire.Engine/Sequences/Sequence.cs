@@ -1,26 +1,25 @@
 namespace Tapfire.Engine.Sequences;
 
-/// <summary>A running timed sequence of a behaviour; ends when its routine ends, when stopped, or with its object.</summary>
-public sealed class Sequence
+/// <summary>
+/// A handle to a timed sequence of a behaviour; the sequence ends when its routine ends, when stopped, or with its
+/// object. The runner reuses an ended sequence's place, but a handle reaches only the sequence it was made for: once
+/// that one has ended, the handle reads not running and stopping it does nothing. The default handle belongs to none.
+/// </summary>
+public readonly struct Sequence
 {
-    internal Sequence(Behaviour owner, IEnumerator<Wait> routine)
+    readonly SequenceState? state;
+    readonly int version;
+
+    internal Sequence(SequenceState state)
     {
-        Owner = owner;
-        Routine = routine;
+        this.state = state;
+        version = state.Version;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator<Wait> Routine { get; }
-    internal Wait Current;
-    internal float Remaining;
-    internal int StartFrame;
-
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => state != null && state.Version == version && state.IsRunning;
 
     public void Stop()
     {
-        if (!IsRunning) return;
-        IsRunning = false;
-        Routine.Dispose();
+        if (state != null && state.Version == version) state.Stop();
     }
 }

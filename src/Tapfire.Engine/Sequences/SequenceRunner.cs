@@ -15,46 +15,67 @@ public sealed class SequenceRunner
     // Frame times summed in floats land a hair short of round waits; don't lose a frame to that.
     const float Epsilon = 1e-5f;
 
+    // Room for the sequences and delayed calls of a busy scene; more grow the lists once.
+    const int InitialRoom = 16;
+
     readonly GameRuntime runtime;
-    readonly List<Sequence> running = new();
-    readonly List<Sequence> added = new();
-    readonly List<DelayedCall> calls = new();
-    readonly List<DelayedCall> addedCalls = new();
+    readonly List<SequenceState> running = new(InitialRoom);
+    readonly List<SequenceState> added = new(InitialRoom);
+    readonly Stack<SequenceState> free = new(InitialRoom);
+    readonly List<DelayedCall> calls = new(InitialRoom);
+    readonly List<DelayedCall> addedCalls = new(InitialRoom);
     bool ticking;
 
-    internal SequenceRunner(GameRuntime runtime) => this.runtime = runtime;
+    internal SequenceRunner(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < InitialRoom; i++) free.Push(new SequenceState());
+    }
 
     public int RunningCount => running.Count + added.Count;
 
     internal Sequence Start(Behaviour owner, IEnumerator<Wait> routine)
     {
-        var s = new Sequence(owner, routine);
+        var s = free.Count > 0 ? free.Pop() : new SequenceState();
+        s.Begin(owner, routine);
+        var handle = new Sequence(s);
         if (!owner.GameObject.ActiveInHierarchy && !owner.GameObject.UnderConstruction)
         {
             // Like an engine coroutine, a sequence cannot start on a hidden object.
             runtime.Log.Error($"Sequence not started: {owner.GameObject.Name} is inactive");
             s.Stop();
-            return s;
+            Recycle(s);
+            return handle;
         }
-        if (!Advance(s, 0, 0)) return s;
+        if (!Advance(s, 0, 0))
+        {
+            Recycle(s);
+            return handle;
+        }
         (ticking ? added : running).Add(s);
-        return s;
+        return handle;
+    }
+
+    void Recycle(SequenceState s)
+    {
+        s.Release();
+        free.Push(s);
     }
 
     /// <summary>Runs the routine until it yields a wait that does not hold yet; false when it ended.</summary>
-    bool Advance(Sequence s, float dt, float realDt)
+    bool Advance(SequenceState s, float dt, float realDt)
     {
         while (true)
         {
             bool more;
-            try { more = s.Routine.MoveNext(); }
+            try { more = s.Routine!.MoveNext(); }
             catch (Exception e)
             {
-                runtime.Log.Error($"Sequence of {s.Owner.GetType().Name} on {s.Owner.GameObject.Name} failed: {e}");
+                runtime.Log.Error($"Sequence of {s.Owner!.GetType().Name} on {s.Owner.GameObject.Name} failed: {e}");
                 more = false;
             }
             if (!more || !s.IsRunning) { s.Stop(); return false; }
-            s.Current = s.Routine.Current;
+            s.Current = s.Routine!.Current;
             s.StartFrame = runtime.Time.FrameCount;
             s.Remaining = s.Current.Seconds_;
             // Zero waits still yield to the next frame, as engines do.
@@ -72,7 +93,7 @@ public sealed class SequenceRunner
         {
             var s = running[i];
             if (!s.IsRunning) continue;
-            var go = s.Owner.GameObject;
+            var go = s.Owner!.GameObject;
             if (go.IsDestroyed || !go.ActiveInHierarchy) { s.Stop(); continue; }
             if (s.StartFrame == frame) continue;
             bool ready;
@@ -102,7 +123,13 @@ public sealed class SequenceRunner
             }
             if (ready) Advance(s, dt, real);
         }
-        running.RemoveAll(static s => !s.IsRunning);
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            if (running[r].IsRunning) running[w++] = running[r];
+            else Recycle(running[r]);
+        }
+        running.RemoveRange(w, running.Count - w);
 
         for (int i = 0; i < calls.Count; i++)
         {
@@ -119,25 +146,32 @@ public sealed class SequenceRunner
             }
             else calls[i] = c;
         }
-        calls.RemoveAll(static c => c.Cancelled);
-        calls.AddRange(addedCalls);
+        w = 0;
+        for (int r = 0; r < calls.Count; r++)
+            if (!calls[r].Cancelled) calls[w++] = calls[r];
+        calls.RemoveRange(w, calls.Count - w);
+        for (int i = 0; i < addedCalls.Count; i++) calls.Add(addedCalls[i]);
         addedCalls.Clear();
         // Sequences started by the sequences or the delayed calls of this tick run from the next one.
-        running.AddRange(added);
+        for (int i = 0; i < added.Count; i++)
+        {
+            if (added[i].IsRunning) running.Add(added[i]);
+            else Recycle(added[i]);
+        }
         added.Clear();
         ticking = false;
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var s in running) if (s.Owner == owner) s.Stop();
-        foreach (var s in added) if (s.Owner == owner) s.Stop();
+        for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) running[i].Stop();
+        for (int i = 0; i < added.Count; i++) if (added[i].Owner == owner) added[i].Stop();
     }
 
     internal void StopAllOn(GameObject go)
     {
-        for (int i = 0; i < running.Count; i++) if (running[i].Owner.GameObject == go) running[i].Stop();
-        for (int i = 0; i < added.Count; i++) if (added[i].Owner.GameObject == go) added[i].Stop();
+        for (int i = 0; i < running.Count; i++) if (running[i].Owner!.GameObject == go) running[i].Stop();
+        for (int i = 0; i < added.Count; i++) if (added[i].Owner!.GameObject == go) added[i].Stop();
     }
 
     internal void Invoke(Behaviour owner, string name, float delay, Action call)

@@ -44,8 +44,7 @@ public static class Tween
     public static Tweener PunchScale(Transform target, Vector3 punch, float seconds, int vibrations = 10, float elasticity = 1f)
     {
         var t = RunnerOf(target).ForTransform(TweenKind.PunchScale, target, new Vector4(punch, 0f), seconds);
-        t.Vibrations = Math.Max(1, vibrations);
-        t.Elasticity = Math.Clamp(elasticity, 0f, 1f);
+        t.SetPunch(Math.Max(1, vibrations), Math.Clamp(elasticity, 0f, 1f));
         return t;
     }
 

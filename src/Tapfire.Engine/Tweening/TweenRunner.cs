@@ -12,14 +12,19 @@ public sealed class TweenRunner
     // A hair of slack so 15 frames of 1/60 s finish a 0.25 s tween despite float sums.
     const float Slack = 1e-5f;
 
+    // Room for the tweens a busy screen runs at once; more grow the pool, and finished ones come back to it.
+    const int InitialStates = 32;
+
     readonly GameRuntime runtime;
-    readonly List<Tweener> active = new();
-    readonly List<Tweener> pending = new();
+    readonly List<TweenState> active = new(InitialStates);
+    readonly List<TweenState> pending = new(InitialStates);
+    readonly Stack<TweenState> free = new(InitialStates);
     object? owner;
 
     public TweenRunner(GameRuntime runtime)
     {
         this.runtime = runtime;
+        for (int i = 0; i < InitialStates; i++) free.Push(new TweenState(this));
     }
 
     public GameRuntime Runtime => runtime;
@@ -41,10 +46,11 @@ public sealed class TweenRunner
 
     // --- creation -----------------------------------------------------------------------------
 
-    internal Tweener Create(TweenKind kind, float seconds)
+    TweenState Create(TweenKind kind, float seconds)
     {
-        var t = new Tweener(this, kind, seconds, kind == TweenKind.PunchScale ? Ease.Linear : DefaultEase) { Owner = owner };
-        if (owner is ITweenOwner { UseRealTime: true }) t.SetUnscaled();
+        var t = free.Count > 0 ? free.Pop() : new TweenState(this);
+        t.Begin(kind, seconds, kind == TweenKind.PunchScale ? Ease.Linear : DefaultEase, owner);
+        if (owner is ITweenOwner { UseRealTime: true }) t.Unscaled = true;
         pending.Add(t);
         return t;
     }
@@ -54,7 +60,7 @@ public sealed class TweenRunner
         var t = Create(kind, seconds);
         t.TargetTransform = target;
         t.End = to;
-        return t;
+        return new Tweener(t);
     }
 
     internal Tweener ForAlpha(IAlphaTarget target, float to, float seconds)
@@ -63,7 +69,7 @@ public sealed class TweenRunner
         t.AlphaTarget = target;
         t.TargetBehaviour = target as Behaviour;
         t.End = new Vector4(to);
-        return t;
+        return new Tweener(t);
     }
 
     internal Tweener ForColor(IColorTarget target, Vector4 to, float seconds)
@@ -72,7 +78,7 @@ public sealed class TweenRunner
         t.ColorTarget = target;
         t.TargetBehaviour = target as Behaviour;
         t.End = to;
-        return t;
+        return new Tweener(t);
     }
 
     internal Tweener ForValue(float from, float to, float seconds, Action<float> setter)
@@ -82,7 +88,7 @@ public sealed class TweenRunner
         t.Start = new Vector4(from);
         t.HasFrom = true;
         t.End = new Vector4(to);
-        return t;
+        return new Tweener(t);
     }
 
     /// <summary>Tweens made inside the scope are owned by <paramref name="newOwner"/> (and so are tweens their callbacks make).</summary>
@@ -104,7 +110,7 @@ public sealed class TweenRunner
         return KillIn(active, target) + KillIn(pending, target);
     }
 
-    static int KillIn(List<Tweener> list, object target)
+    static int KillIn(List<TweenState> list, object target)
     {
         int n = 0;
         for (int i = 0; i < list.Count; i++)
@@ -117,7 +123,7 @@ public sealed class TweenRunner
         return n;
     }
 
-    static bool Matches(Tweener t, object target) =>
+    static bool Matches(TweenState t, object target) =>
         ReferenceEquals(t.Owner, target) || ReferenceEquals(t.TargetTransform, target) || ReferenceEquals(t.AlphaTarget, target)
         || ReferenceEquals(t.ColorTarget, target) || ReferenceEquals(t.Link, target)
         || (target is GameObject go && (ReferenceEquals(t.TargetTransform?.GameObject, go) || ReferenceEquals(t.TargetBehaviour?.GameObject, go)));
@@ -125,8 +131,8 @@ public sealed class TweenRunner
     /// <summary>Kills every tween of this runtime.</summary>
     public void Clear()
     {
-        for (int i = 0; i < active.Count; i++) active[i].IsActive = false;
-        for (int i = 0; i < pending.Count; i++) pending[i].IsActive = false;
+        for (int i = 0; i < active.Count; i++) Recycle(active[i]);
+        for (int i = 0; i < pending.Count; i++) Recycle(pending[i]);
         active.Clear();
         pending.Clear();
     }
@@ -137,7 +143,10 @@ public sealed class TweenRunner
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         for (int i = 0; i < pending.Count; i++)
+        {
             if (pending[i].IsActive) active.Add(pending[i]);
+            else Recycle(pending[i]);
+        }
         pending.Clear();
 
         int count = active.Count;
@@ -149,11 +158,21 @@ public sealed class TweenRunner
 
         int w = 0;
         for (int r = 0; r < active.Count; r++)
+        {
             if (active[r].IsActive) active[w++] = active[r];
+            else Recycle(active[r]);
+        }
         active.RemoveRange(w, active.Count - w);
     }
 
-    void Advance(Tweener t, float dt)
+    // Only here, between ticks and outside every callback, does a finished tween's state go back to the pool.
+    void Recycle(TweenState t)
+    {
+        t.Release();
+        free.Push(t);
+    }
+
+    void Advance(TweenState t, float dt)
     {
         if (!TargetsLive(t)) { t.IsActive = false; return; }
         if (!t.Begun)
@@ -182,7 +201,7 @@ public sealed class TweenRunner
     }
 
     // Captures the start value and fires OnStart; false when the callback ended the tween.
-    bool Begin(Tweener t)
+    bool Begin(TweenState t)
     {
         t.Begun = true;
         if (!t.HasFrom) t.Start = ReadValue(t);
@@ -190,7 +209,7 @@ public sealed class TweenRunner
         return t.IsActive && TargetsLive(t);
     }
 
-    internal void CompleteNow(Tweener t)
+    internal void CompleteNow(TweenState t)
     {
         if (!t.IsActive) return;
         if (!TargetsLive(t)) { t.IsActive = false; return; }
@@ -201,7 +220,7 @@ public sealed class TweenRunner
         Fire(t, t.CompleteCallback);
     }
 
-    void Fire(Tweener t, Action? callback)
+    void Fire(TweenState t, Action? callback)
     {
         if (callback == null) return;
         var prev = BeginOwner(t.Owner);
@@ -213,7 +232,7 @@ public sealed class TweenRunner
         finally { EndOwner(prev); }
     }
 
-    internal bool TargetsLive(Tweener t)
+    internal bool TargetsLive(TweenState t)
     {
         if (t.TargetTransform != null && !t.TargetTransform.IsLive()) return false;
         if (t.TargetBehaviour != null && !t.TargetBehaviour.IsLive()) return false;
@@ -221,7 +240,7 @@ public sealed class TweenRunner
         return true;
     }
 
-    void Apply(Tweener t, float p)
+    void Apply(TweenState t, float p)
     {
         if (t.Kind == TweenKind.PunchScale)
         {
@@ -234,7 +253,7 @@ public sealed class TweenRunner
         ApplyValue(t, p >= 1f ? b : a + (b - a) * Easing.Evaluate(t.EaseType, p));
     }
 
-    Vector4 ReadValue(Tweener t)
+    Vector4 ReadValue(TweenState t)
     {
         var tr = t.TargetTransform;
         switch (t.Kind)
@@ -252,7 +271,7 @@ public sealed class TweenRunner
         }
     }
 
-    internal void ApplyValue(Tweener t, Vector4 v)
+    internal void ApplyValue(TweenState t, Vector4 v)
     {
         var tr = t.TargetTransform;
         switch (t.Kind)

@@ -3,57 +3,43 @@ using System.Numerics;
 namespace Tapfire.Engine.Tweening;
 
 /// <summary>
-/// A running tween: a handle for its options (fluent), its state and killing it. A tween begins on the tween tick
+/// A handle to a running tween: its options (fluent), its state and killing it. A tween begins on the tween tick
 /// after it was created (the same frame when created before the tweens run), applies its value every tick, and
-/// completes once. Handles are not reused, so a kept handle never points at someone else's tween.
+/// completes once. The runner reuses a finished tween's state for later tweens, but a handle reaches only the tween
+/// it was made for: once that one has ended, the handle reads inactive and its calls do nothing.
+/// The default handle belongs to no tween.
 /// </summary>
-public sealed class Tweener
+public readonly struct Tweener
 {
-    readonly TweenRunner runner;
-    internal TweenKind Kind;
-    internal Transform? TargetTransform;
-    internal IAlphaTarget? AlphaTarget;
-    internal IColorTarget? ColorTarget;
-    internal Behaviour? TargetBehaviour;
-    internal GameObject? Link;
-    internal Action<float>? Setter;
-    internal object? Owner;
-    internal Vector4 Start, End;
-    internal bool HasFrom;
-    internal int Vibrations;
-    internal float Elasticity;
-    internal Action? StartCallback, CompleteCallback;
-    internal float DelaySeconds, DelayElapsed, ElapsedSeconds;
-    internal bool Begun, Reversed;
-    internal int LoopsLeft;
-    internal LoopType Looping;
+    readonly TweenState? state;
+    readonly int version;
 
-    internal Tweener(TweenRunner runner, TweenKind kind, float seconds, Ease ease)
+    internal Tweener(TweenState state)
     {
-        this.runner = runner;
-        Kind = kind;
-        Duration = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f);
-        EaseType = ease;
-        IsActive = true;
+        this.state = state;
+        version = state.Version;
     }
 
+    // The state while it still holds this handle's tween, else null.
+    TweenState? Own => state != null && state.Version == version ? state : null;
+
     /// <summary>True from creation until the tween completes, is killed or loses its target.</summary>
-    public bool IsActive { get; internal set; }
+    public bool IsActive => Own?.IsActive ?? false;
 
     /// <summary>True once the tween has begun running (after its delay).</summary>
-    public bool IsPlaying => IsActive && Begun;
+    public bool IsPlaying => Own is { IsActive: true, Begun: true };
 
-    public float Duration { get; }
+    public float Duration => Own?.Duration ?? 0f;
 
     /// <summary>Seconds of the current loop run so far.</summary>
-    public float Elapsed => ElapsedSeconds;
+    public float Elapsed => Own?.ElapsedSeconds ?? 0f;
 
-    public Ease EaseType { get; private set; }
+    public Ease EaseType => Own?.EaseType ?? Ease.Linear;
 
     /// <summary>True when the tween runs on real time instead of game time.</summary>
-    public bool Unscaled { get; private set; }
+    public bool Unscaled => Own?.Unscaled ?? false;
 
-    public TweenKind TweenKind => Kind;
+    public TweenKind TweenKind => Own?.Kind ?? TweenKind.Value;
 
     /// <summary>Sets the start value and applies it at once (for fades and axis moves, and uniform scale).</summary>
     public Tweener From(float value) => From(new Vector4(value, value, value, value));
@@ -64,41 +50,82 @@ public sealed class Tweener
     /// <summary>Sets the start colour (or vector) and applies it at once.</summary>
     public Tweener From(Vector4 value)
     {
-        if (!IsActive || Kind == TweenKind.PunchScale) return this;
-        Start = value;
-        HasFrom = true;
-        if (runner.TargetsLive(this)) runner.ApplyValue(this, value);
+        var s = Own;
+        if (s == null || !s.IsActive || s.Kind == TweenKind.PunchScale) return this;
+        s.Start = value;
+        s.HasFrom = true;
+        if (s.Runner.TargetsLive(s)) s.Runner.ApplyValue(s, value);
         return this;
     }
 
-    public Tweener SetEase(Ease ease) { EaseType = ease; return this; }
+    public Tweener SetEase(Ease ease)
+    {
+        if (Own is { } s) s.EaseType = ease;
+        return this;
+    }
 
     /// <summary>Waits this many seconds (of the tween's clock) before beginning.</summary>
-    public Tweener SetDelay(float seconds) { DelaySeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f); return this; }
+    public Tweener SetDelay(float seconds)
+    {
+        if (Own is { } s) s.DelaySeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f);
+        return this;
+    }
 
     /// <summary>Runs on real time, so the tween keeps going while the time scale is 0.</summary>
-    public Tweener SetUnscaled(bool unscaled = true) { Unscaled = unscaled; return this; }
+    public Tweener SetUnscaled(bool unscaled = true)
+    {
+        if (Own is { } s) s.Unscaled = unscaled;
+        return this;
+    }
 
     /// <summary>Repeats the tween: <paramref name="loops"/> extra runs after the first, or forever when negative.</summary>
     public Tweener SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        LoopsLeft = loops;
-        Looping = type;
+        if (Own is { } s)
+        {
+            s.LoopsLeft = loops;
+            s.Looping = type;
+        }
         return this;
     }
 
     /// <summary>Ends the tween quietly when this object is destroyed (for value tweens and callbacks that touch it).</summary>
-    public Tweener SetLink(GameObject? go) { Link = go; return this; }
+    public Tweener SetLink(GameObject? go)
+    {
+        if (Own is { } s) s.Link = go;
+        return this;
+    }
 
     /// <summary>Called once, when the tween begins running (after its delay).</summary>
-    public Tweener OnStart(Action? callback) { StartCallback = callback; return this; }
+    public Tweener OnStart(Action? callback)
+    {
+        if (Own is { } s) s.StartCallback = callback;
+        return this;
+    }
 
     /// <summary>Called once, when the tween reaches its end value.</summary>
-    public Tweener OnComplete(Action? callback) { CompleteCallback = callback; return this; }
+    public Tweener OnComplete(Action? callback)
+    {
+        if (Own is { } s) s.CompleteCallback = callback;
+        return this;
+    }
 
     /// <summary>Stops the tween where it is, without callbacks.</summary>
-    public void Kill() => IsActive = false;
+    public void Kill()
+    {
+        if (Own is { } s) s.IsActive = false;
+    }
 
     /// <summary>Jumps to the end value and fires the pending callbacks now.</summary>
-    public void Complete() => runner.CompleteNow(this);
+    public void Complete()
+    {
+        if (Own is { } s) s.Runner.CompleteNow(s);
+    }
+
+    internal void SetPunch(int vibrations, float elasticity)
+    {
+        if (Own is not { } s) return;
+        s.Vibrations = vibrations;
+        s.Elasticity = elasticity;
+    }
 }

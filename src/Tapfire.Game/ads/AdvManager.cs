@@ -83,8 +83,24 @@ public class AdvManager : Behaviour
 
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
 
-    public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
-        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
+    public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args) => Log.Info(FailureLine(FailedToLoad, args.Message));
+
+    const string FailedToLoad = "HandleFailedToReceiveAd event received with message: ";
+    protected const string RewardedFailedToLoad = "HandleRewardedAdFailedToLoad event received with message: ";
+
+    // Our house network's failure is known ahead: its lines are made with the type, not at the first failure in play.
+    static readonly Dictionary<(string, string), string> failureLines = new()
+    {
+        [(FailedToLoad, HouseAdNetwork.NoFillMessage)] = FailedToLoad + HouseAdNetwork.NoFillMessage,
+        [(RewardedFailedToLoad, HouseAdNetwork.NoFillMessage)] = RewardedFailedToLoad + HouseAdNetwork.NoFillMessage,
+    };
+
+    /// <summary>The log line of a failure, made once per message: a failed refresh in play formats nothing.</summary>
+    protected static string FailureLine(string prefix, string message)
+    {
+        if (!failureLines.TryGetValue((prefix, message), out var line)) failureLines[(prefix, message)] = line = prefix + message;
+        return line;
+    }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
 

@@ -51,11 +51,13 @@ public sealed class Reward : AdvManager
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
 
-    // Retried at once: a load takes its own time on the network, so this never spins within a frame.
+    // Retried at once: a load takes its own time on the network, so this never spins within a frame. The ad that
+    // failed loads again rather than a new one being made for it, so a failed refresh in play allocates nothing.
     public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
     {
-        Log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
-        RequestRewardAd();
+        Log.Info(FailureLine(RewardedFailedToLoad, args.Message));
+        if (ReferenceEquals(sender, rewardedAd) && !rewardedAd!.IsDestroyed) rewardedAd.LoadAd(AdRequest.Empty);
+        else RequestRewardAd();
     }
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args)

@@ -35,7 +35,7 @@ public sealed class AnalyticsStartup : Behaviour
     }
 
     /// <summary>Records one event when the player has the play log on.</summary>
-    public static void Record(string name, params (string Key, long Value)[] fields)
+    public static void Record(string name, params ReadOnlySpan<(string Key, long Value)> fields)
     {
         if (inst.IsLive()) inst!.Recorder?.Record(name, fields);
     }

@@ -21,21 +21,19 @@ public sealed class LoopBgMusic : Behaviour
         Bgmusic.Volume = MathF.Min(fullVolume, Bgmusic.Volume + Time.DeltaTime / (float)(m_FadeInTime + 1));
     }
 
+    // One sequence for the whole run, so the endless rotation allocates nothing as it goes round.
     IEnumerator<Wait> Intro()
     {
         if (!TryPlay(0, out float seconds)) yield break;
         yield return Wait.Seconds(seconds);
-        StartSequence(Rotation());
-    }
-
-    IEnumerator<Wait> Rotation()
-    {
-        for (int i = 1; i <= 3; i++)
+        while (true)
         {
-            if (!TryPlay(i, out float seconds)) yield break;
-            yield return Wait.Seconds(seconds);
+            for (int i = 1; i <= 3; i++)
+            {
+                if (!TryPlay(i, out seconds)) yield break;
+                yield return Wait.Seconds(seconds);
+            }
         }
-        StartSequence(Rotation());
     }
 
     bool TryPlay(int index, out float seconds)

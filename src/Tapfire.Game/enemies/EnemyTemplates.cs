@@ -191,7 +191,9 @@ public static class EnemyTemplates
         var crystal = core.AddComponent<MeshRenderer>();
         crystal.Shape = PrimitiveShape.Cube;
         crystal.CastShadow = true;
-        crystal.SharedMaterial = new Material("PowerGem", new Vector4(1f, 0.85f, 0.2f, 1f))
+        // Its own materials from the build on: the colour drift and the fade change them in play, and a copy made
+        // at their first change would allocate mid-level.
+        crystal.Material = new Material("PowerGem", new Vector4(1f, 0.85f, 0.2f, 1f))
         {
             EmissiveColor = new Vector4(1f, 0.8f, 0.35f, 1f),
             EmissiveStrength = 0.9f,
@@ -202,7 +204,7 @@ public static class EnemyTemplates
         halo.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         var ring = halo.AddComponent<MeshRenderer>();
         ring.Shape = PrimitiveShape.Cylinder;
-        ring.SharedMaterial = Halo;
+        ring.Material = Halo.Clone();
         halo.AddComponent<FadingMaterial>().fading = 0.45f;
     }
 }

@@ -33,6 +33,10 @@ public sealed partial class GameManager : LevelController
     public Template? Player;
     bool titleStarted;
     bool gameOverReached;
+    // Each runs once a level; made at set-up, so the first press and the last kill allocate nothing.
+    IEnumerator<Wait>? title, completion;
+    // Made at set-up: a method group handed to Invoke would make a new delegate at the death.
+    Action? gameOver;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -51,6 +55,9 @@ public sealed partial class GameManager : LevelController
         Time.TargetFrameRate = 60;
         reloadScene = () => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveBuildIndex);
         SetUp(levels.levels, 0);
+        title = LevelTitle(fade: true);
+        completion = LevelCompleted(2f);
+        gameOver = GameOver;
     }
 
     ObjectPoolManager? FindPool(string tag) => Runtime.FindWithTag(tag)?.GetComponent<ObjectPoolManager>();
@@ -61,7 +68,7 @@ public sealed partial class GameManager : LevelController
         if (enemies <= 0 && !isLevelCompleted && !gameOverReached)
         {
             isLevelCompleted = true;
-            StartSequence(LevelCompleted(2f));
+            StartSequence(completion ?? LevelCompleted(2f));
         }
     }
 
@@ -75,7 +82,7 @@ public sealed partial class GameManager : LevelController
         if (!TutorialScence && !titleStarted)
         {
             titleStarted = true;
-            StartSequence(LevelTitle(fade: true));
+            StartSequence(title ?? LevelTitle(fade: true));
         }
     }
 
@@ -113,7 +120,7 @@ public sealed partial class GameManager : LevelController
         gameOverReached = true;
         Time.TimeScale = 1f;
         Losspanel?.SetActive(true);
-        Invoke("GameOver", delay, GameOver);
+        Invoke("GameOver", delay, gameOver ??= GameOver);
     }
 
     public void GameOver()

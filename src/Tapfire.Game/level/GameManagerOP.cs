@@ -34,7 +34,7 @@ public sealed class GameManagerOP : LevelController
 
     // One celebration and one scheduled completion per time the enemies run out.
     bool completionStarted;
-    Action? levelCompleted;
+    Action? levelCompleted, gameOver;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -51,6 +51,7 @@ public sealed class GameManagerOP : LevelController
         Time.TargetFrameRate = 60;
         reloadScene = () => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveBuildIndex);
         levelCompleted = LevelCompleted;
+        gameOver = GameOver;
         SetUp(levels.levels, TutorialLevelIndex);
     }
 
@@ -111,7 +112,7 @@ public sealed class GameManagerOP : LevelController
         StartSequence(LevelTitle(fade: false));
     }
 
-    public void GameOverDelay(float delay) => Invoke("GameOver", delay, GameOver);
+    public void GameOverDelay(float delay) => Invoke("GameOver", delay, gameOver ??= GameOver);
 
     public void GameOver()
     {

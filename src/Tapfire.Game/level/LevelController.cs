@@ -56,6 +56,9 @@ public abstract class LevelController : Behaviour, ITutorialHost
     public GameObject[] panels = Array.Empty<GameObject>();
 
     private protected Action? reloadScene;
+    // The title's text and steps, made at set-up so the first press allocates nothing.
+    string levelTitle = "";
+    Action? showTitle, hideTitle;
 
     /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
     public int TotalRemainLife => totalRemainLife;
@@ -113,6 +116,10 @@ public abstract class LevelController : Behaviour, ITutorialHost
             level = Math.Clamp(SavedKeys.ReadLevel(Prefs), 0, Math.Max(0, templates.Length - 1));
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
+
+        levelTitle = "Level " + (level + 1);
+        showTitle = ShowTitle;
+        hideTitle = HideTitle;
 
         var player = Runtime.FindWithTag(Tags.Player);
         _initialPlayerPosition = player?.Transform;
@@ -261,21 +268,24 @@ public abstract class LevelController : Behaviour, ITutorialHost
         yield return Wait.Seconds(1.5f);
         if (!fade)
         {
-            label.Text = "Level " + (level + 1);
-            label.GameObject.SetActive(true);
+            ShowTitle();
             yield return Wait.Seconds(3f);
-            label.GameObject.SetActive(false);
+            HideTitle();
             yield break;
         }
-        Tween.Fade(label, 1f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnStart(() =>
-        {
-            label.Text = "Level " + (level + 1);
-            label.GameObject.SetActive(true);
-        });
+        Tween.Fade(label, 1f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnStart(showTitle);
         yield return Wait.Seconds(3f);
-        Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject)
-            .OnComplete(() => label.GameObject.SetActive(false));
+        Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnComplete(hideTitle);
     }
+
+    void ShowTitle()
+    {
+        if (levelText == null) return;
+        levelText.Text = levelTitle;
+        levelText.GameObject.SetActive(true);
+    }
+
+    void HideTitle() => levelText?.GameObject.SetActive(false);
 
     /// <summary>The end of every relaunch: the character back on its start, handed to the followers, powered up.</summary>
     private protected bool FinishRelaunch(GameObject character)

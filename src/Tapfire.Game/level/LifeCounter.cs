@@ -11,11 +11,21 @@ public sealed class LifeCounter : Behaviour
     public TextLabel? lifeCounter;
     public Transform? heart;
 
+    // The counts a skin's lives can show, written once for every counter: a relaunch formats nothing.
+    static readonly string[] Counts = MakeCounts(16);
+
     public void setLifeCounter(int val)
     {
         int shown = val > 0 ? val : 0;
-        if (lifeCounter != null) lifeCounter.Text = shown.ToString();
+        if (lifeCounter != null) lifeCounter.Text = shown < Counts.Length ? Counts[shown] : shown.ToString();
         if (shown >= 1) popHeart();
+    }
+
+    static string[] MakeCounts(int n)
+    {
+        var counts = new string[n];
+        for (int i = 0; i < n; i++) counts[i] = i.ToString();
+        return counts;
     }
 
     void popHeart()

@@ -19,8 +19,9 @@ public sealed class OccluderFader : Behaviour
     public float[] heights = { 0f, 0.9f, 1.75f };           // metres above the character's feet
     public float margin = 0.5f;                             // metres the looked-at points stand out toward the camera
 
-    readonly List<RaycastHit> hits = new();
-    readonly List<Faded> faded = new();
+    // Room for every wall a view line can cross: the first wall faded in a level grows nothing.
+    readonly List<RaycastHit> hits = new(16);
+    readonly List<Faded> faded = new(16);
     CameraFollow? follow;
 
     struct Faded
@@ -33,7 +34,14 @@ public sealed class OccluderFader : Behaviour
     /// <summary>How many renderers are see-through or on their way back.</summary>
     public int FadedCount => faded.Count;
 
-    protected override void OnStart() => follow = Get<CameraFollow>();
+    protected override void OnStart()
+    {
+        follow = Get<CameraFollow>();
+        // Every wall that may fade gets its own material now, as the level starts, rather than at its first fade.
+        var renderers = Runtime.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].GameObject.Layer == layer) _ = renderers[i].Material;
+    }
 
     protected override void OnLateUpdate()
     {

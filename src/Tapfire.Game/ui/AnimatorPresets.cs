@@ -35,12 +35,10 @@ public static class AnimatorPresets
     /// </summary>
     public static Animator PulsingButton(Animator a, float peak = 1.12f, float halfPeriod = 0.35f)
     {
-        a.AddState(BlinkTrigger, an =>
-        {
-            var t = an.Transform;
-            Tween.Scale(t, peak, halfPeriod).SetEase(Ease.InOutQuad)
-                .OnComplete(() => Tween.Scale(t, 1f, halfPeriod).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo));
-        });
+        // Made once per button: entering the state again allocates nothing.
+        var t = a.Transform;
+        Action swing = () => Tween.Scale(t, 1f, halfPeriod).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        a.AddState(BlinkTrigger, _ => Tween.Scale(t, peak, halfPeriod).SetEase(Ease.InOutQuad).OnComplete(swing));
         a.AddState(DefaultTrigger, an => Tween.Scale(an.Transform, 1f, 0.15f));
         a.OnTrigger(BlinkTrigger, BlinkTrigger);
         a.OnTrigger(DefaultTrigger, DefaultTrigger);
@@ -55,7 +53,7 @@ public static class AnimatorPresets
     public static Animator PowerUpBanner(Animator a, float popSeconds = 0.3f, float holdSeconds = 1f, float fadeSeconds = 0.5f, bool realTime = true)
     {
         a.UnscaledTime = realTime;
-        var parts = new List<IAlphaTarget>();
+        var parts = new List<IAlphaTarget>(16);
         a.AddState("Idle", null);
         a.AddState(PowerUpState, an =>
         {

@@ -13,7 +13,7 @@ public sealed class Fader : Behaviour
     public Image? fader;
 
     readonly List<Action> pending = new();
-    Tweener? fadeIn;
+    Tweener fadeIn;
 
     protected override void OnCreate()
     {
@@ -26,7 +26,7 @@ public sealed class Fader : Behaviour
     {
         if (fader == null) { CB?.Invoke(); return; }
         // Asked again while covering (R held restarts every frame): keep the running fade, so it can finish, and run every callback at its end.
-        if (fadeIn != null && fadeIn.IsActive)
+        if (fadeIn.IsActive)
         {
             if (CB != null) pending.Add(CB);
             return;
@@ -42,7 +42,7 @@ public sealed class Fader : Behaviour
 
     void RunPending()
     {
-        fadeIn = null;
+        fadeIn = default;
         var callbacks = pending.ToArray();
         pending.Clear();
         foreach (var cb in callbacks) cb();
@@ -53,7 +53,7 @@ public sealed class Fader : Behaviour
     {
         if (fader == null) { CB?.Invoke(); return; }
         Tween.KillAll(fader);
-        fadeIn = null;
+        fadeIn = default;
         pending.Clear();
         Tween.Fade(fader, 0f, FadeSeconds).From(1f).SetEase(Ease.Linear).SetUnscaled().OnComplete(() =>
         {

@@ -44,7 +44,7 @@ public class TimeAndSequenceTests
     {
         public readonly List<string> Notes = new();
         public Func<Waiter, IEnumerator<Wait>>? Routine;
-        public Sequence? Current;
+        public Sequence Current;
         protected override void OnStart() => Current = StartSequence(Routine!(this));
     }
 
@@ -113,7 +113,29 @@ public class TimeAndSequenceTests
         if (how == "deactivate") w.GameObject.SetActive(true);
         t.StepFrames(3);
         Assert.Equal(before, w.Notes.Count);
-        Assert.False(w.Current!.IsRunning);
+        Assert.False(w.Current.IsRunning);
+    }
+
+    [Fact]
+    public void A_kept_handle_of_an_ended_sequence_does_not_stop_the_one_that_reuses_its_place()
+    {
+        using var t = new TestRuntime();
+        var w = t.Add<Waiter>();
+        w.Routine = GameThenReal;
+        t.StepSeconds(2.1f);
+        var ended = w.Current;
+        Assert.False(ended.IsRunning);
+
+        var later = new List<Sequence>();
+        for (int i = 0; i < 40; i++) later.Add(w.StartSequence(Forever(w)));
+        ended.Stop();
+        w.StopSequence(ended);
+        int before = w.Notes.Count;
+        t.StepFrames(2);
+
+        Assert.All(later, s => Assert.True(s.IsRunning));
+        Assert.Equal(before + 80, w.Notes.Count);
+        Assert.False(default(Sequence).IsRunning);
     }
 
     [Fact]

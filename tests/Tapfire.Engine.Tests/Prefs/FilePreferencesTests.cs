@@ -111,7 +111,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Runtime_saves_within_a_second_of_a_change()
+    public void Runtime_saves_within_a_second_of_a_change_off_the_frame_thread()
     {
         var p = Open();
         using var rt = new GameRuntime(p, log);
@@ -119,8 +119,48 @@ public sealed class FilePreferencesTests : IDisposable
         for (int i = 0; i < 30; i++) rt.Step(1 / 60.0);
         Assert.True(p.IsDirty);
         for (int i = 0; i < 40; i++) rt.Step(1 / 60.0);
+        p.WaitForWrites();
         Assert.False(p.IsDirty);
         Assert.Equal(42, Open().GetInt("coin"));
+    }
+
+    [Fact]
+    public void Background_saves_land_in_order_and_a_save_after_them_waits_for_them()
+    {
+        var p = Open();
+        for (int i = 1; i <= 200; i++)
+        {
+            p.SetInt("coin", i);
+            if (i % 3 == 0) p.SaveInBackground();
+        }
+        p.WaitForWrites();
+        Assert.Equal(198, Open().GetInt("coin"));
+        Assert.True(p.IsDirty);
+        p.SetInt("Level", 9);
+        p.SaveInBackground();
+        p.SetInt("Level", 10);
+        p.Save();
+        Assert.False(p.IsDirty);
+        var back = Open();
+        Assert.Equal(200, back.GetInt("coin"));
+        Assert.Equal(10, back.GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_background_save_that_fails_keeps_the_store_dirty_and_the_next_save_lands()
+    {
+        Directory.CreateDirectory(dir);
+        var failing = new FaultyFileSystem(Tapfire.Engine.Storage.DiskFileSystem.Instance, 0, stop: false);
+        var p = new FilePreferences(PathOf, log, failing);
+        p.SetInt("coin", 7);
+        p.SaveInBackground();
+        p.WaitForWrites();
+        Assert.True(p.IsDirty);
+        Assert.Contains(log.Lines, l => l.Text.Contains("could not be saved"));
+        p.SaveInBackground();
+        p.WaitForWrites();
+        Assert.False(p.IsDirty);
+        Assert.Equal(7, Open().GetInt("coin"));
     }
 
     [Fact]

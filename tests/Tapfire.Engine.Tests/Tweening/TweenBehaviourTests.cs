@@ -134,9 +134,9 @@ public class TweenBehaviourTests
     {
         using var t = new TestRuntime();
         var go = t.Create("A");
-        Tweener? tw = null;
+        Tweener tw = default;
         int completed = 0;
-        tw = Tween.MoveX(go.Transform, 5, 0.25f).OnStart(() => tw!.Kill()).OnComplete(() => completed++);
+        tw = Tween.MoveX(go.Transform, 5, 0.25f).OnStart(() => tw.Kill()).OnComplete(() => completed++);
         t.StepSeconds(0.5f);
         Assert.Equal(0f, go.Transform.LocalPosition.X);
         Assert.Equal(0, completed);
@@ -185,5 +185,36 @@ public class TweenBehaviourTests
         t.StepSeconds(0.5f);
         Assert.Equal(0f, image.Alpha);
         Assert.Equal(1f, label.Alpha);
+    }
+
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    [InlineData("killed before it began")]
+    public void A_kept_handle_of_an_ended_tween_leaves_the_tween_that_reuses_its_place_alone(string ending)
+    {
+        using var t = new TestRuntime();
+        var a = t.Create("A");
+        var b = t.Create("B");
+        var old = Tween.MoveX(a.Transform, 1f, 0.1f);
+        if (ending == "killed before it began") old.Kill();
+        t.StepFrames(1);
+        if (ending == "killed") old.Kill();
+        t.StepSeconds(0.2f);
+        Assert.False(old.IsActive);
+
+        // Made after the old tween's place went back to the pool: every new tween may take it.
+        int completed = 0;
+        var fresh = new List<Tweener>();
+        for (int i = 0; i < 40; i++) fresh.Add(Tween.MoveY(b.Transform, 2f, 0.25f).OnComplete(() => completed++));
+        old.Kill();
+        old.Complete();
+        old.SetLoops(-1).SetDelay(5f).OnComplete(() => completed += 100);
+
+        Assert.All(fresh, f => Assert.True(f.IsActive));
+        t.StepSeconds(0.3f);
+        Assert.Equal(40, completed);
+        Assert.Equal(2f, b.Transform.LocalPosition.Y);
+        Assert.False(default(Tweener).IsActive);
     }
 }

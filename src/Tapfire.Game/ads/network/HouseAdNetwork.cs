@@ -11,9 +11,10 @@ public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string NoFillMessage = "No house ad available right now";
 
-    readonly List<AdUnit> loading = new();
-    readonly List<AdUnit> due = new();
-    readonly List<BannerView> banners = new();
+    // Room for every kind of ad loading at once: a load finishing in play grows nothing.
+    readonly List<AdUnit> loading = new(8);
+    readonly List<AdUnit> due = new(8);
+    readonly List<BannerView> banners = new(4);
     HouseAdScreen? screen;
     AdUnit? showing;
     float savedTimeScale = 1;

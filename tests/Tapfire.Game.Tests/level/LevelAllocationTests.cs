@@ -1,0 +1,77 @@
+using Tapfire.Testing;
+
+namespace Tapfire.Game.Tests.Level;
+
+/// <summary>
+/// A whole level played by the bot through the input a player has, on saved preferences and a log file as the game
+/// runs: after the load's first frame, no frame allocates on the frame thread (the saves' disk writes run on a worker).
+/// </summary>
+public sealed class LevelAllocationTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tapfire-alloc-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    // Level 10 (walkers, mixed enemies, two shooters). Seed 3 loses a life and wins; seed 5, blind to bullets and
+    // keen on power-ups, picks one up, relaunches once and loses the game.
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(5, true, false)]
+    public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins)
+    {
+        // Once per process the first frames of a first level make a few type-level caches; the game's home menu
+        // comes first as well. This play warms them and is not measured.
+        Play(seed, blindAndGreedy, "warm", measure: false);
+
+        var (allocating, run) = Play(seed, blindAndGreedy, "measured", measure: true);
+
+        Assert.Equal(wins, run.Won);
+        Assert.True(run.Kills >= 8, $"{run.Kills} kills");
+        Assert.Equal(1, run.Relaunches);
+        Assert.True(run.Saves >= 2, $"{run.Saves} saves");
+        Assert.True(run.VolleyFrames > 100, $"enemy bullets in flight on {run.VolleyFrames} frames");
+        if (blindAndGreedy) Assert.True(run.Pickups >= 1, "no power-up picked up");
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    }
+
+    sealed record Outcome(bool Won, int Kills, int Relaunches, int Saves, int VolleyFrames, int Pickups);
+
+    (List<string> Allocating, Outcome Run) Play(int seed, bool blindAndGreedy, string name, bool measure)
+    {
+        string data = Path.Combine(folder, name);
+        var allocating = new List<string>(64);
+        int kills, relaunches = 0, saves = 0, volleyFrames = 0;
+        bool won;
+        using (var run = new LevelRun(9, seed, data, frameTime: 1f / 60f))
+        {
+            if (blindAndGreedy)
+            {
+                run.Bot.SeeBullets = 0f;
+                run.Bot.PickupWeight = 2f;
+            }
+            var runtime = run.T.Runtime;
+            var prefs = run.Files!;
+            int enemies = runtime.CountActiveWithTag(Tags.Enemy);
+            int lives = run.Gm.TotalRemainLife;
+            bool dirty = prefs.IsDirty;
+            while (!run.Over && run.Frames < 60 * 120)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (measure && bytes > 0) allocating.Add($"frame {run.Frames}: {bytes} B");
+                if (dirty && !prefs.IsDirty) saves++;
+                dirty = prefs.IsDirty;
+                if (runtime.CountActiveWithTag(Tags.EnemyBullet) > 0) volleyFrames++;
+            }
+            won = run.Gm.isLevelCompleted && !run.Dead;
+            kills = enemies - runtime.CountActiveWithTag(Tags.Enemy);
+            relaunches = Math.Min(lives, lives - run.Gm.TotalRemainLife);
+        }
+        int pickups = File.ReadLines(Path.Combine(data, "tapfire.log")).Count(l => l.Contains("Select:", StringComparison.Ordinal));
+        return (allocating, new Outcome(won, kills, relaunches, saves, volleyFrames, pickups));
+    }
+}
