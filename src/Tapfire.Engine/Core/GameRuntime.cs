@@ -32,6 +32,7 @@ public sealed class GameRuntime : IDisposable
         ownsLog = log == null;
         Log = log ?? new Log();
         Prefs = prefs ?? new MemoryPreferences();
+        Prefs.PrepareBackgroundSaves();
         Platform = platform ?? new HeadlessPlatform();
         Settings = new PlayerSettings(Prefs);
         Objects = new ObjectRegistry();

@@ -41,14 +41,18 @@ public sealed class FilePreferences : IPreferences
     int savedVersion;
 
     // Handed to the worker under the gate: the newest text not yet taken, and the change count it holds.
-    readonly Lock gate = new();
+    // Monitors rather than Lock: a first contention on a Lock makes its wait event on the heap, mid-level.
+    readonly object gate = new();
     byte[] pending = new byte[4096];
     int pendingLength, pendingVersion;
     bool hasPending, workerQueued;
-    readonly BackgroundWrite worker;
+    // The writer: a thread of this store's own, waiting on the signal. Handing a text over costs the frame nothing;
+    // the shared thread pool's queue grows under load, and the growth would land on the frame that queued.
+    readonly SemaphoreSlim signal = new(0);
+    Thread? writerThread;
 
     // The writes themselves, one at a time under writeLock, on the worker or in Save.
-    readonly Lock writeLock = new();
+    readonly object writeLock = new();
     byte[] writing = new byte[4096];
     // What the file at FilePath holds now (its first onDiskLength bytes), written to the backup before the next save
     // replaces it.
@@ -68,7 +72,6 @@ public sealed class FilePreferences : IPreferences
         tempPath = path + ".tmp";
         backupTempPath = backupPath + ".tmp";
         writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
-        worker = new BackgroundWrite(this);
         Load();
         // Keys first set in play (a first hit, a first quest) find room: the store grows nothing mid-level.
         values.EnsureCapacity(values.Count + SpareKeys);
@@ -138,8 +141,31 @@ public sealed class FilePreferences : IPreferences
             hasPending = true;
             queue = !workerQueued;
             workerQueued = true;
+            BackgroundSaves++;
         }
-        if (queue) ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+        if (!queue) return;
+        PrepareBackgroundSaves();
+        signal.Release();
+    }
+
+    /// <summary>How many autosaves have been handed to the writer so far.</summary>
+    public int BackgroundSaves { get; private set; }
+
+    /// <summary>Starts the writer thread if it is not running yet (the runtime does it when it is made).</summary>
+    public void PrepareBackgroundSaves()
+    {
+        if (writerThread != null) return;
+        writerThread = new Thread(RunWriter) { IsBackground = true, Name = "Preferences writer" };
+        writerThread.Start();
+    }
+
+    void RunWriter()
+    {
+        while (true)
+        {
+            signal.Wait();
+            WriteHandedOver();
+        }
     }
 
     /// <summary>Waits until every text handed to the worker has been written (or has failed); starts no write itself.</summary>
@@ -185,11 +211,6 @@ public sealed class FilePreferences : IPreferences
                 }
             }
         }
-    }
-
-    sealed class BackgroundWrite(FilePreferences owner) : IThreadPoolWorkItem
-    {
-        public void Execute() => owner.WriteHandedOver();
     }
 
     // The durable sequence, under writeLock; false (logged once) when the disk refused it.

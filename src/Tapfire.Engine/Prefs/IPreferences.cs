@@ -17,4 +17,7 @@ public interface IPreferences
 
     /// <summary>Starts writing pending changes without waiting for the disk (the autosave in play); <see cref="Save"/> waits.</summary>
     void SaveInBackground() => Save();
+
+    /// <summary>Readies what <see cref="SaveInBackground"/> needs (a writer thread), so the first autosave in play makes nothing.</summary>
+    void PrepareBackgroundSaves() { }
 }

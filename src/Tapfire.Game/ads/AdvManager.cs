@@ -89,17 +89,23 @@ public class AdvManager : Behaviour
     protected const string RewardedFailedToLoad = "HandleRewardedAdFailedToLoad event received with message: ";
 
     // Our house network's failure is known ahead: its lines are made with the type, not at the first failure in play.
-    static readonly Dictionary<(string, string), string> failureLines = new()
-    {
-        [(FailedToLoad, HouseAdNetwork.NoFillMessage)] = FailedToLoad + HouseAdNetwork.NoFillMessage,
-        [(RewardedFailedToLoad, HouseAdNetwork.NoFillMessage)] = RewardedFailedToLoad + HouseAdNetwork.NoFillMessage,
-    };
+    // Keyed by the message alone, with the comparer made here too, so a first lookup makes nothing either.
+    static readonly Dictionary<string, string> loadFailureLines = KnownLines(FailedToLoad);
+    static readonly Dictionary<string, string> rewardedFailureLines = KnownLines(RewardedFailedToLoad);
+
+    static Dictionary<string, string> KnownLines(string prefix) =>
+        new(StringComparer.Ordinal) { [HouseAdNetwork.NoFillMessage] = prefix + HouseAdNetwork.NoFillMessage };
 
     /// <summary>The log line of a failure, made once per message: a failed refresh in play formats nothing.</summary>
     protected static string FailureLine(string prefix, string message)
     {
-        if (!failureLines.TryGetValue((prefix, message), out var line)) failureLines[(prefix, message)] = line = prefix + message;
-        return line;
+        var lines = prefix == RewardedFailedToLoad ? rewardedFailureLines : loadFailureLines;
+        // Shared by every game thread; an uncontended monitor costs nothing.
+        lock (lines)
+        {
+            if (!lines.TryGetValue(message, out var line)) lines[message] = line = prefix + message;
+            return line;
+        }
     }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");

@@ -6,6 +6,7 @@ namespace Tapfire.Game.Tests.Level;
 /// A whole level played by the bot through the input a player has, on saved preferences and a log file as the game
 /// runs: after the load's first frame, no frame allocates on the frame thread (the saves' disk writes run on a worker).
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class LevelAllocationTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "tapfire-alloc-" + Guid.NewGuid().ToString("N"));
@@ -43,7 +44,7 @@ public sealed class LevelAllocationTests : IDisposable
     {
         string data = Path.Combine(folder, name);
         var allocating = new List<string>(64);
-        int kills, relaunches = 0, saves = 0, volleyFrames = 0;
+        int kills, relaunches = 0, saves, volleyFrames = 0;
         bool won;
         using (var run = new LevelRun(9, seed, data, frameTime: 1f / 60f))
         {
@@ -56,17 +57,16 @@ public sealed class LevelAllocationTests : IDisposable
             var prefs = run.Files!;
             int enemies = runtime.CountActiveWithTag(Tags.Enemy);
             int lives = run.Gm.TotalRemainLife;
-            bool dirty = prefs.IsDirty;
+            int savesBefore = prefs.BackgroundSaves;
             while (!run.Over && run.Frames < 60 * 120)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 run.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (measure && bytes > 0) allocating.Add($"frame {run.Frames}: {bytes} B");
-                if (dirty && !prefs.IsDirty) saves++;
-                dirty = prefs.IsDirty;
                 if (runtime.CountActiveWithTag(Tags.EnemyBullet) > 0) volleyFrames++;
             }
+            saves = prefs.BackgroundSaves - savesBefore;
             won = run.Gm.isLevelCompleted && !run.Dead;
             kills = enemies - runtime.CountActiveWithTag(Tags.Enemy);
             relaunches = Math.Min(lives, lives - run.Gm.TotalRemainLife);

@@ -47,16 +47,11 @@ public abstract class AdUnit
     }
 
     internal void RaiseLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-    internal void RaiseFailedToLoad(string message)
-    {
-        // A network fails with the same few messages: one event object per message in a row, not one per failure.
-        var args = lastFailure;
-        if (args == null || args.Message != message) lastFailure = args = new AdErrorEventArgs(message);
-        OnAdFailedToLoad?.Invoke(this, args);
-    }
+    /// <summary>A network fails with the same few messages, so it makes their events once and raises those.</summary>
+    internal void RaiseFailedToLoad(AdErrorEventArgs args) => OnAdFailedToLoad?.Invoke(this, args);
 
-    // Events are raised on the frame thread only.
-    static AdErrorEventArgs? lastFailure;
+    internal void RaiseFailedToLoad(string message) => RaiseFailedToLoad(new AdErrorEventArgs(message));
+
     internal void RaiseOpening() => OnAdOpening?.Invoke(this, EventArgs.Empty);
     internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
     internal void RaiseLeavingApplication() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);

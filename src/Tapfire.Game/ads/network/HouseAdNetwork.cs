@@ -10,6 +10,7 @@ namespace Tapfire.Game.Ads.Network;
 public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string NoFillMessage = "No house ad available right now";
+    readonly AdErrorEventArgs noFill = new(NoFillMessage);
 
     // Room for every kind of ad loading at once: a load finishing in play grows nothing.
     readonly List<AdUnit> loading = new(8);
@@ -169,7 +170,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (ad.IsDestroyed) return;
         if (Random.NextDouble() < FailChance)
         {
-            ad.RaiseFailedToLoad(NoFillMessage);
+            ad.RaiseFailedToLoad(noFill);
             return;
         }
         ad.IsLoaded = true;
