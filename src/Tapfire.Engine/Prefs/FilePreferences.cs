@@ -221,9 +221,13 @@ public sealed class FilePreferences : IPreferences
             if (!folderMade) files.CreateFolder(folder);
             folderMade = true;
             WriteDurably(TempPath, bytes);
-            if (onDisk != null) SaveBackup(onDisk.AsSpan(0, onDiskLength));
+            bool first = onDisk == null;
+            if (!first) SaveBackup(onDisk.AsSpan(0, onDiskLength));
             files.Move(TempPath, FilePath, overwrite: true);
             Remember(bytes);
+            // A first save has no earlier state to keep: the backup starts as its copy, so one bad byte in the only
+            // file never costs the player everything.
+            if (first) SaveBackup(bytes);
             saveFailedReported = false;
             return true;
         }

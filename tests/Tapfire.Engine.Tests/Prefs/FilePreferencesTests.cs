@@ -76,6 +76,23 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void One_bad_byte_in_the_file_of_a_single_save_costs_nothing()
+    {
+        var p = Open();
+        p.SetInt("coin", 4321);
+        p.SetInt("Ranger", 1);
+        p.Save();
+        var bytes = File.ReadAllBytes(PathOf);
+        bytes[bytes.Length / 2] ^= 0x55;
+        File.WriteAllBytes(PathOf, bytes);
+
+        var again = Open();
+        Assert.Equal(4321, again.GetInt("coin"));
+        Assert.Equal(1, again.GetInt("Ranger"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("unreadable"));
+    }
+
+    [Fact]
     public void Corrupt_file_without_backup_starts_from_defaults()
     {
         Directory.CreateDirectory(dir);
@@ -244,7 +261,7 @@ public sealed class FilePreferencesTests : IDisposable
         var p = Open();
         p.SetInt("coin", 1);
         p.Save();
-        Assert.False(File.Exists(PathOf + ".bak"));
+        Assert.Contains("\"coin\": 1", File.ReadAllText(PathOf + ".bak"));   // a first save's backup is its copy
         p.SetInt("coin", 2);
         p.Save();
         p.SetInt("coin", 3);
