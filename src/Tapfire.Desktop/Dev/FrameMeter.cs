@@ -10,6 +10,8 @@ internal sealed class FrameMeter
     readonly Stopwatch clock = Stopwatch.StartNew();
     long last, allocatedAtStart, allocatedAtEnd, allocatedLast;
     int seen, count, allocatingFrames;
+    // The first few frames that allocated and how much, so a report says where to look.
+    readonly (int Frame, long Bytes)[] firstAllocating = new (int, long)[8];
 
     public FrameMeter(int warmupFrames, int sampleFrames)
     {
@@ -28,7 +30,11 @@ internal sealed class FrameMeter
         if (seen++ <= warmup || Done) return;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (count == 0) allocatedAtStart = allocated;
-        else if (allocated != allocatedLast) allocatingFrames++;
+        else if (allocated != allocatedLast)
+        {
+            if (allocatingFrames < firstAllocating.Length) firstAllocating[allocatingFrames] = (count, allocated - allocatedLast);
+            allocatingFrames++;
+        }
         allocatedLast = allocated;
         samples[count++] = ms;
         if (Done) allocatedAtEnd = allocated;
@@ -53,7 +59,11 @@ internal sealed class FrameMeter
         double sum = 0;
         for (int i = 0; i < count; i++) sum += sorted[i];
         double mean = sum / count;
+        var where = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Min(allocatingFrames, firstAllocating.Length); i++)
+            where.Append(i == 0 ? " (" : ", ").Append("frame ").Append(firstAllocating[i].Frame).Append(": ").Append(firstAllocating[i].Bytes).Append(" B");
+        if (allocatingFrames > 0) where.Append(allocatingFrames > firstAllocating.Length ? ", ...)" : ")");
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame on {allocatingFrames} of {Math.Max(count - 1, 0)} frames");
+            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95 over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame on {allocatingFrames} of {Math.Max(count - 1, 0)} frames{where}");
     }
 }
