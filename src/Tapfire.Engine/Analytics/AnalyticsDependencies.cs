@@ -16,7 +16,8 @@ public static class AnalyticsDependencies
         {
             Directory.CreateDirectory(folder);
             // A probe beside the events file: creating the file itself would record something while recording is off.
-            string probe = Path.Combine(folder, fileName + ".probe");
+            // Named for this process and thread, so two games (or two test runtimes) sharing a folder never meet on it.
+            string probe = Path.Combine(folder, $"{fileName}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.probe");
             File.WriteAllText(probe, "");
             File.Delete(probe);
 
