@@ -17,8 +17,11 @@ internal sealed class Win32ClickListener : IClickListener
     delegate IntPtr WindowProc(IntPtr hwnd, uint message, IntPtr wParam, IntPtr lParam);
 
     readonly PointerEdges edges;
-    readonly WindowProc proc;   // held here so the collector never frees what the window calls
+    readonly WindowProc proc;
     IntPtr original;
+    // The window calls the handler until it is destroyed, after the frame loop lets go of this listener: the
+    // process holds it, so the collector never frees what the window still calls.
+    static Win32ClickListener? current;
 
     Win32ClickListener(PointerEdges edges)
     {
@@ -36,7 +39,7 @@ internal sealed class Win32ClickListener : IClickListener
             if (hwnd == IntPtr.Zero) return null;
             var listener = new Win32ClickListener(edges);
             listener.original = SetWindowLongPtrW(hwnd, GWLP_WNDPROC, Marshal.GetFunctionPointerForDelegate(listener.proc));
-            if (listener.original != IntPtr.Zero) return listener;
+            if (listener.original != IntPtr.Zero) return current = listener;
             log("The window's messages could not be heard: clicks shorter than a frame may be missed");
             return null;
         }
