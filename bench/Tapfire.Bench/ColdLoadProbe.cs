@@ -22,7 +22,7 @@ public static class ColdLoadProbe
         var runtime = new GameRuntime(new MemoryPreferences(), log);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(0);
-        var warming = warm ? GameWarmup.Start(log) : Task.CompletedTask;
+        var warming = warm ? GameWarmup.Start(log, runtime.Prefs, 0) : Task.CompletedTask;
         Idle(runtime, 60);
         bool warmed = warming.IsCompleted;
         double cold = TimeLoad(runtime, out double coldStep);

@@ -33,5 +33,5 @@ return GameHost.Run(options, runtime =>
 }, runtime =>
 {
     if (runtime.Scenes.ActiveBuildIndex == 0)
-        Tapfire.Game.Content.GameWarmup.Start(runtime.Log, Tapfire.Game.SavedKeys.ReadLevel(runtime.Prefs));
+        Tapfire.Game.Content.GameWarmup.Start(runtime.Log, runtime.Prefs, Tapfire.Game.SavedKeys.ReadLevel(runtime.Prefs));
 });
