@@ -89,13 +89,16 @@ internal static class GameHost
             BackendTestScene.Register(runtime, load);
             StartScene.Load(runtime.Scenes, startScene, log.Info, BackendTestScene.Name);
             var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
-                options.IsScripted, options.Dev, options.NoWarmUp ? null : warmUp);
+                options.IsScripted, options.Dev, WarmUpFor(options, warmUp));
             var observers = DevObservers(options, runtime, window, log, script, recorder);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
     }
+
+    /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>
+    internal static Action<GameRuntime>? WarmUpFor(DevOptions options, Action<GameRuntime>? warmUp) => options.NoWarmUp ? null : warmUp;
 
     // In this order: a script's input wins over a smoke run's (each screenshot reports to the one that asked for it).
     static List<IFrameObserver> DevObservers(DevOptions options, GameRuntime runtime, DesktopWindow window, Log log, ScriptRun? script, AudioRecorder? recorder)

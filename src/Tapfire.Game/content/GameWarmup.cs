@@ -33,6 +33,15 @@ public static class GameWarmup
     // The level's first frames: starts, the first updates, the waiting title and the tap prompt's pulse.
     const int PlayedFrames = 8;
 
+    /// <summary>
+    /// Starts the warm-up for the saved level when the home menu is what the runtime shows; a run that starts
+    /// elsewhere (a level, say) does without, and gets null.
+    /// </summary>
+    public static Task? StartOnHome(GameRuntime runtime) =>
+        runtime.Scenes.ActiveBuildIndex == GameScenes.Home
+            ? Start(runtime.Log, runtime.Prefs, SavedKeys.ReadLevel(runtime.Prefs))
+            : null;
+
     /// <summary>Starts the warm-up for <paramref name="level"/> (the saved values are read from <paramref name="prefs"/> now, on the caller's thread).</summary>
     public static Task Start(Log log, IPreferences prefs, int level) => Start(log, level, CopyForRehearsal(prefs));
 
