@@ -32,7 +32,7 @@ public class DevOptionsTests
     [InlineData(false, "--measure", "--no-warmup")]
     public void The_warm_up_starts_unless_turned_off(bool starts, params string[] args)
     {
-        Action<Tapfire.Engine.GameRuntime> warmUp = _ => { };
+        Func<Tapfire.Engine.GameRuntime, Task?> warmUp = _ => null;
         Assert.Equal(starts ? warmUp : null, GameHost.WarmUpFor(DevOptions.Parse(args), warmUp));
     }
 
