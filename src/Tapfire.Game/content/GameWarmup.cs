@@ -60,8 +60,9 @@ public static class GameWarmup
                 Rehearse(level, log);
                 RehearseNavigation(level, log);
                 RehearsePlay(level, prefs);
-                // The rehearsals' garbage goes now, not in the middle of the real load.
-                GC.Collect();
+                // The rehearsals' garbage goes now, not in the middle of the real load (left, it made the warm
+                // reload half as slow again); in the background, beside the menu's frames.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }
             catch (Exception e) { log.Error("Warm-up stopped early: " + e.Message); }
             done.SetResult();
