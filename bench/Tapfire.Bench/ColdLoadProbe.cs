@@ -22,9 +22,11 @@ public static class ColdLoadProbe
         var runtime = new GameRuntime(new MemoryPreferences(), log);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(0);
-        var warming = warm ? GameWarmup.Start(log) : Task.CompletedTask;
+        var warming = warm ? GameWarmup.Start(log, runtime.Prefs, 0) : Task.CompletedTask;
+        double warmedAt = 0;
+        var noted = warming.ContinueWith(_ => warmedAt = start.Elapsed.TotalSeconds, TaskContinuationOptions.ExecuteSynchronously);
         Idle(runtime, 60);
-        bool warmed = warming.IsCompleted;
+        bool warmed = noted.IsCompleted;
         double cold = TimeLoad(runtime, out double coldStep);
         // Two seconds of the level, back home, a second on the menu: the reload a player makes.
         Idle(runtime, 120);
@@ -32,7 +34,7 @@ public static class ColdLoadProbe
         Idle(runtime, 60);
         double again = TimeLoad(runtime, out double againStep);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first level load + frame {cold:F1} ms ({coldStep:F1} + {cold - coldStep:F1}), warm reload + frame {again:F1} ms ({againStep:F1} + {again - againStep:F1}){(warm ? warmed ? ", warmed on the menu" : ", warm-up still running" : "")} ({start.Elapsed.TotalSeconds:F2} s in all)"));
+            $"first level load + frame {cold:F1} ms ({coldStep:F1} + {cold - coldStep:F1}), warm reload + frame {again:F1} ms ({againStep:F1} + {again - againStep:F1}){(warm ? warmed ? $", warmed on the menu in {warmedAt:F2} s" : ", warm-up still running" : "")} ({start.Elapsed.TotalSeconds:F2} s in all)"));
         runtime.Dispose();
     }
 

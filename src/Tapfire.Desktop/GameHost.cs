@@ -19,7 +19,7 @@ internal static class GameHost
     public const string LogFile = "tapfire.log";
 
     /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
-    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp = null)
+    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null)
     {
         var log = new Log();
         RaylibLog.Install(log);
@@ -49,7 +49,7 @@ internal static class GameHost
         }
     }
 
-    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Action<GameRuntime>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
+    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
     {
         // A script that cannot be read ends the run before the window and the sound device open.
         var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
@@ -88,14 +88,25 @@ internal static class GameHost
             string? startScene = LoadSwitch.Choose(options, log.Info, out var load);
             BackendTestScene.Register(runtime, load);
             StartScene.Load(runtime.Scenes, startScene, log.Info, BackendTestScene.Name);
-            var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
-                options.IsScripted, options.Dev, options.NoWarmUp ? null : warmUp);
             var observers = DevObservers(options, runtime, window, log, script, recorder);
+            var startWarmUp = WarmUpFor(options, warmUp);
+            WarmUpReport? warmUpReport = null;
+            if (options.Measure)
+            {
+                warmUpReport = new WarmUpReport(log.Info);
+                observers.Insert(0, warmUpReport);
+            }
+            Action<GameRuntime>? firstFrameShown = startWarmUp == null ? null : rt => warmUpReport?.Watch(startWarmUp(rt));
+            var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
+                options.IsScripted, options.Dev, firstFrameShown);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
     }
+
+    /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>
+    internal static Func<GameRuntime, Task?>? WarmUpFor(DevOptions options, Func<GameRuntime, Task?>? warmUp) => options.NoWarmUp ? null : warmUp;
 
     // In this order: a script's input wins over a smoke run's (each screenshot reports to the one that asked for it).
     static List<IFrameObserver> DevObservers(DevOptions options, GameRuntime runtime, DesktopWindow window, Log log, ScriptRun? script, AudioRecorder? recorder)

@@ -30,8 +30,4 @@ return GameHost.Run(options, runtime =>
     // Saved values are checked once, before any scene reads them.
     Tapfire.Game.Level.SavedValues.CheckAtLoad(runtime);
     Tapfire.Game.Content.GameScenes.Register(runtime);
-}, runtime =>
-{
-    if (runtime.Scenes.ActiveBuildIndex == 0)
-        Tapfire.Game.Content.GameWarmup.Start(runtime.Log, Tapfire.Game.SavedKeys.ReadLevel(runtime.Prefs));
-});
+}, runtime => Tapfire.Game.Content.GameWarmup.StartOnHome(runtime));

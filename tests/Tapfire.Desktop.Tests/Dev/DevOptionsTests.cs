@@ -27,6 +27,16 @@ public class DevOptionsTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false, "--no-warmup")]
+    [InlineData(false, "--measure", "--no-warmup")]
+    public void The_warm_up_starts_unless_turned_off(bool starts, params string[] args)
+    {
+        Func<Tapfire.Engine.GameRuntime, Task?> warmUp = _ => null;
+        Assert.Equal(starts ? warmUp : null, GameHost.WarmUpFor(DevOptions.Parse(args), warmUp));
+    }
+
+    [Theory]
     [InlineData("--smoke")]
     [InlineData("--smoke", "soon", "a.png")]
     [InlineData("--smoke", "-1", "a.png")]
