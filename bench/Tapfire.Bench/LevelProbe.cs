@@ -66,6 +66,7 @@ public static class LevelProbe
             run.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes <= 0) continue;
+            Console.WriteLine($"  {i + 1} frames after the end: {bytes} B");
             afterEnd += bytes;
             endFrames++;
         }

@@ -42,6 +42,9 @@ internal sealed class SceneRenderer : IDisposable
         shadowDisc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
+        // The key-and-item sort makes its helper for these element types on first use (24 B): here, rather than
+        // on the first frame that draws two see-through meshes.
+        Array.Sort(transparentDepth, transparent, 0, 2);
     }
 
     public void Draw(Frame3D frame, View3D view)

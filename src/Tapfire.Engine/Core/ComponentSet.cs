@@ -12,6 +12,9 @@ public sealed class ComponentSet<T> where T : class
     int reserved;
 
     public int Count => items.Count;
+
+    /// <summary>Members the set holds before it grows.</summary>
+    public int Capacity => items.Capacity;
     public T this[int index] => items[index];
 
     /// <summary>Bumped on every add or remove, so readers can cache derived data.</summary>

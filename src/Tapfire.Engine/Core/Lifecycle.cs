@@ -287,7 +287,7 @@ internal sealed class Lifecycle
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;
         runtime.Objects.Remove(go);
-        if (t.Parent != null && !t.Parent.GameObject.Destroying) t.Parent.Children.Remove(t);
+        if (t.Parent != null && !t.Parent.GameObject.Destroying) t.Parent.RemoveChild(t);
     }
 
     // Plain calls rather than one helper taking a lambda: a lambda's delegate is made on its first use, mid-level.

@@ -28,11 +28,11 @@ public sealed class Transform
     /// <summary>This transform's position among its parent's children (0 for the first).</summary>
     public int SiblingIndex
     {
-        get => Parent == null ? 0 : Parent.children.IndexOf(this);
+        get => Parent == null ? 0 : Parent.ChildIndex(this);
         set
         {
             if (Parent == null) return;
-            Parent.children.Remove(this);
+            Parent.RemoveChild(this);
             Parent.children.Insert(Math.Clamp(value, 0, Parent.children.Count), this);
         }
     }
@@ -116,7 +116,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         if (worldPositionStays)
@@ -143,6 +143,21 @@ public sealed class Transform
     }
 
     internal List<Transform> Children => children;
+
+    // By reference, in plain loops: the list's own IndexOf and Remove make the type's default equality comparer
+    // on their first use in a process, which is the first object destroyed in play.
+    int ChildIndex(Transform child)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], child)) return i;
+        return -1;
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        int i = ChildIndex(child);
+        if (i >= 0) children.RemoveAt(i);
+    }
 
     internal void AttachToParent(Transform parent)
     {

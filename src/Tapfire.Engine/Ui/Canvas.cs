@@ -71,6 +71,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Converts a window position in pixels to canvas units (what the backend feeds the pointer).</summary>
     public static Vector2 ToCanvasUnits(Vector2 pixels, int screenWidth, int screenHeight) => pixels / ScaleFor(screenWidth, screenHeight);
 
+    internal override void Reserve(int delta)
+    {
+        Runtime.Registry<Canvas>().Reserve(delta);
+        Runtime.Ui.KeepRoomForCanvases();
+    }
+
     protected override void OnEnable() => Runtime.Registry<Canvas>().Add(this);
 
     protected override void OnDisable() => Runtime.Registry<Canvas>().Remove(this);

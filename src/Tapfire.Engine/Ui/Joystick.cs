@@ -113,6 +113,8 @@ public sealed class Joystick : Behaviour, IPointerHandler, IShowable
     void IPointerHandler.PointerUp(Vector2 position, bool overThis) => Release();
     void IPointerHandler.PointerCancel() => Release();
 
+    internal override void Reserve(int delta) => Runtime.Registry<Joystick>().Reserve(delta);
+
     protected override void OnEnable() => Runtime.Registry<Joystick>().Add(this);
 
     protected override void OnDisable()

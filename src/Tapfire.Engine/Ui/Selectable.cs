@@ -96,7 +96,11 @@ public abstract class Selectable : Behaviour, IPointerHandler, IFocusable
     }
     void IPointerHandler.PointerCancel() { }
 
-    internal override void Reserve(int delta) => Runtime.Registry<Selectable>().Reserve(delta);
+    internal override void Reserve(int delta)
+    {
+        Runtime.Registry<Selectable>().Reserve(delta);
+        Runtime.Registry<IFocusable>().Reserve(delta);
+    }
 
     protected override void OnEnable()
     {

@@ -106,6 +106,8 @@ public sealed class Slider : Behaviour, IPointerHandler, IFocusable
         return true;
     }
 
+    internal override void Reserve(int delta) => Runtime.Registry<IFocusable>().Reserve(delta);
+
     protected override void OnEnable() => Runtime.Registry<IFocusable>().Add(this);
 
     protected override void OnDisable() => Runtime.Registry<IFocusable>().Remove(this);

@@ -51,6 +51,13 @@ public sealed class UiSystem
 
     internal void CanvasOrderChanged() => orderDirty = true;
 
+    // The draw order has room for every canvas made so far, so a panel's canvas shown in play grows nothing.
+    internal void KeepRoomForCanvases()
+    {
+        int room = runtime.Registry<Canvas>().Capacity;
+        if (ordered.Capacity < room) ordered.Capacity = room;
+    }
+
     public void ProcessPointer()
     {
         var input = runtime.Input;

@@ -30,5 +30,7 @@ public static class AudioTemplates
         manager.BackGroundMusic = music;
         manager.sfx = sfx;
         manager.sfxClipList.AddRange(SoundBank.Effects);
+        // Rendered on a worker from the first scene on, so no sound's first play renders it (or starts a task) in play.
+        _ = SoundBank.WarmUp();
     }
 }

@@ -312,4 +312,31 @@ public class PointerDispatchTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(stick.IsDragging);
     }
+    [Fact]
+    public void Showing_hidden_panels_of_controls_the_first_time_allocates_nothing()
+    {
+        // A level's end panels: canvases of their own with buttons and a slider, built hidden with the scene.
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        t.Canvas().Button("pause", ButtonSize, new Vector2(0, 400), clicks);
+        var panels = new List<GameObject>();
+        for (int p = 0; p < 6; p++)
+        {
+            var panel = t.Canvas(sortOrder: 10 + p, name: "Panel" + p);
+            for (int i = 0; i < 4; i++) panel.Button("b" + p + i, ButtonSize, new Vector2(-800 + i * 200, -300 + p * 100), clicks);
+            panel.Rect("slider" + p, new Vector2(300, 40), new Vector2(600, -300 + p * 100)).GameObject.AddComponent<Slider>();
+            panel.GameObject.SetActive(false);
+            panels.Add(panel.GameObject);
+        }
+        t.StepFrames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int p = 0; p < panels.Count; p++) panels[p].SetActive(true);
+        t.StepFrames(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(7, t.Runtime.Ui.Canvases.Count);
+        Assert.Equal(24, t.Runtime.Registry<Selectable>().Count - 1);
+    }
 }

@@ -100,6 +100,22 @@ public class HouseAdNetworkTests
         Assert.Equal(1, gameClicks);
     }
 
+    [Fact]
+    public void The_card_is_built_at_start_up_not_by_the_first_ad_after_a_level()
+    {
+        var (f, house) = House();
+        using var _ = f;
+        f.T.StepFrames(1);
+
+        var built = f.Runtime.FindObjectOfType<HouseAdScreen>();
+        Assert.NotNull(built);
+        Assert.False(built!.IsShowing);
+        f.T.StepSeconds(1.1f);
+        f.Interstitial._show();
+        Assert.Same(built, house.Screen);
+        Assert.True(built.IsShowing);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

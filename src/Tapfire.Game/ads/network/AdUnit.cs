@@ -6,6 +6,12 @@ namespace Tapfire.Game.Ads.Network;
 /// </summary>
 public abstract class AdUnit
 {
+    // The shared empty arguments are made by their type's first use (24 B); taken here, with the first ad made at
+    // start-up, the first event raised in play allocates nothing.
+    static readonly EventArgs NoArgs;
+
+    static AdUnit() => NoArgs = EventArgs.Empty;
+
     protected AdUnit(IAdNetwork network, string adUnitId)
     {
         Network = network;
@@ -46,13 +52,13 @@ public abstract class AdUnit
         IsLoaded = false;
     }
 
-    internal void RaiseLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    internal void RaiseLoaded() => OnAdLoaded?.Invoke(this, NoArgs);
     /// <summary>A network fails with the same few messages, so it makes their events once and raises those.</summary>
     internal void RaiseFailedToLoad(AdErrorEventArgs args) => OnAdFailedToLoad?.Invoke(this, args);
 
     internal void RaiseFailedToLoad(string message) => RaiseFailedToLoad(new AdErrorEventArgs(message));
 
-    internal void RaiseOpening() => OnAdOpening?.Invoke(this, EventArgs.Empty);
-    internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-    internal void RaiseLeavingApplication() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
+    internal void RaiseOpening() => OnAdOpening?.Invoke(this, NoArgs);
+    internal void RaiseClosed() => OnAdClosed?.Invoke(this, NoArgs);
+    internal void RaiseLeavingApplication() => OnAdLeavingApplication?.Invoke(this, NoArgs);
 }

@@ -52,7 +52,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public AdUnit? Showing => showing;
 
-    /// <summary>The screen the ads are drawn on (built on first use).</summary>
+    /// <summary>The screen the ads are drawn on (built by <see cref="Initialize"/>, or on first use).</summary>
     public HouseAdScreen Screen
     {
         get
@@ -65,6 +65,8 @@ public sealed class HouseAdNetwork : IAdNetwork
     public void Initialize(Action? done)
     {
         IsInitialized = true;
+        // The card is built now, at start-up, so the first ad after a level builds nothing on the frame.
+        _ = Screen;
         done?.Invoke();
     }
 
