@@ -207,7 +207,7 @@ public sealed class FilePreferences : IPreferences
                 catch (Exception e)
                 {
                     // Nothing may escape a worker thread: the store stays dirty and the next save tries again.
-                    log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
+                    ReportSaveFailure(e.Message);
                 }
             }
         }
@@ -234,10 +234,16 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             folderMade = false;
-            if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); keeping them in memory and retrying");
-            saveFailedReported = true;
+            ReportSaveFailure(e.Message);
             return false;
         }
+    }
+
+    // Once until a save lands again, under writeLock: a full disk retried every second says so once.
+    void ReportSaveFailure(string why)
+    {
+        if (!saveFailedReported) log.Error($"Preferences could not be saved to {FilePath} ({why}); keeping them in memory and retrying");
+        saveFailedReported = true;
     }
 
     // The backup is a convenience: failing to write it never stops the save itself.
