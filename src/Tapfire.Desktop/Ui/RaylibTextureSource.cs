@@ -6,11 +6,16 @@ namespace Tapfire.Desktop.Ui;
 /// <summary>Loads picture files through raylib; needs the window.</summary>
 internal sealed class RaylibTextureSource : ITextureSource
 {
+    // One probe per path, refreshed in place: a new FileInfo on every look would allocate twice a second while a
+    // picture shows.
+    readonly Dictionary<string, FileInfo> probes = new();
+
     public FileStamp? Stamp(string path)
     {
         try
         {
-            var info = new FileInfo(path);
+            if (probes.TryGetValue(path, out var info)) info.Refresh();
+            else probes.Add(path, info = new FileInfo(path));
             return info.Exists ? new FileStamp(info.LastWriteTimeUtc.Ticks, info.Length) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -31,4 +31,25 @@ public sealed class PictureFileTests : IDisposable
         }
         Assert.Equal(kind == "picture", HostileFiles.WithinSeconds(10, () => RaylibTextureSource.IsLoadable(path)));
     }
+
+    [Fact]
+    public void Looking_at_a_shown_picture_s_stamp_allocates_nothing_and_still_sees_a_rewrite_and_a_removal()
+    {
+        string path = Path.Combine(dir, "screenshot.png");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var source = new RaylibTextureSource();
+        var first = source.Stamp(path);
+        bool same = source.Stamp(path) == first;   // the comparison's own first use
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) same &= source.Stamp(path) == first;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(same);
+        Assert.Equal(0, allocated);
+
+        File.WriteAllBytes(path, [1, 2, 3, 4]);
+        Assert.Equal(4, source.Stamp(path)?.Length);
+        File.Delete(path);
+        Assert.Null(source.Stamp(path));
+    }
 }
