@@ -49,7 +49,11 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         void main()
         {
-            light(normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            // For a rotation times a scale, dividing the normal by each axis's squared scale before the model matrix
+            // gives the inverse transpose's direction without a matrix inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 axisScale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            light(normalize(m * (vertexNormal / axisScale2)));
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

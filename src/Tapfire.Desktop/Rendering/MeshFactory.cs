@@ -69,8 +69,10 @@ internal static class MeshFactory
             for (int j = 0; j < slices; j++)
             {
                 int a = r * rowLength + j, b = a + rowLength, c = b + 1, d = a + 1;
-                m.AddTriangle(a, c, b);
-                m.AddTriangle(a, d, c);
+                // A band that touches a pole has one real triangle per slice; the other would be a sliver of no
+                // area that a software renderer still has to set up.
+                if (r < rows - 2) m.AddTriangle(a, c, b);
+                if (r > 0) m.AddTriangle(a, d, c);
             }
         }
         return m;

@@ -14,7 +14,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Triangles_face_outward_with_unit_normals(MeshKind kind)
+    public void Triangles_face_outward_with_unit_normals_and_none_is_a_sliver(MeshKind kind)
     {
         var mesh = MeshFactory.Build(kind);
         Assert.True(mesh.TriangleCount > 0);
@@ -26,7 +26,7 @@ public class MeshFactoryTests
             var b = Vertex(mesh.Positions, mesh.Indices[t * 3 + 1]);
             var c = Vertex(mesh.Positions, mesh.Indices[t * 3 + 2]);
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue; // pole slivers
+            Assert.True(face.LengthSquared() > 1e-10f, $"{kind} triangle {t} has no area");
             // Counter-clockwise from outside: the face normal agrees with the vertex normals (raylib culls the rest).
             var normal = Vertex(mesh.Normals, mesh.Indices[t * 3]) + Vertex(mesh.Normals, mesh.Indices[t * 3 + 1]) + Vertex(mesh.Normals, mesh.Indices[t * 3 + 2]);
             Assert.True(Vector3.Dot(face, normal) > 0, $"{kind} triangle {t} faces inward");
