@@ -6,9 +6,10 @@ namespace Tapfire.Engine.Storage;
 /// <summary>
 /// Writing a file through the .NET runtime's own native layer, the calls a file stream makes underneath, without the
 /// stream's objects. Its flag values are one set on every Unix; it retries calls a signal cut short, and its flush on
-/// macOS asks the drive itself to write its cache out, as a file stream's flush to disk does.
+/// macOS asks the drive itself to write its cache out, as a file stream's flush to disk does. Names and bytes go by
+/// pointer, pinned, so a call copies nothing.
 /// </summary>
-static class UnixFileCalls
+static unsafe class UnixFileCalls
 {
     const string Runtime = "libSystem.Native";
 
@@ -26,10 +27,10 @@ static class UnixFileCalls
     static readonly int notSupported = OperatingSystem.IsMacOS() ? 45 : 95;
 
     [DllImport(Runtime, EntryPoint = "SystemNative_Open", SetLastError = true)]
-    static extern nint SystemOpen(ref byte path, int flags, int mode);
+    static extern nint SystemOpen(byte* path, int flags, int mode);
 
     [DllImport(Runtime, EntryPoint = "SystemNative_Write", SetLastError = true)]
-    static extern int SystemWrite(nint fd, ref byte buffer, int count);
+    static extern int SystemWrite(nint fd, byte* buffer, int count);
 
     [DllImport(Runtime, EntryPoint = "SystemNative_FSync", SetLastError = true)]
     static extern int SystemFSync(nint fd);
@@ -43,7 +44,8 @@ static class UnixFileCalls
         Span<byte> name = size <= StackPathBytes ? stackalloc byte[size] : new byte[size];
         int length = Encoding.UTF8.GetBytes(path, name);
         name[length] = 0;
-        nint fd = SystemOpen(ref MemoryMarshal.GetReference(name), WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
+        nint fd;
+        fixed (byte* n = name) fd = SystemOpen(n, WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
         if (fd < 0) throw Failure("open", path);
         return fd;
     }
@@ -52,7 +54,8 @@ static class UnixFileCalls
     {
         while (bytes.Length > 0)
         {
-            int written = SystemWrite(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+            int written;
+            fixed (byte* b = bytes) written = SystemWrite(fd, b, bytes.Length);
             if (written < 0) throw Failure("write", path);
             if (written == 0) throw new IOException($"could not write {path}: the system took no bytes");
             bytes = bytes[written..];

@@ -2,15 +2,16 @@ using System.Runtime.InteropServices;
 
 namespace Tapfire.Engine.Storage;
 
-/// <summary>Writing a file through the Windows calls a file stream makes underneath, without the stream's objects.</summary>
-static class WindowsFileCalls
+/// <summary>
+/// Writing a file through the Windows calls a file stream makes underneath, without the stream's objects. Names and
+/// bytes go by pointer: a pointer is passed as it is, where a <c>ref char</c> would be marshalled as one narrow char.
+/// </summary>
+static unsafe class WindowsFileCalls
 {
     const uint GenericWrite = 0x40000000, ShareNothing = 0, CreateAlways = 2, NormalFile = 0x80;
 
     // Should the name ever lead to a named pipe, its server may not act as this user (what a file stream asks too).
     const uint AnonymousToPipes = 0x00100000;
-
-    const uint ReplaceExisting = 0x1, CopyAllowed = 0x2, WriteThrough = 0x8;
 
     // Longer names need the long-path form.
     const int MaxShortPath = 260;
@@ -19,10 +20,10 @@ static class WindowsFileCalls
     static readonly nint invalidHandle = -1;
 
     [DllImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true, ExactSpelling = true)]
-    static extern nint CreateFile(ref char name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
+    static extern nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
 
     [DllImport("kernel32", EntryPoint = "WriteFile", SetLastError = true, ExactSpelling = true)]
-    static extern int WriteFile(nint file, ref byte buffer, uint count, out uint written, nint overlapped);
+    static extern int WriteFile(nint file, byte* buffer, uint count, uint* written, nint overlapped);
 
     [DllImport("kernel32", EntryPoint = "FlushFileBuffers", SetLastError = true, ExactSpelling = true)]
     static extern int FlushFileBuffers(nint file);
@@ -30,15 +31,13 @@ static class WindowsFileCalls
     [DllImport("kernel32", EntryPoint = "CloseHandle", SetLastError = true, ExactSpelling = true)]
     static extern int CloseHandle(nint handle);
 
-    [DllImport("kernel32", EntryPoint = "MoveFileExW", SetLastError = true, ExactSpelling = true)]
-    static extern int MoveFileEx(ref char from, ref char to, uint flags);
-
     public static nint Open(string path)
     {
         string name = SystemName(path);
         Span<char> z = name.Length < StackPathChars ? stackalloc char[name.Length + 1] : new char[name.Length + 1];
         Terminate(name, z);
-        nint handle = CreateFile(ref MemoryMarshal.GetReference(z), GenericWrite, ShareNothing, 0, CreateAlways, NormalFile | AnonymousToPipes, 0);
+        nint handle;
+        fixed (char* n = z) handle = CreateFile(n, GenericWrite, ShareNothing, 0, CreateAlways, NormalFile | AnonymousToPipes, 0);
         if (handle == invalidHandle) throw Failure("open", path);
         return handle;
     }
@@ -47,7 +46,10 @@ static class WindowsFileCalls
     {
         while (bytes.Length > 0)
         {
-            if (WriteFile(handle, ref MemoryMarshal.GetReference(bytes), (uint)bytes.Length, out uint written, 0) == 0) throw Failure("write", path);
+            uint written = 0;
+            int ok;
+            fixed (byte* b = bytes) ok = WriteFile(handle, b, (uint)bytes.Length, &written, 0);
+            if (ok == 0) throw Failure("write", path);
             if (written == 0) throw new IOException($"could not write {path}: the system took no bytes");
             bytes = bytes[(int)written..];
         }
@@ -59,18 +61,6 @@ static class WindowsFileCalls
     }
 
     public static void Close(nint handle) => CloseHandle(handle);
-
-    /// <summary>Renames a file over another one, as a file move with overwrite does.</summary>
-    public static void Replace(string from, string to)
-    {
-        string a = SystemName(from), b = SystemName(to);
-        Span<char> za = a.Length < StackPathChars ? stackalloc char[a.Length + 1] : new char[a.Length + 1];
-        Span<char> zb = b.Length < StackPathChars ? stackalloc char[b.Length + 1] : new char[b.Length + 1];
-        Terminate(a, za);
-        Terminate(b, zb);
-        if (MoveFileEx(ref MemoryMarshal.GetReference(za), ref MemoryMarshal.GetReference(zb), ReplaceExisting | CopyAllowed | WriteThrough) == 0)
-            throw Failure("move", from + " to " + to);
-    }
 
     static void Terminate(string name, Span<char> into)
     {
