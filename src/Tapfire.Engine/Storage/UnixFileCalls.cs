@@ -23,8 +23,7 @@ static unsafe class UnixFileCalls
     const int StackPathBytes = 1024;
 
     // The flush errors a file stream ignores, for files that have nothing to flush (errno values, per system).
-    const int InvalidArgument = 22, ReadOnlyFileSystem = 30;
-    static readonly int notSupported = OperatingSystem.IsMacOS() ? 45 : 95;
+    const int InvalidArgument = 22, ReadOnlyFileSystem = 30, NotSupportedOnMac = 45, NotSupportedOnLinux = 95;
 
     [DllImport(Runtime, EntryPoint = "SystemNative_Open", SetLastError = true)]
     static extern nint SystemOpen(byte* path, int flags, int mode);
@@ -66,7 +65,7 @@ static unsafe class UnixFileCalls
     {
         if (SystemFSync(fd) == 0) return;
         int error = Marshal.GetLastPInvokeError();
-        if (error == InvalidArgument || error == ReadOnlyFileSystem || error == notSupported) return;
+        if (error == InvalidArgument || error == ReadOnlyFileSystem || error == (OperatingSystem.IsMacOS() ? NotSupportedOnMac : NotSupportedOnLinux)) return;
         throw Failure("flush", path, error);
     }
 
