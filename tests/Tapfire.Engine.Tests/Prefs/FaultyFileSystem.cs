@@ -3,7 +3,7 @@ using Tapfire.Engine.Storage;
 namespace Tapfire.Engine.Tests.Prefs;
 
 /// <summary>
-/// The disk, with one fault planted at the n-th file operation (create, write, flush, rename, delete): either an
+/// The disk, with one fault planted at the n-th file operation (open, write, flush, rename, delete): either an
 /// IOException (a full or failing disk, and the process goes on) or a stop that leaves the files as a killed process
 /// would, a write cut half way.
 /// </summary>
