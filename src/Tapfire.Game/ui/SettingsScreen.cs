@@ -73,7 +73,9 @@ public sealed class SettingsScreen : Behaviour
         var canvas = card?.Canvas;
         if (card == null || canvas == null || card.Size.X <= 0 || card.Size.Y <= 0) return;
         var room = canvas.Size - new System.Numerics.Vector2(2 * FitMargin);
-        float fit = MathF.Min(1f, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
+        // A tall window shows a wide card at a third of the height: there it may grow to the window's sides.
+        float most = TallLayout.IsTallWindow(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) ? float.MaxValue : 1f;
+        float fit = MathF.Min(most, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
         if (card.Transform.LocalScale.X != fit) card.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
     }
 
