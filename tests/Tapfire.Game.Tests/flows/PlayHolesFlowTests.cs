@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tapfire.Engine.Logging;
+using Tapfire.Game.Content.Scenes;
+
+namespace Tapfire.Game.Tests.Flows;
+
+/// <summary>Faults found by playing the game through its windows, each where two of its parts meet.</summary>
+public class PlayHolesFlowTests
+{
+    int Hides(GameSession s) => s.T.Log.Lines.Count(l => l.Level == LogLevel.Info && l.Text == "Hide");
+
+    [Fact]
+    public void Walking_in_the_tutorial_starts_it_once_instead_of_pressing_every_frame()
+    {
+        using var s = new GameSession();
+        var hands = new Hands(s, HandsDevice.Keyboard);
+        hands.Press("LET'S GO");
+        hands.Press("PLAY");
+        Assert.Equal(TutorialScene.Name, s.Scene);
+        var gm = s.Level;
+        s.WaitFor(() => gm.tutorialMove!.ActiveInHierarchy, 12, "the move hint");
+        int before = Hides(s);
+        hands.Walk(new Vector2(1, 0), 1f);
+        Assert.True(gm.isGameStarted);
+        // The first step is the level's first press; holding the key is walking, not thirty more presses.
+        Assert.Equal(before + 1, Hides(s));
+    }
+}
