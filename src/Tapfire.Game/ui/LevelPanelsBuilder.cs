@@ -167,6 +167,8 @@ public static class LevelPanelsBuilder
         var settings = UiKit.Button(t, "Settings", "SETTINGS", WideButton, new Vector2(0, -325), UiKit.Slate);
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
+        // A tall window shows the panel larger, about its middle (the buttons slide inside it).
+        TallLayout.On(go).Grow(go.GetComponent<UiRect>()!, 1.6f);
         var panel = go.AddComponent<PausePanel>();
         panel.fader = fader;
         panel.title = title.GameObject;

@@ -14,22 +14,26 @@ public class TallWindowFlowTests
 {
     const float SmallestShare = 0.9f;   // of the size the same element has in a 1024x768 window
 
-    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon" };
+    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause" };
 
     static GameSession Open(string screen, int width, int height)
     {
         var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
-        s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name : HomeScene.Name);
+        s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
+            : screen is "level" or "pause" ? MainScene.Name : HomeScene.Name);
         s.Step(2);
         switch (screen)
         {
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
+            case "level": s.Tap(); break;
+            case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
         }
         s.Wait(1.5f);
+        if (s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
         return s;
     }
 
