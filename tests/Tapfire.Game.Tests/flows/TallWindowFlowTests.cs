@@ -14,7 +14,7 @@ public class TallWindowFlowTests
 {
     const float SmallestShare = 0.9f;   // of the size the same element has in a 1024x768 window
 
-    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause" };
+    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video" };
 
     static GameSession Open(string screen, int width, int height)
     {
@@ -30,10 +30,12 @@ public class TallWindowFlowTests
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
             case "level": s.Tap(); break;
+            case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
+            case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
             case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
         }
         s.Wait(1.5f);
-        if (s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
+        if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
         return s;
     }
 
@@ -46,12 +48,13 @@ public class TallWindowFlowTests
         var canvases = s.Runtime.Registry<Canvas>();
         for (int c = 0; c < canvases.Count; c++)
         {
-            // The ad banner's strip has the ad's own size, whatever the window.
-            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace || GameSession.PathOf(canvases[c].Transform).StartsWith("HouseAds")) continue;
+            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
             rects.Clear();
             canvases[c].GameObject.GetComponentsInChildren(rects, false);
             foreach (var r in rects)
             {
+                // The ad banner's strip has the ad's own size, whatever the window.
+                if (GameSession.PathOf(r.Transform).Contains("Banner/Strip")) continue;
                 if (!r.GameObject.ActiveInHierarchy || r.Stretch || r.Size.X <= 0) continue;
                 float scale = r.ScreenRect.Width / r.Size.X * pixels;
                 string path = GameSession.PathOf(r.Transform);
