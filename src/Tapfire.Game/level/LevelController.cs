@@ -146,8 +146,9 @@ public abstract class LevelController : Behaviour, ITutorialHost
         if (Input.PointerDown || Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space) || moved) TapToPlay();
         if (!isGameStarted) return;
         SlowMo(slowMo ? 0.2f : 1.0f);
-        // Not through the pause panel or an ad card: R there would drop what they hold (the pause, a won reward).
-        if (Input.IsKeyHeld(Key.R) && !isGamePause && !AdvManager.IsFullScreenAdUp) Restart();
+        // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
+        // won reward, the level's reward and the way on to the next level).
+        if (Input.IsKeyHeld(Key.R) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();
         enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
     }

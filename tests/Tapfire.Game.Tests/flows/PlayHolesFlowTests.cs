@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Logging;
 using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Tests.Flows;
 
@@ -24,5 +26,31 @@ public class PlayHolesFlowTests
         Assert.True(gm.isGameStarted);
         // The first step is the level's first press; holding the key is walking, not thirty more presses.
         Assert.Equal(before + 1, Hides(s));
+    }
+
+    [Theory]
+    [InlineData(false)]   // in the win's freeze, right after the last kill
+    [InlineData(true)]    // on the level-completed panel
+    public void R_after_the_last_kill_keeps_the_won_level_and_its_reward(bool onThePanel)
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        s.Fight(() => s.EnemiesLeft == 0, 30, "every enemy killed");
+        var panel = gm.levelCompletedPanel!;
+        if (onThePanel)
+        {
+            s.WaitFor(() => panel.GameObject.ActiveInHierarchy, 5, "the level-completed panel");
+            s.Wait(LevelCompletedPanel.StepSeconds * 4 + 0.1f);
+        }
+        s.T.HoldKey(Key.R);
+        s.Wait(1f);
+        s.T.ReleaseKey(Key.R);
+        Assert.Same(gm, s.Level);
+
+        s.WaitFor(() => panel.GameObject.ActiveInHierarchy, 5, "the level-completed panel");
+        s.Wait(LevelCompletedPanel.StepSeconds * 4 + 0.1f);
+        int before = s.Coins;
+        s.Click("COLLECT");
+        Assert.Equal(before + 150, s.Coins);
     }
 }
