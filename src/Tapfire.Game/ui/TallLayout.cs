@@ -20,6 +20,7 @@ public sealed class TallLayout : Behaviour
         public UiRect Rect;
         public Vector2 WideAnchor, TallAnchor, WideSize, TallSize;
         public Vector3 WidePosition, TallPosition, WideScale, TallScale;
+        public bool SizeOnly;   // a tween owns its place and scale
     }
 
     readonly List<Entry> entries = new();
@@ -65,6 +66,16 @@ public sealed class TallLayout : Behaviour
         return Add(element, rect.Anchor, new Vector2(p.X, p.Y) * scale, scale);
     }
 
+    /// <summary>Lists an element whose place and scale a tween owns (a pulse): a tall window changes its size only.</summary>
+    public TallLayout Resize(Behaviour element, Vector2 size)
+    {
+        var rect = element.GetComponent<UiRect>()!;
+        entries.Add(new Entry { Rect = rect, WideSize = rect.Size, TallSize = size, SizeOnly = true });
+        appliedWidth = -1;
+        if (GameObject.ActiveInHierarchy) Apply();
+        return this;
+    }
+
     protected override void OnEnable() => Apply();
 
     protected override void OnUpdate() => Apply();
@@ -80,8 +91,9 @@ public sealed class TallLayout : Behaviour
         {
             var e = entries[i];
             if (!e.Rect.IsLive()) continue;
-            e.Rect.Anchor = IsTall ? e.TallAnchor : e.WideAnchor;
             e.Rect.Size = IsTall ? e.TallSize : e.WideSize;
+            if (e.SizeOnly) continue;
+            e.Rect.Anchor = IsTall ? e.TallAnchor : e.WideAnchor;
             e.Rect.Transform.LocalPosition = IsTall ? e.TallPosition : e.WidePosition;
             e.Rect.Transform.LocalScale = IsTall ? e.TallScale : e.WideScale;
         }

@@ -14,7 +14,7 @@ public class TallWindowFlowTests
 {
     const float SmallestShare = 0.9f;   // of the size the same element has in a 1024x768 window
 
-    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video" };
+    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video", "tutorial", "tutorialhint" };
 
     static GameSession Open(string screen, int width, int height)
     {
@@ -22,7 +22,7 @@ public class TallWindowFlowTests
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
-            : screen is "level" or "pause" ? MainScene.Name : HomeScene.Name);
+            : screen is "level" or "pause" ? MainScene.Name : screen.StartsWith("tutorial") ? TutorialScene.Name : HomeScene.Name);
         s.Step(2);
         switch (screen)
         {
@@ -30,6 +30,8 @@ public class TallWindowFlowTests
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
             case "level": s.Tap(); break;
+            case "tutorial": s.WaitFor(() => s.Level.tutorialTextWelcome!.GameObject.ActiveInHierarchy, 12, "the lesson's first line"); break;
+            case "tutorialhint": s.WaitFor(() => s.Level.tutorialMove!.ActiveInHierarchy, 12, "the move hint"); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
             case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;

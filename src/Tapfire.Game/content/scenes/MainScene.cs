@@ -204,6 +204,8 @@ public static class MainScene
         var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
+        // The pulse owns the prompt's scale: a tall window makes its plate bigger and its words larger.
+        TallLayout.On(canvasGo).Resize(tap, new Vector2(540, 100) * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
         gm.tapToPlay = tap.GameObject;
 
