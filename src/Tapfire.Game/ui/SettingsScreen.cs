@@ -55,13 +55,21 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    Action<string>? settingChanged;
+
     protected override void OnEnable()
     {
         Runtime.Registry<SettingsScreen>().Add(this);
         if (bound) Refresh();
+        // F11 flips fullscreen with the card open: the switches follow what is stored while they are shown.
+        Settings.Changed += settingChanged ??= _ => { if (bound) ShowSwitches(); };
     }
 
-    protected override void OnDisable() => Runtime.Registry<SettingsScreen>().Remove(this);
+    protected override void OnDisable()
+    {
+        Runtime.Registry<SettingsScreen>().Remove(this);
+        if (settingChanged != null) Settings.Changed -= settingChanged;
+    }
 
     protected override void OnUpdate()
     {
@@ -92,12 +100,7 @@ public sealed class SettingsScreen : Behaviour
         var s = Settings;
         Show(musicVolume, musicValue, s.MusicVolume);
         Show(effectsVolume, effectsValue, s.EffectsVolume);
-        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
-        msaa?.SetIsOnWithoutNotify(s.Msaa);
-        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
-        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
-        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
-        analytics?.SetIsOnWithoutNotify(s.Analytics);
+        ShowSwitches();
         bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
         if (analytics != null && analytics.Interactable != available)
         {
@@ -105,6 +108,17 @@ public sealed class SettingsScreen : Behaviour
             analytics.Interactable = available;
             if (analyticsLabel != null && !available) analyticsLabel.Text += Unavailable;
         }
+    }
+
+    void ShowSwitches()
+    {
+        var s = Settings;
+        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
+        msaa?.SetIsOnWithoutNotify(s.Msaa);
+        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
+        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
+        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
+        analytics?.SetIsOnWithoutNotify(s.Analytics);
     }
 
     const string Unavailable = " (unavailable)";

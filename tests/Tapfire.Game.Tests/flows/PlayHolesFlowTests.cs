@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Logging;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Ui;
 
@@ -52,5 +53,25 @@ public class PlayHolesFlowTests
         int before = s.Coins;
         s.Click("COLLECT");
         Assert.Equal(before + 150, s.Coins);
+    }
+
+    [Fact]
+    public void F11_with_the_settings_card_open_shows_on_its_fullscreen_switch_and_the_next_click_turns_it_back()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.Click("SETTINGS");
+        var screen = s.Runtime.Registry<SettingsScreen>()[0];
+        Assert.False(screen.fullscreen!.IsOn);
+
+        s.Runtime.Settings.Fullscreen = true;   // what F11 does, the card open
+        s.Step();
+        Assert.True(screen.fullscreen.IsOn, "the switch shows the window's state");
+
+        var at = screen.fullscreen.GetComponent<UiRect>()!.ScreenRect.Center;
+        s.T.PressPointer(at);
+        s.Step();
+        s.T.ReleasePointer();
+        s.Step();
+        Assert.False(s.Runtime.Settings.Fullscreen, "one click on a switch that reads ON turns fullscreen off");
     }
 }
