@@ -92,16 +92,12 @@ internal sealed class DesktopWindow : IDisposable
     public bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Window keys owned by the desktop shell: F11 fullscreen (stored in <paramref name="settings"/> when given, so the
-    /// settings screen and the next start agree), F12 screenshot.
+    /// Window keys of the lab scenes: F11 fullscreen, F12 screenshot. (The game reads its own through
+    /// <see cref="Input.ShellKeys"/>, which stores the fullscreen wish in the settings.)
     /// </summary>
-    public void HandleShellKeys(PlayerSettings? settings = null)
+    public void HandleShellKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            if (settings != null) settings.Fullscreen = !settings.Fullscreen;
-            else ApplyFullscreen(!fullscreenApplied);
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ApplyFullscreen(!fullscreenApplied);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
     }
 
