@@ -20,7 +20,8 @@ public sealed class TallLayout : Behaviour
         public UiRect Rect;
         public Vector2 WideAnchor, TallAnchor, WideSize, TallSize;
         public Vector3 WidePosition, TallPosition, WideScale, TallScale;
-        public bool SizeOnly;   // a tween owns its place and scale
+        public bool SizeOnly;    // a tween owns its place and scale
+        public bool ScaleOnly;   // a tween owns its place
     }
 
     readonly List<Entry> entries = new();
@@ -76,6 +77,17 @@ public sealed class TallLayout : Behaviour
         return this;
     }
 
+    /// <summary>Lists an element whose place a tween owns (a slide): a tall window scales it only.</summary>
+    public TallLayout Scale(Behaviour element, float scale)
+    {
+        var rect = element.GetComponent<UiRect>()!;
+        var ls = rect.Transform.LocalScale;
+        entries.Add(new Entry { Rect = rect, WideSize = rect.Size, TallSize = rect.Size, WideScale = ls, TallScale = ls * scale, ScaleOnly = true });
+        appliedWidth = -1;
+        if (GameObject.ActiveInHierarchy) Apply();
+        return this;
+    }
+
     protected override void OnEnable() => Apply();
 
     protected override void OnUpdate() => Apply();
@@ -93,9 +105,10 @@ public sealed class TallLayout : Behaviour
             if (!e.Rect.IsLive()) continue;
             e.Rect.Size = IsTall ? e.TallSize : e.WideSize;
             if (e.SizeOnly) continue;
+            e.Rect.Transform.LocalScale = IsTall ? e.TallScale : e.WideScale;
+            if (e.ScaleOnly) continue;
             e.Rect.Anchor = IsTall ? e.TallAnchor : e.WideAnchor;
             e.Rect.Transform.LocalPosition = IsTall ? e.TallPosition : e.WidePosition;
-            e.Rect.Transform.LocalScale = IsTall ? e.TallScale : e.WideScale;
         }
     }
 }

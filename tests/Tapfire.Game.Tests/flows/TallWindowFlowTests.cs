@@ -14,7 +14,7 @@ public class TallWindowFlowTests
 {
     const float SmallestShare = 0.9f;   // of the size the same element has in a 1024x768 window
 
-    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video", "tutorial", "tutorialhint" };
+    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video", "tutorial", "tutorialhint", "toast" };
 
     static GameSession Open(string screen, int width, int height)
     {
@@ -29,6 +29,7 @@ public class TallWindowFlowTests
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
+            case "toast": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); s.Step(2); Tapfire.Game.Ui.Toast.Instance!.Show("You Got: 150 Coins", 5f); break;
             case "level": s.Tap(); break;
             case "tutorial": s.WaitFor(() => s.Level.tutorialTextWelcome!.GameObject.ActiveInHierarchy, 12, "the lesson's first line"); break;
             case "tutorialhint": s.WaitFor(() => s.Level.tutorialMove!.ActiveInHierarchy, 12, "the move hint"); break;
