@@ -16,6 +16,7 @@ public static class LevelPanelsBuilder
     public const int PanelsSortOrder = 10;
     public const int GameOverVideoReward = 100;   // coins for the game-over panel's video
     static readonly Vector2 WideButton = new(540, 112);
+    const float TallScale = 1.4f;
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -51,6 +52,8 @@ public static class LevelPanelsBuilder
     static GameObject Panel(Transform parent, string name)
     {
         var rect = UiKit.Stretched(parent, name, raycast: false);
+        // A tall window shows every panel larger, about its middle (what slides inside it keeps its own places).
+        TallLayout.On(rect.GameObject).Grow(rect, TallScale);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }
@@ -167,8 +170,6 @@ public static class LevelPanelsBuilder
         var settings = UiKit.Button(t, "Settings", "SETTINGS", WideButton, new Vector2(0, -325), UiKit.Slate);
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
-        // A tall window shows the panel larger, about its middle (the buttons slide inside it).
-        TallLayout.On(go).Grow(go.GetComponent<UiRect>()!, 1.6f);
         var panel = go.AddComponent<PausePanel>();
         panel.fader = fader;
         panel.title = title.GameObject;
