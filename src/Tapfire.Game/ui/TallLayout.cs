@@ -42,7 +42,7 @@ public sealed class TallLayout : Behaviour
     {
         var rect = element.GetComponent<UiRect>()!;
         var t = rect.Transform;
-        entries.Add(new Entry
+        return List(new Entry
         {
             Rect = rect,
             WideAnchor = rect.Anchor,
@@ -54,9 +54,6 @@ public sealed class TallLayout : Behaviour
             WideScale = t.LocalScale,
             TallScale = t.LocalScale * scale,
         });
-        appliedWidth = -1;
-        if (GameObject.ActiveInHierarchy) Apply();
-        return this;
     }
 
     /// <summary>Lists an element that keeps its anchor and scales about it: its offset from the anchor grows with it.</summary>
@@ -71,10 +68,7 @@ public sealed class TallLayout : Behaviour
     public TallLayout Resize(Behaviour element, Vector2 size)
     {
         var rect = element.GetComponent<UiRect>()!;
-        entries.Add(new Entry { Rect = rect, WideSize = rect.Size, TallSize = size, SizeOnly = true });
-        appliedWidth = -1;
-        if (GameObject.ActiveInHierarchy) Apply();
-        return this;
+        return List(new Entry { Rect = rect, WideSize = rect.Size, TallSize = size, SizeOnly = true });
     }
 
     /// <summary>Lists an element whose place a tween owns (a slide): a tall window scales it only.</summary>
@@ -82,7 +76,12 @@ public sealed class TallLayout : Behaviour
     {
         var rect = element.GetComponent<UiRect>()!;
         var ls = rect.Transform.LocalScale;
-        entries.Add(new Entry { Rect = rect, WideSize = rect.Size, TallSize = rect.Size, WideScale = ls, TallScale = ls * scale, ScaleOnly = true });
+        return List(new Entry { Rect = rect, WideSize = rect.Size, TallSize = rect.Size, WideScale = ls, TallScale = ls * scale, ScaleOnly = true });
+    }
+
+    TallLayout List(Entry entry)
+    {
+        entries.Add(entry);
         appliedWidth = -1;
         if (GameObject.ActiveInHierarchy) Apply();
         return this;

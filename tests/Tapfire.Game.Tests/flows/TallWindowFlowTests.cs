@@ -49,23 +49,14 @@ public class TallWindowFlowTests
     {
         var sizes = new Dictionary<string, float>();
         float pixels = Canvas.ScaleFor(s.T.Platform.ScreenWidth, s.T.Platform.ScreenHeight);
-        var rects = new List<UiRect>();
-        var canvases = s.Runtime.Registry<Canvas>();
-        for (int c = 0; c < canvases.Count; c++)
+        foreach (var r in ScreenRects(s, includeHidden: false))
         {
-            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
-            rects.Clear();
-            canvases[c].GameObject.GetComponentsInChildren(rects, false);
-            foreach (var r in rects)
-            {
-                // The ad banner's strip has the ad's own size, whatever the window.
-                if (GameSession.PathOf(r.Transform).Contains("Banner/Strip")) continue;
-                if (!r.GameObject.ActiveInHierarchy || r.Stretch || r.Size.X <= 0) continue;
-                float scale = r.ScreenRect.Width / r.Size.X * pixels;
-                string path = GameSession.PathOf(r.Transform);
-                if (r.GetComponent<TextLabel>() is { PlainText.Length: > 0 } label) sizes[path + " text"] = label.FontSize * scale;
-                if (r.GetComponent<Button>() != null) sizes[path + " button"] = r.Size.Y * scale;
-            }
+            string path = GameSession.PathOf(r.Transform);
+            // The ad banner's strip has the ad's own size, whatever the window.
+            if (path.Contains("Banner/Strip") || !r.GameObject.ActiveInHierarchy || r.Stretch || r.Size.X <= 0) continue;
+            float scale = r.ScreenRect.Width / r.Size.X * pixels;
+            if (r.GetComponent<TextLabel>() is { PlainText.Length: > 0 } label) sizes[path + " text"] = label.FontSize * scale;
+            if (r.GetComponent<Button>() != null) sizes[path + " button"] = r.Size.Y * scale;
         }
         return sizes;
     }
@@ -104,21 +95,27 @@ public class TallWindowFlowTests
     static Dictionary<string, string> Places(GameSession s)
     {
         var places = new Dictionary<string, string>();
+        foreach (var r in ScreenRects(s, includeHidden: true))
+        {
+            if (r.GameObject.GetComponentInParent<Engine.Animation.Animator>() != null) continue;
+            var t = r.Transform;
+            places[GameSession.PathOf(t) + "#" + t.GameObject.GetHashCode()] = $"{r.Anchor} {r.Size} {t.LocalPosition} {t.LocalScale}";
+        }
+        return places;
+    }
+
+    static List<UiRect> ScreenRects(GameSession s, bool includeHidden)
+    {
+        var all = new List<UiRect>();
         var rects = new List<UiRect>();
         var canvases = s.Runtime.Registry<Canvas>();
         for (int c = 0; c < canvases.Count; c++)
         {
             if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
             rects.Clear();
-            canvases[c].GameObject.GetComponentsInChildren(rects, true);
-            foreach (var r in rects)
-            {
-                if (r.GameObject.GetComponentInParent<Engine.Animation.Animator>() != null) continue;
-                var t = r.Transform;
-                places[GameSession.PathOf(t) + "#" + t.GameObject.GetHashCode()] =
-                    $"{r.Anchor} {r.Size} {t.LocalPosition} {t.LocalScale}";
-            }
+            canvases[c].GameObject.GetComponentsInChildren(rects, includeHidden);
+            all.AddRange(rects);
         }
-        return places;
+        return all;
     }
 }
