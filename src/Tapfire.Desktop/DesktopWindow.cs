@@ -43,8 +43,11 @@ internal sealed class DesktopWindow : IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // Graphics drivers may print their own warnings while the window opens; with a detail sink they go to the log file.
-        if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        RaylibBasePath.OpenAway(() =>
+        {
+            if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        }, log);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
         Raylib.SetWindowMinSize(320, 180);
