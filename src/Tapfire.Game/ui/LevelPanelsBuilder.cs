@@ -16,6 +16,7 @@ public static class LevelPanelsBuilder
     public const int PanelsSortOrder = 10;
     public const int GameOverVideoReward = 100;   // coins for the game-over panel's video
     static readonly Vector2 WideButton = new(540, 112);
+    const float TallScale = 1.4f;
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -51,6 +52,8 @@ public static class LevelPanelsBuilder
     static GameObject Panel(Transform parent, string name)
     {
         var rect = UiKit.Stretched(parent, name, raycast: false);
+        // A tall window shows every panel larger, about its middle (what slides inside it keeps its own places).
+        TallLayout.On(rect.GameObject).Grow(rect, TallScale);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

@@ -66,6 +66,7 @@ public sealed class HouseAdScreen : Behaviour
 
         var card = UiKit.Box(overlay.Transform, "Card", new Vector2(1040, 640), Vector2.Zero, UiKit.Night, cornerRadius: 40);
         card.Outline = new ImageOutline(6, UiKit.Gold);
+        UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
         var tag = UiKit.Box(c, "AdTag", new Vector2(96, 48), new Vector2(-440, 262), UiKit.Gold, cornerRadius: 12);
         UiKit.Label(tag.Transform, "Text", "AD", 30, new Vector2(96, 48), Vector2.Zero, UiKit.Ink, bold: true);
