@@ -28,6 +28,7 @@ internal static class GameHost
         log.OpenFile(Path.Combine(dataFolder, LogFile));
         if (folderWarning != null) log.Error(folderWarning);
         log.Detail($"Tapfire started (process {Environment.ProcessId})");
+        WarmUpCastCache(log);
         FilePreferences? prefs = null;
         using var signals = new StopSignals();
         try
@@ -105,6 +106,16 @@ internal static class GameHost
         return exitCode;
     }
 
+    /// <summary>Grows the runtime's cast cache to its full size before the first frame, so no frame of play grows it.</summary>
+    static void WarmUpCastCache(Log log)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var cache = CastCacheWarmUp.Run();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (cache.Settled) log.Detail($"Cast cache at its full size in {ms:F1} ms ({cache.Rounds} rounds, {cache.BytesAllocated} B)");
+        else log.Info($"Cast cache still growing after {cache.Rounds} rounds ({ms:F1} ms); a frame may grow it later");
+    }
+
     /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>
     internal static Func<GameRuntime, Task?>? WarmUpFor(DevOptions options, Func<GameRuntime, Task?>? warmUp) => options.NoWarmUp ? null : warmUp;
 
@@ -116,8 +127,10 @@ internal static class GameHost
         {
             observers.Add(new SceneLoadReport(runtime, log.Info));
             // A script measuring more than the frames (a scene load) runs on to its end.
-            observers.Add(new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
-                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName));
+            var measure = new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
+                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName);
+            runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
+            observers.Add(measure);
         }
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Info));
         if (script != null) observers.Add(script);
