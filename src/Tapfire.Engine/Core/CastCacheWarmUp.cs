@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tapfire.Engine;
 
 /// <summary>
@@ -17,14 +19,15 @@ public static class CastCacheWarmUp
     // in .NET 10), so a round fills any smaller table twice over and makes it grow.
     const int PairsPerRound = 4096;
 
-    /// <summary>The outcome: whether the last round allocated nothing, how many rounds ran and the bytes the growing took.</summary>
-    public readonly record struct Result(bool Settled, int Rounds, long BytesAllocated);
+    /// <summary>The outcome: whether the last round allocated nothing, how many rounds ran, the bytes the growing took and the time.</summary>
+    public readonly record struct Result(bool Settled, int Rounds, long BytesAllocated, double Milliseconds);
 
-    /// <summary>Runs the rounds on the calling thread; about 12,000 type checks, a few milliseconds.</summary>
+    /// <summary>Runs the rounds on the calling thread (any thread: the cache is the process's); about 8,000 type checks, a few milliseconds.</summary>
     public static Result Run() => Run(typeof(CastCacheWarmUp).Assembly.GetExportedTypes());
 
     internal static Result Run(Type[] types)
     {
+        long started = Stopwatch.GetTimestamp();
         long start = GC.GetAllocatedBytesForCurrentThread();
         long roundStart = start;
         int inRound = 0, rounds = 0;
@@ -37,10 +40,10 @@ public static class CastCacheWarmUp
                 if (++inRound < PairsPerRound) continue;
                 rounds++;
                 long now = GC.GetAllocatedBytesForCurrentThread();
-                if (now == roundStart) return new Result(true, rounds, now - start);
+                if (now == roundStart) return new Result(true, rounds, now - start, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 roundStart = now;
                 inRound = 0;
             }
-        return new Result(false, rounds, GC.GetAllocatedBytesForCurrentThread() - start);
+        return new Result(false, rounds, GC.GetAllocatedBytesForCurrentThread() - start, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 }
