@@ -19,6 +19,15 @@ public class CastCacheWarmUpTests
         Assert.Equal(allocates, burstBytes > 0);
     }
 
+    [Fact]
+    public void Types_too_few_for_a_whole_round_leave_it_unsettled_without_a_throw()
+    {
+        var result = CastCacheWarmUp.Run(new[] { typeof(int), typeof(string), typeof(object) });
+
+        Assert.False(result.Settled);
+        Assert.Equal(0, result.Rounds);
+    }
+
     static (bool Settled, long BurstBytes) RunBurst(bool warmUp)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
