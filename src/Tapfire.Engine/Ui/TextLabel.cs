@@ -1,32 +1,56 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tapfire.Engine.Tweening;
 
 namespace Tapfire.Engine.Ui;
 
 /// <summary>
-/// Text in its element's rectangle. With <see cref="RichText"/> on, colour tags are parsed once per change of
-/// <see cref="Text"/> into <see cref="Runs"/>; untagged runs take <see cref="Color"/>, and <see cref="Alpha"/>
-/// fades every run together.
+/// Text in its element's rectangle. With <see cref="RichText"/> on, colour tags are parsed once per change of the
+/// text into <see cref="Runs"/>; untagged runs take <see cref="Color"/>, and <see cref="Alpha"/> fades every run
+/// together. The text lives in the label's own buffers: <see cref="SetText"/> and <see cref="Format"/> change it
+/// without making a string (a count or a price shown at the end of a level), and <see cref="Text"/> makes one only
+/// when it is read.
 /// </summary>
 public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 {
     readonly List<TextRun> runs = new();
-    string text = "";
-    string plainText = "";
+    char[] chars = Array.Empty<char>();       // the text as set, tags included
+    char[] plainChars = Array.Empty<char>();  // the text without its tags, which the runs index
+    internal char[] Scratch = Array.Empty<char>();   // where Format composes
+    int length, plainLength;
+    string? text = "";       // made from the buffer when asked for, until the next change
+    string? plainText = "";
     bool richText = true;
 
     /// <summary>The text as set, tags included.</summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, length);
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (value.AsSpan().SequenceEqual(chars.AsSpan(0, length)))
+            {
+                text ??= value;
+                return;
+            }
+            Store(value);
             text = value;
-            Reparse();
         }
     }
+
+    /// <summary>Sets the text from characters, making no string; nothing changes when they are the same.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
+        Store(value);
+    }
+
+    /// <summary>
+    /// Sets the text from an interpolated string (<c>label.Format($"LEVEL {n}")</c>), formatted with the invariant
+    /// culture into a buffer the label keeps: no string is made.
+    /// </summary>
+    public void Format([InterpolatedStringHandlerArgument("")] ref TextComposer composed) => SetText(composed.Written);
 
     /// <summary>Whether colour tags are honoured; when off the text is shown as it is.</summary>
     public bool RichText
@@ -41,10 +65,17 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     }
 
     /// <summary>The text without its colour tags.</summary>
-    public string PlainText => plainText;
+    public string PlainText => plainLength == length ? Text : plainText ??= new string(plainChars, 0, plainLength);
 
     /// <summary>The coloured pieces to draw, in order.</summary>
     public IReadOnlyList<TextRun> Runs => runs;
+
+    /// <summary>The characters of run <paramref name="index"/>.</summary>
+    public ReadOnlySpan<char> RunText(int index)
+    {
+        var r = runs[index];
+        return plainChars.AsSpan(r.Start, r.Length);
+    }
 
     /// <summary>Bumped whenever the runs change, so a backend can cache its measurements.</summary>
     public int Version { get; private set; }
@@ -81,14 +112,27 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
         return r.HasOwnColor ? r.Color with { W = r.Color.W * Color.W } : Color;
     }
 
+    void Store(ReadOnlySpan<char> value)
+    {
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, value.Length);
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+        Reparse();
+    }
+
     void Reparse()
     {
-        if (richText) plainText = global::Tapfire.Engine.Ui.RichText.Parse(text, runs);
+        var all = chars.AsSpan(0, length);
+        plainText = null;
+        if (richText) plainLength = global::Tapfire.Engine.Ui.RichText.Parse(all, runs, ref plainChars);
         else
         {
             runs.Clear();
-            if (text.Length > 0) runs.Add(new TextRun(text, UiColors.White, false));
-            plainText = text;
+            global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref plainChars, length);
+            all.CopyTo(plainChars);
+            plainLength = length;
+            if (length > 0) runs.Add(new TextRun(0, length, UiColors.White, false));
         }
         Version++;
     }
