@@ -4,24 +4,32 @@ using System.Runtime.CompilerServices;
 namespace Tapfire.Engine.Ui;
 
 /// <summary>
-/// Composes an interpolated string for <see cref="TextLabel.Format"/> straight into the label's buffer, numbers
-/// formatted with the invariant culture: no string and no boxing. The buffer grows when a text is longer than any
-/// before it.
+/// Composes an interpolated string for <see cref="TextLabel.Format"/> into a buffer of the thread's, numbers
+/// formatted with the invariant culture: no string and no boxing. The label then copies it into its own buffer.
+/// The shared buffer grows when a text is longer than any before it on the thread.
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct TextComposer
 {
-    readonly TextLabel label;
+    [ThreadStatic] static char[]? scratch;
+    char[] buffer;
     int written;
 
     public TextComposer(int literalLength, int formattedCount, TextLabel label)
     {
-        this.label = label;
+        buffer = scratch ??= new char[256];
         written = 0;
-        RichText.EnsureRoom(ref label.Scratch, literalLength + formattedCount * 11);
+        Ensure(literalLength + formattedCount * 11);
     }
 
-    internal readonly ReadOnlySpan<char> Written => label.Scratch.AsSpan(0, written);
+    internal readonly ReadOnlySpan<char> Written => buffer.AsSpan(0, written);
+
+    void Ensure(int needed)
+    {
+        if (buffer.Length >= needed) return;
+        RichText.EnsureRoom(ref buffer, needed);
+        scratch = buffer;
+    }
 
     public void AppendLiteral(string value) => AppendFormatted(value.AsSpan());
 
@@ -29,8 +37,8 @@ public ref struct TextComposer
 
     public void AppendFormatted(ReadOnlySpan<char> value)
     {
-        RichText.EnsureRoom(ref label.Scratch, written + value.Length);
-        value.CopyTo(label.Scratch.AsSpan(written));
+        Ensure(written + value.Length);
+        value.CopyTo(buffer.AsSpan(written));
         written += value.Length;
     }
 
@@ -39,8 +47,8 @@ public ref struct TextComposer
     public void AppendFormatted<T>(T value, string? format) where T : ISpanFormattable
     {
         int n;
-        while (!value.TryFormat(label.Scratch.AsSpan(written), out n, format, CultureInfo.InvariantCulture))
-            RichText.EnsureRoom(ref label.Scratch, label.Scratch.Length * 2);
+        while (!value.TryFormat(buffer.AsSpan(written), out n, format, CultureInfo.InvariantCulture))
+            Ensure(buffer.Length * 2);
         written += n;
     }
 }

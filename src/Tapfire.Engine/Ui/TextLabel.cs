@@ -16,7 +16,6 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     readonly List<TextRun> runs = new();
     char[] chars = Array.Empty<char>();       // the text as set, tags included
     char[] plainChars = Array.Empty<char>();  // the text without its tags, which the runs index
-    internal char[] Scratch = Array.Empty<char>();   // where Format composes
     int length, plainLength;
     string? text = "";       // made from the buffer when asked for, until the next change
     string? plainText = "";
@@ -48,9 +47,20 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 
     /// <summary>
     /// Sets the text from an interpolated string (<c>label.Format($"LEVEL {n}")</c>), formatted with the invariant
-    /// culture into a buffer the label keeps: no string is made.
+    /// culture through a buffer of the thread's into the label's own: no string is made.
     /// </summary>
     public void Format([InterpolatedStringHandlerArgument("")] ref TextComposer composed) => SetText(composed.Written);
+
+    /// <summary>
+    /// Keeps room for a text of <paramref name="characters"/> characters in <paramref name="runs"/> colours, so a label
+    /// built empty and first filled when its screen shows allocates nothing then.
+    /// </summary>
+    public void Reserve(int characters, int runs = 4)
+    {
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, characters);
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref plainChars, characters);
+        this.runs.EnsureCapacity(runs);
+    }
 
     /// <summary>Whether colour tags are honoured; when off the text is shown as it is.</summary>
     public bool RichText

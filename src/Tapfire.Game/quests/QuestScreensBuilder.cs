@@ -82,6 +82,7 @@ public static class QuestScreensBuilder
             var bar = UiKit.Bar(t, "KillProgress", new(660, 22), new(-150, -30), UiKit.Red);
             if (quest is KillEnemyQuest kill) kill.fillerImg = bar;
         }
+        quest.Connect();
         return quest;
     }
 
@@ -106,6 +107,7 @@ public static class QuestScreensBuilder
         var upgrade = block.GameObject.AddComponent<UpgradePlayerSlider>();
         upgrade.healthbar = bar;
         upgrade.sliderText = UiKit.Label(t, "Amount", "", 40, new(220, 56), new(470, 0), UiKit.Gold, bold: true, wrap: true);
+        upgrade.sliderText.Reserve(24);   // the balance against the price, written when the screen shows
     }
 
     static Transform ButtonRow(Transform screen)
@@ -119,6 +121,7 @@ public static class QuestScreensBuilder
         UiKit.CoinIcon(video.Transform, new(112, 0), 44);
         var watch = video.GameObject.AddComponent<WatchVideo>();
         watch.val = UiKit.Label(video.Transform, "Amount", "", 40, new(90, 60), new(182, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        watch.Connect();
         return row;
     }
 

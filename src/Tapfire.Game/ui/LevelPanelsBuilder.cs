@@ -121,6 +121,7 @@ public static class LevelPanelsBuilder
         panel.getCoinVal = coinValue;
         panel.doubbleReward = doubleCoins;
         panel.collectReward = collect;
+        panel.Connect();
         return panel;
     }
 
@@ -151,6 +152,7 @@ public static class LevelPanelsBuilder
         panel.Buttons.AddRange(new[] { retry.GameObject, home.GameObject, video.GameObject, rate.GameObject });
         panel.Home = home;
         panel.Rate = rate;
+        panel.Connect();
         return panel;
     }
 
@@ -183,7 +185,9 @@ public static class LevelPanelsBuilder
     static ScoreShare ShareButton(Transform parent, Vector2 position)
     {
         var button = UiKit.Button(parent, "Share", "SHARE", new Vector2(240, 90), position, UiKit.Slate, 40);
-        return button.GameObject.AddComponent<ScoreShare>();
+        var share = button.GameObject.AddComponent<ScoreShare>();
+        share.Connect();
+        return share;
     }
 
     static SharePanel BuildSharePanel(Transform root)

@@ -99,22 +99,34 @@ public sealed class HouseAdNetwork : IAdNetwork
                 RefreshBanner();
                 return;
             case RewardedAd video:
-                if (!video.IsLoaded || showing != null)
-                {
-                    video.RaiseFailedToShow(video.IsLoaded ? "Another ad is on screen" : "The video is not loaded");
-                    return;
-                }
-                Begin(video);
-                Screen.ShowVideo(VideoSeconds, () => video.RaiseUserEarnedReward(new AdReward("coins", 1)), () => End(video));
-                video.RaiseOpening();
+                ShowVideo(video);
                 return;
             default:
-                if (!ad.IsLoaded || showing != null) return;
-                Begin(ad);
-                Screen.ShowInterstitial(InterstitialCloseDelay, () => End(ad));
-                ad.RaiseOpening();
+                ShowInterstitial(ad);
                 return;
         }
+    }
+
+    // The full-screen ads' callbacks live in methods of their own: a closure over Show's parameter would be made on
+    // every call, a banner's too.
+    void ShowVideo(RewardedAd video)
+    {
+        if (!video.IsLoaded || showing != null)
+        {
+            video.RaiseFailedToShow(video.IsLoaded ? "Another ad is on screen" : "The video is not loaded");
+            return;
+        }
+        Begin(video);
+        Screen.ShowVideo(VideoSeconds, () => video.RaiseUserEarnedReward(new AdReward("coins", 1)), () => End(video));
+        video.RaiseOpening();
+    }
+
+    void ShowInterstitial(AdUnit ad)
+    {
+        if (!ad.IsLoaded || showing != null) return;
+        Begin(ad);
+        Screen.ShowInterstitial(InterstitialCloseDelay, () => End(ad));
+        ad.RaiseOpening();
     }
 
     public void Hide(BannerView banner)
