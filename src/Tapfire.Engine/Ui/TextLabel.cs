@@ -7,19 +7,26 @@ namespace Tapfire.Engine.Ui;
 /// <summary>
 /// Text in its element's rectangle. With <see cref="RichText"/> on, colour tags are parsed once per change of the
 /// text into <see cref="Runs"/>; untagged runs take <see cref="Color"/>, and <see cref="Alpha"/> fades every run
-/// together. The text lives in the label's own buffers: <see cref="SetText"/> and <see cref="Format"/> change it
-/// without making a string (a count or a price shown at the end of a level), and <see cref="Text"/> makes one only
-/// when it is read.
+/// together. <see cref="SetText"/> and <see cref="Format"/> change the text without making a string (a count or a
+/// price shown at the end of a level): it is kept in the label's own buffer, and <see cref="Text"/> makes a string of
+/// it only when read. A label that is formatted when its screen shows keeps room for it with <see cref="Reserve"/>.
 /// </summary>
 public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 {
-    readonly List<TextRun> runs = new();
-    char[] chars = Array.Empty<char>();       // the text as set, tags included
-    char[] plainChars = Array.Empty<char>();  // the text without its tags, which the runs index
-    int length, plainLength;
-    string? text = "";       // made from the buffer when asked for, until the next change
+    // Room for four colours from the start: a label built empty and first given its text when its screen shows
+    // allocates nothing then.
+    readonly List<TextRun> runs = new(4);
+    string? text = "";                        // the string set last, or one made from the buffer when asked for
+    bool fromChars;                           // the text is the buffer's, set with SetText or Format
+    char[] chars = Array.Empty<char>();
+    int length;
+    char[] plainChars = Array.Empty<char>();  // the text without its tags, when it had any
+    int plainLength;
+    bool plainIsText = true;                  // no tag was taken out: the runs index the text itself
     string? plainText = "";
     bool richText = true;
+
+    ReadOnlySpan<char> Current => fromChars ? chars.AsSpan(0, length) : text.AsSpan();
 
     /// <summary>The text as set, tags included.</summary>
     public string Text
@@ -28,21 +35,30 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
         set
         {
             value ??= "";
-            if (value.AsSpan().SequenceEqual(chars.AsSpan(0, length)))
+            if (!fromChars && ReferenceEquals(value, text)) return;
+            if (value.AsSpan().SequenceEqual(Current))
             {
-                text ??= value;
+                // The same text: kept as this string from now on, nothing re-parsed.
+                text = value;
+                fromChars = false;
                 return;
             }
-            Store(value);
             text = value;
+            fromChars = false;
+            Reparse();
         }
     }
 
     /// <summary>Sets the text from characters, making no string; nothing changes when they are the same.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
-        Store(value);
+        if (value.SequenceEqual(Current)) return;
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, value.Length);
+        value.CopyTo(chars);
+        length = value.Length;
+        fromChars = true;
+        text = null;
+        Reparse();
     }
 
     /// <summary>
@@ -52,14 +68,14 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     public void Format([InterpolatedStringHandlerArgument("")] ref TextComposer composed) => SetText(composed.Written);
 
     /// <summary>
-    /// Keeps room for a text of <paramref name="characters"/> characters in <paramref name="runs"/> colours, so a label
-    /// built empty and first filled when its screen shows allocates nothing then.
+    /// Keeps room for a text of <paramref name="characters"/> characters (colour tags included) in
+    /// <paramref name="colours"/> runs, so that setting or formatting one when the label's screen shows allocates nothing.
     /// </summary>
-    public void Reserve(int characters, int runs = 4)
+    public void Reserve(int characters, int colours = 4)
     {
         global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, characters);
         global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref plainChars, characters);
-        this.runs.EnsureCapacity(runs);
+        runs.EnsureCapacity(colours);
     }
 
     /// <summary>Whether colour tags are honoured; when off the text is shown as it is.</summary>
@@ -75,7 +91,7 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     }
 
     /// <summary>The text without its colour tags.</summary>
-    public string PlainText => plainLength == length ? Text : plainText ??= new string(plainChars, 0, plainLength);
+    public string PlainText => plainIsText ? Text : plainText ??= new string(plainChars, 0, plainLength);
 
     /// <summary>The coloured pieces to draw, in order.</summary>
     public IReadOnlyList<TextRun> Runs => runs;
@@ -84,7 +100,7 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     public ReadOnlySpan<char> RunText(int index)
     {
         var r = runs[index];
-        return plainChars.AsSpan(r.Start, r.Length);
+        return (plainIsText ? Current : plainChars.AsSpan(0, plainLength)).Slice(r.Start, r.Length);
     }
 
     /// <summary>Bumped whenever the runs change, so a backend can cache its measurements.</summary>
@@ -122,27 +138,21 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
         return r.HasOwnColor ? r.Color with { W = r.Color.W * Color.W } : Color;
     }
 
-    void Store(ReadOnlySpan<char> value)
-    {
-        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, value.Length);
-        value.CopyTo(chars);
-        length = value.Length;
-        text = null;
-        Reparse();
-    }
-
     void Reparse()
     {
-        var all = chars.AsSpan(0, length);
+        var all = Current;
         plainText = null;
-        if (richText) plainLength = global::Tapfire.Engine.Ui.RichText.Parse(all, runs, ref plainChars);
+        runs.Clear();
+        if (richText && all.IndexOf('<') >= 0)
+        {
+            plainLength = global::Tapfire.Engine.Ui.RichText.Parse(all, runs, ref plainChars);
+            // With no tag honoured the one run covers the text itself.
+            plainIsText = plainLength == all.Length;
+        }
         else
         {
-            runs.Clear();
-            global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref plainChars, length);
-            all.CopyTo(plainChars);
-            plainLength = length;
-            if (length > 0) runs.Add(new TextRun(0, length, UiColors.White, false));
+            plainIsText = true;
+            if (all.Length > 0) runs.Add(new TextRun(0, all.Length, UiColors.White, false));
         }
         Version++;
     }

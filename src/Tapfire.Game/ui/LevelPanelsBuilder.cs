@@ -98,6 +98,9 @@ public static class LevelPanelsBuilder
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
         coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
         var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
+        // Both are written with the level's number and reward when the panel shows.
+        title.Reserve(24);
+        coinValue.Reserve(40);
 
         var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -250), UiKit.Sky);
         next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });

@@ -138,6 +138,27 @@ public class RichTextTests
         Assert.Equal("LEVEL 99/297 <color=yellow>693</color>", label.Text);
     }
 
+    [Fact]
+    public void A_label_built_empty_with_room_kept_takes_its_first_texts_without_allocating()
+    {
+        using var t = new TestRuntime();
+        const string locked = "<color=red>Locked!</color>";
+        static void Fill(TextLabel label)
+        {
+            label.Text = "Close in 3";
+            label.Format($"{1234}/{2000}");
+            label.Text = locked;
+            label.Format($"You Have <color=yellow>{10}</color> Coins Only");
+        }
+        Fill(t.Add<TextLabel>());   // the thread's parse and format buffers, once
+        var label = t.Add<TextLabel>();
+        label.Reserve(48);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fill(label);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "You Have |-", "10|#ffff00", " Coins Only|-" }, label.Runs.Select(r => Describe(label.PlainText, r)).ToArray());
+    }
+
     static string Describe(string plain, TextRun r) => plain.Substring(r.Start, r.Length) + "|" + (r.HasOwnColor ? Hex(r.Color) : "-");
 
     static string Hex(Vector4 c)

@@ -19,10 +19,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     HouseAdScreen? screen;
     AdUnit? showing;
     float savedTimeScale = 1;
+    // The ad on the card and the card's callbacks, made once: showing an ad (the one after a lost game) makes nothing.
+    static readonly AdReward VideoReward = new("coins", 1);
+    AdUnit? onCard;
+    readonly Action cardClosed, videoEarned;
 
     public HouseAdNetwork(GameRuntime runtime)
     {
         Runtime = runtime;
+        cardClosed = () => End(onCard!);
+        videoEarned = () => (onCard as RewardedAd)?.RaiseUserEarnedReward(VideoReward);
         // A card can outlive the scene it came up over (the tutorial's pause goes home under it); the new scene
         // runs at its own pace once the card closes, not at the frozen one it replaced.
         runtime.Scenes.SceneLoaded += _ => savedTimeScale = 1;
@@ -107,8 +113,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
     }
 
-    // The full-screen ads' callbacks live in methods of their own: a closure over Show's parameter would be made on
-    // every call, a banner's too.
     void ShowVideo(RewardedAd video)
     {
         if (!video.IsLoaded || showing != null)
@@ -117,7 +121,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         }
         Begin(video);
-        Screen.ShowVideo(VideoSeconds, () => video.RaiseUserEarnedReward(new AdReward("coins", 1)), () => End(video));
+        Screen.ShowVideo(VideoSeconds, videoEarned, cardClosed);
         video.RaiseOpening();
     }
 
@@ -125,7 +129,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         if (!ad.IsLoaded || showing != null) return;
         Begin(ad);
-        Screen.ShowInterstitial(InterstitialCloseDelay, () => End(ad));
+        Screen.ShowInterstitial(InterstitialCloseDelay, cardClosed);
         ad.RaiseOpening();
     }
 
@@ -139,6 +143,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         ad.IsLoaded = false;
         showing = ad;
+        onCard = ad;
         savedTimeScale = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0;
     }
