@@ -16,6 +16,9 @@ public sealed class GameOverPanel : Behaviour
     public const float OffBottom = -2000f;
     public static readonly float[] ButtonY = { 67f, -62f, -192f, -320f };
 
+    // Made with the first panel built, not on the first show in a program, which would then allocate them.
+    static GameOverPanel() { }
+
     public Image? fader;
     public GameObject? title;
     public List<GameObject> Buttons = new(4);
