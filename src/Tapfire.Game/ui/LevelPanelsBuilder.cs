@@ -101,6 +101,9 @@ public static class LevelPanelsBuilder
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
         coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
         var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
+        // Both are written with the level's number and reward when the panel shows.
+        title.Reserve(24);
+        coinValue.Reserve(40);
 
         var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -250), UiKit.Sky);
         next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });
@@ -124,6 +127,7 @@ public static class LevelPanelsBuilder
         panel.getCoinVal = coinValue;
         panel.doubbleReward = doubleCoins;
         panel.collectReward = collect;
+        panel.Connect();
         return panel;
     }
 
@@ -154,6 +158,7 @@ public static class LevelPanelsBuilder
         panel.Buttons.AddRange(new[] { retry.GameObject, home.GameObject, video.GameObject, rate.GameObject });
         panel.Home = home;
         panel.Rate = rate;
+        panel.Connect();
         return panel;
     }
 
@@ -186,7 +191,9 @@ public static class LevelPanelsBuilder
     static ScoreShare ShareButton(Transform parent, Vector2 position)
     {
         var button = UiKit.Button(parent, "Share", "SHARE", new Vector2(240, 90), position, UiKit.Slate, 40);
-        return button.GameObject.AddComponent<ScoreShare>();
+        var share = button.GameObject.AddComponent<ScoreShare>();
+        share.Connect();
+        return share;
     }
 
     static SharePanel BuildSharePanel(Transform root)

@@ -143,7 +143,7 @@ public static class UiKit
         if (s.Hover is { } hover) button.HoverColor = hover;
         var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
         label.ShrinkToFit = true;   // a long caption never spills over the button
-        if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>();
+        if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>().Connect();
         return button;
     }
 
