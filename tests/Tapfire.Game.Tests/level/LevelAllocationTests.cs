@@ -1,3 +1,4 @@
+using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
@@ -27,10 +28,12 @@ public sealed class LevelAllocationTests : IDisposable
     [InlineData(5, true, false)]
     public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins)
     {
-        // A first play, ending the same way, is not measured: run alone it is the program's first level and shows
-        // 0 B too, but among the other tests the runtime's cast cache grows at a moment of its own (5-25 KB on one
-        // frame) and that frame may fall in it. The second play comes after a level that ended the same way.
-        Play(seed, blindAndGreedy, "first", measure: false);
+        // The game grows the runtime's cast cache to its full size at start-up; without that, the table's growth
+        // (5-25 KB on one frame) lands on a frame of its own choosing. Both plays are measured: the first is the
+        // program's first level when the test runs alone, the second comes after a level that ended the same way.
+        CastCacheWarmUp.Run();
+        var (first, _) = Play(seed, blindAndGreedy, "first", measure: true);
+        Assert.True(first.Count == 0, "frames of the first play that allocated: " + string.Join(", ", first));
         var (allocating, run) = Play(seed, blindAndGreedy, "second", measure: true);
 
         Assert.Equal(wins, run.Won);
