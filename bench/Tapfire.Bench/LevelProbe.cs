@@ -17,6 +17,8 @@ public static class LevelProbe
 
     public static void Run(int level, int plays, int seed = Seed, bool blind = false)
     {
+        // As the game does at start-up: otherwise the runtime's cast cache may grow inside a play (5-25 KB on one frame).
+        Tapfire.Engine.CastCacheWarmUp.Run();
         for (int play = 0; play < plays; play++)
         {
             using var folder = new ScratchFolder();
