@@ -25,6 +25,10 @@ done
 for ((i = 0; i < repeats; i++)); do
     run --scene 1 --pref Level 59 --script bench/scripts/level-firing.txt --measure
 done
+# The same play on the player's path: the home menu (its warm-up runs), PLAY; measured from the level's load.
+for ((i = 0; i < repeats; i++)); do
+    run --pref Tutorial 1 --pref Firstplaycheck 2 --pref Level 59 --script bench/scripts/home-play-firing.txt --measure | grep "ms/frame"
+done
 # Start to the first drawn frame: the bare program against the game's home menu.
 for ((i = 0; i < repeats + 2; i++)); do
     run --bare --measure | grep "first frame"

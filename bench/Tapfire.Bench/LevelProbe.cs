@@ -7,7 +7,8 @@ namespace Tapfire.Bench;
 /// <c>--level-probe [LEVEL] [PLAYS] [SEED] [blind]</c>: plays a level with the bot (the same play the whole-level
 /// benchmark times; with "blind" the bot ignores bullets and goes for power-ups, so it dies and picks up) and prints,
 /// per play, the frames, kills, pickups, volleys, relaunches, saves and every frame that allocated on the frame
-/// thread, and what the ending and its panel allocate; then what one save's writes allocate on the thread that runs them.
+/// thread, what the writer thread allocated for the play's autosaves, and what the ending and its panel allocate; then
+/// what one save's writes allocate on the thread that runs them.
 /// </summary>
 public static class LevelProbe
 {
@@ -16,6 +17,8 @@ public static class LevelProbe
 
     public static void Run(int level, int plays, int seed = Seed, bool blind = false)
     {
+        // As the game does at start-up: otherwise the runtime's cast cache may grow inside a play (5-25 KB on one frame).
+        Tapfire.Engine.CastCacheWarmUp.Run();
         for (int play = 0; play < plays; play++)
         {
             using var folder = new ScratchFolder();
@@ -44,6 +47,9 @@ public static class LevelProbe
         int allocatingFrames = 0, saves = 0, volleyFrames = 0;
         long total = 0;
         bool lastDirty = prefs.IsDirty;
+        prefs.WaitForWrites();
+        long writerBefore = prefs.WriterAllocatedBytes;
+        int backgroundBefore = prefs.BackgroundSaves;
         while (!run.Over && run.Frames < 60 * 180)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -57,6 +63,8 @@ public static class LevelProbe
             total += bytes;
             if (allocatingFrames <= 40) Console.WriteLine($"  frame {run.Frames}: {bytes} B");
         }
+        prefs.WaitForWrites();
+        Console.WriteLine($"  the writer thread: {prefs.WriterAllocatedBytes - writerBefore} B over the play's {prefs.BackgroundSaves - backgroundBefore} autosaves");
         // The frames after the end: the win or game-over sequence runs on and its panel comes up.
         long afterEnd = 0;
         int endFrames = 0;
@@ -85,7 +93,7 @@ public static class LevelProbe
         return n;
     }
 
-    // The same writes a background save runs, measured on this thread: the file streams and their handles.
+    // The same writes a background save runs, measured on this thread, after a first save has made the folder and the backup.
     static long WriterBytes(string folder)
     {
         var prefs = new Tapfire.Engine.Prefs.FilePreferences(Path.Combine(folder, "preferences.json"), new Tapfire.Engine.Logging.Log { ToConsole = false });

@@ -20,6 +20,10 @@ public class WholeLevelBenchmarks
     ScratchFolder folder = null!;
     LevelRun run = null!;
 
+    // As the game does at start-up: otherwise the runtime's cast cache may grow inside a measured play.
+    [GlobalSetup]
+    public void GrowCastCache() => Tapfire.Engine.CastCacheWarmUp.Run();
+
     [IterationSetup]
     public void Setup()
     {

@@ -43,8 +43,11 @@ internal sealed class DesktopWindow : IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // Graphics drivers may print their own warnings while the window opens; with a detail sink they go to the log file.
-        if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        RaylibBasePath.OpenAway(() =>
+        {
+            if (detail == null) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            else foreach (var line in NativeStderr.Capture(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title))) detail("window: " + line);
+        }, log);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
         Raylib.SetWindowMinSize(320, 180);
@@ -92,16 +95,12 @@ internal sealed class DesktopWindow : IDisposable
     public bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Window keys owned by the desktop shell: F11 fullscreen (stored in <paramref name="settings"/> when given, so the
-    /// settings screen and the next start agree), F12 screenshot.
+    /// Window keys of the lab scenes: F11 fullscreen, F12 screenshot. (The game reads its own through
+    /// <see cref="Input.ShellKeys"/>, which stores the fullscreen wish in the settings.)
     /// </summary>
-    public void HandleShellKeys(PlayerSettings? settings = null)
+    public void HandleShellKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            if (settings != null) settings.Fullscreen = !settings.Fullscreen;
-            else ApplyFullscreen(!fullscreenApplied);
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ApplyFullscreen(!fullscreenApplied);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
     }
 

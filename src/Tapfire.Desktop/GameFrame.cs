@@ -44,11 +44,12 @@ internal sealed class GameFrame : ILoopFrame
         this.firstFrameShown = firstFrameShown;
     }
 
+    Action? takeScreenshot;
+
     public bool QuitRequested => platform.QuitRequested;
 
     public void Devices()
     {
-        window.HandleShellKeys(runtime.Settings);
         window.ApplyFullscreen(runtime.Settings.Fullscreen);
         if (clickListener == null) return;
         var at = Raylib.GetWindowPosition();
@@ -63,6 +64,7 @@ internal sealed class GameFrame : ILoopFrame
         var mapped = mapper.Map(raw, playerOnCanvas, visible);
         bool focused = Raylib.IsWindowFocused();
         EngineInputFeeder.Feed(runtime.Input, mapped, !scripted && focused, canvas);
+        ShellKeys.Handle(runtime.Input, runtime.Settings, takeScreenshot ??= () => window.RequestScreenshot(null));
         if (!scripted) runtime.Input.SetWindowFocused(focused);
     }
 

@@ -28,6 +28,8 @@ internal static class GameHost
         log.OpenFile(Path.Combine(dataFolder, LogFile));
         if (folderWarning != null) log.Error(folderWarning);
         log.Detail($"Tapfire started (process {Environment.ProcessId})");
+        // Beside the window's opening; the first frame waits for it (WaitForCastCache).
+        var castCache = Task.Run(CastCacheWarmUp.Run);
         FilePreferences? prefs = null;
         using var signals = new StopSignals();
         try
@@ -38,7 +40,7 @@ internal static class GameHost
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
-                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals);
+                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache);
                 if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
             }, () => prefs?.Save());
@@ -49,7 +51,8 @@ internal static class GameHost
         }
     }
 
-    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals)
+    static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals,
+        Task<CastCacheWarmUp.Result> castCache)
     {
         // A script that cannot be read ends the run before the window and the sound device open.
         var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
@@ -99,10 +102,28 @@ internal static class GameHost
             Action<GameRuntime>? firstFrameShown = startWarmUp == null ? null : rt => warmUpReport?.Watch(startWarmUp(rt));
             var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
                 options.IsScripted, options.Dev, firstFrameShown);
+            WaitForCastCache(castCache, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
+    }
+
+    /// <summary>
+    /// The runtime's cast cache at its full size before the first frame, so no frame of play grows it: waits for the
+    /// warm-up started with the process (done long before, as a rule) and logs what it took.
+    /// </summary>
+    static void WaitForCastCache(Task<CastCacheWarmUp.Result> warmUp, Log log)
+    {
+        CastCacheWarmUp.Result cache;
+        try { cache = warmUp.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            log.Info("Cast cache warm-up failed (" + e.Message + "); a frame may grow the cache later");
+            return;
+        }
+        if (cache.Settled) log.Detail($"Cast cache at its full size in {cache.Milliseconds:F1} ms ({cache.Rounds} rounds, {cache.BytesAllocated} B)");
+        else log.Info($"Cast cache still growing after {cache.Rounds} rounds ({cache.Milliseconds:F1} ms); a frame may grow it later");
     }
 
     /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>
@@ -116,8 +137,10 @@ internal static class GameHost
         {
             observers.Add(new SceneLoadReport(runtime, log.Info));
             // A script measuring more than the frames (a scene load) runs on to its end.
-            observers.Add(new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
-                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName));
+            var measure = new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
+                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName);
+            runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
+            observers.Add(measure);
         }
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Info));
         if (script != null) observers.Add(script);

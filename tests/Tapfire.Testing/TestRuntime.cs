@@ -17,8 +17,10 @@ public sealed class TestRuntime : IDisposable
 
     bool pointerHeld;
     Vector2 pointerPos = new(960, 540);
-    readonly HashSet<Key> keysHeld = new();
-    readonly HashSet<PadButton> padHeld = new();
+    // Flags by key, not sets: a set's first search makes the enum's default comparer, which a test measuring a
+    // frame's allocation would count as the game's.
+    readonly bool[] keysHeld = new bool[(int)Key.Count];
+    readonly bool[] padHeld = new bool[(int)PadButton.Count];
     bool clickBetween;
 
     public TestRuntime(int seed = 1234, IPreferences? prefs = null)
@@ -63,10 +65,10 @@ public sealed class TestRuntime : IDisposable
     public void PressPointer(Vector2? at = null) { pointerHeld = true; pointerPos = at ?? pointerPos; }
     public void ReleasePointer() => pointerHeld = false;
     public void MovePointer(Vector2 to) => pointerPos = to;
-    public void HoldKey(Key k) => keysHeld.Add(k);
-    public void ReleaseKey(Key k) => keysHeld.Remove(k);
-    public void HoldPad(PadButton b) => padHeld.Add(b);
-    public void ReleasePad(PadButton b) => padHeld.Remove(b);
+    public void HoldKey(Key k) => keysHeld[(int)k] = true;
+    public void ReleaseKey(Key k) => keysHeld[(int)k] = false;
+    public void HoldPad(PadButton b) => padHeld[(int)b] = true;
+    public void ReleasePad(PadButton b) => padHeld[(int)b] = false;
 
     /// <summary>A key held for one frame and released in the next.</summary>
     public void PressKey(Key k)
@@ -111,8 +113,8 @@ public sealed class TestRuntime : IDisposable
             input.BeginFrame();
             input.SetPointer(pointerHeld, pointerPos, PointerIsScreen, clickBetween, Touch);
             clickBetween = false;
-            for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld.Contains((Key)k));
-            for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld.Contains((PadButton)b));
+            for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld[k]);
+            for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld[b]);
             EveryFrameInput?.Invoke(input);
             NextFrameInput?.Invoke(input);
             NextFrameInput = null;

@@ -122,7 +122,7 @@ internal sealed class DevOptions
         "  --pref KEY VALUE           set a saved integer before the first scene (e.g. --pref Level 40)",
         "  --dev                      developer mode: frame rate shown, the skin screen's R resets all saved data",
         "  --msaa                     ask for 4x multisampling this run",
-        "  --measure                  time 600 frames and log the figures, then exit",
+        "  --measure                  time 600 frames of the last scene loaded and log the figures, then exit",
         "  --smoke SECONDS OUT.png    play a few seconds of scripted input, save a screenshot, exit (0 = drawn)",
         "  --script FILE              play timed taps, sticks, keys and screenshots from FILE, then exit",
         "  --load ENEMIES BULLETS     the backend test scene with that many enemies and bullets",

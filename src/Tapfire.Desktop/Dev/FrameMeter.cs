@@ -40,6 +40,9 @@ internal sealed class FrameMeter
         if (Done) allocatedAtEnd = allocated;
     }
 
+    /// <summary>Forgets the frames seen so far: the warm-up and the measured frames start again from the next frame.</summary>
+    public void Restart() => seen = count = allocatingFrames = 0;
+
     /// <summary>Seconds from process start to now, for the time to the first drawn frame.</summary>
     public static double SecondsSinceProcessStart()
     {

@@ -4,7 +4,8 @@ namespace Tapfire.Desktop.Dev;
 
 /// <summary>
 /// <c>--measure</c>: frames run unthrottled, the first drawn frame's time since process start and the figures of
-/// <see cref="FrameMeter"/> are logged, then the run ends (unless a script runs on to its end).
+/// <see cref="FrameMeter"/> are logged, then the run ends (unless a script runs on to its end). A scene loaded before
+/// the figures are in starts the measuring again (<see cref="SceneLoaded"/>), so they are the last loaded scene's.
 /// </summary>
 internal sealed class MeasureRun : IFrameObserver
 {
@@ -32,6 +33,17 @@ internal sealed class MeasureRun : IFrameObserver
     {
         if (measuredIn != null) log("Measuring " + meter.Describes + " in " + measuredIn);
         Raylib.SetTargetFPS(0);
+    }
+
+    /// <summary>
+    /// A scene loaded before the frames are measured: they are measured again from its load (a level reached from the
+    /// home menu, say), and a line says so.
+    /// </summary>
+    public void SceneLoaded(string scene)
+    {
+        if (reported) return;
+        meter.Restart();
+        log("Measuring again from the load of " + scene);
     }
 
     public void AfterFrame(FrameContext frame)

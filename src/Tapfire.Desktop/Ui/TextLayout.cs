@@ -56,7 +56,7 @@ internal sealed class TextLayout
                 _ => rect.X + (rect.Width - lineWidth) * 0.5f,
             };
             var color = ColorConvert.ToRaylib(label.RunColor(p.Run));
-            painter.Text(runs[p.Run].Text.AsSpan(p.Start, p.Length), new Vector2(left + p.X, top + p.Line * lineHeight), size, color);
+            painter.Text(label.RunText(p.Run).Slice(p.Start, p.Length), new Vector2(left + p.X, top + p.Line * lineHeight), size, color);
         }
     }
 
@@ -70,7 +70,7 @@ internal sealed class TextLayout
         float space = painter.MeasureText(" ", size);
         for (int r = 0; r < runs.Count; r++)
         {
-            string t = runs[r].Text;
+            var t = label.RunText(r);
             int i = 0;
             while (i < t.Length)
             {
@@ -80,7 +80,7 @@ internal sealed class TextLayout
                 while (end < t.Length && t[end] != ' ' && t[end] != '\n') end++;
                 int word = end;
                 while (end < t.Length && t[end] == ' ') end++;
-                float wordWidth = painter.MeasureText(t.AsSpan(i, word - i), size);
+                float wordWidth = painter.MeasureText(t.Slice(i, word - i), size);
                 float width = wordWidth + (end - word) * space;
                 if (x > 0 && x + wordWidth > maxWidth) NewLine(ref x);
                 Add(r, i, end - i, x, width);

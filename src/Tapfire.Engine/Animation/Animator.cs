@@ -55,6 +55,7 @@ public sealed class Animator : Behaviour, ITweenOwner
     public Animator AddTrigger(string name)
     {
         triggers.Add(name);
+        pendingTriggers.EnsureCapacity(triggers.Count);   // the first trigger set allocates nothing
         return this;
     }
 
@@ -62,6 +63,7 @@ public sealed class Animator : Behaviour, ITweenOwner
     public Animator OnTrigger(string trigger, string to, string? from = null)
     {
         triggers.Add(trigger);
+        pendingTriggers.EnsureCapacity(triggers.Count);
         transitions.Add(new AnimatorTransition(from, to, trigger));
         return this;
     }

@@ -43,7 +43,13 @@ public sealed class PhysicsWorld
     bool dispatching;
     int reservedColliders;
 
-    public PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        // The contact sets' default comparer is made once per program on its first use; made here, with the world,
+        // rather than by the first contact in play.
+        _ = EqualityComparer<long>.Default;
+    }
 
     /// <summary>Acceleration of bodies that use gravity, in units/s^2 (default 9.81 down).</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

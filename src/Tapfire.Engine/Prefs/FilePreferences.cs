@@ -148,6 +148,12 @@ public sealed class FilePreferences : IPreferences
         signal.Release();
     }
 
+    /// <summary>
+    /// What the writer thread had allocated in all when it last ran out of work (read after <see cref="WaitForWrites"/>):
+    /// the difference over a run of autosaves is what their writes cost the heap.
+    /// </summary>
+    internal long WriterAllocatedBytes { get; private set; }
+
     /// <summary>How many autosaves have been handed to the writer so far.</summary>
     public int BackgroundSaves { get; private set; }
 
@@ -192,6 +198,7 @@ public sealed class FilePreferences : IPreferences
                 {
                     if (!hasPending)
                     {
+                        WriterAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
                         workerQueued = false;
                         return;
                     }
@@ -264,10 +271,16 @@ public sealed class FilePreferences : IPreferences
 
     void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = files.Create(path);
-        stream.Write(bytes);
-        if (stream is FileStream fs) fs.Flush(flushToDisk: true);
-        else stream.Flush();
+        var file = files.OpenToWrite(path);
+        try
+        {
+            files.Write(file, bytes);
+            files.FlushToDisk(file);
+        }
+        finally
+        {
+            files.Close(file);
+        }
     }
 
     ReadOnlySpan<byte> Serialise()

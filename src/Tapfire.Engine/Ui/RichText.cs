@@ -1,11 +1,11 @@
 using System.Numerics;
-using System.Text;
 
 namespace Tapfire.Engine.Ui;
 
 /// <summary>
-/// Splits text with colour tags ("&lt;color=yellow&gt;10&lt;/color&gt;", "&lt;color=#ff8800&gt;", nested) into coloured runs.
-/// A tag that is unknown, has a bad colour or has no partner is kept as literal text; parsing never throws.
+/// Splits text with colour tags ("&lt;color=yellow&gt;10&lt;/color&gt;", "&lt;color=#ff8800&gt;", nested) into coloured runs
+/// of the text without its tags. A tag that is unknown, has a bad colour or has no partner is kept as literal text;
+/// parsing never throws, and with room enough in the buffers it allocates nothing.
 /// </summary>
 public static class RichText
 {
@@ -19,18 +19,29 @@ public static class RichText
     [ThreadStatic] static List<Tag>? tags;
     [ThreadStatic] static List<int>? open;
     [ThreadStatic] static List<Vector4>? colors;
-    [ThreadStatic] static StringBuilder? run;
-    [ThreadStatic] static StringBuilder? plain;
 
     /// <summary>Fills <paramref name="runs"/> (cleared first) and returns the text without its tags.</summary>
     public static string Parse(string? text, List<TextRun> runs)
     {
+        var plain = Array.Empty<char>();
+        int length = Parse(text.AsSpan(), runs, ref plain);
+        return length == (text?.Length ?? 0) ? text ?? "" : new string(plain, 0, length);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="runs"/> (cleared first) with ranges of the text without its tags, which is written to
+    /// <paramref name="plain"/> (grown when too small); returns its length.
+    /// </summary>
+    public static int Parse(ReadOnlySpan<char> text, List<TextRun> runs, ref char[] plain)
+    {
         runs.Clear();
-        if (string.IsNullOrEmpty(text)) return "";
+        if (text.IsEmpty) return 0;
+        EnsureRoom(ref plain, text.Length);
         if (text.IndexOf('<') < 0)
         {
-            runs.Add(new TextRun(text, UiColors.White, false));
-            return text;
+            text.CopyTo(plain);
+            runs.Add(new TextRun(0, text.Length, UiColors.White, false));
+            return text.Length;
         }
 
         var found = tags ??= new List<Tag>();
@@ -39,44 +50,48 @@ public static class RichText
         MatchTags(found);
 
         var stack = colors ??= new List<Vector4>();
-        var sb = run ??= new StringBuilder();
-        var all = plain ??= new StringBuilder();
-        stack.Clear(); sb.Clear(); all.Clear();
-        int pos = 0;
+        stack.Clear();
+        int pos = 0, written = 0;
         for (int i = 0; i < found.Count; i++)
         {
             var tag = found[i];
             if (!tag.Matched) continue;
-            sb.Append(text, pos, tag.Start - pos);
-            Flush(sb, stack, runs, all);
+            written = Append(text[pos..tag.Start], plain, written, stack, runs);
             if (tag.IsOpen) stack.Add(tag.Color);
             else stack.RemoveAt(stack.Count - 1);
             pos = tag.End;
         }
-        sb.Append(text, pos, text.Length - pos);
-        Flush(sb, stack, runs, all);
-        return runs.Count == 1 ? runs[0].Text : all.ToString();
+        return Append(text[pos..], plain, written, stack, runs);
     }
 
-    static void Flush(StringBuilder sb, List<Vector4> stack, List<TextRun> runs, StringBuilder all)
+    /// <summary>Grows <paramref name="buffer"/> to hold at least <paramref name="needed"/> characters, with room to spare.</summary>
+    internal static void EnsureRoom(ref char[] buffer, int needed)
     {
-        if (sb.Length == 0) return;
-        var s = sb.ToString();
-        sb.Clear();
-        all.Append(s);
-        runs.Add(stack.Count == 0 ? new TextRun(s, UiColors.White, false) : new TextRun(s, stack[^1], true));
+        if (buffer.Length >= needed) return;
+        Array.Resize(ref buffer, Math.Max(Math.Max(needed, buffer.Length * 2), 32));
     }
 
-    static void FindTags(string text, List<Tag> found)
+    // Each piece between two tags that were honoured is a run of its own.
+    static int Append(ReadOnlySpan<char> piece, char[] plain, int written, List<Vector4> stack, List<TextRun> runs)
+    {
+        if (piece.IsEmpty) return written;
+        piece.CopyTo(plain.AsSpan(written));
+        runs.Add(stack.Count == 0 ? new TextRun(written, piece.Length, UiColors.White, false) : new TextRun(written, piece.Length, stack[^1], true));
+        return written + piece.Length;
+    }
+
+    static void FindTags(ReadOnlySpan<char> text, List<Tag> found)
     {
         int i = 0;
         while (i < text.Length)
         {
-            int lt = text.IndexOf('<', i);
+            int lt = text[i..].IndexOf('<');
             if (lt < 0) break;
-            int gt = text.IndexOf('>', lt + 1);
+            lt += i;
+            int gt = text[(lt + 1)..].IndexOf('>');
             if (gt < 0) break;
-            var body = text.AsSpan(lt + 1, gt - lt - 1);
+            gt += lt + 1;
+            var body = text.Slice(lt + 1, gt - lt - 1);
             if (body.Equals("/color", StringComparison.OrdinalIgnoreCase))
             {
                 found.Add(new Tag { Start = lt, End = gt + 1 });

@@ -1,31 +1,81 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tapfire.Engine.Tweening;
 
 namespace Tapfire.Engine.Ui;
 
 /// <summary>
-/// Text in its element's rectangle. With <see cref="RichText"/> on, colour tags are parsed once per change of
-/// <see cref="Text"/> into <see cref="Runs"/>; untagged runs take <see cref="Color"/>, and <see cref="Alpha"/>
-/// fades every run together.
+/// Text in its element's rectangle. With <see cref="RichText"/> on, colour tags are parsed once per change of the
+/// text into <see cref="Runs"/>; untagged runs take <see cref="Color"/>, and <see cref="Alpha"/> fades every run
+/// together. <see cref="SetText"/> and <see cref="Format"/> change the text without making a string (a count or a
+/// price shown at the end of a level): it is kept in the label's own buffer, and <see cref="Text"/> makes a string of
+/// it only when read. A label that is formatted when its screen shows keeps room for it with <see cref="Reserve"/>.
 /// </summary>
 public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 {
-    readonly List<TextRun> runs = new();
-    string text = "";
-    string plainText = "";
+    // Room for four colours from the start: a label built empty and first given its text when its screen shows
+    // allocates nothing then.
+    readonly List<TextRun> runs = new(4);
+    string? text = "";                        // the string set last, or one made from the buffer when asked for
+    bool fromChars;                           // the text is the buffer's, set with SetText or Format
+    char[] chars = Array.Empty<char>();
+    int length;
+    char[] plainChars = Array.Empty<char>();  // the text without its tags, when it had any
+    int plainLength;
+    bool plainIsText = true;                  // no tag was taken out: the runs index the text itself
+    string? plainText = "";
     bool richText = true;
+
+    ReadOnlySpan<char> Current => fromChars ? chars.AsSpan(0, length) : text.AsSpan();
 
     /// <summary>The text as set, tags included.</summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, length);
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (!fromChars && ReferenceEquals(value, text)) return;
+            if (value.AsSpan().SequenceEqual(Current))
+            {
+                // The same text: kept as this string from now on, nothing re-parsed.
+                text = value;
+                fromChars = false;
+                return;
+            }
             text = value;
+            fromChars = false;
             Reparse();
         }
+    }
+
+    /// <summary>Sets the text from characters, making no string; nothing changes when they are the same.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Current)) return;
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, value.Length);
+        value.CopyTo(chars);
+        length = value.Length;
+        fromChars = true;
+        text = null;
+        Reparse();
+    }
+
+    /// <summary>
+    /// Sets the text from an interpolated string (<c>label.Format($"LEVEL {n}")</c>), formatted with the invariant
+    /// culture through a buffer of the thread's into the label's own: no string is made.
+    /// </summary>
+    public void Format([InterpolatedStringHandlerArgument("")] ref TextComposer composed) => SetText(composed.Written);
+
+    /// <summary>
+    /// Keeps room for a text of <paramref name="characters"/> characters (colour tags included) in
+    /// <paramref name="colours"/> runs, so that setting or formatting one when the label's screen shows allocates nothing.
+    /// </summary>
+    public void Reserve(int characters, int colours = 4)
+    {
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref chars, characters);
+        global::Tapfire.Engine.Ui.RichText.EnsureRoom(ref plainChars, characters);
+        runs.EnsureCapacity(colours);
     }
 
     /// <summary>Whether colour tags are honoured; when off the text is shown as it is.</summary>
@@ -41,10 +91,17 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     }
 
     /// <summary>The text without its colour tags.</summary>
-    public string PlainText => plainText;
+    public string PlainText => plainIsText ? Text : plainText ??= new string(plainChars, 0, plainLength);
 
     /// <summary>The coloured pieces to draw, in order.</summary>
     public IReadOnlyList<TextRun> Runs => runs;
+
+    /// <summary>The characters of run <paramref name="index"/>.</summary>
+    public ReadOnlySpan<char> RunText(int index)
+    {
+        var r = runs[index];
+        return (plainIsText ? Current : plainChars.AsSpan(0, plainLength)).Slice(r.Start, r.Length);
+    }
 
     /// <summary>Bumped whenever the runs change, so a backend can cache its measurements.</summary>
     public int Version { get; private set; }
@@ -83,12 +140,19 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 
     void Reparse()
     {
-        if (richText) plainText = global::Tapfire.Engine.Ui.RichText.Parse(text, runs);
+        var all = Current;
+        plainText = null;
+        runs.Clear();
+        if (richText && all.IndexOf('<') >= 0)
+        {
+            plainLength = global::Tapfire.Engine.Ui.RichText.Parse(all, runs, ref plainChars);
+            // With no tag honoured the one run covers the text itself.
+            plainIsText = plainLength == all.Length;
+        }
         else
         {
-            runs.Clear();
-            if (text.Length > 0) runs.Add(new TextRun(text, UiColors.White, false));
-            plainText = text;
+            plainIsText = true;
+            if (all.Length > 0) runs.Add(new TextRun(0, all.Length, UiColors.White, false));
         }
         Version++;
     }

@@ -1,11 +1,13 @@
 namespace Tapfire.Engine.Ui;
 
-/// <summary>A list of handlers a UI control calls, such as a button's click. Handlers added during a call run from the next one.</summary>
+/// <summary>
+/// A list of handlers a UI control calls, such as a button's click. Handlers added during a call run from the next one.
+/// The copy a call runs is made when the list changes (at build, for a built control), not by the first click.
+/// </summary>
 public sealed class UiEvent
 {
     readonly List<Action> listeners = new();
     Action[] snapshot = Array.Empty<Action>();
-    bool dirty;
 
     public int ListenerCount => listeners.Count;
 
@@ -13,45 +15,38 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(handler);
         listeners.Add(handler);
-        dirty = true;
+        Changed();
     }
 
     public void RemoveListener(Action handler)
     {
-        if (listeners.Remove(handler)) dirty = true;
+        if (listeners.Remove(handler)) Changed();
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        dirty = true;
+        Changed();
     }
+
+    // A call in progress keeps running the copy it took.
+    void Changed() => snapshot = listeners.Count == 0 ? Array.Empty<Action>() : listeners.ToArray();
 
     /// <summary>Calls every handler in the order added; an exception stops the call and reaches the caller.</summary>
     public void Invoke()
     {
-        var calls = Snapshot();
+        var calls = snapshot;
         for (int i = 0; i < calls.Length; i++) calls[i]();
     }
 
     /// <summary>Calls every handler, reporting a failing one through the runtime so the others still run.</summary>
     internal void InvokeGuarded(Behaviour owner, string hook)
     {
-        var calls = Snapshot();
+        var calls = snapshot;
         for (int i = 0; i < calls.Length; i++)
         {
             try { calls[i](); }
             catch (Exception e) { owner.Runtime.Report(owner, hook, e); }
         }
-    }
-
-    Action[] Snapshot()
-    {
-        if (dirty)
-        {
-            snapshot = listeners.Count == 0 ? Array.Empty<Action>() : listeners.ToArray();
-            dirty = false;
-        }
-        return snapshot;
     }
 }

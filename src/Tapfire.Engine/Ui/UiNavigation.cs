@@ -166,7 +166,7 @@ public sealed class UiNavigation
     void FocusDefault()
     {
         Gather();
-        if (covered != null && candidates.Contains(covered))
+        if (covered != null && IndexOf(covered) >= 0)
         {
             SetFocus(covered, byPlayer: true);
             covered = null;
@@ -221,7 +221,7 @@ public sealed class UiNavigation
             while (j >= 0 && ReadsBefore(c, candidates[j])) { candidates[j + 1] = candidates[j]; j--; }
             candidates[j + 1] = c;
         }
-        int at = candidates.IndexOf(focused!);
+        int at = IndexOf(focused!);
         int next = ((at < 0 ? 0 : at + step) % candidates.Count + candidates.Count) % candidates.Count;
         SetFocus(candidates[next]);
     }
@@ -267,5 +267,13 @@ public sealed class UiNavigation
         var cb = ((Behaviour)b).GetComponent<UiRect>()!.Canvas!;
         if (ca.SortOrder != cb.SortOrder) return ca.SortOrder > cb.SortOrder;
         return ((Behaviour)a).GameObject.Id > ((Behaviour)b).GameObject.Id;
+    }
+
+    // By reference: the list's own search would make the interface's default comparer on its first use in the program.
+    int IndexOf(IFocusable control)
+    {
+        for (int i = 0; i < candidates.Count; i++)
+            if (ReferenceEquals(candidates[i], control)) return i;
+        return -1;
     }
 }

@@ -6,6 +6,7 @@ namespace Tapfire.Game.Ads;
 public sealed class Interstitial : AdvManager
 {
     public InterstitialAd? interstitial;
+    bool spent;   // the current ad has been shown: the next show asks for a fresh one
 
     protected override void OnStart()
     {
@@ -16,14 +17,28 @@ public sealed class Interstitial : AdvManager
     public void RequestInterstitial()
     {
         interstitial = Ads.CreateInterstitial(interstitiolId.Trim());
+        spent = false;
         Subscribe(interstitial);
         interstitial.LoadAd(AdRequest.Empty);
     }
 
-    /// <summary>Shows the loaded ad, or starts loading one and shows nothing now.</summary>
+    /// <summary>
+    /// Shows the loaded ad, or starts loading one and shows nothing now: a fresh one after a shown ad; the same one
+    /// again after a failed load (one still loading is left to finish), so a game over after a failed load makes no
+    /// new ad and handlers.
+    /// </summary>
     public void _show()
     {
-        if (interstitial != null && interstitial.IsLoaded) interstitial.Show();
+        var ad = interstitial;
+        if (ad != null && ad.IsLoaded)
+        {
+            ad.Show();
+            spent = true;
+        }
+        else if (ad != null && !spent && !ad.IsDestroyed)
+        {
+            if (!ad.IsLoading) ad.LoadAd(AdRequest.Empty);
+        }
         else RequestInterstitial();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
@@ -14,16 +13,13 @@ public sealed class Coin : Behaviour
     const float FadeFrom = 0.1f;
     // Changes still rising to the top of their bounce; more at once than this show only the latest.
     const int MaxRising = 8;
-    // Balances formatted ahead when the counter starts: the next kills' and the win's, so a kill shows its coins
-    // without formatting a number in play.
-    const int KillsAhead = 64;
-
-    // One cache per game thread: runtimes on other threads never share the dictionary.
-    [ThreadStatic] static Dictionary<int, string>? numbers;
-
-    static Dictionary<int, string> Numbers => numbers ??= new();
 
     public TextLabel? coinVal;
+
+    // Made with the counter, so a counter first shown at the end of a level subscribes without allocating.
+    readonly Action<int, bool> onCoinUpdated;
+
+    public Coin() => onCoinUpdated = coinUpdated;
 
     // Each change rises for a step (scale up with a bounce, fade in), shows its value at the top and falls for a
     // step (scale back, fade in again). Driven here on real time rather than by tweens: a kill allocates nothing.
@@ -38,17 +34,15 @@ public sealed class Coin : Behaviour
         var coins = CurrencyManager.inst;
         if (coins.IsLive())
         {
-            coins!.coinUpdated += coinUpdated;
+            coins!.coinUpdated += onCoinUpdated;
             subscribed = true;
         }
-        int balance = SavedKeys.ReadCoin(Prefs);
-        FormatAhead(balance, coins.IsLive() ? coins!.enemyKill : 0, coins.IsLive() ? coins!.levelCompletedReward : 0);
-        coinUpdated(balance, false);
+        coinUpdated(SavedKeys.ReadCoin(Prefs), false);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed && CurrencyManager.inst.IsLive()) CurrencyManager.inst!.coinUpdated -= coinUpdated;
+        if (subscribed && CurrencyManager.inst.IsLive()) CurrencyManager.inst!.coinUpdated -= onCoinUpdated;
     }
 
     /// <summary>Shows <paramref name="val"/> with the bounce-and-fade; <paramref name="atStart"/> is ignored.</summary>
@@ -90,7 +84,8 @@ public sealed class Coin : Behaviour
 
     void Top(int index)
     {
-        coinVal!.Text = Number(risingValue[index]);
+        // Written into the label's own buffer: a kill's coins show without formatting a string.
+        coinVal!.Format($"{risingValue[index]}");
         for (int i = index + 1; i < risingCount; i++)
         {
             risingValue[i - 1] = risingValue[i];
@@ -107,20 +102,4 @@ public sealed class Coin : Behaviour
         label.Alpha = t >= 1f ? 1f : FadeFrom + (1f - FadeFrom) * Math.Max(t, 0f);
     }
 
-    static void FormatAhead(int balance, int perKill, int reward)
-    {
-        if (Numbers.Count > 4096) Numbers.Clear();
-        for (int k = 0; k <= KillsAhead; k++)
-        {
-            Number(balance + k * perKill);
-            Number(balance + k * perKill + reward);
-            if (perKill == 0) break;
-        }
-    }
-
-    static string Number(int value)
-    {
-        if (!Numbers.TryGetValue(value, out var text)) Numbers[value] = text = value.ToString(CultureInfo.InvariantCulture);
-        return text;
-    }
 }

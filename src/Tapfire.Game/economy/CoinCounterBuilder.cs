@@ -25,6 +25,7 @@ public static class CoinCounterBuilder
         var balance = SavedKeys.ReadCoin(parent.GameObject.Runtime.Prefs).ToString(CultureInfo.InvariantCulture);
         var label = UiKit.Label(root.Transform, "CoinValue", balance, 52, new Vector2(170, 72), new Vector2(36, 0), UiKit.Gold, bold: true);
 
+        label.Reserve(16);   // every balance the counter will show, formatted into the label
         var coin = root.AddComponent<Coin>();
         coin.coinVal = label;
         return coin;

@@ -7,7 +7,24 @@ namespace Tapfire.Game.Economy;
 public sealed class CurrencyManager : Behaviour
 {
     [ThreadStatic] public static CurrencyManager? inst;
-    public event Action<int, bool>? coinUpdated;
+    // In a list that keeps its room: the counters that come and go with each screen subscribe without allocating
+    // (an event's own delegate list is remade at every subscription). Counters leave in their OnDestroy, never
+    // while the listeners are being told.
+    readonly List<Action<int, bool>> listeners = new(8);
+
+    public event Action<int, bool>? coinUpdated
+    {
+        add
+        {
+            if (value != null) listeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            int i = listeners.LastIndexOf(value);
+            if (i >= 0) listeners.RemoveAt(i);
+        }
+    }
     public int levelCompletedReward = 150;
     public int enemyKill = 10;
 
@@ -19,7 +36,7 @@ public sealed class CurrencyManager : Behaviour
         {
             if (value < 0) value = 0;
             Prefs.SetInt(SavedKeys.Coin, value);
-            coinUpdated?.Invoke(value, false);
+            for (int i = 0; i < listeners.Count; i++) listeners[i](value, false);
             if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
         }
     }

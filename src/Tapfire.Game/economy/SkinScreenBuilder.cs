@@ -18,6 +18,7 @@ public static class SkinScreenBuilder
     // Local x of the upgrade drawer when slid out and when tucked in (the shop tweens between them).
     const float DrawerOutX = 0f;
     const float DrawerInX = 450f;
+    const float TallScale = 1.5f;
 
     public static GameObject Build(Transform canvas)
     {
@@ -28,15 +29,22 @@ public static class SkinScreenBuilder
         shop.matList = SkinCatalog.MaterialList();
 
         // The top bar keeps to the window's edges: BACK in the corner, the coins in the other, over the home's own.
-        UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var title = UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
         var back = UiKit.Pin(UiKit.Button(t, "BackButton", "BACK", new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
         back.OnClick.AddListener(() => root.SetActive(false));
         back.IsCancel = true;
         UiKit.CornerCoins(t);
 
-        BuildStage(t, shop);
-        BuildInfoCard(t, shop);
-        BuildDrawer(t, shop);
+        var stage = BuildStage(t, shop);
+        var card = BuildInfoCard(t, shop);
+        var dock = BuildDrawer(t, shop);
+        // A tall window stacks the trooper over the card and the drawer, all larger.
+        TallLayout.On(root)
+            .Add(title, UiKit.Top, new(0, -78 * UiKit.TallBarScale), UiKit.TallBarScale, new(600, 90))
+            .Grow(back, UiKit.TallBarScale)
+            .Add(stage, stage.Anchor, new(0, 640), TallScale)
+            .Add(card, new Vector2(0.5f, 0.5f), new(0, -280), TallScale)
+            .Add(dock, dock.Anchor, new(0, -1010), TallScale);
         // The shop's messages need a toast; this one wakes with the screen and, being the newest, is the one used.
         UiTemplates.AddToast(t);
 
@@ -44,9 +52,11 @@ public static class SkinScreenBuilder
         return root;
     }
 
-    static void BuildStage(Transform parent, PlayerSelection shop)
+    // The stage with the arrows at its sides; returns what holds them.
+    static UiRect BuildStage(Transform parent, PlayerSelection shop)
     {
-        var stage = UiKit.Rect(parent, "Stage", StageSize, StagePos, raycast: false).Transform;
+        var showcase = UiKit.Rect(parent, "Showcase", StageSize + new Vector2(790, 0), StagePos, raycast: false);
+        var stage = UiKit.Rect(showcase.Transform, "Stage", StageSize, Vector2.Zero, raycast: false).Transform;
         UiKit.Box(stage, "Glow", new(520, 520), new(0, 20), new Vector4(0.25f, 0.30f, 0.55f, 0.25f), ImageShape.Circle, cornerRadius: 0);
         UiKit.Box(stage, "Shadow", new(360, 70), new(0, -262), new Vector4(0, 0, 0, 0.4f), ImageShape.Circle, cornerRadius: 0);
         var plinth = UiKit.Box(stage, "Plinth", new(420, 44), new(0, -290), UiKit.Card, cornerRadius: 22);
@@ -61,8 +71,9 @@ public static class SkinScreenBuilder
         if (shop.matList.Count > 0) preview.source!.SharedMaterial = shop.matList[0];
         shop.Player = preview.model!.GameObject;
 
-        shop.privious = UiKit.Button(parent, "PreviousSkin", "<", new(110, 140), StagePos + new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
-        shop.next = UiKit.Button(parent, "NextSkin", ">", new(110, 140), StagePos + new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        shop.privious = UiKit.Button(showcase.Transform, "PreviousSkin", "<", new(110, 140), new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        shop.next = UiKit.Button(showcase.Transform, "NextSkin", ">", new(110, 140), new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        return showcase;
     }
 
     // Far behind the menu stage, on the preview layer: only the preview camera draws it.
@@ -97,7 +108,7 @@ public static class SkinScreenBuilder
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
-    static void BuildInfoCard(Transform parent, PlayerSelection shop)
+    static Image BuildInfoCard(Transform parent, PlayerSelection shop)
     {
         var card = UiKit.Box(parent, "InfoCard", new(740, 580), new(430, 100), UiKit.Card, cornerRadius: 32);
         card.Outline = new ImageOutline(4, UiKit.CardEdge);
@@ -113,9 +124,10 @@ public static class SkinScreenBuilder
 
         shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
         shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
+        return card;
     }
 
-    static void BuildDrawer(Transform parent, PlayerSelection shop)
+    static UiRect BuildDrawer(Transform parent, PlayerSelection shop)
     {
         var dock = UiKit.Rect(parent, "UpgradeDock", new(760, 190), new(560, -345), raycast: false).Transform;
         var drawer = UiKit.Box(dock, "UpgradeDrawer", new(760, 190), new(DrawerOutX, 0), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 30);
@@ -144,5 +156,6 @@ public static class SkinScreenBuilder
         UiKit.CoinIcon(t, new(60, 2), 52);
         shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(700, 30), new(0, -68), UiKit.Gold);
+        return dock.GameObject.GetComponent<UiRect>()!;
     }
 }

@@ -7,31 +7,35 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays once enough enemies have been killed since its last claim; its bar fills toward the kill share.</summary>
 public sealed class KillEnemyQuest : QuestMaster
 {
-    const string Pattern = "Kill {0}/{1} Enemy";
+    const float FillDelay = 0.01f;
 
     public int killLimit = 100;
     public Image? fillerImg;
     public float fillRate = 0.001f;
     public float maxFillAmount = 1f;
     public bool filling;
+    // The bar's fill for the card's first show, made with the card.
+    IEnumerator<Wait>? firstFill;
+
+    public KillEnemyQuest() => firstFill = FillBar(FillDelay);
 
     public override void setInformation(string information, int rewardValue)
     {
         ShowKillProgress();
-        SetText(Text());
+        ShowText();
         bool unlocked = Stored(SavedKeys.KillCounter) >= killLimit;
         if (quest != null) quest.isUnlocked = unlocked;
         SetButton(unlocked);
         FireTrigger(unlocked);
         SetReward(rewardValue);
-        AddClaim(Claim);
     }
 
     public void ShowKillProgress()
     {
         if (fillerImg != null) fillerImg.FillAmount = 0f;
         maxFillAmount = killLimit > 0 ? Kills() / (float)killLimit : 1f;
-        StartSequence(FillBar(0.01f));
+        StartSequence(firstFill ?? FillBar(FillDelay));
+        firstFill = null;
     }
 
     public IEnumerator<Wait> FillBar(float delay)
@@ -46,7 +50,7 @@ public sealed class KillEnemyQuest : QuestMaster
         filling = false;
     }
 
-    void Claim()
+    protected override void Claim()
     {
         if (!CheckUnlocked(Stored(SavedKeys.KillCounter) >= killLimit)) return;
         SetButton(false);
@@ -57,10 +61,10 @@ public sealed class KillEnemyQuest : QuestMaster
         // A fill still running would otherwise bring the emptied bar back up.
         maxFillAmount = 0f;
         if (fillerImg != null) fillerImg.FillAmount = 0f;
-        SetText(Text());
+        ShowText();
     }
 
     int Kills() => Math.Clamp(Stored(SavedKeys.KillCounter), 0, Math.Max(killLimit, 0));
 
-    string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, Kills(), killLimit);
+    void ShowText() => questInformation?.Format($"Kill {Kills()}/{killLimit} Enemy");
 }

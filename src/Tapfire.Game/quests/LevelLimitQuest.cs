@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Game.Level;
 
@@ -7,23 +6,20 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays when the level number reaches its stored target, then moves the target <see cref="levelLimit"/> levels on.</summary>
 public sealed class LevelLimitQuest : QuestMaster
 {
-    const string Pattern = "Complete {0}/{1} levels";
-
     public int levelLimit = 4;
 
     public override void setInformation(string information, int rewardValue)
     {
-        SetText(Text());
+        ShowText();
         if (quest != null) quest.isUnlocked = IsUnlocked();
         SetReward(rewardValue);
-        AddClaim(Claim);
     }
 
-    void Claim()
+    protected override void Claim()
     {
         if (!PayClaim(IsUnlocked())) return;
         Prefs.SetInt(SavedKeys.LevelLimit, LevelNumber() + levelLimit);
-        SetText(Text());
+        ShowText();
     }
 
     bool IsUnlocked() => LevelNumber() + 1 >= Target();
@@ -33,5 +29,5 @@ public sealed class LevelLimitQuest : QuestMaster
     // The controller's answer is the stored level; read it directly when a screen has no controller.
     int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : SavedKeys.ReadLevel(Prefs);
 
-    string Text() => string.Format(CultureInfo.InvariantCulture, Pattern, LevelNumber() + 1, Target());
+    void ShowText() => questInformation?.Format($"Complete {LevelNumber() + 1}/{Target()} levels");
 }

@@ -10,10 +10,9 @@ public sealed class PlayerUpgradeQuests : QuestMaster
         SetText(information);
         if (quest != null) quest.isUnlocked = IsUnlocked();
         SetReward(rewardValue);
-        AddClaim(Claim);
     }
 
-    void Claim()
+    protected override void Claim()
     {
         if (!PayClaim(IsUnlocked())) return;
         Prefs.DeleteKey(SavedKeys.PlayerUpgrade);

@@ -17,8 +17,27 @@ public abstract class QuestMaster : Behaviour
     public Button? button;
     public TextLabel? rewardValue;
 
-    /// <summary>Fills the labels, runs the card's unlock test and adds its claim handler.</summary>
+    Action? claim;
+    bool connected;
+
+    /// <summary>Fills the labels and runs the card's unlock test; the counts are written into the labels, no string made.</summary>
     public abstract void setInformation(string information, int rewardValue);
+
+    /// <summary>What a press of the card's button does.</summary>
+    protected abstract void Claim();
+
+    /// <summary>
+    /// Hands the button its claim handler and shows the reward, once: the builder calls it, so a card built on a
+    /// hidden screen is ready before the screen first shows.
+    /// </summary>
+    public void Connect()
+    {
+        if (connected) return;
+        connected = true;
+        claim ??= Claim;
+        button?.OnClick.AddListener(claim);
+        SetReward(RewardCoins);
+    }
 
     /// <summary>Set-up once, before the card's first frame, from its record.</summary>
     protected override void OnStart()
@@ -28,6 +47,7 @@ public abstract class QuestMaster : Behaviour
             Log.Error($"Quest card {GameObject.Name} has no quest record");
             return;
         }
+        Connect();
         setInformation(quest.name, quest.rewardValue);
     }
 
@@ -40,10 +60,8 @@ public abstract class QuestMaster : Behaviour
 
     protected void SetReward(int value)
     {
-        if (rewardValue != null) rewardValue.Text = value.ToString(CultureInfo.InvariantCulture);
+        rewardValue?.Format($"{value}");
     }
-
-    protected void AddClaim(Action claim) => button?.OnClick.AddListener(claim);
 
     /// <summary>Records whether the card is unlocked; when it is not, says so for a second. True when it may pay.</summary>
     protected bool CheckUnlocked(bool unlocked)

@@ -74,6 +74,7 @@ public static class QuestScreensBuilder
         var quest = card.GameObject.AddComponent<T>();
         quest.quest = record;
         quest.questInformation = UiKit.Label(t, "Information", record.name, 38, new(660, 56), new(-150, withBar ? 16 : 0), UiColors.White, align: HorizontalAlignment.Left, wrap: true);
+        quest.questInformation.Reserve(48);   // the counts are written in when the screen shows
         UiKit.CoinIcon(t, new(236, 0), 50);
         quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(110, 60), new(320, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         quest.button = UiKit.PulsingButton(t, "ClaimButton", caption, new(190, 84), new(480, 0), buttonColor, 38);
@@ -82,6 +83,7 @@ public static class QuestScreensBuilder
             var bar = UiKit.Bar(t, "KillProgress", new(660, 22), new(-150, -30), UiKit.Red);
             if (quest is KillEnemyQuest kill) kill.fillerImg = bar;
         }
+        quest.Connect();
         return quest;
     }
 
@@ -106,6 +108,7 @@ public static class QuestScreensBuilder
         var upgrade = block.GameObject.AddComponent<UpgradePlayerSlider>();
         upgrade.healthbar = bar;
         upgrade.sliderText = UiKit.Label(t, "Amount", "", 40, new(220, 56), new(470, 0), UiKit.Gold, bold: true, wrap: true);
+        upgrade.sliderText.Reserve(24);   // the balance against the price, written when the screen shows
     }
 
     static Transform ButtonRow(Transform screen)
@@ -119,6 +122,7 @@ public static class QuestScreensBuilder
         UiKit.CoinIcon(video.Transform, new(112, 0), 44);
         var watch = video.GameObject.AddComponent<WatchVideo>();
         watch.val = UiKit.Label(video.Transform, "Amount", "", 40, new(90, 60), new(182, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        watch.Connect();
         return row;
     }
 

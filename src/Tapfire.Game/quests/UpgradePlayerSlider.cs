@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
@@ -36,8 +35,7 @@ public sealed class UpgradePlayerSlider : Behaviour
             healthbar.health = balance;
             healthbar.maximumHealth = price;
         }
-        if (sliderText != null)
-            sliderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", balance, price);
+        sliderText?.Format($"{balance}/{price}");
     }
 
     // The records' flags are only refreshed when the skin screen opens; a run that goes straight to play

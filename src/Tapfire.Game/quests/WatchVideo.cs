@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
@@ -11,13 +10,20 @@ public sealed class WatchVideo : Behaviour
     public int rewardValue = 100;
     public TextLabel? val;
     public Button? button;
+    bool connected;
 
-    protected override void OnStart()
+    /// <summary>Shows the reward and hands the button its click, once: the builder calls it, so a button built hidden is ready before it shows.</summary>
+    public void Connect()
     {
-        if (val != null) val.Text = rewardValue.ToString(CultureInfo.InvariantCulture);
-        button = GetComponent<Button>();
-        button?.OnClick.AddListener(Watch);
+        if (connected) return;
+        val?.Format($"{rewardValue}");
+        button ??= GetComponent<Button>();
+        if (button == null) return;
+        button.OnClick.AddListener(Watch);
+        connected = true;
     }
+
+    protected override void OnStart() => Connect();
 
     void Watch()
     {

@@ -18,10 +18,10 @@ public sealed class WatchVideoQuest : QuestMaster
     {
         SetText(information);
         SetReward(rewardValue);
-        AddClaim(Watch);
     }
 
-    void Watch()
+    // Starts the video.
+    protected override void Claim()
     {
         // The count seen here is the one before the video now asked for.
         SetButton(Stored(SavedKeys.VideoCounter) < videoLimit);

@@ -12,10 +12,9 @@ public sealed class WithoutHitQuest : QuestMaster
         bool unlocked = Stored(SavedKeys.Hit) == 0;
         if (quest != null) quest.isUnlocked = unlocked;
         SetButton(unlocked);
-        AddClaim(Claim);
     }
 
-    void Claim()
+    protected override void Claim()
     {
         if (!PayClaim(Stored(SavedKeys.Hit) <= 0)) return;
         Prefs.DeleteKey(SavedKeys.Hit);

@@ -8,12 +8,19 @@ namespace Tapfire.Game.Ui;
 public sealed class ButtonClick : Behaviour
 {
     public Button? button;
+    bool connected;
 
-    protected override void OnStart()
+    /// <summary>Adds the sound to the button's clicks, once: builders call it, so a button built hidden is ready before it shows.</summary>
+    public void Connect()
     {
-        button = Get<Button>();
-        button?.OnClick.AddListener(Click);
+        if (connected) return;
+        button ??= Get<Button>();
+        if (button == null) return;
+        button.OnClick.AddListener(Click);
+        connected = true;
     }
+
+    protected override void OnStart() => Connect();
 
     static void Click()
     {

@@ -16,11 +16,50 @@ public sealed class GameOverPanel : Behaviour
     public const float OffBottom = -2000f;
     public static readonly float[] ButtonY = { 67f, -62f, -192f, -320f };
 
+    // Made with the first panel built, not on the first show in a program, which would then allocate them.
+    static GameOverPanel() { }
+
     public Image? fader;
     public GameObject? title;
     public List<GameObject> Buttons = new(4);
     public Button? Home;
     public Button? Rate;
+
+    // The slide chains and the buttons' handlers, made with the panel: its first show in a level allocates nothing.
+    readonly Action open1, open2, open3, opened, close1, close2, close3, closed, toHome, loadHome, rateApp;
+    bool connected;
+
+    public GameOverPanel()
+    {
+        open1 = () => MoveY(Buttons[1], ButtonY[1]).OnComplete(open2);
+        open2 = () => MoveY(Buttons[2], ButtonY[2]).OnComplete(open3);
+        open3 = () => MoveY(Buttons[3], ButtonY[3]).OnComplete(opened);
+        opened = () =>
+        {
+            if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Interstitial>()?._show();
+            if (GameManager.instance.IsLive()) GameManager.instance!.conditionCheck();
+        };
+        close1 = () => MoveY(Buttons[1], OffBottom).OnComplete(close2);
+        close2 = () => MoveY(Buttons[2], OffBottom).OnComplete(close3);
+        close3 = () => MoveY(Buttons[3], OffBottom).OnComplete(closed);
+        closed = () =>
+        {
+            var gm = GameManager.instance;
+            if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = false;
+        };
+        loadHome = () => Runtime.Scenes.LoadScene(0);
+        toHome = () => panelClosed(loadHome);
+        rateApp = () => Log.Info("Rate App");
+    }
+
+    /// <summary>Hands the buttons their handlers, once: the builder calls it, so the panel is ready before its first show.</summary>
+    public void Connect()
+    {
+        if (connected) return;
+        connected = true;
+        Home?.OnClick.AddListener(toHome);
+        Rate?.OnClick.AddListener(rateApp);
+    }
 
     protected override void OnEnable()
     {
@@ -41,14 +80,7 @@ public sealed class GameOverPanel : Behaviour
         if (title != null) MoveY(title, TitleY);
         if (fader != null) Tween.Fade(fader, 1f, StepSeconds).From(0f).SetEase(Ease.Linear);
         if (Buttons.Count < 4) return;
-        MoveY(Buttons[0], ButtonY[0]).OnComplete(() =>
-            MoveY(Buttons[1], ButtonY[1]).OnComplete(() =>
-                MoveY(Buttons[2], ButtonY[2]).OnComplete(() =>
-                    MoveY(Buttons[3], ButtonY[3]).OnComplete(() =>
-                    {
-                        if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Interstitial>()?._show();
-                        if (GameManager.instance.IsLive()) GameManager.instance!.conditionCheck();
-                    }))));
+        MoveY(Buttons[0], ButtonY[0]).OnComplete(open1);
     }
 
     /// <summary>Slides everything out and covers the screen; <paramref name="Cb"/> runs once the screen is covered.</summary>
@@ -58,21 +90,10 @@ public sealed class GameOverPanel : Behaviour
         if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear);
         if (Fader.inst.IsLive()) Fader.inst!.FadeIn(Cb);
         if (Buttons.Count < 4) return;
-        MoveY(Buttons[0], OffBottom).OnComplete(() =>
-            MoveY(Buttons[1], OffBottom).OnComplete(() =>
-                MoveY(Buttons[2], OffBottom).OnComplete(() =>
-                    MoveY(Buttons[3], OffBottom).OnComplete(() =>
-                    {
-                        var gm = GameManager.instance;
-                        if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = false;
-                    }))));
+        MoveY(Buttons[0], OffBottom).OnComplete(close1);
     }
 
     static Tweener MoveY(GameObject go, float y) => Tween.MoveY(go.Transform, y, StepSeconds).SetEase(Ease.Linear);
 
-    protected override void OnStart()
-    {
-        Home?.OnClick.AddListener(() => panelClosed(() => Runtime.Scenes.LoadScene(0)));
-        Rate?.OnClick.AddListener(() => Log.Info("Rate App"));
-    }
+    protected override void OnStart() => Connect();
 }

@@ -31,6 +31,47 @@ public sealed class LevelCompletedPanel : Behaviour
     public Button? doubbleReward;
     public Button? collectReward;
 
+    // The slide-in and slide-out chains and the buttons' handlers, made with the panel: the panel's first show in a
+    // level allocates nothing.
+    readonly Action open1, open2, open3, opened, close1, close2, close3, closed, toHome, loadHome, rateApp, doubleReward, collect;
+    bool connected;
+
+    public LevelCompletedPanel()
+    {
+        open1 = () => Move(Buttons[1].Transform, homeButtonInitPos).OnComplete(open2);
+        open2 = () => Move(Buttons[2].Transform, collectButtonInitPos).OnComplete(open3);
+        open3 = () => Move(Buttons[3].Transform, doubbleCoinButtonInitPos).OnComplete(opened);
+        opened = () =>
+        {
+            if (GameManager.instance.IsLive()) GameManager.instance!.conditionCheck();
+        };
+        close1 = () => Out(Buttons[1]).OnComplete(close2);
+        close2 = () => Out(Buttons[2]).OnComplete(close3);
+        close3 = () => Out(Buttons[3]).OnComplete(closed);
+        closed = () =>
+        {
+            if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Banner>()?._show();
+            var gm = GameManager.instance;
+            if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = false;
+        };
+        loadHome = () => Runtime.Scenes.LoadScene(0);
+        toHome = () => panelClosed(loadHome);
+        rateApp = () => Log.Info("Rate App");
+        doubleReward = DoubleReward;
+        collect = CollectReward;
+    }
+
+    /// <summary>Hands the buttons their handlers, once: the builder calls it, so the panel is ready before its first show.</summary>
+    public void Connect()
+    {
+        if (connected) return;
+        connected = true;
+        Home?.OnClick.AddListener(toHome);
+        Rate?.OnClick.AddListener(rateApp);
+        doubbleReward?.OnClick.AddListener(doubleReward);
+        collectReward?.OnClick.AddListener(collect);
+    }
+
     protected override void OnCreate() => getInitialPositions();
 
     public void getInitialPositions()
@@ -56,8 +97,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null)
-                label.Text = "LEVEL " + (gm!.getLevelNumber() + 1).ToString(CultureInfo.InvariantCulture);
+            if (gm.IsLive() && label != null) label.Format($"LEVEL {gm!.getLevelNumber() + 1}");
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;
@@ -67,7 +107,7 @@ public sealed class LevelCompletedPanel : Behaviour
     public void assigneLevelCompletedCoin()
     {
         if (!CurrencyManager.inst.IsLive() || getCoinVal == null) return;
-        getCoinVal.Text = "<color=yellow>" + CurrencyManager.inst!.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + "</color>";
+        getCoinVal.Format($"<color=yellow>{CurrencyManager.inst!.levelCompletedReward}</color>");
     }
 
     /// <summary>Slides the title and backdrop in, then the buttons one after another (the last after 1 s).</summary>
@@ -76,13 +116,7 @@ public sealed class LevelCompletedPanel : Behaviour
         if (title != null) Move(title.Transform, titleInitPos);
         if (fader != null) Tween.Fade(fader, 1f, StepSeconds).From(0f).SetEase(Ease.Linear);
         if (Buttons.Count < 4) return;
-        Move(Buttons[0].Transform, nextButtonInitPos).OnComplete(() =>
-            Move(Buttons[1].Transform, homeButtonInitPos).OnComplete(() =>
-                Move(Buttons[2].Transform, collectButtonInitPos).OnComplete(() =>
-                    Move(Buttons[3].Transform, doubbleCoinButtonInitPos).OnComplete(() =>
-                    {
-                        if (GameManager.instance.IsLive()) GameManager.instance!.conditionCheck();
-                    }))));
+        Move(Buttons[0].Transform, nextButtonInitPos).OnComplete(open1);
     }
 
     /// <summary>Slides everything out and covers the screen; <paramref name="Cb"/> runs once the screen is covered.</summary>
@@ -92,28 +126,14 @@ public sealed class LevelCompletedPanel : Behaviour
         if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear);
         if (Fader.inst.IsLive()) Fader.inst!.FadeIn(Cb);
         if (Buttons.Count < 4) return;
-        Out(Buttons[0]).OnComplete(() =>
-            Out(Buttons[1]).OnComplete(() =>
-                Out(Buttons[2]).OnComplete(() =>
-                    Out(Buttons[3]).OnComplete(() =>
-                    {
-                        if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Banner>()?._show();
-                        var gm = GameManager.instance;
-                        if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = false;
-                    }))));
+        Out(Buttons[0]).OnComplete(close1);
     }
 
     static Tweener Move(Transform t, Vector3 to) => Tween.Move(t, to, StepSeconds).SetEase(Ease.Linear);
 
     static Tweener Out(GameObject button) => Tween.MoveX(button.Transform, OffRight, StepSeconds).SetEase(Ease.Linear);
 
-    protected override void OnStart()
-    {
-        Home?.OnClick.AddListener(() => panelClosed(() => Runtime.Scenes.LoadScene(0)));
-        Rate?.OnClick.AddListener(() => Log.Info("Rate App"));
-        doubbleReward?.OnClick.AddListener(DoubleReward);
-        collectReward?.OnClick.AddListener(CollectReward);
-    }
+    protected override void OnStart() => Connect();
 
     void DoubleReward()
     {

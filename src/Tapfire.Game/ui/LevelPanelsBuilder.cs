@@ -16,6 +16,7 @@ public static class LevelPanelsBuilder
     public const int PanelsSortOrder = 10;
     public const int GameOverVideoReward = 100;   // coins for the game-over panel's video
     static readonly Vector2 WideButton = new(540, 112);
+    const float TallScale = 1.4f;
 
     public static void Build(GameManager gm, Transform canvas)
     {
@@ -51,6 +52,8 @@ public static class LevelPanelsBuilder
     static GameObject Panel(Transform parent, string name)
     {
         var rect = UiKit.Stretched(parent, name, raycast: false);
+        // A tall window shows every panel larger, about its middle (what slides inside it keeps its own places).
+        TallLayout.On(rect.GameObject).Grow(rect, TallScale);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }
@@ -98,6 +101,9 @@ public static class LevelPanelsBuilder
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
         coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
         var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
+        // Both are written with the level's number and reward when the panel shows.
+        title.Reserve(24);
+        coinValue.Reserve(40);
 
         var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -250), UiKit.Sky);
         next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });
@@ -121,6 +127,7 @@ public static class LevelPanelsBuilder
         panel.getCoinVal = coinValue;
         panel.doubbleReward = doubleCoins;
         panel.collectReward = collect;
+        panel.Connect();
         return panel;
     }
 
@@ -151,6 +158,7 @@ public static class LevelPanelsBuilder
         panel.Buttons.AddRange(new[] { retry.GameObject, home.GameObject, video.GameObject, rate.GameObject });
         panel.Home = home;
         panel.Rate = rate;
+        panel.Connect();
         return panel;
     }
 
@@ -183,7 +191,9 @@ public static class LevelPanelsBuilder
     static ScoreShare ShareButton(Transform parent, Vector2 position)
     {
         var button = UiKit.Button(parent, "Share", "SHARE", new Vector2(240, 90), position, UiKit.Slate, 40);
-        return button.GameObject.AddComponent<ScoreShare>();
+        var share = button.GameObject.AddComponent<ScoreShare>();
+        share.Connect();
+        return share;
     }
 
     static SharePanel BuildSharePanel(Transform root)

@@ -10,7 +10,17 @@ public sealed class ScoreShare : Behaviour
 
     public SharePanel? sharePanel;
 
-    protected override void OnStart() => Get<Button>()?.OnClick.AddListener(Share);
+    bool connected;
+
+    /// <summary>Hands the button its click, once: the builder calls it, so a share button built hidden is ready before it shows.</summary>
+    public void Connect()
+    {
+        if (connected || Get<Button>() is not { } button) return;
+        button.OnClick.AddListener(Share);
+        connected = true;
+    }
+
+    protected override void OnStart() => Connect();
 
     public void Share()
     {

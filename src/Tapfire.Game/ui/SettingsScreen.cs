@@ -55,13 +55,21 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    Action<string>? settingChanged;
+
     protected override void OnEnable()
     {
         Runtime.Registry<SettingsScreen>().Add(this);
         if (bound) Refresh();
+        // F11 flips fullscreen with the card open: the switches follow what is stored while they are shown.
+        Settings.Changed += settingChanged ??= _ => { if (bound) ShowSwitches(); };
     }
 
-    protected override void OnDisable() => Runtime.Registry<SettingsScreen>().Remove(this);
+    protected override void OnDisable()
+    {
+        Runtime.Registry<SettingsScreen>().Remove(this);
+        if (settingChanged != null) Settings.Changed -= settingChanged;
+    }
 
     protected override void OnUpdate()
     {
@@ -73,7 +81,9 @@ public sealed class SettingsScreen : Behaviour
         var canvas = card?.Canvas;
         if (card == null || canvas == null || card.Size.X <= 0 || card.Size.Y <= 0) return;
         var room = canvas.Size - new System.Numerics.Vector2(2 * FitMargin);
-        float fit = MathF.Min(1f, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
+        // A tall window shows a wide card at a third of the height: there it may grow to the window's sides.
+        float most = TallLayout.IsTallWindow(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) ? float.MaxValue : 1f;
+        float fit = MathF.Min(most, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
         if (card.Transform.LocalScale.X != fit) card.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
     }
 
@@ -90,12 +100,7 @@ public sealed class SettingsScreen : Behaviour
         var s = Settings;
         Show(musicVolume, musicValue, s.MusicVolume);
         Show(effectsVolume, effectsValue, s.EffectsVolume);
-        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
-        msaa?.SetIsOnWithoutNotify(s.Msaa);
-        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
-        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
-        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
-        analytics?.SetIsOnWithoutNotify(s.Analytics);
+        ShowSwitches();
         bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
         if (analytics != null && analytics.Interactable != available)
         {
@@ -103,6 +108,17 @@ public sealed class SettingsScreen : Behaviour
             analytics.Interactable = available;
             if (analyticsLabel != null && !available) analyticsLabel.Text += Unavailable;
         }
+    }
+
+    void ShowSwitches()
+    {
+        var s = Settings;
+        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
+        msaa?.SetIsOnWithoutNotify(s.Msaa);
+        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
+        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
+        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
+        analytics?.SetIsOnWithoutNotify(s.Analytics);
     }
 
     const string Unavailable = " (unavailable)";

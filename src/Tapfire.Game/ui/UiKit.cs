@@ -57,11 +57,28 @@ public static class UiKit
         return element;
     }
 
-    /// <summary>A screen's coin counter in its top-right corner, where every screen keeps it (one covers the other).</summary>
+    /// <summary>How much larger a screen's top bar (back, title, settings, coins) is drawn in a tall window.</summary>
+    public const float TallBarScale = 1.5f;
+
+    /// <summary>Room a card keeps from a tall window's sides, in UI units.</summary>
+    const float TallMargin = 60f;
+
+    /// <summary>A screen's coin counter in its top-right corner, where every screen keeps it (one covers the other), larger in a tall window.</summary>
     public static void CornerCoins(Transform screen)
     {
         var corner = Rect(screen, "CoinCorner", Vector2.Zero, Vector2.Zero, TopRight, raycast: false);
         Economy.CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
+        TallLayout.On(screen.GameObject).Grow(corner, TallBarScale);
+    }
+
+    /// <summary>How much a tall window scales an element <paramref name="width"/> wide so that it spans the window but its margins.</summary>
+    public static float TallFill(float width) => (Canvas.ReferenceWidth - 2 * TallMargin) / width;
+
+    /// <summary>A card that a tall window widens to its sides, scaled whole about its anchor.</summary>
+    public static void FillWidthWhenTall(Behaviour card)
+    {
+        var rect = card.GetComponent<UiRect>()!;
+        TallLayout.On(rect.Transform.Parent!.GameObject).Grow(card, TallFill(rect.Size.X));
     }
 
     /// <summary>A full-screen element (panel roots, blockers).</summary>
@@ -126,7 +143,7 @@ public static class UiKit
         if (s.Hover is { } hover) button.HoverColor = hover;
         var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
         label.ShrinkToFit = true;   // a long caption never spills over the button
-        if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>();
+        if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>().Connect();
         return button;
     }
 

@@ -61,6 +61,8 @@ public static class UiTemplates
         var label = UiKit.Label(root.Transform, "Text", "", 46, new Vector2(1090, 110), Vector2.Zero, UiColors.White, bold: true, wrap: true);
         var anim = root.GameObject.AddComponent<Animator>();
         AnimatorPresets.Toast(anim, hiddenY: 150, shownY: -100);
+        // It slides by its place; a tall window draws it larger, as the top bars.
+        TallLayout.On(host).Scale(background, UiKit.TallBarScale);
         var toast = root.GameObject.AddComponent<Toast>();
         toast.toastText = label;
         toast.anim = anim;

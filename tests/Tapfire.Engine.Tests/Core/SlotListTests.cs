@@ -74,21 +74,35 @@ public class SlotListTests
     [Fact]
     public void After_reserve_add_and_remove_allocate_nothing()
     {
-        var list = new SlotList<Item, ItemSlot>();
         var items = new Item[64];
         for (int i = 0; i < items.Length; i++) items[i] = new Item("i");
-        list.Reserve(items.Length);
+        // A round on a list of its own first pays the runtime's first-call costs on this test thread, which would
+        // otherwise land in the measured rounds now and then.
+        Churn(Reserved(items.Length), items, rounds: 1);
+        var list = Reserved(items.Length);
         Assert.True(list.Capacity >= items.Length);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 3; round++)
+        Churn(list, items, rounds: 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, list.Count);
+    }
+
+    static SlotList<Item, ItemSlot> Reserved(int room)
+    {
+        var list = new SlotList<Item, ItemSlot>();
+        list.Reserve(room);
+        return list;
+    }
+
+    static void Churn(SlotList<Item, ItemSlot> list, Item[] items, int rounds)
+    {
+        for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < items.Length; i++) list.Add(items[i]);
             for (int i = 0; i < items.Length; i += 2) list.RemoveSwap(items[i]);
             for (int i = 1; i < items.Length; i += 2) list.RemoveLeavingHole(items[i]);
             list.Compact();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(0, list.Count);
     }
 }

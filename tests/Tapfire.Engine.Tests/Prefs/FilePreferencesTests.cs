@@ -164,6 +164,32 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Autosaves_after_the_first_few_allocate_nothing_on_the_writer_thread()
+    {
+        var p = Open();
+        p.PrepareBackgroundSaves();
+        // The first saves make the folder, the backup and the copy of what is on disk.
+        for (int i = 0; i < 3; i++)
+        {
+            p.SetInt("coin", i);
+            p.SaveInBackground();
+            p.WaitForWrites();
+        }
+        long before = p.WriterAllocatedBytes;
+        for (int i = 0; i < 20; i++)
+        {
+            p.SetInt("coin", 100 + i);
+            p.SetInt("Level", i % 4);
+            p.SaveInBackground();
+            p.WaitForWrites();
+        }
+        Assert.False(p.IsDirty);
+        Assert.Equal(0, p.WriterAllocatedBytes - before);
+        Assert.Equal(119, Open().GetInt("coin"));
+        Assert.Contains("\"coin\": 118", File.ReadAllText(PathOf + ".bak"));
+    }
+
+    [Fact]
     public void A_background_save_that_fails_keeps_the_store_dirty_and_the_next_save_lands()
     {
         Directory.CreateDirectory(dir);

@@ -275,6 +275,24 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_buttons_first_click_allocates_nothing_once_its_handlers_are_in()
+    {
+        using var t = new TestRuntime();
+        int clicks = 0;
+        var b = t.Canvas().Button("b", ButtonSize, Vector2.Zero, new List<string>(4));
+        Action count = () => clicks++;
+        b.OnClick.AddListener(count);
+        b.OnClick.AddListener(count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        b.OnClick.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, clicks);
+        b.OnClick.RemoveListener(count);
+        b.OnClick.Invoke();
+        Assert.Equal(3, clicks);
+    }
+
+    [Fact]
     public void Toggle_flips_on_click_and_shows_its_checkmark()
     {
         using var t = new TestRuntime();

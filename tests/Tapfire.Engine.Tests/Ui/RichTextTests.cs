@@ -22,8 +22,8 @@ public class RichTextTests
     public void Parse_splits_tagged_text_into_coloured_runs(string text, params string[] expected)
     {
         var runs = new List<TextRun>();
-        RichText.Parse(text, runs);
-        Assert.Equal(expected, runs.Select(Describe).ToArray());
+        var plain = RichText.Parse(text, runs);
+        Assert.Equal(expected, runs.Select(r => Describe(plain, r)).ToArray());
     }
 
     [Theory]
@@ -42,15 +42,15 @@ public class RichTextTests
     {
         var runs = new List<TextRun>();
         Assert.Equal(plain, RichText.Parse(text, runs));
-        Assert.Equal(plain, string.Concat(runs.Select(r => r.Text)));
+        Assert.Equal(plain, string.Concat(runs.Select(r => plain.Substring(r.Start, r.Length))));
     }
 
     [Fact]
     public void Unbalanced_open_tag_leaves_the_rest_in_the_label_colour()
     {
         var runs = new List<TextRun>();
-        RichText.Parse("<color=red>a<color=blue>b</color>", runs);
-        Assert.Equal(new[] { "<color=red>a|-", "b|#0000ff" }, runs.Select(Describe).ToArray());
+        var plain = RichText.Parse("<color=red>a<color=blue>b</color>", runs);
+        Assert.Equal(new[] { "<color=red>a|-", "b|#0000ff" }, runs.Select(r => Describe(plain, r)).ToArray());
     }
 
     [Fact]
@@ -99,7 +99,67 @@ public class RichTextTests
         for (int i = 0; i < label.Runs.Count; i++) Assert.Equal(0, label.RunColor(i).W);
     }
 
-    static string Describe(TextRun r) => r.Text + "|" + (r.HasOwnColor ? Hex(r.Color) : "-");
+    [Fact]
+    public void Format_and_SetText_show_numbers_as_a_string_would_and_change_the_runs_only_when_the_text_does()
+    {
+        using var t = new TestRuntime();
+        var label = t.Add<TextLabel>();
+        int coins = 150, level = 9;
+        label.Format($"<color=yellow>{coins}</color> of {level + 1}: {0.5f}");
+        Assert.Equal("<color=yellow>150</color> of 10: 0.5", label.Text);
+        Assert.Equal("150 of 10: 0.5", label.PlainText);
+        Assert.Equal(new[] { "150|#ffff00", " of 10: 0.5|-" }, label.Runs.Select(r => Describe(label.PlainText, r)).ToArray());
+        Assert.Equal("150", label.RunText(0).ToString());
+
+        int v = label.Version;
+        label.SetText("<color=yellow>150</color> of 10: 0.5");
+        label.Text = "<color=yellow>150</color> of 10: 0.5";
+        Assert.Equal(v, label.Version);
+
+        // A longer text than any before it grows the buffers; the string set last reads back as the same object.
+        var longer = new string('x', 300) + " <color=red>end</color>";
+        label.Text = longer;
+        Assert.Same(longer, label.Text);
+        Assert.Equal(new string('x', 300) + " end", label.PlainText);
+        label.SetText("");
+        Assert.Empty(label.Runs);
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
+    public void Formatting_a_number_into_a_label_that_has_shown_one_as_long_allocates_nothing()
+    {
+        using var t = new TestRuntime();
+        var label = t.Add<TextLabel>();
+        label.Format($"LEVEL {100}/{999} <color=yellow>{1234}</color>");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) label.Format($"LEVEL {i}/{i * 3} <color=yellow>{i * 7}</color>");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("LEVEL 99/297 <color=yellow>693</color>", label.Text);
+    }
+
+    [Fact]
+    public void A_label_built_empty_with_room_kept_takes_its_first_texts_without_allocating()
+    {
+        using var t = new TestRuntime();
+        const string locked = "<color=red>Locked!</color>";
+        static void Fill(TextLabel label)
+        {
+            label.Text = "Close in 3";
+            label.Format($"{1234}/{2000}");
+            label.Text = locked;
+            label.Format($"You Have <color=yellow>{10}</color> Coins Only");
+        }
+        Fill(t.Add<TextLabel>());   // the thread's parse and format buffers, once
+        var label = t.Add<TextLabel>();
+        label.Reserve(48);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fill(label);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "You Have |-", "10|#ffff00", " Coins Only|-" }, label.Runs.Select(r => Describe(label.PlainText, r)).ToArray());
+    }
+
+    static string Describe(string plain, TextRun r) => plain.Substring(r.Start, r.Length) + "|" + (r.HasOwnColor ? Hex(r.Color) : "-");
 
     static string Hex(Vector4 c)
     {

@@ -130,6 +130,21 @@ public class AdvManagerTests
         Assert.Equal(2, ads.LoadRequests.Count(a => a is InterstitialAd));
     }
 
+    [Theory]
+    [InlineData(AdLoadOutcome.Fail, 2)]           // failed: the same ad loads again
+    [InlineData(AdLoadOutcome.StayUnloaded, 1)]   // still loading: left to finish
+    public void A_show_before_the_ad_has_loaded_keeps_the_same_ad(AdLoadOutcome outcome, int loads)
+    {
+        var ads = new FakeAdNetwork { Outcome = outcome };
+        using var f = new AdFixture(ads);
+        f.T.StepFrames(5);
+        var first = f.Interstitial.interstitial!;
+        f.Interstitial._show();
+        Assert.Same(first, f.Interstitial.interstitial);
+        Assert.Empty(ads.Shown);
+        Assert.Equal(Enumerable.Repeat<AdUnit>(first, loads), ads.LoadRequests.Where(a => a is InterstitialAd));
+    }
+
     [Fact]
     public void Hiding_the_banner_logs_and_takes_it_off_and_showing_puts_it_back()
     {

@@ -11,11 +11,14 @@ namespace Tapfire.Game.Tests.Flows;
 public class KeysOnlyFlowTests
 {
     [Theory]
-    [InlineData(HandsDevice.Keyboard)]
-    [InlineData(HandsDevice.Gamepad)]
-    public void From_a_fresh_install_through_the_tutorial_to_a_won_level_one_and_home(HandsDevice device)
+    [InlineData(HandsDevice.Keyboard, 1920, 1080)]
+    [InlineData(HandsDevice.Gamepad, 1920, 1080)]
+    [InlineData(HandsDevice.Keyboard, 720, 1280)]   // the tall arrangement of every screen on the way
+    public void From_a_fresh_install_through_the_tutorial_to_a_won_level_one_and_home(HandsDevice device, int width, int height)
     {
         using var s = new GameSession();
+        s.T.Platform.ScreenWidth = width;
+        s.T.Platform.ScreenHeight = height;
         var hands = new Hands(s, device);
         Assert.True(s.IsShown("Welcome"));
         hands.Press("LET'S GO");

@@ -18,7 +18,7 @@ public class LayoutFitTests
     {
         var data = new TheoryData<string, int, int>();
         string[] screens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
-        (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (1280, 500) };
+        (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (720, 1080), (1280, 500) };
         foreach (var screen in screens)
             foreach (var (w, h) in sizes) data.Add(screen, w, h);
         return data;

@@ -1,10 +1,14 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Input;
+using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Level;
 
 /// <summary>
 /// A whole level played by the bot through the input a player has, on saved preferences and a log file as the game
-/// runs: after the load's first frame, no frame allocates on the frame thread (the saves' disk writes run on a worker).
+/// runs, and on through its end until the level-completed or the game-over panel has slid in and settled: after the
+/// load's first frame, no frame allocates on the frame thread (the saves' disk writes run on a worker).
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed class LevelAllocationTests : IDisposable
@@ -17,17 +21,20 @@ public sealed class LevelAllocationTests : IDisposable
     }
 
     // Level 10 (walkers, mixed enemies, two shooters). Seed 3 loses a life and wins; seed 5, blind to bullets and
-    // keen on power-ups, picks one up, relaunches once and loses the game.
+    // keen on power-ups, picks one up, relaunches once and loses the game. After a loss the game-over quest screen
+    // comes first; Escape (its CONTINUE) puts it away and the game-over panel slides up.
     [Theory]
     [InlineData(3, false, true)]
     [InlineData(5, true, false)]
     public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins)
     {
-        // Once per process the first frames of a first level make a few type-level caches; the game's home menu
-        // comes first as well. This play warms them and is not measured.
-        Play(seed, blindAndGreedy, "warm", measure: false);
-
-        var (allocating, run) = Play(seed, blindAndGreedy, "measured", measure: true);
+        // The game grows the runtime's cast cache to its full size at start-up; without that, the table's growth
+        // (5-25 KB on one frame) lands on a frame of its own choosing. Both plays are measured: the first is the
+        // program's first level when the test runs alone, the second comes after a level that ended the same way.
+        CastCacheWarmUp.Run();
+        var (first, _) = Play(seed, blindAndGreedy, "first", measure: true);
+        Assert.True(first.Count == 0, "frames of the first play that allocated: " + string.Join(", ", first));
+        var (allocating, run) = Play(seed, blindAndGreedy, "second", measure: true);
 
         Assert.Equal(wins, run.Won);
         Assert.True(run.Kills >= 8, $"{run.Kills} kills");
@@ -35,17 +42,18 @@ public sealed class LevelAllocationTests : IDisposable
         Assert.True(run.Saves >= 2, $"{run.Saves} saves");
         Assert.True(run.VolleyFrames > 100, $"enemy bullets in flight on {run.VolleyFrames} frames");
         if (blindAndGreedy) Assert.True(run.Pickups >= 1, "no power-up picked up");
+        Assert.True(run.PanelSettled, wins ? "the level-completed panel did not settle" : "the game-over panel did not settle");
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 
-    sealed record Outcome(bool Won, int Kills, int Relaunches, int Saves, int VolleyFrames, int Pickups);
+    sealed record Outcome(bool Won, int Kills, int Relaunches, int Saves, int VolleyFrames, int Pickups, bool PanelSettled);
 
     (List<string> Allocating, Outcome Run) Play(int seed, bool blindAndGreedy, string name, bool measure)
     {
         string data = Path.Combine(folder, name);
         var allocating = new List<string>(64);
         int kills, relaunches = 0, saves, volleyFrames = 0;
-        bool won;
+        bool won, settled;
         using (var run = new LevelRun(9, seed, data, frameTime: 1f / 60f))
         {
             if (blindAndGreedy)
@@ -70,8 +78,46 @@ public sealed class LevelAllocationTests : IDisposable
             won = run.Gm.isLevelCompleted && !run.Dead;
             kills = enemies - runtime.CountActiveWithTag(Tags.Enemy);
             relaunches = Math.Min(lives, lives - run.Gm.TotalRemainLife);
+            settled = PlayTheEnd(run, won, measure ? allocating : null);
         }
         int pickups = File.ReadLines(Path.Combine(data, "tapfire.log")).Count(l => l.Contains("Select:", StringComparison.Ordinal));
-        return (allocating, new Outcome(won, kills, relaunches, saves, volleyFrames, pickups));
+        return (allocating, new Outcome(won, kills, relaunches, saves, volleyFrames, pickups, settled));
+    }
+
+    // The player lets go at the end. A win: the banner, then the level-completed panel slides in, its buttons one
+    // after another. A loss: the game-over quest screen; its CONTINUE (Escape), and the game-over panel slides up,
+    // its last button bringing the interstitial card. True once the panel's last button has reached its place.
+    static bool PlayTheEnd(LevelRun run, bool won, List<string>? allocating)
+    {
+        run.Bot.Plays = false;
+        var gm = run.Gm;
+        int after = 0;
+        void Frames(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                after++;
+                if (allocating != null && bytes > 0) allocating.Add($"{after} frames after the end: {bytes} B");
+            }
+        }
+        Frames(5 * 60);
+        if (won)
+        {
+            var panel = gm.levelCompletedPanel!;
+            var last = panel.Buttons[^1].Transform.LocalPosition;
+            return panel.GameObject.ActiveInHierarchy && last == panel.doubbleCoinButtonInitPos;
+        }
+        var quests = gm.questCanvasGameOver!;
+        Assert.True(quests.ActiveInHierarchy, "no game-over quest screen");
+        run.T.HoldKey(Key.Escape);
+        Frames(1);
+        run.T.ReleaseKey(Key.Escape);
+        Frames(3 * 60);
+        var over = gm.gameOverPanel!;
+        return !quests.ActiveInHierarchy && over.GameObject.ActiveInHierarchy
+            && over.Buttons[^1].Transform.LocalPosition.Y == GameOverPanel.ButtonY[^1];
     }
 }

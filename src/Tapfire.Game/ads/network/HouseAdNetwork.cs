@@ -19,10 +19,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     HouseAdScreen? screen;
     AdUnit? showing;
     float savedTimeScale = 1;
+    // The ad on the card and the card's callbacks, made once: showing an ad (the one after a lost game) makes nothing.
+    static readonly AdReward VideoReward = new("coins", 1);
+    AdUnit? onCard;
+    readonly Action cardClosed, videoEarned;
 
     public HouseAdNetwork(GameRuntime runtime)
     {
         Runtime = runtime;
+        cardClosed = () => End(onCard!);
+        videoEarned = () => (onCard as RewardedAd)?.RaiseUserEarnedReward(VideoReward);
         // A card can outlive the scene it came up over (the tutorial's pause goes home under it); the new scene
         // runs at its own pace once the card closes, not at the frozen one it replaced.
         runtime.Scenes.SceneLoaded += _ => savedTimeScale = 1;
@@ -99,22 +105,32 @@ public sealed class HouseAdNetwork : IAdNetwork
                 RefreshBanner();
                 return;
             case RewardedAd video:
-                if (!video.IsLoaded || showing != null)
-                {
-                    video.RaiseFailedToShow(video.IsLoaded ? "Another ad is on screen" : "The video is not loaded");
-                    return;
-                }
-                Begin(video);
-                Screen.ShowVideo(VideoSeconds, () => video.RaiseUserEarnedReward(new AdReward("coins", 1)), () => End(video));
-                video.RaiseOpening();
+                ShowVideo(video);
                 return;
             default:
-                if (!ad.IsLoaded || showing != null) return;
-                Begin(ad);
-                Screen.ShowInterstitial(InterstitialCloseDelay, () => End(ad));
-                ad.RaiseOpening();
+                ShowInterstitial(ad);
                 return;
         }
+    }
+
+    void ShowVideo(RewardedAd video)
+    {
+        if (!video.IsLoaded || showing != null)
+        {
+            video.RaiseFailedToShow(video.IsLoaded ? "Another ad is on screen" : "The video is not loaded");
+            return;
+        }
+        Begin(video);
+        Screen.ShowVideo(VideoSeconds, videoEarned, cardClosed);
+        video.RaiseOpening();
+    }
+
+    void ShowInterstitial(AdUnit ad)
+    {
+        if (!ad.IsLoaded || showing != null) return;
+        Begin(ad);
+        Screen.ShowInterstitial(InterstitialCloseDelay, cardClosed);
+        ad.RaiseOpening();
     }
 
     public void Hide(BannerView banner)
@@ -127,6 +143,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         ad.IsLoaded = false;
         showing = ad;
+        onCard = ad;
         savedTimeScale = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0;
     }

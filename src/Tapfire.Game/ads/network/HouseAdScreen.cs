@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
@@ -15,10 +14,6 @@ public sealed class HouseAdScreen : Behaviour
 {
     public const int OverlaySortOrder = 1000;
     public const int BannerSortOrder = 900;
-    const int MaxCachedSeconds = 30;
-
-    static readonly string[] closeIn = Countdown("Close in ");
-    static readonly string[] rewardIn = Countdown("Reward in ");
 
     enum Mode { None, Interstitial, Video }
 
@@ -66,6 +61,7 @@ public sealed class HouseAdScreen : Behaviour
 
         var card = UiKit.Box(overlay.Transform, "Card", new Vector2(1040, 640), Vector2.Zero, UiKit.Night, cornerRadius: 40);
         card.Outline = new ImageOutline(6, UiKit.Gold);
+        UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
         var tag = UiKit.Box(c, "AdTag", new Vector2(96, 48), new Vector2(-440, 262), UiKit.Gold, cornerRadius: 12);
         UiKit.Label(tag.Transform, "Text", "AD", 30, new Vector2(96, 48), Vector2.Zero, UiKit.Ink, bold: true);
@@ -81,6 +77,7 @@ public sealed class HouseAdScreen : Behaviour
         progress = UiKit.Box(c, "Progress", new Vector2(720, 26), new Vector2(0, -190), UiKit.Mint, cornerRadius: 13);
         progress.FillMethod = FillMethod.Horizontal;
         countdown = UiKit.Label(c, "Countdown", "", 38, new Vector2(720, 60), new Vector2(0, -245), UiKit.Paper);
+        countdown.Reserve(40);   // the seconds are written into the label as they count down
 
         closeButton = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(470, 270), UiKit.Coral, 44);
         closeButton.OnClick.AddListener(Close);
@@ -172,10 +169,8 @@ public sealed class HouseAdScreen : Behaviour
         int left = (int)MathF.Ceiling(duration - elapsed);
         if (left == shownSeconds) return;
         shownSeconds = left;
-        var table = mode == Mode.Video ? rewardIn : closeIn;
-        countdown.Text = left >= 0 && left < table.Length
-            ? table[left]
-            : (mode == Mode.Video ? "Reward in " : "Close in ") + left.ToString(CultureInfo.InvariantCulture);
+        if (mode == Mode.Video) countdown.Format($"Reward in {left}");
+        else countdown.Format($"Close in {left}");
     }
 
     /// <summary>Takes the card down (the close button, or the player leaving it early).</summary>
@@ -187,12 +182,5 @@ public sealed class HouseAdScreen : Behaviour
         var closed = onClosed;
         onClosed = onEarned = null;
         closed?.Invoke();
-    }
-
-    static string[] Countdown(string prefix)
-    {
-        var table = new string[MaxCachedSeconds + 1];
-        for (int i = 0; i < table.Length; i++) table[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
-        return table;
     }
 }

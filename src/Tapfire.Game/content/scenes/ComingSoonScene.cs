@@ -38,6 +38,10 @@ public static class ComingSoonScene
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
 
+        // A tall window shows the two larger, the same distance apart for their size.
+        float tall = UiKit.TallFill(1300);
+        TallLayout.On(canvasGo).Grow(banner, tall).Grow(home, tall);
+
         canvasGo.AddComponent<ChangeScencee>();
     }
 

@@ -26,6 +26,7 @@ public static class HelpScene
 
         var card = UiKit.Box(canvas, "Card", new Vector2(1400, 820), Vector2.Zero, UiKit.Night, cornerRadius: 48, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
+        UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
         UiKit.Label(c, "Title", "How to play", 88, new Vector2(1200, 120), new Vector2(0, 320), UiKit.Gold, bold: true);
 

@@ -19,6 +19,8 @@ public static class HomeScene
     static readonly Vector4 sky = new(0.16f, 0.2f, 0.34f, 1f);
     static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.55f);
     static readonly Vector4 soft = new(0.85f, 0.88f, 0.95f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0);
+    const float TallScale = 1.5f;
 
     public static void Build(GameRuntime rt)
     {
@@ -84,14 +86,20 @@ public static class HomeScene
         settings.GetComponent<UiRect>()!.Anchor = Vector2.One;
 
         // Coins, top right.
-        var corner = UiKit.Rect(canvas, "CoinCorner", Vector2.Zero, Vector2.Zero, new Vector2(1, 1), raycast: false);
-        CoinCounterBuilder.Build(corner.Transform, new Vector3(-180, -70, 0));
+        UiKit.CornerCoins(canvas);
 
         var skinScreen = SkinScreenBuilder.Build(canvas);
         home.Player_Selection_Canvas = skinScreen;
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
 
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
+
+        // A tall window stacks the title over the trooper and the menu under it, all larger, the top bar too.
+        TallLayout.On(canvasGo)
+            .Add(titleGroup, UiKit.Top, new Vector2(0, -520), TallScale)
+            .Add(column, Bottom, new Vector2(0, 730), TallScale)
+            .Grow(version, UiKit.TallBarScale)
+            .Grow(settings, UiKit.TallBarScale);
 
         var welcome = Welcome(rt, canvas);
         var firstRun = canvasGo.AddComponent<Tutorial>();
@@ -111,6 +119,7 @@ public static class HomeScene
         var root = UiKit.Screen(canvas, "Welcome", new Vector4(0.03f, 0.04f, 0.08f, 0.7f));
         var card = UiKit.Box(root.Transform, "Card", new Vector2(1100, 620), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Gold.X, UiKit.Gold.Y, UiKit.Gold.Z, 0.6f));
+        UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
         UiKit.Label(c, "Title", "Welcome to Tapfire!", 84, new Vector2(1000, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
         // The controls of the device in hand; they change as soon as the player picks up another.

@@ -15,6 +15,8 @@ public static class LevelSelectScene
     const int Columns = 8;
     const int Rows = 4;
     const int LevelsPerBand = 8;    // one colour per row of levels
+    const int TallColumns = 4;      // a tall window shows the same page four by eight, larger
+    const float TallScale = 1.6f;
 
     static readonly Vector4 sky = new(0.12f, 0.15f, 0.26f, 1f);
     static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.72f);
@@ -31,14 +33,15 @@ public static class LevelSelectScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        UiKit.Label(canvas, "Title", "Choose a level", 96, new Vector2(1200, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
-        UiKit.Box(canvas, "Backing", new Vector2(1700, 720), new Vector2(0, 25), shade, cornerRadius: 44);
+        var title = UiKit.Label(canvas, "Title", "Choose a level", 96, new Vector2(1200, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
+        var backing = UiKit.Box(canvas, "Backing", new Vector2(1700, 720), new Vector2(0, 25), shade, cornerRadius: 44);
+        var tall = TallLayout.On(canvasGo);
 
         var library = LevelLibrary.Shared(rt.Log);
         int saved = SavedKeys.ReadLevel(rt.Prefs);
         var grid = UiKit.Rect(canvas, "Grid", new Vector2(cell.X * Columns, cell.Y * Rows), new Vector2(0, 25), raycast: false);
         int perPage = Columns * Rows;
-        for (int i = 0; i < library.Count; i++) LevelButton(grid.Transform, i, i % perPage, library[i].Name, i == saved);
+        for (int i = 0; i < library.Count; i++) LevelButton(tall, grid.Transform, i, i % perPage, library[i].Name, i == saved);
 
         var pages = canvasGo.AddComponent<LevelSelectPages>();
         pages.grid = grid.Transform;
@@ -53,12 +56,26 @@ public static class LevelSelectScene
         home.IsCancel = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));
+
+        // Tall: the grid four wide, the arrows at its sides, the title over it and the home row under it.
+        int tallRows = Columns * Rows / TallColumns;
+        var tallGrid = new Vector2(cell.X * TallColumns, cell.Y * tallRows);
+        float gridHalf = (tallGrid.Y + 60) * 0.5f * TallScale;
+        tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 130), TallScale)
+            .Add(pages.previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
+            .Add(pages.next!, new Vector2(0.5f, 0.5f), new Vector2(830, 0), TallScale)
+            .Add(pages.pageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 100), TallScale)
+            .Add(home, new Vector2(0.5f, 0.5f), new Vector2(-560, -gridHalf - 100), TallScale);
+        tall.Add(grid, grid.Anchor, Vector2.Zero, TallScale, tallGrid)
+            .Add(backing, grid.Anchor, Vector2.Zero, TallScale, tallGrid + new Vector2(60, 60));
     }
 
-    static void LevelButton(Transform grid, int level, int slot, string name, bool current)
+    static Vector2 Slot(int slot, int columns, int rows) =>
+        new((slot % columns - (columns - 1) * 0.5f) * cell.X, ((rows - 1) * 0.5f - slot / columns) * cell.Y);
+
+    static void LevelButton(TallLayout tall, Transform grid, int level, int slot, string name, bool current)
     {
-        int col = slot % Columns, row = slot / Columns;
-        var at = new Vector2((col - (Columns - 1) * 0.5f) * cell.X, ((Rows - 1) * 0.5f - row) * cell.Y);
+        var at = Slot(slot, Columns, Rows);
         var color = bands[level / LevelsPerBand % bands.Length];
         // The number comes from the button's place in the grid (LoadLevel); the name is decoration.
         var button = UiKit.Button(grid, "Level", "", buttonSize, at, color, 64);
@@ -74,5 +91,6 @@ public static class LevelSelectScene
             label.Color = UiKit.Gold;
         }
         button.OnClick.AddListener(button.GameObject.AddComponent<LoadLevel>().Load);
+        tall.Add(button, button.GetComponent<UiRect>()!.Anchor, Slot(slot, TallColumns, Columns * Rows / TallColumns));
     }
 }

@@ -181,12 +181,17 @@ public static class MainScene
         gm.pauseButton = pause;
         gm.GameObject.AddComponent<PauseKey>();
 
+        // A tall window draws the corners half as large again, as the menus' top bars.
+        TallLayout.On(gameplay).Grow(livesGo.GetComponent<UiRect>()!, UiKit.TallBarScale).Grow(coinCorner, UiKit.TallBarScale)
+            .Grow(pauseGo.GetComponent<UiRect>()!, UiKit.TallBarScale);
+
         // The level title, faded in after the first press.
         var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(1000, 140), new Vector2(0, -190), new Vector2(0.5f, 1));
         var title = UiKit.AddLabel(titleRect.GameObject, "Level 1", 96, white, bold: true);
         title.Alpha = 0f;
         titleRect.GameObject.SetActive(false);
         gm.levelText = title;
+        TallLayout.On(gameplay).Grow(titleRect, UiKit.TallBarScale);
 
         // Power-up banner, hidden by the character until a power-up starts.
         var banner = UiKit.Box(canvas, "PowerUpBanner", new Vector2(620, 120), new Vector2(0, 250), gold, cornerRadius: 60);
@@ -199,6 +204,8 @@ public static class MainScene
         var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
+        // The pulse owns the prompt's scale: a tall window makes its plate bigger and its words larger.
+        TallLayout.On(canvasGo).Resize(tap, new Vector2(540, 100) * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
         gm.tapToPlay = tap.GameObject;
 

@@ -19,6 +19,7 @@ namespace Tapfire.Game.Content.Scenes;
 /// </summary>
 public static class TutorialScene
 {
+    const float TallScale = 1.4f;
     public const string Name = GameManager.TutorialSceneName;
     public const int BuildIndex = 2;
 
@@ -79,6 +80,8 @@ public static class TutorialScene
         text.Color = UiColors.White;
         line.GameObject.SetActive(false);
         gm.tutorialTextWelcome = text;
+        // A tall window shows the lesson's line larger, under the grown lives and coins.
+        TallLayout.On(canvas.GameObject).Add(line, line.Anchor, new Vector2(0, -520), TallScale);
     }
 
     /// <summary>A see-through glowing fence across the arena, between the character's start and the enemies.</summary>
@@ -127,6 +130,8 @@ public static class TutorialScene
         DeviceText.On(title, keyboard.Title, gamepad.Title, touch.Title);
         var detail = UiKit.Label(card.Transform, "Detail", keyboard.Detail, 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
         DeviceText.On(detail, keyboard.Detail, gamepad.Detail, touch.Detail);
+        // A tall window has room under the character: the card goes there, across the middle and larger.
+        TallLayout.On(canvas.GameObject).Add(card, new Vector2(0.5f, 0), new Vector2(0, 300), TallScale);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Tapfire.Engine.Storage;
+
+/// <summary>
+/// Writing a file through the .NET runtime's own native layer, the calls a file stream makes underneath, without the
+/// stream's objects. Its flag values are one set on every Unix; it retries calls a signal cut short, and its flush on
+/// macOS asks the drive itself to write its cache out, as a file stream's flush to disk does. Names and bytes go by
+/// pointer, pinned, so a call copies nothing.
+/// </summary>
+static unsafe class UnixFileCalls
+{
+    const string Runtime = "libSystem.Native";
+
+    // The runtime layer's flags, not the system's: the same numbers on Linux and macOS.
+    const int WriteOnly = 0x0001, CloseOnExec = 0x0010, Create = 0x0020, Truncate = 0x0080;
+
+    // Read and write for everyone, less the user's umask: what a file stream creates.
+    const int NewFileMode = 0x1B6;
+
+    // A path this long or shorter is encoded on the stack.
+    const int StackPathBytes = 1024;
+
+    // The flush errors a file stream ignores, for files that have nothing to flush (errno values, per system).
+    const int InvalidArgument = 22, ReadOnlyFileSystem = 30, NotSupportedOnMac = 45, NotSupportedOnLinux = 95;
+
+    [DllImport(Runtime, EntryPoint = "SystemNative_Open", SetLastError = true)]
+    static extern nint SystemOpen(byte* path, int flags, int mode);
+
+    [DllImport(Runtime, EntryPoint = "SystemNative_Write", SetLastError = true)]
+    static extern int SystemWrite(nint fd, byte* buffer, int count);
+
+    [DllImport(Runtime, EntryPoint = "SystemNative_FSync", SetLastError = true)]
+    static extern int SystemFSync(nint fd);
+
+    [DllImport(Runtime, EntryPoint = "SystemNative_Close", SetLastError = true)]
+    static extern int SystemClose(nint fd);
+
+    public static nint Open(string path)
+    {
+        int size = Encoding.UTF8.GetMaxByteCount(path.Length) + 1;
+        Span<byte> name = size <= StackPathBytes ? stackalloc byte[size] : new byte[size];
+        int length = Encoding.UTF8.GetBytes(path, name);
+        name[length] = 0;
+        nint fd;
+        fixed (byte* n = name) fd = SystemOpen(n, WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
+        if (fd < 0) throw Failure("open", path);
+        return fd;
+    }
+
+    public static void Write(nint fd, ReadOnlySpan<byte> bytes, string path)
+    {
+        while (bytes.Length > 0)
+        {
+            int written;
+            fixed (byte* b = bytes) written = SystemWrite(fd, b, bytes.Length);
+            if (written < 0) throw Failure("write", path);
+            if (written == 0) throw new IOException($"could not write {path}: the system took no bytes");
+            bytes = bytes[written..];
+        }
+    }
+
+    public static void FlushToDisk(nint fd, string path)
+    {
+        if (SystemFSync(fd) == 0) return;
+        int error = Marshal.GetLastPInvokeError();
+        if (error == InvalidArgument || error == ReadOnlyFileSystem || error == (OperatingSystem.IsMacOS() ? NotSupportedOnMac : NotSupportedOnLinux)) return;
+        throw Failure("flush", path, error);
+    }
+
+    public static void Close(nint fd) => SystemClose(fd);
+
+    static IOException Failure(string what, string path) => Failure(what, path, Marshal.GetLastPInvokeError());
+
+    static IOException Failure(string what, string path, int error) =>
+        new($"could not {what} {path}: {Marshal.GetPInvokeErrorMessage(error)}");
+}

@@ -1,0 +1,20 @@
+using Tapfire.Desktop.Dev;
+
+namespace Tapfire.Desktop.Tests.Dev;
+
+public class FrameMeterTests
+{
+    [Fact]
+    public void A_restart_measures_its_warm_up_and_frames_again_from_the_next_frame()
+    {
+        var meter = new FrameMeter(warmupFrames: 1, sampleFrames: 3);
+        for (int i = 0; i < 4; i++) meter.Tick();      // two warm-up frames' ends, two measured
+        meter.Restart();                               // a scene loaded
+
+        for (int i = 0; i < 4; i++) meter.Tick();      // without the restart this would have been done at the first
+        Assert.False(meter.Done);
+        meter.Tick();
+        Assert.True(meter.Done);
+        Assert.Contains("over 3 frames", meter.Report("frame"));
+    }
+}
