@@ -23,7 +23,13 @@ public sealed class PlayerShooter : Behaviour
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnStart() => powerUp = false;
+    PlayerMovement? body;
+
+    protected override void OnStart()
+    {
+        powerUp = false;
+        body = GetComponent<PlayerMovement>();
+    }
 
     protected override void OnUpdate()
     {
@@ -32,6 +38,8 @@ public sealed class PlayerShooter : Behaviour
         activateGun = gm.isGameStarted && !gm.TutorialScence;
         if (gm.TutorialScence && gm.TutorialAction) activateGun = true;
         if (!activateGun) return;
+        // Killed in this frame's physics: the character is on its way out and its gun with it.
+        if (body != null && body.IsDead) return;
 
         // A press a button took (pause, say) is that button's, not a shot.
         bool onButton = Runtime.Ui.PressedControl is Button;
