@@ -43,21 +43,8 @@ public sealed class FontTarget : IFuzzTarget
             };
             BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(start + at), value);
         }
-        if (random.Next(2) == 0) BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(record + 4), Checksum(data.AsSpan(start, length), data.AsSpan(record, 4).SequenceEqual("head"u8)));
+        if (random.Next(2) == 0) BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(record + 4), FontFileCheck.TableChecksum(data.AsSpan(start, length), data.AsSpan(record, 4).SequenceEqual("head"u8)));
         return data;
-    }
-
-    static uint Checksum(ReadOnlySpan<byte> table, bool head)
-    {
-        uint sum = 0;
-        for (int i = 0; i < table.Length; i += 4)
-        {
-            if (head && i == 8) continue;
-            uint word = 0;
-            for (int b = 0; b < 4; b++) word = word << 8 | (i + b < table.Length ? table[i + b] : 0u);
-            sum += word;
-        }
-        return sum;
     }
 
     public unsafe bool Load(byte[] input, string folder, int variant)

@@ -65,7 +65,7 @@ public static class FontFileCheck
             var table = new Table(Offset(f, r + 8), Offset(f, r + 12));
             if ((long)table.Start + table.Length > f.Length)
                 return Fail($"the {TagText(tag)} table runs past the end of the file", out problem);
-            if (Checksum(f.Slice(table.Start, table.Length), tag == Tag("head")) != U32(f, r + 4))
+            if (TableChecksum(f.Slice(table.Start, table.Length), tag == Tag("head")) != U32(f, r + 4))
                 return Fail($"the {TagText(tag)} table is damaged (its checksum does not match)", out problem);
             if (tag == Tag("head")) head = table;
             else if (tag == Tag("maxp")) maxp = table;
@@ -260,7 +260,8 @@ public static class FontFileCheck
         }
     }
 
-    static uint Checksum(ReadOnlySpan<byte> table, bool isHead)
+    /// <summary>A table's checksum as its directory entry holds it: the sum of its big-endian words, the last one padded with zeros.</summary>
+    public static uint TableChecksum(ReadOnlySpan<byte> table, bool isHead)
     {
         uint sum = 0;
         int whole = table.Length & ~3;

@@ -36,14 +36,7 @@ public class FontFileCheckTests
         public void Seal(string tag)
         {
             var (record, start, length) = Table(tag);
-            uint sum = 0;
-            for (int i = 0; i < length; i += 4)
-            {
-                if (tag == "head" && i == 8) continue;
-                uint word = 0;
-                for (int b = 0; b < 4; b++) word = word << 8 | (i + b < length ? Data[start + i + b] : 0u);
-                sum += word;
-            }
+            uint sum = FontFileCheck.TableChecksum(Data.AsSpan(start, length), tag == "head");
             BinaryPrimitives.WriteUInt32BigEndian(Data.AsSpan(record + 4), sum);
         }
 
