@@ -7,7 +7,7 @@ namespace Tapfire.Game.Tests.Flows.Fuzz;
 internal enum FuzzKind
 {
     Click, Key, Hold, Wait, Fight,
-    Pad, Stick, Touch, Drag, Fingers, Resize, Focus, DoubleClick, Escapes, PauseRestart,
+    Pad, Stick, Touch, Drag, Fingers, Resize, Focus, DoubleClick, Escapes, PauseRestart, Move,
 }
 
 /// <summary>
@@ -16,7 +16,7 @@ internal enum FuzzKind
 /// for frames), "stick move 0.50,-0.87 40" (a pad stick pushed), "touch 300,700 12" (a finger held), "drag 300,700
 /// 900,650 20" (a finger dragged), "fingers 300,700 1500,600 20" (a second finger down, then the first one lifted),
 /// "resize 1080x1920", "focus 30" (the window behind another one for frames), "dclick 960,540 PLAY", "escapes 8"
-/// (Escape mashed), "pause-r" (Escape, then R at once).
+/// (Escape mashed), "pause-r" (Escape, then R at once), "move 900,650 10" (the mouse moved there over frames, no button held).
 /// </summary>
 internal readonly record struct FuzzAction(FuzzKind Kind, Vector2 At = default, Key Key = Key.None, int Frames = 1, string Note = "",
     Vector2 To = default, PadButton Pad = PadButton.A)
@@ -37,6 +37,7 @@ internal readonly record struct FuzzAction(FuzzKind Kind, Vector2 At = default, 
         FuzzKind.Focus => $"focus {Frames}",
         FuzzKind.DoubleClick => $"dclick {P(At)} {Note}".TrimEnd(),
         FuzzKind.Escapes => $"escapes {Frames}",
+        FuzzKind.Move => $"move {P(At)} {Frames}",
         _ => "pause-r",
     };
 
@@ -61,6 +62,7 @@ internal readonly record struct FuzzAction(FuzzKind Kind, Vector2 At = default, 
             "dclick" => new(FuzzKind.DoubleClick, Point(parts[1]), Note: Rest(2)),
             "escapes" => new(FuzzKind.Escapes, Frames: Int(parts[1])),
             "pause-r" => new(FuzzKind.PauseRestart),
+            "move" => new(FuzzKind.Move, Point(parts[1]), Frames: Int(parts[2])),
             _ => throw new FormatException("not an input line: " + line),
         };
     }

@@ -100,6 +100,7 @@ public class InputFuzzTests
     [InlineData("dclick 1440,62 SETTINGS")]
     [InlineData("escapes 8")]
     [InlineData("pause-r")]
+    [InlineData("move 900,650 10")]
     public void Every_kind_of_input_reads_back_from_its_printed_line(string line) =>
         Assert.Equal(line, FuzzAction.Parse(line).ToString());
 

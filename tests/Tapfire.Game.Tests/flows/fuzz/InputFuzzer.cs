@@ -33,7 +33,7 @@ internal sealed record FuzzResult(int Seed, int Steps, int Frames, IReadOnlyList
 /// <summary>
 /// Plays the real game from the home scene with seeded random input, as players really play: presses and double
 /// presses of visible buttons, the keys R, Escape, the arrows, Enter, Space and Tab, Escape mashed, pause then R,
-/// pointer holds anywhere, fights and waits, gamepad buttons and sticks, one and two fingers on a touch screen (taps,
+/// pointer holds anywhere, the mouse moved over the screen, fights and waits, gamepad buttons and sticks, one and two fingers on a touch screen (taps,
 /// holds, drags that start on a button or an on-screen stick), the window resized to other shapes and put behind
 /// another one, across every scene it reaches. <see cref="PlayInvariants"/> are checked after every frame and every
 /// input. The same seed (or its printed input list) plays the same game again.
@@ -161,7 +161,8 @@ internal static class InputFuzzer
             int held = key is Key.Escape or Key.Enter or Key.Space ? 1 : 1 + r.Next(30);
             return new FuzzAction(FuzzKind.Key, Key: key, Frames: held);
         }
-        if (roll < 58) return new FuzzAction(FuzzKind.Hold, AnyPoint(size, r), Frames: 1 + r.Next(60));
+        if (roll < 55) return new FuzzAction(FuzzKind.Hold, AnyPoint(size, r), Frames: 1 + r.Next(60));
+        if (roll < 58) return new FuzzAction(FuzzKind.Move, AnyPoint(size, r), Frames: 1 + r.Next(20));
         if (roll < 64) return new FuzzAction(FuzzKind.Wait, Frames: 1 + r.Next(90));
         if (roll < 72) return new FuzzAction(FuzzKind.Fight, Frames: 30 + r.Next(240));
         if (roll < 78)
@@ -331,6 +332,16 @@ internal static class InputFuzzer
                 t.ReleasePointer();
                 p.Frames(1);
                 break;
+            case FuzzKind.Move:
+            {
+                var from = s.Runtime.Input.PointerPosition;
+                for (int i = 1; i <= a.Frames; i++)
+                {
+                    t.MovePointer(Vector2.Lerp(from, a.At, i / (float)a.Frames));
+                    p.Frames(1);
+                }
+                break;
+            }
             case FuzzKind.Resize:
                 t.Platform.ScreenWidth = (int)a.At.X;
                 t.Platform.ScreenHeight = (int)a.At.Y;
