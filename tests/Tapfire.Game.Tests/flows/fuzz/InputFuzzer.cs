@@ -4,6 +4,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
@@ -78,10 +79,18 @@ internal static class InputFuzzer
             using var s = new GameSession(p => StartingSave(p, new Random(seed ^ 0x5eed)), store: store, start: false);
             s.Ads.FailChance = seed % 3 == 0 ? 0.3f : 0f;
             s.Ads.Random = new Random(seed);
+            // One seed in four starts from a save with values no game wrote (a damaged or edited file that still
+            // parses), brought into range as the program does before the first scene.
+            if (seed % 4 == 1)
+            {
+                HostileValues(s.Prefs, new Random(seed ^ 0xbad));
+                SavedValues.CheckAtLoad(s.Runtime);
+            }
+            int startLines = s.T.Log.Lines.Count;
             s.Runtime.Scenes.LoadNow(0);
             s.Step();
 
-            var rules = new PlayInvariants(s, store, storeLog);
+            var rules = new PlayInvariants(s, store, storeLog, startLines);
             var done = new List<FuzzAction>();
             var scenes = new Dictionary<string, int>();
             int frames0 = s.Runtime.Time.FrameCount;
@@ -135,6 +144,27 @@ internal static class InputFuzzer
         if (r.Next(8) == 0) p.SetInt(SavedKeys.Music, 0);
         if (r.Next(8) == 0) p.SetInt(SavedKeys.Sfx, 0);
         if (r.Next(6) == 0) p.SetInt("ShowSticks", 1);
+    }
+
+    static readonly string[] hostileKeys =
+    {
+        SavedKeys.Coin, SavedKeys.Level, SavedKeys.SelectedSkin, SavedKeys.KillCounter, SavedKeys.VideoCounter, SavedKeys.LevelLimit,
+        SavedKeys.Hit, SavedKeys.PlayerUpgrade, SavedKeys.Music, SavedKeys.Sfx, SavedKeys.Firstplaycheck, SavedKeys.Tutorial,
+        PlayerSettings.MusicVolumeKey, PlayerSettings.EffectsVolumeKey, PlayerSettings.FullscreenKey, PlayerSettings.MsaaKey,
+        PlayerSettings.ShowFrameRateKey, PlayerSettings.ScreenShakeKey, PlayerSettings.AnalyticsKey, PlayerSettings.ShowSticksKey,
+    };
+
+    static readonly int[] hostileNumbers = { int.MinValue, -2, -1, 2, 3, 7, 99, 100_000, int.MaxValue };
+
+    static void HostileValues(IPreferences p, Random r)
+    {
+        int n = 1 + r.Next(6);
+        for (int i = 0; i < n; i++)
+        {
+            var records = SkinCatalog.Records;
+            string key = r.Next(4) == 0 ? records[r.Next(records.Count)].name : hostileKeys[r.Next(hostileKeys.Length)];
+            p.SetInt(key, hostileNumbers[r.Next(hostileNumbers.Length)]);
+        }
     }
 
     static FuzzAction Choose(GameSession s, Random r)

@@ -46,9 +46,11 @@ internal sealed class PlayInvariants
     /// <summary>Frames a button must stand still half outside the window before it counts as drawn there.</summary>
     const int CutOffFrames = 45;
 
-    public PlayInvariants(GameSession session, FilePreferences? store = null, Log? storeLog = null)
+    /// <param name="startLines">Log lines written before play began (a bad save brought into range says so), not judged.</param>
+    public PlayInvariants(GameSession session, FilePreferences? store = null, Log? storeLog = null, int startLines = 0)
     {
         s = session;
+        logChecked = startLines;
         this.store = store;
         this.storeLog = storeLog;
         lastCoins = s.Coins;
