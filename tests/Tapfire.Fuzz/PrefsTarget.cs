@@ -84,13 +84,14 @@ public sealed class PrefsTarget : IFuzzTarget
         bool mainRefused = log.Lines.Any(l => l.Text.Contains("unreadable"));
         if (variant % 5 == 3 || (variant % 5 == 1 && mainRefused)) KeepsTheGoodSave(prefs, variant % 5 == 3 ? "the main file" : "the backup");
         SavedValues.Check(prefs, log, LevelCount, SkinCatalog.Count);
+        SavedValues.CheckSelectedSkinBought(prefs, log, SkinCatalog.Records);
         prefs.SetInt("coin", 777);
         prefs.Save();
 
         var again = new FilePreferences(path, new Log { ToConsole = false });
         if (again.GetInt("coin") != 777) throw new InvalidOperationException("a saved change was lost at the next start");
         var quiet = new Log { ToConsole = false, Capture = true };
-        if (SavedValues.Check(again, quiet, LevelCount, SkinCatalog.Count) != 0)
+        if (SavedValues.Check(again, quiet, LevelCount, SkinCatalog.Count) + SavedValues.CheckSelectedSkinBought(again, quiet, SkinCatalog.Records) != 0)
             throw new InvalidOperationException("a value was still out of range after the check: " + quiet.Lines[0].Text);
         return log.Lines.Count > 0;
     }
