@@ -14,7 +14,7 @@ internal enum FuzzKind
 /// One player input of a random run, written as one line so a failing run can be pasted back and replayed:
 /// "click 960,540 PLAY", "key R 12", "hold 300,700 40", "wait 30", "fight 120", "pad Start 2" (a gamepad button held
 /// for frames), "stick move 0.50,-0.87 40" (a pad stick pushed), "touch 300,700 12" (a finger held), "drag 300,700
-/// 900,650 20" (a finger dragged), "fingers 300,700 1500,600 20" (a second finger down, then the first one lifted),
+/// 900,650 20" (a finger dragged), "fingers 300,700 1500,600 20" (a second finger down, then the first one lifted: a release and a new press),
 /// "resize 1080x1920", "focus 30" (the window behind another one for frames), "dclick 960,540 PLAY", "escapes 8"
 /// (Escape mashed), "pause-r" (Escape, then R at once), "move 900,650 10" (the mouse moved there over frames, no button held).
 /// </summary>

@@ -352,12 +352,14 @@ internal static class InputFuzzer
                 p.Frames(1);
                 break;
             case FuzzKind.Fingers:
-                // The window reports the first finger down; when it lifts while the second stays, the second is
-                // the first: the pointer jumps there, still held, with no release in between.
+                // The window reports the first finger down; when it lifts while the second stays, the second is the
+                // first: the desktop hands that over as a frame's release and a new press under the second finger.
                 t.Touch = true;
                 t.PressPointer(a.At);
                 p.Frames(a.Frames / 2);
-                t.MovePointer(a.To);
+                t.ReleasePointer();
+                p.Frames(1);
+                t.PressPointer(a.To);
                 p.Frames(a.Frames - a.Frames / 2);
                 t.ReleasePointer();
                 p.Frames(1);
