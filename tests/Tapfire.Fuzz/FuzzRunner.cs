@@ -6,6 +6,7 @@ namespace Tapfire.Fuzz;
 /// Runs mutated files through a target's loading path, one case at a time on its own thread, and counts crashes (an
 /// exception out of the loading path), hangs (a case over the time budget; the run stops there, as a hung thread
 /// cannot be stopped) and cases that allocate more than the memory bound. Case n of a seed is always the same input.
+/// With a keep folder, the case being run is written there first ("-running"), so a crash of the process leaves it.
 /// </summary>
 public static class FuzzRunner
 {
@@ -31,6 +32,14 @@ public static class FuzzRunner
                 Exception? error = null;
                 bool refused = false;
                 long allocated = 0;
+                // A native reader that crashes takes the process down before the case is reported: the case in
+                // flight is kept, and removed once it has run.
+                string? inFlight = keepFolder != null ? Path.Combine(keepFolder, $"{target.Name}-case-{c}-running.bin") : null;
+                if (inFlight != null)
+                {
+                    Directory.CreateDirectory(keepFolder!);
+                    File.WriteAllBytes(inFlight, input);
+                }
                 var watch = Stopwatch.StartNew();
                 var task = Task.Factory.StartNew(() =>
                 {
@@ -42,6 +51,7 @@ public static class FuzzRunner
                 bool done = task.Wait(budget);
                 double ms = watch.Elapsed.TotalMilliseconds;
                 report.Cases++;
+                if (inFlight != null && done) File.Delete(inFlight);
                 if (!done)
                 {
                     report.Hangs++;

@@ -59,6 +59,12 @@ public sealed class PrefsTarget : IFuzzTarget
         _ => random.Next().ToString(),
     };
 
+    static void KeepsTheGoodSave(FilePreferences prefs, string which)
+    {
+        if (prefs.GetInt("coin") != 1350 || prefs.GetInt("Killer Clown") != 1 || prefs.GetInt("selectedSkin") != 2)
+            throw new InvalidOperationException($"the coins or skins of {which} were lost (coin {prefs.GetInt("coin")})");
+    }
+
     public bool Load(byte[] input, string folder, int variant)
     {
         string path = Path.Combine(folder, "preferences.json");
@@ -73,14 +79,19 @@ public sealed class PrefsTarget : IFuzzTarget
         }
         var log = new Log { ToConsole = false, Capture = true };
         var prefs = new FilePreferences(path, log);
+        // A good file beside a bad one is what the player's progress is read from: the save itself when it is the
+        // main file (a damaged temporary file never wins over it), the backup when the main file was refused.
+        bool mainRefused = log.Lines.Any(l => l.Text.Contains("unreadable"));
+        if (variant % 5 == 3 || (variant % 5 == 1 && mainRefused)) KeepsTheGoodSave(prefs, variant % 5 == 3 ? "the main file" : "the backup");
         SavedValues.Check(prefs, log, LevelCount, SkinCatalog.Count);
+        SavedValues.CheckSelectedSkinBought(prefs, log, SkinCatalog.Records);
         prefs.SetInt("coin", 777);
         prefs.Save();
 
         var again = new FilePreferences(path, new Log { ToConsole = false });
         if (again.GetInt("coin") != 777) throw new InvalidOperationException("a saved change was lost at the next start");
         var quiet = new Log { ToConsole = false, Capture = true };
-        if (SavedValues.Check(again, quiet, LevelCount, SkinCatalog.Count) != 0)
+        if (SavedValues.Check(again, quiet, LevelCount, SkinCatalog.Count) + SavedValues.CheckSelectedSkinBought(again, quiet, SkinCatalog.Records) != 0)
             throw new InvalidOperationException("a value was still out of range after the check: " + quiet.Lines[0].Text);
         return log.Lines.Count > 0;
     }

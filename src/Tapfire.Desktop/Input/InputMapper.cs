@@ -5,6 +5,7 @@ namespace Tapfire.Desktop.Input;
 /// <summary>
 /// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
 /// the right pad stick aims by direction and the mouse at the point under it, left mouse, first touch, right trigger or A fire.
+/// When the first finger lifts while another stays down, the press ends for a frame and begins again under the other.
 /// </summary>
 internal sealed class InputMapper
 {
@@ -14,6 +15,11 @@ internal sealed class InputMapper
 
     // The mouse aims until a pad stick is used, and again once the mouse moves.
     bool mouseAims = true;
+    // The finger reported first, while one is down: when it lifts and another is still down, the other is reported
+    // first with another id, and that is a release of this press and a new one.
+    bool touchHeld;
+    int touchId;
+    Vector2 touchAt;
 
     public MappedInput Map(in RawInput raw, Vector2 characterOnCanvas, bool characterVisible)
     {
@@ -34,9 +40,25 @@ internal sealed class InputMapper
             if (characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
         }
 
+        bool touch = raw.Touch;
+        var touchPosition = raw.TouchPosition;
+        if (touch && touchHeld && raw.TouchId != touchId)
+        {
+            // One frame up where the lifted finger was; the next frame presses where the other one is.
+            touch = false;
+            touchHeld = false;
+            touchPosition = touchAt;
+        }
+        else
+        {
+            touchHeld = touch;
+            touchId = raw.TouchId;
+            touchAt = raw.TouchPosition;
+        }
+
         bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
-        result.PointerHeld = raw.MouseLeft || raw.Touch || padFire;
-        result.PointerPosition = raw.Touch ? raw.TouchPosition : raw.Mouse;
+        result.PointerHeld = raw.MouseLeft || touch || padFire;
+        result.PointerPosition = raw.Touch ? touchPosition : raw.Mouse;
         result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
         result.PointerIsTouch = raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;

@@ -11,6 +11,7 @@ internal struct RawInput
     public bool MouseMoved;
     public bool Touch;
     public Vector2 TouchPosition;
+    public int TouchId;         // which finger is the first one reported (another id: the first finger lifted)
     public bool Gamepad;
     public Vector2 PadLeft;     // raylib axes: y positive down
     public Vector2 PadRight;

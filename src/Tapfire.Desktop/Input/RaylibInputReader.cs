@@ -31,6 +31,7 @@ internal sealed class RaylibInputReader
         {
             raw.Touch = true;
             raw.TouchPosition = canvas.ToCanvas(Raylib.GetTouchPosition(0));
+            raw.TouchId = Raylib.GetTouchPointId(0);
         }
         if (Raylib.IsGamepadAvailable(0))
         {

@@ -1,8 +1,9 @@
 using Raylib_cs;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop.Ui;
 
-/// <summary>The UI font: the shipped TrueType font, else a system one, else raylib's built-in font.</summary>
+/// <summary>The UI font: the shipped TrueType font, else a system one, else raylib's built-in font; a damaged file is passed over with a log line.</summary>
 internal sealed class UiFont : IDisposable
 {
     // Atlas size in pixels; large text stays sharp and mipmaps keep small text smooth.
@@ -41,7 +42,14 @@ internal sealed class UiFont : IDisposable
         for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
         foreach (var path in paths)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            // The native reader trusts every offset in the file: a damaged font would crash the game, so it is
+            // checked first and read from these same bytes.
+            if (!FontFileCheck.TryRead(path, out var bytes, out string problem))
+            {
+                log("UI font: " + path + " is unusable (" + problem + ")");
+                continue;
+            }
+            var font = Raylib.LoadFontFromMemory(FontFileCheck.Extension(bytes), bytes, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 var texture = font.Texture;

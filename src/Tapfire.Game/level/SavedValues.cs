@@ -10,7 +10,8 @@ namespace Tapfire.Game.Level;
 /// <summary>
 /// Checks the saved values once, when the game starts: a value outside what the game can use (edited by hand, from
 /// another build, or damaged) is clamped into range, or reset to its default where a clamp means nothing (a switch),
-/// with one log line each. Absent keys are left absent, so their defaults still apply.
+/// with one log line each. Absent keys are left absent, so their defaults still apply. A selected skin that was never
+/// bought goes back to the free one.
 /// </summary>
 public static class SavedValues
 {
@@ -40,7 +41,20 @@ public static class SavedValues
 
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>
     public static int CheckAtLoad(GameRuntime runtime) =>
-        Check(runtime.Prefs, runtime.Log, LevelLibrary.CountWithoutLoading(), SkinCatalog.Count);
+        Check(runtime.Prefs, runtime.Log, LevelLibrary.CountWithoutLoading(), SkinCatalog.Count)
+        + CheckSelectedSkinBought(runtime.Prefs, runtime.Log, SkinCatalog.Records);
+
+    /// <summary>A selected skin in range but never bought (a damaged or edited save) is put back to the first, free one, with one line.</summary>
+    public static int CheckSelectedSkinBought(IPreferences prefs, Log log, IReadOnlyList<PlayerData> skins)
+    {
+        int selected = SavedKeys.ReadSelectedSkin(prefs);
+        if (selected <= 0 || selected >= skins.Count) return 0;
+        var skin = skins[selected];
+        if (skin.free || SavedKeys.ReadSkinBought(prefs, skin.name)) return 0;
+        prefs.SetInt(SavedKeys.SelectedSkin, 0);
+        log.Error($"Saved \"{SavedKeys.SelectedSkin}\" was {selected} ({skin.name}), a skin never bought; reset to 0");
+        return 1;
+    }
 
     public static int Check(IPreferences prefs, Log log, int levelCount, int skinCount)
     {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
-/// <summary>The character's gun: fires while the pointer is held, at a real-time interval.</summary>
+/// <summary>The character's gun: fires while the pointer is held (a press on a button aside), at a real-time interval.</summary>
 public sealed class PlayerShooter : Behaviour
 {
     [ThreadStatic] public static PlayerShooter? instance;
@@ -22,7 +23,13 @@ public sealed class PlayerShooter : Behaviour
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnStart() => powerUp = false;
+    PlayerMovement? body;
+
+    protected override void OnStart()
+    {
+        powerUp = false;
+        body = GetComponent<PlayerMovement>();
+    }
 
     protected override void OnUpdate()
     {
@@ -31,9 +38,13 @@ public sealed class PlayerShooter : Behaviour
         activateGun = gm.isGameStarted && !gm.TutorialScence;
         if (gm.TutorialScence && gm.TutorialAction) activateGun = true;
         if (!activateGun) return;
+        // Killed in this frame's physics: the character is on its way out and its gun with it.
+        if (body != null && body.IsDead) return;
 
-        if (Input.PointerHeld) shoot = true;
-        if (Input.PointerUp) shoot = false;
+        // A press a button took (pause, say) is that button's, not a shot.
+        bool onButton = Runtime.Ui.PressedControl is Button;
+        if (Input.PointerHeld && !onButton) shoot = true;
+        if (Input.PointerUp || onButton) shoot = false;
 
         timer -= Time.UnscaledDeltaTime;
         if (timer <= 0f && shoot)

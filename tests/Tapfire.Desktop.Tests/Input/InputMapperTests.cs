@@ -101,4 +101,24 @@ public class InputMapperTests
         var raw = new RawInput { Touch = true, TouchPosition = new Vector2(100, 900), Mouse = new Vector2(5, 5) };
         Assert.Equal(new Vector2(100, 900), new InputMapper().Map(raw, Character, true).PointerPosition);
     }
+
+    // With two fingers down the window reports the first; when it lifts, the second becomes the first. Without a
+    // release in between, the stick the first finger held would follow the second across the screen.
+    [Fact]
+    public void When_the_first_finger_lifts_and_another_takes_its_place_the_press_ends_and_a_new_one_begins()
+    {
+        var mapper = new InputMapper();
+        MappedInput Finger(int id, Vector2 at) =>
+            mapper.Map(new RawInput { Touch = true, TouchId = id, TouchPosition = at }, Character, true);
+
+        Assert.True(Finger(3, new Vector2(300, 800)).PointerHeld);
+        Assert.True(Finger(3, new Vector2(320, 790)).PointerHeld);
+
+        var handOver = Finger(4, new Vector2(1600, 700));
+        Assert.False(handOver.PointerHeld);
+        var second = Finger(4, new Vector2(1600, 700));
+        Assert.True(second.PointerHeld);
+        Assert.Equal(new Vector2(1600, 700), second.PointerPosition);
+        Assert.True(Finger(4, new Vector2(1610, 700)).PointerHeld);
+    }
 }

@@ -51,6 +51,39 @@ public class LoseFlowTests
         Assert.Empty(s.Errors);
     }
 
+    // Each life ends on an enemy shot put where the character stands, on a frame its gun is ready to fire: the
+    // shot hits in the frame's physics, before the gun's update.
+    [Fact]
+    public void A_character_killed_while_firing_fires_no_shot_in_its_last_frame_or_after()
+    {
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Level, Level);
+        });
+        var gm = s.Play();
+        s.T.PressPointer(GameSession.OpenGround);
+        s.Wait(0.5f);
+        for (int frame = 0; frame < 20 * 30 && !gm.Losspanel!.ActiveInHierarchy; frame++)
+        {
+            var player = PlayerMovement.instance;
+            var shooter = PlayerShooter.instance;
+            if (player.IsLive() && !player!.shield && shooter.IsLive())
+            {
+                var shot = gm.objectPoolManagerEnemyBullet!.GetFreeObject()!;
+                shot.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f);
+                shot.SetActive(true);
+                shooter!.timer = 0f;
+            }
+            int bullets = s.Runtime.CountActiveWithTag(Tags.Bullet);
+            s.Step();
+            Assert.False(s.Runtime.CountActiveWithTag(Tags.Bullet) > bullets && gm.Losspanel.ActiveInHierarchy,
+                $"a shot left as \"YOU DIED\" came up (frame {frame})");
+        }
+        s.T.ReleasePointer();
+        Assert.True(gm.Losspanel.ActiveInHierarchy, "every life was lost");
+    }
+
     // The quest screen steps aside for the game-over panel, which slides in and then tries an interstitial.
     static void ToThePanel(GameSession s, GameManager gm)
     {

@@ -61,6 +61,35 @@ public class PauseFlowTests
         Assert.Empty(s.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_the_pause_button_fires_no_shot_whether_mouse_or_finger(bool touch)
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var gm = s.Play();
+        s.Wait(0.5f);
+        var pause = s.Shown("Pause").GetComponent<UiRect>()!.ScreenRect.Center;
+        s.T.Touch = touch;
+        int before = s.Runtime.CountActiveWithTag(Tags.Bullet);
+
+        s.T.PressPointer(pause);
+        s.Wait(0.5f);
+        Assert.Equal(before, s.Runtime.CountActiveWithTag(Tags.Bullet));
+        s.T.ReleasePointer();
+        s.Step();
+        AssertPaused(s, gm);
+        Assert.Equal(before, s.Runtime.CountActiveWithTag(Tags.Bullet));
+
+        // Holding on open ground still fires.
+        s.Click("RESUME");
+        s.T.PressPointer(GameSession.OpenGround);
+        s.Wait(0.5f);
+        s.T.ReleasePointer();
+        s.Step();
+        Assert.True(s.Runtime.CountActiveWithTag(Tags.Bullet) > before, "holding on open ground fires");
+    }
+
     static void AssertPaused(GameSession s, GameManager gm)
     {
         s.DismissInterstitial();

@@ -54,4 +54,23 @@ public class SavedValuesTests
         Assert.Empty(prefs.Snapshot);
         Assert.Empty(log.Lines);
     }
+
+    // A save that selects a skin never bought (damaged or edited, but in range) would dress the character in it for free.
+    [Theory]
+    [InlineData(2, false, 0)]
+    [InlineData(2, true, 2)]
+    [InlineData(0, false, 0)]
+    public void At_start_a_selected_skin_that_was_never_bought_gives_way_to_the_free_one(int selected, bool bought, int expected)
+    {
+        using var t = new Tapfire.Testing.TestRuntime();
+        var skin = Tapfire.Game.Economy.SkinCatalog.Records[selected];
+        t.Prefs.SetInt(SavedKeys.SelectedSkin, selected);
+        if (bought) t.Prefs.SetInt(skin.name, 1);
+
+        int changed = SavedValues.CheckAtLoad(t.Runtime);
+
+        Assert.Equal(expected, SavedKeys.ReadSelectedSkin(t.Prefs));
+        Assert.Equal(selected == expected ? 0 : 1, changed);
+        if (selected != expected) Assert.True(t.Logged($"\"selectedSkin\" was {selected} ({skin.name})"), string.Join("\n", t.Log.Lines));
+    }
 }

@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Player;
 using Xunit.Abstractions;
 
 namespace Tapfire.Game.Tests.Flows.Fuzz;
@@ -38,6 +43,7 @@ public class InputFuzzTests
         long totalSteps = 0, totalFrames = 0;
         var scenes = new Dictionary<string, long>();
         var presses = new Dictionary<string, long>();
+        var kinds = new Dictionary<FuzzKind, long>();
         // Each seed plays a game of its own on a thread of its own (a runtime's single instances are its thread's).
         var results = new FuzzResult[seeds];
         Parallel.For(0, seeds, i => results[i] = InputFuzzer.Run(first + i, steps));
@@ -47,7 +53,10 @@ public class InputFuzzTests
             totalFrames += result.Frames;
             foreach (var (scene, n) in result.StepsByScene) scenes[scene] = scenes.GetValueOrDefault(scene) + n;
             foreach (var a in result.Inputs)
-                if (a.Kind == FuzzKind.Click) presses[a.Note] = presses.GetValueOrDefault(a.Note) + 1;
+            {
+                kinds[a.Kind] = kinds.GetValueOrDefault(a.Kind) + 1;
+                if (a.Kind is FuzzKind.Click or FuzzKind.DoubleClick) presses[a.Note] = presses.GetValueOrDefault(a.Note) + 1;
+            }
             if (!result.Passed)
             {
                 failures.Add(result);
@@ -55,19 +64,91 @@ public class InputFuzzTests
             }
         }
         output.WriteLine("inputs ending in each scene: " + string.Join(", ", scenes.OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
+        output.WriteLine("inputs of each kind: " + string.Join(", ", kinds.OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
         output.WriteLine("presses: " + string.Join(", ", presses.Where(p => !int.TryParse(p.Key, out _)).OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
         output.WriteLine($"{seeds} seeds from {first}, {totalSteps} inputs, {totalFrames} frames ({totalFrames * GameSession.Frame / 3600:0.0} h of play) in {clock.Elapsed.TotalSeconds:0.0} s; {failures.Count} failed");
         Assert.True(failures.Count == 0, failures.Count == 0 ? "" : failures[0].ToString());
     }
 
-    [Fact]
-    public void A_printed_run_replays_to_the_same_game()
+    // An odd seed keeps its progress in memory, an even one in a file.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_printed_run_replays_to_the_same_game(int seed)
     {
-        var first = InputFuzzer.Run(seed: 11, steps: 120);
+        var first = InputFuzzer.Run(seed, steps: 120);
         var again = InputFuzzer.Replay(first.Replay());
         Assert.Equal(first.Frames, again.Frames);
         Assert.Equal(first.Replay(), again.Replay());
         Assert.Equal(first.Broken, again.Broken);
+    }
+
+    [Theory]
+    [InlineData("click 960,540 NEXT LEVEL")]
+    [InlineData("key R 12")]
+    [InlineData("hold 300,700 40")]
+    [InlineData("wait 30")]
+    [InlineData("fight 120")]
+    [InlineData("pad Start 2")]
+    [InlineData("stick move 0.50,-0.87 40")]
+    [InlineData("stick aim -0.15,0.00 5")]
+    [InlineData("touch 300,700 12")]
+    [InlineData("drag 300,700 900,650 20")]
+    [InlineData("fingers 300,700 1500,600 20")]
+    [InlineData("resize 1080x1920")]
+    [InlineData("focus 30")]
+    [InlineData("dclick 1440,62 SETTINGS")]
+    [InlineData("escapes 8")]
+    [InlineData("pause-r")]
+    [InlineData("move 900,650 10")]
+    public void Every_kind_of_input_reads_back_from_its_printed_line(string line) =>
+        Assert.Equal(line, FuzzAction.Parse(line).ToString());
+
+    // Each rule is shown breaking once, so a quiet campaign means the game kept it, not that the rule looks nowhere.
+    [Theory]
+    [InlineData("save", "the saved file holds 3 coins")]
+    [InlineData("button", "stands cut off")]
+    [InlineData("arena", "outside the")]
+    public void The_rules_see_a_save_that_lost_coins_a_cut_off_button_and_a_character_out_of_its_arena(string fault, string expected)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-rules-" + Guid.NewGuid().ToString("N"));
+        var log = new Log { Capture = true, ToConsole = false };
+        var store = new FilePreferences(Path.Combine(folder, "preferences.json"), log);
+        try
+        {
+            using var s = new GameSession(GameSession.Returning, store: store);
+            var rules = new PlayInvariants(s, store, log);
+            if (fault == "arena") s.Play();
+            store.Save();
+            s.Step();
+            Assert.Empty(rules.Check());
+
+            switch (fault)
+            {
+                case "save":
+                    File.WriteAllText(store.FilePath, "{\"coin\": 3}");
+                    break;
+                case "button":
+                    var settings = s.ButtonLabelled("SETTINGS").GetComponent<UiRect>()!;
+                    float right = InputFuzzer.CanvasSize(s).X;
+                    settings.AnchoredPosition += new Vector2(right - settings.ScreenRect.Right + settings.Size.X * 0.5f, 0);
+                    for (int i = 0; i < 50; i++)
+                    {
+                        s.Step();
+                        rules.Check();
+                    }
+                    break;
+                default:
+                    PlayerMovement.instance!.Transform.Position = new Vector3(500f, 0f, 0f);
+                    rules.Frame();
+                    break;
+            }
+            Assert.Contains(rules.Check(), line => line.Contains(expected));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 
     static int Env(string name, int fallback) =>

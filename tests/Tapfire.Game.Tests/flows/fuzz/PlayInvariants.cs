@@ -1,10 +1,14 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Player;
 using Tapfire.Game.Quests;
 using Tapfire.Game.Ui;
 
@@ -15,7 +19,10 @@ namespace Tapfire.Game.Tests.Flows.Fuzz;
 /// never below 0, the selected skin is an owned one, a skin is owned only once paid for (and never lost), the
 /// menus run at time scale 1, a level stands still only under its pause panel or an ad card, the toast in use is
 /// on screen, effects are on outside a level's panels (unless saved off), the skin screen's upgrade offer names the
-/// price of the skin after the selected one, and the log has no error line.
+/// price of the skin after the selected one, no button at rest is cut off by the window's edge, the save on disk
+/// (when the game keeps one) loads back to the coins and skins in play, and the log has no error line. After every
+/// frame: the character stands inside its arena, and no shot leaves while a press on a button is held or a panel
+/// is open over the level.
 /// </summary>
 internal sealed class PlayInvariants
 {
@@ -28,12 +35,31 @@ internal sealed class PlayInvariants
     int lastCoins;
     int logChecked;
     int loadedAtFrame = -1;
+    readonly FilePreferences? store;
+    readonly Log? storeLog;
+    int storeLogChecked;
+    // A button seen cut off by the window's edge, where, and when: judged once it has stood still a while.
+    readonly Dictionary<Button, (UiBounds Rect, int Frame)> cutOff = new();
+    int bullets;
+    ArenaInfo? arena;
 
-    public PlayInvariants(GameSession session)
+    /// <summary>Frames a button must stand still half outside the window before it counts as drawn there.</summary>
+    const int CutOffFrames = 45;
+
+    /// <param name="startLines">Log lines written before play began (a bad save brought into range says so), not judged.</param>
+    public PlayInvariants(GameSession session, FilePreferences? store = null, Log? storeLog = null, int startLines = 0)
     {
         s = session;
+        logChecked = startLines;
+        this.store = store;
+        this.storeLog = storeLog;
         lastCoins = s.Coins;
-        s.Runtime.Scenes.SceneLoaded += _ => loadedAtFrame = s.Runtime.Time.FrameCount;
+        s.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            loadedAtFrame = s.Runtime.Time.FrameCount;
+            arena = null;
+            cutOff.Clear();
+        };
         foreach (var r in SkinCatalog.Records)
             if (!r.free && s.Prefs.GetInt(r.name, 0) != 0) owned.Add(r.name);
         var coins = EconomyTemplatesDefaults();
@@ -63,6 +89,8 @@ internal sealed class PlayInvariants
         CheckToast();
         CheckEffects();
         CheckUpgradeOffer();
+        CheckButtonsInWindow();
+        CheckSaveOnDisk();
         CheckLog();
         var found = broken.ToArray();
         broken.Clear();
@@ -186,10 +214,113 @@ internal sealed class PlayInvariants
         if (shown != expected && !finished) broken.Add($"the upgrade offer reads {shown}, but the skin after the selected one costs {expected}");
     }
 
+    /// <summary>The rules judged after every frame; broken ones are reported by the next <see cref="Check"/>.</summary>
+    public void Frame()
+    {
+        CheckShots();
+        CheckCharacterInArena();
+    }
+
+    // A shot that leaves on the press of a button (pause, say) or under an open panel went through the screen.
+    void CheckShots()
+    {
+        int now = s.Runtime.CountActiveWithTag(Tags.Bullet);
+        int before = bullets;
+        bullets = now;
+        if (now <= before || !SceneSettled) return;
+        var gm = GameManager.instance;
+        if (s.Runtime.Ui.PressedControl is Button pressed)
+            broken.Add($"a shot left while the press on the button {GameSession.PathOf(pressed.Transform)} was held");
+        else if (gm.IsLive() && (Shown(gm!.PausePanel) || Shown(gm.levelCompletedPanel?.GameObject) || Shown(gm.gameOverPanel?.GameObject) || Shown(gm.Losspanel)))
+            broken.Add($"a shot left under an open panel (pause {Shown(gm.PausePanel)}, completed {Shown(gm.levelCompletedPanel?.GameObject)}, " +
+                $"game over {Shown(gm.gameOverPanel?.GameObject)}, loss {Shown(gm.Losspanel)}; paused {gm.isGamePause}, completed {gm.isLevelCompleted}, over {gm.isGameOver}; the gun's character {(PlayerShooter.instance.IsLive() ? PlayerShooter.instance!.GameObject.IsDestroyed ? "is being destroyed" : "stands" : "is gone")})");
+        else if (s.Runtime.Registry<SettingsScreen>().Count > 0)
+            broken.Add("a shot left under the settings card");
+    }
+
+    void CheckCharacterInArena()
+    {
+        var player = PlayerMovement.instance;
+        if (!player.IsLive() || !player!.GameObject.ActiveInHierarchy || player.Runtime != s.Runtime) return;
+        if (!arena.IsLive()) arena = s.Runtime.FindObjectOfType<ArenaInfo>();
+        if (arena?.Level == null) return;
+        var at = player.Transform.Position - arena.Transform.Position;
+        // The character's own size and a push from a hit may take it a little past the inner face of a wall.
+        const float Slack = 1f;
+        float halfW = arena.Level.ArenaWidth * 0.5f + Slack, halfD = arena.Level.ArenaDepth * 0.5f + Slack;
+        if (!float.IsFinite(at.X) || !float.IsFinite(at.Z) || MathF.Abs(at.X) > halfW || MathF.Abs(at.Z) > halfD)
+            broken.Add($"the character is at {at.X:0.0},{at.Z:0.0}, outside the {arena.Level.ArenaWidth}x{arena.Level.ArenaDepth} arena");
+    }
+
+    // A shown button that stands still partly outside the window is cut off for the player (sliding in is fine).
+    void CheckButtonsInWindow()
+    {
+        if (!SceneSettled) return;
+        var size = InputFuzzer.CanvasSize(s);
+        int frame = s.Runtime.Time.FrameCount;
+        var all = s.Runtime.Registry<Selectable>();
+        var seen = new HashSet<Button>();
+        // The skin screen's upgrade drawer tucks in to the right edge and leaves its edge showing on purpose.
+        var drawer = s.Runtime.FindObjectOfType<PlayerSelection>()?.PopObject;
+        bool tucked = drawer != null && drawer.LocalPosition.X > 1f;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Button b || !b.GameObject.ActiveInHierarchy) continue;
+            var rect = b.GetComponent<UiRect>();
+            if (rect == null || rect.Canvas is { RenderMode: not CanvasRenderMode.ScreenSpace }) continue;
+            if (tucked && GameSession.IsUnder(b.Transform, drawer!)) continue;
+            var r = rect.ScreenRect;
+            const float Edge = 1f;
+            bool inside = r.X >= -Edge && r.Y >= -Edge && r.Right <= size.X + Edge && r.Bottom <= size.Y + Edge;
+            bool touches = r.Right > 0 && r.Bottom > 0 && r.X < size.X && r.Y < size.Y;
+            if (inside || !touches || r.Width <= 0 || r.Height <= 0) continue;
+            seen.Add(b);
+            if (cutOff.TryGetValue(b, out var was) && Near(was.Rect, r))
+            {
+                if (frame - was.Frame >= CutOffFrames)
+                    broken.Add($"the button {GameSession.PathOf(b.Transform)} stands cut off at {r} in a {size.X:0}x{size.Y:0} window ({s.T.Platform.ScreenWidth}x{s.T.Platform.ScreenHeight} pixels)");
+            }
+            else cutOff[b] = (r, frame);
+        }
+        foreach (var b in cutOff.Keys.ToArray())
+            if (!seen.Contains(b)) cutOff.Remove(b);
+    }
+
+    static bool Near(UiBounds a, UiBounds b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+
+    // Once the game has saved, the file on disk opened as the next start opens it holds the same coins and skins.
+    void CheckSaveOnDisk()
+    {
+        if (store == null) return;
+        store.WaitForWrites();
+        if (store.IsDirty) return;
+        string copy = Path.Combine(Path.GetDirectoryName(store.FilePath)!, "next-start");
+        Directory.CreateDirectory(copy);
+        string path = Path.Combine(copy, Path.GetFileName(store.FilePath));
+        File.Copy(store.FilePath, path, overwrite: true);
+        if (File.Exists(store.BackupPath)) File.Copy(store.BackupPath, path + ".bak", overwrite: true);
+        var log = new Log { Capture = true, ToConsole = false };
+        var loaded = new FilePreferences(path, log);
+        if (log.Lines.Count > 0) broken.Add("the saved file did not load cleanly: " + log.Lines[0].Text);
+        if (SavedKeys.ReadCoin(loaded) != SavedKeys.ReadCoin(store))
+            broken.Add($"the saved file holds {SavedKeys.ReadCoin(loaded)} coins, the game {SavedKeys.ReadCoin(store)}");
+        foreach (var r in SkinCatalog.Records)
+            if (!r.free && loaded.GetInt(r.name, 0) != store.GetInt(r.name, 0))
+                broken.Add($"the saved file says {r.name} is {(loaded.GetInt(r.name, 0) != 0 ? "" : "not ")}owned, the game says otherwise");
+        if (SavedKeys.ReadSelectedSkin(loaded) != SavedKeys.ReadSelectedSkin(store))
+            broken.Add($"the saved file selects skin {SavedKeys.ReadSelectedSkin(loaded)}, the game {SavedKeys.ReadSelectedSkin(store)}");
+        Directory.Delete(copy, true);
+    }
+
     void CheckLog()
     {
         var lines = s.T.Log.Lines;
         for (; logChecked < lines.Count; logChecked++)
             if (lines[logChecked].Level == LogLevel.Error) broken.Add("error logged: " + lines[logChecked].Text);
+        if (storeLog == null) return;
+        var stored = storeLog.Lines;
+        for (; storeLogChecked < stored.Count; storeLogChecked++)
+            if (stored[storeLogChecked].Level == LogLevel.Error) broken.Add("error logged by the save: " + stored[storeLogChecked].Text);
     }
 }

@@ -3,7 +3,7 @@ using Tapfire.Fuzz;
 namespace Tapfire.Game.Tests.Level.Data;
 
 /// <summary>
-/// A short run of the fuzz tool on every build: mutated save and level files through the game's own loading path,
+/// A short run of the fuzz tool on every build: mutated save, level, font and icon files through the game's own loading path,
 /// with no crash, no case over its time budget and none over the memory bound. The long runs use the tool itself.
 /// </summary>
 public class LoadFuzzTests
@@ -12,13 +12,19 @@ public class LoadFuzzTests
     static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
     const long MaxBytes = 100L << 20;
 
-    public static TheoryData<string> Formats => new() { "preferences", "levels" };
+    public static TheoryData<string> Formats => new() { "preferences", "levels", "font", "icon" };
 
     [Theory]
     [MemberData(nameof(Formats))]
     public void Mutated_files_never_crash_hang_or_bloat_the_load(string format)
     {
-        IFuzzTarget target = format == "levels" ? new LevelTarget() : new PrefsTarget();
+        IFuzzTarget target = format switch
+        {
+            "levels" => new LevelTarget(),
+            "font" => new FontTarget(),
+            "icon" => new IconTarget(),
+            _ => new PrefsTarget(),
+        };
         var report = FuzzRunner.Run(target, Cases, seed: 16, Budget, MaxBytes);
 
         Assert.True(report.Clean, report + "\n" + string.Join("\n", report.Findings));
