@@ -25,35 +25,50 @@ internal sealed class UiFont : IDisposable
     // Printable ASCII and the few other letters and signs the game's texts use; a small atlas loads fast.
     const string Extra = "éèêàâäöüçñß°×·•…–—’‘“”©";
 
-    /// <summary>Starts the font file lookup; it runs while the window opens.</summary>
-    public static Task<(List<string> Paths, bool ShippedMissing)> FindInBackground() => Task.Run(() =>
+    /// <summary>The font files to try, in order, with the first one that passed the check already read.</summary>
+    internal sealed record Lookup(List<string> Paths, bool ShippedMissing, int Checked, byte[]? CheckedBytes, List<string> Problems);
+
+    /// <summary>
+    /// Starts the font file lookup, and reads and checks candidates until one passes; it all runs while the window
+    /// opens (the check walks every glyph of a font and would otherwise hold up the first frame).
+    /// </summary>
+    public static Task<Lookup> FindInBackground() => Task.Run(() =>
     {
         var paths = FontLocator.Candidates(FontLocator.ShippedPath, FontLocator.FcMatch, File.Exists, out bool missing);
-        return (paths, missing);
+        var problems = new List<string>();
+        for (int i = 0; i < paths.Count; i++)
+        {
+            if (FontFileCheck.TryRead(paths[i], out var bytes, out string problem)) return new Lookup(paths, missing, i, bytes, problems);
+            problems.Add(Unusable(paths[i], problem));
+        }
+        return new Lookup(paths, missing, paths.Count, null, problems);
     });
 
     /// <summary>Loads the first font found by <see cref="FindInBackground"/> that raylib can read; needs the window.</summary>
-    public static UiFont Load(Task<(List<string> Paths, bool ShippedMissing)> lookup, Action<string> log)
+    public static UiFont Load(Task<Lookup> lookup, Action<string> log)
     {
-        var (paths, shippedMissing) = lookup.Result;
-        if (shippedMissing) log("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
+        var found = lookup.Result;
+        if (found.ShippedMissing) log("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
+        foreach (var line in found.Problems) log(line);
         var codepoints = new int[95 + Extra.Length];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
-        foreach (var path in paths)
+        for (int i = found.Checked; i < found.Paths.Count; i++)
         {
+            string path = found.Paths[i];
             // The native reader trusts every offset in the file: a damaged font would crash the game, so it is
             // checked first and read from these same bytes.
-            if (!FontFileCheck.TryRead(path, out var bytes, out string problem))
+            byte[] bytes;
+            if (i == found.Checked && found.CheckedBytes != null) bytes = found.CheckedBytes;
+            else if (!FontFileCheck.TryRead(path, out bytes, out string problem))
             {
-                log("UI font: " + path + " is unusable (" + problem + ")");
+                log(Unusable(path, problem));
                 continue;
             }
             var font = Raylib.LoadFontFromMemory(FontFileCheck.Extension(bytes), bytes, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
+                var texture = WithMipmaps(font.Texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
                 log("UI font: " + path);
@@ -64,6 +79,29 @@ internal sealed class UiFont : IDisposable
         log("UI font: no TrueType font found, using the built-in font");
         return new UiFont(Raylib.GetFontDefault(), true, "built-in");
     }
+
+    // The driver's own mipmap pass cost a software renderer about 90 ms the first time (it builds its shaders for it),
+    // the longest step before the first frame; the same levels made from a copy read back take about 10 ms.
+    static Texture2D WithMipmaps(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.ImageMipmaps(ref image);
+            var mipmapped = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (Raylib.IsTextureValid(mipmapped) && mipmapped.Mipmaps > 1)
+            {
+                Raylib.UnloadTexture(atlas);
+                return mipmapped;
+            }
+            if (Raylib.IsTextureValid(mipmapped)) Raylib.UnloadTexture(mipmapped);
+        }
+        Raylib.GenTextureMipmaps(ref atlas);
+        return atlas;
+    }
+
+    static string Unusable(string path, string problem) => "UI font: " + path + " is unusable (" + problem + ")";
 
     public void Dispose()
     {
