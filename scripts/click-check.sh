@@ -19,11 +19,18 @@ if [ -z "$wid" ]; then echo "click check: no game window"; tail -n 20 "$log"; ki
 sleep 4   # the first frames and the welcome card's slide-in
 eval "$(xdotool getwindowgeometry --shell "$wid")"
 click() { xdotool mousemove $((X + $1 * WIDTH / 1280)) $((Y + $2 * HEIGHT / 720)) click 1; }
-click 507 507   # LET'S GO
-sleep 1.5
-click 973 200   # PLAY: the first press opens the tutorial and is saved
-sleep 3
+saved() { grep -q '"Firstplaycheck": 2' "$prefs" 2>/dev/null; }
+# A slow first start (Wine's, on a busy machine) may still be sliding the card in: up to three tries, each pair of
+# clicks instant. Clicks that never register fail all three.
+for try in 1 2 3; do
+  click 507 507   # LET'S GO
+  sleep 1.5
+  click 973 200   # PLAY: the first press opens the tutorial and is saved
+  sleep 3
+  saved && break
+  echo "click check: try $try saved no first play yet"
+done
 kill "$game" 2>/dev/null; wait "$game" 2>/dev/null
-if grep -q '"Firstplaycheck": 2' "$prefs" 2>/dev/null; then exit 0; fi
+if saved; then exit 0; fi
 echo "click check: the clicks did not reach the game (no first play saved in $prefs)"; tail -n 20 "$log"
 exit 1
