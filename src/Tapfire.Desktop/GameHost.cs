@@ -19,7 +19,8 @@ internal static class GameHost
     public const string LogFile = "tapfire.log";
 
     /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
-    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null)
+    public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null,
+        Func<Log, IPreferences, Task?>? rehearseStart = null)
     {
         var log = new Log();
         RaylibLog.Install(log);
@@ -40,7 +41,9 @@ internal static class GameHost
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
-                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache);
+                // The start scene's code compiles on a worker while the window opens (the home menu only).
+                var startRehearsal = StartsAtHome(options) ? rehearseStart?.Invoke(log, prefs) : null;
+                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, startRehearsal);
                 if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
             }, () => prefs?.Save());
@@ -52,7 +55,7 @@ internal static class GameHost
     }
 
     static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals,
-        Task<CastCacheWarmUp.Result> castCache)
+        Task<CastCacheWarmUp.Result> castCache, Task? startRehearsal)
     {
         // A script that cannot be read ends the run before the window and the sound device open.
         var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
@@ -90,6 +93,7 @@ internal static class GameHost
             };
             string? startScene = LoadSwitch.Choose(options, log.Info, out var load);
             BackendTestScene.Register(runtime, load);
+            startRehearsal?.Wait();
             StartScene.Load(runtime.Scenes, startScene, log.Info, BackendTestScene.Name);
             var observers = DevObservers(options, runtime, window, log, script, recorder);
             var startWarmUp = WarmUpFor(options, warmUp);
@@ -113,6 +117,9 @@ internal static class GameHost
     /// The runtime's cast cache at its full size before the first frame, so no frame of play grows it: waits for the
     /// warm-up started with the process (done long before, as a rule) and logs what it took.
     /// </summary>
+    /// <summary>No scene chosen on the command line: the game starts in its home menu.</summary>
+    internal static bool StartsAtHome(DevOptions options) => options.Scene == null && !options.Load;
+
     static void WaitForCastCache(Task<CastCacheWarmUp.Result> warmUp, Log log)
     {
         CastCacheWarmUp.Result cache;

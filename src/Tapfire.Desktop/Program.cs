@@ -25,9 +25,11 @@ if (options.Demo || options.Bare)
 }
 // The first level's code is compiled while the home menu idles, so PLAY does not wait for it (a run that starts
 // elsewhere, a level say, does without).
-return GameHost.Run(options, runtime =>
+Action<Tapfire.Engine.GameRuntime> registerScenes = runtime =>
 {
     // Saved values are checked once, before any scene reads them.
     Tapfire.Game.Level.SavedValues.CheckAtLoad(runtime);
     Tapfire.Game.Content.GameScenes.Register(runtime);
-}, runtime => Tapfire.Game.Content.GameWarmup.StartOnHome(runtime));
+};
+return GameHost.Run(options, registerScenes, runtime => Tapfire.Game.Content.GameWarmup.StartOnHome(runtime),
+    (log, prefs) => Tapfire.Game.Content.GameWarmup.RehearseHome(log, prefs, registerScenes));

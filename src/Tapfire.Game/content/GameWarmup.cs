@@ -32,6 +32,8 @@ public static class GameWarmup
     const int PlayedPoolSize = 16;
     // The level's first frames: starts, the first updates, the waiting title and the tap prompt's pulse.
     const int PlayedFrames = 8;
+    // The home scene's first frames: its starts, the first updates and the card sliding in.
+    const int HomeFrames = 3;
 
     /// <summary>
     /// Starts the warm-up for the saved level when the home menu is what the runtime shows; a run that starts
@@ -101,19 +103,51 @@ public static class GameWarmup
 
     // The level scene built as PLAY builds it and stepped a few frames with no input: every hook its behaviours run
     // at the start of a level runs once here first.
-    static void RehearsePlay(int level, MemoryPreferences prefs)
+    static void RehearsePlay(int level, MemoryPreferences prefs) => InScratchGame(prefs, scratch =>
+    {
+        scratch.Scenes.Register(MainScene.BuildIndex, MainScene.Name, rt => MainScene.Build(rt, level, PlayedPoolSize));
+        scratch.Scenes.LoadNow(MainScene.BuildIndex);
+        for (int i = 0; i < PlayedFrames; i++) scratch.Step(1 / 60.0);
+    });
+
+    /// <summary>
+    /// Builds the home scene and plays its first frames in a scratch game on a thread of its own, started before the
+    /// window opens: the scene's code is compiled while the window and its renderer come up, so the real home scene
+    /// is built without waiting for the compiler. The scratch game is the played rehearsal's kind (nothing of the
+    /// player's is touched); the real game waits for it before it builds its own first scene.
+    /// </summary>
+    public static Task RehearseHome(Log log, IPreferences prefs, Action<GameRuntime> registerScenes)
+    {
+        var copy = CopyForRehearsal(prefs);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                InScratchGame(copy, scratch =>
+                {
+                    registerScenes(scratch);
+                    scratch.Scenes.LoadNow(GameScenes.Home);
+                    for (int i = 0; i < HomeFrames; i++) scratch.Step(1 / 60.0);
+                });
+            }
+            catch (Exception e) { log.Error("Start rehearsal stopped early: " + e.Message); }
+            done.SetResult();
+        })
+        { IsBackground = true, Name = "Start rehearsal" };
+        thread.Start();
+        return done.Task;
+    }
+
+    static void InScratchGame(MemoryPreferences prefs, Action<GameRuntime> play)
     {
         var folder = Directory.CreateTempSubdirectory("tapfire-warmup-");
         try
         {
             using var quiet = new Log { ToConsole = false };
             var platform = new HeadlessPlatform { DataFolder = folder.FullName };
-            using (var scratch = new GameRuntime(prefs, quiet, platform))
-            {
-                scratch.Scenes.Register(MainScene.BuildIndex, MainScene.Name, rt => MainScene.Build(rt, level, PlayedPoolSize));
-                scratch.Scenes.LoadNow(MainScene.BuildIndex);
-                for (int i = 0; i < PlayedFrames; i++) scratch.Step(1 / 60.0);
-            }
+            using var scratch = new GameRuntime(prefs, quiet, platform);
+            play(scratch);
         }
         finally
         {

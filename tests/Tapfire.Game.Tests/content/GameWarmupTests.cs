@@ -90,6 +90,31 @@ public class GameWarmupTests
         finally { folder.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void Rehearsing_the_home_menu_before_the_window_opens_leaves_the_saves_log_and_single_instances_alone()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(SavedKeys.Coin, 345);
+        prefs.SetInt(SavedKeys.SelectedSkin, 2);          // never bought: the start check would put it back
+        prefs.SetInt(PlayerSettings.AnalyticsKey, 1);
+        var saved = new Dictionary<string, int>(prefs.Snapshot);
+        var log = new Log { Capture = true, ToConsole = false };
+        var before = Instances();
+        bool built = false;
+
+        WarmUp(GameWarmup.RehearseHome(log, prefs, rt =>
+        {
+            SavedValues.CheckAtLoad(rt);
+            GameScenes.Register(rt, poolSize: 4);
+            rt.Scenes.SceneLoaded += _ => built = CurrencyManager.inst?.Coin == 345;
+        }));
+
+        Assert.True(built, "the scratch home menu was built on the player's coins");
+        Assert.Empty(log.Lines);
+        Assert.Equal(saved, prefs.Snapshot);
+        Assert.Equal(before, Instances());
+    }
+
     [Theory]
     [InlineData(GameScenes.Home, true)]
     [InlineData(GameScenes.Main, false)]
