@@ -93,7 +93,8 @@ internal static class GameHost
             };
             string? startScene = LoadSwitch.Choose(options, log.Info, out var load);
             BackendTestScene.Register(runtime, load);
-            startRehearsal?.Wait();
+            // A speed-up only: a rehearsal that has not finished in a while is not waited for.
+            startRehearsal?.Wait(TimeSpan.FromSeconds(2));
             StartScene.Load(runtime.Scenes, startScene, log.Info, BackendTestScene.Name);
             var observers = DevObservers(options, runtime, window, log, script, recorder);
             var startWarmUp = WarmUpFor(options, warmUp);
