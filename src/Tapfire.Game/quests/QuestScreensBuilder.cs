@@ -13,6 +13,8 @@ public static class QuestScreensBuilder
 {
     const float CardWidth = 1180;
     const float CardHeight = 100;
+    // A tall window draws the cards, the skin bar and the buttons larger about the middle, as it does the level's panels.
+    const float TallScale = 1.4f;
     // Kept clear of the house banner strip along the bottom of the screen.
     static readonly float[] CardY = { 324, 212, 100, -12, -124 };
 
@@ -36,6 +38,7 @@ public static class QuestScreensBuilder
             UiKit.TopLeft, new(200, -78));
         more.OnClick.AddListener(() => lost.SetActive(false));
         more.IsCancel = true;
+        TallLayout.On(lost).Grow(more, UiKit.TallBarScale);
 
         win.SetActive(false);
         lost.SetActive(false);
@@ -48,17 +51,20 @@ public static class QuestScreensBuilder
     {
         var root = UiKit.Screen(canvas, name, UiKit.Backdrop).GameObject;
         var t = root.Transform;
-        UiKit.Pin(UiKit.Label(t, "Title", title, 66, new(900, 90), default, titleColor, bold: true, wrap: true), UiKit.Top, new(0, -78));
-        UiKit.Pin(UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), default, UiKit.DimText, wrap: true), UiKit.Top, new(0, -136));
+        var titleLabel = UiKit.Pin(UiKit.Label(t, "Title", title, 66, new(900, 90), default, titleColor, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var subtitleLabel = UiKit.Pin(UiKit.Label(t, "Subtitle", subtitle, 32, new(1000, 44), default, UiKit.DimText, wrap: true), UiKit.Top, new(0, -136));
+        // A tall window draws them larger, under the top bar's corners (the game-over screen's CONTINUE sits there).
+        TallLayout.On(root).Add(titleLabel, UiKit.Top, new(0, -270), UiKit.TallBarScale)
+            .Add(subtitleLabel, UiKit.Top, new(0, -375), UiKit.TallBarScale);
         UiKit.CornerCoins(t);
 
-        Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, "CLAIM", UiKit.Green, withBar: true);
-        Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, "CLAIM", UiKit.Green);
-        Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, QuestIcon.Star, UiKit.Purple, "CLAIM", UiKit.Green);
-        Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, QuestIcon.Play, UiKit.Gold, "WATCH", UiKit.Blue);
-        Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, QuestIcon.Heart, UiKit.Green, "CLAIM", UiKit.Green);
-
-        UpgradeSlider(t);
+        var tall = TallLayout.On(root);
+        tall.Grow(Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, "CLAIM", UiKit.Green, withBar: true), TallScale)
+            .Grow(Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, "CLAIM", UiKit.Green), TallScale)
+            .Grow(Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, QuestIcon.Star, UiKit.Purple, "CLAIM", UiKit.Green), TallScale)
+            .Grow(Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, QuestIcon.Play, UiKit.Gold, "WATCH", UiKit.Blue), TallScale)
+            .Grow(Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, QuestIcon.Heart, UiKit.Green, "CLAIM", UiKit.Green), TallScale)
+            .Grow(UpgradeSlider(t), TallScale);
         return root;
     }
 
@@ -87,7 +93,7 @@ public static class QuestScreensBuilder
         return quest;
     }
 
-    static void UpgradeSlider(Transform parent)
+    static Image UpgradeSlider(Transform parent)
     {
         var block = UiKit.Box(parent, "UpgradeSlider", new(CardWidth, 96), new(0, -226), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 26);
         block.Outline = new ImageOutline(3, UiKit.Purple);
@@ -109,11 +115,14 @@ public static class QuestScreensBuilder
         upgrade.healthbar = bar;
         upgrade.sliderText = UiKit.Label(t, "Amount", "", 40, new(220, 56), new(470, 0), UiKit.Gold, bold: true, wrap: true);
         upgrade.sliderText.Reserve(24);   // the balance against the price, written when the screen shows
+        return block;
     }
 
     static Transform ButtonRow(Transform screen)
     {
-        var row = UiKit.Rect(screen, "Buttons", new(CardWidth, 110), new(0, -340), raycast: false).Transform;
+        var rowRect = UiKit.Rect(screen, "Buttons", new(CardWidth, 110), new(0, -340), raycast: false);
+        TallLayout.On(screen.GameObject).Grow(rowRect, TallScale);
+        var row = rowRect.Transform;
         var video = UiKit.Button(row, "WatchVideoButton", "", new(460, 104), new(-360, 0), UiKit.Blue, 36, ButtonStyle.Screen);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
         caption.Text = "WATCH VIDEO";

@@ -14,7 +14,7 @@ public class TallWindowFlowTests
 {
     const float SmallestShare = 0.9f;   // of the size the same element has in a 1024x768 window
 
-    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video", "tutorial", "tutorialhint", "toast", "levelcomplete", "gameover" };
+    public static readonly TheoryData<string> Screens = new() { "welcome", "home", "skins", "help", "levelselect", "settings", "comingsoon", "level", "pause", "interstitial", "video", "tutorial", "tutorialhint", "toast", "levelcomplete", "gameover", "quests", "questsover" };
 
     static GameSession Open(string screen, int width, int height)
     {
@@ -22,7 +22,7 @@ public class TallWindowFlowTests
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
-            : screen is "level" or "pause" or "levelcomplete" or "gameover" ? MainScene.Name : screen.StartsWith("tutorial") ? TutorialScene.Name : HomeScene.Name);
+            : screen is "level" or "pause" or "levelcomplete" or "gameover" or "quests" or "questsover" ? MainScene.Name : screen.StartsWith("tutorial") ? TutorialScene.Name : HomeScene.Name);
         s.Step(2);
         switch (screen)
         {
@@ -33,6 +33,8 @@ public class TallWindowFlowTests
             case "level": s.Tap(); break;
             case "levelcomplete": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.levelCompletedPanel!.GameObject.SetActive(true); break;
             case "gameover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.gameOverPanel!.GameObject.SetActive(true); break;
+            case "quests": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.QuestCanvas!.SetActive(true); break;
+            case "questsover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.questCanvasGameOver!.SetActive(true); break;
             case "tutorial": s.WaitFor(() => s.Level.tutorialTextWelcome!.GameObject.ActiveInHierarchy, 12, "the lesson's first line"); break;
             case "tutorialhint": s.WaitFor(() => s.Level.tutorialMove!.ActiveInHierarchy, 12, "the move hint"); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
