@@ -114,13 +114,13 @@ internal static class GameHost
         return exitCode;
     }
 
+    /// <summary>No scene chosen on the command line: the game starts in its home menu.</summary>
+    internal static bool StartsAtHome(DevOptions options) => options.Scene == null && !options.Load;
+
     /// <summary>
     /// The runtime's cast cache at its full size before the first frame, so no frame of play grows it: waits for the
     /// warm-up started with the process (done long before, as a rule) and logs what it took.
     /// </summary>
-    /// <summary>No scene chosen on the command line: the game starts in its home menu.</summary>
-    internal static bool StartsAtHome(DevOptions options) => options.Scene == null && !options.Load;
-
     static void WaitForCastCache(Task<CastCacheWarmUp.Result> warmUp, Log log)
     {
         CastCacheWarmUp.Result cache;

@@ -50,29 +50,34 @@ public static class GameWarmup
     /// <summary>Starts the warm-up for <paramref name="level"/> with the values of a new installation.</summary>
     public static Task Start(Log log, int level = 0) => Start(log, level, CopyForRehearsal(new MemoryPreferences()));
 
-    static Task Start(Log log, int level, MemoryPreferences prefs)
+    // A thread of its own: the single instances the played rehearsal sets die with it, and the menu's frames come
+    // first.
+    static Task Start(Log log, int level, MemoryPreferences prefs) =>
+        OnThreadOfItsOwn("Level warm-up", ThreadPriority.BelowNormal, log, "Warm-up stopped early: ", () =>
+        {
+            Rehearse(level, log);
+            RehearseNavigation(level, log);
+            RehearsePlay(level, prefs);
+            // The rehearsals' garbage goes now, not in the middle of the real load (left, it made the warm reload
+            // half as slow again); in the background, beside the menu's frames.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        });
+
+    // Runs the work on a background thread that ends with it; a failure is one log line, and the task completes
+    // either way (a warm-up only ever saves time).
+    static Task OnThreadOfItsOwn(string name, ThreadPriority priority, Log log, string failure, Action work)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        // A thread of its own: the single instances the played rehearsal sets die with it, and the menu's frames
-        // come first.
         var thread = new Thread(() =>
         {
-            try
-            {
-                Rehearse(level, log);
-                RehearseNavigation(level, log);
-                RehearsePlay(level, prefs);
-                // The rehearsals' garbage goes now, not in the middle of the real load (left, it made the warm
-                // reload half as slow again); in the background, beside the menu's frames.
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            }
-            catch (Exception e) { log.Error("Warm-up stopped early: " + e.Message); }
+            try { work(); }
+            catch (Exception e) { log.Error(failure + e.Message); }
             done.SetResult();
         })
         {
             IsBackground = true,
-            Name = "Level warm-up",
-            Priority = ThreadPriority.BelowNormal,
+            Name = name,
+            Priority = priority,
         };
         thread.Start();
         return done.Task;
@@ -114,29 +119,18 @@ public static class GameWarmup
     /// Builds the home scene and plays its first frames in a scratch game on a thread of its own, started before the
     /// window opens: the scene's code is compiled while the window and its renderer come up, so the real home scene
     /// is built without waiting for the compiler. The scratch game is the played rehearsal's kind (nothing of the
-    /// player's is touched); the real game waits for it before it builds its own first scene.
+    /// player's is touched); the real game waits for it (two seconds at most) before it builds its own first scene.
     /// </summary>
     public static Task RehearseHome(Log log, IPreferences prefs, Action<GameRuntime> registerScenes)
     {
         var copy = CopyForRehearsal(prefs);
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
+        return OnThreadOfItsOwn("Start rehearsal", ThreadPriority.Normal, log, "Start rehearsal stopped early: ", () =>
+            InScratchGame(copy, scratch =>
             {
-                InScratchGame(copy, scratch =>
-                {
-                    registerScenes(scratch);
-                    scratch.Scenes.LoadNow(GameScenes.Home);
-                    for (int i = 0; i < HomeFrames; i++) scratch.Step(1 / 60.0);
-                });
-            }
-            catch (Exception e) { log.Error("Start rehearsal stopped early: " + e.Message); }
-            done.SetResult();
-        })
-        { IsBackground = true, Name = "Start rehearsal" };
-        thread.Start();
-        return done.Task;
+                registerScenes(scratch);
+                scratch.Scenes.LoadNow(GameScenes.Home);
+                for (int i = 0; i < HomeFrames; i++) scratch.Step(1 / 60.0);
+            }));
     }
 
     static void InScratchGame(MemoryPreferences prefs, Action<GameRuntime> play)
