@@ -25,7 +25,7 @@ public sealed class TallLayout : Behaviour
     }
 
     readonly List<Entry> entries = new();
-    int appliedWidth = -1, appliedHeight = -1;
+    int applied = -1;   // 1 tall, 0 wide, -1 not yet laid out
 
     public bool IsTall { get; private set; }
 
@@ -82,7 +82,7 @@ public sealed class TallLayout : Behaviour
     TallLayout List(Entry entry)
     {
         entries.Add(entry);
-        appliedWidth = -1;
+        applied = -1;
         if (GameObject.ActiveInHierarchy) Apply();
         return this;
     }
@@ -93,11 +93,11 @@ public sealed class TallLayout : Behaviour
 
     void Apply()
     {
-        int w = Runtime.Platform.ScreenWidth, h = Runtime.Platform.ScreenHeight;
-        if (w == appliedWidth && h == appliedHeight) return;
-        appliedWidth = w;
-        appliedHeight = h;
-        IsTall = IsTallWindow(w, h);
+        // Only a change between wide and tall moves anything: a resize within one leaves the elements alone.
+        bool tall = IsTallWindow(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight);
+        if (applied == (tall ? 1 : 0)) return;
+        applied = tall ? 1 : 0;
+        IsTall = tall;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
