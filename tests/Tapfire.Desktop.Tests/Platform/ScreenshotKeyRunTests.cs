@@ -5,17 +5,10 @@ namespace Tapfire.Desktop.Tests.Platform;
 /// <summary>The real game under Xvfb, F12 pressed with xdotool: one screenshot, in the data folder, and none of raylib's beside it.</summary>
 public class ScreenshotKeyRunTests
 {
-    static string? XdotoolPath()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, "xdotool"))) return Path.Combine(dir, "xdotool");
-        return null;
-    }
-
-    [XvfbFact]
+    // The key is sent with xdotool (installed with the click check).
+    [XvfbFact(alsoNeeds: "xdotool")]
     public void F12_saves_the_games_screenshot_and_leaves_nothing_where_the_game_was_started()
     {
-        if (XdotoolPath() == null) return;   // the key is sent with xdotool (installed with the click check)
         string work = Path.Combine(Path.GetTempPath(), "tapfire-f12-" + Guid.NewGuid().ToString("N"));
         string started = Path.Combine(work, "started-here");
         Directory.CreateDirectory(started);

@@ -1,19 +1,25 @@
 namespace Tapfire.Desktop.Tests.Platform;
 
-/// <summary>A fact that needs a virtual X display; skipped with a reason where xvfb-run is not installed.</summary>
+/// <summary>
+/// A fact that needs a virtual X display, and maybe another tool; skipped with a reason where xvfb-run (or the tool)
+/// is not installed.
+/// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbFactAttribute(string? alsoNeeds = null)
     {
         if (XvfbRunPath() == null) Skip = "xvfb-run not found: install xvfb (apt-get install xvfb xauth) to run the window smoke test";
+        else if (alsoNeeds != null && FindOnPath(alsoNeeds) == null) Skip = alsoNeeds + " not found: install it (apt-get install " + alsoNeeds + ") to run this window test";
     }
 
-    public static string? XvfbRunPath()
+    public static string? XvfbRunPath() => OperatingSystem.IsLinux() ? FindOnPath("xvfb-run") : null;
+
+    /// <summary>The full path of <paramref name="tool"/> in a folder of PATH, or null.</summary>
+    public static string? FindOnPath(string tool)
     {
-        if (!OperatingSystem.IsLinux()) return null;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
-            string candidate = Path.Combine(dir, "xvfb-run");
+            string candidate = Path.Combine(dir, tool);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
