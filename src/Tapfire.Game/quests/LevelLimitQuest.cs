@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -6,6 +7,8 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays when the level number reaches its stored target, then moves the target <see cref="levelLimit"/> levels on.</summary>
 public sealed class LevelLimitQuest : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.LevelQuest;
+
     public int levelLimit = 4;
 
     public override void setInformation(string information, int rewardValue)

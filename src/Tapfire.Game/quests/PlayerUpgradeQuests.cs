@@ -1,3 +1,4 @@
+using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -5,6 +6,8 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays once for each skin bought with coins since its last claim.</summary>
 public sealed class PlayerUpgradeQuests : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.SkinQuest;
+
     public override void setInformation(string information, int rewardValue)
     {
         SetText(information);

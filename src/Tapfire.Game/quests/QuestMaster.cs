@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
+using Tapfire.Engine;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Ui;
 
@@ -22,6 +22,9 @@ public abstract class QuestMaster : Behaviour
 
     /// <summary>Fills the labels and runs the card's unlock test; the counts are written into the labels, no string made.</summary>
     public abstract void setInformation(string information, int rewardValue);
+
+    /// <summary>What the card's claim pays for.</summary>
+    protected abstract RewardKind Kind { get; }
 
     /// <summary>What a press of the card's button does.</summary>
     protected abstract void Claim();
@@ -96,7 +99,7 @@ public abstract class QuestMaster : Behaviour
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return SavedKeys.ReadCoin(Prefs);
-        coins!.Add(amount);
+        coins!.Rewards.QuestClaimed(amount, Kind);
         return coins.Coin;
     }
 
