@@ -17,6 +17,8 @@ namespace Tapfire.Game.Economy;
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
+    public const string ApplyCaption = "APPLY";
+    public const string WornCaption = "WORN";
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
 
@@ -64,8 +66,10 @@ public sealed class PlayerSelection : Behaviour
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
         // The card's own buttons may change the selection; the upgrade panel then offers the skin after the new one.
-        applyButton?.OnClick.AddListener(() => { useSkin(); OfferUpgradeAfterSelected(); });
+        applyButton?.OnClick.AddListener(() => { useSkin(); OfferUpgradeAfterSelected(); ShowBrowserButtons(); });
         buyButton?.OnClick.AddListener(() => { if (buySkin()) OfferUpgradeAfterSelected(); });
+        // A greyed UPGRADE still says why it is off.
+        upgradeBtn?.OnRefused.AddListener(UpgradeRefused);
         started = true;
         SetUpScreen();
     }
@@ -158,17 +162,7 @@ public sealed class PlayerSelection : Behaviour
         SetText(name, r.name);
         formatedData = Rules.Describe(counter);
         SetText(information, formatedData);
-        if (Rules.Owns(counter))
-        {
-            Show(applyButton, true);
-            Show(buyButton, false);
-        }
-        else
-        {
-            Show(applyButton, false);
-            Show(buyButton, true);
-            SetText(price, r.price.ToString(CultureInfo.InvariantCulture));
-        }
+        ShowBuyOrApply();
     }
 
     public void MyInit()
@@ -253,11 +247,18 @@ public sealed class PlayerSelection : Behaviour
             ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", balance), 2f);
             return false;
         }
+        // The purchase keeps its message for its whole time; the skin is worn without a second one.
         ShowToast("<color=green>Purchased!</color>", 5f);
         Rules.Buy(counter, coins);
         displayInformation();
-        useSkin();
+        Log.Info("Upgraded");
         return true;
+    }
+
+    void UpgradeRefused()
+    {
+        if (maxedOut || Rules.PathFinished) ShowToast("Maxed Out", 1f);
+        else ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", CurrentCoinValue()), 2f);
     }
 
     public void useSkin()
@@ -383,11 +384,24 @@ public sealed class PlayerSelection : Behaviour
         if (!InRange(counter)) return;
         Show(next, counter < Count - 1);
         Show(privious, counter > 0);
+        ShowBuyOrApply();
+    }
+
+    // BUY with the price for a skin not owned; APPLY for an owned one, or WORN (greyed) for the one worn.
+    void ShowBuyOrApply()
+    {
         bool owned = Rules.Owns(counter);
         Show(applyButton, owned);
         Show(buyButton, !owned);
         if (!owned) SetText(price, Rules.Price(counter).ToString(CultureInfo.InvariantCulture));
+        if (applyButton == null || !owned) return;
+        bool worn = counter == Rules.Worn;
+        applyButton.Interactable = !worn;
+        applyCaption ??= applyButton.GetComponentInChildren<TextLabel>();
+        SetText(applyCaption, worn ? WornCaption : ApplyCaption);
     }
+
+    TextLabel? applyCaption;
 
     void SetUpgradeButton(bool interactable, string trigger)
     {

@@ -23,6 +23,9 @@ public enum RewardKind
 public sealed class Rewards
 {
     readonly CurrencyManager coins;
+    // The won level on show: whether its reward is still owed, and what has been paid for it so far.
+    bool levelOwed;
+    int paidForLevel;
 
     public Rewards(CurrencyManager coins) => this.coins = coins;
 
@@ -37,11 +40,32 @@ public sealed class Rewards
 
     public int EnemyKilled() => Pay(coins.enemyKill, RewardKind.EnemyKilled);
 
-    /// <summary>The level-completed panel's COLLECT; returns the coins paid.</summary>
-    public int CollectLevelReward() => Pay(LevelReward, RewardKind.LevelWon);
+    /// <summary>A level was won: its reward is owed until it is collected, doubled or the level is left.</summary>
+    public void LevelWon()
+    {
+        levelOwed = true;
+        paidForLevel = 0;
+    }
 
-    /// <summary>The level's video watched to the end; returns the coins paid.</summary>
-    public int LevelRewardDoubled() => Pay(DoubledLevelReward, RewardKind.LevelWonDoubled);
+    /// <summary>The won level's reward is not yet paid.</summary>
+    public bool LevelRewardOwed => levelOwed;
+
+    /// <summary>The level-completed panel's COLLECT: the level's reward, once; returns the coins paid.</summary>
+    public int CollectLevelReward() => PayForLevel(LevelReward, RewardKind.LevelWon);
+
+    /// <summary>The level's video watched to the end: twice the reward in all, whatever was paid for it already.</summary>
+    public int LevelRewardDoubled() => PayForLevel(DoubledLevelReward, RewardKind.LevelWonDoubled);
+
+    /// <summary>The won level is left (home, the next level, the window closed): a reward still owed is paid.</summary>
+    public int LeaveWonLevel() => levelOwed ? CollectLevelReward() : 0;
+
+    int PayForLevel(int total, RewardKind kind)
+    {
+        levelOwed = false;
+        int got = Pay(Math.Max(0, total - paidForLevel), kind);
+        paidForLevel += got;
+        return got;
+    }
 
     /// <summary>A rewarded video worth <paramref name="amount"/> watched to the end.</summary>
     public int VideoWatched(int amount, RewardKind kind) =>

@@ -123,7 +123,9 @@ public static class SkinScreenBuilder
         shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
 
         shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
-        shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
+        // The first key press lands on APPLY or an arrow, never on BUY: one Enter must not spend coins.
+        shop.applyButton.IsDefaultFocus = true;
+        shop.next!.IsDefaultFocus = true;
         return card;
     }
 

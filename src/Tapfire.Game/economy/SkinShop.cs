@@ -25,6 +25,7 @@ public enum ShopResult
 public sealed class SkinShop
 {
     const string DescriptionPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
+    const string FirstSkinPattern = "Starter skin: {0} Extra Life";
 
     readonly IPreferences prefs;
     readonly IReadOnlyList<PlayerData> skins;
@@ -73,7 +74,8 @@ public sealed class SkinShop
 
     public bool CanBuy(int skin, int balance) => InRange(skin) && !Owns(skin) && balance >= Price(skin);
 
-    public bool CanApply(int skin) => Owns(skin);
+    /// <summary>An owned skin that is not the one already worn.</summary>
+    public bool CanApply(int skin) => Owns(skin) && skin != Worn;
 
     public bool CanUpgrade(int balance) => !PathFinished && balance >= Price(Offered);
 
@@ -83,14 +85,21 @@ public sealed class SkinShop
     /// <summary>The share of <paramref name="skin"/>'s price the balance covers (0 for no such skin).</summary>
     public float PriceShare(int skin, int balance) => InRange(skin) ? balance / (float)skins[skin].price : 0f;
 
-    /// <summary>The card's text for a skin: its lives and power-up gain; empty for the first skin.</summary>
+    /// <summary>
+    /// The card's text for a skin: what it adds over the first skin, in extra lives and power-up time (the percentage
+    /// is already counted against the first skin). The first skin says what it has itself.
+    /// </summary>
     public string Describe(int skin)
     {
-        if (skin == 0 || !InRange(skin)) return "";
+        if (!InRange(skin)) return "";
         var r = skins[skin];
-        string life = r.life == 0 ? "No" : r.life.ToString(CultureInfo.InvariantCulture);
+        if (skin == 0) return string.Format(CultureInfo.InvariantCulture, FirstSkinPattern, Lives(r.life));
+        int more = r.life - skins[0].life;
+        string life = more <= 0 ? "No" : "+" + more.ToString(CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture, DescriptionPattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
     }
+
+    static string Lives(int n) => n <= 0 ? "No" : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Buys <paramref name="skin"/> and wears it: the price leaves the balance, the skin is saved as owned and the

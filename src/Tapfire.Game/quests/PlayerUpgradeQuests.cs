@@ -11,7 +11,9 @@ public sealed class PlayerUpgradeQuests : QuestMaster
     public override void setInformation(string information, int rewardValue)
     {
         SetText(information);
-        if (quest != null) quest.isUnlocked = IsUnlocked();
+        bool unlocked = IsUnlocked();
+        if (quest != null) quest.isUnlocked = unlocked;
+        SetButton(unlocked);
         SetReward(rewardValue);
     }
 
@@ -19,6 +21,7 @@ public sealed class PlayerUpgradeQuests : QuestMaster
     {
         if (!PayClaim(IsUnlocked())) return;
         Prefs.DeleteKey(SavedKeys.PlayerUpgrade);
+        SetButton(false);
     }
 
     bool IsUnlocked() => Stored(SavedKeys.PlayerUpgrade) == 1;

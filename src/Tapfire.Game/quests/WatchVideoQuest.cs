@@ -11,6 +11,9 @@ public sealed class WatchVideoQuest : QuestMaster
 
     public int videoLimit = 1;
 
+    // Off once enough videos were watched: nothing is locked about it.
+    protected override bool AnswersLocked => false;
+
     protected override void OnStart()
     {
         if (quest != null) GameObject.Name = quest.name;

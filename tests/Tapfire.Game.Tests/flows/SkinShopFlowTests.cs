@@ -32,15 +32,17 @@ public class SkinShopFlowTests
             Assert.Equal(next.price.ToString(), s.TextOf(GameSession.Child(screen, "InfoCard/BuyButton/PriceRow/Price")));
             s.Click("BUY", screen);
             Assert.Equal(1, s.Prefs.GetInt(next.name, 0));
-            Assert.True(s.Shows("APPLY", screen), "a bought skin offers apply");
             Assert.False(s.Shows("BUY", screen));
         }
         Assert.Equal(owned ? next.price + Spare : Spare, s.Coins);
         Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
+        // Bought or applied, the skin on the card is the one worn: it says so, and applying it again is off.
+        var worn = s.ButtonLabelled(PlayerSelection.WornCaption, screen);
+        Assert.False(worn.Interactable);
+        Assert.False(s.Shows("APPLY", screen));
         s.Step();
-        // Applying toasts the skin's gains (after a purchase it takes the place of the purchase toast at once);
-        // the browser's and the upgrade path's texts differ in their last letter.
-        Assert.StartsWith("2 Extra Life & +33% Increase in PowerUp", s.ToastText());
+        // Applying toasts what the skin adds over the free one; a purchase keeps its own message.
+        Assert.Equal(owned ? "+1 Extra Life & +33% Increase in PowerUp" : "Purchased!", s.ToastText());
 
         s.Click("BACK", screen);
         Assert.False(screen.ActiveInHierarchy);
