@@ -9,6 +9,31 @@ public class SkinShopFlowTests
     const int Spare = 40;
 
     [Theory]
+    [InlineData(10, "You Have 10 Coins Only")]
+    [InlineData(-1, "Maxed Out")]   // the last skin worn: nothing left to upgrade to
+    public void A_greyed_upgrade_says_why_when_pressed_and_spends_nothing(int coins, string message)
+    {
+        int last = SkinCatalog.Count - 1;
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Coin, Math.Max(coins, 0));
+            if (coins >= 0) return;
+            for (int i = 1; i <= last; i++) p.SetInt(SkinCatalog.Records[i].name, 1);
+            p.SetInt(SavedKeys.SelectedSkin, last);
+        });
+        s.Click("SKINS");
+        var screen = s.Shown("SkinScreen");
+        s.Wait(1.2f);   // the opening's own messages are gone
+        int before = s.Coins;
+        s.ClickGreyed(s.ButtonLabelled("UPGRADE", screen), "UPGRADE");
+        s.Step();
+        Assert.Equal(message, s.ToastText());
+        Assert.Equal(before, s.Coins);
+        Assert.Equal(Math.Max(0, coins < 0 ? last : 0), SavedKeys.ReadSelectedSkin(s.Prefs));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Buying_or_applying_the_next_skin_dresses_the_character_and_gives_its_lives(bool owned)
@@ -46,6 +71,9 @@ public class SkinShopFlowTests
 
         s.Click("BACK", screen);
         Assert.False(screen.ActiveInHierarchy);
+        // The home menu's trooper wears it at once, before any level.
+        var showcase = GameSession.Child(s.Shown("Showcase"), "Body").GetComponent<MeshRenderer>()!;
+        Assert.Same(SkinCatalog.Materials[1], showcase.SharedMaterial);
         var gm = s.Play();
         var body = GameSession.Child(PlayerMovement.instance!.GameObject, "Body").GetComponent<MeshRenderer>()!;
         Assert.Same(SkinCatalog.Materials[1], body.SharedMaterial);
