@@ -29,7 +29,7 @@ public sealed class Rewards
 
     public Rewards(CurrencyManager coins) => this.coins = coins;
 
-    /// <summary>Raised after each payment with the coins paid and why (after the balance has changed).</summary>
+    /// <summary>Raised for each payment with the coins paid and why, just before they reach the balance.</summary>
     public event Action<int, RewardKind>? Paid;
 
     /// <summary>Coins a won level pays.</summary>
@@ -77,8 +77,8 @@ public sealed class Rewards
     int Pay(int amount, RewardKind kind)
     {
         if (amount <= 0) return 0;
-        coins.Add(amount);
         Paid?.Invoke(amount, kind);
+        coins.Add(amount);
         return amount;
     }
 }
