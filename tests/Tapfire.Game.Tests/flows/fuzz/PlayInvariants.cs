@@ -72,6 +72,8 @@ internal sealed class PlayInvariants
         };
         foreach (var r in SkinCatalog.Records)
             if (!r.free && s.Prefs.GetInt(r.name, 0) != 0) owned.Add(r.name);
+        // Wins are watched in every frame, also those a click or a wait steps inside one input.
+        s.T.AfterEachFrame += WatchWins;
         var coins = EconomyTemplatesDefaults();
         levelReward = coins.level;
         killReward = coins.kill;
@@ -177,9 +179,9 @@ internal sealed class PlayInvariants
     // After every frame: a level controller reaching its win counts once; the next level PLAY starts is not it.
     void WatchWins()
     {
+        if (s.Scene == LevelSelectScene.Name) wonLevel = -1;   // the player may choose any level there
         var gm = GameManager.instance;
         if (!gm.IsLive() || gm!.Runtime != s.Runtime) return;
-        if (s.Scene == LevelSelectScene.Name) wonLevel = -1;   // the player may choose any level there
         if (gm.TutorialScence) return;
         if (wonLevel >= 0 && !ReferenceEquals(gm, wonLevelController) && SceneSettled)
         {
