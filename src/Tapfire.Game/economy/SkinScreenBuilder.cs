@@ -152,7 +152,7 @@ public static class SkinScreenBuilder
         // The drawer runs on past the window's edge, so its square side is the one that meets it.
         UiKit.Box(t, "PastTheEdge", new(80, DrawerHeight), new(DrawerWidth * 0.5f + 10, 0), DrawerColor, cornerRadius: 0);
 
-        var tab = UiKit.Button(t, "DrawerTab", "", new(TabWidth, 170), new(-DrawerWidth * 0.5f - TabWidth * 0.5f + 14, 0), UiKit.Purple, 60, ButtonStyle.Screen);
+        var tab = UiKit.Button(t, "DrawerTab", "", new(TabWidth, 170), new(-DrawerWidth * 0.5f - TabWidth * 0.5f, 0), UiKit.Purple, 60, ButtonStyle.Screen);
         shop.popButton = tab;
         var arrow = parent.GameObject.Runtime.CreateObject("Arrow", tab.Transform);
         arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);   // the drawer starts out

@@ -29,17 +29,20 @@ internal sealed class Hands
     {
         var target = s.ButtonLabelled(caption, within);
         WaitAtRest(target);
+        var visited = new HashSet<Behaviour>();
         for (int i = 0; i < 24; i++)
         {
             if (ReferenceEquals(Nav.Focused, target) && Nav.KeysActive) return;
             var from = Nav.Focused?.GetComponent<UiRect>()?.ScreenRect.Center;
             if (from == null || !Nav.KeysActive) { Tap(Direction(new Vector2(0, 1))); continue; }
-            // Toward the button along the longer way first, the other way when that moved nothing.
+            // Toward the button along the longer way first, the other way when that moved nothing or when it
+            // came back where it had been (two buttons side by side under a third, say).
             var d = target.GetComponent<UiRect>()!.ScreenRect.Center - from.Value;
             var across = new Vector2(MathF.Sign(d.X), 0);
             var down = new Vector2(0, -MathF.Sign(d.Y));
             var was = Nav.Focused;
             bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y);
+            if (!visited.Add(was!) && d.X != 0 && d.Y != 0) wide = !wide;
             Tap(Direction(wide ? across : down));
             if (ReferenceEquals(Nav.Focused, was) && (wide ? d.Y : d.X) != 0) Tap(Direction(wide ? down : across));
         }

@@ -1,4 +1,5 @@
 using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
 
@@ -7,6 +8,38 @@ namespace Tapfire.Game.Tests.Flows;
 public class SkinShopFlowTests
 {
     const int Spare = 40;
+
+    // The tab tucks the drawer wholly past the window's right edge, leaving only itself to pull it out again; out,
+    // the whole drawer is in the window. Never half of it.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 1200)]
+    [InlineData(1080, 1920)]
+    public void The_drawer_tab_tucks_the_upgrade_drawer_past_the_edge_and_brings_it_back_whole(int width, int height)
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.T.Platform.ScreenWidth = width;
+        s.T.Platform.ScreenHeight = height;
+        s.Step(2);
+        s.Click("SKINS");
+        var screen = s.Shown("SkinScreen");
+        var drawer = GameSession.Child(screen, "UpgradeDock/UpgradeDrawer").GetComponent<UiRect>()!;
+        var tab = GameSession.Child(drawer.GameObject, "DrawerTab").GetComponent<Button>()!;
+        float right = Canvas.SizeFor(width, height).X;
+        Assert.InRange(drawer.ScreenRect.X, 0, right);
+        Assert.InRange(drawer.ScreenRect.Right, right - 1, right + 1);
+
+        s.Click(tab, "the drawer tab");
+        s.Wait(0.5f);
+        Assert.InRange(drawer.ScreenRect.X, right - 1, right + 1);   // the drawer has gone past the edge
+        var tabRect = tab.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(tabRect.X >= 0 && tabRect.Right <= right + 1, $"the tab at {tabRect} stays in the {right:0} wide window");
+
+        s.Click(tab, "the drawer tab");
+        s.Wait(0.5f);
+        Assert.InRange(drawer.ScreenRect.Right, right - 1, right + 1);
+        Assert.True(s.ButtonLabelled("UPGRADE", screen).GetComponent<UiRect>()!.ScreenRect.Right <= right);
+    }
 
     [Theory]
     [InlineData(10, "You Have 10 Coins Only")]
