@@ -1,4 +1,6 @@
 using Tapfire.Engine.Input;
+using Tapfire.Engine.Logging;
+using Tapfire.Engine.Prefs;
 using Tapfire.Game.Content.Scenes;
 
 namespace Tapfire.Game.Tests.Flows;
@@ -51,6 +53,29 @@ public class WonLevelKeptFlowTests
         Assert.Equal(atWin + LevelReward, s.Coins);
         Assert.Equal(1, SavedKeys.ReadLevelsWon(s.Prefs));
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void Closing_the_window_on_a_won_level_keeps_its_reward_and_the_next_level_in_the_save()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tapfire-won-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "preferences.json");
+            using var log = new Log { Capture = true, ToConsole = false };
+            int atWin;
+            using (var s = new GameSession(GameSession.Returning, store: new FilePreferences(file, log)))
+            {
+                s.Play();
+                s.WinLevel();
+                atWin = s.Coins;
+            }   // the window closes: the runtime ends, as the program's does
+            var next = new FilePreferences(file, log);
+            Assert.Equal(atWin + LevelReward, SavedKeys.ReadCoin(next));
+            Assert.Equal(1, SavedKeys.ReadLevel(next));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]
