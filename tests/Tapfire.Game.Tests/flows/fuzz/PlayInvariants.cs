@@ -38,6 +38,8 @@ internal sealed class PlayInvariants
     int winsSeen, paidForWin, winsAtLastLevelClaim = -1, levelsWonAtStart;
     int wonLevel = -1;
     GameManager? wonLevelController;
+    // The level controller watched in the frames so far: one left in the frame it won in is still counted.
+    GameManager? watched;
     readonly List<int> spends = new();
     readonly List<string> broken = new();
     readonly HashSet<string> owned = new();
@@ -151,6 +153,7 @@ internal sealed class PlayInvariants
 
     string? LevelPayment(int coins, RewardKind kind)
     {
+        CountWinOf(watched);   // a level left in the frame of its win pays as its scene goes
         if (winsSeen == 0) return "a won level, with no level won";
         paidForWin += coins;
         int most = kind == RewardKind.LevelWonDoubled ? 2 * levelReward : levelReward;
@@ -179,9 +182,11 @@ internal sealed class PlayInvariants
     // After every frame: a level controller reaching its win counts once; the next level PLAY starts is not it.
     void WatchWins()
     {
+        CountWinOf(watched);
         if (s.Scene == LevelSelectScene.Name) wonLevel = -1;   // the player may choose any level there
         var gm = GameManager.instance;
         if (!gm.IsLive() || gm!.Runtime != s.Runtime) return;
+        watched = gm;
         if (gm.TutorialScence) return;
         if (wonLevel >= 0 && !ReferenceEquals(gm, wonLevelController) && SceneSettled)
         {
@@ -189,14 +194,17 @@ internal sealed class PlayInvariants
                 broken.Add($"level {wonLevel + 1} was won, and the next level played is level {wonLevel + 1} again");
             wonLevel = -1;
         }
-        if (gm.isLevelCompleted && !ReferenceEquals(gm, winner))
-        {
-            winner = gm;
-            winsSeen++;
-            paidForWin = 0;
-            wonLevel = gm.level;
-            wonLevelController = gm;
-        }
+        CountWinOf(gm);
+    }
+
+    void CountWinOf(GameManager? gm)
+    {
+        if (gm == null || gm.TutorialScence || !gm.isLevelCompleted || ReferenceEquals(gm, winner)) return;
+        winner = gm;
+        winsSeen++;
+        paidForWin = 0;
+        wonLevel = gm.level;
+        wonLevelController = gm;
     }
 
     void CheckCoins()
