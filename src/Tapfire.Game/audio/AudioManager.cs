@@ -84,7 +84,7 @@ public sealed class AudioManager : Behaviour
         BackGroundMusic.Volume = volume;
         // The loop's fade rises to this scene's level, not past it.
         var loop = BackGroundMusic.GetComponent<LoopBgMusic>();
-        if (loop != null) loop.fullVolume = volume;
+        if (loop != null) loop.FullVolume = volume;
     }
 
     string? SceneName(int buildIndex)

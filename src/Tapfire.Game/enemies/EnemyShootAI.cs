@@ -16,7 +16,7 @@ public sealed class EnemyShootAI : Behaviour
     public float timer;
     public float delay = 0.2f;
     /// <summary>Height above the enemy's origin the fan starts at (scene data; 0 fires from the origin itself).</summary>
-    public float muzzleHeight;
+    public float MuzzleHeight;
 
     protected override void OnUpdate()
     {
@@ -32,7 +32,7 @@ public sealed class EnemyShootAI : Behaviour
         if (!gm.IsLive() || gm!.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
         var pool = gm.objectPoolManagerEnemyBullet;
         if (pool == null) return;
-        var origin = Transform.Position + new Vector3(0f, muzzleHeight, 0f);
+        var origin = Transform.Position + new Vector3(0f, MuzzleHeight, 0f);
         var baseRotation = Transform.Rotation * Rotations.Yaw(-Spread);
         for (int i = 0; i < 3; i++)
         {

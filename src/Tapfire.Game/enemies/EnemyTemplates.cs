@@ -106,7 +106,7 @@ public static class EnemyTemplates
     {
         var ai = Common(go, speed: 2.2f);
         var gun = go.AddComponent<EnemyShootAI>();
-        gun.muzzleHeight = 0.85f;
+        gun.MuzzleHeight = 0.85f;
         var model = go.CreateChild("Model");
         Part(model, "Body", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.95f, 0.55f, 0.95f), new Material("ShooterBody", ShooterTeal), shadow: true);
         Part(model, "Dome", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0f), new Vector3(0.7f, 0.5f, 0.7f), Metal);

@@ -32,11 +32,11 @@ public static class LevelPanelsBuilder
         gm.gameOverPanel = BuildGameOver(root, shares);
         gm.PausePanel = BuildPause(root, canvas).GameObject;
         var share = BuildSharePanel(root);
-        for (int i = 0; i < shares.Count; i++) shares[i].sharePanel = share;
+        for (int i = 0; i < shares.Count; i++) shares[i].SharePanel = share;
         UiKit.Stretched(root, "CC", raycast: false);
 
         var opener = host.AddComponent<GameOverPanelOpener>();
-        opener.lossPanel = gm.Losspanel;
+        opener.LossPanel = gm.Losspanel;
         opener.gameOverPanel = gm.gameOverPanel;
 
         // Switching to a quest screen puts the win banner and the level-completed panel away.
@@ -72,7 +72,7 @@ public static class LevelPanelsBuilder
         var label = UiKit.Label(panel.Transform, "Text", "LEVEL CLEARED!", 130, new Vector2(1400, 180), new Vector2(0, 60), UiKit.Gold, bold: true);
         // Time nearly stops at a win, so the pop runs on real time.
         var pop = label.GameObject.AddComponent<PopIn>();
-        pop.realTime = true;
+        pop.RealTime = true;
         pop.seconds = 0.45f;
         // Gone by the time the level-completed panel slides in over it.
         panel.AddComponent<Deactivator>().delay = 1.9f;
@@ -217,11 +217,11 @@ public static class LevelPanelsBuilder
         copy.IsDefaultFocus = true;
 
         var panel = go.AddComponent<SharePanel>();
-        panel.picture = picture;
-        panel.card = c;
-        panel.copyButton = copy;
-        panel.openFolderButton = open;
-        panel.closeButton = close;
+        panel.Picture = picture;
+        panel.Card = c;
+        panel.CopyButton = copy;
+        panel.OpenFolderButton = open;
+        panel.CloseButton = close;
         return panel;
     }
 }

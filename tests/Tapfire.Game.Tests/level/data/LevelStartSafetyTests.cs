@@ -43,6 +43,6 @@ public class LevelStartSafetyTests
         Assert.Equal(LevelRules.EnemyBulletRadius, sphere.Radius * bullet.Transform.LocalScale.X, 3);
 
         var shooter = rt.Instantiate(EnemyTemplates.Shooter);
-        Assert.Equal(LevelRules.EnemyMuzzleHeight, shooter.GetComponent<EnemyShootAI>()!.muzzleHeight);
+        Assert.Equal(LevelRules.EnemyMuzzleHeight, shooter.GetComponent<EnemyShootAI>()!.MuzzleHeight);
     }
 }
