@@ -125,6 +125,12 @@ public sealed class AudioManager : Behaviour
         }
     }
 
+    /// <summary>Plays the effect on the scene's audio manager, if there is one (a scene without it stays silent).</summary>
+    public static void PlayIfPresent(enumSound soundType)
+    {
+        if (inst.IsLive()) inst!.play(soundType);
+    }
+
     public void stop()
     {
         try

@@ -37,7 +37,7 @@ public sealed class CurrencyManager : Behaviour
             if (value < 0) value = 0;
             Prefs.SetInt(SavedKeys.Coin, value);
             for (int i = 0; i < listeners.Count; i++) listeners[i](value, false);
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
+            AudioManager.PlayIfPresent(enumSound.CoinCollected);
         }
     }
 

@@ -118,7 +118,7 @@ public sealed class EnemyAI : Behaviour
             }
             var player = PlayerMovement.instance;
             if (Runtime.Random.NextSingle() <= DropChance && player.IsLive() && !player!.powerUpIsOn) PowerUp();
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
+            AudioManager.PlayIfPresent(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
             if (paid) coins!.Add(coins.enemyKill);

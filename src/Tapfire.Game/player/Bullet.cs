@@ -55,7 +55,7 @@ public sealed class Bullet : Behaviour
         ObjectPoolManager? pool;
         if (ownedByPlayer)
         {
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.Shoot);
+            AudioManager.PlayIfPresent(enumSound.Shoot);
             pool = gm?.objectPoolManagerPlayerBulletFX;
         }
         else pool = gm?.objectPoolManagerEnemyBulletFX;

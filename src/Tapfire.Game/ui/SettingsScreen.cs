@@ -156,7 +156,7 @@ public sealed class SettingsScreen : Behaviour
         toggle.ValueChanged += on =>
         {
             store(on);
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.ButtonClick);
+            AudioManager.PlayIfPresent(enumSound.ButtonClick);
         };
     }
 
