@@ -9,7 +9,7 @@ public sealed class LoopBgMusic : Behaviour
 {
     public List<AudioClip> Clips = new();
     public AudioSource? Bgmusic;
-    public int m_FadeInTime = 10;
+    public int m_FadeInTime = 10;      // the fade-in takes this many seconds plus one
     /// <summary>The volume the fade rises to; the audio manager sets it per scene.</summary>
     public float FullVolume = 1f;
 

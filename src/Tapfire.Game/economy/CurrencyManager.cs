@@ -25,8 +25,8 @@ public sealed class CurrencyManager : Behaviour
             if (i >= 0) listeners.RemoveAt(i);
         }
     }
-    public int levelCompletedReward = 150;
-    public int enemyKill = 10;
+    public int levelCompletedReward = Tuning.LevelReward;   // coins
+    public int enemyKill = Tuning.KillReward;                // coins
 
     /// <summary>The stored balance (<see cref="SavedKeys.StartingCoins"/> for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
     public int Coin

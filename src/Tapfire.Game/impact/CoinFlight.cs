@@ -19,7 +19,7 @@ public sealed class CoinFlight : Behaviour
     public UiRect? target;
     /// <summary>Seconds of game time from the kill to the counter.</summary>
     public float seconds = 0.6f;
-    public int PoolSize = 8;
+    public int PoolSize = 8;           // coins in flight at once
     /// <summary>Coin size, UI units.</summary>
     public float CoinDiameter = 56f;
 

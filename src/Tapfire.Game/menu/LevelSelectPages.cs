@@ -11,7 +11,7 @@ namespace Tapfire.Game.Menu;
 public sealed class LevelSelectPages : Behaviour
 {
     public Transform? Grid;
-    public int PerPage = 32;
+    public int PerPage = 32;           // level buttons a page
     public Button? Previous;
     public Button? next;
     public TextLabel? PageLabel;

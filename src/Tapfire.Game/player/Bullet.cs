@@ -12,7 +12,7 @@ public sealed class Bullet : Behaviour
 {
     const int ObstacleLayer = GameLayers.Obstacle;
 
-    public float speed = 30f;      // units per second along the bullet's forward axis
+    public float speed = 30f;      // metres per second along the bullet's forward axis
     public bool unscaled;
     public bool ownedByPlayer = true;
 

@@ -25,7 +25,7 @@ public sealed class CameraFollow : Behaviour
     public float NearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
     public float SideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
     public float MustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
-    public float MaxPullBack = 1f;     // the most the offset may grow by for that
+    public float MaxPullBack = 1f;     // the most the offset may grow by for that, a factor (1: not at all)
 
     Camera? view;
 

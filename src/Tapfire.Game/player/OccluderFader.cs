@@ -13,7 +13,7 @@ namespace Tapfire.Game.Player;
 /// </summary>
 public sealed class OccluderFader : Behaviour
 {
-    public float FadedAlpha = 0.28f;
+    public float FadedAlpha = 0.28f;                       // alpha of a faded wall, 0..1
     public float FadePerSecond = 5f;                       // alpha change per real second
     public int Layer = GameLayers.Obstacle;
     public float[] Heights = { 0f, 0.9f, 1.75f };           // metres above the character's feet

@@ -20,7 +20,7 @@ public sealed class PlayerMovement : Behaviour
     public Rigidbody? rb;
     public Joystick? joystick_movement;
     public Joystick? joystick_direcction;
-    public float speed = 5f;               // units per real second at full deflection
+    public float speed = 5f;               // metres per real second at full deflection
     public bool shield;
     public bool shootAllDir;
     public float horizontal, vertical;
