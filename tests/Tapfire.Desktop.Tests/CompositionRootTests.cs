@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tapfire.Desktop.Tests;
 
 public class CompositionRootTests
@@ -8,7 +6,7 @@ public class CompositionRootTests
     [Fact]
     public void Only_Program_names_the_game()
     {
-        string desktop = Path.GetFullPath(Path.Combine(SourceFolder(), "..", "..", "src", "Tapfire.Desktop"));
+        string desktop = Path.Combine(RepositoryRoot(), "src", "Tapfire.Desktop");
         var offenders = Directory.EnumerateFiles(desktop, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")
@@ -16,9 +14,14 @@ public class CompositionRootTests
                 && File.ReadAllText(f).Contains("Tapfire.Game"))
             .Select(f => Path.GetRelativePath(desktop, f))
             .ToList();
-        Assert.True(Directory.Exists(desktop), "no sources at " + desktop);
         Assert.Empty(offenders);
     }
 
-    static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+    // Up from the test's output folder to the checkout (a build may map the compiler's source paths away).
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tapfire.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Tapfire.slnx above " + AppContext.BaseDirectory);
+    }
 }
