@@ -12,10 +12,10 @@ public sealed class Reward : AdvManager
     public RewardedAd? rewardedAd;
     public string Type { get; set; } = "";
     public double Amount { get; set; }
-    public int _rewardPrice = 1;
+    public int _rewardPrice = 1;       // coins the next video pays
     public string extraMessage = "";
     /// <summary>What the video on offer pays for; the rewards decide the sum when it is earned.</summary>
-    public RewardKind rewardKind = RewardKind.Video;
+    public RewardKind PaysFor = RewardKind.Video;
 
     protected override void OnStart()
     {
@@ -46,7 +46,7 @@ public sealed class Reward : AdvManager
         if (rewardedAd != null && rewardedAd.IsLoaded)
         {
             _rewardPrice = rewardPrice;
-            rewardKind = kind;
+            PaysFor = kind;
             this.extraMessage = extraMessage;
             rewardedAd.Show();
             return;
@@ -84,7 +84,7 @@ public sealed class Reward : AdvManager
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return;
-        int got = coins!.Rewards.VideoWatched(_rewardPrice, rewardKind);
+        int got = coins!.Rewards.VideoWatched(_rewardPrice, PaysFor);
         if (Toast.Instance.IsLive())
             Toast.Instance!.Show("You Got: <color=yellow>" + got.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
         Prefs.SetInt(SavedKeys.VideoCounter, SavedKeys.ReadVideoCounter(Prefs) + 1);

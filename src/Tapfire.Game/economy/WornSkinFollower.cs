@@ -5,7 +5,7 @@ namespace Tapfire.Game.Economy;
 /// <summary>Keeps a showcase model dressed in the worn skin: when the stored selection changes, the model is dressed again.</summary>
 public sealed class WornSkinFollower : Behaviour
 {
-    public Skin? skin;
+    public Skin? Skin;
     int dressedIn = -1;
 
     protected override void OnStart() => dressedIn = SavedKeys.ReadSelectedSkin(Prefs);
@@ -13,8 +13,8 @@ public sealed class WornSkinFollower : Behaviour
     protected override void OnUpdate()
     {
         int worn = SavedKeys.ReadSelectedSkin(Prefs);
-        if (worn == dressedIn || skin == null) return;
+        if (worn == dressedIn || Skin == null) return;
         dressedIn = worn;
-        skin.Dress();
+        Skin.Dress();
     }
 }

@@ -11,7 +11,7 @@ public sealed class LevelLimitQuest : QuestMaster
 {
     protected override RewardKind Kind => RewardKind.LevelQuest;
 
-    public int levelLimit = 4;
+    public int levelLimit = 4;         // levels won
 
     public override void setInformation(string information, int rewardValue)
     {

@@ -9,7 +9,7 @@ public sealed class WatchVideoQuest : QuestMaster
 {
     protected override RewardKind Kind => RewardKind.VideoQuest;
 
-    public int videoLimit = 1;
+    public int videoLimit = 1;         // videos watched
 
     // Off once enough videos were watched: nothing is locked about it.
     protected override bool AnswersLocked => false;

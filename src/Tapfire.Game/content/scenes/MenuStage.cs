@@ -77,7 +77,7 @@ public static class MenuStage
         skin.playerData = SkinCatalog.RecordList();
         go.AddComponent<Rotate>().speed = 24f;
         // The skin screen opens over this stage; what it puts on shows here once it closes.
-        go.AddComponent<WornSkinFollower>().skin = skin;
+        go.AddComponent<WornSkinFollower>().Skin = skin;
     }
 
     static void Enemy(GameRuntime rt, Vector3 at, float yaw)

@@ -80,7 +80,7 @@ internal sealed class PlayInvariants
         levelReward = coins.level;
         killReward = coins.kill;
         // The videos on offer for a fixed sum.
-        gains.Add(LevelPanelsBuilder.GameOverVideoReward);
+        gains.Add(Tuning.GameOverVideoReward);
         gains.Add(QuestCatalog.WatchVideo.rewardValue);
         gains.Add(new WatchVideo().rewardValue);
         levelsWonAtStart = SavedKeys.ReadLevelsWon(s.Prefs);
