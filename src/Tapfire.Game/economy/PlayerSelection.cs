@@ -52,9 +52,8 @@ public sealed class PlayerSelection : Behaviour
     int Count => playerDataList.Count;
 
     SkinShop? rules;
-    /// <summary>The shop's rules over this screen's skin list.</summary>
-    public SkinShop Rules => rules != null && ReferenceEquals(rulesOver, playerDataList) ? rules : rules = NewRules();
-    List<PlayerData>? rulesOver;
+    /// <summary>The shop's rules over this screen's skin list (made at the first use, once the list is in place).</summary>
+    public SkinShop Rules => rules ??= new SkinShop(Prefs, playerDataList);
 
     bool started;
     int authoredCounter;
@@ -105,12 +104,6 @@ public sealed class PlayerSelection : Behaviour
             MyInit();
             ShowBrowserButtons();
         }
-    }
-
-    SkinShop NewRules()
-    {
-        rulesOver = playerDataList;
-        return new SkinShop(Prefs, playerDataList);
     }
 
     bool OfferAffordable() => Rules.CanUpgrade(CurrentCoinValue());
@@ -395,7 +388,7 @@ public sealed class PlayerSelection : Behaviour
         Show(buyButton, !owned);
         if (!owned) SetText(price, Rules.Price(counter).ToString(CultureInfo.InvariantCulture));
         if (applyButton == null || !owned) return;
-        bool worn = counter == Rules.Worn;
+        bool worn = !Rules.CanApply(counter);
         applyButton.Interactable = !worn;
         applyCaption ??= applyButton.GetComponentInChildren<TextLabel>();
         SetText(applyCaption, worn ? WornCaption : ApplyCaption);

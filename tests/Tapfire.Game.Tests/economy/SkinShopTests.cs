@@ -73,8 +73,11 @@ public class SkinShopTests : IDisposable
         Assert.False(t.Prefs.HasKey(SavedKeys.SelectedSkin));
         t.Prefs.SetInt("Skin1", 1);
         shop.RefreshOwnership();
+        Assert.True(shop.CanApply(1));
         Assert.True(shop.Wear(1));
         Assert.Equal(1, shop.Worn);
+        Assert.False(shop.CanApply(1));   // worn already: nothing to apply
+        Assert.True(shop.CanApply(0));
     }
 
     [Theory]
