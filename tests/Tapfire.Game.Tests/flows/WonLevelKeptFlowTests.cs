@@ -11,11 +11,13 @@ public class WonLevelKeptFlowTests
     const int LevelReward = 150;
 
     [Theory]
-    [InlineData("HOME")]                 // the panel's HOME, before COLLECT
-    [InlineData("Escape")]               // the panel's cancel key is HOME
-    [InlineData("COLLECT, then HOME")]   // the quest screen's HOME
-    [InlineData("NEXT LEVEL")]           // the panel's NEXT LEVEL, before COLLECT
-    public void A_won_level_left_any_way_pays_its_reward_once_and_is_not_played_again(string way)
+    [InlineData("HOME", LevelReward)]                 // the panel's HOME, before COLLECT
+    [InlineData("Escape", LevelReward)]               // the panel's cancel key is HOME
+    [InlineData("COLLECT, then HOME", LevelReward)]   // the quest screen's HOME
+    [InlineData("NEXT LEVEL", LevelReward)]           // the panel's NEXT LEVEL, before COLLECT
+    [InlineData("x2 closed early, then HOME", LevelReward)]
+    [InlineData("x2 watched, then HOME", 2 * LevelReward)]
+    public void A_won_level_left_any_way_pays_its_reward_once_and_is_not_played_again(string way, int paid)
     {
         using var s = new GameSession(GameSession.Returning);
         s.Play();
@@ -38,19 +40,27 @@ public class WonLevelKeptFlowTests
                 Assert.Equal(atWin + LevelReward, s.Coins);
                 s.Click("HOME", s.Level.QuestCanvas);
                 break;
+            case "x2 closed early, then HOME":
+            case "x2 watched, then HOME":
+                s.Click("x2 COINS");
+                s.Wait(way.Contains("watched") ? s.Ads.VideoSeconds + 0.1f : s.Ads.VideoSeconds * 0.5f);
+                s.Click("X");
+                Assert.Equal(atWin + paid - (way.Contains("watched") ? 0 : LevelReward), s.Coins);
+                s.Click("HOME", s.Level.QuestCanvas);
+                break;
             default:
                 s.Click("NEXT LEVEL", panel.GameObject);
                 break;
         }
         s.WaitForNewScene("a scene after the won level");
         s.DismissInterstitial();
-        Assert.Equal(atWin + LevelReward, s.Coins);
+        Assert.Equal(atWin + paid, s.Coins);
 
         if (s.Scene == HomeScene.Name) s.Play();
         Assert.Equal(MainScene.Name, s.Scene);
         Assert.Equal(1, s.Level.level);                    // level 2, not level 1 again, and not level 3
         Assert.Equal(1, SavedKeys.ReadLevel(s.Prefs));
-        Assert.Equal(atWin + LevelReward, s.Coins);
+        Assert.Equal(atWin + paid, s.Coins);
         Assert.Equal(1, SavedKeys.ReadLevelsWon(s.Prefs));
         Assert.Empty(s.Errors);
     }
