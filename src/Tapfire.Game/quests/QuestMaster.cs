@@ -1,7 +1,7 @@
 using System.Globalization;
+using Tapfire.Engine;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
-using Tapfire.Engine;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Ui;
 

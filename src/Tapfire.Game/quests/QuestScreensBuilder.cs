@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Tapfire.Engine.Ui;
 using Tapfire.Engine;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Ui;

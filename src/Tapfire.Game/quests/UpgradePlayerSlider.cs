@@ -1,5 +1,5 @@
-using Tapfire.Engine.Ui;
 using Tapfire.Engine;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 
