@@ -15,7 +15,7 @@ internal sealed class DesktopWindow : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Tapfire";
 
-    readonly Action<string> log;
+    readonly Action<string> log, warn;
     // Every request of a frame gets its own file and its own answer (F12, a smoke run and the game's share button may coincide).
     readonly List<(string? Path, Action<bool, double>? Done)> screenshots = new(2);
 
@@ -34,9 +34,10 @@ internal sealed class DesktopWindow : IDisposable
 
     bool fullscreenApplied;
 
-    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder)
+    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder, Action<string> warn)
     {
         this.log = log;
+        this.warn = warn;
         var fontLookup = UiFont.FindInBackground();
         if (!RaylibLog.Installed) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -51,32 +52,33 @@ internal sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
         Raylib.SetWindowMinSize(320, 180);
-        WindowIcon.Apply(log);
+        WindowIcon.Apply(warn);
         // Escape belongs to the game (pause); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = dataFolder ?? ResolveDataFolder(log);
+        DataFolder = dataFolder ?? ResolveDataFolder(warn);
         Renderer = new SceneRenderer();
-        if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
+        if (!Renderer.ShaderValid) warn("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
-        Font = UiFont.Load(fontLookup, log);
+        Font = UiFont.Load(fontLookup, log, warn);
         Ui = new UiPainter(Font);
-        Audio.Open(log, detail);
+        Audio.Open(log, detail, warn);
     }
 
     /// <summary>
     /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Native libraries' own
-    /// messages go to <paramref name="detail"/> (the log file) when given.
+    /// messages go to <paramref name="detail"/> (the log file) when given; problems it works round to <paramref name="warn"/>
+    /// (else <paramref name="log"/>).
     /// </summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null)
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null, Action<string>? warn = null)
     {
         // raylib's GLFW speaks X11 on Linux and crashes outright when there is no display to talk to.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("the game window could not be opened: no X display (DISPLAY is not set)");
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log, detail, dataFolder);
+        return new DesktopWindow(msaa, log, detail, dataFolder, warn ?? log);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
@@ -150,10 +152,10 @@ internal sealed class DesktopWindow : IDisposable
             for (int i = 0; i < screenshots.Count; i++)
             {
                 var (path, done) = screenshots[i];
-                bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
+                bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, warn, out double variance);
                 if (done == null) continue;
                 try { done(saved, variance); }
-                catch (Exception e) { log("Screenshot callback failed: " + e.Message); }
+                catch (Exception e) { warn("Screenshot callback failed: " + e.Message); }
             }
             screenshots.Clear();
         }
