@@ -73,7 +73,7 @@ internal sealed class EngineUiRenderer : IDisposable
     public void DrawScreenCanvases(GameRuntime runtime)
     {
         now = runtime.Time.RealTime;
-        focusShown = runtime.Ui.Navigation.Shown;
+        focusShown = runtime.Ui.Navigation.FocusRing;
         var screen = painter.Canvas;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -111,7 +111,7 @@ internal sealed class EngineUiRenderer : IDisposable
         if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
     }
 
-    // The one look of the hovered and the focused control: a bright ring round it and a lighter face.
+    // The keyboard's and the gamepad's focus: a bright ring round the control (its face is lighter, as under the mouse).
     void DrawFocusRing(Rectangle rect, float scale, Image? image)
     {
         float gap = (FocusGap + FocusWidth) * scale;

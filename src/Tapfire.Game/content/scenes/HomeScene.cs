@@ -138,8 +138,8 @@ public static class HomeScene
         {
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
-        // Escape (or B) puts the card away for the menu, as the corner's X does.
-        var close = UiKit.Button(c, "Close", "X", new Vector2(90, 90), new Vector2(-60, -60), UiKit.Slate, 44);
+        // Escape (or B) puts the card away for the menu, as the X on its corner does.
+        var close = UiKit.Button(c, "Close", "X", new Vector2(84, 84), new Vector2(-8, -8), UiKit.Coral, 42);
         close.GetComponent<UiRect>()!.Anchor = Vector2.One;
         close.OnClick.AddListener(() => root.GameObject.SetActive(false));
         close.IsCancel = true;
