@@ -17,7 +17,7 @@ internal sealed class DesktopWindow : IDisposable
 
     readonly Action<string> log, warn;
     // Every request of a frame gets its own file and its own answer (F12, a smoke run and the game's share button may coincide).
-    readonly List<(string? Path, Action<bool, double>? Done)> screenshots = new(2);
+    readonly List<(string? Path, Action<bool, double>? Done, bool GameOnly)> screenshots = new(2);
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -115,12 +115,29 @@ internal sealed class DesktopWindow : IDisposable
         log(wanted ? "Window: borderless full screen" : "Window: windowed");
     }
 
-    /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path, Action<bool>? done = null) =>
-        screenshots.Add((path, done == null ? null : (saved, _) => done(saved)));
+    /// <summary>
+    /// Saves a screenshot at the end of this frame; null means screenshot.png in the data folder. A picture of the
+    /// game only (<paramref name="gameOnly"/>) is taken before the focus ring, the sticks and the frame counter are drawn.
+    /// </summary>
+    public void RequestScreenshot(string? path, Action<bool>? done = null, bool gameOnly = false) =>
+        screenshots.Add((path, done == null ? null : (saved, _) => done(saved), gameOnly));
 
     /// <summary>As above, with the picture's grey variance (how far from blank it is) for the caller to judge.</summary>
-    public void RequestScreenshot(string? path, Action<bool, double> done) => screenshots.Add((path, done));
+    public void RequestScreenshot(string? path, Action<bool, double> done) => screenshots.Add((path, done, false));
+
+    /// <summary>True when this frame owes a picture of the game only: its overlays wait until <see cref="SaveGameOnlyShots"/>.</summary>
+    public bool GameOnlyShotDue
+    {
+        get
+        {
+            for (int i = 0; i < screenshots.Count; i++)
+                if (screenshots[i].GameOnly) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Saves the pictures of the game only, from what is drawn so far this frame.</summary>
+    public void SaveGameOnlyShots() => SaveShots(gameOnly: true);
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
     public void BeginFrame()
@@ -145,21 +162,26 @@ internal sealed class DesktopWindow : IDisposable
 
     public void EndFrame()
     {
-        if (screenshots.Count > 0)
-        {
-            // The 2D batch is still pending; the screenshot must include it.
-            Rlgl.DrawRenderBatchActive();
-            for (int i = 0; i < screenshots.Count; i++)
-            {
-                var (path, done) = screenshots[i];
-                bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, warn, out double variance);
-                if (done == null) continue;
-                try { done(saved, variance); }
-                catch (Exception e) { warn("Screenshot callback failed: " + e.Message); }
-            }
-            screenshots.Clear();
-        }
+        SaveShots(gameOnly: null);
         Raylib.EndDrawing();
+    }
+
+    // The requests of one kind (null: all that are left), in the order they came.
+    void SaveShots(bool? gameOnly)
+    {
+        if (screenshots.Count == 0) return;
+        // The 2D batch is still pending; the screenshot must include it.
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < screenshots.Count; i++)
+        {
+            var (path, done, only) = screenshots[i];
+            if (gameOnly is { } kind && only != kind) continue;
+            screenshots.RemoveAt(i--);
+            bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, warn, out double variance);
+            if (done == null) continue;
+            try { done(saved, variance); }
+            catch (Exception e) { warn("Screenshot callback failed: " + e.Message); }
+        }
     }
 
     public float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;

@@ -78,7 +78,14 @@ internal sealed class GameFrame : ILoopFrame
         scene.Fill(runtime, window.Frame, window.View, window.Aspect);
         ui.AddWorldCanvases(runtime, window.Frame);
         window.BeginFrame();
-        ui.DrawScreenCanvases(runtime);
+        // A picture of the game for sharing is taken before the player's own overlays: the focus ring and the sticks.
+        bool gameOnly = window.GameOnlyShotDue;
+        ui.DrawScreenCanvases(runtime, holdBackOverlays: gameOnly);
+        if (gameOnly)
+        {
+            window.SaveGameOnlyShots();
+            ui.DrawHeldBack();
+        }
         if (showFrameRate || runtime.Settings.ShowFrameRate) Raylib.DrawFPS(10, window.Height - 30);
     }
 

@@ -89,6 +89,7 @@ public static class HomeScene
         UiKit.CornerCoins(canvas);
 
         var skinScreen = SkinScreenBuilder.Build(canvas);
+        skinScreen.AddComponent<Tapfire.Game.Ads.KeepsBannerAway>();
         home.Player_Selection_Canvas = skinScreen;
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
 

@@ -47,6 +47,8 @@ public static class TutorialScene
 
         var canvasGo = rt.CreateObject("TutorialCanvas");
         canvasGo.AddComponent<Canvas>();
+        // The banner would sit over the movement stick and its hint.
+        canvasGo.AddComponent<Tapfire.Game.Ads.KeepsBannerAway>();
         var canvas = canvasGo.Transform;
 
         var overlay = UiKit.Stretched(canvas, "Overlay", raycast: false);
