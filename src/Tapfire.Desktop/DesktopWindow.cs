@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Ui;
 using Tapfire.Engine.Settings;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
@@ -51,7 +52,10 @@ internal sealed class DesktopWindow : IDisposable
         }, log);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
-        Raylib.SetWindowMinSize(320, 180);
+        // Below this every text would not stay legible (a monitor smaller than it caps it).
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowMinSize(Math.Min(Legibility.MinWindowWidth, Math.Max(320, Raylib.GetMonitorWidth(monitor))),
+            Math.Min(Legibility.MinWindowHeight, Math.Max(180, Raylib.GetMonitorHeight(monitor))));
         WindowIcon.Apply(warn);
         // Escape belongs to the game (pause); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
