@@ -107,8 +107,15 @@ internal static class GameHost
                 observers.Insert(0, warmUpReport);
             }
             Action<GameRuntime>? firstFrameShown = startWarmUp == null ? null : rt => warmUpReport?.Watch(startWarmUp(rt));
+            // A player's window comes back where it was; developer runs keep the size their screenshots expect.
+            WindowPlaceKeeper? place = null;
+            if (!options.IsScripted && !options.IsSmoke && !options.Measure)
+            {
+                place = new WindowPlaceKeeper(runtime.Settings);
+                place.Restore(log.Info);
+            }
             var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
-                options.IsScripted, options.Dev, firstFrameShown);
+                options.IsScripted, options.Dev, firstFrameShown, place);
             WaitForCastCache(castCache, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
         }
