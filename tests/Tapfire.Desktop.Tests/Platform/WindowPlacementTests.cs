@@ -49,15 +49,7 @@ public class WindowPlacementTests
             string script = game + " & g=$!; w=''; for i in $(seq 1 120); do w=$(xdotool search --name '^Tapfire$' 2>/dev/null | head -n 1); [ -n \"$w\" ] && break; sleep 0.5; done; " +
                 "sleep 2; echo OPENED $(xdotool getwindowgeometry --shell $w | tr '\\n' ' '); " +
                 "xdotool windowsize $w 1200 700; xdotool windowmove $w 150 90; sleep 2; kill $g; wait $g";
-            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1600x900x24", "sh", "-c", script }) info.ArgumentList.Add(arg);
-            info.Environment["XDG_DATA_HOME"] = work;
-            using var process = Process.Start(info)!;
+            using var process = Process.Start(WindowRun.Shell(work, "1600x900x24", script))!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);
