@@ -94,6 +94,7 @@ public static class TutorialScene
         var root = UiKit.Screen(canvas, "Paused", new Vector4(0.02f, 0.03f, 0.07f, 0.7f));
         var card = UiKit.Box(root.Transform, "Card", new Vector2(900, 460), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Sky.X, UiKit.Sky.Y, UiKit.Sky.Z, 0.6f));
+        UiKit.FillWidthWhenTall(card);
         UiKit.Label(card.Transform, "Title", "PAUSED", 96, new Vector2(820, 120), new Vector2(0, 130), UiKit.Gold, bold: true);
         UiKit.Label(card.Transform, "Text", "The tutorial waits where you left it.", 40, new Vector2(820, 60), new Vector2(0, 20), UiColors.White);
         var go = UiKit.Button(card.Transform, "Continue", "CONTINUE", new Vector2(420, 120), new Vector2(0, -130), UiKit.Mint, 54);
