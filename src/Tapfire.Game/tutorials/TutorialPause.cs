@@ -11,21 +11,21 @@ namespace Tapfire.Game.Tutorials;
 /// </summary>
 public sealed class TutorialPause : Behaviour
 {
-    public LevelController? level;
-    public GameObject? card;
-    public Button? continueButton;
+    public LevelController? Level;
+    public GameObject? Card;
+    public Button? ContinueButton;
     float timeScaleBefore = 1f;
 
     /// <summary>True while the lesson stands still behind the paused card.</summary>
     public bool Frozen { get; private set; }
 
-    protected override void OnStart() => continueButton?.OnClick.AddListener(Resume);
+    protected override void OnStart() => ContinueButton?.OnClick.AddListener(Resume);
 
     protected override void OnUpdate()
     {
-        if (Frozen || !Input.FocusLost || level == null || !level.IsLive()) return;
+        if (Frozen || !Input.FocusLost || Level == null || !Level.IsLive()) return;
         // A won tutorial is on its way home, and a pause that is already on needs no second one.
-        if (level.isLevelCompleted || level.isGamePause) return;
+        if (Level.isLevelCompleted || Level.isGamePause) return;
         Freeze();
     }
 
@@ -34,9 +34,9 @@ public sealed class TutorialPause : Behaviour
         Frozen = true;
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
-        level!.isGamePause = true;
+        Level!.isGamePause = true;
         if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(false);
-        card?.SetActive(true);
+        Card?.SetActive(true);
     }
 
     /// <summary>The lesson goes on from where it was frozen.</summary>
@@ -44,8 +44,8 @@ public sealed class TutorialPause : Behaviour
     {
         if (!Frozen) return;
         Frozen = false;
-        card?.SetActive(false);
-        if (level.IsLive()) level!.isGamePause = false;
+        Card?.SetActive(false);
+        if (Level.IsLive()) Level!.isGamePause = false;
         Time.TimeScale = timeScaleBefore > 0f ? timeScaleBefore : 1f;
         if (AudioManager.inst.IsLive()) AudioManager.inst!.setSfx(true);
     }

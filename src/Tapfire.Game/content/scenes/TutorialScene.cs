@@ -100,9 +100,9 @@ public static class TutorialScene
         var go = UiKit.Button(card.Transform, "Continue", "CONTINUE", new Vector2(420, 120), new Vector2(0, -130), UiKit.Mint, 54);
         go.IsDefaultFocus = go.IsCancel = true;
         var pause = canvas.GameObject.AddComponent<TutorialPause>();
-        pause.level = gm;
-        pause.card = root.GameObject;
-        pause.continueButton = go;
+        pause.Level = gm;
+        pause.Card = root.GameObject;
+        pause.ContinueButton = go;
         root.GameObject.SetActive(false);
     }
 
