@@ -5,7 +5,8 @@
 # linux-x64: Tapfire-VERSION-linux-x64.tar.gz, a Tapfire/ folder started with ./Tapfire/Tapfire
 # win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
 # osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
-# Each carries the .NET runtime, raylib's native library, the UI font with its licence and the icon.
+# Each carries the .NET runtime (compiled into the launcher), raylib's native library, the UI font with its licence and
+# the icon, and nothing else.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -43,8 +44,15 @@ for rid in "${rids[@]}"; do
   stage=$(mktemp -d)
   trap 'rm -rf "$stage"' EXIT
   echo "Publishing Tapfire $version for $rid"
-  dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet \
+  # Linux is compiled to native code ahead of time (this machine builds it; it needs clang). The Windows and macOS
+  # packages cannot be compiled natively from Linux, so they carry precompiled (ready-to-run) code in one file.
+  case "$rid" in
+    linux-x64) build=(-p:PublishAot=true -p:PublishReadyToRun=false -p:StripSymbols=true) ;;
+    *)         build=(-p:PublishSingleFile=true -p:PublishReadyToRun=true) ;;
+  esac
+  dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet "${build[@]}" \
     -p:DebugType=None -p:DebugSymbols=false -p:SatelliteResourceLanguages=en -o "$stage/out"
+  rm -f "$stage/out"/*.pdb "$stage/out"/*.dbg
   base="Tapfire-$version-$rid"
   case "$rid" in
     linux-x64)
