@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Dev;
 using Tapfire.Desktop.Input;
@@ -41,8 +42,9 @@ internal static class GameHost
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
-                // The start scene's code compiles on a worker while the window opens (the home menu only).
-                var startRehearsal = StartsAtHome(options) ? rehearseStart?.Invoke(log, prefs) : null;
+                // The start scene's code compiles on a worker while the window opens (the home menu only; natively
+                // compiled code has nothing to compile).
+                var startRehearsal = StartsAtHome(options) && RuntimeFeature.IsDynamicCodeCompiled ? rehearseStart?.Invoke(log, prefs) : null;
                 int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, startRehearsal);
                 if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
