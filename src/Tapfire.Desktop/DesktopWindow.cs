@@ -126,15 +126,20 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         if (Frame.Blur)
         {
-            Blur.BeginScene(Width, Height);
-            Raylib.ClearBackground(Frame.ClearColor);
-            Renderer.Draw(Frame, View);
-            Blur.EndScene();
+            double now = Raylib.GetTime();
+            if (Blur.NeedsScene(Width, Height, now))
+            {
+                Blur.BeginScene(Width, Height);
+                Raylib.ClearBackground(Frame.ClearColor);
+                Renderer.Draw(Frame, View);
+                Blur.EndScene(now);
+            }
             Raylib.ClearBackground(Color.Black);
             Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
         {
+            Blur.Forget();
             Raylib.ClearBackground(Frame.ClearColor);
             Renderer.Draw(Frame, View);
         }
