@@ -148,7 +148,7 @@ internal static class GameHost
             observers.Add(new SceneLoadReport(runtime, log.Info));
             // A script measuring more than the frames (a scene load) runs on to its end.
             var measure = new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
-                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName);
+                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName, reportsUnfinished: true);
             runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
             observers.Add(measure);
         }
