@@ -21,7 +21,7 @@ run() {
         | grep -E "ms/frame|first frame drawn|scene .* loaded" | sed 's/^\[Tapfire\] //')
     rm -rf "$data"
     if [ -z "$out" ] || grep -q "unfinished" <<<"$out"; then
-        echo "FAILED to measure: $* (${out:-no figure printed})"
+        echo "FAILED to measure: $* (${out:-no figure printed})" >&2
         echo x >>"$failed"
         return
     fi
