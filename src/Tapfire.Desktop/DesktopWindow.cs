@@ -124,6 +124,7 @@ internal sealed class DesktopWindow : IDisposable
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
+        Blur.Prepare(Width, Height);
         if (Frame.Blur)
         {
             double now = Raylib.GetTime();

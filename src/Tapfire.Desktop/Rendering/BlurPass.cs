@@ -49,10 +49,23 @@ internal sealed class BlurPass : IDisposable
     public bool NeedsScene(int screenWidth, int screenHeight, double now) =>
         !hasScene || screenWidth != width || screenHeight != height || now - sceneTakenAt >= SceneLifetime;
 
+    /// <summary>
+    /// Keeps the pass's textures at the window's size, called every frame: they are made when the window opens or
+    /// changes size, not on the frame a panel first asks for the blur (making them allocates, through raylib's log).
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        if (screenWidth == width && screenHeight == height) return;
+        Resize(screenWidth, screenHeight);
+        // A first blur pays the shader's first-use costs too.
+        Blur(1f);
+        hasBlur = false;
+    }
+
     /// <summary>Starts drawing the scene into the offscreen texture, sized to the window.</summary>
     public void BeginScene(int screenWidth, int screenHeight)
     {
-        if (screenWidth != width || screenHeight != height) Resize(screenWidth, screenHeight);
+        Prepare(screenWidth, screenHeight);
         Raylib.BeginTextureMode(scene);
     }
 
