@@ -151,6 +151,7 @@ internal static class GameHost
                 endsRun: script == null, measuredIn: runtime.Scenes.ActiveName, reportsUnfinished: true);
             runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
             observers.Add(measure);
+            observers.Add(new MemoryReport(log.Info));
         }
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Info));
         if (script != null) observers.Add(script);
