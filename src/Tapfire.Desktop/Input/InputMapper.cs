@@ -1,15 +1,16 @@
 using System.Numerics;
+using Tapfire.Engine.Input;
 
 namespace Tapfire.Desktop.Input;
 
 /// <summary>
-/// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
-/// the right pad stick aims by direction and the mouse at the point under it, left mouse, first touch, right trigger or A fire.
-/// When the first finger lifts while another stays down, the press ends for a frame and begins again under the other.
+/// Turns desktop devices into what the engine reads: the pad's sticks (the engine applies the dead zone and the
+/// bindings, keys included), its buttons with the triggers as buttons, the mouse aiming at the point under it, and
+/// the primary pointer (left mouse or first touch). When the first finger lifts while another stays down, the press
+/// ends for a frame and begins again under the other.
 /// </summary>
 internal sealed class InputMapper
 {
-    public const float StickDeadZone = 0.2f;
     public const float TriggerThreshold = 0.3f;   // of the -1..1 trigger axis
     public const float MouseAimDeadRadius = 40f;  // canvas units around the character
 
@@ -21,15 +22,20 @@ internal sealed class InputMapper
     int touchId;
     Vector2 touchAt;
 
+    /// <summary>The pad sticks' dead zone (the player's setting), for telling a pushed stick from a resting one.</summary>
+    public float DeadZone { get; set; } = InputState.DefaultStickDeadZone;
+
     public MappedInput Map(in RawInput raw, Vector2 characterOnCanvas, bool characterVisible)
     {
         var result = new MappedInput();
-        var keys = new Vector2((raw.Right ? 1 : 0) - (raw.Left ? 1 : 0), (raw.Up ? 1 : 0) - (raw.Down ? 1 : 0));
-        if (keys != Vector2.Zero) keys = Vector2.Normalize(keys);
-        var padMove = raw.Gamepad ? DeadZone(new Vector2(raw.PadLeft.X, -raw.PadLeft.Y)) : Vector2.Zero;
-        result.Move = padMove != Vector2.Zero ? padMove : keys;
+        var left = raw.Gamepad ? new Vector2(raw.PadLeft.X, -raw.PadLeft.Y) : Vector2.Zero;
+        var right = raw.Gamepad ? new Vector2(raw.PadRight.X, -raw.PadRight.Y) : Vector2.Zero;
+        result.PadLeft = left;
+        result.PadRight = right;
+        var padMove = InputState.DeadZone(left, DeadZone);
+        var padAim = InputState.DeadZone(right, DeadZone);
+        result.Move = padMove;
 
-        var padAim = raw.Gamepad ? DeadZone(new Vector2(raw.PadRight.X, -raw.PadRight.Y)) : Vector2.Zero;
         if (padAim != Vector2.Zero || padMove != Vector2.Zero) mouseAims = false;
         if (raw.MouseMoved) mouseAims = true;
         if (padAim != Vector2.Zero) result.Aim = padAim;
@@ -56,13 +62,19 @@ internal sealed class InputMapper
             touchAt = raw.TouchPosition;
         }
 
-        bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
-        result.PointerHeld = raw.MouseLeft || touch || padFire;
+        result.PointerHeld = raw.MouseLeft || touch;
         result.PointerPosition = raw.Touch ? touchPosition : raw.Mouse;
-        result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
+        result.PointerIsScreen = true;
         result.PointerIsTouch = raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
-        result.PadButtons = raw.Gamepad ? raw.PadButtons : 0;
+        result.SecondTouchDown = touch && raw.SecondTouchDown;
+        result.SecondTouch = raw.SecondTouch;
+        result.PadConnected = raw.PadConnected;
+        result.PadLayout = raw.PadLayout;
+        int buttons = raw.Gamepad ? raw.PadButtons : 0;
+        if (raw.Gamepad && raw.PadLeftTrigger > TriggerThreshold) buttons |= PadButtons.Bit(PadButton.LeftTrigger);
+        if (raw.Gamepad && raw.PadRightTrigger > TriggerThreshold) buttons |= PadButtons.Bit(PadButton.RightTrigger);
+        result.PadButtons = buttons;
         result.PadSticksUsed = padMove != Vector2.Zero || padAim != Vector2.Zero;
         return result;
     }
@@ -73,14 +85,5 @@ internal sealed class InputMapper
         var d = mouse - character;
         if (d.LengthSquared() < MouseAimDeadRadius * MouseAimDeadRadius) return Vector2.Zero;
         return Vector2.Normalize(new Vector2(d.X, -d.Y));
-    }
-
-    /// <summary>Zero inside the dead zone, rescaled to reach 1 at full tilt, clamped to the unit circle.</summary>
-    public static Vector2 DeadZone(Vector2 stick)
-    {
-        float length = stick.Length();
-        if (length <= StickDeadZone) return Vector2.Zero;
-        float scaled = MathF.Min((length - StickDeadZone) / (1 - StickDeadZone), 1f);
-        return stick / length * scaled;
     }
 }

@@ -87,9 +87,9 @@ internal sealed class InputScript
             Gamepad = true,
             PadLeft = new Vector2(move.X, -move.Y),
             PadRight = new Vector2(aim.X, -aim.Y),
+            PadLeftTrigger = -1f,
             PadRightTrigger = seconds < fireUntil ? 1f : -1f,
             PadButtons = pad,
-            PadA = (pad & PadButtons.Bit(PadButton.A)) != 0,
         };
     }
 

@@ -7,8 +7,8 @@ namespace Tapfire.Engine.Ui;
 /// Keyboard and gamepad focus over the controls a player could press right now: a control takes part when it can
 /// focus and the pointer at its centre would reach it, so whatever a panel, a blocker or the screen edge hides is
 /// left out without any screen saying so. Arrows, the D-pad and the left stick move the focus to the nearest control
-/// that way; Tab and Shift+Tab walk the reading order; Enter, Space and A press; Escape and B press the screen's
-/// cancel button. Hovering a control with the mouse moves the focus to it, and the focused control shows the hover
+/// that way; Tab and Shift+Tab walk the reading order; the bound Confirm (Enter, Space, A) presses; the bound Back
+/// (Escape, B) presses the screen's cancel button. Hovering a control with the mouse moves the focus to it, and the focused control shows the hover
 /// look. Runs inside <see cref="UiSystem.ProcessPointer"/> after the pointer; allocates nothing per frame.
 /// </summary>
 public sealed class UiNavigation
@@ -73,8 +73,8 @@ public sealed class UiNavigation
             if (tapped != Vector2.Zero) { direction = tapped; step = true; }
         }
         bool tab = input.WasKeyPressed(Key.Tab);
-        bool submit = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadButtonPressed(PadButton.A);
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasPadButtonPressed(PadButton.B);
+        bool submit = input.WasActionPressed(GameAction.Confirm);
+        bool back = input.WasActionPressed(GameAction.Back);
         if (step || tab || submit || back) KeysActive = true;
 
         if (focused != null && !IsReachable(focused))

@@ -62,6 +62,7 @@ public sealed class UiSystem
     {
         var input = runtime.Input;
         var pos = input.PointerPosition;
+        input.ApplyBindings();
         input.ResolveDevice();
         RefreshOrder();
 

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
-/// <summary>The character's gun: fires while the pointer is held (a press on a button aside), at a real-time interval.</summary>
+/// <summary>
+/// The character's gun: fires at a real-time interval while the pointer (a press on a button aside) or a bound fire
+/// key or button is held; with the toggle-fire setting a press starts it and the next stops it, with automatic fire it
+/// also fires by itself while an enemy is in its sights.
+/// </summary>
 public sealed class PlayerShooter : Behaviour
 {
     [ThreadStatic] public static PlayerShooter? instance;
@@ -24,6 +29,17 @@ public sealed class PlayerShooter : Behaviour
     protected override void OnCreate() => instance = this;
 
     PlayerMovement? body;
+    readonly GunSights sights = new();
+    bool held;         // what the player holds, apart from what automatic fire adds
+    bool autoFiring;   // this frame's shoot came from automatic fire alone
+
+    // An enemy along the facing (or within the aim assist's reach when it is on).
+    bool InSights()
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        float cone = Runtime.Settings.AimAssist ? GunSights.AssistConeDegrees : GunSights.FireConeDegrees;
+        return sights.Find(Runtime, Transform.Position, new Vector2(forward.X, forward.Z), cone, out _);
+    }
 
     protected override void OnStart()
     {
@@ -43,8 +59,20 @@ public sealed class PlayerShooter : Behaviour
 
         // A press a button took (pause, say) is that button's, not a shot.
         bool onButton = Runtime.Ui.PressedControl is Button;
-        if (Input.PointerHeld && !onButton) shoot = true;
-        if (Input.PointerUp || onButton) shoot = false;
+        var mode = Runtime.Settings.FireMode;
+        if (mode == FireMode.Toggle)
+        {
+            if ((Input.PointerDown && !onButton) || Input.FirePressed) shoot = !shoot;
+        }
+        else
+        {
+            // Set by a hold, or by the level controller's Shoot; kept until the hold ends.
+            if (shoot != autoFiring) held = shoot;
+            if ((Input.PointerHeld && !onButton) || Input.FireHeld) held = true;
+            else if (Input.PointerUp || onButton || Input.FireReleased) held = false;
+            autoFiring = mode == FireMode.Auto && !held && InSights();
+            shoot = held || autoFiring;
+        }
 
         timer -= Time.UnscaledDeltaTime;
         if (timer <= 0f && shoot)
