@@ -46,6 +46,9 @@ public sealed class UiNavigation
     /// <summary>True on a frame when Escape or B pressed a cancel button, so a screen's own Escape handling stands aside.</summary>
     public bool BackHandled { get; private set; }
 
+    /// <summary>While set, keys and buttons move and press nothing (a screen waiting for a key to bind takes them all).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Puts the focus on a control (ignored when it cannot be reached now).</summary>
     public void Focus(Behaviour control)
     {
@@ -57,6 +60,12 @@ public sealed class UiNavigation
         var input = runtime.Input;
         double now = runtime.Time.RealTime;
         BackHandled = false;
+        if (Suspended)
+        {
+            heldDirection = Vector2.Zero;
+            waitForRelease = true;
+            return;
+        }
 
         if (input.PointerIsScreen && (input.PointerMoved || input.PointerDown))
         {

@@ -145,7 +145,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
         bool moved = TutorialScence && !isGameStarted && !isGameOver && TutorialSequence.TriedToMove(Input);
         if (Input.PointerDown || Input.WasActionPressed(GameAction.Confirm) || Input.FirePressed || moved) TapToPlay();
         if (!isGameStarted) return;
-        SlowMo(slowMo ? 0.2f : 1.0f);
+        // The game-speed assist slows the whole level, the character with it.
+        SlowMo((slowMo ? 0.2f : 1.0f) * Runtime.Settings.GameSpeed);
         // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
         // won reward, the level's reward and the way on to the next level).
         if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();

@@ -74,7 +74,8 @@ public sealed class PlayerShooter : Behaviour
             shoot = held || autoFiring;
         }
 
-        timer -= Time.UnscaledDeltaTime;
+        // Real time, so slow motion does not slow the gun; the game-speed assist does.
+        timer -= Time.UnscaledDeltaTime * Runtime.Settings.GameSpeed;
         if (timer <= 0f && shoot)
         {
             Fire(gm);

@@ -6,9 +6,9 @@ using Tapfire.Engine.Ui;
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// A player without a pointer in the menus: the keyboard (arrows, Enter, Escape) or a gamepad (D-pad, A, B, Start).
-/// Input reaches the engine the way the desktop backend hands it over: held W A S D and arrows also push the
-/// movement stick, the gamepad's A also holds the fire pointer (not a screen point), a pushed pad stick says so.
+/// A player without a pointer: the keyboard (arrows, Enter, Escape; W A S D, the aim keys and Space in play) or a
+/// gamepad (D-pad, A, B, Start; the sticks and the trigger in play). Keys and buttons reach the engine as the desktop
+/// backend hands them over, raw, and the engine's bindings make the movement, the aim and the fire of them.
 /// A button is reached by looking where it is and pressing toward it, as a player would.
 /// </summary>
 internal sealed class Hands
@@ -88,25 +88,14 @@ internal sealed class Hands
     {
         var keys = KeysFor(direction);
         if (device == HandsDevice.Keyboard) foreach (var k in keys) s.T.HoldKey(k);
-        s.T.EveryFrameInput = input => Feed(input);
-        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => { input.Move = direction; input.NotePadSticksUsed(); };
+        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => input.SetPadSticks(direction, Vector2.Zero);
         try { s.Wait(seconds); }
         finally
         {
             foreach (var k in keys) s.T.ReleaseKey(k);
-            s.T.EveryFrameInput = null;
-            s.T.NextFrameInput = input => input.Move = Vector2.Zero;   // the stick springs back
+            s.T.EveryFrameInput = null;   // the stick springs back
             s.Step();
         }
-    }
-
-    // The desktop's keyboard-to-stick: W A S D and the arrows push the movement stick.
-    static void Feed(InputState input)
-    {
-        var v = new Vector2(
-            (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right) ? 1 : 0) - (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left) ? 1 : 0),
-            (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up) ? 1 : 0) - (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down) ? 1 : 0));
-        input.Move = v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
     static Key[] KeysFor(Vector2 d) => d.X > 0 ? new[] { Key.D } : d.X < 0 ? new[] { Key.A } : d.Y > 0 ? new[] { Key.W } : new[] { Key.S };
@@ -130,12 +119,9 @@ internal sealed class Hands
         }
         var b = (PadButton)control;
         s.T.HoldPad(b);
-        if (b == PadButton.A) HoldTrigger();
         s.Step();
         s.T.ReleasePad(b);
-        if (b == PadButton.A) s.T.ReleasePointer();
         s.Step();
-        s.T.PointerIsScreen = true;
     }
 
     // A player presses once the button has come to rest (panels slide and pop in).
@@ -150,24 +136,43 @@ internal sealed class Hands
         }
     }
 
-    /// <summary>Aims at the nearest enemy and fires until <paramref name="done"/>: the mouse for the keyboard player, the right stick and trigger on the pad.</summary>
-    public void Fight(Func<bool> done, float seconds, string what)
+    /// <summary>
+    /// Aims at the nearest enemy and fires until <paramref name="done"/>: the mouse for the keyboard player (or, with
+    /// <paramref name="keysOnly"/>, the aim keys nearest its direction and Space), the right stick and trigger on the pad.
+    /// </summary>
+    public void Fight(Func<bool> done, float seconds, string what, bool keysOnly = false)
     {
-        if (device == HandsDevice.Keyboard) { s.Fight(done, seconds, what); return; }
-        HoldTrigger();
-        try { s.FightWith(done, seconds, what, input => input.NotePadSticksUsed()); }
+        if (device == HandsDevice.Keyboard && !keysOnly) { s.Fight(done, seconds, what); return; }
+        var fire = device == HandsDevice.Keyboard ? (object)Key.Space : PadButton.RightTrigger;
+        Hold(fire, true);
+        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => input.SetPadSticks(Vector2.Zero, s.AimAtNearestEnemy());
+        else s.T.EveryFrameInput = _ => HoldAimKeys(s.AimAtNearestEnemy());
+        try { s.WaitFor(done, seconds, what); }
         finally
         {
-            s.T.ReleasePointer();
+            s.T.EveryFrameInput = null;
+            Hold(fire, false);
+            HoldAimKeys(Vector2.Zero);
             s.Step();
-            s.T.PointerIsScreen = true;
         }
     }
 
-    // The backend: the trigger and A hold the fire pointer, which is no point on the screen.
-    void HoldTrigger()
+    static readonly Key[] aimKeys = [Key.L, Key.I, Key.J, Key.K];   // right, up, left, down
+
+    // The eight directions of the aim keys: the pair (or single key) nearest the wanted aim.
+    void HoldAimKeys(Vector2 aim)
     {
-        s.T.PointerIsScreen = false;
-        s.T.PressPointer();
+        int octant = aim == Vector2.Zero ? -1 : ((int)MathF.Round(MathF.Atan2(aim.Y, aim.X) / (MathF.PI / 4)) + 8) % 8;
+        bool right = octant is 7 or 0 or 1, up = octant is 1 or 2 or 3, left = octant is 3 or 4 or 5, down = octant is 5 or 6 or 7;
+        bool[] want = [right, up, left, down];
+        for (int i = 0; i < aimKeys.Length; i++)
+            if (want[i]) s.T.HoldKey(aimKeys[i]); else s.T.ReleaseKey(aimKeys[i]);
+    }
+
+    void Hold(object control, bool on)
+    {
+        if (control is Key k) { if (on) s.T.HoldKey(k); else s.T.ReleaseKey(k); }
+        else if (on) s.T.HoldPad((PadButton)control);
+        else s.T.ReleasePad((PadButton)control);
     }
 }
