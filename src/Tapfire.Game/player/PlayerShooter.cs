@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
@@ -76,7 +77,9 @@ public sealed class PlayerShooter : Behaviour
 
         // Real time, so slow motion does not slow the gun; the game-speed assist does.
         timer -= Time.UnscaledDeltaTime * Runtime.Settings.GameSpeed;
-        if (timer <= 0f && shoot)
+        // The frame that pauses (a key, the focus or the pad gone) fires nothing: the pause panel opens later in it.
+        bool pausing = Input.WasActionPressed(GameAction.Pause) || Input.FocusLost || Input.PadUnplugged;
+        if (timer <= 0f && shoot && !pausing)
         {
             Fire(gm);
             timer = delay;

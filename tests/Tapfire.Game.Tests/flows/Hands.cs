@@ -46,6 +46,16 @@ internal sealed class Hands
         throw new Xunit.Sdk.XunitException($"\"{caption}\" never took the focus with the {device}; focus on {Nav.Focused?.GameObject.Name ?? "nothing"}");
     }
 
+    /// <summary>Walks the focus with Tab (the keyboard) or down the D-pad (the pad) to a control and presses it.</summary>
+    public void PressControl(Behaviour control)
+    {
+        for (int i = 0; i < 40 && !(ReferenceEquals(Nav.Focused, control) && Nav.KeysActive); i++)
+            Tap(device == HandsDevice.Keyboard ? Key.Tab : PadButton.DPadDown);
+        Assert.Same(control, Nav.Focused);
+        s.Wait(UiNavigation.SettleSeconds);
+        Confirm();
+    }
+
     /// <summary>Selects the captioned button and presses it with Enter or A.</summary>
     public void Press(string caption, GameObject? within = null)
     {

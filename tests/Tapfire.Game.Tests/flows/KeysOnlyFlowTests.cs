@@ -24,6 +24,18 @@ public class KeysOnlyFlowTests
         Assert.True(s.IsShown("Welcome"));
         hands.Press("LET'S GO");
         Assert.False(s.IsShown("Welcome"));
+        if (keysOnly)
+        {
+            // Eight aim directions need the assist to meet an enemy standing between two of them.
+            hands.Press("SETTINGS");
+            hands.Press("ASSISTS");
+            var assists = s.Runtime.FindObjectOfType<AssistsScreen>()!;
+            hands.PressControl(assists.aimAssist!);
+            Assert.True(s.Runtime.Settings.AimAssist);
+            hands.Back();
+            hands.Back();
+            Assert.Equal(0, s.Runtime.Registry<SettingsScreen>().Count);
+        }
 
         hands.Press("PLAY");
         Assert.Equal(TutorialScene.Name, s.Scene);

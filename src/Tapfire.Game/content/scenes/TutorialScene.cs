@@ -56,12 +56,12 @@ public static class TutorialScene
 
         // Each hint says what its step waits for, in the words of the device in use.
         gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint, new Vector2(400, 560),
-            ("Press W A S D to move", "or the arrow keys"),
+            ("Press {Move} to move", "or the arrow keys"),
             ("Push the left stick to move", "the character walks that way"),
             ("Drag here to move", "the character walks that way"));
         gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky, new Vector2(-420, 560),
-            ("Click to fire", "aim with the mouse, hold the left button"),
-            ("Aim with the right stick", "hold the trigger or A to fire"),
+            ("Click or press {Fire} to fire", "aim with the mouse or {Aim}, hold to keep firing"),
+            ("Aim with the right stick", "hold {Fire} to fire"),
             ("Drag here to aim and fire", "the gun fires while you hold"));
         var prompt = rt.Find("TapToPlay");
         gm.tutorialMove.AddComponent<TakesPlaceOf>().other = prompt;
