@@ -245,7 +245,6 @@ public sealed class InputState
     /// <summary>Updates <see cref="ActiveDevice"/> from this frame's input; the UI system calls it first each frame.</summary>
     public void ResolveDevice()
     {
-        if (padPlugged) ActiveDevice = InputDevice.Gamepad;
         if (PadUnplugged && ActiveDevice == InputDevice.Gamepad) ActiveDevice = InputDevice.KeyboardMouse;
         if (PointerIsScreen && (PointerDown || PointerMoved))
             ActiveDevice = PointerIsTouch ? InputDevice.Touch : InputDevice.KeyboardMouse;
@@ -254,6 +253,8 @@ public sealed class InputState
         if (padSticksUsed) ActiveDevice = InputDevice.Gamepad;
         for (int i = 0; i < padPressed.Length; i++)
             if (padPressed[i]) { ActiveDevice = InputDevice.Gamepad; break; }
+        // A pad plugged in (or there at the first frame) outweighs where the mouse happened to be.
+        if (padPlugged) ActiveDevice = InputDevice.Gamepad;
     }
 
     public void SetKey(Key key, bool isHeld)
