@@ -74,6 +74,7 @@ internal sealed class EngineUiRenderer : IDisposable
     {
         now = runtime.Time.RealTime;
         focusShown = runtime.Ui.Navigation.Shown;
+        textSize = runtime.Settings.TextSize;
         var screen = painter.Canvas;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -108,8 +109,10 @@ internal sealed class EngineUiRenderer : IDisposable
         if (stick != null && stick.IsActiveAndEnabled && stick.IsShown) DrawStick(stick, rect, scale);
 
         var label = go.GetComponent<TextLabel>();
-        if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
+        if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale, textSize);
     }
+
+    float textSize = 1f;   // the player's text size, read once a frame
 
     // The one look of the hovered and the focused control: a bright ring round it and a lighter face.
     void DrawFocusRing(Rectangle rect, float scale, Image? image)

@@ -34,7 +34,12 @@ public sealed class PlayerSettings
 
     readonly IPreferences prefs;
 
-    public PlayerSettings(IPreferences prefs) => this.prefs = prefs;
+    public PlayerSettings(IPreferences prefs)
+    {
+        this.prefs = prefs;
+        // The steps' table is made now, not by the first read of the game speed in play.
+        _ = GameSpeeds.Length;
+    }
 
     /// <summary>Raised with the key after every write through these properties.</summary>
     public event Action<string>? Changed;
@@ -143,6 +148,9 @@ public sealed class PlayerSettings
         get => Flag(ReduceMotionKey, false);
         set => SetFlag(ReduceMotionKey, value);
     }
+
+    /// <summary>Camera shake, kicks and flying coins: on with screen shake, unless motion is reduced.</summary>
+    public bool ShakeOn => ScreenShake && !ReduceMotion;
 
     static int NearestSpeed(int percent)
     {

@@ -77,9 +77,10 @@ public sealed class PlayerShooter : Behaviour
 
         // Real time, so slow motion does not slow the gun; the game-speed assist does.
         timer -= Time.UnscaledDeltaTime * Runtime.Settings.GameSpeed;
-        // The frame that pauses (a key, the focus or the pad gone) fires nothing: the pause panel opens later in it.
+        // The frame that pauses (a key, the focus or the pad gone) fires nothing: the pause panel opens later in it. Nor
+        // does a press a button holds, with toggled or automatic fire running.
         bool pausing = Input.WasActionPressed(GameAction.Pause) || Input.FocusLost || Input.PadUnplugged;
-        if (timer <= 0f && shoot && !pausing)
+        if (timer <= 0f && shoot && !pausing && !onButton)
         {
             Fire(gm);
             timer = delay;
