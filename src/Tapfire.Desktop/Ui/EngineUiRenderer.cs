@@ -195,6 +195,11 @@ internal sealed class EngineUiRenderer : IDisposable
             case ImageShape.Triangle: painter.PlayTriangle(rect, color); break;
             case ImageShape.Star: painter.Star(rect, color); break;
             case ImageShape.Heart: painter.Heart(rect, color); break;
+            case ImageShape.TriangleUp:
+                painter.Triangle(new Vector2(rect.X + rect.Width * 0.5f, rect.Y), new Vector2(rect.X, rect.Y + rect.Height),
+                    new Vector2(rect.X + rect.Width, rect.Y + rect.Height), color);
+                break;
+            case ImageShape.Cross: painter.Cross(rect, ringThickness, color); break;
             default: painter.Rect(rect, radius, color); break;
         }
         if (clip) painter.EndClip();
@@ -215,7 +220,7 @@ internal sealed class EngineUiRenderer : IDisposable
         rounding.Dispose();
     }
 
-    static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart;
+    static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart or ImageShape.TriangleUp or ImageShape.Cross;
 
     /// <summary>The largest rectangle of the picture's aspect inside <paramref name="box"/>, centred in it.</summary>
     public static Rectangle Fit(Rectangle box, float pictureWidth, float pictureHeight)

@@ -174,8 +174,17 @@ public sealed class ControlsScreen : SubCard
             var action = (GameAction)a;
             label.Text = capturing == action && capturingColumn == col ? "PRESS..."
                 : col < KeyColumns ? ControlNames.Key(Bindings.KeyFor(action, col))
-                : ControlNames.Pad(Bindings.PadFor(action, 0), layout);
+                : PadText(action, layout);
         }
+    }
+
+    // The pad slot the column binds, and a second button bound by default after it (Fire's A).
+    string PadText(GameAction action, PadLayout layout)
+    {
+        var first = Bindings.PadFor(action, 0);
+        var second = Bindings.PadFor(action, 1);
+        if (first == PadButton.None) return ControlNames.Pad(second, layout);
+        return second == PadButton.None ? ControlNames.Pad(first, layout) : ControlNames.Pad(first, layout) + " / " + ControlNames.Pad(second, layout);
     }
 
     void Say(string text)

@@ -8,32 +8,39 @@ namespace Tapfire.Game.Ui;
 /// <summary>Builds the controls card, hidden, beside the settings card that opens it: one row per action.</summary>
 public static class ControlsScreenBuilder
 {
-    const float RowStep = 54;
-    const float TopRow = 345;
-    static readonly Vector2 CellSize = new(250, 48);
+    const float RowStep = 47;
+    const float TopRow = 282;
+    static readonly Vector2 CellSize = new(250, 42);
     static readonly float[] ColumnX = [-70, 200, 470];
 
     public static ControlsScreen Build(Transform parent)
     {
-        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", "Controls", new Vector2(1400, 1000), out var screen);
-        UiKit.Label(c, "KeysHead", "KEYS", 30, new Vector2(520, 40), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 42), UiKit.DimText, bold: true);
-        UiKit.Label(c, "PadHead", "PAD", 30, new Vector2(250, 40), new Vector2(ColumnX[2], TopRow + 42), UiKit.DimText, bold: true);
+        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", "Controls", new Vector2(1400, 900), out var screen);
+        UiKit.Label(c, "KeysHead", "KEYS", 28, new Vector2(520, 34), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 36), UiKit.DimText, bold: true);
+        UiKit.Label(c, "PadHead", "PAD", 28, new Vector2(250, 34), new Vector2(ColumnX[2], TopRow + 36), UiKit.DimText, bold: true);
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
             var action = (GameAction)a;
             float y = TopRow - a * RowStep;
-            UiKit.Label(c, action + "Label", ControlNames.Action(action), 32, new Vector2(420, CellSize.Y), new Vector2(-440, y), UiColors.White,
+            UiKit.Label(c, action + "Label", ControlNames.Action(action), 30, new Vector2(420, CellSize.Y), new Vector2(-440, y), UiColors.White,
                 align: HorizontalAlignment.Left);
             for (int col = 0; col <= ControlsScreen.KeyColumns; col++)
             {
                 var cell = UiKit.Button(c, action + "Slot" + col, "-", CellSize, new Vector2(ColumnX[col], y),
-                    col < ControlsScreen.KeyColumns ? UiKit.Slate : UiKit.Grey, 28);
+                    col < ControlsScreen.KeyColumns ? UiKit.Slate : UiKit.Grey, 26);
                 screen.bindings[a, col] = cell;
+                if (col == ControlsScreen.KeyColumns)
+                {
+                    var glyph = PadGlyph.Build(cell.Transform, "Glyph", action, 34, new Vector2(-CellSize.X / 2 + 28, 0));
+                    // The face buttons' pictures; the other buttons' names are the cell's own words.
+                    glyph.alwaysShown = glyph.faceButtonsOnly = true;
+                }
             }
         }
-        screen.message = UiKit.Label(c, "Message", "", 30, new Vector2(1300, 44), new Vector2(0, -375), UiKit.Gold, wrap: true);
-        screen.back!.Transform.LocalPosition = new Vector3(-200, -435, 0);
-        screen.reset = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 100), new Vector2(200, -435), UiKit.Slate, 46);
+        screen.message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 40), new Vector2(0, -318), UiKit.Gold, wrap: true);
+        screen.back!.Transform.LocalPosition = new Vector3(-200, -380, 0);
+        screen.back.GetComponent<UiRect>()!.Size = new Vector2(360, 90);
+        screen.reset = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 90), new Vector2(200, -380), UiKit.Slate, 44);
         return screen;
     }
 }

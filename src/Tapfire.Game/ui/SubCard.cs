@@ -42,7 +42,9 @@ public abstract class SubCard : Behaviour
         canvasGo.AddComponent<Canvas>().SortOrder = SortOrder;
         var canvas = canvasGo.Transform;
         UiKit.Screen(canvas, "Dim", new Vector4(0.02f, 0.03f, 0.06f, 0.6f));
-        var card = UiKit.Box(canvas, "Card", size, new Vector2(0, 45), UiKit.Night, cornerRadius: 48, raycast: true);
+        // Raised a little over the bottom banner strip, as far as the reference height leaves room.
+        float raise = MathF.Min(45, (Canvas.ReferenceHeight - size.Y) / 2 - FitMargin);
+        var card = UiKit.Box(canvas, "Card", size, new Vector2(0, raise), UiKit.Night, cornerRadius: 48, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
         var c = card.Transform;
         UiKit.Label(c, "Title", title, 72, new Vector2(size.X - 200, 100), new Vector2(0, size.Y / 2 - 75), UiKit.Gold, bold: true);
