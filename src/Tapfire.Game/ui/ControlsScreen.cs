@@ -44,6 +44,7 @@ public sealed class ControlsScreen : SubCard
         {
             StopCapture();
             Bindings.ResetToDefaults(Prefs);
+            ShowAll();
             Say("Every control is back to its default.");
             Click();
         });
@@ -112,6 +113,7 @@ public sealed class ControlsScreen : SubCard
         var action = capturing;
         var taken = Bindings.BindKey(Prefs, action, capturingColumn, key);
         StopCapture();
+        ShowAll();
         Say(key == Key.None ? ControlNames.Action(action) + " has no key in that place now."
             : taken is { } other && other != action
                 ? ControlNames.Key(key) + " was " + ControlNames.Action(other) + "; now it is " + ControlNames.Action(action) + ", and " + ControlNames.Action(other) + " has lost it."
@@ -125,6 +127,7 @@ public sealed class ControlsScreen : SubCard
         var taken = Bindings.BindPad(Prefs, action, 0, button);
         var layout = Input.PadLayout;
         StopCapture();
+        ShowAll();
         Say(button == PadButton.None ? ControlNames.Action(action) + " has no pad button now."
             : taken is { } other && other != action
                 ? ControlNames.Pad(button, layout) + " was " + ControlNames.Action(other) + "; now it is " + ControlNames.Action(action) + ", and " + ControlNames.Action(other) + " has lost it."

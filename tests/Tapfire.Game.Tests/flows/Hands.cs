@@ -25,9 +25,11 @@ internal sealed class Hands
     UiNavigation Nav => s.Runtime.Ui.Navigation;
 
     /// <summary>Presses toward the captioned button until it has the focus; fails when it cannot be reached.</summary>
-    public void Select(string caption, GameObject? within = null)
+    public void Select(string caption, GameObject? within = null) => Select(s.ButtonLabelled(caption, within), caption);
+
+    /// <summary>Presses toward a button until it has the focus.</summary>
+    public void Select(Button target, string caption)
     {
-        var target = s.ButtonLabelled(caption, within);
         WaitAtRest(target);
         for (int i = 0; i < 24; i++)
         {
@@ -39,18 +41,24 @@ internal sealed class Hands
             var across = new Vector2(MathF.Sign(d.X), 0);
             var down = new Vector2(0, -MathF.Sign(d.Y));
             var was = Nav.Focused;
-            bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y);
+            // Left and right step a focused slider: from one, go up or down first.
+            bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y) && !(Nav.Focused is Slider && d.Y != 0);
             Tap(Direction(wide ? across : down));
             if (ReferenceEquals(Nav.Focused, was) && (wide ? d.Y : d.X) != 0) Tap(Direction(wide ? down : across));
         }
         throw new Xunit.Sdk.XunitException($"\"{caption}\" never took the focus with the {device}; focus on {Nav.Focused?.GameObject.Name ?? "nothing"}");
     }
 
-    /// <summary>Walks the focus with Tab (the keyboard) or down the D-pad (the pad) to a control and presses it.</summary>
+    /// <summary>Walks the focus with Tab (the keyboard) or the D-pad (down, else left) to a control and presses it.</summary>
     public void PressControl(Behaviour control)
     {
-        for (int i = 0; i < 40 && !(ReferenceEquals(Nav.Focused, control) && Nav.KeysActive); i++)
-            Tap(device == HandsDevice.Keyboard ? Key.Tab : PadButton.DPadDown);
+        for (int i = 0; i < 60 && !(ReferenceEquals(Nav.Focused, control) && Nav.KeysActive); i++)
+        {
+            if (device == HandsDevice.Keyboard) { Tap(Key.Tab); continue; }
+            var was = Nav.Focused;
+            Tap(PadButton.DPadDown);
+            if (ReferenceEquals(Nav.Focused, was)) Tap(PadButton.DPadLeft);
+        }
         Assert.Same(control, Nav.Focused);
         s.Wait(UiNavigation.SettleSeconds);
         Confirm();

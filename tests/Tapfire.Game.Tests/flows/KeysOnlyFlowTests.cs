@@ -20,8 +20,13 @@ public class KeysOnlyFlowTests
         using var s = new GameSession();
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
+        // The pad is plugged in before the first frame: its words show before any button is pressed.
+        s.T.PadConnected = device == HandsDevice.Gamepad;
+        s.Step();
         var hands = new Hands(s, device);
         Assert.True(s.IsShown("Welcome"));
+        var fireLine = GameSession.Child(s.Shown("Welcome"), "Card/Fire").GetComponent<TextLabel>()!.PlainText;
+        Assert.EndsWith(device == HandsDevice.Gamepad ? "hold RT" : "hold the left mouse button or SPACE", fireLine);
         hands.Press("LET'S GO");
         Assert.False(s.IsShown("Welcome"));
         if (keysOnly)
