@@ -23,8 +23,9 @@ internal sealed class TextLayout
     public TextLayout(UiPainter painter) => this.painter = painter;
 
     /// <summary>
-    /// Draws a label at its size times the player's <paramref name="textSize"/> (1..1.5). Larger text takes what room its
-    /// box has and comes back toward the designed size where it would not fit, so no screen's layout changes with it.
+    /// Draws a label at its size grown by the player's <paramref name="textSize"/> (1..1.5; display text stays as it is).
+    /// Larger text takes what room its box has and comes back toward the designed size where it would not fit, so no
+    /// screen's layout changes with it.
     /// </summary>
     public void Draw(TextLabel label, Rectangle rect, float scale, float textSize = 1f)
     {
@@ -32,7 +33,7 @@ internal sealed class TextLayout
         if (runs.Count == 0) return;
         float designed = label.FontSize * scale;
         if (designed <= 0.5f) return;
-        float size = designed * MathF.Max(textSize, 1f);
+        float size = TextLabel.GrownSize(label.FontSize, textSize) * scale;
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         Layout(label, size, maxWidth);
         // Shrinks in steps until the widest line and all the lines fit, or the floor is reached: the designed size for

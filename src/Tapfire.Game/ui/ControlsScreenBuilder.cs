@@ -8,16 +8,16 @@ namespace Tapfire.Game.Ui;
 /// <summary>Builds the controls card, hidden, beside the settings card that opens it: one row per action.</summary>
 public static class ControlsScreenBuilder
 {
-    const float RowStep = 47;
-    const float TopRow = 282;
-    static readonly Vector2 CellSize = new(250, 42);
+    const float RowStep = 44;
+    const float TopRow = 262;
+    static readonly Vector2 CellSize = new(250, 38);
     static readonly float[] ColumnX = [-70, 200, 470];
 
     public static ControlsScreen Build(Transform parent)
     {
         var c = SubCard.Frame<ControlsScreen>(parent, "Controls", "Controls", new Vector2(1400, 900), out var screen);
-        UiKit.Label(c, "KeysHead", "KEYS", 28, new Vector2(520, 34), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 36), UiKit.DimText, bold: true);
-        UiKit.Label(c, "PadHead", "PAD", 28, new Vector2(250, 34), new Vector2(ColumnX[2], TopRow + 36), UiKit.DimText, bold: true);
+        UiKit.Label(c, "KeysHead", "KEYS", 28, new Vector2(520, 30), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 44), UiKit.DimText, bold: true);
+        UiKit.Label(c, "PadHead", "PAD", 28, new Vector2(250, 30), new Vector2(ColumnX[2], TopRow + 44), UiKit.DimText, bold: true);
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
             var action = (GameAction)a;
@@ -37,10 +37,10 @@ public static class ControlsScreenBuilder
                 }
             }
         }
-        screen.message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 40), new Vector2(0, -318), UiKit.Gold, wrap: true);
-        screen.back!.Transform.LocalPosition = new Vector3(-200, -380, 0);
-        screen.back.GetComponent<UiRect>()!.Size = new Vector2(360, 90);
-        screen.reset = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 90), new Vector2(200, -380), UiKit.Slate, 44);
+        screen.message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -313), UiKit.Gold, wrap: true);
+        screen.back!.Transform.LocalPosition = new Vector3(-200, -385, 0);
+        screen.back.GetComponent<UiRect>()!.Size = new Vector2(360, 86);
+        screen.reset = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
         return screen;
     }
 }
