@@ -6,8 +6,10 @@ namespace Tapfire.Desktop.Input;
 /// <summary>
 /// Turns desktop devices into what the engine reads: the pad's sticks (the engine applies the dead zone and the
 /// bindings, keys included), its buttons with the triggers as buttons, the mouse aiming at the point under it, and
-/// the primary pointer (left mouse or first touch). When the first finger lifts while another stays down, the press
-/// ends for a frame and begins again under the other.
+/// the primary pointer (left mouse or first touch) and a second finger. Each finger keeps its role by its id: the one
+/// down first is the pointer, another one the second finger, so two thumbs hold the two on-screen sticks at once. When
+/// the first lifts the second keeps its stick; a finger put down later becomes the pointer, a frame after the last
+/// one went, so what it lands on sees a new press.
 /// </summary>
 internal sealed class InputMapper
 {
@@ -16,11 +18,9 @@ internal sealed class InputMapper
 
     // The mouse aims until a pad stick is used, and again once the mouse moves.
     bool mouseAims = true;
-    // The finger reported first, while one is down: when it lifts and another is still down, the other is reported
-    // first with another id, and that is a release of this press and a new one.
-    bool touchHeld;
-    int touchId;
-    Vector2 touchAt;
+    const int NoFinger = int.MinValue;
+    int pointerFinger = NoFinger, secondFinger = NoFinger;
+    Vector2 pointerAt, secondAt;
 
     /// <summary>The pad sticks' dead zone (the player's setting), for telling a pushed stick from a resting one.</summary>
     public float DeadZone { get; set; } = InputState.DefaultStickDeadZone;
@@ -46,29 +46,15 @@ internal sealed class InputMapper
             if (characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
         }
 
-        bool touch = raw.Touch;
-        var touchPosition = raw.TouchPosition;
-        if (touch && touchHeld && raw.TouchId != touchId)
-        {
-            // One frame up where the lifted finger was; the next frame presses where the other one is.
-            touch = false;
-            touchHeld = false;
-            touchPosition = touchAt;
-        }
-        else
-        {
-            touchHeld = touch;
-            touchId = raw.TouchId;
-            touchAt = raw.TouchPosition;
-        }
+        bool touch = Fingers(raw);
 
         result.PointerHeld = raw.MouseLeft || touch;
-        result.PointerPosition = raw.Touch ? touchPosition : raw.Mouse;
+        result.PointerPosition = raw.Touch ? pointerAt : raw.Mouse;
         result.PointerIsScreen = true;
         result.PointerIsTouch = raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
-        result.SecondTouchDown = touch && raw.SecondTouchDown;
-        result.SecondTouch = raw.SecondTouch;
+        result.SecondTouchDown = secondFinger != NoFinger;
+        result.SecondTouch = secondAt;
         result.PadConnected = raw.PadConnected;
         result.PadLayout = raw.PadLayout;
         int buttons = raw.Gamepad ? raw.PadButtons : 0;
@@ -77,6 +63,37 @@ internal sealed class InputMapper
         result.PadButtons = buttons;
         result.PadSticksUsed = padMove != Vector2.Zero || padAim != Vector2.Zero;
         return result;
+    }
+
+    // Follows the fingers by id; true while the pointer's finger is down.
+    bool Fingers(in RawInput raw)
+    {
+        int count = raw.Touch ? (raw.SecondTouchDown ? 2 : 1) : 0;
+        bool pointerSeen = false, secondSeen = false;
+        for (int i = 0; i < count; i++)
+        {
+            int id = i == 0 ? raw.TouchId : raw.SecondTouchId;
+            var at = i == 0 ? raw.TouchPosition : raw.SecondTouch;
+            if (id == pointerFinger) { pointerSeen = true; pointerAt = at; }
+            else if (id == secondFinger) { secondSeen = true; secondAt = at; }
+        }
+        bool pointerLifted = pointerFinger != NoFinger && !pointerSeen;
+        if (pointerLifted) pointerFinger = NoFinger;
+        if (!secondSeen) secondFinger = NoFinger;
+        for (int i = 0; i < count; i++)
+        {
+            int id = i == 0 ? raw.TouchId : raw.SecondTouchId;
+            if (id == pointerFinger || id == secondFinger) continue;
+            var at = i == 0 ? raw.TouchPosition : raw.SecondTouch;
+            // A new finger is the pointer when that role is free, from the frame after its last finger went (so the
+            // screen sees a release between the two presses); while the pointer is down it is the second finger.
+            if (pointerFinger == NoFinger)
+            {
+                if (!pointerLifted) { pointerFinger = id; pointerAt = at; }
+            }
+            else if (secondFinger == NoFinger) { secondFinger = id; secondAt = at; }
+        }
+        return pointerFinger != NoFinger;
     }
 
     /// <summary>Unit direction from the character to the mouse (y up), zero inside the dead radius.</summary>

@@ -12,8 +12,9 @@ internal struct RawInput
     public bool Touch;
     public Vector2 TouchPosition;
     public int TouchId;         // which finger is the first one reported (another id: the first finger lifted)
-    public Vector2 SecondTouch; // a second finger, while one is down
+    public Vector2 SecondTouch; // a second finger reported, its id
     public bool SecondTouchDown;
+    public int SecondTouchId;
     public bool Gamepad;        // the pad fields below are read (the pad in use, or a script's)
     public bool PadConnected;   // a real pad is plugged in (its prompts show from the first frame)
     public PadLayout PadLayout;

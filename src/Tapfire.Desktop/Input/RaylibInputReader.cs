@@ -41,6 +41,7 @@ internal sealed class RaylibInputReader
         {
             raw.SecondTouchDown = true;
             raw.SecondTouch = canvas.ToCanvas(Raylib.GetTouchPosition(1));
+            raw.SecondTouchId = Raylib.GetTouchPointId(1);
         }
         int pad = ChoosePad();
         if (pad >= 0)

@@ -37,6 +37,19 @@ public sealed class InputState
     /// <summary>True when the pointer is a finger on a touch screen rather than a mouse.</summary>
     public bool PointerIsTouch { get; private set; }
 
+    /// <summary>A second finger on a touch screen while the first is down (or stays after it lifted): it can hold the other stick.</summary>
+    public bool SecondTouchHeld { get; private set; }
+    public bool SecondTouchDown { get; private set; }
+    public Vector2 SecondTouchPosition { get; private set; }
+
+    /// <summary>Sets the second finger for this frame (canvas units); its down edge follows from the previous frame.</summary>
+    public void SetSecondTouch(bool isHeld, Vector2 position)
+    {
+        if (isHeld && !SecondTouchHeld) SecondTouchDown = true;
+        SecondTouchHeld = isHeld;
+        SecondTouchPosition = position;
+    }
+
     /// <summary>True when the pointer moved over the window since the last frame.</summary>
     public bool PointerMoved { get; private set; }
 
@@ -103,7 +116,7 @@ public sealed class InputState
     /// <summary>Clears this frame's edges; call once before filling the new frame.</summary>
     public void BeginFrame()
     {
-        PointerDown = PointerUp = PointerMoved = FocusLost = PadUnplugged = false;
+        PointerDown = PointerUp = PointerMoved = FocusLost = PadUnplugged = SecondTouchDown = false;
         padSticksUsed = padPlugged = false;
         padLeft = padRight = Vector2.Zero;
         Array.Clear(pressed);
@@ -284,6 +297,7 @@ public sealed class InputState
         for (int i = 0; i < held.Length; i++) SetKey((Key)i, false);
         for (int i = 0; i < padHeld.Length; i++) SetPadButton((PadButton)i, false);
         SetPointer(false, PointerPosition);
+        SetSecondTouch(false, SecondTouchPosition);
         Move = Aim = Vector2.Zero;
         padLeft = padRight = Vector2.Zero;
         FireHeld = FirePressed = false;

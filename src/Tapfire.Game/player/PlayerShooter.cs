@@ -69,7 +69,8 @@ public sealed class PlayerShooter : Behaviour
         {
             // Set by a hold, or by the level controller's Shoot; kept until the hold ends.
             if (shoot != autoFiring) held = shoot;
-            if ((Input.PointerHeld && !onButton) || Input.FireHeld) held = true;
+            // Any finger down fires, the second too (its thumb on a stick after the first lifted).
+            if ((Input.PointerHeld && !onButton) || Input.FireHeld || Input.SecondTouchHeld) held = true;
             else if (Input.PointerUp || onButton || Input.FireReleased) held = false;
             autoFiring = mode == FireMode.Auto && !held && InSights();
             shoot = held || autoFiring;

@@ -110,4 +110,35 @@ public class InputMapperTests
         Assert.Equal(new Vector2(1600, 700), second.PointerPosition);
         Assert.True(Finger(4, new Vector2(1610, 700)).PointerHeld);
     }
+
+    // Two thumbs: each finger keeps its role by its id, whichever order the window reports them in.
+    [Fact]
+    public void Two_fingers_keep_their_roles_and_the_second_keeps_its_stick_when_the_first_lifts()
+    {
+        var mapper = new InputMapper();
+        MappedInput Fingers(int firstId, Vector2 first, int secondId = -1, Vector2 second = default) =>
+            mapper.Map(new RawInput { Touch = true, TouchId = firstId, TouchPosition = first, SecondTouchDown = secondId >= 0,
+                SecondTouchId = secondId, SecondTouch = second }, Character, true);
+
+        var left = new Vector2(300, 800);
+        var right = new Vector2(1600, 800);
+        Assert.True(Fingers(3, left).PointerHeld);
+        var both = Fingers(3, left + new Vector2(20, 0), 4, right);
+        Assert.True(both.PointerHeld && both.SecondTouchDown);
+        Assert.Equal(left + new Vector2(20, 0), both.PointerPosition);
+        Assert.Equal(right, both.SecondTouch);
+
+        var swapped = Fingers(4, right + new Vector2(0, 30), 3, left);   // reported in the other order
+        Assert.Equal(left, swapped.PointerPosition);
+        Assert.Equal(right + new Vector2(0, 30), swapped.SecondTouch);
+
+        var firstUp = Fingers(4, right + new Vector2(0, 40));            // the left thumb lifts
+        Assert.False(firstUp.PointerHeld);
+        Assert.True(firstUp.SecondTouchDown, "the right thumb keeps the aim stick");
+        Assert.Equal(right + new Vector2(0, 40), firstUp.SecondTouch);
+
+        var again = Fingers(4, right, 5, left);                          // a new left thumb is the pointer again
+        Assert.True(again.PointerHeld && again.SecondTouchDown);
+        Assert.Equal(left, again.PointerPosition);
+    }
 }
