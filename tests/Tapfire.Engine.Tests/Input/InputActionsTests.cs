@@ -81,7 +81,8 @@ public class InputActionsTests
     public void A_pad_plugged_in_takes_the_prompts_from_the_first_frame_and_pulling_it_hands_them_back()
     {
         using var t = new TestRuntime();
-        t.EveryFrameInput = i => i.SetPadConnected(true, PadLayout.PlayStation);
+        t.PadConnected = true;
+        t.PadLayout = PadLayout.PlayStation;
         t.StepFrames(1);
         Assert.Equal(InputDevice.Gamepad, t.Input.ActiveDevice);
         Assert.Equal(PadLayout.PlayStation, t.Input.PadLayout);
@@ -89,7 +90,7 @@ public class InputActionsTests
         Assert.Equal(InputDevice.KeyboardMouse, t.Input.ActiveDevice);   // keys used: back to keys and mouse
         t.PressPad(PadButton.A);
         Assert.Equal(InputDevice.Gamepad, t.Input.ActiveDevice);
-        t.EveryFrameInput = i => i.SetPadConnected(false);
+        t.PadConnected = false;
         t.StepFrames(1);
         Assert.True(t.Input.PadUnplugged);
         Assert.Equal(InputDevice.KeyboardMouse, t.Input.ActiveDevice);
