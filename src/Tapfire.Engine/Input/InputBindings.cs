@@ -116,58 +116,47 @@ public sealed class InputBindings
     public GameAction? BindKey(IPreferences prefs, GameAction action, int slot, Key key)
     {
         if (IsReserved(key) && key != Key.None) return null;
-        GameAction? taken = null;
-        if (key != Key.None)
-        {
-            for (int i = 0; i < keys.Length; i++)
-            {
-                var other = (GameAction)(i / Slots);
-                if (keys[i] != key || i == Index(action, slot) || !SameContext(other, action)) continue;
-                taken = other;
-                Store(prefs, keyNames[i], ref keys[i], Key.None, (int)DefaultKey(other, i % Slots));
-            }
-        }
-        int at = Index(action, slot);
-        Store(prefs, keyNames[at], ref keys[at], key, (int)DefaultKey(action, slot));
-        Bump();
-        return taken;
+        return Bind(prefs, keys, keyNames, DefaultKeyValue, action, slot, key, Key.None);
     }
 
     /// <summary>Binds a pad button to one slot and saves it; the button leaves the other action of the same context it served.</summary>
-    public GameAction? BindPad(IPreferences prefs, GameAction action, int slot, PadButton button)
+    public GameAction? BindPad(IPreferences prefs, GameAction action, int slot, PadButton button) =>
+        Bind(prefs, pads, padNames, DefaultPadValue, action, slot, button, PadButton.None);
+
+    /// <summary>The other action of the same context a key already serves, if any (what a capture would take it from).</summary>
+    public GameAction? KeyUsedBy(Key key, GameAction action, int slot) => UsedBy(keys, key, Key.None, action, slot);
+
+    /// <summary>The other action of the same context a pad button already serves, if any.</summary>
+    public GameAction? PadUsedBy(PadButton button, GameAction action, int slot) => UsedBy(pads, button, PadButton.None, action, slot);
+
+    static readonly Func<GameAction, int, int> DefaultKeyValue = (a, s) => (int)DefaultKey(a, s);
+    static readonly Func<GameAction, int, int> DefaultPadValue = (a, s) => (int)DefaultPad(a, s);
+
+    GameAction? Bind<T>(IPreferences prefs, T[] slots, string[] names, Func<GameAction, int, int> defaults,
+        GameAction action, int slot, T value, T none) where T : struct, Enum
     {
         GameAction? taken = null;
-        if (button != PadButton.None)
+        int at = Index(action, slot);
+        if (!value.Equals(none))
         {
-            for (int i = 0; i < pads.Length; i++)
+            for (int i = 0; i < slots.Length; i++)
             {
                 var other = (GameAction)(i / Slots);
-                if (pads[i] != button || i == Index(action, slot) || !SameContext(other, action)) continue;
+                if (!slots[i].Equals(value) || i == at || !SameContext(other, action)) continue;
                 taken = other;
-                Store(prefs, padNames[i], ref pads[i], PadButton.None, (int)DefaultPad(other, i % Slots));
+                Store(prefs, names[i], ref slots[i], none, defaults(other, i % Slots));
             }
         }
-        int at = Index(action, slot);
-        Store(prefs, padNames[at], ref pads[at], button, (int)DefaultPad(action, slot));
+        Store(prefs, names[at], ref slots[at], value, defaults(action, slot));
         Bump();
         return taken;
     }
 
-    /// <summary>The other action of the same context a key already serves, if any (what a capture would take it from).</summary>
-    public GameAction? KeyUsedBy(Key key, GameAction action, int slot)
+    static GameAction? UsedBy<T>(T[] slots, T value, T none, GameAction action, int slot) where T : struct, Enum
     {
-        if (key == Key.None) return null;
-        for (int i = 0; i < keys.Length; i++)
-            if (keys[i] == key && i != Index(action, slot) && SameContext((GameAction)(i / Slots), action)) return (GameAction)(i / Slots);
-        return null;
-    }
-
-    /// <summary>The other action of the same context a pad button already serves, if any.</summary>
-    public GameAction? PadUsedBy(PadButton button, GameAction action, int slot)
-    {
-        if (button == PadButton.None) return null;
-        for (int i = 0; i < pads.Length; i++)
-            if (pads[i] == button && i != Index(action, slot) && SameContext((GameAction)(i / Slots), action)) return (GameAction)(i / Slots);
+        if (value.Equals(none)) return null;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].Equals(value) && i != Index(action, slot) && SameContext((GameAction)(i / Slots), action)) return (GameAction)(i / Slots);
         return null;
     }
 

@@ -11,14 +11,7 @@ namespace Tapfire.Game.Tests.Flows;
 /// <summary>The controls card and the assists card, reached from the settings card and used through the real input.</summary>
 public class ControlsCardFlowTests
 {
-    static void ClickOn(GameSession s, Behaviour control)
-    {
-        var at = control.GetComponent<UiRect>()!.ScreenRect.Center;
-        s.T.PressPointer(at);
-        s.Step();
-        s.T.ReleasePointer();
-        s.Step();
-    }
+    static void ClickOn(GameSession s, Behaviour control) => SettingsFlowTests.ClickOn(s, control);
 
     static ControlsScreen OpenControls(GameSession s)
     {
@@ -163,14 +156,5 @@ public class ControlsCardFlowTests
         Assert.True(card.aimAssist!.IsOn && card.reduceMotion!.IsOn);
     }
 
-    static void Drag(GameSession s, Slider slider, float fraction)
-    {
-        var b = slider.GetComponent<UiRect>()!.ScreenRect;
-        s.T.PressPointer(new Vector2(b.X + 2, b.Center.Y));
-        s.Step();
-        s.T.MovePointer(new Vector2(b.X + b.Width * fraction, b.Center.Y));
-        s.Step();
-        s.T.ReleasePointer();
-        s.Step();
-    }
+    static void Drag(GameSession s, Slider slider, float fraction) => SettingsFlowTests.Drag(s, slider, fraction);
 }
