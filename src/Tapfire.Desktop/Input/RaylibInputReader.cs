@@ -15,9 +15,11 @@ internal sealed class RaylibInputReader
     const float PushedAt = 0.5f;   // stick or trigger travel that makes a pad the one in use
 
     Vector2 lastMouse = new(float.NaN);
-    int padInUse = -1;
+    readonly PadChooser chooser = new();
     readonly string?[] padNames = new string?[MaxPads];
     readonly PadLayout[] padLayouts = new PadLayout[MaxPads];
+    readonly bool[] connected = new bool[MaxPads];
+    readonly bool[] pushed = new bool[MaxPads];
 
     /// <summary>Presses heard between frames, so an instant click still counts.</summary>
     public PointerEdges Edges { get; } = new();
@@ -60,12 +62,13 @@ internal sealed class RaylibInputReader
     // The pad pressed or pushed last; until one is, the first connected one. -1 with none connected.
     int ChoosePad()
     {
-        int first = -1;
         for (int i = 0; i < MaxPads; i++)
         {
-            if (!Raylib.IsGamepadAvailable(i))
+            connected[i] = Raylib.IsGamepadAvailable(i);
+            if (!connected[i])
             {
                 padNames[i] = null;
+                pushed[i] = false;
                 continue;
             }
             if (padNames[i] == null)
@@ -74,11 +77,9 @@ internal sealed class RaylibInputReader
                 padNames[i] = Raylib.GetGamepadName_(i) ?? "";
                 padLayouts[i] = PadLayouts.FromName(padNames[i]);
             }
-            if (first < 0) first = i;
-            if (i != padInUse && Pushed(i)) padInUse = i;
+            pushed[i] = Pushed(i);
         }
-        if (padInUse >= 0 && padNames[padInUse] == null) padInUse = -1;
-        return padInUse >= 0 ? padInUse : first;
+        return chooser.Choose(connected, pushed);
     }
 
     static bool Pushed(int pad)
