@@ -12,18 +12,18 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public sealed class AssistsScreen : SubCard
 {
-    public Button? fireMode;
-    public TextLabel? fireModeValue;
-    public Toggle? aimAssist;
-    public Slider? deadZone;
-    public TextLabel? deadZoneValue;
-    public Slider? sensitivity;
-    public TextLabel? sensitivityValue;
-    public Button? gameSpeed;
-    public TextLabel? gameSpeedValue;
-    public Slider? textSize;
-    public TextLabel? textSizeValue;
-    public Toggle? reduceMotion;
+    public Button? FireModeButton;
+    public TextLabel? FireModeValue;
+    public Toggle? AimAssist;
+    public Slider? DeadZone;
+    public TextLabel? DeadZoneValue;
+    public Slider? Sensitivity;
+    public TextLabel? SensitivityValue;
+    public Button? GameSpeedButton;
+    public TextLabel? GameSpeedValue;
+    public Slider? TextSize;
+    public TextLabel? TextSizeValue;
+    public Toggle? ReduceMotion;
 
     bool bound;
 
@@ -31,24 +31,24 @@ public sealed class AssistsScreen : SubCard
 
     protected override void OnStart()
     {
-        fireMode?.OnClick.AddListener(() =>
+        FireModeButton?.OnClick.AddListener(() =>
         {
             Settings.FireMode = (FireMode)(((int)Settings.FireMode + 1) % 3);
             Click();
             Refresh();
         });
-        gameSpeed?.OnClick.AddListener(() =>
+        GameSpeedButton?.OnClick.AddListener(() =>
         {
             int at = Array.IndexOf(PlayerSettings.GameSpeeds, (int)MathF.Round(Settings.GameSpeed * 100));
             Settings.GameSpeed = PlayerSettings.GameSpeeds[(at + 1) % PlayerSettings.GameSpeeds.Length] / 100f;
             Click();
             Refresh();
         });
-        if (aimAssist != null) aimAssist.ValueChanged += on => { Settings.AimAssist = on; Click(); };
-        if (reduceMotion != null) reduceMotion.ValueChanged += on => { Settings.ReduceMotion = on; Click(); };
-        Bind(deadZone, deadZoneValue, PlayerSettings.MinStickDeadZone, PlayerSettings.MaxStickDeadZone, v => Settings.StickDeadZone = v);
-        Bind(sensitivity, sensitivityValue, PlayerSettings.MinAimSensitivity, PlayerSettings.MaxAimSensitivity, v => Settings.AimSensitivity = v);
-        Bind(textSize, textSizeValue, PlayerSettings.MinTextSize, PlayerSettings.MaxTextSize, v => Settings.TextSize = v);
+        if (AimAssist != null) AimAssist.ValueChanged += on => { Settings.AimAssist = on; Click(); };
+        if (ReduceMotion != null) ReduceMotion.ValueChanged += on => { Settings.ReduceMotion = on; Click(); };
+        Bind(DeadZone, DeadZoneValue, PlayerSettings.MinStickDeadZone, PlayerSettings.MaxStickDeadZone, v => Settings.StickDeadZone = v);
+        Bind(Sensitivity, SensitivityValue, PlayerSettings.MinAimSensitivity, PlayerSettings.MaxAimSensitivity, v => Settings.AimSensitivity = v);
+        Bind(TextSize, TextSizeValue, PlayerSettings.MinTextSize, PlayerSettings.MaxTextSize, v => Settings.TextSize = v);
         bound = true;
         Refresh();
     }
@@ -70,13 +70,13 @@ public sealed class AssistsScreen : SubCard
     {
         FitCard();
         var s = Settings;
-        if (fireModeValue != null) fireModeValue.Text = FireModeText(s.FireMode);
-        if (gameSpeedValue != null) gameSpeedValue.Text = Percent(s.GameSpeed);
-        aimAssist?.SetIsOnWithoutNotify(s.AimAssist);
-        reduceMotion?.SetIsOnWithoutNotify(s.ReduceMotion);
-        Show(deadZone, deadZoneValue, s.StickDeadZone);
-        Show(sensitivity, sensitivityValue, s.AimSensitivity);
-        Show(textSize, textSizeValue, s.TextSize);
+        if (FireModeValue != null) FireModeValue.Text = FireModeText(s.FireMode);
+        if (GameSpeedValue != null) GameSpeedValue.Text = Percent(s.GameSpeed);
+        AimAssist?.SetIsOnWithoutNotify(s.AimAssist);
+        ReduceMotion?.SetIsOnWithoutNotify(s.ReduceMotion);
+        Show(DeadZone, DeadZoneValue, s.StickDeadZone);
+        Show(Sensitivity, SensitivityValue, s.AimSensitivity);
+        Show(TextSize, TextSizeValue, s.TextSize);
     }
 
     static string Percent(float level) => (int)MathF.Round(level * 100f) + "%";

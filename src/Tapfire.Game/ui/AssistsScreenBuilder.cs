@@ -15,13 +15,13 @@ public static class AssistsScreenBuilder
     {
         var c = SubCard.Frame<AssistsScreen>(parent, "Assists", "Assists and comfort", new Vector2(1400, 900), out var screen);
         float y = 275;
-        (screen.fireMode, screen.fireModeValue) = ChoiceRow(c, "FireMode", "Fire", y);
-        screen.aimAssist = SettingsScreenBuilder.SwitchRow(c, "AimAssist", "Aim assist (sticks and aim keys)", y -= RowStep, out _);
-        (screen.deadZone, screen.deadZoneValue) = SettingsScreenBuilder.VolumeRow(c, "DeadZone", "Stick dead zone", y -= RowStep);
-        (screen.sensitivity, screen.sensitivityValue) = SettingsScreenBuilder.VolumeRow(c, "Sensitivity", "Aim turn speed", y -= RowStep);
-        (screen.gameSpeed, screen.gameSpeedValue) = ChoiceRow(c, "GameSpeed", "Game speed", y -= RowStep);
-        (screen.textSize, screen.textSizeValue) = SettingsScreenBuilder.VolumeRow(c, "TextSize", "Text size", y -= RowStep);
-        screen.reduceMotion = SettingsScreenBuilder.SwitchRow(c, "ReduceMotion", "Reduce motion (no shake, hit-stop or flashes)", y -= RowStep, out _);
+        (screen.FireModeButton, screen.FireModeValue) = ChoiceRow(c, "FireMode", "Fire", y);
+        screen.AimAssist = SettingsScreenBuilder.SwitchRow(c, "AimAssist", "Aim assist (sticks and aim keys)", y -= RowStep, out _);
+        (screen.DeadZone, screen.DeadZoneValue) = SettingsScreenBuilder.VolumeRow(c, "DeadZone", "Stick dead zone", y -= RowStep);
+        (screen.Sensitivity, screen.SensitivityValue) = SettingsScreenBuilder.VolumeRow(c, "Sensitivity", "Aim turn speed", y -= RowStep);
+        (screen.GameSpeedButton, screen.GameSpeedValue) = ChoiceRow(c, "GameSpeed", "Game speed", y -= RowStep);
+        (screen.TextSize, screen.TextSizeValue) = SettingsScreenBuilder.VolumeRow(c, "TextSize", "Text size", y -= RowStep);
+        screen.ReduceMotion = SettingsScreenBuilder.SwitchRow(c, "ReduceMotion", "Reduce motion (no shake, hit-stop or flashes)", y -= RowStep, out _);
         return screen;
     }
 

@@ -9,7 +9,7 @@ namespace Tapfire.Game.Ui;
 /// The controls card: every action with its two keys and its pad button. Pressing a binding waits for one press, the
 /// next key (or pad button, in the pad column) and binds it at once; Backspace clears the slot, five seconds without a
 /// press leave it as it was. A key another action of play (or of the menus) had moves here, and the line under the
-/// table says so. RESET puts every binding back. The bindings are saved as they change and read by the game at once.
+/// table says so. RESET puts every binding back. The Cells are saved as they change and read by the game at once.
 /// </summary>
 public sealed class ControlsScreen : SubCard
 {
@@ -17,9 +17,9 @@ public sealed class ControlsScreen : SubCard
     public const int KeyColumns = InputBindings.Slots;
 
     /// <summary>One button per action and column: the keys first, then the pad.</summary>
-    public Button?[,] bindings = new Button?[(int)GameAction.Count, KeyColumns + 1];
-    public TextLabel? message;
-    public Button? reset;
+    public Button?[,] Cells = new Button?[(int)GameAction.Count, KeyColumns + 1];
+    public TextLabel? Message;
+    public Button? ResetButton;
 
     GameAction capturing = GameAction.Count;
     int capturingColumn;
@@ -38,9 +38,9 @@ public sealed class ControlsScreen : SubCard
         {
             var action = (GameAction)a;
             int column = col;
-            bindings[a, col]?.OnClick.AddListener(() => BeginCapture(action, column));
+            Cells[a, col]?.OnClick.AddListener(() => BeginCapture(action, column));
         }
-        reset?.OnClick.AddListener(() =>
+        ResetButton?.OnClick.AddListener(() =>
         {
             StopCapture();
             Bindings.ResetToDefaults(Prefs);
@@ -172,7 +172,7 @@ public sealed class ControlsScreen : SubCard
         for (int a = 0; a < (int)GameAction.Count; a++)
         for (int col = 0; col <= KeyColumns; col++)
         {
-            var label = bindings[a, col]?.GetComponentInChildren<TextLabel>();
+            var label = Cells[a, col]?.GetComponentInChildren<TextLabel>();
             if (label == null) continue;
             var action = (GameAction)a;
             label.Text = capturing == action && capturingColumn == col ? "PRESS..."
@@ -192,7 +192,7 @@ public sealed class ControlsScreen : SubCard
 
     void Say(string text)
     {
-        if (message != null) message.Text = text;
+        if (Message != null) Message.Text = text;
     }
 
     static void Click()

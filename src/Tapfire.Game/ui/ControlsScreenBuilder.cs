@@ -28,19 +28,19 @@ public static class ControlsScreenBuilder
             {
                 var cell = UiKit.Button(c, action + "Slot" + col, "-", CellSize, new Vector2(ColumnX[col], y),
                     col < ControlsScreen.KeyColumns ? UiKit.Slate : UiKit.Grey, 26);
-                screen.bindings[a, col] = cell;
+                screen.Cells[a, col] = cell;
                 if (col == ControlsScreen.KeyColumns)
                 {
                     var glyph = PadGlyph.Build(cell.Transform, "Glyph", action, 34, new Vector2(-CellSize.X / 2 + 28, 0));
                     // The face buttons' pictures; the other buttons' names are the cell's own words.
-                    glyph.alwaysShown = glyph.faceButtonsOnly = true;
+                    glyph.AlwaysShown = glyph.FaceButtonsOnly = true;
                 }
             }
         }
-        screen.message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -313), UiKit.Gold, wrap: true);
-        screen.back!.Transform.LocalPosition = new Vector3(-200, -385, 0);
-        screen.back.GetComponent<UiRect>()!.Size = new Vector2(360, 86);
-        screen.reset = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
+        screen.Message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -313), UiKit.Gold, wrap: true);
+        screen.Back!.Transform.LocalPosition = new Vector3(-200, -385, 0);
+        screen.Back.GetComponent<UiRect>()!.Size = new Vector2(360, 86);
+        screen.ResetButton = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
         return screen;
     }
 }

@@ -10,9 +10,9 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public abstract class SubCard : Behaviour
 {
-    public Button? back;
+    public Button? Back;
     /// <summary>The card, scaled down to fit a window narrower than it.</summary>
-    public UiRect? card;
+    public UiRect? Card;
 
     const float FitMargin = 24;   // UI units kept clear on each side
 
@@ -24,12 +24,12 @@ public abstract class SubCard : Behaviour
 
     protected void FitCard()
     {
-        var canvas = card?.Canvas;
-        if (card == null || canvas == null || card.Size.X <= 0 || card.Size.Y <= 0) return;
+        var canvas = Card?.Canvas;
+        if (Card == null || canvas == null || Card.Size.X <= 0 || Card.Size.Y <= 0) return;
         var room = canvas.Size - new Vector2(2 * FitMargin);
         float most = TallLayout.IsTallWindow(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) ? float.MaxValue : 1f;
-        float fit = MathF.Min(most, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
-        if (card.Transform.LocalScale.X != fit) card.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        float fit = MathF.Min(most, MathF.Min(room.X / Card.Size.X, room.Y / Card.Size.Y));
+        if (Card.Transform.LocalScale.X != fit) Card.Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     public const int SortOrder = SettingsScreenBuilder.SortOrder + 1;
@@ -49,10 +49,10 @@ public abstract class SubCard : Behaviour
         var c = card.Transform;
         UiKit.Label(c, "Title", title, 72, new Vector2(size.X - 200, 100), new Vector2(0, size.Y / 2 - 75), UiKit.Gold, bold: true);
         screen = canvasGo.AddComponent<T>();
-        screen.card = card.GetComponent<UiRect>();
-        screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -size.Y / 2 + 75), UiKit.Coral, 50);
-        screen.back.IsCancel = true;
-        screen.back.OnClick.AddListener(screen.Close);
+        screen.Card = card.GetComponent<UiRect>();
+        screen.Back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -size.Y / 2 + 75), UiKit.Coral, 50);
+        screen.Back.IsCancel = true;
+        screen.Back.OnClick.AddListener(screen.Close);
         return c;
     }
 }

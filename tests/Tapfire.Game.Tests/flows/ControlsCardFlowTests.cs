@@ -23,21 +23,21 @@ public class ControlsCardFlowTests
     }
 
     static string Cell(ControlsScreen card, GameAction action, int column) =>
-        card.bindings[(int)action, column]!.GetComponentInChildren<TextLabel>()!.PlainText;
+        card.Cells[(int)action, column]!.GetComponentInChildren<TextLabel>()!.PlainText;
 
     [Fact]
     public void A_key_bound_on_the_card_is_saved_at_once_and_fires_in_the_level_while_the_old_one_does_not()
     {
         using var s = new GameSession(GameSession.Returning);
         var card = OpenControls(s);
-        ClickOn(s, card.bindings[(int)GameAction.Fire, 0]!);
+        ClickOn(s, card.Cells[(int)GameAction.Fire, 0]!);
         Assert.True(card.IsCapturing);
         Assert.Equal("PRESS...", Cell(card, GameAction.Fire, 0));
         s.PressKey(Key.F);
         Assert.False(card.IsCapturing);
         Assert.Equal("F", Cell(card, GameAction.Fire, 0));
         Assert.Equal((int)Key.F, s.Prefs.GetInt(InputBindings.KeySaveName(GameAction.Fire, 0), -1));
-        Assert.Equal("Fire is now F.", card.message!.PlainText);
+        Assert.Equal("Fire is now F.", card.Message!.PlainText);
 
         s.Click("BACK", card.GameObject);
         s.Click("BACK");
@@ -61,17 +61,17 @@ public class ControlsCardFlowTests
     {
         using var s = new GameSession(GameSession.Returning);
         var card = OpenControls(s);
-        ClickOn(s, card.bindings[(int)GameAction.Restart, 0]!);
+        ClickOn(s, card.Cells[(int)GameAction.Restart, 0]!);
         s.PressKey(Key.Space);
-        Assert.Equal("SPACE was Fire; now it is Restart, and Fire has lost it.", card.message!.PlainText);
+        Assert.Equal("SPACE was Fire; now it is Restart, and Fire has lost it.", card.Message!.PlainText);
         Assert.Equal("-", Cell(card, GameAction.Fire, 0));
         Assert.Equal("SPACE", Cell(card, GameAction.Confirm, 1));   // the menus keep theirs
 
         // Backspace clears a slot; a capture with no press gives up and leaves the binding.
-        ClickOn(s, card.bindings[(int)GameAction.MoveUp, 1]!);
+        ClickOn(s, card.Cells[(int)GameAction.MoveUp, 1]!);
         s.PressKey(Key.Backspace);
         Assert.Equal("-", Cell(card, GameAction.MoveUp, 1));
-        ClickOn(s, card.bindings[(int)GameAction.Pause, 0]!);
+        ClickOn(s, card.Cells[(int)GameAction.Pause, 0]!);
         s.Wait(ControlsScreen.CaptureSeconds + 0.2f);
         Assert.False(card.IsCapturing);
         Assert.Equal("ESC", Cell(card, GameAction.Pause, 0));
@@ -94,7 +94,7 @@ public class ControlsCardFlowTests
         hands.PressControl(s.ButtonLabelled("CONTROLS"));
         var card = s.Runtime.FindObjectOfType<ControlsScreen>()!;
         int column = device == HandsDevice.Keyboard ? 0 : ControlsScreen.KeyColumns;
-        hands.Select(card.bindings[(int)GameAction.Restart, column]!, "the Restart binding");
+        hands.Select(card.Cells[(int)GameAction.Restart, column]!, "the Restart binding");
         s.Wait(UiNavigation.SettleSeconds);
         hands.Confirm();
         Assert.True(card.IsCapturing, "the Enter or A that chose it started the capture and bound nothing");
@@ -126,23 +126,23 @@ public class ControlsCardFlowTests
         s.Click("ASSISTS");
         var card = s.Runtime.FindObjectOfType<AssistsScreen>()!;
         var settings = s.Runtime.Settings;
-        Assert.Equal("HOLD", card.fireModeValue!.PlainText);
-        ClickOn(s, card.fireMode!);
+        Assert.Equal("HOLD", card.FireModeValue!.PlainText);
+        ClickOn(s, card.FireModeButton!);
         Assert.Equal(FireMode.Toggle, settings.FireMode);
-        ClickOn(s, card.fireMode!);
+        ClickOn(s, card.FireModeButton!);
         Assert.Equal(FireMode.Auto, settings.FireMode);
         Assert.Equal(2, s.Prefs.GetInt(PlayerSettings.FireModeKey, -1));
-        ClickOn(s, card.gameSpeed!);
+        ClickOn(s, card.GameSpeedButton!);
         Assert.Equal(0.85f, settings.GameSpeed, 3);
-        ClickOn(s, card.gameSpeed!);
+        ClickOn(s, card.GameSpeedButton!);
         Assert.Equal(70, s.Prefs.GetInt(PlayerSettings.GameSpeedKey, -1));
-        ClickOn(s, card.aimAssist!);
-        ClickOn(s, card.reduceMotion!);
+        ClickOn(s, card.AimAssist!);
+        ClickOn(s, card.ReduceMotion!);
         Assert.True(settings.AimAssist && settings.ReduceMotion && !settings.ShakeOn);
 
-        Drag(s, card.deadZone!, 1f);
-        Drag(s, card.sensitivity!, 0f);
-        Drag(s, card.textSize!, 1f);
+        Drag(s, card.DeadZone!, 1f);
+        Drag(s, card.Sensitivity!, 0f);
+        Drag(s, card.TextSize!, 1f);
         Assert.Equal(50, s.Prefs.GetInt(PlayerSettings.StickDeadZoneKey, -1));
         Assert.Equal(25, s.Prefs.GetInt(PlayerSettings.AimSensitivityKey, -1));
         Assert.Equal(150, s.Prefs.GetInt(PlayerSettings.TextSizeKey, -1));
@@ -150,10 +150,10 @@ public class ControlsCardFlowTests
 
         s.Click("BACK", card.GameObject);
         s.Click("ASSISTS");
-        Assert.Equal("AUTOMATIC", card.fireModeValue!.PlainText);
-        Assert.Equal("70%", card.gameSpeedValue!.PlainText);
-        Assert.Equal("150%", card.textSizeValue!.PlainText);
-        Assert.True(card.aimAssist!.IsOn && card.reduceMotion!.IsOn);
+        Assert.Equal("AUTOMATIC", card.FireModeValue!.PlainText);
+        Assert.Equal("70%", card.GameSpeedValue!.PlainText);
+        Assert.Equal("150%", card.TextSizeValue!.PlainText);
+        Assert.True(card.AimAssist!.IsOn && card.ReduceMotion!.IsOn);
     }
 
     static void Drag(GameSession s, Slider slider, float fraction) => SettingsFlowTests.Drag(s, slider, fraction);

@@ -35,7 +35,7 @@ public class KeysOnlyFlowTests
             hands.Press("SETTINGS");
             hands.Press("ASSISTS");
             var assists = s.Runtime.FindObjectOfType<AssistsScreen>()!;
-            hands.PressControl(assists.aimAssist!);
+            hands.PressControl(assists.AimAssist!);
             Assert.True(s.Runtime.Settings.AimAssist);
             hands.Back();
             hands.Back();

@@ -23,14 +23,14 @@ public class PadGlyphTests
         t.Runtime.Input.Bindings.BindPad(t.Prefs, GameAction.Confirm, 0, bound);
         var glyph = PadGlyph.Build(canvas.Transform, "Glyph", GameAction.Confirm, 80, Vector2.Zero);
         t.StepFrames(1);
-        Assert.False(glyph.root!.ActiveSelf, "hidden while keys and mouse play");
+        Assert.False(glyph.Root!.ActiveSelf, "hidden while keys and mouse play");
 
         t.PadConnected = true;
         t.PadLayout = layout;
         t.StepFrames(1);
-        Assert.True(glyph.root!.ActiveSelf);
-        var drawn = bound is PadButton.A or PadButton.B or PadButton.X or PadButton.Y && layout == PadLayout.PlayStation ? glyph.symbol! : glyph.face!;
+        Assert.True(glyph.Root!.ActiveSelf);
+        var drawn = bound is PadButton.A or PadButton.B or PadButton.X or PadButton.Y && layout == PadLayout.PlayStation ? glyph.Symbol! : glyph.Face!;
         Assert.Equal(shape, drawn.Shape);
-        Assert.Equal(letter, glyph.letter!.PlainText);
+        Assert.Equal(letter, glyph.Letter!.PlainText);
     }
 }
