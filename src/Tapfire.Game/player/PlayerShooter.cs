@@ -88,9 +88,13 @@ public sealed class PlayerShooter : Behaviour
         }
     }
 
+    /// <summary>The frame of the last shot (<c>Time.FrameCount</c>); a power-up bullet made then is counted among the scene's from the next frame.</summary>
+    public int LastShotFrame { get; private set; } = -1;
+
     void Fire(GameManager gm)
     {
         if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
+        LastShotFrame = Time.FrameCount;
         var pool = gm.objectPoolManagerPlayerBullet;
         var mover = PlayerMovement.instance;
         if (mover != null && mover.shootAllDir)
