@@ -88,7 +88,7 @@ public sealed class PlayerShooter : Behaviour
         }
     }
 
-    /// <summary>The frame of the last shot (<c>Time.FrameCount</c>); a power-up bullet made then is counted among the scene's from the next frame.</summary>
+    /// <summary>The frame of the last shot (<c>Time.FrameCount</c>), for telling which frame a bullet left in.</summary>
     public int LastShotFrame { get; private set; } = -1;
 
     void Fire(GameManager gm)

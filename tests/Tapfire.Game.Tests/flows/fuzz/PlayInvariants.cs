@@ -227,8 +227,8 @@ internal sealed class PlayInvariants
         int now = s.Runtime.CountActiveWithTag(Tags.Bullet);
         int before = bullets;
         bullets = now;
-        // A power-up bullet made by the last frame's shot joins the count in this one: it left then, and is judged by
-        // what was pressed and shown then.
+        // A rise that comes a frame after the gun's last shot (the character going with its gun, say) is that shot's:
+        // it left then, and is judged by what was pressed and shown then.
         var gun = PlayerShooter.instance;
         // (The gun may be on its way out with its character by now.)
         bool lastFrames = gun != null && gun.LastShotFrame == s.Runtime.Time.FrameCount - 1;
