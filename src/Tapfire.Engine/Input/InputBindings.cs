@@ -4,6 +4,8 @@ namespace Tapfire.Engine.Input;
 
 /// <summary>
 /// The keys and pad buttons bound to each <see cref="GameAction"/>: two keyboard slots and two pad slots per action,
+/// a key or button serving at most one action of play and one of menus (movement, which also moves the focus in
+/// menus, one action in all),
 /// each saved as one integer ("key" or "pad", the action's name, "2" for the second slot; the value of the
 /// <see cref="Key"/> or <see cref="PadButton"/>), absent while it is the default. Reading a binding reads these arrays,
 /// never the store, so the frame asks nothing of it.
@@ -182,7 +184,10 @@ public sealed class InputBindings
         }
     }
 
-    static bool SameContext(GameAction a, GameAction b) => IsMenuAction(a) == IsMenuAction(b);
+    // Movement also moves the focus in menus, so it shares its keys with neither context.
+    static bool SameContext(GameAction a, GameAction b) => IsMenuAction(a) == IsMenuAction(b) || IsMove(a) || IsMove(b);
+
+    static bool IsMove(GameAction a) => a is GameAction.MoveUp or GameAction.MoveDown or GameAction.MoveLeft or GameAction.MoveRight;
 
     // The default is kept as an absent key, so a later change of a default reaches players who never changed it.
     static void Store<T>(IPreferences prefs, string name, ref T slot, T value, int defaultValue) where T : struct, Enum

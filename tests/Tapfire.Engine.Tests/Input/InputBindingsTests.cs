@@ -41,6 +41,10 @@ public class InputBindingsTests
         Assert.Equal(Key.Space, reloaded.FirstKey(GameAction.Fire));
         Assert.False(prefs.HasKey(InputBindings.KeySaveName(GameAction.Fire, 0)), "a default is kept as an absent key");
         Assert.False(prefs.HasKey(InputBindings.KeySaveName(GameAction.Restart, 0)));
+
+        // Movement moves the focus in menus too: a menu action takes its key from it.
+        Assert.Equal(GameAction.MoveUp, reloaded.BindKey(prefs, GameAction.Confirm, 0, Key.W));
+        Assert.Equal(Key.Up, reloaded.FirstKey(GameAction.MoveUp));
     }
 
     [Theory]
