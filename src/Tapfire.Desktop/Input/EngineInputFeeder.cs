@@ -12,6 +12,7 @@ internal static class EngineInputFeeder
     {
         input.BeginFrame();
         input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen, mapped.ClickedBetween, mapped.PointerIsTouch);
+        if (mapped.PointerStill) input.PointerStill();
         input.SetSecondTouch(mapped.SecondTouchDown, mapped.SecondTouch);
         // The engine makes the movement and aim vectors from the pad's sticks and the bound keys.
         input.Move = input.Aim = Vector2.Zero;

@@ -52,6 +52,7 @@ internal sealed class InputMapper
         result.PointerPosition = raw.Touch ? pointerAt : raw.Mouse;
         result.PointerIsScreen = true;
         result.PointerIsTouch = raw.Touch;
+        result.PointerStill = raw.ViewChanged && !raw.MouseMoved && !raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
         result.SecondTouchDown = secondFinger != NoFinger;
         result.SecondTouch = secondAt;

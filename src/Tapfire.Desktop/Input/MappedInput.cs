@@ -16,6 +16,7 @@ internal struct MappedInput
     public Vector2 PointerPosition;
     public bool PointerIsScreen;
     public bool PointerIsTouch;
+    public bool PointerStill;      // the pointer's canvas position moved only with the window, under a still mouse
     public bool ClickedBetween;    // an instant click: pressed and released between two frames
     public bool SecondTouchDown;   // a second finger, for the other on-screen stick
     public Vector2 SecondTouch;

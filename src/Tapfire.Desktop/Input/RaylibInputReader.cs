@@ -14,7 +14,7 @@ internal sealed class RaylibInputReader
     const int MaxPads = 4;
     const float PushedAt = 0.5f;   // stick or trigger travel that makes a pad the one in use
 
-    Vector2 lastMouse = new(float.NaN);
+    readonly MouseTravel travel = new();
     readonly PadChooser chooser = new();
     readonly string?[] padNames = new string?[MaxPads];
     readonly PadLayout[] padLayouts = new PadLayout[MaxPads];
@@ -29,8 +29,7 @@ internal sealed class RaylibInputReader
         var raw = new RawInput { MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left) };
         var mouse = Raylib.GetMousePosition();
         raw.Mouse = canvas.ToCanvas(mouse);
-        raw.MouseMoved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
-        lastMouse = mouse;
+        travel.Read(Raylib.GetWindowPosition(), mouse, canvas.Scale, out raw.MouseMoved, out raw.ViewChanged);
         raw.ClickedBetween = Edges.TakeClickBetween(raw.MouseLeft);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0)

@@ -37,7 +37,7 @@ internal sealed class TextLayout
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         Layout(label, size, maxWidth);
         // Shrinks in steps until the widest line and all the lines fit, or the floor is reached: the designed size for
-        // grown text, half of it for captions that shrink to fit.
+        // grown text, half of it (never under the legible size) for captions that shrink to fit.
         for (float smallest = Floor(designed, size, label.ShrinkToFit); size > smallest && !Fits(size, rect);)
         {
             size = MathF.Max(size * 0.92f, smallest);
@@ -68,7 +68,8 @@ internal sealed class TextLayout
     }
 
     /// <summary>The smallest size a label may be drawn at while it does not fit its box.</summary>
-    internal static float Floor(float designed, float grown, bool shrinkToFit) => shrinkToFit ? designed * 0.5f : MathF.Min(designed, grown);
+    internal static float Floor(float designed, float grown, bool shrinkToFit) =>
+        shrinkToFit ? Legibility.SmallestShrink(designed) : MathF.Min(designed, grown);
 
     void Layout(TextLabel label, float size, float maxWidth)
     {

@@ -10,7 +10,8 @@ namespace Tapfire.Game.Level;
 /// <summary>
 /// The bound Pause (Escape, the gamepad's Start) presses the level's own pause button, or the pause panel's resume
 /// button while it is up (Back too, as the panel's way back); the level also pauses when the window loses the focus
-/// or the gamepad is pulled out. A press another screen's cancel button already took is left alone.
+/// (the tutorial freezes itself instead) or the gamepad is pulled out. A press another screen's cancel button already
+/// took is left alone.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -27,7 +28,10 @@ public sealed class PauseKey : Behaviour
         if ((toggle || back) && Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
-        var panel = gm!.PausePanel;
+        // The tutorial freezes itself when the window goes (TutorialPause) and its card takes the keys; its pause
+        // button leads home, so only a deliberate press may reach it.
+        if (gm!.TutorialScence && (away || gm.isGamePause)) return;
+        var panel = gm.PausePanel;
         if (panel.IsLive() && panel!.ActiveInHierarchy)
         {
             if (toggle || back) Press(panel.GetComponent<PausePanel>()?.resumeButton);

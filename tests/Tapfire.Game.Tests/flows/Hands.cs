@@ -156,7 +156,8 @@ internal sealed class Hands
 
     /// <summary>
     /// Aims at the nearest enemy and fires until <paramref name="done"/>: the mouse for the keyboard player (or, with
-    /// <paramref name="keysOnly"/>, the aim keys nearest its direction and Space), the right stick and trigger on the pad.
+    /// <paramref name="keysOnly"/>, the aim key direction nearest it and Space, stepping aside with W A S D until the
+    /// enemy stands on that line), the right stick and trigger on the pad.
     /// </summary>
     public void Fight(Func<bool> done, float seconds, string what, bool keysOnly = false)
     {
@@ -164,27 +165,54 @@ internal sealed class Hands
         var fire = device == HandsDevice.Keyboard ? (object)Key.Space : PadButton.RightTrigger;
         Hold(fire, true);
         if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => input.SetPadSticks(Vector2.Zero, s.AimAtNearestEnemy());
-        else s.T.EveryFrameInput = _ => HoldAimKeys(s.AimAtNearestEnemy());
+        else s.T.EveryFrameInput = _ => LineUp();
         try { s.WaitFor(done, seconds, what); }
         finally
         {
             s.T.EveryFrameInput = null;
             Hold(fire, false);
             HoldAimKeys(Vector2.Zero);
+            HoldMoveKeys(Vector2.Zero);
             s.Step();
         }
     }
 
+    // The eight key directions hit only what stands on their lines: aim the nearest one and walk across it until the
+    // nearest enemy is on it (within a body's width).
+    void LineUp()
+    {
+        var toward = s.NearestEnemyOffset();
+        if (toward == Vector2.Zero) { HoldAimKeys(Vector2.Zero); HoldMoveKeys(Vector2.Zero); return; }
+        int octant = ((int)MathF.Round(MathF.Atan2(toward.Y, toward.X) / (MathF.PI / 4)) + 8) % 8;
+        float a = octant * MathF.PI / 4;
+        var line = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        HoldAimKeys(line);
+        // The barrel sits beside the body: the line that matters runs from the muzzle.
+        var gun = Tapfire.Game.Player.PlayerShooter.instance;
+        var body = Tapfire.Game.Player.PlayerMovement.instance!.Transform.Position;
+        var muzzle = gun?.shooterPoint != null ? gun.shooterPoint.Position : body;
+        var fromMuzzle = toward - new Vector2(muzzle.X - body.X, muzzle.Z - body.Z);
+        float off = line.X * fromMuzzle.Y - line.Y * fromMuzzle.X;   // left of the line is positive
+        var across = new Vector2(-line.Y, line.X);
+        HoldMoveKeys(MathF.Abs(off) > 0.3f ? across * MathF.Sign(off) : Vector2.Zero);
+    }
+
+    static readonly Key[] moveKeys = [Key.D, Key.W, Key.A, Key.S];   // right, up, left, down
+
+    void HoldMoveKeys(Vector2 direction) => HoldFour(moveKeys, direction);
+
     static readonly Key[] aimKeys = [Key.L, Key.I, Key.J, Key.K];   // right, up, left, down
 
-    // The eight directions of the aim keys: the pair (or single key) nearest the wanted aim.
-    void HoldAimKeys(Vector2 aim)
+    void HoldAimKeys(Vector2 aim) => HoldFour(aimKeys, aim);
+
+    // The eight directions of four keys (right, up, left, down): the pair (or single key) nearest the wanted one.
+    void HoldFour(Key[] keys, Vector2 direction)
     {
-        int octant = aim == Vector2.Zero ? -1 : ((int)MathF.Round(MathF.Atan2(aim.Y, aim.X) / (MathF.PI / 4)) + 8) % 8;
+        int octant = direction == Vector2.Zero ? -1 : ((int)MathF.Round(MathF.Atan2(direction.Y, direction.X) / (MathF.PI / 4)) + 8) % 8;
         bool right = octant is 7 or 0 or 1, up = octant is 1 or 2 or 3, left = octant is 3 or 4 or 5, down = octant is 5 or 6 or 7;
         bool[] want = [right, up, left, down];
-        for (int i = 0; i < aimKeys.Length; i++)
-            if (want[i]) s.T.HoldKey(aimKeys[i]); else s.T.ReleaseKey(aimKeys[i]);
+        for (int i = 0; i < keys.Length; i++)
+            if (want[i]) s.T.HoldKey(keys[i]); else s.T.ReleaseKey(keys[i]);
     }
 
     void Hold(object control, bool on)

@@ -28,21 +28,6 @@ public class KeysOnlyFlowTests
         var fireLine = GameSession.Child(s.Shown("Welcome"), "Card/Fire").GetComponent<TextLabel>()!.PlainText;
         Assert.EndsWith(device == HandsDevice.Gamepad ? "hold RT" : "hold the left mouse button or SPACE", fireLine);
         hands.Press("LET'S GO");
-        Assert.False(s.IsShown("Welcome"));
-        if (keysOnly)
-        {
-            // Eight aim directions need the assist to meet an enemy standing between two of them.
-            hands.Press("SETTINGS");
-            hands.Press("ASSISTS");
-            var assists = s.Runtime.FindObjectOfType<AssistsScreen>()!;
-            hands.PressControl(assists.AimAssist!);
-            Assert.True(s.Runtime.Settings.AimAssist);
-            hands.Back();
-            hands.Back();
-            Assert.Equal(0, s.Runtime.Registry<SettingsScreen>().Count);
-        }
-
-        hands.Press("PLAY");
         Assert.Equal(TutorialScene.Name, s.Scene);
         var gm = s.Level;
         s.WaitFor(() => gm.tutorialMove!.ActiveInHierarchy, 12, "the move hint");
