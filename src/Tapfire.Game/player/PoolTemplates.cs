@@ -8,30 +8,31 @@ namespace Tapfire.Game.Player;
 /// <summary>The bullets of the level's pools, and the pool objects themselves (the impact pools hold <see cref="EffectTemplates"/>' sparks). Kept to one object each: pools make thousands.</summary>
 public static class PoolTemplates
 {
-    static readonly Material playerShot = Glow("PlayerShot", new Vector4(1f, 0.93f, 0.45f, 1f), 2.2f);
-    static readonly Material enemyShot = Glow("EnemyShot", new Vector4(1f, 0.3f, 0.85f, 1f), 2.2f);
+    /// <summary>
+    /// The player's shot: a short warm tracer along its flight with a thin dark edge. Its hue, shape and size all differ
+    /// from the enemies' shots, so which one can hurt you reads without colour too.
+    /// </summary>
+    public static readonly ShotLook PlayerShotLook = new(BillboardShape.Streak, new Vector4(1f, 0.82f, 0.16f, 1f),
+        new Vector4(0.22f, 0.12f, 0.02f, 0.9f), Size: 0.24f, Length: 1.1f, CoreFraction: 0.6f);
+
+    /// <summary>An enemy's shot: a larger magenta orb with a wide dark rim (and a hot centre), plain on snow and on dark floors.</summary>
+    public static readonly ShotLook EnemyShotLook = new(BillboardShape.Orb, new Vector4(1f, 0.16f, 0.72f, 1f),
+        new Vector4(0.1f, 0.02f, 0.12f, 1f), Size: 0.62f, Length: 0.62f, CoreFraction: 0.64f);
 
     /// <summary>A small glowing tracer (tag "Bullet"), 30 units per second.</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
-        BulletBody(go, Tags.Bullet, playerShot, 0.32f, 30f, true));
+        BulletBody(go, Tags.Bullet, PlayerShotLook, 0.32f, 30f, true));
 
     /// <summary>A slower magenta orb (tag "EnemyBullet") that can be dodged.</summary>
     public static readonly Template EnemyBullet = new("EnemyBullet", go =>
-        BulletBody(go, Tags.EnemyBullet, enemyShot, 0.34f, 11f, false));
+        BulletBody(go, Tags.EnemyBullet, EnemyShotLook, 0.34f, 11f, false));
 
-    static Material Glow(string name, Vector4 color, float strength) => new(name, color)
-    {
-        EmissiveColor = color,
-        EmissiveStrength = strength,
-    };
-
-    static void BulletBody(GameObject go, string tag, Material mat, float size, float speed, bool ownedByPlayer)
+    // The size is the hit zone's; the picture is drawn at its own size, which the scale does not touch.
+    static void BulletBody(GameObject go, string tag, ShotLook look, float size, float speed, bool ownedByPlayer)
     {
         go.Tag = tag;
         go.Transform.LocalScale = new Vector3(size);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = PrimitiveShape.Sphere;
-        r.SharedMaterial = mat;
+        look.AddTo(go);
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
         c.Radius = 0.5f;
