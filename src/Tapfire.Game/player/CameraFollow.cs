@@ -26,21 +26,34 @@ public sealed class CameraFollow : Behaviour
     public float sideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
     public float mustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
     public float maxPullBack = 1f;     // the most the offset may grow by for that
+    public float tallPitch;            // degrees steeper the view looks down in a 9:16 window (less in a less tall one)
 
     Camera? view;
+    Quaternion baseRotation;
+    Vector3 baseOffset;
+    float shapedFor;                   // the aspect the rotation and offset were shaped for
 
     protected override void OnStart()
     {
         target = Runtime.FindWithTag(Tags.Player)?.Transform;
         if (SavedKeys.ReadLevel(Prefs) >= 10 && Runtime.Random.NextSingle() <= 0.5f)
             Transform.Rotation = Rotations.Euler(rot);
-        PullBackToSee();
+        baseRotation = Transform.Rotation;
+        baseOffset = offset;
+        view ??= Get<Camera>();
+        shapedFor = view?.Aspect ?? Camera.ReferenceAspect;
+        ShapeForWindow();
         var gm = GameManager.instance;
         if (gm.IsLive()) gm!.actionTargetAssigne += assigneTarget;
     }
 
     protected override void OnFixedUpdate()
     {
+        if (view != null && view.Aspect != shapedFor)
+        {
+            shapedFor = view.Aspect;
+            ShapeForWindow();
+        }
         if (!target.IsLive()) return;
         var desired = Frame(target!.Position);
         float step = Time.FixedDeltaTime;
@@ -101,6 +114,24 @@ public sealed class CameraFollow : Behaviour
         }
         if (nearest < nearLimit) position.Z += nearLimit - nearest;
         return position;
+    }
+
+    // A tall window looks down more steeply, the offset turned with the view so the followed point keeps its place on
+    // screen: the arena's depth then fills the height instead of a sky over the far wall. The view turns only with the
+    // window's shape, never to follow.
+    void ShapeForWindow()
+    {
+        float tallness = Math.Clamp((1f - shapedFor) / (1f - 9f / 16f), 0f, 1f);
+        var tip = Quaternion.Identity;
+        if (tallness > 0f && tallPitch != 0f)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, baseRotation);
+            tip = Quaternion.CreateFromAxisAngle(right, tallPitch * tallness * Rotations.Deg2Rad);
+        }
+        Transform.Rotation = Quaternion.Normalize(tip * baseRotation);
+        offset = Vector3.Transform(baseOffset, tip);
+        PullBackToSee();
+        if (target.IsLive()) Transform.Position = Frame(target!.Position);
     }
 
     // The top edge of the view meets the ground lead.Z + k * reach ahead of the character for an offset grown by k.
