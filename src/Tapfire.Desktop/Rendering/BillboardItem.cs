@@ -12,6 +12,7 @@ internal struct BillboardItem
     public BillboardShape Shape;
     public Color Core;
     public Color Rim;
+    public Color Hot;
     public float Size;
     public float Length;
     public float CoreFraction;

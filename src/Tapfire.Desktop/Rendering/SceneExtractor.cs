@@ -77,6 +77,7 @@ internal sealed class SceneExtractor
             item.Shape = s.Shape;
             item.Core = ColorConvert.ToRaylib(s.Color);
             item.Rim = ColorConvert.ToRaylib(s.RimColor);
+            item.Hot = ColorConvert.ToRaylib(s.HotColor);
             item.Size = s.Size;
             item.Length = s.Length;
             item.CoreFraction = Math.Clamp(s.CoreFraction, 0f, 1f);

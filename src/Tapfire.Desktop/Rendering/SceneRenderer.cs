@@ -215,10 +215,10 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     if (layer == 0 && b.Rim.A > 0) QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size, b.Size, b.Rim);
                     else if (layer == 1) QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size - 2f * rim, b.Size - 2f * rim, b.Core);
-                    else if (layer == 2)
+                    else if (layer == 2 && b.Hot.A > 0)
                     {
                         float hot = (b.Size - 2f * rim) * 0.6f;
-                        QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, hot, hot, new Color((byte)255, (byte)255, (byte)255, (byte)170));
+                        QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, hot, hot, b.Hot);
                     }
                     continue;
                 }

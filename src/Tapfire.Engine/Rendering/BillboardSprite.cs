@@ -17,6 +17,9 @@ public sealed class BillboardSprite : Behaviour
     /// <summary>The rim's colour; a clear one draws no rim.</summary>
     public Vector4 RimColor { get; set; } = new(0f, 0f, 0f, 0f);
 
+    /// <summary>An orb's hot centre, drawn over the middle of its core; a clear one draws none.</summary>
+    public Vector4 HotColor { get; set; } = new(1f, 1f, 1f, 0f);
+
     /// <summary>Across the picture, rim included: an orb's diameter, a streak's width.</summary>
     public float Size { get; set; } = 0.5f;
 

@@ -23,6 +23,7 @@ public sealed class CameraFollow : Behaviour
     public Vector3 velocity;
     public Vector3 lead;               // world offset of the followed point from the character
     public float nearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
+    public float farLimit = float.PositiveInfinity;    // world z the top of a tall window's view stops at
     public float sideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
     public float mustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
     public float maxPullBack = 1f;     // the most the offset may grow by for that
@@ -61,7 +62,33 @@ public sealed class CameraFollow : Behaviour
     }
 
     /// <summary>Where the camera wants to be for a character standing at <paramref name="subject"/>.</summary>
-    public Vector3 Frame(Vector3 subject) => KeepSides(KeepNearEdge(subject + offset + lead), subject);
+    public Vector3 Frame(Vector3 subject) => KeepSides(KeepFarEdge(KeepNearEdge(subject + offset + lead)), subject);
+
+    /// <summary>
+    /// In a tall window, moves a camera position back until the top of its view meets the ground at or before
+    /// <see cref="farLimit"/>, but never so far that the bottom passes <see cref="nearLimit"/>: a view deeper than the
+    /// arena is held with the arena in its middle.
+    /// </summary>
+    public Vector3 KeepFarEdge(Vector3 position)
+    {
+        view ??= Get<Camera>();
+        if (view == null || shapedFor >= 1f || float.IsPositiveInfinity(farLimit)) return position;
+        float farthest = float.NegativeInfinity, nearest = float.PositiveInfinity;
+        for (int corner = 0; corner < 2; corner++)
+        {
+            view.ViewportPointToRay(new Vector2(corner, 0f), out _, out var up);
+            view.ViewportPointToRay(new Vector2(corner, 1f), out _, out var down);
+            if (up.Y >= -1e-4f || down.Y >= -1e-4f) return position;
+            farthest = MathF.Max(farthest, position.Z + up.Z * (position.Y / -up.Y));
+            nearest = MathF.Min(nearest, position.Z + down.Z * (position.Y / -down.Y));
+        }
+        float back = farthest - farLimit;
+        if (back <= 0f) return position;
+        // How far it may go back before the bottom passes the near wall; short of that, the overshoot is shared.
+        float room = float.IsNegativeInfinity(nearLimit) ? back : MathF.Max(0f, nearest - nearLimit);
+        position.Z -= room >= back ? back : (room + back) * 0.5f;
+        return position;
+    }
 
     /// <summary>
     /// Moves a camera position sideways so that, on the ground at the character's depth, the view shows nothing beyond
@@ -116,9 +143,9 @@ public sealed class CameraFollow : Behaviour
         return position;
     }
 
-    // A tall window looks down more steeply, the offset turned with the view so the followed point keeps its place on
-    // screen: the arena's depth then fills the height instead of a sky over the far wall. The view turns only with the
-    // window's shape, never to follow.
+    // A tall window looks down more steeply, and from as far as makes the arena's depth (wall to wall) fill the view's
+    // height: the arena is framed to the window's shape and the camera follows across its width. The view turns only
+    // with the window's shape, never to follow.
     void ShapeForWindow()
     {
         float tallness = Math.Clamp((1f - shapedFor) / (1f - 9f / 16f), 0f, 1f);
@@ -130,8 +157,28 @@ public sealed class CameraFollow : Behaviour
         }
         Transform.Rotation = Quaternion.Normalize(tip * baseRotation);
         offset = Vector3.Transform(baseOffset, tip);
-        PullBackToSee();
+        if (tallness > 0f && FitDepth(out float distance))
+            offset = Vector3.Normalize(offset) * float.Lerp(offset.Length(), distance, tallness);
+        else PullBackToSee();
         if (target.IsLive()) Transform.Position = Frame(target!.Position);
+    }
+
+    // The distance along the offset's line from which the view's height spans the arena from wall to wall (at most
+    // maxPullBack times the authored one).
+    bool FitDepth(out float distance)
+    {
+        distance = 0f;
+        view ??= Get<Camera>();
+        float depth = farLimit - nearLimit;
+        if (view == null || !float.IsFinite(depth) || offset.Y <= 0f) return false;
+        var along = Vector3.Normalize(offset);
+        view.ViewportPointToRay(new Vector2(0.5f, 0f), out _, out var up);
+        view.ViewportPointToRay(new Vector2(0.5f, 1f), out _, out var down);
+        if (up.Y >= -1e-3f || down.Y >= -1e-3f) return false;
+        float seen = along.Y * (up.Z / -up.Y - down.Z / -down.Y);      // ground depth in view from a unit distance
+        if (seen <= 0f) return false;
+        distance = MathF.Min(depth / seen, baseOffset.Length() * MathF.Max(1f, maxPullBack));
+        return true;
     }
 
     // The top edge of the view meets the ground lead.Z + k * reach ahead of the character for an offset grown by k.

@@ -5,7 +5,7 @@ using Tapfire.Engine.Rendering;
 namespace Tapfire.Game.Player;
 
 /// <summary>How one kind of shot is drawn: a camera-facing picture (see <see cref="BillboardSprite"/>), sizes in metres.</summary>
-public sealed record ShotLook(BillboardShape Shape, Vector4 Core, Vector4 Rim, float Size, float Length, float CoreFraction)
+public sealed record ShotLook(BillboardShape Shape, Vector4 Core, Vector4 Rim, float Size, float Length, float CoreFraction, Vector4 Hot = default)
 {
     public BillboardSprite AddTo(GameObject go)
     {
@@ -13,6 +13,7 @@ public sealed record ShotLook(BillboardShape Shape, Vector4 Core, Vector4 Rim, f
         sprite.Shape = Shape;
         sprite.Color = Core;
         sprite.RimColor = Rim;
+        sprite.HotColor = Hot;
         sprite.Size = Size;
         sprite.Length = Length;
         sprite.CoreFraction = CoreFraction;

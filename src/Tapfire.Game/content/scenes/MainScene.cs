@@ -32,7 +32,7 @@ public static class MainScene
     const float CameraFieldOfView = 50f;
     // A tall window: the view opens up and down no further than this and looks down this much more steeply, so the
     // arena fills the window's height and the camera follows across its width.
-    const float TallestFieldOfView = 84f, TallPitch = 12f;
+    const float TallestFieldOfView = 80f, TallPitch = 14f;
     // Room past the farthest spawn for the enemy's body and health bar; how far back a deep arena may pull the camera.
     const float SpawnMargin = 2f, MaxCameraPullBack = 1.7f;
     // From level 11 on, half the starts look down more steeply.
@@ -42,7 +42,7 @@ public static class MainScene
     static readonly Vector4 heartRed = new(0.95f, 0.25f, 0.32f, 1f);
     static readonly Vector4 panelDark = new(0.08f, 0.1f, 0.16f, 0.55f);
     static readonly Vector4 gold = new(1f, 0.78f, 0.2f, 1f);
-    const float TitlePlateOpacity = 0.7f;
+    const float TitlePlateOpacity = 0.6f;
 
     static readonly Template Confetti = new("LevelCompleteConfetti", go =>
     {
@@ -103,6 +103,7 @@ public static class MainScene
         follow.maxPullBack = MaxCameraPullBack;
         // The bottom of the view stops at the near wall's outer face.
         follow.nearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
+        follow.farLimit = start.ArenaDepth * 0.5f + ArenaBuilder.WallThickness;
         // and its sides at the side walls' outer faces: a narrow arena is held centred rather than showing the void.
         follow.sideLimit = start.ArenaWidth * 0.5f + ArenaBuilder.WallThickness;
         camGo.Transform.Position = follow.Frame(player.Transform.Position);
