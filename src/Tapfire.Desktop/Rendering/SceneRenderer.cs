@@ -15,7 +15,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader litInstanced = new(instanced: true);
     Matrix4x4[] instanceTransforms = new Matrix4x4[1024];
     bool[] grouped = new bool[1024];
-    readonly Texture2D softDisc, shadowDisc, disc, streak;
+    readonly Texture2D softDisc, shadowDisc;
+    readonly BillboardLooks billboardLooks = new();
+    int[] lookOf = new int[256];
     readonly int[][] buckets;
     readonly int[] bucketCounts;
     int[] transparent = new int[256];
@@ -43,8 +45,6 @@ internal sealed class SceneRenderer : IDisposable
         shadowDisc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
-        disc = ShapeTexture(64, 64);
-        streak = ShapeTexture(64, 16);
         // The key-and-item sort makes its helper for these element types on first use (24 B): here, rather than
         // on the first frame that draws two see-through meshes.
         Array.Sort(transparentDepth, transparent, 0, 2);
@@ -170,56 +170,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // A white stadium filling the picture (a disc when square) with an edge a pixel and a half soft; tinted per draw.
-    static Texture2D ShapeTexture(int width, int height)
-    {
-        var image = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        float r = height * 0.5f;
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                float cx = Math.Clamp(px, r, width - r);
-                float d = MathF.Sqrt((px - cx) * (px - cx) + (py - r) * (py - r));
-                float alpha = Math.Clamp((r - d) / 1.5f, 0f, 1f);
-                if (alpha > 0f) Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(alpha * 255f)));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
-    // Shots: every rim first, then every core over them, then the orbs' hot centres; each pass keeps one texture, so
-    // a screenful of shots costs a handful of draw calls.
+    // Shots: one pass per look, each a single quad with its painted picture, so a screenful of one kind of shot is
+    // one draw call.
     void DrawBillboards(Frame3D frame, View3D view)
     {
-        if (frame.Billboards.Count == 0) return;
+        int count = frame.Billboards.Count;
+        if (count == 0) return;
+        if (lookOf.Length < count) lookOf = new int[Math.Max(count, lookOf.Length * 2)];
+        for (int i = 0; i < count; i++) lookOf[i] = billboardLooks.IndexOf(frame.Billboards[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int pass = 0; pass < 5; pass++)
+        for (int look = 0; look < billboardLooks.Count; look++)
         {
-            var shape = pass < 3 ? BillboardShape.Orb : BillboardShape.Streak;
-            int layer = pass < 3 ? pass : pass - 3;
-            uint texture = layer == 2 ? softDisc.Id : shape == BillboardShape.Orb ? disc.Id : streak.Id;
-            for (int i = 0; i < frame.Billboards.Count; i++)
+            uint texture = billboardLooks[look].Id;
+            for (int i = 0; i < count; i++)
             {
+                if (lookOf[i] != look) continue;
                 ref var b = ref frame.Billboards[i];
-                if (b.Shape != shape) continue;
-                float reach = MathF.Max(b.Size, b.Length) * 0.5f;
-                if (!view.Frustum.Intersects(b.Position, reach)) continue;
-                float rim = b.Size * (1f - b.CoreFraction) * 0.5f;
-                if (shape == BillboardShape.Orb)
+                if (!view.Frustum.Intersects(b.Position, MathF.Max(b.Size, b.Length) * 0.5f)) continue;
+                if (b.Shape == BillboardShape.Orb)
                 {
-                    if (layer == 0 && b.Rim.A > 0) QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size, b.Size, b.Rim);
-                    else if (layer == 1) QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size - 2f * rim, b.Size - 2f * rim, b.Core);
-                    else if (layer == 2 && b.Hot.A > 0)
-                    {
-                        float hot = (b.Size - 2f * rim) * 0.6f;
-                        QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, hot, hot, b.Hot);
-                    }
+                    QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size, b.Size, Color.White);
                     continue;
                 }
                 // Along the flight as the camera sees it; a shot flying straight at the camera shows as a round end.
@@ -228,8 +199,7 @@ internal sealed class SceneRenderer : IDisposable
                 var right = seen > 1e-3f ? along / seen : view.Right;
                 var up = Vector3.Cross(right, view.Forward);
                 float length = MathF.Max(b.Size, b.Length * MathF.Min(1f, seen * 1.5f));
-                if (layer == 0 && b.Rim.A > 0) QuadBatch.Billboard(texture, b.Position, right, up, length, b.Size, b.Rim);
-                else if (layer == 1) QuadBatch.Billboard(texture, b.Position, right, up, length - 2f * rim, b.Size - 2f * rim, b.Core);
+                QuadBatch.Billboard(texture, b.Position, right, up, length, b.Size, Color.White);
             }
             Rlgl.DrawRenderBatchActive();
         }
@@ -286,8 +256,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
-        Raylib.UnloadTexture(disc);
-        Raylib.UnloadTexture(streak);
+        billboardLooks.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         meshes.Dispose();
