@@ -67,12 +67,7 @@ public class FightRecordingTests
         throw new InvalidDataException("no data chunk in " + path);
     }
 
-    static float Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (var x in s) sum += x * x;
-        return s.Length == 0 ? 0f : (float)Math.Sqrt(sum / s.Length);
-    }
+    static float Rms(ReadOnlySpan<float> s) => Synth.Rms(s);
 
     [Fact]
     public void A_crowded_fight_in_slow_motion_never_reaches_full_scale()
