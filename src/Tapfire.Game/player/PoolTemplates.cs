@@ -19,15 +19,16 @@ public static class PoolTemplates
     public static readonly ShotLook EnemyShotLook = new(BillboardShape.Orb, new Vector4(1f, 0.16f, 0.72f, 1f),
         new Vector4(0.1f, 0.02f, 0.12f, 1f), Size: 0.62f, Length: 0.62f, CoreFraction: 0.64f, Hot: new Vector4(1f, 1f, 1f, 0.85f));
 
-    /// <summary>A small glowing tracer (tag "Bullet"), 30 units per second.</summary>
+    /// <summary>A small glowing tracer (tag "Bullet").</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
-        BulletBody(go, Tags.Bullet, PlayerShotLook, 0.32f, 30f, true));
+        BulletBody(go, Tags.Bullet, PlayerShotLook, Tuning.PlayerBulletSize, Tuning.PlayerBulletSpeed, true));
 
     /// <summary>A slower magenta orb (tag "EnemyBullet") that can be dodged.</summary>
     public static readonly Template EnemyBullet = new("EnemyBullet", go =>
-        BulletBody(go, Tags.EnemyBullet, EnemyShotLook, 0.34f, 11f, false));
+        BulletBody(go, Tags.EnemyBullet, EnemyShotLook, 2f * Tuning.EnemyBulletRadius, Tuning.EnemyBulletSpeed, false));
 
-    // The size is the hit zone's; the picture is drawn at its own size, which the scale does not touch.
+    // size: metres across the hit zone (the collider is the unit sphere scaled); speed: metres per second. The
+    // picture is drawn at its own size, which the scale does not touch.
     static void BulletBody(GameObject go, string tag, ShotLook look, float size, float speed, bool ownedByPlayer)
     {
         go.Tag = tag;
