@@ -9,7 +9,7 @@ namespace Tapfire.Desktop.Rendering;
 /// </summary>
 internal sealed class BillboardLooks : IDisposable
 {
-    const int OrbSize = 64, StreakLength = 64, StreakWidth = 16;
+    const int OrbSize = 64, StreakLength = 64, StreakWidth = 16, RingSize = 128;
     const int MaxLooks = 16;
 
     readonly List<(BillboardItem Look, Texture2D Texture)> looks = new(MaxLooks);
@@ -36,6 +36,7 @@ internal sealed class BillboardLooks : IDisposable
     static Texture2D Paint(in BillboardItem look)
     {
         bool orb = look.Shape == BillboardShape.Orb;
+        if (look.Shape == BillboardShape.GroundRing) return PaintRing(look);
         int width = orb ? OrbSize : StreakLength, height = orb ? OrbSize : StreakWidth;
         var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
         float r = height * 0.5f;
@@ -52,6 +53,33 @@ internal sealed class BillboardLooks : IDisposable
                 var c = Over(look.Rim, look.Core, Math.Clamp((core - d) / soft, 0f, 1f));
                 if (orb && look.Hot.A > 0) c = Over(c, look.Hot, Math.Clamp((hot - d) / (soft * 3f), 0f, 1f) * look.Hot.A / 255f, keepAlpha: true);
                 float edge = Math.Clamp((r - d) / soft, 0f, 1f);
+                var a = (byte)(c.A * edge);
+                if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    // A band of the core's colour with a rim on either side, the middle (CoreFraction of the radius) clear.
+    static Texture2D PaintRing(in BillboardItem look)
+    {
+        const int size = RingSize;
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        float r = size * 0.5f, hole = r * look.CoreFraction;
+        float rim = (r - hole) * 0.25f;
+        const float soft = 1.2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float inBand = MathF.Min(Math.Clamp((d - hole - rim) / soft, 0f, 1f), Math.Clamp((r - rim - d) / soft, 0f, 1f));
+                var c = Over(look.Rim, look.Core, inBand);
+                float edge = MathF.Min(Math.Clamp((r - d) / soft, 0f, 1f), Math.Clamp((d - hole) / soft, 0f, 1f));
                 var a = (byte)(c.A * edge);
                 if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
             }

@@ -193,6 +193,14 @@ internal sealed class SceneRenderer : IDisposable
                     QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size, b.Size, Color.White);
                     continue;
                 }
+                if (b.Shape == BillboardShape.GroundRing)
+                {
+                    float h = b.Size * 0.5f;
+                    var p = b.Position;
+                    QuadBatch.Quad(texture, new Vector3(p.X - h, p.Y, p.Z - h), new Vector3(p.X - h, p.Y, p.Z + h),
+                        new Vector3(p.X + h, p.Y, p.Z + h), new Vector3(p.X + h, p.Y, p.Z - h), Color.White);
+                    continue;
+                }
                 // Along the flight as the camera sees it; a shot flying straight at the camera shows as a round end.
                 var along = b.Axis - view.Forward * Vector3.Dot(b.Axis, view.Forward);
                 float seen = along.Length();

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tapfire.Engine.Rendering;
 
 /// <summary>
-/// A flat picture at an object that always faces the camera: a round <see cref="BillboardShape.Orb"/>, or a
-/// <see cref="BillboardShape.Streak"/> stretched along the object's forward axis as the camera sees it. A rim of its
+/// A flat picture at an object that faces the camera: a round <see cref="BillboardShape.Orb"/>, or a
+/// <see cref="BillboardShape.Streak"/> stretched along the object's forward axis as the camera sees it; or a
+/// <see cref="BillboardShape.GroundRing"/> lying flat. A rim of its
 /// own colour runs round the core, so the picture reads on light and dark ground alike. Sizes are world units.
 /// </summary>
 public sealed class BillboardSprite : Behaviour
@@ -26,7 +27,7 @@ public sealed class BillboardSprite : Behaviour
     /// <summary>A streak's length along the forward axis, rim included.</summary>
     public float Length { get; set; } = 1f;
 
-    /// <summary>Part of <see cref="Size"/> the core takes (the rest is rim), 0..1.</summary>
+    /// <summary>Part of <see cref="Size"/> the core takes (the rest is rim), 0..1; for a ring, the clear middle's part.</summary>
     public float CoreFraction { get; set; } = 0.62f;
 
     internal override void Reserve(int delta) => Runtime.Registry<BillboardSprite>().Reserve(delta);

@@ -37,12 +37,7 @@ public static class PlayerTemplates
 
     // Drawn larger than the body that collides (which keeps its size), so it is found at a glance in a crowd.
     const float ModelScale = 1.3f;
-    static readonly Material ringRim = new("PlayerRingRim", new Vector4(0.03f, 0.06f, 0.12f, 1f));
-    static readonly Material ring = new("PlayerRing", new Vector4(0.3f, 0.95f, 1f, 1f))
-    {
-        EmissiveColor = new Vector4(0.3f, 0.95f, 1f, 1f),
-        EmissiveStrength = 0.7f,
-    };
+    const float RingDiameter = 2.3f;      // metres, rims included
 
     /// <summary>The character: root at the feet, tag "Player".</summary>
     public static readonly Template Character = new("Player", BuildCharacter);
@@ -120,25 +115,16 @@ public static class PlayerTemplates
         gun.points = points;
     }
 
-    // A bright ring on the ground round the character over a wider dark one, plain on light and dark floors alike;
-    // made of short pieces of one look, which the renderer draws at once.
+    // A bright band on the ground round the character between dark rims, plain on light and dark floors alike.
     static void Ring(GameObject go)
     {
-        var marker = go.CreateChild("Ring");
-        RingOf(marker, "Rim", 0.95f, 0.24f, 0.015f, ringRim);
-        RingOf(marker, "Band", 0.95f, 0.12f, 0.03f, ring);
-    }
-
-    static void RingOf(GameObject parent, string name, float radius, float width, float height, Material material)
-    {
-        const int Pieces = 16;
-        float piece = 2f * MathF.PI * radius / Pieces * 1.08f;
-        for (int i = 0; i < Pieces; i++)
-        {
-            var turn = Rotations.Yaw(i * 360f / Pieces);
-            Part(parent, name, PrimitiveShape.Cube, Vector3.Transform(new Vector3(0f, height, radius), turn), new Vector3(piece, 0.01f, width), material,
-                rotation: turn);
-        }
+        var marker = go.CreateChild("Ring", new Vector3(0f, 0.03f, 0f));
+        var ring = marker.AddComponent<BillboardSprite>();
+        ring.Shape = BillboardShape.GroundRing;
+        ring.Color = new Vector4(0.3f, 0.95f, 1f, 1f);
+        ring.RimColor = new Vector4(0.03f, 0.06f, 0.12f, 1f);
+        ring.Size = RingDiameter;
+        ring.CoreFraction = 0.74f;
     }
 
     /// <summary>The trooper's look, with no behaviour: the menus show it too. Its first child is the body the skin dresses.</summary>

@@ -37,17 +37,13 @@ public class CharacterSightTests
             tallest = MathF.Max(tallest, Top(t.Runtime.Instantiate(template)));
 
         Assert.True(Top(player) >= 1.5f * tallest, $"the character stands {Top(player):F2} m, the tallest enemy {tallest:F2} m");
-        var ring = player.Transform.Find("Ring");
+        var ring = player.Transform.Find("Ring")?.GameObject.GetComponent<BillboardSprite>();
         Assert.NotNull(ring);
-        float reach = 0f;
-        for (int i = 0; i < ring!.ChildCount; i++)
-        {
-            var piece = ring.GetChild(i);
-            var flat = new Vector2(piece.LocalPosition.X, piece.LocalPosition.Z);
-            reach = MathF.Max(reach, flat.Length());
-            Assert.True(piece.LocalPosition.Y < 0.1f, "the ring lies on the ground");
-        }
-        Assert.True(reach >= 0.9f, $"the ring reaches {reach:F2} m from the feet");
+        Assert.Equal(BillboardShape.GroundRing, ring!.Shape);
+        Assert.True(ring.Transform.Position.Y < 0.1f, "the ring lies on the ground");
+        // Its clear middle leaves the character's feet showing; the ring itself is wider than any enemy.
+        Assert.True(ring.Size * 0.5f * ring.CoreFraction > Tuning.PlayerBodyRadius, "the ring's middle is clear of the body");
+        Assert.True(ring.Size >= 2f, $"the ring is {ring.Size:F2} m across");
     }
 
     [Fact]
