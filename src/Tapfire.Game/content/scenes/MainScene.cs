@@ -192,9 +192,10 @@ public static class MainScene
         TallLayout.On(gameplay).Grow(livesGo.GetComponent<UiRect>()!, UiKit.TallBarScale).Grow(coinCorner, UiKit.TallBarScale)
             .Grow(pauseGo.GetComponent<UiRect>()!, UiKit.TallBarScale);
 
-        // The level title, faded in after the first press: low in the view, over the ground behind the character
-        // rather than the far end where the enemies wait, on a dark plate that fades with it, so it reads on every floor.
-        var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(560, 140), new Vector2(0, 150), new Vector2(0.5f, 0), raycast: false);
+        // The level title, faded in after the first press: low in the view (above the toast's strip), over the ground
+        // behind the character rather than the far end where the enemies wait, on a dark plate that fades with it, so it
+        // reads on every floor.
+        var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(560, 140), new Vector2(0, 250), new Vector2(0.5f, 0), raycast: false);
         var plate = UiKit.Stretched(titleRect.Transform, "Plate", raycast: false);
         var plateImage = UiKit.AddImage(plate.GameObject, panelDark, cornerRadius: 70);
         var titleText = UiKit.Stretched(titleRect.Transform, "Text", raycast: false);
