@@ -80,6 +80,7 @@ internal sealed class SceneExtractor
             item.Size = s.Size;
             item.Length = s.Length;
             item.CoreFraction = Math.Clamp(s.CoreFraction, 0f, 1f);
+            item.MinViewFraction = s.MinViewFraction;
         }
     }
 

@@ -187,10 +187,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (lookOf[i] != look) continue;
                 ref var b = ref frame.Billboards[i];
-                if (!view.Frustum.Intersects(b.Position, MathF.Max(b.Size, b.Length) * 0.5f)) continue;
+                float grow = b.ScaleAt(Vector3.Dot(b.Position - view.Camera.Position, view.Forward), view.TanHalfFov);
+                float size = b.Size * grow;
+                if (!view.Frustum.Intersects(b.Position, MathF.Max(size, b.Length * grow) * 0.5f)) continue;
                 if (b.Shape == BillboardShape.Orb)
                 {
-                    QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, b.Size, b.Size, Color.White);
+                    QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, size, size, Color.White);
                     continue;
                 }
                 if (b.Shape == BillboardShape.GroundRing)
@@ -206,8 +208,8 @@ internal sealed class SceneRenderer : IDisposable
                 float seen = along.Length();
                 var right = seen > 1e-3f ? along / seen : view.Right;
                 var up = Vector3.Cross(right, view.Forward);
-                float length = MathF.Max(b.Size, b.Length * MathF.Min(1f, seen * 1.5f));
-                QuadBatch.Billboard(texture, b.Position, right, up, length, b.Size, Color.White);
+                float length = MathF.Max(size, b.Length * grow * MathF.Min(1f, seen * 1.5f));
+                QuadBatch.Billboard(texture, b.Position, right, up, length, size, Color.White);
             }
             Rlgl.DrawRenderBatchActive();
         }

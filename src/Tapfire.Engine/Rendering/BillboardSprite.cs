@@ -27,6 +27,12 @@ public sealed class BillboardSprite : Behaviour
     /// <summary>A streak's length along the forward axis, rim included.</summary>
     public float Length { get; set; } = 1f;
 
+    /// <summary>
+    /// The least part of the view's height the picture is drawn across, however far the camera (0: none): a shot seen
+    /// from a camera pulled back over a large arena stays a shot, not a speck.
+    /// </summary>
+    public float MinViewFraction { get; set; }
+
     /// <summary>Part of <see cref="Size"/> the core takes (the rest is rim), 0..1; for a ring, the clear middle's part.</summary>
     public float CoreFraction { get; set; } = 0.62f;
 

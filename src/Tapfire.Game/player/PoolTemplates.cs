@@ -13,11 +13,12 @@ public static class PoolTemplates
     /// from the enemies' shots, so which one can hurt you reads without colour too.
     /// </summary>
     public static readonly ShotLook PlayerShotLook = new(BillboardShape.Streak, new Vector4(1f, 0.82f, 0.16f, 1f),
-        new Vector4(0.22f, 0.12f, 0.02f, 0.9f), Size: 0.3f, Length: 1.3f, CoreFraction: 0.6f);
+        new Vector4(0.22f, 0.12f, 0.02f, 0.9f), Size: 0.3f, Length: 1.3f, CoreFraction: 0.6f, MinViewFraction: 0.007f);
 
     /// <summary>An enemy's shot: a larger magenta orb with a wide dark rim (and a hot centre), plain on snow and on dark floors.</summary>
     public static readonly ShotLook EnemyShotLook = new(BillboardShape.Orb, new Vector4(1f, 0.16f, 0.72f, 1f),
-        new Vector4(0.1f, 0.02f, 0.12f, 1f), Size: 0.62f, Length: 0.62f, CoreFraction: 0.64f, Hot: new Vector4(1f, 1f, 1f, 0.85f));
+        new Vector4(0.1f, 0.02f, 0.12f, 1f), Size: 0.62f, Length: 0.62f, CoreFraction: 0.64f, Hot: new Vector4(1f, 1f, 1f, 0.85f),
+        MinViewFraction: 0.017f);
 
     /// <summary>A small glowing tracer (tag "Bullet").</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
