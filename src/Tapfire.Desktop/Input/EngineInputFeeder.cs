@@ -18,6 +18,7 @@ internal static class EngineInputFeeder
         input.Move = input.Aim = Vector2.Zero;
         input.SetPadSticks(mapped.PadLeft, mapped.PadRight);
         input.SetPadConnected(mapped.PadConnected, mapped.PadLayout);
+        if (mapped.PadLost) input.NotePadLost();
         // The mouse aims at the ground under the cursor, not through the stick.
         input.SetAimCursor(mapped.CursorAims, new Vector2(mapped.Cursor.X / canvas.CanvasWidth, mapped.Cursor.Y / canvas.CanvasHeight));
         for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & PadButtons.Bit((PadButton)b)) != 0);

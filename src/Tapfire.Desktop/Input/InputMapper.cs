@@ -57,6 +57,7 @@ internal sealed class InputMapper
         result.SecondTouchDown = secondFinger != NoFinger;
         result.SecondTouch = secondAt;
         result.PadConnected = raw.PadConnected;
+        result.PadLost = raw.PadLost;
         result.PadLayout = raw.PadLayout;
         int buttons = raw.Gamepad ? raw.PadButtons : 0;
         if (raw.Gamepad && raw.PadLeftTrigger > TriggerThreshold) buttons |= PadButtons.Bit(PadButton.LeftTrigger);

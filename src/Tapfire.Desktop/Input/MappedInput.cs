@@ -21,6 +21,7 @@ internal struct MappedInput
     public bool SecondTouchDown;   // a second finger, for the other on-screen stick
     public Vector2 SecondTouch;
     public bool PadConnected;
+    public bool PadLost;           // the pad in hand went away this frame
     public PadLayout PadLayout;
     public int PadButtons;         // bit (1 << (int)PadButton) per button held, the triggers included
     public bool PadSticksUsed;     // a pad stick is out of its dead zone

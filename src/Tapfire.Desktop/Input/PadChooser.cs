@@ -8,10 +8,14 @@ internal sealed class PadChooser
 {
     int inUse = -1;
 
+    /// <summary>True on the frame the pad in hand went away, even with another one still connected.</summary>
+    public bool LostThisFrame { get; private set; }
+
     /// <summary>The pad to read this frame, or -1 with none connected; <paramref name="pushed"/> says which were used this frame.</summary>
     public int Choose(ReadOnlySpan<bool> connected, ReadOnlySpan<bool> pushed)
     {
-        if (inUse >= 0 && (inUse >= connected.Length || !connected[inUse])) inUse = -1;
+        LostThisFrame = inUse >= 0 && (inUse >= connected.Length || !connected[inUse]);
+        if (LostThisFrame) inUse = -1;
         // The pad in hand keeps playing while it is used; another one takes over when it alone is pressed.
         bool holding = inUse >= 0 && pushed[inUse];
         int first = -1;

@@ -18,6 +18,7 @@ internal struct RawInput
     public int SecondTouchId;
     public bool Gamepad;        // the pad fields below are read (the pad in use, or a script's)
     public bool PadConnected;   // a real pad is plugged in (its prompts show from the first frame)
+    public bool PadLost;        // the pad in hand was pulled out this frame (another may still be there)
     public PadLayout PadLayout;
     public Vector2 PadLeft;     // raylib axes: y positive down
     public Vector2 PadRight;

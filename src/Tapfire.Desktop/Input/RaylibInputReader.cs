@@ -20,6 +20,7 @@ internal sealed class RaylibInputReader
     readonly PadLayout[] padLayouts = new PadLayout[MaxPads];
     readonly bool[] connected = new bool[MaxPads];
     readonly bool[] pushed = new bool[MaxPads];
+    bool padLost;
 
     /// <summary>Presses heard between frames, so an instant click still counts.</summary>
     public PointerEdges Edges { get; } = new();
@@ -45,6 +46,7 @@ internal sealed class RaylibInputReader
             raw.SecondTouchId = Raylib.GetTouchPointId(1);
         }
         int pad = ChoosePad();
+        raw.PadLost = padLost;
         if (pad >= 0)
         {
             raw.Gamepad = raw.PadConnected = true;
@@ -78,7 +80,9 @@ internal sealed class RaylibInputReader
             }
             pushed[i] = Pushed(i);
         }
-        return chooser.Choose(connected, pushed);
+        int chosen = chooser.Choose(connected, pushed);
+        padLost = chooser.LostThisFrame;
+        return chosen;
     }
 
     static bool Pushed(int pad)

@@ -97,7 +97,7 @@ public sealed class InputState
     /// <summary>The button layout of the pad in use, from the name it reports.</summary>
     public PadLayout PadLayout { get; private set; }
 
-    /// <summary>True on the frame the last gamepad was pulled out.</summary>
+    /// <summary>True on the frame the pad in hand (or the last gamepad) was pulled out.</summary>
     public bool PadUnplugged { get; private set; }
 
     /// <summary>True while a mouse cursor aims at the point under it instead of through the aiming stick.</summary>
@@ -183,6 +183,9 @@ public sealed class InputState
         padConnected = connected;
         if (connected) PadLayout = layout;
     }
+
+    /// <summary>The pad in hand went away though another is still connected: the same as the last one pulled out.</summary>
+    public void NotePadLost() => PadUnplugged = true;
 
     /// <summary>True while a bound key or pad button of the action is held.</summary>
     public bool IsActionHeld(GameAction action)

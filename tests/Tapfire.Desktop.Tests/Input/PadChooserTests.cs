@@ -16,6 +16,9 @@ public class PadChooserTests
         Assert.Equal(1, chooser.Choose([true, true], [true, true]));        // both at once: the one in hand keeps it
         Assert.Equal(0, chooser.Choose([true, true], [true, false]));       // the other alone: it takes over
         Assert.Equal(1, chooser.Choose([false, true], [false, false]));     // pulled out: the one left
+        Assert.True(chooser.LostThisFrame, "the pad in hand went: the level pauses though another is there");
+        Assert.Equal(1, chooser.Choose([false, true], [false, false]));
+        Assert.False(chooser.LostThisFrame);
         Assert.Equal(-1, chooser.Choose([false, false], [false, false]));
     }
 }
