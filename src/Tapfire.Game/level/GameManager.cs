@@ -142,6 +142,13 @@ public sealed partial class GameManager : LevelController
 
     public void Next()
     {
+        // An arena of the player's own goes on to the next of theirs, after the last to level select.
+        if (IsCustomArena)
+        {
+            if (ArenaChoice.MoveToNext()) Restart();
+            else Runtime.Scenes.LoadScene(Menu.ChangeLevel.LevelSelectIndex);
+            return;
+        }
         int n = levels.levels.Length;
         Prefs.SetInt(SavedKeys.Level, n > 0 ? (level + 1) % n : 0);
         if (level + 1 == n) Runtime.Scenes.LoadScene(ComingSoonSceneName);
