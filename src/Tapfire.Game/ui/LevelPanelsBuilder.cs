@@ -4,6 +4,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
+using Tapfire.Game.Records;
 
 namespace Tapfire.Game.Ui;
 
@@ -117,6 +118,7 @@ public static class LevelPanelsBuilder
         collect.IsDefaultFocus = true;
         home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -392)));
+        WinRecordLine.Build(t, new Vector2(0, -162));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
         panel.fader = fader;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Records;
+
+/// <summary>
+/// A line on the level-completed panel: the win's stars and its time, "NEW BEST" in gold when it beat the record
+/// (or was the first win), else the best beside it. Reads the level's <see cref="LevelRecorder"/> each time the
+/// panel opens; written into reserved room, so it allocates nothing.
+/// </summary>
+public sealed class WinRecordLine : Behaviour
+{
+    public Image[] stars = Array.Empty<Image>();
+    public TextLabel? time;
+    public Vector4 earned = UiKit.Gold;
+    public Vector4 missed = new(1, 1, 1, 0.18f);
+
+    protected override void OnEnable()
+    {
+        var gm = GameManager.instance;
+        var win = gm.IsLive() ? gm!.GetComponent<LevelRecorder>()?.LastWin : null;
+        for (int i = 0; i < stars.Length; i++) stars[i].Color = win != null && i < win.Value.Stars ? earned : missed;
+        if (time == null) return;
+        if (win == null)
+        {
+            time.SetText(ReadOnlySpan<char>.Empty);
+            return;
+        }
+        var w = win.Value;
+        var (m, s, t) = RecordTime.Parts(w.Milliseconds);
+        if (w.IsNewBestTime)
+        {
+            time.Format($"<color=#ffc83d>NEW BEST</color>  {m}:{s:00}.{t}");
+        }
+        else
+        {
+            var (bm, bs, bt) = RecordTime.Parts(w.Before.BestMilliseconds);
+            time.Format($"TIME {m}:{s:00}.{t}   <color=#b8c2e0>BEST {bm}:{bs:00}.{bt}</color>");
+        }
+    }
+
+    /// <summary>Builds the line, centred at <paramref name="position"/> under <paramref name="parent"/>.</summary>
+    public static WinRecordLine Build(Transform parent, Vector2 position)
+    {
+        var root = UiKit.Rect(parent, "WinRecord", new Vector2(900, 56), position, raycast: false);
+        var line = root.GameObject.AddComponent<WinRecordLine>();
+        line.stars = new Image[LevelRecords.MaxStars];
+        for (int i = 0; i < line.stars.Length; i++)
+            line.stars[i] = UiKit.Box(root.Transform, "Star", new Vector2(48, 48), new Vector2(-390 + i * 58, 0), line.missed, ImageShape.Star);
+        line.time = UiKit.Label(root.Transform, "Time", "", 38, new Vector2(700, 56), new Vector2(110, 0), UiKit.Paper, bold: true);
+        line.time.Reserve(64, colours: 6);
+        return line;
+    }
+}
