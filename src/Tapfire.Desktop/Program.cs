@@ -7,6 +7,7 @@ if (options.Help)
     Console.WriteLine(DevOptions.HelpText);
     return 0;
 }
+if (options.CheckLevels != null) return Tapfire.Game.Level.Data.LevelCheck.Run(options.CheckLevels, Console.Out);
 Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
 foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: ignoring " + error);
 if (options.Demo || options.Bare)
