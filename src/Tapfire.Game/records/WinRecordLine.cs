@@ -33,12 +33,12 @@ public sealed class WinRecordLine : Behaviour
         var (m, s, t) = RecordTime.Parts(w.Milliseconds);
         if (w.IsNewBestTime)
         {
-            time.Format($"<color=#ffc83d>NEW BEST</color>  {m}:{s:00}.{t}");
+            time.Format($"<color=#ffc83d>NEW BEST</color>  {m}:{s / 10}{s % 10}.{t}");
         }
         else
         {
             var (bm, bs, bt) = RecordTime.Parts(w.Before.BestMilliseconds);
-            time.Format($"TIME {m}:{s:00}.{t}   <color=#b8c2e0>BEST {bm}:{bs:00}.{bt}</color>");
+            time.Format($"TIME {m}:{s / 10}{s % 10}.{t}   <color=#b8c2e0>BEST {bm}:{bs / 10}{bs % 10}.{bt}</color>");
         }
     }
 

@@ -22,7 +22,7 @@ public static class LevelSelectScene
     const int Rows = 4;
     const int LevelsPerBand = 8;    // one colour per row of levels
     const int TallColumns = 4;      // a tall window shows the same page four by eight, larger
-    const float TallScale = 1.6f;
+    const float TallScale = 1.5f;
     const int ArenaColumns = 2;
     const int ArenaRows = 5;
 
@@ -82,7 +82,7 @@ public static class LevelSelectScene
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(905, gridCentre.Y), UiKit.Sky, 80);
         // At the first and the last page the arrows fade out of the way.
         pages.previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
-        pages.pageLabel = UiKit.Label(canvas, "Page", "Levels 1–32   1 / 1", 40, new Vector2(800, 64), new Vector2(0, -400), UiColors.White, bold: true);
+        pages.pageLabel = UiKit.Label(canvas, "Page", "Levels 1–32   1 / 1", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
 
         var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -400), UiKit.Coral, 46);
         home.IsCancel = true;
@@ -96,12 +96,12 @@ public static class LevelSelectScene
         var tallGrid = new Vector2(cell.X * TallColumns, cell.Y * tallRows);
         var tallArenas = new Vector2(arenaCell.X, arenaCell.Y * ArenaColumns * ArenaRows);
         float gridHalf = (tallGrid.Y + 60) * 0.5f * TallScale;
-        tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 250), TallScale)
-            .Add(stars, new Vector2(0.5f, 0.5f), new Vector2(80, gridHalf + 95), TallScale)
+        tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 120), TallScale)
+            .Add(stars, new Vector2(0.5f, 0.5f), new Vector2(670, -gridHalf - 85), TallScale)
             .Add(pages.previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
             .Add(pages.next!, new Vector2(0.5f, 0.5f), new Vector2(830, 0), TallScale)
-            .Add(pages.pageLabel!, new Vector2(0.5f, 0.5f), new Vector2(170, -gridHalf - 100), TallScale)
-            .Add(home, new Vector2(0.5f, 0.5f), new Vector2(-560, -gridHalf - 100), TallScale);
+            .Add(pages.pageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 85), TallScale)
+            .Add(home, new Vector2(0.5f, 0.5f), new Vector2(-650, -gridHalf - 85), TallScale);
         tall.Add(grid, grid.Anchor, Vector2.Zero, TallScale, tallGrid)
             .Add(arenaArea, arenaArea.Anchor, Vector2.Zero, TallScale, tallArenas)
             .Add(backing, grid.Anchor, Vector2.Zero, TallScale, tallGrid + new Vector2(60, 60));
@@ -117,12 +117,14 @@ public static class LevelSelectScene
     static Vector2 Slot(int slot, int columns, int rows, Vector2 size) =>
         new((slot % columns - (columns - 1) * 0.5f) * size.X, ((rows - 1) * 0.5f - slot / columns) * size.Y);
 
+    // The stars won of all there are, in the bottom row across from HOME.
     static UiRect StarTotal(Transform canvas, int stars, int max)
     {
-        var group = UiKit.Rect(canvas, "StarTotal", new Vector2(320, 80), new Vector2(700, 455), raycast: false);
-        UiKit.Box(group.Transform, "Star", new Vector2(64, 64), new Vector2(-110, 0), starOn, ImageShape.Star);
-        UiKit.Label(group.Transform, "Count", $"{stars} / {max}", 44, new Vector2(230, 70), new Vector2(50, 0), UiColors.White,
+        var group = UiKit.Rect(canvas, "StarTotal", new Vector2(280, 80), new Vector2(720, -400), raycast: false);
+        UiKit.Box(group.Transform, "Star", new Vector2(60, 60), new Vector2(-100, 0), starOn, ImageShape.Star);
+        var count = UiKit.Label(group.Transform, "Count", $"{stars} / {max}", 40, new Vector2(190, 70), new Vector2(35, 0), UiColors.White,
             bold: true, align: HorizontalAlignment.Left);
+        count.ShrinkToFit = true;
         return group;
     }
 
