@@ -115,6 +115,24 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Theory]
+    [InlineData("level-001b.txt")]      // between two shipped names: it would shift every level after it
+    [InlineData("level-999.txt")]       // after the last
+    [InlineData("aaa-my-arena.txt")]
+    public void A_file_that_is_not_a_shipped_level_is_reported_and_shifts_no_level(string stray)
+    {
+        Write("level-001.txt", "name A\n" + Good);
+        Write("level-002.txt", "name B\n" + Good);
+        Write(stray, "name Stray\n" + Good);
+
+        LevelLibrary library = LevelLibrary.Load(errors.Add, folder);
+
+        Assert.Equal(new[] { "A", "B" }, library.Levels.Select(l => l.Name));
+        Assert.Equal(2, LevelLibrary.CountWithoutLoading(folder));
+        string line = Assert.Single(errors);
+        Assert.Contains($"'{stray}', which is not one of the game's levels", line);
+    }
+
     [Fact]
     public void A_folder_of_other_names_gets_no_built_in_slots()
     {
