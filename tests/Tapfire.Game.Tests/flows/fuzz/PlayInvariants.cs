@@ -7,6 +7,7 @@ using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Records;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Quests;
@@ -91,6 +92,7 @@ internal sealed class PlayInvariants
         CheckUpgradeOffer();
         CheckButtonsInWindow();
         CheckSaveOnDisk();
+        CheckRecords();
         CheckLog();
         var found = broken.ToArray();
         broken.Clear();
@@ -313,11 +315,47 @@ internal sealed class PlayInvariants
         Directory.Delete(copy, true);
     }
 
+    // Records only get better, a level's first win is counted once, and an arena of the player's own never moves the
+    // campaign's "Level".
+    readonly Dictionary<string, LevelRecord> records = new();
+    int levelsWon;
+    int? levelBeforeArena;
+
+    void CheckRecords()
+    {
+        var library = LevelLibrary.Shared(s.T.Log);
+        for (int i = 0; i < library.Count; i++) CheckRecord(LevelRecords.ShippedId(library[i].SourceName));
+        CheckRecord(LevelRecords.CustomId(InputFuzzer.ArenaFiles.Good));
+        int won = PlayTotals.Read(s.Prefs, PlayTotals.LevelsWon);
+        if (won < levelsWon) broken.Add($"levels won went down from {levelsWon} to {won}");
+        levelsWon = won;
+        var gm = GameManager.instance;
+        if (gm.IsLive() && gm!.IsCustomArena)
+        {
+            int level = SavedKeys.ReadLevel(s.Prefs);
+            levelBeforeArena ??= level;
+            if (level != levelBeforeArena) broken.Add($"playing an arena of the player's own moved \"Level\" from {levelBeforeArena} to {level}");
+        }
+        else levelBeforeArena = null;
+    }
+
+    void CheckRecord(string id)
+    {
+        var now = LevelRecords.Read(s.Prefs, id);
+        if (records.TryGetValue(id, out var was) && was.Won && (!now.Won || now.BestMilliseconds > was.BestMilliseconds || now.Stars < was.Stars))
+            broken.Add($"the record of {id} got worse: {was} to {now}");
+        records[id] = now;
+    }
+
     void CheckLog()
     {
         var lines = s.T.Log.Lines;
         for (; logChecked < lines.Count; logChecked++)
+        {
+            // The broken arena a seed planted is reported each time level select reads the folder, as it should be.
+            if (lines[logChecked].Text.StartsWith("Arena file skipped: " + InputFuzzer.ArenaFiles.Broken, StringComparison.Ordinal)) continue;
             if (lines[logChecked].Level == LogLevel.Error) broken.Add("error logged: " + lines[logChecked].Text);
+        }
         if (storeLog == null) return;
         var stored = storeLog.Lines;
         for (; storeLogChecked < stored.Count; storeLogChecked++)
