@@ -49,8 +49,9 @@ public sealed class WinRecordLine : Behaviour
         var line = root.GameObject.AddComponent<WinRecordLine>();
         line.stars = new Image[LevelRecords.MaxStars];
         for (int i = 0; i < line.stars.Length; i++)
-            line.stars[i] = UiKit.Box(root.Transform, "Star", new Vector2(48, 48), new Vector2(-390 + i * 58, 0), line.missed, ImageShape.Star);
-        line.time = UiKit.Label(root.Transform, "Time", "", 38, new Vector2(700, 56), new Vector2(110, 0), UiKit.Paper, bold: true);
+            line.stars[i] = UiKit.Box(root.Transform, "Star", new Vector2(48, 48), new Vector2(-250 + i * 54, 0), line.missed, ImageShape.Star);
+        line.time = UiKit.Label(root.Transform, "Time", "", 38, new Vector2(560, 56), new Vector2(170, 0), UiKit.Paper, bold: true,
+            align: HorizontalAlignment.Left);
         line.time.Reserve(64, colours: 6);
         return line;
     }

@@ -118,7 +118,7 @@ public static class LevelPanelsBuilder
         collect.IsDefaultFocus = true;
         home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -392)));
-        WinRecordLine.Build(t, new Vector2(0, -162));
+        WinRecordLine.Build(t, new Vector2(0, 44));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
         panel.fader = fader;
