@@ -41,7 +41,7 @@ public static class LevelSelectScene
     static readonly Vector2 cell = new(200, 180);
     static readonly Vector2 tileSize = new(184, 164);
     static readonly Vector2 gridCentre = new(0, 15);
-    static readonly Vector2 arenaCell = new(820, 140);
+    static readonly Vector2 arenaCell = new(820, 130);
     static readonly Vector2 arenaSize = new(800, 124);
 
     public static void Build(GameRuntime rt)
@@ -183,6 +183,10 @@ public static class LevelSelectScene
                 var rect = UiKit.Rect(area, "ArenaPage", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), Vector2.Zero, raycast: false);
                 pages.Add(rect.GameObject);
                 page = rect.Transform;
+                var where = UiKit.Label(page, "Folder", "From " + CustomArenas.FolderIn(rt.Platform.DataFolder) + "  ·  check a file with --check-level FILE",
+                    26, new Vector2(1560, 40), new Vector2(0, -352), UiKit.DimText, wrap: true);
+                where.ShrinkToFit = true;
+                tall.Add(where, new Vector2(0.5f, 0.5f), new Vector2(0, -perPage * 0.5f * arenaCell.Y - 50), 1f, new Vector2(arenaCell.X, 80));
             }
             int slot = i % perPage;
             // File-name order reads as text does: left to right, then down.
@@ -209,7 +213,8 @@ public static class LevelSelectScene
         caption.HorizontalAlign = HorizontalAlignment.Left;
         caption.GetComponent<UiRect>()!.Size = new Vector2(520, 56);
         caption.Transform.LocalPosition = new Vector3(-120, 24, 0);
-        string detail = $"{arena.FileName} · {level.Spawns.Count} enemies · {level.Obstacles.Count} obstacles";
+        int enemies = level.Spawns.Count, obstacles = level.Obstacles.Count;
+        string detail = $"{arena.FileName} · {enemies} {(enemies == 1 ? "enemy" : "enemies")} · {obstacles} {(obstacles == 1 ? "obstacle" : "obstacles")}";
         var info = UiKit.Label(button.Transform, "Detail", detail, 26, new Vector2(520, 40), new Vector2(-120, -30), UiKit.DimText,
             align: HorizontalAlignment.Left);
         info.ShrinkToFit = true;
