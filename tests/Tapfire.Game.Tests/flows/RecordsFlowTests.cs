@@ -129,4 +129,31 @@ public class RecordsFlowTests
         Assert.False(s.Level.IsCustomArena);
         Assert.Equal("Level 1", s.Level.LevelTransform!.Name);
     }
+
+    [Fact]
+    public void The_stats_card_shows_the_saves_totals_and_escape_closes_it()
+    {
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt("best:level-003", 20000);
+            p.SetInt("stars:level-003", 2);
+            p.SetInt("stars:level-004", 3);     // no time: never written by a win, so no record
+            p.SetInt(PlayTotals.Kills, 1234);
+            p.SetInt(PlayTotals.CoinsEarned, 5310);
+            p.SetInt(PlayTotals.LevelsWon, 1);
+            p.SetInt(PlayTotals.SecondsPlayed, 7501);
+        });
+
+        s.Click("STATS");
+        var card = s.Runtime.FindObjectOfType<StatsCard>()!;
+        Assert.Equal($"2 / {3 * Tapfire.Game.Level.Data.ShippedLevels.Count}", card.stars!.PlainText);
+        Assert.Equal(new[] { "1,234", "5,310", "1", "2 h 05 min" },
+            new[] { card.kills!.PlainText, card.coins!.PlainText, card.levelsWon!.PlainText, card.timePlayed!.PlainText });
+
+        s.PressKey(Tapfire.Engine.Input.Key.Escape);
+        Assert.False(card.GameObject.ActiveSelf);
+        Assert.Equal(HomeScene.Name, s.Scene);
+        Assert.Empty(s.Errors);
+    }
 }
