@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.RegularExpressions;
 using Tapfire.Game.Level.Data;
 using Tapfire.Testing;
@@ -19,7 +18,7 @@ public sealed class CustomArenasTests : IDisposable
 
     void Write(string name, string text) => File.WriteAllText(Path.Combine(Folder, name), text);
 
-    public static TheoryData<string> Unreadable => new(HostileFiles.Kinds.Append("too large").Append("bad bytes"));
+    public static TheoryData<string> Unreadable => new(HostileFiles.LevelKinds);
 
     [Theory]
     [MemberData(nameof(Unreadable))]
@@ -27,13 +26,7 @@ public sealed class CustomArenasTests : IDisposable
     {
         Write("a.txt", "name A\n" + Good);
         Write("c.txt", "name C\n" + Good);
-        string b = Path.Combine(Folder, "b.txt");
-        switch (kind)
-        {
-            case "too large": Write("b.txt", Good + new string('#', LevelRules.MaxFileBytes)); break;
-            case "bad bytes": File.WriteAllBytes(b, Encoding.UTF8.GetBytes("arena 20 x 20\nplayer 0 -6\nspawn walker ").Concat(new byte[] { 0xC3, 0x28, 0xFF }).ToArray()); break;
-            default: if (!HostileFiles.Make(kind, b)) return; break;
-        }
+        if (!HostileFiles.MakeLevel(kind, Path.Combine(Folder, "b.txt"))) return;
 
         var arenas = HostileFiles.WithinSeconds(10, () => CustomArenas.Load(data, errors.Add));
 

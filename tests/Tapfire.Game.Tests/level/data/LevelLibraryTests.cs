@@ -80,7 +80,7 @@ public sealed class LevelLibraryTests : IDisposable
     // Built-in level-002.txt, which fills the slot of a local copy that cannot be used.
     static string BuiltInSecond => LevelLibrary.LoadEmbedded(_ => { })[1].Name;
 
-    public static TheoryData<string> HostileKinds => new(HostileFiles.Kinds.Append("missing").Append("too large").Append("bad bytes"));
+    public static TheoryData<string> HostileKinds => new(HostileFiles.LevelKinds.Append("missing"));
 
     [Theory]
     [MemberData(nameof(HostileKinds))]
@@ -89,13 +89,7 @@ public sealed class LevelLibraryTests : IDisposable
         Write("level-001.txt", "name A\n" + Good);
         Write("level-003.txt", "name C\n" + Good);
         string second = Path.Combine(folder, "level-002.txt");
-        switch (kind)
-        {
-            case "missing": break;
-            case "too large": Write("level-002.txt", Good + new string('#', LevelRules.MaxFileBytes)); break;
-            case "bad bytes": File.WriteAllBytes(second, Encoding.UTF8.GetBytes("arena 20 x 20\nplayer 0 -6\nspawn walker ").Concat(new byte[] { 0xC3, 0x28, 0xFF }).ToArray()); break;
-            default: if (!HostileFiles.Make(kind, second)) return; break;
-        }
+        if (kind != "missing" && !HostileFiles.MakeLevel(kind, second)) return;
 
         LevelLibrary library = HostileFiles.WithinSeconds(10, () => LevelLibrary.Load(errors.Add, folder));
 
