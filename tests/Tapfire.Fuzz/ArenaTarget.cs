@@ -51,7 +51,7 @@ public sealed class ArenaTarget : IFuzzTarget
             runtime.Step(1 / 60.0);
             var pages = runtime.FindObjectOfType<LevelSelectPages>() ?? throw new InvalidOperationException("no level select");
             int shipped = LevelLibrary.Shared(log).Count;
-            if (pages.grid!.ChildCount != shipped) throw new InvalidOperationException($"{pages.grid.ChildCount} level tiles for {shipped} levels");
+            if (pages.Grid!.ChildCount != shipped) throw new InvalidOperationException($"{pages.Grid.ChildCount} level tiles for {shipped} levels");
             pages.Show(pages.LevelPages);
             var play = runtime.FindObjectOfType<PlayArena>();
             LastPlayed = play != null;

@@ -56,9 +56,9 @@ public abstract class LevelController : Behaviour, ITutorialHost
     public GameObject? questCanvasGameOver;
     public GameObject[] panels = Array.Empty<GameObject>();
     /// <summary>Set when the level is an arena of the player's own: it has a name, not a number, and no place in the campaign.</summary>
-    public CustomArena? customArena;
+    public CustomArena? CustomArena;
 
-    public bool IsCustomArena => customArena != null;
+    public bool IsCustomArena => CustomArena != null;
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
@@ -122,7 +122,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        levelTitle = customArena != null ? customArena.Title : "Level " + (level + 1);
+        levelTitle = CustomArena != null ? CustomArena.Title : "Level " + (level + 1);
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 

@@ -12,10 +12,10 @@ namespace Tapfire.Game.Records;
 public sealed class LevelRecorder : Behaviour
 {
     /// <summary>The record id of the level being played; the scene sets it.</summary>
-    public string levelId = "";
+    public string LevelId = "";
 
     /// <summary>Time played is written to the save at least this often, seconds.</summary>
-    public float flushEverySeconds = 10f;
+    public float FlushEverySeconds = 10f;
 
     GameManager? level;
     LevelRecords.Keys keys;
@@ -32,7 +32,7 @@ public sealed class LevelRecorder : Behaviour
     protected override void OnStart()
     {
         level = GetComponent<GameManager>();
-        keys = LevelRecords.Keys.For(levelId);
+        keys = LevelRecords.Keys.For(LevelId);
         livesAtStart = level?.TotalRemainLife ?? 0;
     }
 
@@ -45,9 +45,9 @@ public sealed class LevelRecorder : Behaviour
             float dt = Time.UnscaledDeltaTime;
             attemptSeconds += dt;
             unsavedPlaySeconds += dt;
-            if (unsavedPlaySeconds >= flushEverySeconds) FlushPlayTime();
+            if (unsavedPlaySeconds >= FlushEverySeconds) FlushPlayTime();
         }
-        if (gm.isLevelCompleted && levelId.Length > 0)
+        if (gm.isLevelCompleted && LevelId.Length > 0)
         {
             ended = true;
             LastWin = LevelRecords.RecordWin(Prefs, keys, attemptSeconds, Math.Max(0, livesAtStart - gm.TotalRemainLife));

@@ -7,26 +7,26 @@ namespace Tapfire.Game.Records;
 /// <summary>The stats card over the home menu: reads the save (and the arenas folder, quietly: level select reports its errors) each time it opens; BACK (or Escape) closes it.</summary>
 public sealed class StatsCard : Behaviour
 {
-    public TextLabel? stars;
-    public TextLabel? kills;
-    public TextLabel? coins;
-    public TextLabel? levelsWon;
-    public TextLabel? timePlayed;
-    public Button? back;
+    public TextLabel? Stars;
+    public TextLabel? Kills;
+    public TextLabel? Coins;
+    public TextLabel? LevelsWon;
+    public TextLabel? TimePlayed;
+    public Button? Back;
 
     public PlayStats Shown { get; private set; }
 
-    protected override void OnCreate() => back?.OnClick.AddListener(Close);
+    protected override void OnCreate() => Back?.OnClick.AddListener(Close);
 
     protected override void OnEnable()
     {
         var s = PlayStats.Read(Prefs, LevelLibrary.Shared(Log), CustomArenas.Load(Runtime.Platform.DataFolder, _ => { }));
         Shown = s;
-        if (stars != null) stars.Text = PlayStats.Count(s.Stars) + " / " + PlayStats.Count(s.MaxStars);
-        if (kills != null) kills.Text = PlayStats.Count(s.Kills);
-        if (coins != null) coins.Text = PlayStats.Count(s.CoinsEarned);
-        if (levelsWon != null) levelsWon.Text = PlayStats.Count(s.LevelsWon);
-        if (timePlayed != null) timePlayed.Text = PlayStats.Duration(s.SecondsPlayed);
+        if (Stars != null) Stars.Text = PlayStats.Count(s.Stars) + " / " + PlayStats.Count(s.MaxStars);
+        if (Kills != null) Kills.Text = PlayStats.Count(s.Kills);
+        if (Coins != null) Coins.Text = PlayStats.Count(s.CoinsEarned);
+        if (LevelsWon != null) LevelsWon.Text = PlayStats.Count(s.LevelsWon);
+        if (TimePlayed != null) TimePlayed.Text = PlayStats.Duration(s.SecondsPlayed);
     }
 
     public void Open() => GameObject.SetActive(true);

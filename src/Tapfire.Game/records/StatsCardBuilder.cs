@@ -26,15 +26,15 @@ public static class StatsCardBuilder
         UiKit.Label(c, "Title", "Your stats", 80, new Vector2(1000, 100), new Vector2(0, 300), UiKit.Gold, bold: true);
 
         var stats = canvasGo.AddComponent<StatsCard>();
-        stats.stars = Tile(c, "Stars", "stars", new Vector2(-360, 120), UiKit.Gold, star: true);
-        stats.levelsWon = Tile(c, "LevelsWon", "levels won", new Vector2(0, 120), UiKit.Mint);
-        stats.kills = Tile(c, "Kills", "enemies defeated", new Vector2(360, 120), UiKit.Coral);
-        stats.coins = Tile(c, "Coins", "coins earned", new Vector2(-180, -110), UiKit.Amber);
-        stats.timePlayed = Tile(c, "Time", "time played", new Vector2(180, -110), UiKit.Sky);
+        stats.Stars = Tile(c, "Stars", "stars", new Vector2(-360, 120), UiKit.Gold, star: true);
+        stats.LevelsWon = Tile(c, "LevelsWon", "levels won", new Vector2(0, 120), UiKit.Mint);
+        stats.Kills = Tile(c, "Kills", "enemies defeated", new Vector2(360, 120), UiKit.Coral);
+        stats.Coins = Tile(c, "Coins", "coins earned", new Vector2(-180, -110), UiKit.Amber);
+        stats.TimePlayed = Tile(c, "Time", "time played", new Vector2(180, -110), UiKit.Sky);
 
-        stats.back = UiKit.Button(c, "Back", "BACK", new Vector2(340, 100), new Vector2(0, -300), UiKit.Coral, 50);
-        stats.back.IsCancel = true;
-        stats.back.IsDefaultFocus = true;
+        stats.Back = UiKit.Button(c, "Back", "BACK", new Vector2(340, 100), new Vector2(0, -300), UiKit.Coral, 50);
+        stats.Back.IsCancel = true;
+        stats.Back.IsDefaultFocus = true;
         return stats;
     }
 

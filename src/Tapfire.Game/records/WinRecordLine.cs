@@ -13,32 +13,32 @@ namespace Tapfire.Game.Records;
 /// </summary>
 public sealed class WinRecordLine : Behaviour
 {
-    public Image[] stars = Array.Empty<Image>();
-    public TextLabel? time;
-    public Vector4 earned = UiKit.Gold;
-    public Vector4 missed = new(1, 1, 1, 0.18f);
+    public Image[] StarImages = Array.Empty<Image>();
+    public TextLabel? TimeLabel;
+    public Vector4 Earned = UiKit.Gold;
+    public Vector4 Missed = new(1, 1, 1, 0.18f);
 
     protected override void OnEnable()
     {
         var gm = GameManager.instance;
         var win = gm.IsLive() ? gm!.GetComponent<LevelRecorder>()?.LastWin : null;
-        for (int i = 0; i < stars.Length; i++) stars[i].Color = win != null && i < win.Value.Stars ? earned : missed;
-        if (time == null) return;
+        for (int i = 0; i < StarImages.Length; i++) StarImages[i].Color = win != null && i < win.Value.Stars ? Earned : Missed;
+        if (TimeLabel == null) return;
         if (win == null)
         {
-            time.SetText(ReadOnlySpan<char>.Empty);
+            TimeLabel.SetText(ReadOnlySpan<char>.Empty);
             return;
         }
         var w = win.Value;
         var (m, s, t) = RecordTime.Parts(w.Milliseconds);
         if (w.IsNewBestTime)
         {
-            time.Format($"<color=#ffc83d>NEW BEST</color>  {m}:{s / 10}{s % 10}.{t}");
+            TimeLabel.Format($"<color=#ffc83d>NEW BEST</color>  {m}:{s / 10}{s % 10}.{t}");
         }
         else
         {
             var (bm, bs, bt) = RecordTime.Parts(w.Before.BestMilliseconds);
-            time.Format($"TIME {m}:{s / 10}{s % 10}.{t}   <color=#b8c2e0>BEST {bm}:{bs / 10}{bs % 10}.{bt}</color>");
+            TimeLabel.Format($"TIME {m}:{s / 10}{s % 10}.{t}   <color=#b8c2e0>BEST {bm}:{bs / 10}{bs % 10}.{bt}</color>");
         }
     }
 
@@ -47,12 +47,12 @@ public sealed class WinRecordLine : Behaviour
     {
         var root = UiKit.Rect(parent, "WinRecord", new Vector2(900, 56), position, raycast: false);
         var line = root.GameObject.AddComponent<WinRecordLine>();
-        line.stars = new Image[LevelRecords.MaxStars];
-        for (int i = 0; i < line.stars.Length; i++)
-            line.stars[i] = UiKit.Box(root.Transform, "Star", new Vector2(48, 48), new Vector2(-250 + i * 54, 0), line.missed, ImageShape.Star);
-        line.time = UiKit.Label(root.Transform, "Time", "", 38, new Vector2(560, 56), new Vector2(170, 0), UiKit.Paper, bold: true,
+        line.StarImages = new Image[LevelRecords.MaxStars];
+        for (int i = 0; i < line.StarImages.Length; i++)
+            line.StarImages[i] = UiKit.Box(root.Transform, "Star", new Vector2(48, 48), new Vector2(-250 + i * 54, 0), line.Missed, ImageShape.Star);
+        line.TimeLabel = UiKit.Label(root.Transform, "Time", "", 38, new Vector2(560, 56), new Vector2(170, 0), UiKit.Paper, bold: true,
             align: HorizontalAlignment.Left);
-        line.time.Reserve(64, colours: 6);
+        line.TimeLabel.Reserve(64, colours: 6);
         return line;
     }
 }

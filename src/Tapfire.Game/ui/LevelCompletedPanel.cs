@@ -100,7 +100,7 @@ public sealed class LevelCompletedPanel : Behaviour
             if (gm.IsLive() && label != null)
             {
                 // An arena of the player's own has a name, not a number.
-                if (gm!.customArena != null) label.Text = gm.customArena.Title;
+                if (gm!.CustomArena != null) label.Text = gm.CustomArena.Title;
                 else label.Format($"LEVEL {gm.getLevelNumber() + 1}");
             }
         }

@@ -58,10 +58,10 @@ public class RecordsFlowTests
         s.Click("HOME");
         s.WaitForNewScene("home");
         s.Click("LEVELS");
-        var tile = s.Runtime.FindObjectOfType<LevelSelectPages>()!.grid!.GetChild(0).GameObject;
+        var tile = s.Runtime.FindObjectOfType<LevelSelectPages>()!.Grid!.GetChild(0).GameObject;
         Assert.Equal(RecordTime.Text(record.BestMilliseconds), s.TextOf(GameSession.Child(tile, "Record/Best")));
         Assert.Equal(stars, GoldStars(tile));
-        Assert.Equal(0, GoldStars(s.Runtime.FindObjectOfType<LevelSelectPages>()!.grid!.GetChild(1).GameObject));
+        Assert.Equal(0, GoldStars(s.Runtime.FindObjectOfType<LevelSelectPages>()!.Grid!.GetChild(1).GameObject));
 
         // Again, without a death: the better of each is kept, and the level is not counted as won twice.
         s.Click("1");
@@ -88,7 +88,7 @@ public class RecordsFlowTests
         s.Click("LEVELS");
         var pages = s.Runtime.FindObjectOfType<LevelSelectPages>()!;
         // The shipped levels keep their numbers and pages; the arenas come after them.
-        Assert.Equal("1", s.TextOf(pages.grid!.GetChild(0).GameObject));
+        Assert.Equal("1", s.TextOf(pages.Grid!.GetChild(0).GameObject));
         Assert.Equal(3, pages.PageCount);
         s.Click(">");
         s.Click(">");
@@ -147,9 +147,9 @@ public class RecordsFlowTests
 
         s.Click("STATS");
         var card = s.Runtime.FindObjectOfType<StatsCard>()!;
-        Assert.Equal($"2 / {3 * Tapfire.Game.Level.Data.ShippedLevels.Count}", card.stars!.PlainText);
+        Assert.Equal($"2 / {3 * Tapfire.Game.Level.Data.ShippedLevels.Count}", card.Stars!.PlainText);
         Assert.Equal(new[] { "1,234", "5,310", "1", "2 h 05 min" },
-            new[] { card.kills!.PlainText, card.coins!.PlainText, card.levelsWon!.PlainText, card.timePlayed!.PlainText });
+            new[] { card.Kills!.PlainText, card.Coins!.PlainText, card.LevelsWon!.PlainText, card.TimePlayed!.PlainText });
 
         s.PressKey(Tapfire.Engine.Input.Key.Escape);
         Assert.False(card.GameObject.ActiveSelf);

@@ -72,17 +72,17 @@ public static class LevelSelectScene
         }
 
         var pages = canvasGo.AddComponent<LevelSelectPages>();
-        pages.grid = grid.Transform;
-        pages.perPage = perPage;
-        pages.openOnArenas = ArenaChoice.Current != null;
+        pages.Grid = grid.Transform;
+        pages.PerPage = perPage;
+        pages.OpenOnArenas = ArenaChoice.Current != null;
         var arenaArea = UiKit.Rect(canvas, "Arenas", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), gridCentre, raycast: false);
-        totalStars += ArenaPages(rt, tall, arenaArea.Transform, arenas, pages.arenaPages);
+        totalStars += ArenaPages(rt, tall, arenaArea.Transform, arenas, pages.ArenaPages);
 
-        pages.previous = UiKit.Button(canvas, "Previous", "<", new Vector2(100, 200), new Vector2(-905, gridCentre.Y), UiKit.Sky, 80);
+        pages.Previous = UiKit.Button(canvas, "Previous", "<", new Vector2(100, 200), new Vector2(-905, gridCentre.Y), UiKit.Sky, 80);
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(905, gridCentre.Y), UiKit.Sky, 80);
         // At the first and the last page the arrows fade out of the way.
-        pages.previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
-        pages.pageLabel = UiKit.Label(canvas, "Page", "Levels 1–32   1 / 1", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
+        pages.Previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
+        pages.PageLabel = UiKit.Label(canvas, "Page", "Levels 1–32   1 / 1", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
 
         var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -400), UiKit.Coral, 46);
         home.IsCancel = true;
@@ -98,9 +98,9 @@ public static class LevelSelectScene
         float gridHalf = (tallGrid.Y + 60) * 0.5f * TallScale;
         tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 120), TallScale)
             .Add(stars, new Vector2(0.5f, 0.5f), new Vector2(670, -gridHalf - 85), TallScale)
-            .Add(pages.previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
+            .Add(pages.Previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
             .Add(pages.next!, new Vector2(0.5f, 0.5f), new Vector2(830, 0), TallScale)
-            .Add(pages.pageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 85), TallScale)
+            .Add(pages.PageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 85), TallScale)
             .Add(home, new Vector2(0.5f, 0.5f), new Vector2(-650, -gridHalf - 85), TallScale);
         tall.Add(grid, grid.Anchor, Vector2.Zero, TallScale, tallGrid)
             .Add(arenaArea, arenaArea.Anchor, Vector2.Zero, TallScale, tallArenas)
@@ -222,8 +222,8 @@ public static class LevelSelectScene
         UiKit.Label(button.Transform, "Best", record.Won ? RecordTime.Text(record.BestMilliseconds) : "not won yet", 28,
             new Vector2(220, 40), new Vector2(280, -30), record.Won ? UiColors.White : new Vector4(1, 1, 1, 0.6f), bold: record.Won);
         var play = button.GameObject.AddComponent<PlayArena>();
-        play.arenas = arenas;
-        play.index = index;
+        play.Arenas = arenas;
+        play.Index = index;
         button.OnClick.AddListener(play.Load);
         return button;
     }
