@@ -45,7 +45,7 @@ public static class LevelRecords
 
     /// <summary>
     /// Takes a win of <paramref name="seconds"/> with <paramref name="livesLost"/> lives lost: keeps the better time
-    /// and the more stars (each on its own: a slower clean win still earns its stars) and counts a first win.
+    /// and the more stars (each on its own: a slower clean win still earns its stars).
     /// </summary>
     public static WinOutcome RecordWin(IPreferences prefs, Keys keys, float seconds, int livesLost)
     {
@@ -54,7 +54,6 @@ public static class LevelRecords
         var outcome = new WinOutcome(StarsFor(livesLost), ms, before);
         if (outcome.IsNewBestTime) prefs.SetInt(keys.Best, ms);
         if (outcome.Stars > before.Stars) prefs.SetInt(keys.Stars, outcome.Stars);
-        if (outcome.IsFirstWin) PlayTotals.Add(prefs, PlayTotals.LevelsWon, 1);
         return outcome;
     }
 }

@@ -11,7 +11,7 @@ public static class PlayTotals
 {
     public const string Kills = "totalKills";
     public const string CoinsEarned = "coinsEarned";
-    /// <summary>Levels won at least once, each counted on its first win.</summary>
+    /// <summary>Wins of the game's levels, each one counted (an arena of the player's own keeps only its records).</summary>
     public const string LevelsWon = "levelsWon";
     /// <summary>Seconds of play inside levels, pauses left out.</summary>
     public const string SecondsPlayed = "secondsPlayed";

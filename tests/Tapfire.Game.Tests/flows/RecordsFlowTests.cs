@@ -63,7 +63,7 @@ public class RecordsFlowTests
         Assert.Equal(stars, GoldStars(tile));
         Assert.Equal(0, GoldStars(s.Runtime.FindObjectOfType<LevelSelectPages>()!.Grid!.GetChild(1).GameObject));
 
-        // Again, without a death: the better of each is kept, and the level is not counted as won twice.
+        // Again, without a death: the better of each is kept, and the win is counted again.
         s.Click("1");
         s.Tap();
         panel = s.WinLevel();
@@ -72,7 +72,7 @@ public class RecordsFlowTests
         Assert.Equal(3, now.Stars);
         Assert.Equal(Math.Min(record.BestMilliseconds, again.Milliseconds), now.BestMilliseconds);
         Assert.Equal(again.Milliseconds < record.BestMilliseconds, RecordLine(panel).StartsWith("NEW BEST"));
-        Assert.Equal(1, PlayTotals.Read(s.Prefs, PlayTotals.LevelsWon));
+        Assert.Equal(2, PlayTotals.Read(s.Prefs, PlayTotals.LevelsWon));
         Assert.Empty(s.Errors);
     }
 
@@ -113,6 +113,7 @@ public class RecordsFlowTests
         Assert.Equal(3, LevelRecords.Read(s.Prefs, LevelRecords.CustomId("tiny.txt")).Stars);
         Assert.Equal(default, LevelRecords.Read(s.Prefs, "level-001"));
         Assert.False(s.Prefs.HasKey(SavedKeys.Level));
+        Assert.Equal(0, PlayTotals.Read(s.Prefs, PlayTotals.LevelsWon));
 
         // NEXT after the last arena of the folder: back to its page, where the record shows.
         s.Click("NEXT LEVEL");

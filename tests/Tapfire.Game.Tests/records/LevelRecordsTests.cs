@@ -27,7 +27,7 @@ public class LevelRecordsTests
 
         Assert.Equal(newBest, outcome.IsNewBestTime);
         Assert.Equal(new LevelRecord(keptStars, keptBest), LevelRecords.Read(prefs, Keys));
-        Assert.Equal(outcome.IsFirstWin ? 1 : 0, PlayTotals.Read(prefs, PlayTotals.LevelsWon));
+        Assert.Equal(best <= 0 || stars is < 1 or > 3, outcome.IsFirstWin);
     }
 
     [Fact]
