@@ -42,7 +42,7 @@ public static class LevelSelectScene
     static readonly Vector2 tileSize = new(184, 164);
     static readonly Vector2 gridCentre = new(0, 15);
     static readonly Vector2 arenaCell = new(820, 130);
-    static readonly Vector2 arenaSize = new(800, 120);
+    static readonly Vector2 arenaSize = new(800, 124);
 
     public static void Build(GameRuntime rt)
     {
@@ -183,8 +183,8 @@ public static class LevelSelectScene
                 var rect = UiKit.Rect(area, "ArenaPage", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), Vector2.Zero, raycast: false);
                 pages.Add(rect.GameObject);
                 page = rect.Transform;
-                var where = UiKit.Label(page, "Folder", "From " + CustomArenas.FolderIn(rt.Platform.DataFolder) + "  ·  check a file with --check-level FILE",
-                    26, new Vector2(1100, 64), new Vector2(0, -356), UiKit.DimText, wrap: true);
+                var where = UiKit.Label(page, "Folder", "From " + CustomArenas.FolderIn(rt.Platform.DataFolder), 26, new Vector2(1100, 40),
+                    new Vector2(0, -352), UiKit.DimText);
                 where.ShrinkToFit = true;
                 tall.Add(where, new Vector2(0.5f, 0.5f), new Vector2(0, -perPage * 0.5f * arenaCell.Y - 50), 1f, new Vector2(arenaCell.X, 80));
             }
