@@ -6,6 +6,7 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
@@ -202,6 +203,9 @@ internal static class InputFuzzer
             if (buttons.Count > 0)
             {
                 var b = buttons[r.Next(buttons.Count)];
+                // Among level select's 35 buttons the page arrows are pressed more often, so the arenas' pages are reached.
+                if (s.Scene == LevelSelectScene.Name && r.Next(3) == 0)
+                    b = buttons.Find(x => Caption(x) == (r.Next(4) == 0 ? "<" : ">")) ?? b;
                 return new FuzzAction(roll < 36 ? FuzzKind.Click : FuzzKind.DoubleClick, Centre(b), Note: Caption(b));
             }
             return new FuzzAction(FuzzKind.Wait, Frames: 1 + r.Next(30));
