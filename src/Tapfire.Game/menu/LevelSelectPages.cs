@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Menu;
@@ -36,6 +37,14 @@ public sealed class LevelSelectPages : Behaviour
         next?.OnClick.AddListener(() => Show(Page + 1));
         int saved = Math.Max(0, SavedKeys.ReadLevel(Prefs));
         Show(OpenOnArenas && ArenaPages.Count > 0 ? LevelPages : PerPage > 0 ? Math.Min(saved / PerPage, LevelPages - 1) : 0);
+    }
+
+    // The pad's shoulders and Q / E turn the pages too, wherever the focus is.
+    protected override void OnUpdate()
+    {
+        var input = Input;
+        if (input.WasPadButtonPressed(PadButton.LeftShoulder) || input.WasKeyPressed(Key.Q)) Show(Page - 1);
+        else if (input.WasPadButtonPressed(PadButton.RightShoulder) || input.WasKeyPressed(Key.E)) Show(Page + 1);
     }
 
     // A disabled arrow is greyed out and its caption fades with it.

@@ -91,7 +91,7 @@ public class RecordsFlowTests
         Assert.Equal("1", s.TextOf(pages.Grid!.GetChild(0).GameObject));
         Assert.Equal(3, pages.PageCount);
         s.Click(">");
-        s.Click(">");
+        s.PressKey(Tapfire.Engine.Input.Key.E);     // the pages turn by key (and by the pad's shoulders) too
         Assert.Equal("Your arenas   3 / 3", s.TextOf(s.Shown("Page")));
         var broken = s.Shown("BrokenArena");
         Assert.Equal("broken.txt  does not load", s.TextOf(GameSession.Child(broken, "Name")));
