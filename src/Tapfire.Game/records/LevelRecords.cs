@@ -21,8 +21,20 @@ public static class LevelRecords
     /// <summary>The record id of a shipped level file ("level-001.txt" gives "level-001").</summary>
     public static string ShippedId(string fileName) => Path.GetFileNameWithoutExtension(fileName);
 
-    /// <summary>The record id of an arena in the player's levels folder, by its file name.</summary>
-    public static string CustomId(string fileName) => CustomPrefix + fileName;
+    /// <summary>Longest file name kept whole in a record id; the save is bounded, and a name may run to hundreds of characters.</summary>
+    public const int MaxNameInId = 64;
+
+    /// <summary>
+    /// The record id of an arena in the player's levels folder, by its file name; a longer name keeps its start and a
+    /// hash of the whole, so each name still has its own record.
+    /// </summary>
+    public static string CustomId(string fileName)
+    {
+        if (fileName.Length <= MaxNameInId) return CustomPrefix + fileName;
+        uint hash = 2166136261;
+        foreach (char c in fileName) hash = (hash ^ c) * 16777619;
+        return CustomPrefix + fileName[..(MaxNameInId - 9)] + "~" + hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Three stars for a win with no life lost, two with one lost, one for any other win.</summary>
     public static int StarsFor(int livesLost) => livesLost <= 0 ? 3 : livesLost == 1 ? 2 : 1;

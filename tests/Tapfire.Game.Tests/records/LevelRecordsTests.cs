@@ -67,4 +67,14 @@ public class LevelRecordsTests
     [InlineData(720, "12 min")]
     [InlineData(11100, "3 h 05 min")]
     public void Time_played_reads_in_the_largest_unit_that_fits(int seconds, string text) => Assert.Equal(text, PlayStats.Duration(seconds));
+
+    [Fact]
+    public void A_long_arena_file_name_gets_a_bounded_id_of_its_own()
+    {
+        string a = new string('a', 300) + "1.txt", b = new string('a', 300) + "2.txt";
+        Assert.Equal("custom/short.txt", LevelRecords.CustomId("short.txt"));
+        Assert.Equal(LevelRecords.CustomPrefix.Length + LevelRecords.MaxNameInId, LevelRecords.CustomId(a).Length);
+        Assert.NotEqual(LevelRecords.CustomId(a), LevelRecords.CustomId(b));
+        Assert.Equal(LevelRecords.CustomId(a), LevelRecords.CustomId(string.Concat(a)));
+    }
 }
