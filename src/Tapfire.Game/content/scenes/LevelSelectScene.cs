@@ -23,8 +23,6 @@ public static class LevelSelectScene
     const int LevelsPerBand = 8;    // one colour per row of levels
     const int TallColumns = 4;      // a tall window shows the same page four by eight, larger
     const float TallScale = 1.5f;
-    const int ArenaColumns = 2;
-    const int ArenaRows = 5;
 
     static readonly Vector4 sky = new(0.12f, 0.15f, 0.26f, 1f);
     static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.72f);
@@ -35,14 +33,11 @@ public static class LevelSelectScene
         UiColors.FromRgb(0x14a8b8), UiColors.FromRgb(0xd9488f), UiColors.FromRgb(0x5b6cf0),
     };
     static readonly Vector4 strip = new(0.04f, 0.05f, 0.1f, 0.42f);
-    static readonly Vector4 starOn = UiKit.Gold;
-    static readonly Vector4 starOff = new(1f, 1f, 1f, 0.28f);
-    static readonly Vector4 brokenCard = UiColors.FromRgb(0x34202b);
+    internal static readonly Vector4 StarOn = UiKit.Gold;
+    internal static readonly Vector4 StarOff = new(1f, 1f, 1f, 0.28f);
     static readonly Vector2 cell = new(200, 180);
     static readonly Vector2 tileSize = new(184, 164);
     static readonly Vector2 gridCentre = new(0, 15);
-    static readonly Vector2 arenaCell = new(820, 130);
-    static readonly Vector2 arenaSize = new(800, 124);
 
     public static void Build(GameRuntime rt)
     {
@@ -75,8 +70,8 @@ public static class LevelSelectScene
         pages.Grid = grid.Transform;
         pages.PerPage = perPage;
         pages.OpenOnArenas = ArenaChoice.Current != null;
-        var arenaArea = UiKit.Rect(canvas, "Arenas", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), gridCentre, raycast: false);
-        totalStars += ArenaPages(rt, tall, arenaArea.Transform, arenas, pages.ArenaPages);
+        var arenaArea = UiKit.Rect(canvas, "Arenas", LevelSelectArenas.AreaSize, gridCentre, raycast: false);
+        totalStars += LevelSelectArenas.Build(rt, tall, arenaArea.Transform, arenas, pages.ArenaPages);
 
         pages.Previous = UiKit.Button(canvas, "Previous", "<", new Vector2(100, 200), new Vector2(-905, gridCentre.Y), UiKit.Sky, 80);
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(905, gridCentre.Y), UiKit.Sky, 80);
@@ -94,7 +89,7 @@ public static class LevelSelectScene
         // Tall: the grid four wide, the arrows at its sides, the title over it and the home row under it.
         int tallRows = Columns * Rows / TallColumns;
         var tallGrid = new Vector2(cell.X * TallColumns, cell.Y * tallRows);
-        var tallArenas = new Vector2(arenaCell.X, arenaCell.Y * ArenaColumns * ArenaRows);
+        var tallArenas = LevelSelectArenas.TallAreaSize;
         float gridHalf = (tallGrid.Y + 60) * 0.5f * TallScale;
         tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 120), TallScale)
             .Add(stars, new Vector2(0.5f, 0.5f), new Vector2(670, -gridHalf - 85), TallScale)
@@ -121,17 +116,17 @@ public static class LevelSelectScene
     static UiRect StarTotal(Transform canvas, int stars, int max)
     {
         var group = UiKit.Rect(canvas, "StarTotal", new Vector2(280, 80), new Vector2(720, -400), raycast: false);
-        UiKit.Box(group.Transform, "Star", new Vector2(60, 60), new Vector2(-100, 0), starOn, ImageShape.Star);
+        UiKit.Box(group.Transform, "Star", new Vector2(60, 60), new Vector2(-100, 0), StarOn, ImageShape.Star);
         var count = UiKit.Label(group.Transform, "Count", $"{stars} / {max}", 40, new Vector2(190, 70), new Vector2(35, 0), UiColors.White,
             bold: true, align: HorizontalAlignment.Left);
         count.ShrinkToFit = true;
         return group;
     }
 
-    static void Stars(Transform parent, int earned, float y, float size, float step, float x = 0)
+    internal static void Stars(Transform parent, int earned, float y, float size, float step, float x = 0)
     {
         for (int s = 0; s < LevelRecords.MaxStars; s++)
-            UiKit.Box(parent, "Star", new Vector2(size, size), new Vector2(x + (s - 1) * step, y), s < earned ? starOn : starOff, ImageShape.Star);
+            UiKit.Box(parent, "Star", new Vector2(size, size), new Vector2(x + (s - 1) * step, y), s < earned ? StarOn : StarOff, ImageShape.Star);
     }
 
     static void LevelTile(TallLayout tall, Transform grid, int level, int slot, LevelRecord record, bool current)
@@ -161,102 +156,5 @@ public static class LevelSelectScene
         }
         button.OnClick.AddListener(button.GameObject.AddComponent<LoadLevel>().Load);
         tall.Add(button, button.GetComponent<UiRect>()!.Anchor, Slot(slot, TallColumns, Columns * Rows / TallColumns, cell));
-    }
-
-    /// <summary>The arenas' pages under <paramref name="area"/>; returns the stars they hold.</summary>
-    static int ArenaPages(GameRuntime rt, TallLayout tall, Transform area, IReadOnlyList<CustomArena> arenas, List<GameObject> pages)
-    {
-        int perPage = ArenaColumns * ArenaRows;
-        if (arenas.Count == 0)
-        {
-            var empty = UiKit.Rect(area, "ArenaPage", new Vector2(1500, 620), Vector2.Zero, raycast: false);
-            EmptyArenas(empty.Transform, CustomArenas.FolderIn(rt.Platform.DataFolder));
-            pages.Add(empty.GameObject);
-            return 0;
-        }
-        int stars = 0;
-        Transform? page = null;
-        for (int i = 0; i < arenas.Count; i++)
-        {
-            if (i % perPage == 0)
-            {
-                var rect = UiKit.Rect(area, "ArenaPage", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), Vector2.Zero, raycast: false);
-                pages.Add(rect.GameObject);
-                page = rect.Transform;
-                var where = UiKit.Label(page, "Folder", "From " + CustomArenas.FolderIn(rt.Platform.DataFolder), 26, new Vector2(1100, 40),
-                    new Vector2(0, -352), UiKit.DimText);
-                where.ShrinkToFit = true;
-                tall.Add(where, new Vector2(0.5f, 0.5f), new Vector2(0, -perPage * 0.5f * arenaCell.Y - 50), 1f, new Vector2(arenaCell.X, 80));
-            }
-            int slot = i % perPage;
-            // File-name order reads as text does: left to right, then down.
-            int column = slot % ArenaColumns, row = slot / ArenaColumns;
-            var at = new Vector2((column - 0.5f) * arenaCell.X, (2 - row) * arenaCell.Y);
-            var tallAt = new Vector2(0, (perPage - 1) * 0.5f * arenaCell.Y - slot * arenaCell.Y);
-            var element = arenas[i].Loads ? ArenaRow(rt, page!, arenas, i, at, ref stars) : BrokenRow(page!, arenas[i], at);
-            tall.Add(element, new Vector2(0.5f, 0.5f), tallAt);
-        }
-        return stars;
-    }
-
-    static Behaviour ArenaRow(GameRuntime rt, Transform page, IReadOnlyList<CustomArena> arenas, int index, Vector2 at, ref int stars)
-    {
-        var arena = arenas[index];
-        var level = arena.Level!;
-        var record = LevelRecords.Read(rt.Prefs, LevelRecords.CustomId(arena.FileName));
-        stars += record.Stars;
-        var button = UiKit.Button(page, "Arena", "", arenaSize, at, UiKit.Card);
-        button.GetComponent<Image>()!.Outline = new ImageOutline(4, UiKit.Sky with { W = 0.85f });
-        var caption = button.GetComponentInChildren<TextLabel>()!;
-        caption.Text = arena.Title;
-        caption.FontSize = 40;
-        caption.HorizontalAlign = HorizontalAlignment.Left;
-        caption.GetComponent<UiRect>()!.Size = new Vector2(520, 56);
-        caption.Transform.LocalPosition = new Vector3(-120, 24, 0);
-        int enemies = level.Spawns.Count, obstacles = level.Obstacles.Count;
-        string detail = $"{arena.FileName} · {enemies} {(enemies == 1 ? "enemy" : "enemies")} · {obstacles} {(obstacles == 1 ? "obstacle" : "obstacles")}";
-        var info = UiKit.Label(button.Transform, "Detail", detail, 26, new Vector2(520, 40), new Vector2(-120, -30), UiKit.DimText,
-            align: HorizontalAlignment.Left);
-        info.ShrinkToFit = true;
-        Stars(button.Transform, record.Stars, 22, 38, 44, 280);
-        UiKit.Label(button.Transform, "Best", record.Won ? RecordTime.Text(record.BestMilliseconds) : "not won yet", 28,
-            new Vector2(220, 40), new Vector2(280, -30), record.Won ? UiColors.White : new Vector4(1, 1, 1, 0.6f), bold: record.Won);
-        var play = button.GameObject.AddComponent<PlayArena>();
-        play.Arenas = arenas;
-        play.Index = index;
-        button.OnClick.AddListener(play.Load);
-        return button;
-    }
-
-    static Behaviour BrokenRow(Transform page, CustomArena arena, Vector2 at)
-    {
-        var card = UiKit.Box(page, "BrokenArena", arenaSize, at, brokenCard, cornerRadius: 28, raycast: true);
-        card.Outline = new ImageOutline(4, UiKit.Coral with { W = 0.85f });
-        UiKit.Label(card.Transform, "Name", arena.FileName + "  does not load", 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral,
-            bold: true, align: HorizontalAlignment.Left).ShrinkToFit = true;
-        var error = UiKit.Label(card.Transform, "Error", ProblemOf(arena), 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
-            align: HorizontalAlignment.Left, wrap: true);
-        error.ShrinkToFit = true;
-        return card;
-    }
-
-    // The error names the file already on the row's first line; the rest is its line and problem.
-    static string ProblemOf(CustomArena arena)
-    {
-        string error = arena.Error ?? "";
-        return error.StartsWith(arena.FileName + ":", StringComparison.Ordinal) ? "line " + error[(arena.FileName.Length + 1)..].TrimStart() : error;
-    }
-
-    static void EmptyArenas(Transform page, string folder)
-    {
-        UiKit.Label(page, "Heading", "Build your own arena", 60, new Vector2(1400, 80), new Vector2(0, 200), UiKit.Gold, bold: true);
-        UiKit.Label(page, "How", "Put level files (.txt) in this folder, then open this page again:", 34, new Vector2(1400, 50),
-            new Vector2(0, 100), UiColors.White);
-        var path = UiKit.Label(page, "Folder", folder, 32, new Vector2(1400, 50), new Vector2(0, 35), UiKit.Mint, bold: true);
-        path.ShrinkToFit = true;
-        UiKit.Label(page, "Format", "The format and an example are in content/levels/README.md beside the game.", 30, new Vector2(1400, 50),
-            new Vector2(0, -50), UiKit.DimText);
-        UiKit.Label(page, "Check", "Check a file before you play it:  Tapfire --check-level FILE", 30, new Vector2(1400, 50),
-            new Vector2(0, -105), UiKit.DimText);
     }
 }
