@@ -113,6 +113,8 @@ internal sealed class DevOptions
                     while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevels.Add(args[++i]);
                     break;
                 default:
+                    // macOS may hand an app started from the Finder its process number as -psn_...; it is no switch.
+                    if (args[i].StartsWith("-psn_", StringComparison.Ordinal)) break;
                     o.Errors.Add("unknown switch " + args[i] + " (--help lists the switches)");
                     break;
             }
