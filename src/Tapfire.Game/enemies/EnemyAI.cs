@@ -125,7 +125,7 @@ public sealed class EnemyAI : Behaviour
             AudioManager.PlayIfPresent(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
-            if (paid) coins!.Add(coins.enemyKill);
+            if (paid) coins!.Rewards.EnemyKilled();
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(SavedKeys.KillCounter, SavedKeys.ReadKillCounter(Prefs) + 1);
             PlayTotals.Add(Prefs, PlayTotals.Kills, 1);

@@ -51,7 +51,6 @@ public sealed class LevelRecorder : Behaviour
         {
             ended = true;
             LastWin = LevelRecords.RecordWin(Prefs, keys, attemptSeconds, Math.Max(0, livesAtStart - gm.TotalRemainLife));
-            if (!gm.IsCustomArena) PlayTotals.Add(Prefs, PlayTotals.LevelsWon, 1);
             FlushPlayTime();
         }
         else if (gm.isGameOver)

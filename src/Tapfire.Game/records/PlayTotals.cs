@@ -11,8 +11,11 @@ public static class PlayTotals
 {
     public const string Kills = "totalKills";
     public const string CoinsEarned = "coinsEarned";
-    /// <summary>Wins of the game's levels, each one counted (an arena of the player's own keeps only its records).</summary>
-    public const string LevelsWon = "levelsWon";
+    /// <summary>
+    /// Wins of the game's levels, each one counted by the level controller at the win (the level quest's count too; an
+    /// arena of the player's own keeps only its records).
+    /// </summary>
+    public const string LevelsWon = SavedKeys.LevelsWon;
     /// <summary>Seconds of play inside levels, pauses left out.</summary>
     public const string SecondsPlayed = "secondsPlayed";
 

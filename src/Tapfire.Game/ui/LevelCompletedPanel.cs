@@ -101,7 +101,7 @@ public sealed class LevelCompletedPanel : Behaviour
             {
                 // An arena of the player's own has a name, not a number.
                 if (gm!.CustomArena != null) label.Text = gm.CustomArena.Title;
-                else label.Format($"LEVEL {gm.getLevelNumber() + 1}");
+                else label.Format($"LEVEL {gm.CompletedLevelNumber() + 1}");
             }
         }
         assigneLevelCompletedCoin();
@@ -145,7 +145,7 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         var reward = AdvManager.inst.IsLive() && coins.IsLive() ? AdvManager.inst!.GameObject.GetComponent<Reward>() : null;
         bool offered = reward != null && reward.IsVideoReady;
-        reward?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
+        reward?.UserChoseToWatchAd(coins!.Rewards.DoubledLevelReward, "", RewardKind.LevelWonDoubled);
         // With no video to show ("Loading.."), the panel stays so the level's own reward can still be collected.
         if (offered || reward == null) ToQuests();
     }
@@ -155,9 +155,9 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         if (coins.IsLive())
         {
-            coins!.Add(coins.levelCompletedReward);
+            int got = coins!.Rewards.CollectLevelReward();
             if (Toast.Instance.IsLive())
-                Toast.Instance!.Show("You Got: " + coins.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
+                Toast.Instance!.Show("You Got: " + got.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
         }
         ToQuests();
     }
