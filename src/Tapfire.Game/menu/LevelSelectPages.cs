@@ -33,6 +33,8 @@ public sealed class LevelSelectPages : Behaviour
 
     protected override void OnStart()
     {
+        // Reached from a won arena too, whose panel may leave the clock eased: the menu runs at full speed.
+        Time.TimeScale = 1f;
         Previous?.OnClick.AddListener(() => Show(Page - 1));
         next?.OnClick.AddListener(() => Show(Page + 1));
         int saved = Math.Max(0, SavedKeys.ReadLevel(Prefs));

@@ -38,6 +38,8 @@ internal sealed class PlayInvariants
     // quest's claims, and the won level PLAY must not bring back.
     GameManager? winner;
     int winsSeen, paidForWin, winsAtLastLevelClaim = -1, levelsWonAtStart;
+    // Wins of the game's levels: an arena of the player's own pays its reward but is no level won.
+    int campaignWins;
     int wonLevel = -1;
     GameManager? wonLevelController;
     // The level controller watched in the frames so far: one left in the frame it won in is still counted.
@@ -168,9 +170,9 @@ internal sealed class PlayInvariants
     string? LevelQuestPayment(int coins)
     {
         if (coins != QuestCatalog.ReachLevel.rewardValue) return "the level quest";
-        int since = winsSeen - winsAtLastLevelClaim;
+        int since = campaignWins - winsAtLastLevelClaim;
         bool due = winsAtLastLevelClaim < 0 || since >= new LevelLimitQuest().levelLimit;
-        winsAtLastLevelClaim = winsSeen;
+        winsAtLastLevelClaim = campaignWins;
         return due ? null : $"the level quest, with {since} levels won since its last claim";
     }
 
@@ -179,8 +181,8 @@ internal sealed class PlayInvariants
     {
         WatchWins();   // a win in the input's last frame is counted before it is judged
         int stored = SavedKeys.ReadLevelsWon(s.Prefs);
-        if (stored != levelsWonAtStart + winsSeen && stored != SavedValues.MaxCount)
-            broken.Add($"the save counts {stored} levels won; {levelsWonAtStart} at the start and {winsSeen} won since");
+        if (stored != levelsWonAtStart + campaignWins && stored != SavedValues.MaxCount)
+            broken.Add($"the save counts {stored} levels won; {levelsWonAtStart} at the start and {campaignWins} won since");
     }
 
     // After every frame: a level controller reaching its win counts once; the next level PLAY starts is not it.
@@ -207,6 +209,8 @@ internal sealed class PlayInvariants
         winner = gm;
         winsSeen++;
         paidForWin = 0;
+        if (gm.IsCustomArena) return;
+        campaignWins++;
         wonLevel = gm.level;
         wonLevelController = gm;
     }
