@@ -69,9 +69,12 @@ public static class EnemyTemplates
         return templates;
     }
 
+    /// <summary>Walking speeds of the three enemies before a level's enemy-speed, metres per second (the mixed one's fast roll walks at <see cref="EnemyAI.FastSpeed"/>).</summary>
+    public const float WalkerSpeed = 3f, MixedSpeed = 3f, ShooterSpeed = 2.2f;
+
     static void BuildWalker(GameObject go)
     {
-        var ai = Common(go, speed: 3f);
+        var ai = Common(go, speed: WalkerSpeed);
         var model = go.CreateChild("Model");
         Part(model, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.9f, 0.6f, 0.9f), new Material("WalkerBody", WalkerPurple), shadow: true);
         Eyes(model, 0.82f, 0.42f, 0.2f);
@@ -84,7 +87,7 @@ public static class EnemyTemplates
 
     static void BuildMixed(GameObject go)
     {
-        var ai = Common(go, speed: 3f);
+        var ai = Common(go, speed: MixedSpeed);
         ai.mix = true;
         ai.redColor = MixedRed;
         ai.orangeColor = MixedOrange;
@@ -104,7 +107,7 @@ public static class EnemyTemplates
 
     static void BuildShooter(GameObject go)
     {
-        var ai = Common(go, speed: 2.2f);
+        var ai = Common(go, speed: ShooterSpeed);
         var gun = go.AddComponent<EnemyShootAI>();
         gun.muzzleHeight = 0.85f;
         var model = go.CreateChild("Model");

@@ -37,6 +37,8 @@ public class ShippedLevelsTests
             Assert.True(LevelReachability.FirstUnreachableSpawn(level) < 0, $"{at}: a spawn cannot reach the player");
             int exposed = LevelReachability.FirstShooterReachingStart(level);
             if (exposed >= 0) unsafeStarts.Add($"{at}: shooter {level.Spawns[exposed]} fires into the start before the first tap");
+            int early = LevelReachability.FirstSpawnArrivingEarly(level);
+            if (early >= 0) unsafeStarts.Add($"{at}: {level.Spawns[early]} can reach the start within {LevelRules.QuietStartSeconds:0} s of the tap");
             foreach (LevelSpawn spawn in level.Spawns)
             {
                 foreach (LevelObstacle obstacle in level.Obstacles)
