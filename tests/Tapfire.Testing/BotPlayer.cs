@@ -36,6 +36,7 @@ public sealed class BotPlayer
     readonly List<GameObject> found = new(2048);
     // What it knows this decision: where the enemies are and where their bullets go.
     readonly List<Vector2> enemies = new(512);
+    readonly List<float> enemySpeeds = new(512);
     readonly List<KnownBullet> bullets = new(2048);
     readonly List<GameObject> pickups = new(16);
     readonly Vector2[] candidates;
@@ -43,6 +44,8 @@ public sealed class BotPlayer
     readonly HumanEyes? eyes;
     readonly MouseHand? hand;
     int aimedAt = -1;
+    // Room it gives a bullet beyond the two bodies, metres: a person, unsure where it goes exactly, gives more.
+    readonly float bulletMargin = 0.3f;
     readonly int obstacleMask = PhysicsWorld.LayerBit(GameLayers.Obstacle);
     // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
     readonly Action<InputState> applySticks;
@@ -74,6 +77,7 @@ public sealed class BotPlayer
                 candidates[i] = new Vector2(MathF.Sin(a), MathF.Cos(a));
             }
             candidates[8] = Vector2.Zero;
+            bulletMargin = 0.6f;
             t.Platform.ScreenWidth = human.ScreenWidth;
             t.Platform.ScreenHeight = human.ScreenHeight;
             eyes = new HumanEyes(t, human, FrameTime);
@@ -115,7 +119,10 @@ public sealed class BotPlayer
     /// <summary>With false the bot taps once to start and then does nothing at all (no fire, no sticks).</summary>
     public bool Plays { get; set; } = true;
 
-    /// <summary>The character's ground speed at full deflection and the speeds it expects of enemies and their bullets.</summary>
+    /// <summary>
+    /// The character's ground speed at full deflection and the speeds it expects of enemies and their bullets (with a
+    /// person's limits, of an enemy it has not yet watched move faster).
+    /// </summary>
     public float MoveSpeed { get; set; } = 6f;
     public float EnemySpeed { get; set; } = 4f;
     public float EnemyBulletSpeed { get; set; } = LevelRules.EnemyBulletSpeed;
@@ -200,7 +207,7 @@ public sealed class BotPlayer
             return;
         }
         var p = Flat(player.Transform.Position);
-        if (eyes != null) eyes.Recall(clock, enemies, bullets);
+        if (eyes != null) eyes.Recall(clock, p, EnemySpeed, EnemyBulletSpeed, enemies, enemySpeeds, bullets);
         else KnowEverything(p);
         pickups.Clear();
         if (PickupWeight > 0f) t.Runtime.FindAllWithTag("Power", pickups);
@@ -213,9 +220,14 @@ public sealed class BotPlayer
     void KnowEverything(Vector2 p)
     {
         enemies.Clear();
+        enemySpeeds.Clear();
         found.Clear();
         t.Runtime.FindAllWithTag("Enemy", found);
-        foreach (var e in found) enemies.Add(Flat(e.Transform.Position));
+        foreach (var e in found)
+        {
+            enemies.Add(Flat(e.Transform.Position));
+            enemySpeeds.Add(EnemySpeed);
+        }
         bullets.Clear();
         found.Clear();
         t.Runtime.FindAllWithTag("EnemyBullet", found);
@@ -341,14 +353,15 @@ public sealed class BotPlayer
             {
                 var bt = b.At + b.Velocity * world * time;
                 float miss = Vector2.Distance(bt, at);
-                float reach = BodyRadius + b.Radius + 0.3f;
+                float reach = BodyRadius + b.Radius + bulletMargin;
                 if (miss < reach) score += 40f * weight * (1f + (reach - miss));
             }
-            foreach (var e0 in enemies)
+            for (int i = 0; i < enemies.Count; i++)
             {
+                var e0 = enemies[i];
                 var toP = p - e0;
                 float len = toP.Length();
-                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(EnemySpeed * world * time, len) : e0;
+                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(enemySpeeds[i] * world * time, len) : e0;
                 float gap = Vector2.Distance(et, at);
                 if (gap < 1.4f) score += 30f * weight * (1.4f - gap + 0.5f);
             }

@@ -36,7 +36,7 @@ public sealed class HumanEyes
     {
         public GameObject Enemy;
         public Vector2 At, Velocity;
-        public float Seen;
+        public float Seen, TopSpeed;
     }
 
     readonly TestRuntime t;
@@ -98,11 +98,15 @@ public sealed class HumanEyes
 
     /// <summary>
     /// What the player acts on at <paramref name="now"/>: the enemies and bullets seen a reaction time ago, carried on
-    /// to now along their watched motion, and the enemies still in mind.
+    /// to now along their watched motion, and the enemies still in mind with how fast each has been seen to come (at
+    /// least <paramref name="enemySpeed"/>). A bullet not yet watched long enough is taken to fly at the character at
+    /// <paramref name="bulletSpeed"/>, the cautious guess.
     /// </summary>
-    public void Recall(float now, List<Vector2> enemies, List<KnownBullet> bullets)
+    public void Recall(float now, Vector2 character, float enemySpeed, float bulletSpeed, List<Vector2> enemies, List<float> enemySpeeds,
+        List<KnownBullet> bullets)
     {
         enemies.Clear();
+        enemySpeeds.Clear();
         bullets.Clear();
         var seen = Latest(now - limits.ReactionSeconds);
         if (seen == null) return;
@@ -117,8 +121,9 @@ public sealed class HumanEyes
         {
             var e = seen.EnemyOf[i];
             var at = seen.EnemyAt[i];
-            var velocity = gap > 0f && before.TryGetValue(e, out var was) ? Path(was, at, gap) : Vector2.Zero;
-            Remember(e, at, velocity, seen.Time);
+            Vector2 was = default;
+            bool watched = gap > 0f && before.TryGetValue(e, out was);
+            Remember(e, at, watched ? Path(was, at, gap) : Vector2.Zero, watched, seen.Time);
         }
         // The kept enemies, seen just now or a while ago, each carried on along its last motion (a second at most).
         int kept = 0;
@@ -128,6 +133,8 @@ public sealed class HumanEyes
             if (!m.Enemy.IsLive() || seen.Time - m.Seen > limits.RememberSeconds) continue;
             memory[kept++] = m;
             enemies.Add(m.At + m.Velocity * MathF.Min(now - m.Seen, 1f));
+            // How fast it comes, as far as it has been watched moving: a fast one is known to be fast from then on.
+            enemySpeeds.Add(MathF.Max(enemySpeed, m.TopSpeed));
         }
         remembered = kept;
 
@@ -139,7 +146,13 @@ public sealed class HumanEyes
         {
             var at = seen.BulletAt[i];
             var velocity = gap > 0f && before.TryGetValue(seen.BulletOf[i], out var was) ? Path(was, at, gap) : Vector2.Zero;
-            bullets.Add(new KnownBullet(at + velocity * ahead * world, velocity, seen.BulletRadius[i]));
+            if (velocity == Vector2.Zero)
+            {
+                var toward = character - at;
+                velocity = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) * bulletSpeed : Vector2.Zero;
+            }
+            else at += velocity * ahead * world;
+            bullets.Add(new KnownBullet(at, velocity, seen.BulletRadius[i]));
         }
     }
 
@@ -151,15 +164,25 @@ public sealed class HumanEyes
         return v.Length() > MaxPathSpeed ? Vector2.Zero : v;
     }
 
-    void Remember(GameObject enemy, Vector2 at, Vector2 velocity, float time)
+    // A sighting without a watched motion keeps the motion known from before.
+    void Remember(GameObject enemy, Vector2 at, Vector2 velocity, bool watched, float time)
     {
         for (int i = 0; i < remembered; i++)
         {
             if (memory[i].Enemy != enemy) continue;
-            memory[i] = new Memory { Enemy = enemy, At = at, Velocity = velocity, Seen = time };
+            var m = memory[i];
+            m.At = at;
+            m.Seen = time;
+            if (watched)
+            {
+                m.Velocity = velocity;
+                m.TopSpeed = MathF.Max(m.TopSpeed, velocity.Length());
+            }
+            memory[i] = m;
             return;
         }
-        if (remembered < memory.Length) memory[remembered++] = new Memory { Enemy = enemy, At = at, Velocity = velocity, Seen = time };
+        if (remembered < memory.Length)
+            memory[remembered++] = new Memory { Enemy = enemy, At = at, Velocity = velocity, Seen = time, TopSpeed = velocity.Length() };
     }
 
     // The newest glimpse taken at or before the time, or null.

@@ -116,12 +116,13 @@ public static class LevelCurveGenerator
         }
         else
         {
-            // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
-            // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
-            // The last level is a ring: one fewer keeps it hard but winnable.
-            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
-            shooters = 1 + (int)(t * 2f);
-            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
+            // Tuned on the person's rows of docs/level-curve.md (the bot with a person's eyes, reactions and mouse): a
+            // second shooter, on top of about 11 enemies of 4 hit points, loses most of its games with the free skin's
+            // one spare life, so the rise comes from the crowd, its share of fast enemies and their speed. Tight arenas
+            // get fewer, weaker enemies. The last level is a ring: one fewer keeps it hard but winnable.
+            shooters = 1;
+            total = (int)MathF.Round(8f + 6f * t * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
+            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.15f * t));
         }
 
         float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.15f * t, 0.05f);
