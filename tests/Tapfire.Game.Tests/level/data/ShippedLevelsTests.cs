@@ -77,7 +77,8 @@ public class ShippedLevelsTests
         Assert.True(Shipped[5].CountSpawns(EnemyKind.Mixed) > 0);
         Assert.True(Shipped[8].CountSpawns(EnemyKind.Shooter) > 0);
 
-        // blocks of 16 levels: more enemies, more shooters and no slower enemies than the block before
+        // blocks of 16 levels: more enemies, no fewer shooters and no slower enemies than the block before (past one
+        // shooter a level a player with human reactions loses most games, so the rise is in the crowd)
         float lastEnemies = 0f, lastShooters = -1f, lastSpeed = 0f;
         for (int start = 0; start + 16 <= 64; start += 16)
         {
@@ -89,7 +90,7 @@ public class ShippedLevelsTests
                 speed = MathF.Max(speed, Shipped[i].EnemySpeed);
             }
             Assert.True(enemies > lastEnemies, $"levels {start + 1}..{start + 16}: {enemies} enemies, not above {lastEnemies}");
-            Assert.True(shooters > lastShooters, $"levels {start + 1}..{start + 16}: {shooters} shooters");
+            Assert.True(shooters >= lastShooters, $"levels {start + 1}..{start + 16}: {shooters} shooters, fewer than {lastShooters}");
             Assert.True(speed >= lastSpeed, $"levels {start + 1}..{start + 16}: top speed {speed}");
             (lastEnemies, lastShooters, lastSpeed) = (enemies, shooters, speed);
         }
