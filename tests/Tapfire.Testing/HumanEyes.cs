@@ -100,7 +100,8 @@ public sealed class HumanEyes
     /// What the player acts on at <paramref name="now"/>: the enemies and bullets seen a reaction time ago, carried on
     /// to now along their watched motion, and the enemies still in mind with how fast each has been seen to come (at
     /// least <paramref name="enemySpeed"/>). A bullet not yet watched long enough is taken to fly at the character at
-    /// <paramref name="bulletSpeed"/>, the cautious guess.
+    /// <paramref name="bulletSpeed"/>, the cautious guess. What is kept in mind is what the asks have seen: ask at the
+    /// pace of decisions, not once in a long while.
     /// </summary>
     public void Recall(float now, Vector2 character, float enemySpeed, float bulletSpeed, List<Vector2> enemies, List<float> enemySpeeds,
         List<KnownBullet> bullets)
