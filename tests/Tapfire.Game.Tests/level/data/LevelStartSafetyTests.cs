@@ -41,7 +41,7 @@ public class LevelStartSafetyTests
         // text, index of the first spawn that breaks the quiet start (-1 = none), why
         { Deep + "spawn mixed 0 -1", 0, "a fast one 15 m ahead touches the start within 3 s" },
         { Deep + "spawn mixed 0 1", -1, "17 m ahead is enough for one in view at the tap" },
-        { Deep + "spawn walker 0 1\nspawn mixed 12 -6", 1, "beside the start, 15.6 m, a fast one gets half a second less room" },
+        { Deep + "spawn walker 0 1\nspawn mixed 13 -6", 1, "beside the start, 16.4 m: one out of view at the tap needs half a second more room" },
         { Deep + "spawn walker 0 -10", -1, "a walker ahead is seen coming" },
         { Deep + "spawn walker 10 -16", 0, "a walker 10 m beside the start is off screen at the tap" },
         { Deep + "enemy-speed 1.2\nspawn walker 12 -16", 0, "the level's speed counts for walkers: 12 m is short of 3.6 m/s for 3.5 s" },
