@@ -5,6 +5,10 @@ namespace Tapfire.Game.Tests.Level;
 
 public class GameManagerTests
 {
+    // The pause button's handler, as its click calls it.
+    static void PressPause(LevelScene s) =>
+        typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(s.Gm, null);
+
     static void WinOnce(LevelScene s)
     {
         s.Start();
@@ -196,8 +200,7 @@ public class GameManagerTests
         s.T.StepSeconds(2.5f);
         Assert.True(label.GameObject.ActiveSelf);
 
-        var pause = typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        pause.Invoke(s.Gm, null);
+        PressPause(s);
         s.T.StepSeconds(1f);
         Assert.False(label.GameObject.ActiveSelf);
         // What the pause panel's resume does.
@@ -255,8 +258,7 @@ public class GameManagerTests
         using var s = new LevelScene();
         s.Start();
         s.Gm.pauseButton = null;
-        var pause = typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        pause.Invoke(s.Gm, null);
+        PressPause(s);
         s.T.StepFrames(3);
         Assert.Equal(0f, s.T.Time.TimeScale);
         Assert.True(s.Gm.isGamePause);
