@@ -5,7 +5,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
-using Tapfire.Game.Level.Data;
+using Tapfire.Game;
 
 namespace Tapfire.Testing;
 
@@ -26,7 +26,7 @@ namespace Tapfire.Testing;
 /// </summary>
 public sealed class BotPlayer
 {
-    const float BodyRadius = 0.42f;
+    const float BodyRadius = Tuning.PlayerBodyRadius;
     const float GunHeight = 0.9f;
 
     readonly TestRuntime t;
@@ -123,9 +123,9 @@ public sealed class BotPlayer
     /// The character's ground speed at full deflection and the speeds it expects of enemies and their bullets (with a
     /// person's limits, of an enemy it has not yet watched move faster).
     /// </summary>
-    public float MoveSpeed { get; set; } = 6f;
+    public float MoveSpeed { get; set; } = Tuning.PlayerSpeed;
     public float EnemySpeed { get; set; } = 4f;
-    public float EnemyBulletSpeed { get; set; } = LevelRules.EnemyBulletSpeed;
+    public float EnemyBulletSpeed { get; set; } = Tuning.EnemyBulletSpeed;
 
     /// <summary>Distance it likes to keep from the nearest enemy, metres.</summary>
     public float KeepDistance { get; set; } = 9f;
@@ -237,7 +237,7 @@ public sealed class BotPlayer
             if (Vector2.DistanceSquared(b0, p) > SeeBullets * SeeBullets) continue;
             var fwd = Flat(b.Transform.Forward);
             if (fwd.LengthSquared() < 1e-6f) continue;
-            bullets.Add(new KnownBullet(b0, Vector2.Normalize(fwd) * EnemyBulletSpeed, LevelRules.EnemyBulletRadius));
+            bullets.Add(new KnownBullet(b0, Vector2.Normalize(fwd) * EnemyBulletSpeed, Tuning.EnemyBulletRadius));
         }
     }
 

@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Storage;
 /// Writing a file through the Windows calls a file stream makes underneath, without the stream's objects. Names and
 /// bytes go by pointer: a pointer is passed as it is, where a <c>ref char</c> would be marshalled as one narrow char.
 /// </summary>
-static unsafe class WindowsFileCalls
+static unsafe partial class WindowsFileCalls
 {
     const uint GenericWrite = 0x40000000, ShareNothing = 0, CreateAlways = 2, NormalFile = 0x80;
 
@@ -19,17 +19,17 @@ static unsafe class WindowsFileCalls
 
     static readonly nint invalidHandle = -1;
 
-    [DllImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true, ExactSpelling = true)]
-    static extern nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
+    [LibraryImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true)]
+    private static partial nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
 
-    [DllImport("kernel32", EntryPoint = "WriteFile", SetLastError = true, ExactSpelling = true)]
-    static extern int WriteFile(nint file, byte* buffer, uint count, uint* written, nint overlapped);
+    [LibraryImport("kernel32", EntryPoint = "WriteFile", SetLastError = true)]
+    private static partial int WriteFile(nint file, byte* buffer, uint count, uint* written, nint overlapped);
 
-    [DllImport("kernel32", EntryPoint = "FlushFileBuffers", SetLastError = true, ExactSpelling = true)]
-    static extern int FlushFileBuffers(nint file);
+    [LibraryImport("kernel32", EntryPoint = "FlushFileBuffers", SetLastError = true)]
+    private static partial int FlushFileBuffers(nint file);
 
-    [DllImport("kernel32", EntryPoint = "CloseHandle", SetLastError = true, ExactSpelling = true)]
-    static extern int CloseHandle(nint handle);
+    [LibraryImport("kernel32", EntryPoint = "CloseHandle", SetLastError = true)]
+    private static partial int CloseHandle(nint handle);
 
     public static nint Open(string path)
     {

@@ -14,17 +14,16 @@ namespace Tapfire.Game.Enemies;
 /// <summary>An enemy: walks to the character over the navigation mesh, loses a point per bullet, dies, pays and may drop a pickup.</summary>
 public sealed class EnemyAI : Behaviour
 {
-    /// <summary>Walking speed of the mixed enemy's fast (red) variant, metres per second, whatever the level's enemy-speed.</summary>
-    public const float FastSpeed = 5f;
+    const float FastSpeed = Tuning.FastSpeed;
     const float BarWidth = 2f;
     const float DeathFxSeconds = 2f;
     const float DropChance = 0.1f;
 
     public Transform? target;
     public NavAgent? agent;
-    public int health = 3;
-    public int maxHealth = 3;
-    public float speed = 3f;
+    public int health = 3;             // hits left
+    public int maxHealth = 3;          // hits
+    public float speed = 3f;           // metres per second
     public Vector4 redColor = new(0.92f, 0.16f, 0.14f, 1f);
     public Vector4 orangeColor = new(1f, 0.55f, 0.1f, 1f);
     public Template? destroyFX;
@@ -119,7 +118,7 @@ public sealed class EnemyAI : Behaviour
             }
             var player = PlayerMovement.instance;
             if (Runtime.Random.NextSingle() <= DropChance && player.IsLive() && !player!.powerUpIsOn) PowerUp();
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
+            AudioManager.PlayIfPresent(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
             if (paid) coins!.Add(coins.enemyKill);

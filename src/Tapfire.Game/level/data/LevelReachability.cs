@@ -1,5 +1,3 @@
-using Tapfire.Game.Enemies;
-
 namespace Tapfire.Game.Level.Data;
 
 /// <summary>
@@ -154,9 +152,9 @@ public static class LevelReachability
     /// <summary>The fastest an enemy of this kind walks in a level of this enemy-speed, metres per second.</summary>
     public static float TopSpeed(EnemyKind kind, float enemySpeed) => kind switch
     {
-        EnemyKind.Mixed => MathF.Max(EnemyTemplates.MixedSpeed * enemySpeed, EnemyAI.FastSpeed),
-        EnemyKind.Shooter => EnemyTemplates.ShooterSpeed * enemySpeed,
-        _ => EnemyTemplates.WalkerSpeed * enemySpeed,
+        EnemyKind.Mixed => MathF.Max(Tuning.WalkerSpeed * enemySpeed, Tuning.FastSpeed),
+        EnemyKind.Shooter => Tuning.ShooterSpeed * enemySpeed,
+        _ => Tuning.WalkerSpeed * enemySpeed,
     };
 
     static bool LineReachesStart(LevelTemplate level, float x0, float z0, float yawDegrees)
@@ -168,8 +166,8 @@ public static class LevelReachability
         float dz = MathF.Cos(yaw);
         float halfW = level.ArenaWidth * 0.5f;
         float halfD = level.ArenaDepth * 0.5f;
-        float reach = LevelRules.StartAreaRadius + LevelRules.EnemyBulletRadius;
-        float range = LevelRules.EnemyBulletSpeed * LevelRules.EnemyBulletLife;
+        float reach = LevelRules.StartAreaRadius + Tuning.EnemyBulletRadius;
+        float range = Tuning.EnemyBulletSpeed * Tuning.EnemyBulletLife;
         for (float d = 0f; d <= range; d += step)
         {
             float x = x0 + dx * d;
@@ -178,7 +176,7 @@ public static class LevelReachability
             for (int o = 0; o < level.Obstacles.Count; o++)
             {
                 LevelObstacle obstacle = level.Obstacles[o];
-                if (obstacle.Height > LevelRules.EnemyMuzzleHeight && obstacle.DistanceTo(x, z) <= 0f) return false;
+                if (obstacle.Height > Tuning.EnemyMuzzleHeight && obstacle.DistanceTo(x, z) <= 0f) return false;
             }
             float px = x - level.Player.X;
             float pz = z - level.Player.Z;
