@@ -33,9 +33,11 @@ public static class CurveTable
         sb.AppendLine($"dotnet run -c Release --project tools/Tapfire.LevelCurve -- --seeds {options.Seeds} --out docs/level-curve.md{(options.Tall ? " --tall" : "")}");
         sb.AppendLine("```");
         sb.AppendLine();
+        sb.AppendLine("(`--tall` plays the person in a 720x1280 window instead; `--players human` or `--players bot` plays only one of them.)");
+        sb.AppendLine();
         sb.AppendLine("Columns: games won; each seed's game (W won, L lost, T out of time, then lives lost); median real seconds from");
         sb.AppendLine($"the first tap to the last kill over the won games; mean lives lost and shots fired over all games; lives lost in the");
-        sb.AppendLine($"first {LevelTrial.EarlySeconds:0} s after the tap over all games (must be 0); lives lost before the first tap over all games, the");
+        sb.AppendLine($"first {LevelTrial.EarlySeconds:0} s after the tap over all games (must be 0 for the person); lives lost before the first tap over all games, the");
         sb.AppendLine($"standing-still one included, which leaves the level untouched for {CurveRun.StillWait:0} s before its tap (must be 0); the standing-still game.");
         sb.AppendLine();
         sb.AppendLine("| level | plan | player | won | games | s to win | lives lost | shots | lost in 3 s | lost before tap | still |");
