@@ -14,15 +14,20 @@ public class LevelCurveTests
     static readonly int[] Seeds = { 1, 2, 3 };
 
     [Fact]
-    public void Left_untouched_no_shipped_level_costs_a_life_before_the_first_tap()
+    public void Left_untouched_no_shipped_level_costs_a_life_before_the_first_tap_and_standing_still_loses_after_the_first()
     {
         int count = LevelLibrary.Load(_ => { }).Count;
-        // Three seconds of the screen fading in with nobody at the controls, then the first tap; a game a thread.
+        // Three seconds of the screen fading in with nobody at the controls, then the first tap and nothing more; a
+        // game a thread.
         var games = new LevelTrialResult[count];
-        Parallel.For(0, count, index => games[index] = LevelTrial.Play(index, seed: 1, plays: false, timeLimit: 0.1f, tapAfter: 3f));
+        Parallel.For(0, count, index => games[index] = LevelTrial.Play(index, seed: 1, plays: false, timeLimit: 60f, tapAfter: 3f));
         var hit = new List<string>();
         foreach (var r in games)
-            if (r.LivesLostBeforeTap > 0) hit.Add($"level {r.Level}: {r.LivesLostBeforeTap} lost");
+        {
+            if (r.LivesLostBeforeTap > 0) hit.Add($"level {r.Level}: {r.LivesLostBeforeTap} lost before the tap");
+            // The first level is the gentle one a newcomer wins by the relaunch's shield alone.
+            if (r.Level > 1 && r.Won) hit.Add($"level {r.Level}: won in {r.Seconds:0.0} s without a move or a shot");
+        }
         Assert.True(hit.Count == 0, string.Join("\n", hit));
     }
 
