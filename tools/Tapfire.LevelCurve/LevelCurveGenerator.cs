@@ -335,6 +335,8 @@ public static class LevelCurveGenerator
                 // Guns fire before the first tap: a shooter stands where the pattern already hides the start from
                 // it, or out of range, or (when the pattern offers no such place) behind a cover block of its own.
                 bool late = tries >= 1200;
+                // And as far off as the arena allows: its first volleys once it walks out take a while to arrive.
+                if (tries < 600 && MathF.Sqrt(x * x + (z - player.Z) * (z - player.Z)) < FarShooter) continue;
                 if (!late && !(ShooterSafe(obstacles, player, hw, hd, x, z) && (!pair || ShooterSafe(obstacles, player, hw, hd, -x, z)))) continue;
                 if (late && !(Cover(obstacles, spawns, player, hw, hd, x, z) && (!pair || Cover(obstacles, spawns, player, hw, hd, -x, z)))) continue;
             }
@@ -348,6 +350,8 @@ public static class LevelCurveGenerator
         }
         return placed == count;
     }
+
+    const float FarShooter = 20f;
 
     static bool ShooterSafe(List<LevelObstacle> obstacles, PlayerStart player, float hw, float hd, float x, float z)
     {
