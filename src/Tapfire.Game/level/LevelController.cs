@@ -7,6 +7,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
@@ -54,6 +55,10 @@ public abstract class LevelController : Behaviour, ITutorialHost
     public GameObject? QuestCanvas;
     public GameObject? questCanvasGameOver;
     public GameObject[] panels = Array.Empty<GameObject>();
+    /// <summary>Set when the level is an arena of the player's own: it has a name, not a number, and no place in the campaign.</summary>
+    public CustomArena? CustomArena;
+
+    public bool IsCustomArena => CustomArena != null;
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
@@ -119,7 +124,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        levelTitle = "Level " + (level + 1);
+        levelTitle = CustomArena != null ? CustomArena.Title : "Level " + (level + 1);
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 
@@ -210,7 +215,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void Back()
     {
-        Prefs.SetInt(SavedKeys.Level, level - 1);
+        if (!IsCustomArena) Prefs.SetInt(SavedKeys.Level, level - 1);
         Restart();
     }
 
