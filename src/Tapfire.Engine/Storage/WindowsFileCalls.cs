@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Storage;
 /// Writing a file through the Windows calls a file stream makes underneath, without the stream's objects. Names and
 /// bytes go by pointer: a pointer is passed as it is, where a <c>ref char</c> would be marshalled as one narrow char.
 /// </summary>
-static unsafe class WindowsFileCalls
+static unsafe partial class WindowsFileCalls
 {
     const uint GenericWrite = 0x40000000, ShareNothing = 0, CreateAlways = 2, NormalFile = 0x80;
 
@@ -18,6 +18,11 @@ static unsafe class WindowsFileCalls
     const int StackPathChars = 512;
 
     static readonly nint invalidHandle = -1;
+
+    const uint FileTypeDisk = 1;
+
+    [LibraryImport("kernel32", EntryPoint = "GetFileType", SetLastError = true)]
+    private static partial uint GetFileType(nint file);
 
     [DllImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true, ExactSpelling = true)]
     static extern nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
@@ -39,6 +44,12 @@ static unsafe class WindowsFileCalls
         nint handle;
         fixed (char* n = z) handle = CreateFile(n, GenericWrite, ShareNothing, 0, CreateAlways, NormalFile | AnonymousToPipes, 0);
         if (handle == invalidHandle) throw Failure("open", path);
+        // A name such as NUL, CON or COM1 opens a device, not a file.
+        if (GetFileType(handle) != FileTypeDisk)
+        {
+            CloseHandle(handle);
+            throw new FileRefusedException(FileRefusal.Special, path, FileRefusedException.SpecialText);
+        }
         return handle;
     }
 
