@@ -18,6 +18,9 @@ internal static class GameHost
 
     public const string LogFile = "tapfire.log";
 
+    /// <summary>Exit code of a copy that found another one running on its data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null,
         Func<Log, IPreferences, Task?>? rehearseStart = null)
@@ -26,8 +29,18 @@ internal static class GameHost
         RaylibLog.Install(log);
         // The log file is open before anything else can go wrong, and an error that escapes everything reaches it.
         string dataFolder = DataFolder.Resolve(DesktopWindow.Title, out string? folderWarning);
+        // Before the log file: a second copy leaves even the first one's log where it is.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out string? heldBy, out string? lockProblem);
+        if (heldBy != null)
+        {
+            log.Error($"{AlreadyRunningNotice.Headline} with the data folder {dataFolder} ({heldBy}); this copy closes, so that neither copy overwrites the other's progress");
+            log.Dispose();
+            AlreadyRunningNotice.Show();
+            return AlreadyRunningExitCode;
+        }
         log.OpenFile(Path.Combine(dataFolder, LogFile));
         if (folderWarning != null) log.Error(folderWarning);
+        if (lockProblem != null) log.Info("Data folder lock not taken (" + lockProblem + "); a second copy of the game on this folder would not be stopped");
         log.Detail($"Tapfire started (process {Environment.ProcessId})");
         // Beside the window's opening; the first frame waits for it (WaitForCastCache).
         var castCache = Task.Run(CastCacheWarmUp.Run);
@@ -38,6 +51,8 @@ internal static class GameHost
             return CrashGuard.Run(log, () =>
             {
                 prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+                var store = prefs;
+                signals.Watch(log.Error, store.SaveKept);
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
@@ -50,6 +65,7 @@ internal static class GameHost
         }
         finally
         {
+            signals.Finished();
             log.Dispose();
         }
     }
@@ -153,6 +169,7 @@ internal static class GameHost
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Info));
         if (script != null) observers.Add(script);
         if (recorder != null) observers.Add(recorder);
+        if (options.StallFrames > 0) observers.Add(new StallRun(options.StallFrames, log.Info));
         return observers;
     }
 }
