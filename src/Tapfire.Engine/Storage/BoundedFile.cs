@@ -30,23 +30,24 @@ public static class BoundedFile
             {
                 long length = fs!.Length;
                 if (length == 0) return true;
-                var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(length + 1, 4096))];
+                if (length > maxBytes) return TooLarge(maxBytes, out problem);
+                // Exactly the size the file gives, so the bytes need no copy; a file still growing is read on, within the bound.
+                var buffer = new byte[length];
                 int total = 0;
+                Span<byte> probe = stackalloc byte[1];
                 while (true)
                 {
                     if (total == buffer.Length)
                     {
-                        if (total > maxBytes) break;
-                        Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+                        if (fs.Read(probe) <= 0) break;
+                        if (total + 1 > maxBytes) return TooLarge(maxBytes, out problem);
+                        Array.Resize(ref buffer, (int)Math.Min(maxBytes, Math.Max(buffer.Length * 2L, 4096)));
+                        buffer[total++] = probe[0];
+                        continue;
                     }
                     int n = fs.Read(buffer, total, buffer.Length - total);
                     if (n <= 0) break;
                     total += n;
-                }
-                if (total > maxBytes)
-                {
-                    problem = $"it is larger than {maxBytes} bytes";
-                    return false;
                 }
                 bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
                 return true;
@@ -57,6 +58,42 @@ public static class BoundedFile
             problem = e.Message;
             return false;
         }
+    }
+
+    static bool TooLarge(long maxBytes, out string problem)
+    {
+        problem = $"it is larger than {maxBytes} bytes";
+        return false;
+    }
+
+    /// <summary>At most the first <paramref name="count"/> bytes of a regular file (fewer when it is shorter).</summary>
+    public static bool TryReadStart(string path, int count, out byte[] bytes, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        if (!RegularFile.TryOpen(path, FileOpening.Read, out var fs, out problem, bufferSize: 1)) return false;
+        try
+        {
+            using (fs)
+            {
+                var buffer = new byte[(int)Math.Min(count, fs!.Length)];
+                int total = 0, n;
+                while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+                bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The length of the file at <paramref name="path"/> in bytes, or -1.</summary>
+    public static long LengthOf(string path)
+    {
+        try { return new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return -1; }
     }
 
     /// <summary>The file type from the .NET runtime's own native shim, which has one layout on every Unix.</summary>
