@@ -5,7 +5,8 @@
 # linux-x64: Tapfire-VERSION-linux-x64.tar.gz, a Tapfire/ folder started with ./Tapfire/Tapfire
 # win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
 # osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
-# Each carries the .NET runtime, raylib's native library, the UI font with its licence and the icon.
+# Each carries the .NET runtime, raylib's native library, the game's licence (LICENSE.txt, MIT), the UI font with its
+# licence (fonts/LICENSE-DejaVu.txt) and the icon.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,6 +39,14 @@ PY
   fi
 }
 
+# A package without both licences is not shipped.
+check_licences() {
+  local folder=$1 file
+  for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf; do
+    if [ ! -s "$folder/$file" ]; then echo "publish.sh: $file missing from the package" >&2; exit 1; fi
+  done
+}
+
 for rid in "${rids[@]}"; do
   case "$rid" in linux-x64|win-x64|osx-arm64) ;; *) echo "publish.sh: unknown target $rid (linux-x64, win-x64, osx-arm64 or all)" >&2; exit 2 ;; esac
   stage=$(mktemp -d)
@@ -45,6 +54,7 @@ for rid in "${rids[@]}"; do
   echo "Publishing Tapfire $version for $rid"
   dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet \
     -p:DebugType=None -p:DebugSymbols=false -p:SatelliteResourceLanguages=en -o "$stage/out"
+  check_licences "$stage/out"
   base="Tapfire-$version-$rid"
   case "$rid" in
     linux-x64)

@@ -27,7 +27,7 @@ public static class SavedKeys
     public const string ScreenShake = PlayerSettings.ScreenShakeKey;
 
     /// <summary>The coin balance of a new installation.</summary>
-    public const int StartingCoins = 10;
+    public const int StartingCoins = Tuning.StartingCoins;
 
     public static int ReadCoin(IPreferences prefs) => prefs.GetInt(Coin, StartingCoins);
     /// <summary>The zero-based level to play next, unclamped: it may be -1 after a step back from the first.</summary>

@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Physics;
 using Tapfire.Game.Content;
+using Tapfire.Game;
 
 namespace Tapfire.Testing;
 
@@ -20,8 +21,8 @@ namespace Tapfire.Testing;
 /// </summary>
 public sealed class BotPlayer
 {
-    const float BodyRadius = 0.42f;
-    const float EnemyBulletRadius = 0.17f;
+    const float BodyRadius = Tuning.PlayerBodyRadius;
+    const float EnemyBulletRadius = Tuning.EnemyBulletRadius;
     const float GunHeight = 0.9f;
 
     readonly TestRuntime t;
@@ -83,9 +84,9 @@ public sealed class BotPlayer
     public bool Plays { get; set; } = true;
 
     /// <summary>The character's ground speed at full deflection and the speeds it expects of enemies and their bullets.</summary>
-    public float MoveSpeed { get; set; } = 6f;
+    public float MoveSpeed { get; set; } = Tuning.PlayerSpeed;
     public float EnemySpeed { get; set; } = 4f;
-    public float EnemyBulletSpeed { get; set; } = 11f;
+    public float EnemyBulletSpeed { get; set; } = Tuning.EnemyBulletSpeed;
 
     /// <summary>Distance it likes to keep from the nearest enemy, metres.</summary>
     public float KeepDistance { get; set; } = 9f;

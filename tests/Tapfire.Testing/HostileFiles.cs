@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tapfire.Testing;
 
 /// <summary>Puts things that are not plain files where a data file is expected: a device, a pipe, a folder.</summary>
-public static class HostileFiles
+public static partial class HostileFiles
 {
     /// <summary>The shapes a data file's path can take that are not a readable regular file.</summary>
     public static readonly string[] Kinds = { "zero device", "pipe", "folder", "dangling link" };
@@ -40,6 +40,6 @@ public static class HostileFiles
         return task.Result;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int mkfifo(string path, uint mode);
 }

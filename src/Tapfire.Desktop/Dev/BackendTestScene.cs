@@ -3,7 +3,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game;
 using Image = Tapfire.Engine.Ui.Image;
 
 namespace Tapfire.Desktop.Dev;
@@ -45,16 +44,15 @@ internal static class BackendTestScene
         Box(runtime, "Glass", PrimitiveShape.Sphere, new Vector3(0, 1, 7), new Vector3(2), new Vector4(0.5f, 0.85f, 1f, 0.35f));
 
         var player = Character(runtime, "Player", new Vector3(0, 1, 0), Hero);
-        player.Tag = Tags.Player;
         player.AddComponent<AimOrigin>();
-        player.AddComponent<TestPlayer>().LoadBullets = load.Bullets;
+        var testPlayer = player.AddComponent<TestPlayer>();
+        testPlayer.LoadBullets = load.Bullets;
 
         for (int i = 0; i < enemies; i++)
         {
             float angle = i * (enemies <= 8 ? MathF.Tau / 8 : 2.39996f);
             float radius = enemies <= 8 ? 8 : 4 + (i % 9) * 1.1f;
             var enemy = Character(runtime, "Enemy", new Vector3(MathF.Cos(angle) * radius, 1, MathF.Sin(angle) * radius), Enemy);
-            enemy.Tag = Tags.Enemy;
             var bar = enemy.AddComponent<WorldBar>();
             bar.Width = 1.2f;
             bar.Height = 0.15f;
@@ -84,7 +82,7 @@ internal static class BackendTestScene
         blur.Enabled = false;
         cameraObject.AddComponent<TestFollowCamera>().Target = player.Transform;
 
-        BuildUi(runtime, blur);
+        BuildUi(runtime, blur, testPlayer);
     }
 
     static GameObject Character(GameRuntime runtime, string name, Vector3 position, Vector4 color)
@@ -108,14 +106,14 @@ internal static class BackendTestScene
         return go;
     }
 
-    static void BuildUi(GameRuntime runtime, BlurEffect blur)
+    static void BuildUi(GameRuntime runtime, BlurEffect blur, TestPlayer player)
     {
         var canvasObject = runtime.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        Stick(runtime, root, Tags.JoystickMovement, JoystickSource.Move, new Vector2(0, 0), new Vector2(260, 260));
-        Stick(runtime, root, Tags.JoystickDirection, JoystickSource.Aim, new Vector2(1, 0), new Vector2(-260, 260));
+        player.MoveStick = Stick(runtime, root, "MoveStick", JoystickSource.Move, new Vector2(0, 0), new Vector2(260, 260));
+        player.AimStick = Stick(runtime, root, "AimStick", JoystickSource.Aim, new Vector2(1, 0), new Vector2(-260, 260));
 
         var title = Element(runtime, root, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(1200, 90));
         var label = title.AddComponent<TextLabel>();
@@ -165,13 +163,13 @@ internal static class BackendTestScene
         shot.GetComponent<UiRect>()!.Raycast = false;
     }
 
-    static void Stick(GameRuntime runtime, Transform root, string tag, JoystickSource source, Vector2 anchor, Vector2 position)
+    static Joystick Stick(GameRuntime runtime, Transform root, string name, JoystickSource source, Vector2 anchor, Vector2 position)
     {
-        var go = Element(runtime, root, tag, anchor, position, new Vector2(300, 300));
-        go.Tag = tag;
+        var go = Element(runtime, root, name, anchor, position, new Vector2(300, 300));
         var stick = go.AddComponent<Joystick>();
         stick.HandleRange = 90;
         stick.Source = source;
+        return stick;
     }
 
     static GameObject Element(GameRuntime runtime, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
-using Tapfire.Game;
 
 namespace Tapfire.Desktop.Dev;
 
@@ -15,19 +14,19 @@ internal sealed class TestPlayer : Behaviour
     public float BulletLife = 1.2f;       // seconds
     public float ArenaHalf = 14f;         // metres
 
+    /// <summary>The scene's two sticks, handed over when it is built.</summary>
+    public Joystick? MoveStick, AimStick;
+
     /// <summary>Bullets kept flying all the time in every direction, to load the renderer (0 for normal play).</summary>
     public int LoadBullets;
 
     readonly List<MeshRenderer> bullets = new();
     readonly List<float> ages = new();
-    Joystick? move, aim;
     float sinceShot;
     int next;
 
     protected override void OnStart()
     {
-        move = Runtime.FindWithTag(Tags.JoystickMovement)?.GetComponent<Joystick>();
-        aim = Runtime.FindWithTag(Tags.JoystickDirection)?.GetComponent<Joystick>();
         var material = new Material("Bullet", new Vector4(1f, 0.85f, 0.3f, 1f)) { EmissiveColor = new Vector4(1f, 0.7f, 0.2f, 1f), EmissiveStrength = 0.5f };
         for (int i = 0; i < Math.Max(40, LoadBullets); i++)
         {
@@ -54,8 +53,8 @@ internal sealed class TestPlayer : Behaviour
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        var m = move != null ? move.Direction : Input.Move;
-        var a = aim != null ? aim.Direction : Input.Aim;
+        var m = MoveStick != null ? MoveStick.Direction : Input.Move;
+        var a = AimStick != null ? AimStick.Direction : Input.Aim;
         var p = Transform.Position + new Vector3(m.X, 0, m.Y) * (Speed * dt);
         p.X = Math.Clamp(p.X, -ArenaHalf, ArenaHalf);
         p.Z = Math.Clamp(p.Z, -ArenaHalf, ArenaHalf);

@@ -8,7 +8,7 @@ namespace Tapfire.Desktop.Input;
 /// WM_LBUTTONDOWN the window receives is counted, then handed on unchanged. The messages arrive on the frame thread
 /// while the window polls its events, and only for presses in its client area, so nothing needs publishing.
 /// </summary>
-internal sealed class Win32ClickListener : IClickListener
+internal sealed partial class Win32ClickListener : IClickListener
 {
     const int GWLP_WNDPROC = -4;
     const uint WM_LBUTTONDOWN = 0x0201;
@@ -57,6 +57,6 @@ internal sealed class Win32ClickListener : IClickListener
         return CallWindowProcW(original, hwnd, message, wParam, lParam);
     }
 
-    [DllImport("user32.dll")] static extern IntPtr SetWindowLongPtrW(IntPtr hwnd, int index, IntPtr value);
-    [DllImport("user32.dll")] static extern IntPtr CallWindowProcW(IntPtr previous, IntPtr hwnd, uint message, IntPtr wParam, IntPtr lParam);
+    [LibraryImport("user32.dll")] private static partial IntPtr SetWindowLongPtrW(IntPtr hwnd, int index, IntPtr value);
+    [LibraryImport("user32.dll")] private static partial IntPtr CallWindowProcW(IntPtr previous, IntPtr hwnd, uint message, IntPtr wParam, IntPtr lParam);
 }

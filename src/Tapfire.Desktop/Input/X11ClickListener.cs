@@ -9,7 +9,7 @@ namespace Tapfire.Desktop.Input;
 /// window has the focus count, as the frame loop publishes them. Where there is no X server or no XInput 2 (Wayland,
 /// macOS) it does nothing and the frames see the polled state only.
 /// </summary>
-internal sealed class X11ClickListener : IClickListener
+internal sealed partial class X11ClickListener : IClickListener
 {
     const int GenericEvent = 35;
     const int XI_RawButtonPress = 15;
@@ -104,17 +104,19 @@ internal sealed class X11ClickListener : IClickListener
     const string X11 = "libX11.so.6";
     const string Xi = "libXi.so.6";
 
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] static extern int XFlush(IntPtr display);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr display, IntPtr ev);
-    [DllImport(X11)] static extern bool XGetEventData(IntPtr display, IntPtr cookie);
-    [DllImport(X11)] static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-    [DllImport(X11)]
-    static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(X11)]
-    static extern bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY,
+    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11)] private static partial IntPtr XDefaultRootWindow(IntPtr display);
+    [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, IntPtr ev);
+    [LibraryImport(X11)] [return: MarshalAs(UnmanagedType.Bool)] private static partial bool XGetEventData(IntPtr display, IntPtr cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
+    [LibraryImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY,
         out int winX, out int winY, out uint mask);
-    [DllImport(Xi)] static extern int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
+    [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
 }

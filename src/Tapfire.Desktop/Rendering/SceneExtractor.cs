@@ -3,7 +3,6 @@ using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
-using Tapfire.Game;
 using Camera = Tapfire.Engine.Rendering.Camera;
 
 namespace Tapfire.Desktop.Rendering;

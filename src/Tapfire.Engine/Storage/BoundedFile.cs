@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Storage;
 /// Reads data files that may be hostile: only regular files, and never more than a given number of bytes, so a
 /// path that names a device, a pipe or a directory is refused at once instead of filling memory or blocking.
 /// </summary>
-public static class BoundedFile
+public static partial class BoundedFile
 {
     /// <summary>What <paramref name="path"/> names, following symbolic links (a link to nowhere is <see cref="FileKind.Special"/>).</summary>
     public static FileKind KindOf(string path)
@@ -97,7 +97,7 @@ public static class BoundedFile
     }
 
     /// <summary>The file type from the .NET runtime's own native shim, which has one layout on every Unix.</summary>
-    static class UnixStat
+    private static partial class UnixStat
     {
         const int TypeMask = 0xF000;
         const int TypeDirectory = 0x4000;
@@ -111,8 +111,8 @@ public static class BoundedFile
             public int Mode;
         }
 
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-        static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+        [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
+        private static partial int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
 
         public static bool TryGetType(string path, out FileKind kind)
         {

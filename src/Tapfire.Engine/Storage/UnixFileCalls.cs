@@ -9,7 +9,7 @@ namespace Tapfire.Engine.Storage;
 /// macOS asks the drive itself to write its cache out, as a file stream's flush to disk does. Names and bytes go by
 /// pointer, pinned, so a call copies nothing.
 /// </summary>
-static unsafe class UnixFileCalls
+static unsafe partial class UnixFileCalls
 {
     const string Runtime = "libSystem.Native";
 
@@ -19,14 +19,14 @@ static unsafe class UnixFileCalls
     // The flush errors a file stream ignores, for files that have nothing to flush (errno values, per system).
     const int InvalidArgument = 22, ReadOnlyFileSystem = 30, NotSupportedOnMac = 45, NotSupportedOnLinux = 95;
 
-    [DllImport(Runtime, EntryPoint = "SystemNative_Write", SetLastError = true)]
-    static extern int SystemWrite(nint fd, byte* buffer, int count);
+    [LibraryImport(Runtime, EntryPoint = "SystemNative_Write", SetLastError = true)]
+    private static partial int SystemWrite(nint fd, byte* buffer, int count);
 
-    [DllImport(Runtime, EntryPoint = "SystemNative_FSync", SetLastError = true)]
-    static extern int SystemFSync(nint fd);
+    [LibraryImport(Runtime, EntryPoint = "SystemNative_FSync", SetLastError = true)]
+    private static partial int SystemFSync(nint fd);
 
-    [DllImport(Runtime, EntryPoint = "SystemNative_Close", SetLastError = true)]
-    static extern int SystemClose(nint fd);
+    [LibraryImport(Runtime, EntryPoint = "SystemNative_Close", SetLastError = true)]
+    private static partial int SystemClose(nint fd);
 
     public static nint Open(string path)
     {

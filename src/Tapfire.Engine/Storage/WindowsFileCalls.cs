@@ -24,17 +24,17 @@ static unsafe partial class WindowsFileCalls
     [LibraryImport("kernel32", EntryPoint = "GetFileType", SetLastError = true)]
     private static partial uint GetFileType(nint file);
 
-    [DllImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true, ExactSpelling = true)]
-    static extern nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
+    [LibraryImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true)]
+    private static partial nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
 
-    [DllImport("kernel32", EntryPoint = "WriteFile", SetLastError = true, ExactSpelling = true)]
-    static extern int WriteFile(nint file, byte* buffer, uint count, uint* written, nint overlapped);
+    [LibraryImport("kernel32", EntryPoint = "WriteFile", SetLastError = true)]
+    private static partial int WriteFile(nint file, byte* buffer, uint count, uint* written, nint overlapped);
 
-    [DllImport("kernel32", EntryPoint = "FlushFileBuffers", SetLastError = true, ExactSpelling = true)]
-    static extern int FlushFileBuffers(nint file);
+    [LibraryImport("kernel32", EntryPoint = "FlushFileBuffers", SetLastError = true)]
+    private static partial int FlushFileBuffers(nint file);
 
-    [DllImport("kernel32", EntryPoint = "CloseHandle", SetLastError = true, ExactSpelling = true)]
-    static extern int CloseHandle(nint handle);
+    [LibraryImport("kernel32", EntryPoint = "CloseHandle", SetLastError = true)]
+    private static partial int CloseHandle(nint handle);
 
     public static nint Open(string path)
     {

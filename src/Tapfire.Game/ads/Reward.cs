@@ -12,7 +12,7 @@ public sealed class Reward : AdvManager
     public RewardedAd? rewardedAd;
     public string Type { get; set; } = "";
     public double Amount { get; set; }
-    public int _rewardPrice = 1;
+    public int _rewardPrice = 1;       // coins the next video pays
     public string extraMessage = "";
 
     protected override void OnStart()

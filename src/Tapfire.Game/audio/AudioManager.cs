@@ -84,7 +84,7 @@ public sealed class AudioManager : Behaviour
         BackGroundMusic.Volume = volume;
         // The loop's fade rises to this scene's level, not past it.
         var loop = BackGroundMusic.GetComponent<LoopBgMusic>();
-        if (loop != null) loop.fullVolume = volume;
+        if (loop != null) loop.FullVolume = volume;
     }
 
     string? SceneName(int buildIndex)
@@ -123,6 +123,12 @@ public sealed class AudioManager : Behaviour
         {
             Log.Info("Can't Play Sound: " + soundType);
         }
+    }
+
+    /// <summary>Plays the effect on the scene's audio manager, if there is one (a scene without it stays silent).</summary>
+    public static void PlayIfPresent(enumSound soundType)
+    {
+        if (inst.IsLive()) inst!.play(soundType);
     }
 
     public void stop()

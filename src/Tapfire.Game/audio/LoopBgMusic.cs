@@ -9,16 +9,16 @@ public sealed class LoopBgMusic : Behaviour
 {
     public List<AudioClip> Clips = new();
     public AudioSource? Bgmusic;
-    public int m_FadeInTime = 10;
+    public int m_FadeInTime = 10;      // the fade-in takes this many seconds plus one
     /// <summary>The volume the fade rises to; the audio manager sets it per scene.</summary>
-    public float fullVolume = 1f;
+    public float FullVolume = 1f;
 
     protected override void OnStart() => StartSequence(Intro());
 
     protected override void OnUpdate()
     {
-        if (Bgmusic == null || Bgmusic.Volume >= fullVolume) return;
-        Bgmusic.Volume = MathF.Min(fullVolume, Bgmusic.Volume + Time.DeltaTime / (float)(m_FadeInTime + 1));
+        if (Bgmusic == null || Bgmusic.Volume >= FullVolume) return;
+        Bgmusic.Volume = MathF.Min(FullVolume, Bgmusic.Volume + Time.DeltaTime / (float)(m_FadeInTime + 1));
     }
 
     // One sequence for the whole run, so the endless rotation allocates nothing as it goes round.

@@ -55,7 +55,7 @@ public sealed class Coin : Behaviour
         risingAge[risingCount] = 0f;
         risingCount++;
         coinVal!.Alpha = FadeFrom;
-        if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
+        AudioManager.PlayIfPresent(enumSound.CoinCollected);
     }
 
     // Counters are interface: they keep animating while the game is paused or in slow motion.

@@ -25,8 +25,8 @@ public sealed class CurrencyManager : Behaviour
             if (i >= 0) listeners.RemoveAt(i);
         }
     }
-    public int levelCompletedReward = 150;
-    public int enemyKill = 10;
+    public int levelCompletedReward = Tuning.LevelReward;   // coins
+    public int enemyKill = Tuning.KillReward;                // coins
 
     /// <summary>The stored balance (<see cref="SavedKeys.StartingCoins"/> for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
     public int Coin
@@ -37,7 +37,7 @@ public sealed class CurrencyManager : Behaviour
             if (value < 0) value = 0;
             Prefs.SetInt(SavedKeys.Coin, value);
             for (int i = 0; i < listeners.Count; i++) listeners[i](value, false);
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.CoinCollected);
+            AudioManager.PlayIfPresent(enumSound.CoinCollected);
         }
     }
 

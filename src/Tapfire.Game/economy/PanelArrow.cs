@@ -8,13 +8,13 @@ namespace Tapfire.Game.Economy;
 /// </summary>
 public sealed class PanelArrow : Behaviour
 {
-    public GameObject? whenIn;
-    public GameObject? whenOut;
+    public GameObject? WhenIn;
+    public GameObject? WhenOut;
 
     protected override void OnUpdate()
     {
         bool mirrored = Transform.LocalScale.X < 0;
-        if (whenIn != null && whenIn.ActiveSelf == mirrored) whenIn.SetActive(!mirrored);
-        if (whenOut != null && whenOut.ActiveSelf != mirrored) whenOut.SetActive(mirrored);
+        if (WhenIn != null && WhenIn.ActiveSelf == mirrored) WhenIn.SetActive(!mirrored);
+        if (WhenOut != null && WhenOut.ActiveSelf != mirrored) WhenOut.SetActive(mirrored);
     }
 }

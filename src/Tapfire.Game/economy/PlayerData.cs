@@ -7,8 +7,8 @@ public sealed class PlayerData
     public string information = "Free";
     public bool free;
     public bool purchased;
-    public int price = 1000;
-    public int life;
-    public float powerUpgradeTime = 1.0f;
-    public float powerUpgradePercentage = 20.0f;
+    public int price = 1000;                       // coins
+    public int life;                               // extra lives
+    public float powerUpgradeTime = 1.0f;          // real seconds a power-up lasts
+    public float powerUpgradePercentage = 20.0f;   // percent longer than the free skin's, as the shop shows it
 }

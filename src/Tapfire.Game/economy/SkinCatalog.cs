@@ -6,7 +6,7 @@ namespace Tapfire.Game.Economy;
 /// <summary>The game's skins, in shop order: records and one material each, sharing one index.</summary>
 public static class SkinCatalog
 {
-    // Price roughly doubles per step (a level pays 150); lives and power-up seconds grow with it.
+    // Price in coins, roughly doubling per step (a level pays Tuning.LevelReward); lives and power-up seconds grow with it.
     static readonly (string name, string info, int price, int life, float time, Vector4 color)[] rows =
     {
         ("Rookie", "Free", 0, 1, 1.5f, new(0.25f, 0.62f, 0.95f, 1f)),

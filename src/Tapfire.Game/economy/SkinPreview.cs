@@ -13,31 +13,31 @@ namespace Tapfire.Game.Economy;
 public sealed class SkinPreview : Behaviour
 {
     /// <summary>Degrees per second of the turn.</summary>
-    public float turnSpeed = 45f;
+    public float TurnSpeed = 45f;
     /// <summary>The model, its camera and nothing else; hidden with the screen.</summary>
-    public GameObject? rig;
+    public GameObject? Rig;
     /// <summary>The turning model root.</summary>
-    public Transform? model;
+    public Transform? Model;
     /// <summary>The renderer the shop dresses (the model's body).</summary>
-    public MeshRenderer? source;
+    public MeshRenderer? Source;
 
     Material? shown;
 
-    protected override void OnEnable() => rig?.SetActive(true);
+    protected override void OnEnable() => Rig?.SetActive(true);
 
     protected override void OnDisable()
     {
-        if (rig.IsLive()) rig!.SetActive(false);
+        if (Rig.IsLive()) Rig!.SetActive(false);
     }
 
     protected override void OnUpdate()
     {
         // Interface motion: keeps turning when the game is paused.
-        model?.Rotate(Vector3.UnitY, turnSpeed * Time.UnscaledDeltaTime);
-        var mat = source?.SharedMaterial;
+        Model?.Rotate(Vector3.UnitY, TurnSpeed * Time.UnscaledDeltaTime);
+        var mat = Source?.SharedMaterial;
         if (mat == null || ReferenceEquals(mat, shown)) return;
         bool first = shown == null;
         shown = mat;
-        if (!first && model != null) Tween.PunchScale(model, new Vector3(0.12f), 0.35f).SetUnscaled();
+        if (!first && Model != null) Tween.PunchScale(Model, new Vector3(0.12f), 0.35f).SetUnscaled();
     }
 }

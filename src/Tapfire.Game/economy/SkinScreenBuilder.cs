@@ -68,8 +68,8 @@ public static class SkinScreenBuilder
         picture.Target = target;
         var preview = stage.GameObject.AddComponent<SkinPreview>();
         BuildRig(parent.GameObject.Runtime, preview, target);
-        if (shop.matList.Count > 0) preview.source!.SharedMaterial = shop.matList[0];
-        shop.Player = preview.model!.GameObject;
+        if (shop.matList.Count > 0) preview.Source!.SharedMaterial = shop.matList[0];
+        shop.Player = preview.Model!.GameObject;
 
         shop.privious = UiKit.Button(showcase.Transform, "PreviousSkin", "<", new(110, 140), new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
         shop.next = UiKit.Button(showcase.Transform, "NextSkin", ">", new(110, 140), new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
@@ -96,9 +96,9 @@ public static class SkinScreenBuilder
         camera.KeepsReferenceWidth = false;
 
         SetLayer(rig.Transform, Layers.Preview);
-        preview.rig = rig;
-        preview.model = model.Transform;
-        preview.source = model.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
+        preview.Rig = rig;
+        preview.Model = model.Transform;
+        preview.Source = model.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
         rig.SetActive(false);
     }
 
@@ -140,9 +140,9 @@ public static class SkinScreenBuilder
         var arrow = parent.GameObject.Runtime.CreateObject("Arrow", tab.Transform);
         arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);   // the drawer starts out
         var flip = arrow.AddComponent<PanelArrow>();
-        flip.whenIn = UiKit.Label(arrow.Transform, "PullOut", "<", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
-        flip.whenOut = UiKit.Label(arrow.Transform, "TuckIn", ">", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
-        flip.whenIn.SetActive(false);
+        flip.WhenIn = UiKit.Label(arrow.Transform, "PullOut", "<", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
+        flip.WhenOut = UiKit.Label(arrow.Transform, "TuckIn", ">", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
+        flip.WhenIn.SetActive(false);
         shop.arrow = arrow.Transform;
         tab.OnClick.AddListener(() =>
         {

@@ -8,7 +8,7 @@ namespace Tapfire.Game.Enemies;
 public sealed class ColorLerp : Behaviour
 {
     public MeshRenderer? meshRenderer;
-    public float lerpTime = 0.9f;
+    public float lerpTime = 0.9f;      // share of the way to the target colour per second
     public Vector4[] myColor =
     {
         new(1f, 0f, 0f, 1f),

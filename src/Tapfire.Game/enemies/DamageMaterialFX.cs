@@ -13,7 +13,7 @@ public sealed class DamageMaterialFX : Behaviour
     const float SameChannel = 0.5f / 255f;
 
     public MeshRenderer? meshRenderer;
-    public float blend = 1f;
+    public float blend = 1f;           // share of the damage colour, 0..1
     public Vector4 damageColor = Vector4.One;
     public bool damage = true;
     public Vector4 currentColor = new(0f, 0f, 0f, 1f);

@@ -5,7 +5,7 @@ namespace Tapfire.Game.Enemies;
 /// <summary>Hides its object once, a while (game time) after it first appears; hidden earlier, it waits no more.</summary>
 public sealed class Deactivator : Behaviour
 {
-    public float delay = 2.5f;
+    public float delay = 2.5f;         // seconds before the object hides
 
     // A countdown rather than a timed sequence: a pooled effect shown in play then allocates nothing.
     float left;

@@ -21,9 +21,9 @@ public sealed class EnemyAI : Behaviour
 
     public Transform? target;
     public NavAgent? agent;
-    public int health = 3;
-    public int maxHealth = 3;
-    public float speed = 3f;
+    public int health = 3;             // hits left
+    public int maxHealth = 3;          // hits
+    public float speed = 3f;           // metres per second
     public Vector4 redColor = new(0.92f, 0.16f, 0.14f, 1f);
     public Vector4 orangeColor = new(1f, 0.55f, 0.1f, 1f);
     public Template? destroyFX;
@@ -118,7 +118,7 @@ public sealed class EnemyAI : Behaviour
             }
             var player = PlayerMovement.instance;
             if (Runtime.Random.NextSingle() <= DropChance && player.IsLive() && !player!.powerUpIsOn) PowerUp();
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.EnemyDeath);
+            AudioManager.PlayIfPresent(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
             if (paid) coins!.Add(coins.enemyKill);

@@ -8,15 +8,13 @@ namespace Tapfire.Game.Enemies;
 /// <summary>The gun of a shooting enemy: a fan of three pooled bullets at -45, 0 and +45 degrees every interval of game time.</summary>
 public sealed class EnemyShootAI : Behaviour
 {
-    const float Spread = 45f;
-    const float BulletLife = 2.5f;
     // Frame times summed in floats land a hair above zero on round intervals; don't lose a frame to that.
     const float Epsilon = 1e-5f;
 
-    public float timer;
-    public float delay = 0.2f;
-    /// <summary>Height above the enemy's origin the fan starts at (scene data; 0 fires from the origin itself).</summary>
-    public float muzzleHeight;
+    public float timer;                // seconds to the next volley
+    public float delay = 0.2f;         // seconds between volleys
+    /// <summary>Height above the enemy's origin the fan starts at, metres (scene data; 0 fires from the origin itself).</summary>
+    public float MuzzleHeight;
 
     protected override void OnUpdate()
     {
@@ -32,18 +30,18 @@ public sealed class EnemyShootAI : Behaviour
         if (!gm.IsLive() || gm!.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
         var pool = gm.objectPoolManagerEnemyBullet;
         if (pool == null) return;
-        var origin = Transform.Position + new Vector3(0f, muzzleHeight, 0f);
-        var baseRotation = Transform.Rotation * Rotations.Yaw(-Spread);
+        var origin = Transform.Position + new Vector3(0f, MuzzleHeight, 0f);
+        var baseRotation = Transform.Rotation * Rotations.Yaw(-Tuning.VolleySpread);
         for (int i = 0; i < 3; i++)
         {
             var go = pool.GetFreeObject();
             if (go == null) return;
             go.Transform.Position = origin;
-            go.Transform.Rotation = baseRotation * Rotations.Yaw(i * Spread);
+            go.Transform.Rotation = baseRotation * Rotations.Yaw(i * Tuning.VolleySpread);
             go.SetActive(true);
             var bullet = go.GetComponent<Bullet>();
             if (bullet == null) continue;
-            bullet.DestroyIn(BulletLife);
+            bullet.DestroyIn(Tuning.EnemyBulletLife);
             bullet.ownedByPlayer = false;
         }
     }

@@ -6,9 +6,9 @@ namespace Tapfire.Game.Enemies;
 /// <summary>On a level root: creates an enemy at each spawn point of the arena when the level is built, and has its ground build the navigation mesh.</summary>
 public sealed class EnemySpawner : Behaviour
 {
-    public Template? walker = EnemyTemplates.Walker;
-    public Template? mixed = EnemyTemplates.Mixed;
-    public Template? shooter = EnemyTemplates.Shooter;
+    public Template? Walker = EnemyTemplates.Walker;
+    public Template? Mixed = EnemyTemplates.Mixed;
+    public Template? Shooter = EnemyTemplates.Shooter;
 
     // One pickup drops for about ten kills, and only while no power-up runs.
     const int MaxPrebuiltPickups = 3;
@@ -76,8 +76,8 @@ public sealed class EnemySpawner : Behaviour
 
     Template? TemplateFor(EnemyKind kind) => kind switch
     {
-        EnemyKind.Mixed => mixed,
-        EnemyKind.Shooter => shooter,
-        _ => walker,
+        EnemyKind.Mixed => Mixed,
+        EnemyKind.Shooter => Shooter,
+        _ => Walker,
     };
 }

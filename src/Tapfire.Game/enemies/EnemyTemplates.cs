@@ -71,7 +71,7 @@ public static class EnemyTemplates
 
     static void BuildWalker(GameObject go)
     {
-        var ai = Common(go, speed: 3f);
+        var ai = Common(go, speed: Tuning.WalkerSpeed);
         var model = go.CreateChild("Model");
         Part(model, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.9f, 0.6f, 0.9f), new Material("WalkerBody", WalkerPurple), shadow: true);
         Eyes(model, 0.82f, 0.42f, 0.2f);
@@ -84,7 +84,7 @@ public static class EnemyTemplates
 
     static void BuildMixed(GameObject go)
     {
-        var ai = Common(go, speed: 3f);
+        var ai = Common(go, speed: Tuning.WalkerSpeed);
         ai.mix = true;
         ai.redColor = MixedRed;
         ai.orangeColor = MixedOrange;
@@ -104,9 +104,9 @@ public static class EnemyTemplates
 
     static void BuildShooter(GameObject go)
     {
-        var ai = Common(go, speed: 2.2f);
+        var ai = Common(go, speed: Tuning.ShooterSpeed);
         var gun = go.AddComponent<EnemyShootAI>();
-        gun.muzzleHeight = 0.85f;
+        gun.MuzzleHeight = Tuning.EnemyMuzzleHeight;
         var model = go.CreateChild("Model");
         Part(model, "Body", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.95f, 0.55f, 0.95f), new Material("ShooterBody", ShooterTeal), shadow: true);
         Part(model, "Dome", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0f), new Vector3(0.7f, 0.5f, 0.7f), Metal);
@@ -139,7 +139,7 @@ public static class EnemyTemplates
 
         var ai = go.AddComponent<EnemyAI>();
         ai.speed = speed;
-        ai.maxHealth = 3;
+        ai.maxHealth = Tuning.EnemyHealth;
         ai.destroyFX = EffectTemplates.DeathBurst;
         ai.powerUpPrefab = PowerUpPickup;
 

@@ -7,7 +7,7 @@ namespace Tapfire.Game.Enemies;
 public sealed class FadingMaterial : Behaviour
 {
     public MeshRenderer? meshRenderer;
-    public float fading = 1f;
+    public float fading = 1f;          // alpha, 0..1
 
     protected override void OnStart() => meshRenderer ??= GetComponentInChildren<MeshRenderer>();
 

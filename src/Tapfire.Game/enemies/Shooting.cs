@@ -9,8 +9,8 @@ public sealed class Shooting : Behaviour
 
     public Template? bulletPrefab;
     public Transform? bulletPoint;
-    public float timer;
-    public float delay = 0.2f;
+    public float timer;                // seconds to the next shot
+    public float delay = 0.2f;         // seconds between shots
 
     protected override void OnUpdate()
     {

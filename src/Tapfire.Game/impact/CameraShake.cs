@@ -15,7 +15,7 @@ public sealed class CameraShake : Behaviour
     const float StoppedTimeScale = 0.01f;
 
     /// <summary>Shake oscillations per second of game time.</summary>
-    public float frequency = 24f;
+    public float Frequency = 24f;
 
     Camera? camera;
     float shakeStrength, shakeSeconds, shakeLeft;
@@ -69,7 +69,7 @@ public sealed class CameraShake : Behaviour
         if (shakeLeft > 0f)
         {
             shakeLeft = MathF.Max(shakeLeft - dt, 0f);
-            phase += dt * frequency * MathF.Tau;
+            phase += dt * Frequency * MathF.Tau;
             float amplitude = CurrentAmplitude;
             // Two unrelated rates per axis read as a rattle rather than a wobble.
             float x = MathF.Sin(phase) * 0.7f + MathF.Sin(phase * 2.31f + 1.3f) * 0.3f;

@@ -19,9 +19,9 @@ public sealed class CoinFlight : Behaviour
     public UiRect? target;
     /// <summary>Seconds of game time from the kill to the counter.</summary>
     public float seconds = 0.6f;
-    public int poolSize = 8;
+    public int PoolSize = 8;           // coins in flight at once
     /// <summary>Coin size, UI units.</summary>
-    public float coinDiameter = 56f;
+    public float CoinDiameter = 56f;
 
     struct Flight
     {
@@ -44,13 +44,13 @@ public sealed class CoinFlight : Behaviour
     protected override void OnStart()
     {
         canvas = GameObject.GetComponentInParent<Canvas>();
-        coins = new Transform[Math.Max(poolSize, 1)];
+        coins = new Transform[Math.Max(PoolSize, 1)];
         flights = new Flight[coins.Length];
         for (int i = 0; i < coins.Length; i++)
         {
             // Anchored top-left, so a local position is a canvas point with y turned up.
-            var slot = UiKit.Rect(Transform, "FlyingCoin", new Vector2(coinDiameter, coinDiameter), Vector2.Zero, new Vector2(0f, 1f), raycast: false);
-            UiKit.CoinIcon(slot.Transform, Vector2.Zero, coinDiameter);
+            var slot = UiKit.Rect(Transform, "FlyingCoin", new Vector2(CoinDiameter, CoinDiameter), Vector2.Zero, new Vector2(0f, 1f), raycast: false);
+            UiKit.CoinIcon(slot.Transform, Vector2.Zero, CoinDiameter);
             slot.GameObject.SetActive(false);
             coins[i] = slot.Transform;
         }

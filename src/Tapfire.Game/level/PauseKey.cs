@@ -14,11 +14,11 @@ namespace Tapfire.Game.Level;
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
-    public Key key = Key.Escape;
+    public Key Key = Key.Escape;
 
     protected override void OnUpdate()
     {
-        bool toggle = (Input.WasKeyPressed(key) || Input.WasPadButtonPressed(PadButton.Start)) && !Runtime.Ui.Navigation.BackHandled;
+        bool toggle = (Input.WasKeyPressed(Key) || Input.WasPadButtonPressed(PadButton.Start)) && !Runtime.Ui.Navigation.BackHandled;
         bool back = Input.WasPadButtonPressed(PadButton.B) && !Runtime.Ui.Navigation.BackHandled;
         bool away = Input.FocusLost;
         if (!toggle && !back && !away) return;

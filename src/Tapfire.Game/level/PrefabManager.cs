@@ -1,6 +1,8 @@
+using Tapfire.Game.Content.Scenes;
+
 namespace Tapfire.Game.Level;
 
-/// <summary>Keys of the sound switches (written once, in <see cref="SavedKeys"/>) and the level scene's name.</summary>
+/// <summary>Keys of the sound switches and the level scene's name, each written once (in <see cref="SavedKeys"/> and <see cref="MainScene"/>).</summary>
 public class PrefabManager
 {
     public static readonly string music;
@@ -11,6 +13,6 @@ public class PrefabManager
     {
         music = SavedKeys.Music;
         sfx = SavedKeys.Sfx;
-        Main = "Main";
+        Main = MainScene.Name;
     }
 }

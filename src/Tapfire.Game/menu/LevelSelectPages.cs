@@ -10,22 +10,22 @@ namespace Tapfire.Game.Menu;
 /// </summary>
 public sealed class LevelSelectPages : Behaviour
 {
-    public Transform? grid;
-    public int perPage = 32;
-    public Button? previous;
+    public Transform? Grid;
+    public int PerPage = 32;           // level buttons a page
+    public Button? Previous;
     public Button? next;
-    public TextLabel? pageLabel;
+    public TextLabel? PageLabel;
 
     public int Page { get; private set; }
 
-    public int PageCount => grid == null || perPage <= 0 ? 1 : Math.Max(1, (grid.ChildCount + perPage - 1) / perPage);
+    public int PageCount => Grid == null || PerPage <= 0 ? 1 : Math.Max(1, (Grid.ChildCount + PerPage - 1) / PerPage);
 
     protected override void OnStart()
     {
-        previous?.OnClick.AddListener(() => Show(Page - 1));
+        Previous?.OnClick.AddListener(() => Show(Page - 1));
         next?.OnClick.AddListener(() => Show(Page + 1));
         int saved = Math.Max(0, SavedKeys.ReadLevel(Prefs));
-        Show(perPage > 0 ? saved / perPage : 0);
+        Show(PerPage > 0 ? saved / PerPage : 0);
     }
 
     // A disabled arrow is greyed out and its caption fades with it.
@@ -40,14 +40,14 @@ public sealed class LevelSelectPages : Behaviour
     public void Show(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
-        if (grid != null)
+        if (Grid != null)
         {
-            for (int i = 0; i < grid.ChildCount; i++)
-                grid.GetChild(i).GameObject.SetActive(perPage <= 0 || i / perPage == Page);
+            for (int i = 0; i < Grid.ChildCount; i++)
+                Grid.GetChild(i).GameObject.SetActive(PerPage <= 0 || i / PerPage == Page);
         }
-        SetEnabled(previous, Page > 0);
+        SetEnabled(Previous, Page > 0);
         SetEnabled(next, Page < PageCount - 1);
-        if (pageLabel != null)
-            pageLabel.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
+        if (PageLabel != null)
+            PageLabel.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -10,9 +10,9 @@ namespace Tapfire.Game.Player;
 /// <summary>A projectile of the player, the enemies or the power-up gun.</summary>
 public sealed class Bullet : Behaviour
 {
-    const int obstacleLayer = GameLayers.Obstacle;
+    const int ObstacleLayer = GameLayers.Obstacle;
 
-    public float speed = 30f;      // units per second along the bullet's forward axis
+    public float speed = 30f;      // metres per second along the bullet's forward axis
     public bool unscaled;
     public bool ownedByPlayer = true;
 
@@ -45,7 +45,7 @@ public sealed class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer == obstacleLayer) Destroy();
+        if (other.GameObject.Layer == ObstacleLayer) Destroy();
     }
 
     /// <summary>Impact: sound, impact effect, bullet hidden.</summary>
@@ -55,7 +55,7 @@ public sealed class Bullet : Behaviour
         ObjectPoolManager? pool;
         if (ownedByPlayer)
         {
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.Shoot);
+            AudioManager.PlayIfPresent(enumSound.Shoot);
             pool = gm?.objectPoolManagerPlayerBulletFX;
         }
         else pool = gm?.objectPoolManagerEnemyBulletFX;

@@ -21,11 +21,11 @@ public sealed class CameraFollow : Behaviour
     public Vector3 offset;
     public Vector3 rot;                // degrees, the alternative angle
     public Vector3 velocity;
-    public Vector3 lead;               // world offset of the followed point from the character
-    public float nearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
-    public float sideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
-    public float mustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
-    public float maxPullBack = 1f;     // the most the offset may grow by for that
+    public Vector3 Lead;               // world offset of the followed point from the character
+    public float NearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
+    public float SideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
+    public float MustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
+    public float MaxPullBack = 1f;     // the most the offset may grow by for that, a factor (1: not at all)
 
     Camera? view;
 
@@ -48,7 +48,7 @@ public sealed class CameraFollow : Behaviour
     }
 
     /// <summary>Where the camera wants to be for a character standing at <paramref name="subject"/>.</summary>
-    public Vector3 Frame(Vector3 subject) => KeepSides(KeepNearEdge(subject + offset + lead), subject);
+    public Vector3 Frame(Vector3 subject) => KeepSides(KeepNearEdge(subject + offset + Lead), subject);
 
     /// <summary>
     /// Moves a camera position sideways so that, on the ground at the character's depth, the view shows nothing beyond
@@ -58,11 +58,11 @@ public sealed class CameraFollow : Behaviour
     public Vector3 KeepSides(Vector3 position, Vector3 subject)
     {
         view ??= Get<Camera>();
-        if (view == null || float.IsPositiveInfinity(sideLimit)) return position;
+        if (view == null || float.IsPositiveInfinity(SideLimit)) return position;
         if (!EdgeX(position, 0f, subject.Z, 0f, out float left) || !EdgeX(position, 0f, subject.Z, 1f, out float right)) return position;
-        if (right - left >= 2f * sideLimit) position.X -= (left + right) * 0.5f;
-        else if (left < -sideLimit) position.X += -sideLimit - left;
-        else if (right > sideLimit) position.X -= right - sideLimit;
+        if (right - left >= 2f * SideLimit) position.X -= (left + right) * 0.5f;
+        else if (left < -SideLimit) position.X += -SideLimit - left;
+        else if (right > SideLimit) position.X -= right - SideLimit;
 
         float head = subject.Y + SubjectHeight;
         if (!EdgeX(position, head, subject.Z, 0f, out left) || !EdgeX(position, head, subject.Z, 1f, out right)) return position;
@@ -90,7 +90,7 @@ public sealed class CameraFollow : Behaviour
     public Vector3 KeepNearEdge(Vector3 position)
     {
         view ??= Get<Camera>();
-        if (view == null || float.IsNegativeInfinity(nearLimit)) return position;
+        if (view == null || float.IsNegativeInfinity(NearLimit)) return position;
         float nearest = float.PositiveInfinity;
         for (int corner = 0; corner < 2; corner++)
         {
@@ -99,7 +99,7 @@ public sealed class CameraFollow : Behaviour
             if (dir.Y >= -1e-4f) return position;
             nearest = MathF.Min(nearest, position.Z + dir.Z * (position.Y / -dir.Y));
         }
-        if (nearest < nearLimit) position.Z += nearLimit - nearest;
+        if (nearest < NearLimit) position.Z += NearLimit - nearest;
         return position;
     }
 
@@ -107,12 +107,12 @@ public sealed class CameraFollow : Behaviour
     void PullBackToSee()
     {
         view ??= Get<Camera>();
-        if (view == null || mustSee <= 0f || maxPullBack <= 1f || offset.Y <= 0f) return;
+        if (view == null || MustSee <= 0f || MaxPullBack <= 1f || offset.Y <= 0f) return;
         view.ViewportPointToRay(new Vector2(0.5f, 0f), out _, out var top);
         if (top.Y >= -1e-3f) return;                    // the view reaches the horizon
         float reach = offset.Z + offset.Y * top.Z / -top.Y;
         if (reach <= 0f) return;
-        float k = Math.Clamp((mustSee - lead.Z) / reach, 1f, maxPullBack);
+        float k = Math.Clamp((MustSee - Lead.Z) / reach, 1f, MaxPullBack);
         if (k <= 1f) return;
         offset *= k;
         if (target.IsLive()) Transform.Position = Frame(target!.Position);

@@ -6,7 +6,7 @@ namespace Tapfire.Game.Player;
 public sealed class ObjectPoolManager : Behaviour
 {
     public Template? ObjectPoolPrefab;
-    public int count = 1000;
+    public int count = 1000;           // objects built at load
     public List<GameObject> objectPool = new();
     public bool doNotDestroyOnLoad;
     public string? poolTagName;

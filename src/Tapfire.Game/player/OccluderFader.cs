@@ -13,11 +13,11 @@ namespace Tapfire.Game.Player;
 /// </summary>
 public sealed class OccluderFader : Behaviour
 {
-    public float fadedAlpha = 0.28f;
-    public float fadePerSecond = 5f;                       // alpha change per real second
-    public int layer = GameLayers.Obstacle;
-    public float[] heights = { 0f, 0.9f, 1.75f };           // metres above the character's feet
-    public float margin = 0.5f;                             // metres the looked-at points stand out toward the camera
+    public float FadedAlpha = 0.28f;                       // alpha of a faded wall, 0..1
+    public float FadePerSecond = 5f;                       // alpha change per real second
+    public int Layer = GameLayers.Obstacle;
+    public float[] Heights = { 0f, 0.9f, 1.75f };           // metres above the character's feet
+    public float Margin = 0.5f;                             // metres the looked-at points stand out toward the camera
 
     // Room for every wall a view line can cross: the first wall faded in a level grows nothing.
     readonly List<RaycastHit> hits = new(16);
@@ -40,7 +40,7 @@ public sealed class OccluderFader : Behaviour
         // Every wall that may fade gets its own material now, as the level starts, rather than at its first fade.
         var renderers = Runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i].GameObject.Layer == layer) _ = renderers[i].Material;
+            if (renderers[i].GameObject.Layer == Layer) _ = renderers[i].Material;
     }
 
     protected override void OnLateUpdate()
@@ -54,13 +54,13 @@ public sealed class OccluderFader : Behaviour
         var target = follow?.target;
         if (target.IsLive()) MarkOccluders(target!.Position);
 
-        float step = fadePerSecond * Time.UnscaledDeltaTime;
+        float step = FadePerSecond * Time.UnscaledDeltaTime;
         for (int i = faded.Count - 1; i >= 0; i--)
         {
             var f = faded[i];
             if (!f.Renderer.IsLive()) { faded.RemoveAt(i); continue; }
             var material = f.Renderer.Material;
-            float goal = f.Hiding ? MathF.Min(fadedAlpha, f.FullAlpha) : f.FullAlpha;
+            float goal = f.Hiding ? MathF.Min(FadedAlpha, f.FullAlpha) : f.FullAlpha;
             float alpha = material.Alpha;
             material.Alpha = alpha < goal ? MathF.Min(goal, alpha + step) : MathF.Max(goal, alpha - step);
             if (!f.Hiding && material.Alpha >= f.FullAlpha) faded.RemoveAt(i);
@@ -70,13 +70,13 @@ public sealed class OccluderFader : Behaviour
     void MarkOccluders(Vector3 feet)
     {
         var eye = Transform.Position;
-        int mask = PhysicsWorld.LayerBit(layer);
+        int mask = PhysicsWorld.LayerBit(Layer);
         // Points on the character's camera side, so a wall that only just clears its outline still fades.
         var toward = new Vector3(eye.X - feet.X, 0f, eye.Z - feet.Z);
-        if (toward.LengthSquared() > 1e-6f) feet += Vector3.Normalize(toward) * margin;
-        for (int h = 0; h < heights.Length; h++)
+        if (toward.LengthSquared() > 1e-6f) feet += Vector3.Normalize(toward) * Margin;
+        for (int h = 0; h < Heights.Length; h++)
         {
-            var to = feet + new Vector3(0f, heights[h], 0f) - eye;
+            var to = feet + new Vector3(0f, Heights[h], 0f) - eye;
             float distance = to.Length();
             if (distance < 1e-3f) continue;
             Runtime.Physics.RaycastAll(eye, to, hits, distance, mask);

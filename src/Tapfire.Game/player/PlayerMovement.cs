@@ -20,7 +20,7 @@ public sealed class PlayerMovement : Behaviour
     public Rigidbody? rb;
     public Joystick? joystick_movement;
     public Joystick? joystick_direcction;
-    public float speed = 5f;               // units per real second at full deflection
+    public float speed = 5f;               // metres per real second at full deflection
     public bool shield;
     public bool shootAllDir;
     public float horizontal, vertical;
@@ -130,7 +130,7 @@ public sealed class PlayerMovement : Behaviour
         {
             PowerUps(go);
             Destroy(go);
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.PowerUps);
+            AudioManager.PlayIfPresent(enumSound.PowerUps);
         }
     }
 
@@ -189,7 +189,7 @@ public sealed class PlayerMovement : Behaviour
         // Two lethal contacts in one physics step would otherwise spend two lives.
         if (dead) return;
         dead = true;
-        if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.PlayerDeath);
+        AudioManager.PlayIfPresent(enumSound.PlayerDeath);
         ImpactEffects.PlayerHit(Runtime);
         if (destroyFXPrefab != null)
         {

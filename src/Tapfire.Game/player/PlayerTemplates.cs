@@ -42,14 +42,14 @@ public static class PlayerTemplates
     public static readonly Template PowerUpBullet = new("PowerUpBullet", go =>
     {
         go.Tag = Tags.Bullet;
-        go.Transform.LocalScale = new Vector3(0.6f);
+        go.Transform.LocalScale = new Vector3(Tuning.PowerBulletSize);
         var r = go.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Sphere;
         r.SharedMaterial = power;
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
         c.Radius = 0.5f;
-        go.AddComponent<Bullet>().speed = 26f;
+        go.AddComponent<Bullet>().speed = Tuning.PowerBulletSpeed;
         Particles.Stream(go, 40, 24, new(0.15f, 0.3f), new(0.2f, 0.8f), new(0.15f, 0.3f), 0.1f,
             new Vector4(0.6f, 1f, 0.7f, 0.9f), new Vector4(0.2f, 0.9f, 0.4f, 0f));
     });
@@ -69,7 +69,7 @@ public static class PlayerTemplates
         var rb = go.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
         var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.42f;
+        capsule.Radius = Tuning.PlayerBodyRadius;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
 
@@ -85,7 +85,7 @@ public static class PlayerTemplates
         shieldGo.SetActive(false);
 
         var mover = go.AddComponent<PlayerMovement>();
-        mover.speed = 6f;
+        mover.speed = Tuning.PlayerSpeed;
         mover.destroyFXPrefab = EffectTemplates.PlayerDeath;
         mover.shieldGo = shieldGo;
 

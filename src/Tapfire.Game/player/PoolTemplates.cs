@@ -11,13 +11,13 @@ public static class PoolTemplates
     static readonly Material playerShot = Glow("PlayerShot", new Vector4(1f, 0.93f, 0.45f, 1f), 2.2f);
     static readonly Material enemyShot = Glow("EnemyShot", new Vector4(1f, 0.3f, 0.85f, 1f), 2.2f);
 
-    /// <summary>A small glowing tracer (tag "Bullet"), 30 units per second.</summary>
+    /// <summary>A small glowing tracer (tag "Bullet").</summary>
     public static readonly Template PlayerBullet = new("PlayerBullet", go =>
-        BulletBody(go, Tags.Bullet, playerShot, 0.32f, 30f, true));
+        BulletBody(go, Tags.Bullet, playerShot, Tuning.PlayerBulletSize, Tuning.PlayerBulletSpeed, true));
 
     /// <summary>A slower magenta orb (tag "EnemyBullet") that can be dodged.</summary>
     public static readonly Template EnemyBullet = new("EnemyBullet", go =>
-        BulletBody(go, Tags.EnemyBullet, enemyShot, 0.34f, 11f, false));
+        BulletBody(go, Tags.EnemyBullet, enemyShot, 2f * Tuning.EnemyBulletRadius, Tuning.EnemyBulletSpeed, false));
 
     static Material Glow(string name, Vector4 color, float strength) => new(name, color)
     {
@@ -25,6 +25,7 @@ public static class PoolTemplates
         EmissiveStrength = strength,
     };
 
+    // size: metres across (the collider is the unit sphere scaled); speed: metres per second.
     static void BulletBody(GameObject go, string tag, Material mat, float size, float speed, bool ownedByPlayer)
     {
         go.Tag = tag;

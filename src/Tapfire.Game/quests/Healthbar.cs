@@ -14,11 +14,11 @@ public sealed class Healthbar : Behaviour
     float maximum = 100f;
     float minimum;
 
-    public Slider? slider;
+    public Slider? Slider;
     /// <summary>Optional fill tint from empty to full.</summary>
-    public Image? fill;
-    public Vector4 lowColor = new(0.95f, 0.35f, 0.25f, 1f);
-    public Vector4 highColor = new(0.30f, 0.85f, 0.40f, 1f);
+    public Image? Fill;
+    public Vector4 LowColor = new(0.95f, 0.35f, 0.25f, 1f);
+    public Vector4 HighColor = new(0.30f, 0.85f, 0.40f, 1f);
 
     public float health
     {
@@ -43,7 +43,7 @@ public sealed class Healthbar : Behaviour
 
     protected override void OnCreate()
     {
-        slider ??= GetComponent<Slider>();
+        Slider ??= GetComponent<Slider>();
         Present();
     }
 
@@ -55,14 +55,14 @@ public sealed class Healthbar : Behaviour
 
     void Present()
     {
-        if (slider != null)
+        if (Slider != null)
         {
             // Widen before narrowing so the slider never clamps its value against a stale bound.
-            slider.MinValue = Math.Min(slider.MinValue, minimum);
-            slider.MaxValue = maximum;
-            slider.MinValue = minimum;
-            slider.SetValueWithoutNotify(value);
+            Slider.MinValue = Math.Min(Slider.MinValue, minimum);
+            Slider.MaxValue = maximum;
+            Slider.MinValue = minimum;
+            Slider.SetValueWithoutNotify(value);
         }
-        if (fill != null) fill.Color = Vector4.Lerp(lowColor, highColor, Percentage);
+        if (Fill != null) Fill.Color = Vector4.Lerp(LowColor, HighColor, Percentage);
     }
 }

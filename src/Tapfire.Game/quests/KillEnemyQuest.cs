@@ -7,12 +7,12 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays once enough enemies have been killed since its last claim; its bar fills toward the kill share.</summary>
 public sealed class KillEnemyQuest : QuestMaster
 {
-    const float FillDelay = 0.01f;
+    const float FillDelay = 0.01f;     // seconds between the bar's fill steps
 
-    public int killLimit = 100;
+    public int killLimit = 100;        // kills
     public Image? fillerImg;
-    public float fillRate = 0.001f;
-    public float maxFillAmount = 1f;
+    public float fillRate = 0.001f;    // share of the bar per fill step
+    public float maxFillAmount = 1f;   // share of the bar, 0..1
     public bool filling;
     // The bar's fill for the card's first show, made with the card.
     IEnumerator<Wait>? firstFill;

@@ -6,7 +6,7 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays when the level number reaches its stored target, then moves the target <see cref="levelLimit"/> levels on.</summary>
 public sealed class LevelLimitQuest : QuestMaster
 {
-    public int levelLimit = 4;
+    public int levelLimit = 4;         // levels won
 
     public override void setInformation(string information, int rewardValue)
     {

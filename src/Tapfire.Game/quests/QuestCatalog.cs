@@ -14,13 +14,12 @@ public static class QuestCatalog
 
     static QuestData[] Records => records ??= Build();
 
-    // Rewards are sized against the level reward of 150 coins.
     static QuestData[] Build() =>
     [
-        new() { name = "Kill enemies", rewardValue = 300 },
-        new() { name = "Complete levels", rewardValue = 200 },
-        new() { name = "Buy a new skin", rewardValue = 250 },
-        new() { name = "Watch a video", rewardValue = 100 },
-        new() { name = "Win a level without dying", rewardValue = 150 },
+        new() { name = "Kill enemies", rewardValue = Tuning.KillQuestReward },
+        new() { name = "Complete levels", rewardValue = Tuning.LevelQuestReward },
+        new() { name = "Buy a new skin", rewardValue = Tuning.SkinQuestReward },
+        new() { name = "Watch a video", rewardValue = Tuning.VideoQuestReward },
+        new() { name = "Win a level without dying", rewardValue = Tuning.NoHitQuestReward },
     ];
 }

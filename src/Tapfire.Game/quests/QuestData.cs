@@ -4,7 +4,7 @@ namespace Tapfire.Game.Quests;
 public sealed class QuestData
 {
     public string name = "";
-    public int rewardValue = 10;
+    public int rewardValue = 10;   // coins
     /// <summary>Result of the card's last unlock test; never saved.</summary>
     public bool isUnlocked;
 }

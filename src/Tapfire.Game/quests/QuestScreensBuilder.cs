@@ -105,10 +105,10 @@ public static class QuestScreensBuilder
         var slider = barObject.AddComponent<Slider>();
         slider.FillImage = fill;
         var bar = barObject.AddComponent<Healthbar>();
-        bar.slider = slider;
-        bar.fill = fill;
-        bar.lowColor = UiKit.Red;
-        bar.highColor = UiKit.Gold;
+        bar.Slider = slider;
+        bar.Fill = fill;
+        bar.LowColor = UiKit.Red;
+        bar.HighColor = UiKit.Gold;
         bar.minimumHealth = 0f;
 
         var upgrade = block.GameObject.AddComponent<UpgradePlayerSlider>();

@@ -10,7 +10,7 @@ public sealed class UpgradePlayerSlider : Behaviour
 {
     public Healthbar? healthbar;
     public TextLabel? sliderText;
-    public int firstLockedPlayerPrice;
+    public int firstLockedPlayerPrice;   // coins
 
     protected override void OnStart() => questManagerEnabled();
 

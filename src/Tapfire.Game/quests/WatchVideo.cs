@@ -7,7 +7,7 @@ namespace Tapfire.Game.Quests;
 /// <summary>A button that offers a rewarded video worth <see cref="rewardValue"/> coins; every click asks for a new one.</summary>
 public sealed class WatchVideo : Behaviour
 {
-    public int rewardValue = 100;
+    public int rewardValue = Tuning.QuestVideoReward;   // coins
     public TextLabel? val;
     public Button? button;
     bool connected;

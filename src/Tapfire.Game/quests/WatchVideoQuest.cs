@@ -6,7 +6,7 @@ namespace Tapfire.Game.Quests;
 /// <summary>Starts a rewarded video that pays the quest's reward; its button turns off once enough videos were watched.</summary>
 public sealed class WatchVideoQuest : QuestMaster
 {
-    public int videoLimit = 1;
+    public int videoLimit = 1;         // videos watched
 
     protected override void OnStart()
     {

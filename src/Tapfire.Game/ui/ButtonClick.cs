@@ -24,6 +24,6 @@ public sealed class ButtonClick : Behaviour
 
     static void Click()
     {
-        if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.ButtonClick);
+        AudioManager.PlayIfPresent(enumSound.ButtonClick);
     }
 }

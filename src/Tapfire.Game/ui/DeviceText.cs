@@ -10,9 +10,9 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public sealed class DeviceText : Behaviour
 {
-    public string keyboard = "";
-    public string gamepad = "";
-    public string touch = "";
+    public string Keyboard = "";
+    public string Gamepad = "";
+    public string Touch = "";
     TextLabel? label;
     InputDevice shown = (InputDevice)(-1);
 
@@ -20,9 +20,9 @@ public sealed class DeviceText : Behaviour
     public static DeviceText On(TextLabel label, string keyboard, string gamepad, string touch)
     {
         var d = label.GameObject.AddComponent<DeviceText>();
-        d.keyboard = keyboard;
-        d.gamepad = gamepad;
-        d.touch = touch;
+        d.Keyboard = keyboard;
+        d.Gamepad = gamepad;
+        d.Touch = touch;
         d.label = label;
         d.Apply();
         return d;
@@ -30,9 +30,9 @@ public sealed class DeviceText : Behaviour
 
     public string For(InputDevice device) => device switch
     {
-        InputDevice.Gamepad => gamepad,
-        InputDevice.Touch => touch,
-        _ => keyboard,
+        InputDevice.Gamepad => Gamepad,
+        InputDevice.Touch => Touch,
+        _ => Keyboard,
     };
 
     protected override void OnStart() => label ??= GetComponent<TextLabel>();

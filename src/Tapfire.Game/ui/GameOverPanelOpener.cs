@@ -9,7 +9,7 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public sealed class GameOverPanelOpener : Behaviour
 {
-    public GameObject? lossPanel;
+    public GameObject? LossPanel;
     public GameOverPanel? gameOverPanel;
     bool done;
 
@@ -18,7 +18,7 @@ public sealed class GameOverPanelOpener : Behaviour
         if (done) return;
         var gm = GameManager.instance;
         if (!gm.IsLive() || !gm!.isGameOver || gameOverPanel == null) return;
-        if (lossPanel != null && lossPanel.ActiveSelf) lossPanel.SetActive(false);
+        if (LossPanel != null && LossPanel.ActiveSelf) LossPanel.SetActive(false);
         var quests = gm.questCanvasGameOver;
         if (quests != null && quests.ActiveInHierarchy) return;
         done = true;

@@ -14,7 +14,6 @@ namespace Tapfire.Game.Ui;
 public static class LevelPanelsBuilder
 {
     public const int PanelsSortOrder = 10;
-    public const int GameOverVideoReward = 100;   // coins for the game-over panel's video
     static readonly Vector2 WideButton = new(540, 112);
     const float TallScale = 1.4f;
 
@@ -32,11 +31,11 @@ public static class LevelPanelsBuilder
         gm.gameOverPanel = BuildGameOver(root, shares);
         gm.PausePanel = BuildPause(root, canvas).GameObject;
         var share = BuildSharePanel(root);
-        for (int i = 0; i < shares.Count; i++) shares[i].sharePanel = share;
+        for (int i = 0; i < shares.Count; i++) shares[i].SharePanel = share;
         UiKit.Stretched(root, "CC", raycast: false);
 
         var opener = host.AddComponent<GameOverPanelOpener>();
-        opener.lossPanel = gm.Losspanel;
+        opener.LossPanel = gm.Losspanel;
         opener.gameOverPanel = gm.gameOverPanel;
 
         // Switching to a quest screen puts the win banner and the level-completed panel away.
@@ -72,7 +71,7 @@ public static class LevelPanelsBuilder
         var label = UiKit.Label(panel.Transform, "Text", "LEVEL CLEARED!", 130, new Vector2(1400, 180), new Vector2(0, 60), UiKit.Gold, bold: true);
         // Time nearly stops at a win, so the pop runs on real time.
         var pop = label.GameObject.AddComponent<PopIn>();
-        pop.realTime = true;
+        pop.RealTime = true;
         pop.seconds = 0.45f;
         // Gone by the time the level-completed panel slides in over it.
         panel.AddComponent<Deactivator>().delay = 1.9f;
@@ -100,7 +99,7 @@ public static class LevelPanelsBuilder
         plate.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.6f });
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
         coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
-        var coinValue = UiKit.Label(plate.Transform, "Value", "<color=yellow>150</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
+        var coinValue = UiKit.Label(plate.Transform, "Value", $"<color=yellow>{Tuning.LevelReward}</color>", 72, new Vector2(280, 100), new Vector2(40, 0), UiKit.Gold, bold: true);
         // Both are written with the level's number and reward when the panel shows.
         title.Reserve(24);
         coinValue.Reserve(40);
@@ -142,10 +141,10 @@ public static class LevelPanelsBuilder
         var retry = UiKit.Button(t, "Retry", "RETRY", WideButton, new Vector2(0, off), UiKit.Mint);
         retry.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Restart(); });
         var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, off), UiKit.Sky);
-        var video = UiKit.Button(t, "Video", "FREE " + GameOverVideoReward + " COINS", WideButton, new Vector2(0, off), UiKit.Amber);
+        var video = UiKit.Button(t, "Video", "FREE " + Tuning.GameOverVideoReward + " COINS", WideButton, new Vector2(0, off), UiKit.Amber);
         video.OnClick.AddListener(() =>
         {
-            if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(GameOverVideoReward, "");
+            if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(Tuning.GameOverVideoReward, "");
         });
         var rate = UiKit.Button(t, "Rate", "RATE US", WideButton, new Vector2(0, off), UiKit.Violet);
         retry.IsDefaultFocus = true;
@@ -217,11 +216,11 @@ public static class LevelPanelsBuilder
         copy.IsDefaultFocus = true;
 
         var panel = go.AddComponent<SharePanel>();
-        panel.picture = picture;
-        panel.card = c;
-        panel.copyButton = copy;
-        panel.openFolderButton = open;
-        panel.closeButton = close;
+        panel.Picture = picture;
+        panel.Card = c;
+        panel.CopyButton = copy;
+        panel.OpenFolderButton = open;
+        panel.CloseButton = close;
         return panel;
     }
 }

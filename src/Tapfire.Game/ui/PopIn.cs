@@ -7,8 +7,8 @@ namespace Tapfire.Game.Ui;
 public sealed class PopIn : Behaviour
 {
     public float seconds = 0.35f;       // game seconds, or real seconds when realTime is set
-    public bool realTime;
+    public bool RealTime;
 
     protected override void OnEnable() =>
-        Tween.Scale(Transform, 1f, seconds).From(0f).SetEase(Ease.OutBack).SetUnscaled(realTime);
+        Tween.Scale(Transform, 1f, seconds).From(0f).SetEase(Ease.OutBack).SetUnscaled(RealTime);
 }

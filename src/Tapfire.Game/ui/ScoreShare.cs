@@ -8,7 +8,7 @@ public sealed class ScoreShare : Behaviour
 {
     public const string FileName = "screenshot.png";
 
-    public SharePanel? sharePanel;
+    public SharePanel? SharePanel;
 
     bool connected;
 
@@ -47,7 +47,7 @@ public sealed class ScoreShare : Behaviour
     {
         if (!this.IsLive()) return;
         if (!ok) { Failed("the screen could not be saved to " + path); return; }
-        if (sharePanel.IsLive()) sharePanel!.Open(path);
+        if (SharePanel.IsLive()) SharePanel!.Open(path);
     }
 
     void Failed(string why)

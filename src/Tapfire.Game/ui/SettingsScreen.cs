@@ -15,20 +15,20 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
-    public Slider? musicVolume;
-    public Slider? effectsVolume;
-    public TextLabel? musicValue;
-    public TextLabel? effectsValue;
-    public Toggle? fullscreen;
-    public Toggle? msaa;
-    public Toggle? frameRate;
-    public Toggle? screenShake;
-    public Toggle? sticks;
-    public Toggle? analytics;
-    public TextLabel? analyticsLabel;
-    public Button? back;
+    public Slider? MusicVolume;
+    public Slider? EffectsVolume;
+    public TextLabel? MusicValue;
+    public TextLabel? EffectsValue;
+    public Toggle? Fullscreen;
+    public Toggle? Msaa;
+    public Toggle? FrameRate;
+    public Toggle? ScreenShake;
+    public Toggle? Sticks;
+    public Toggle? Analytics;
+    public TextLabel? AnalyticsLabel;
+    public Button? Back;
     /// <summary>The card, scaled down to fit a window narrower than it (a tall window, say).</summary>
-    public UiRect? card;
+    public UiRect? Card;
 
     const float FitMargin = 24;   // UI units kept clear on each side
 
@@ -38,19 +38,19 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnStart()
     {
-        Bind(musicVolume, musicValue, v => Settings.MusicVolume = v);
-        Bind(effectsVolume, effectsValue, v =>
+        Bind(MusicVolume, MusicValue, v => Settings.MusicVolume = v);
+        Bind(EffectsVolume, EffectsValue, v =>
         {
             Settings.EffectsVolume = v;
             PreviewEffects();
         });
-        Bind(fullscreen, on => Settings.Fullscreen = on);
-        Bind(msaa, on => Settings.Msaa = on);
-        Bind(frameRate, on => Settings.ShowFrameRate = on);
-        Bind(screenShake, on => Settings.ScreenShake = on);
-        Bind(sticks, on => Settings.ShowSticks = on);
-        Bind(analytics, on => Settings.Analytics = on);
-        back?.OnClick.AddListener(Close);
+        Bind(Fullscreen, on => Settings.Fullscreen = on);
+        Bind(Msaa, on => Settings.Msaa = on);
+        Bind(FrameRate, on => Settings.ShowFrameRate = on);
+        Bind(ScreenShake, on => Settings.ScreenShake = on);
+        Bind(Sticks, on => Settings.ShowSticks = on);
+        Bind(Analytics, on => Settings.Analytics = on);
+        Back?.OnClick.AddListener(Close);
         bound = true;
         Refresh();
     }
@@ -78,13 +78,13 @@ public sealed class SettingsScreen : Behaviour
 
     void FitCard()
     {
-        var canvas = card?.Canvas;
-        if (card == null || canvas == null || card.Size.X <= 0 || card.Size.Y <= 0) return;
+        var canvas = Card?.Canvas;
+        if (Card == null || canvas == null || Card.Size.X <= 0 || Card.Size.Y <= 0) return;
         var room = canvas.Size - new System.Numerics.Vector2(2 * FitMargin);
         // A tall window shows a wide card at a third of the height: there it may grow to the window's sides.
         float most = TallLayout.IsTallWindow(Runtime.Platform.ScreenWidth, Runtime.Platform.ScreenHeight) ? float.MaxValue : 1f;
-        float fit = MathF.Min(most, MathF.Min(room.X / card.Size.X, room.Y / card.Size.Y));
-        if (card.Transform.LocalScale.X != fit) card.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
+        float fit = MathF.Min(most, MathF.Min(room.X / Card.Size.X, room.Y / Card.Size.Y));
+        if (Card.Transform.LocalScale.X != fit) Card.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
     }
 
     /// <summary>Shows the card with the stored values.</summary>
@@ -98,27 +98,27 @@ public sealed class SettingsScreen : Behaviour
     {
         FitCard();
         var s = Settings;
-        Show(musicVolume, musicValue, s.MusicVolume);
-        Show(effectsVolume, effectsValue, s.EffectsVolume);
+        Show(MusicVolume, MusicValue, s.MusicVolume);
+        Show(EffectsVolume, EffectsValue, s.EffectsVolume);
         ShowSwitches();
         bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
-        if (analytics != null && analytics.Interactable != available)
+        if (Analytics != null && Analytics.Interactable != available)
         {
             // The start-up check found no writable data folder: the switch would record nothing.
-            analytics.Interactable = available;
-            if (analyticsLabel != null && !available) analyticsLabel.Text += Unavailable;
+            Analytics.Interactable = available;
+            if (AnalyticsLabel != null && !available) AnalyticsLabel.Text += Unavailable;
         }
     }
 
     void ShowSwitches()
     {
         var s = Settings;
-        fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
-        msaa?.SetIsOnWithoutNotify(s.Msaa);
-        frameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
-        screenShake?.SetIsOnWithoutNotify(s.ScreenShake);
-        sticks?.SetIsOnWithoutNotify(s.ShowSticks);
-        analytics?.SetIsOnWithoutNotify(s.Analytics);
+        Fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
+        Msaa?.SetIsOnWithoutNotify(s.Msaa);
+        FrameRate?.SetIsOnWithoutNotify(s.ShowFrameRate);
+        ScreenShake?.SetIsOnWithoutNotify(s.ScreenShake);
+        Sticks?.SetIsOnWithoutNotify(s.ShowSticks);
+        Analytics?.SetIsOnWithoutNotify(s.Analytics);
     }
 
     const string Unavailable = " (unavailable)";
@@ -156,7 +156,7 @@ public sealed class SettingsScreen : Behaviour
         toggle.ValueChanged += on =>
         {
             store(on);
-            if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.ButtonClick);
+            AudioManager.PlayIfPresent(enumSound.ButtonClick);
         };
     }
 

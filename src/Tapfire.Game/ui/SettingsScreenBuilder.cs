@@ -36,20 +36,20 @@ public static class SettingsScreenBuilder
         UiKit.Label(c, "Title", "Settings", 80, new Vector2(1200, 100), new Vector2(0, 375), UiKit.Gold, bold: true);
 
         var screen = canvasGo.AddComponent<SettingsScreen>();
-        screen.card = card.GetComponent<UiRect>();
+        screen.Card = card.GetComponent<UiRect>();
         float y = 275;
-        (screen.musicVolume, screen.musicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
-        (screen.effectsVolume, screen.effectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= RowStep);
-        screen.fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= RowStep, out _);
-        screen.msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= RowStep, out _);
-        screen.frameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= RowStep, out _);
-        screen.sticks = SwitchRow(c, "Sticks", "On-screen sticks (touch shows them anyway)", y -= RowStep, out _);
-        screen.screenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= RowStep, out _);
-        screen.analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= RowStep, out screen.analyticsLabel);
+        (screen.MusicVolume, screen.MusicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
+        (screen.EffectsVolume, screen.EffectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= RowStep);
+        screen.Fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= RowStep, out _);
+        screen.Msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= RowStep, out _);
+        screen.FrameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= RowStep, out _);
+        screen.Sticks = SwitchRow(c, "Sticks", "On-screen sticks (touch shows them anyway)", y -= RowStep, out _);
+        screen.ScreenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= RowStep, out _);
+        screen.Analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= RowStep, out screen.AnalyticsLabel);
 
-        screen.back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
+        screen.Back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
         // Escape and the pad's B press it, through the UI's own back path.
-        screen.back.IsCancel = true;
+        screen.Back.IsCancel = true;
         return screen;
     }
 

@@ -10,27 +10,27 @@ public sealed class SharePanel : Behaviour
     public const string Title = "Share your new score";
     public const string ShareText = "Can you beat my score?";
 
-    public Image? picture;
-    public Button? copyButton;
-    public Button? openFolderButton;
-    public Button? closeButton;
-    public Transform? card;
-    public string picturePath = "";
+    public Image? Picture;
+    public Button? CopyButton;
+    public Button? OpenFolderButton;
+    public Button? CloseButton;
+    public Transform? Card;
+    public string PicturePath = "";
 
     /// <summary>Shows the panel with the picture saved at <paramref name="path"/>.</summary>
     public void Open(string path)
     {
-        picturePath = path;
-        if (picture != null) picture.TexturePath = path;
+        PicturePath = path;
+        if (Picture != null) Picture.TexturePath = path;
         GameObject.SetActive(true);
-        if (card != null) Tween.Scale(card, 1f, 0.3f).From(0.6f).SetEase(Ease.OutBack).SetUnscaled();
+        if (Card != null) Tween.Scale(Card, 1f, 0.3f).From(0.6f).SetEase(Ease.OutBack).SetUnscaled();
     }
 
     protected override void OnStart()
     {
-        copyButton?.OnClick.AddListener(CopyText);
-        openFolderButton?.OnClick.AddListener(OpenFolder);
-        closeButton?.OnClick.AddListener(() => GameObject.SetActive(false));
+        CopyButton?.OnClick.AddListener(CopyText);
+        OpenFolderButton?.OnClick.AddListener(OpenFolder);
+        CloseButton?.OnClick.AddListener(() => GameObject.SetActive(false));
     }
 
     void CopyText()
@@ -46,7 +46,7 @@ public sealed class SharePanel : Behaviour
     void OpenFolder()
     {
         string? folder = null;
-        try { folder = Path.GetDirectoryName(Path.GetFullPath(picturePath)); }
+        try { folder = Path.GetDirectoryName(Path.GetFullPath(PicturePath)); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
         if (!string.IsNullOrEmpty(folder) && Runtime.Platform.OpenWithDesktop(folder)) return;
         Log.Error("Share: could not open the picture's folder " + (folder ?? "(none)"));

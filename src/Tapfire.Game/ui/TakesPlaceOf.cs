@@ -8,10 +8,10 @@ namespace Tapfire.Game.Ui;
 /// </summary>
 public sealed class TakesPlaceOf : Behaviour
 {
-    public GameObject? other;
+    public GameObject? Other;
 
     protected override void OnEnable()
     {
-        if (other.IsLive() && other!.ActiveSelf) other.SetActive(false);
+        if (Other.IsLive() && Other!.ActiveSelf) Other.SetActive(false);
     }
 }

@@ -13,8 +13,8 @@ public sealed class Toast : Behaviour
 
     public const string ToastUp = AnimatorPresets.ToastUpBool;
 
-    public float _counter;
-    public float _duration;
+    public float _counter;     // seconds shown so far
+    public float _duration;    // seconds it stays up
     public bool _isToasting;
     public bool _isToastShown;
     [ThreadStatic] public static Toast? Instance;

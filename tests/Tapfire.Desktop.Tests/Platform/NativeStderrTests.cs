@@ -4,7 +4,7 @@ using Tapfire.Desktop.Platform;
 
 namespace Tapfire.Desktop.Tests.Platform;
 
-public class NativeStderrTests
+public partial class NativeStderrTests
 {
     [Fact]
     public void What_a_call_writes_to_standard_error_is_handed_back_and_the_stream_is_restored()
@@ -37,6 +37,6 @@ public class NativeStderrTests
         write(2, bytes, bytes.Length);
     }
 
-    [DllImport("libc")]
-    static extern nint write(int fd, byte[] buffer, nint count);
+    [LibraryImport("libc")]
+    private static partial nint write(int fd, byte[] buffer, nint count);
 }

@@ -51,10 +51,13 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void The_build_carries_the_shipped_font_and_its_licence()
+    public void The_build_carries_the_shipped_font_with_its_licence_and_the_game_licence()
     {
         Assert.True(File.Exists(FontLocator.ShippedPath), "missing " + FontLocator.ShippedPath);
         string licence = Path.Combine(Path.GetDirectoryName(FontLocator.ShippedPath)!, "LICENSE-DejaVu.txt");
         Assert.Contains("Bitstream", File.ReadAllText(licence));
+        string game = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LICENSE.txt"));
+        Assert.Contains("MIT License", game);
+        Assert.Contains("Copyright (c) 2027 the Tapfire developers", game);
     }
 }

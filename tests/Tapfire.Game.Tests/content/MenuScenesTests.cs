@@ -115,26 +115,26 @@ public class MenuScenesTests
         using var t = Game(GameScenes.LevelSelect, level: 40);
         var pages = t.Runtime.FindObjectOfType<LevelSelectPages>()!;
         int count = LevelLibrary.Shared(t.Log).Count;
-        Assert.Equal(count, pages.grid!.ChildCount);
-        Assert.Equal((count + pages.perPage - 1) / pages.perPage, pages.PageCount);
-        Assert.Equal(40 / pages.perPage, pages.Page);
+        Assert.Equal(count, pages.Grid!.ChildCount);
+        Assert.Equal((count + pages.PerPage - 1) / pages.PerPage, pages.PageCount);
+        Assert.Equal(40 / pages.PerPage, pages.Page);
 
         var labels = new List<string>();
         for (int p = 0; p < pages.PageCount; p++)
         {
             pages.Show(p);
             t.StepFrames(1);
-            for (int i = 0; i < pages.grid.ChildCount; i++)
+            for (int i = 0; i < pages.Grid.ChildCount; i++)
             {
-                var child = pages.grid.GetChild(i).GameObject;
-                Assert.Equal(i / pages.perPage == p, child.ActiveSelf);
+                var child = pages.Grid.GetChild(i).GameObject;
+                Assert.Equal(i / pages.PerPage == p, child.ActiveSelf);
                 if (child.ActiveSelf) labels.Add(child.GetComponent<LoadLevel>()!.text!.Text);
             }
         }
         Assert.Equal(Enumerable.Range(1, count).Select(n => n.ToString()), labels);
         Assert.False(pages.next!.Interactable);
         pages.Show(0);
-        Assert.False(pages.previous!.Interactable);
+        Assert.False(pages.Previous!.Interactable);
 
         ButtonNamed(t, "Level").OnClick.Invoke();
         t.StepFrames(2);

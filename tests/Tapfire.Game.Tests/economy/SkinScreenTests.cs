@@ -39,7 +39,7 @@ public class SkinScreenTests : IDisposable
     {
         Assert.False(screen.ActiveSelf);
         Assert.Equal("", shop.name!.Text);   // not set up until shown
-        var rig = Preview(includeHidden: true).rig!;
+        var rig = Preview(includeHidden: true).Rig!;
         Assert.False(rig.ActiveSelf);        // nothing to draw while the screen is closed
 
         screen.SetActive(true);
@@ -52,15 +52,15 @@ public class SkinScreenTests : IDisposable
         Assert.True(shop.privious!.GameObject.ActiveSelf && shop.next!.GameObject.ActiveSelf);
         Assert.True(rig.ActiveInHierarchy);
         var preview = Preview();
-        Assert.Same(SkinCatalog.Materials[1], preview.source!.SharedMaterial);
+        Assert.Same(SkinCatalog.Materials[1], preview.Source!.SharedMaterial);
 
-        var before = preview.model!.Rotation;
+        var before = preview.Model!.Rotation;
         t.StepSeconds(0.5f);
-        Assert.InRange(Rotations.Angle(before, preview.model.Rotation), 15f, 30f);   // 45 degrees a second
+        Assert.InRange(Rotations.Angle(before, preview.Model.Rotation), 15f, 30f);   // 45 degrees a second
 
         shop.next.OnClick.Invoke();
         t.StepFrames(1);
-        Assert.Same(SkinCatalog.Materials[2], preview.source.SharedMaterial);
+        Assert.Same(SkinCatalog.Materials[2], preview.Source.SharedMaterial);
 
         shop.privious.OnClick.Invoke();
         screen.SetActive(false);
@@ -75,14 +75,14 @@ public class SkinScreenTests : IDisposable
         t.StepFrames(1);
         var preview = Preview();
         var picture = screen.GetComponentInChildren<RenderTargetImage>()!;
-        var camera = preview.rig!.GetComponentInChildren<Camera>()!;
+        var camera = preview.Rig!.GetComponentInChildren<Camera>()!;
         Assert.NotNull(picture.Target);
         Assert.Same(picture.Target, camera.Target);
         Assert.Equal(Layers.Mask(Layers.Preview), camera.CullingMask);
         Assert.NotSame(camera, Camera.GetMain(t.Runtime));
 
         var renderers = new List<MeshRenderer>();
-        preview.rig.GetComponentsInChildren(renderers);
+        preview.Rig.GetComponentsInChildren(renderers);
         var level = t.Create("LevelTrooper");
         PlayerTemplates.BuildModel(level);
         var levelRenderers = new List<MeshRenderer>();

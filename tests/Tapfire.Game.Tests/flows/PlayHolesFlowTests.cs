@@ -61,13 +61,13 @@ public class PlayHolesFlowTests
         using var s = new GameSession(GameSession.Returning);
         s.Click("SETTINGS");
         var screen = s.Runtime.Registry<SettingsScreen>()[0];
-        Assert.False(screen.fullscreen!.IsOn);
+        Assert.False(screen.Fullscreen!.IsOn);
 
         s.Runtime.Settings.Fullscreen = true;   // what F11 does, the card open
         s.Step();
-        Assert.True(screen.fullscreen.IsOn, "the switch shows the window's state");
+        Assert.True(screen.Fullscreen.IsOn, "the switch shows the window's state");
 
-        var at = screen.fullscreen.GetComponent<UiRect>()!.ScreenRect.Center;
+        var at = screen.Fullscreen.GetComponent<UiRect>()!.ScreenRect.Center;
         s.T.PressPointer(at);
         s.Step();
         s.T.ReleasePointer();

@@ -51,17 +51,17 @@ public class SettingsFlowTests
         using var s = new GameSession(GameSession.Returning);
         s.Click("SETTINGS");
         var screen = Screen(s);
-        Assert.Equal("100%", screen.musicValue!.PlainText);
-        Assert.True(screen.screenShake!.IsOn);
+        Assert.Equal("100%", screen.MusicValue!.PlainText);
+        Assert.True(screen.ScreenShake!.IsOn);
 
-        Drag(s, screen.musicVolume!, 0.3f);
-        Drag(s, screen.effectsVolume!, 0f);
-        foreach (var toggle in new[] { screen.fullscreen!, screen.msaa!, screen.frameRate!, screen.screenShake!, screen.analytics! })
+        Drag(s, screen.MusicVolume!, 0.3f);
+        Drag(s, screen.EffectsVolume!, 0f);
+        foreach (var toggle in new[] { screen.Fullscreen!, screen.Msaa!, screen.FrameRate!, screen.ScreenShake!, screen.Analytics! })
             ClickOn(s, toggle);
 
         Assert.InRange(s.Prefs.GetInt(PlayerSettings.MusicVolumeKey, -1), 29, 31);
         Assert.Equal(0, s.Prefs.GetInt(PlayerSettings.EffectsVolumeKey, -1));
-        Assert.Equal(screen.musicVolume!.Value, AudioManager.inst!.BackGroundMusic!.MixLevel, 3);
+        Assert.Equal(screen.MusicVolume!.Value, AudioManager.inst!.BackGroundMusic!.MixLevel, 3);
         Assert.Equal(0f, AudioManager.inst.sfx!.MixLevel);
         Assert.Equal((1, 1, 1, 0, 1), (s.Prefs.GetInt("fullscreen"), s.Prefs.GetInt("msaa"), s.Prefs.GetInt("showFrameRate"),
             s.Prefs.GetInt("screenShake", 1), s.Prefs.GetInt("analytics")));
@@ -74,10 +74,10 @@ public class SettingsFlowTests
 
         s.Click("SETTINGS");
         screen = Screen(s);
-        Assert.Equal(s.Prefs.GetInt(PlayerSettings.MusicVolumeKey) + "%", screen.musicValue!.PlainText);
-        Assert.Equal("0%", screen.effectsValue!.PlainText);
-        Assert.True(screen.fullscreen!.IsOn && screen.msaa!.IsOn && screen.frameRate!.IsOn && screen.analytics!.IsOn);
-        Assert.False(screen.screenShake!.IsOn);
+        Assert.Equal(s.Prefs.GetInt(PlayerSettings.MusicVolumeKey) + "%", screen.MusicValue!.PlainText);
+        Assert.Equal("0%", screen.EffectsValue!.PlainText);
+        Assert.True(screen.Fullscreen!.IsOn && screen.Msaa!.IsOn && screen.FrameRate!.IsOn && screen.Analytics!.IsOn);
+        Assert.False(screen.ScreenShake!.IsOn);
         Assert.Empty(s.Errors);
     }
 
@@ -94,7 +94,7 @@ public class SettingsFlowTests
 
         float musicVolume = AudioManager.inst!.BackGroundMusic!.Volume;
         var screen = Screen(s);
-        ClickOn(s, screen.screenShake!);
+        ClickOn(s, screen.ScreenShake!);
         Assert.Equal(0, s.Prefs.GetInt(PlayerSettings.ScreenShakeKey, 1));
         Assert.True(gm.isGamePause, "still paused under the settings");
         Assert.Equal(0f, s.Runtime.Time.TimeScale);
@@ -127,12 +127,12 @@ public class SettingsFlowTests
 
         s.PressKey(Key.Escape);
         s.Click("SETTINGS", gm.PausePanel);
-        ClickOn(s, Screen(s).sticks!);
+        ClickOn(s, Screen(s).Sticks!);
         Assert.Equal(1, s.Prefs.GetInt(PlayerSettings.ShowSticksKey));
         s.Step();
         Assert.All(sticks, tag => Assert.True(Shown(tag), tag + " shows while the switch is on"));
 
-        ClickOn(s, Screen(s).sticks!);
+        ClickOn(s, Screen(s).Sticks!);
         s.Step();
         Assert.DoesNotContain(sticks, Shown);
         Assert.Empty(s.Errors);
@@ -169,14 +169,14 @@ public class SettingsFlowTests
         var screen = Screen(s);
         s.Step();
 
-        var card = screen.card!.ScreenRect;
-        var canvas = screen.card.Canvas!.Bounds;
+        var card = screen.Card!.ScreenRect;
+        var canvas = screen.Card.Canvas!.Bounds;
         Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= canvas.Width && card.Y + card.Height <= canvas.Height,
             $"card {card.X},{card.Y} {card.Width}x{card.Height} in a {canvas.Width}x{canvas.Height} canvas");
         if (width >= 2000) Assert.Equal(1400, card.Width, 1);
-        ClickOn(s, screen.analytics!);
+        ClickOn(s, screen.Analytics!);
         Assert.Equal(1, s.Prefs.GetInt(PlayerSettings.AnalyticsKey));
-        ClickOn(s, screen.back!);
+        ClickOn(s, screen.Back!);
         Assert.False(Open(s));
     }
 }

@@ -43,7 +43,7 @@ public class FightFramingTests
         g.T.EveryFrameInput = i => i.Move = new Vector2(0, -1);
         g.Wait(3f);
         var feet = player.Transform.Position;
-        Assert.True(feet.Z < follow.nearLimit + ArenaBuilder.WallThickness + 0.6f, $"the character reached the near wall ({feet.Z})");
+        Assert.True(feet.Z < follow.NearLimit + ArenaBuilder.WallThickness + 0.6f, $"the character reached the near wall ({feet.Z})");
         foreach (var height in new[] { 0f, 1.8f })
         {
             var p = OnScreen(camera, feet + new Vector3(0, height, 0));
@@ -52,7 +52,7 @@ public class FightFramingTests
         Assert.True(wall.Material.Alpha < 0.5f, "the near wall in front of the character fades");
         camera.ViewportPointToRay(new Vector2(0.5f, 1f), out var eye, out var down);
         Assert.True(Tapfire.Engine.Mathx.Aiming.RayToHeight(eye, down, 0f, out var bottom));
-        Assert.True(bottom.Z >= follow.nearLimit - 0.05f, $"the view's bottom meets the ground at z {bottom.Z}, beyond the wall at {follow.nearLimit}");
+        Assert.True(bottom.Z >= follow.NearLimit - 0.05f, $"the view's bottom meets the ground at z {bottom.Z}, beyond the wall at {follow.NearLimit}");
 
         // Back in the open the wall is solid again, and the camera never turned.
         var facing = camera.Transform.Rotation;
@@ -79,7 +79,7 @@ public class FightFramingTests
         g.T.EveryFrameInput = i => i.Move = new Vector2(side, 0);
         g.Wait(3f);
         var feet = player.Transform.Position;
-        Assert.True(MathF.Abs(feet.X) > follow.sideLimit - ArenaBuilder.WallThickness - 0.6f, $"the character reached the side wall ({feet.X})");
+        Assert.True(MathF.Abs(feet.X) > follow.SideLimit - ArenaBuilder.WallThickness - 0.6f, $"the character reached the side wall ({feet.X})");
         g.T.EveryFrameInput = null;
         g.Wait(1.5f);   // the camera settles
 
@@ -92,9 +92,9 @@ public class FightFramingTests
         // On the ground at the character's depth the view ends at the walls' outer faces, or holds the whole arena centred.
         float row = OnScreen(camera, feet).Y;
         float left = GroundX(camera, 0f, row, feet.Z), right = GroundX(camera, 1f, row, feet.Z);
-        bool centred = MathF.Abs(left + right) < 0.1f && right - left >= 2f * follow.sideLimit - 0.1f;
-        bool inside = left >= -follow.sideLimit - outside && right <= follow.sideLimit + outside;
-        Assert.True(centred || inside, $"the view spans {left:0.00}..{right:0.00} at z {feet.Z:0.00}, the walls end at ±{follow.sideLimit}");
+        bool centred = MathF.Abs(left + right) < 0.1f && right - left >= 2f * follow.SideLimit - 0.1f;
+        bool inside = left >= -follow.SideLimit - outside && right <= follow.SideLimit + outside;
+        Assert.True(centred || inside, $"the view spans {left:0.00}..{right:0.00} at z {feet.Z:0.00}, the walls end at ±{follow.SideLimit}");
     }
 
     // The world x where the viewport point (vx, vy) meets the ground, nudged to depth z along the screen row.

@@ -15,7 +15,7 @@ public class ShareTests
         s.Show(panel);
         var share = panel.GetComponentInChildren<ScoreShare>()!;
         PanelScene.Click(share.GetComponent<Button>()!);
-        return (s, share, share.sharePanel!);
+        return (s, share, share.SharePanel!);
     }
 
     [Theory]
@@ -26,7 +26,7 @@ public class ShareTests
         var (s, _, panel) = Shared(true, fromGameOver);
         using var __ = s;
         Assert.True(panel.GameObject.ActiveSelf);
-        Assert.Equal(Path.Combine(s.T.Platform.DataFolder, "screenshot.png"), panel.picture!.TexturePath);
+        Assert.Equal(Path.Combine(s.T.Platform.DataFolder, "screenshot.png"), panel.Picture!.TexturePath);
         Assert.True(Directory.Exists(s.T.Platform.DataFolder));
         Directory.Delete(s.T.Platform.DataFolder, true);
     }
@@ -37,11 +37,11 @@ public class ShareTests
         var (s, _, panel) = Shared(true);
         using var __ = s;
         s.T.StepFrames(1);
-        PanelScene.Click(panel.copyButton!);
+        PanelScene.Click(panel.CopyButton!);
         Assert.Equal("Can you beat my score?", s.T.Platform.Clipboard);
-        PanelScene.Click(panel.openFolderButton!);
+        PanelScene.Click(panel.OpenFolderButton!);
         Assert.Equal(new[] { Path.GetFullPath(s.T.Platform.DataFolder) }, s.T.Platform.Opened);
-        PanelScene.Click(panel.closeButton!);
+        PanelScene.Click(panel.CloseButton!);
         Assert.False(panel.GameObject.ActiveSelf);
         Directory.Delete(s.T.Platform.DataFolder, true);
     }
@@ -64,7 +64,7 @@ public class ShareTests
         using var __ = s;
         s.T.Platform.HasOpener = false;
         s.T.StepFrames(1);
-        PanelScene.Click(panel.openFolderButton!);
+        PanelScene.Click(panel.OpenFolderButton!);
         Assert.Equal("Could not open the folder", s.Toast.toastText!.PlainText);
         Assert.Contains(s.T.Log.Lines, l => l.Text.StartsWith("Share: could not open the picture's folder"));
         Directory.Delete(s.T.Platform.DataFolder, true);

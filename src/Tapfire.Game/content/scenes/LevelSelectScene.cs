@@ -44,13 +44,13 @@ public static class LevelSelectScene
         for (int i = 0; i < library.Count; i++) LevelButton(tall, grid.Transform, i, i % perPage, library[i].Name, i == saved);
 
         var pages = canvasGo.AddComponent<LevelSelectPages>();
-        pages.grid = grid.Transform;
-        pages.perPage = perPage;
-        pages.previous = UiKit.Button(canvas, "Previous", "<", new Vector2(110, 200), new Vector2(-900, 25), UiKit.Slate, 80);
+        pages.Grid = grid.Transform;
+        pages.PerPage = perPage;
+        pages.Previous = UiKit.Button(canvas, "Previous", "<", new Vector2(110, 200), new Vector2(-900, 25), UiKit.Slate, 80);
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(110, 200), new Vector2(900, 25), UiKit.Slate, 80);
         // At the first and the last page the arrows fade out of the way.
-        pages.previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
-        pages.pageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
+        pages.Previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
+        pages.PageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
 
         var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
         home.IsCancel = true;
@@ -62,9 +62,9 @@ public static class LevelSelectScene
         var tallGrid = new Vector2(cell.X * TallColumns, cell.Y * tallRows);
         float gridHalf = (tallGrid.Y + 60) * 0.5f * TallScale;
         tall.Add(title, new Vector2(0.5f, 0.5f), new Vector2(0, gridHalf + 130), TallScale)
-            .Add(pages.previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
+            .Add(pages.Previous!, new Vector2(0.5f, 0.5f), new Vector2(-830, 0), TallScale)
             .Add(pages.next!, new Vector2(0.5f, 0.5f), new Vector2(830, 0), TallScale)
-            .Add(pages.pageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 100), TallScale)
+            .Add(pages.PageLabel!, new Vector2(0.5f, 0.5f), new Vector2(0, -gridHalf - 100), TallScale)
             .Add(home, new Vector2(0.5f, 0.5f), new Vector2(-560, -gridHalf - 100), TallScale);
         tall.Add(grid, grid.Anchor, Vector2.Zero, TallScale, tallGrid)
             .Add(backing, grid.Anchor, Vector2.Zero, TallScale, tallGrid + new Vector2(60, 60));

@@ -89,16 +89,16 @@ public static class MainScene
         var follow = camGo.AddComponent<CameraFollow>();
         follow.offset = offset;
         follow.rot = alternativeAngle;
-        follow.lead = cameraLead;
+        follow.Lead = cameraLead;
         // Enemies waiting at the far end of a deep arena are on screen when the level starts.
         float farthest = 0f;
         for (int i = 0; i < start.Spawns.Count; i++) farthest = MathF.Max(farthest, start.Spawns[i].Z - start.Player.Z);
-        follow.mustSee = farthest + SpawnMargin;
-        follow.maxPullBack = MaxCameraPullBack;
+        follow.MustSee = farthest + SpawnMargin;
+        follow.MaxPullBack = MaxCameraPullBack;
         // The bottom of the view stops at the near wall's outer face.
-        follow.nearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
+        follow.NearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
         // and its sides at the side walls' outer faces: a narrow arena is held centred rather than showing the void.
-        follow.sideLimit = start.ArenaWidth * 0.5f + ArenaBuilder.WallThickness;
+        follow.SideLimit = start.ArenaWidth * 0.5f + ArenaBuilder.WallThickness;
         camGo.Transform.Position = follow.Frame(player.Transform.Position);
         camGo.AddComponent<OccluderFader>();
         camGo.AddComponent<CameraShake>();

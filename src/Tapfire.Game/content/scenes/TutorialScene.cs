@@ -64,8 +64,8 @@ public static class TutorialScene
             ("Aim with the right stick", "hold the trigger or A to fire"),
             ("Drag here to aim and fire", "the gun fires while you hold"));
         var prompt = rt.Find("TapToPlay");
-        gm.tutorialMove.AddComponent<TakesPlaceOf>().other = prompt;
-        gm.tutorialAim.AddComponent<TakesPlaceOf>().other = prompt;
+        gm.tutorialMove.AddComponent<TakesPlaceOf>().Other = prompt;
+        gm.tutorialAim.AddComponent<TakesPlaceOf>().Other = prompt;
 
         // Narrow enough to leave the lives and coins at the top left clear.
         var line = UiKit.Rect(canvas, "Instruction", new Vector2(1240, 160), new Vector2(0, -210), new Vector2(0.5f, 1), raycast: false);

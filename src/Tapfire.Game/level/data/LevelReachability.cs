@@ -131,8 +131,8 @@ public static class LevelReachability
         float dz = MathF.Cos(yaw);
         float halfW = level.ArenaWidth * 0.5f;
         float halfD = level.ArenaDepth * 0.5f;
-        float reach = LevelRules.StartAreaRadius + LevelRules.EnemyBulletRadius;
-        float range = LevelRules.EnemyBulletSpeed * LevelRules.EnemyBulletLife;
+        float reach = LevelRules.StartAreaRadius + Tuning.EnemyBulletRadius;
+        float range = Tuning.EnemyBulletSpeed * Tuning.EnemyBulletLife;
         for (float d = 0f; d <= range; d += step)
         {
             float x = x0 + dx * d;
@@ -141,7 +141,7 @@ public static class LevelReachability
             for (int o = 0; o < level.Obstacles.Count; o++)
             {
                 LevelObstacle obstacle = level.Obstacles[o];
-                if (obstacle.Height > LevelRules.EnemyMuzzleHeight && obstacle.DistanceTo(x, z) <= 0f) return false;
+                if (obstacle.Height > Tuning.EnemyMuzzleHeight && obstacle.DistanceTo(x, z) <= 0f) return false;
             }
             float px = x - level.Player.X;
             float pz = z - level.Player.Z;

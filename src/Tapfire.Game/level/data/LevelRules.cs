@@ -24,14 +24,11 @@ public static class LevelRules
     /// </summary>
     public const float StartAreaRadius = 1.5f;
 
-    /// <summary>The enemy bullet as the shooter template fires it: speed, life, radius and muzzle height.</summary>
-    public const float EnemyBulletSpeed = 11f;
-    public const float EnemyBulletLife = 2.5f;
-    public const float EnemyBulletRadius = 0.17f;
-    public const float EnemyMuzzleHeight = 0.85f;
-
-    /// <summary>Turns of the three bullets of a volley from the shooter's facing, degrees.</summary>
-    public static readonly float[] VolleyAngles = { -45f, 0f, 45f };
+    /// <summary>
+    /// Turns of the three bullets of a volley from the shooter's facing, degrees. The bullet itself (speed, life,
+    /// radius, muzzle height) is the one <see cref="Tuning"/> gives the shooter template.
+    /// </summary>
+    public static readonly float[] VolleyAngles = { -Tuning.VolleySpread, 0f, Tuning.VolleySpread };
 
     public const float MinObstacleSize = 0.2f;
     public const float MaxObstacleHeight = 12f;

@@ -301,7 +301,7 @@ public static class LevelTemplateParser
         public LevelTheme Theme = LevelTheme.Meadow;
         public PlayerStart Player;
         public Vector3? Camera;
-        public float EnemySpeed = 1f;
+        public float EnemySpeed = 1f;          // factor on every enemy's speed
         public int? EnemyHealth;
         public readonly List<LevelObstacle> Obstacles = new();
         public readonly List<int> ObstacleLines = new();

@@ -66,7 +66,7 @@ internal sealed class PlayInvariants
         gains.Add(coins.kill);
         gains.Add(coins.level);
         gains.Add(2 * coins.level);
-        gains.Add(LevelPanelsBuilder.GameOverVideoReward);
+        gains.Add(Tuning.GameOverVideoReward);
         foreach (var q in new[] { QuestCatalog.KillEnemies, QuestCatalog.ReachLevel, QuestCatalog.BuySkin, QuestCatalog.WatchVideo, QuestCatalog.NoHit })
             gains.Add(q.rewardValue);
         gains.Add(new WatchVideo().rewardValue);

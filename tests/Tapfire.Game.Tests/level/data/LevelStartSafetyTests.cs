@@ -39,10 +39,10 @@ public class LevelStartSafetyTests
         using var rt = new GameRuntime();
         var bullet = rt.Instantiate(PoolTemplates.EnemyBullet);
         var sphere = bullet.GetComponent<SphereCollider>()!;
-        Assert.Equal(LevelRules.EnemyBulletSpeed, bullet.GetComponent<Bullet>()!.speed);
-        Assert.Equal(LevelRules.EnemyBulletRadius, sphere.Radius * bullet.Transform.LocalScale.X, 3);
+        Assert.Equal(Tuning.EnemyBulletSpeed, bullet.GetComponent<Bullet>()!.speed);
+        Assert.Equal(Tuning.EnemyBulletRadius, sphere.Radius * bullet.Transform.LocalScale.X, 3);
 
         var shooter = rt.Instantiate(EnemyTemplates.Shooter);
-        Assert.Equal(LevelRules.EnemyMuzzleHeight, shooter.GetComponent<EnemyShootAI>()!.muzzleHeight);
+        Assert.Equal(Tuning.EnemyMuzzleHeight, shooter.GetComponent<EnemyShootAI>()!.MuzzleHeight);
     }
 }
