@@ -5,14 +5,11 @@ namespace Tapfire.Desktop.Tests.Dev;
 
 public sealed class AudioRecorderTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "tapfire-record-" + Guid.NewGuid().ToString("N"));
+    readonly ScratchFolder scratch = new("record");
 
-    public AudioRecorderTests() => Directory.CreateDirectory(dir);
+    string dir => scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Theory]
     [MemberData(nameof(Kinds))]

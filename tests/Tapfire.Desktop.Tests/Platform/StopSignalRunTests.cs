@@ -1,3 +1,5 @@
+using Tapfire.Testing;
+
 namespace Tapfire.Desktop.Tests.Platform;
 
 /// <summary>
@@ -6,14 +8,11 @@ namespace Tapfire.Desktop.Tests.Platform;
 /// </summary>
 public sealed class StopSignalRunTests : IDisposable
 {
-    readonly string work = Path.Combine(Path.GetTempPath(), "tapfire-signal-" + Guid.NewGuid().ToString("N"));
+    readonly ScratchFolder scratch = new("signal");
 
-    public StopSignalRunTests() => Directory.CreateDirectory(work);
+    string work => scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(work, true); } catch (IOException) { }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [XvfbTheory]
     [InlineData("TERM", "SIGTERM")]

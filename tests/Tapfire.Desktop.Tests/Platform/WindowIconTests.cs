@@ -6,14 +6,11 @@ namespace Tapfire.Desktop.Tests.Platform;
 
 public sealed class WindowIconTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "tapfire-icon-" + Guid.NewGuid().ToString("N"));
+    readonly ScratchFolder scratch = new("icon");
 
-    public WindowIconTests() => Directory.CreateDirectory(dir);
+    string dir => scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void The_build_carries_a_square_icon_with_transparent_corners()

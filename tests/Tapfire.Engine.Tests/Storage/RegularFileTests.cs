@@ -6,14 +6,11 @@ namespace Tapfire.Engine.Tests.Storage;
 /// <summary>Every way the game opens a file takes a regular file and refuses anything else at once, without waiting on it.</summary>
 public sealed class RegularFileTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "tapfire-regular-" + Guid.NewGuid().ToString("N"));
+    readonly ScratchFolder scratch = new("regular");
 
-    public RegularFileTests() => Directory.CreateDirectory(dir);
+    string dir => scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => scratch.Dispose();
 
     public static TheoryData<FileOpening, string> HostileCases()
     {
