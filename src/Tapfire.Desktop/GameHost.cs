@@ -55,6 +55,8 @@ internal static class GameHost
                 signals.Watch(log.Error, store.SaveKept);
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+                // A stop before the first frame ends keeps them too.
+                prefs.KeepWholeState();
                 if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
                 // The start scene's code compiles on a worker while the window opens (the home menu only).
                 var startRehearsal = StartsAtHome(options) ? rehearseStart?.Invoke(log, prefs) : null;

@@ -110,7 +110,7 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.CompactLists();
         Objects.Compact();
         AutoSave();
-        Prefs.KeepFrameEnd();
+        Prefs.KeepWholeState();
     }
 
     void AutoSave()

@@ -154,7 +154,7 @@ public sealed class FilePreferences : IPreferences
     }
 
     /// <summary>Copies the values as they stand for <see cref="SaveKept"/>; costs nothing on a frame that changed none.</summary>
-    public void KeepFrameEnd()
+    public void KeepWholeState()
     {
         int version = changes;
         if (version == Volatile.Read(ref keptVersion)) return;
@@ -169,7 +169,7 @@ public sealed class FilePreferences : IPreferences
     }
 
     /// <summary>
-    /// Writes the state <see cref="KeepFrameEnd"/> last kept, from any thread, while the thread that owns the store may
+    /// Writes the state <see cref="KeepWholeState"/> last kept, from any thread, while the thread that owns the store may
     /// be stuck anywhere: true once it is on disk (or the file already holds it or something newer); false when it
     /// could not be written, or a write under way did not end within <paramref name="wait"/>.
     /// </summary>

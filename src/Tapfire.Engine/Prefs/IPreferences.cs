@@ -19,10 +19,10 @@ public interface IPreferences
     void SaveInBackground() => Save();
 
     /// <summary>
-    /// Called at the end of every frame: a store on disk keeps a copy of the values as they stand, the state
-    /// <c>SaveKept</c> writes when the frame loop is stuck mid-frame (no-op in memory).
+    /// Called where the values are whole (the end of every frame, the end of start-up): a store on disk keeps a copy of
+    /// them as they stand, the state <c>SaveKept</c> writes when the frame loop is stuck mid-frame (no-op in memory).
     /// </summary>
-    void KeepFrameEnd() { }
+    void KeepWholeState() { }
 
     /// <summary>Readies what <see cref="SaveInBackground"/> needs (a writer thread), so the first autosave in play makes nothing.</summary>
     void PrepareBackgroundSaves() { }

@@ -6,9 +6,9 @@ namespace Tapfire.Desktop.Tests.Platform;
 public static class WindowRun
 {
     /// <summary>
-    /// The game on <paramref name="display"/> (none: no display at all). Ctrl+C reaches it as it reaches a game started
-    /// from a terminal, even where the test runner itself was started with it ignored (a background job), which a child
-    /// would otherwise inherit.
+    /// The game on <paramref name="display"/> (none: no display at all). Ctrl+C and a closed terminal reach it as they
+    /// reach a game started from a terminal, even where the test runner itself was started with them ignored (a
+    /// background job, nohup), which a child would otherwise inherit.
     /// </summary>
     public static ProcessStartInfo Info(string dataFolder, VirtualDisplay? display, IEnumerable<string> args)
     {
@@ -21,7 +21,7 @@ public static class WindowRun
             UseShellExecute = false,
         };
         if (perl != null)
-            foreach (var arg in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec { $ARGV[0] } @ARGV or die \"exec: $!\"", "dotnet" }) info.ArgumentList.Add(arg);
+            foreach (var arg in new[] { "-e", "$SIG{INT} = $SIG{HUP} = 'DEFAULT'; exec { $ARGV[0] } @ARGV or die \"exec: $!\"", "dotnet" }) info.ArgumentList.Add(arg);
         info.ArgumentList.Add(game);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         // Keep the run's preferences and log out of the developer's own data folder.

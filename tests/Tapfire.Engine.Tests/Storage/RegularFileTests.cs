@@ -46,15 +46,22 @@ public sealed class RegularFileTests : IDisposable
     {
         string path = Path.Combine(dir, "pipe");
         if (!HostileFiles.Make("pipe", path)) return;
-        // A reader waiting on the other end lets a plain open for writing go through at once.
-        var reader = Task.Run(() => { try { using var r = new FileStream(path, FileMode.Open, FileAccess.Read); r.ReadByte(); } catch (IOException) { } });
-        Thread.Sleep(100);
-
-        var e = Assert.Throws<FileRefusedException>(() => RegularFile.Open(path, FileOpening.Append).Dispose());
-
-        Assert.Equal(FileRefusal.Special, e.Refusal);
-        // The refused open let the reader in and closed again: it reads the end of the pipe.
-        Assert.True(reader.Wait(5000), "the reader still waits");
+        // With a reader on the other end the system lets a writer in at once: only the check of what was opened refuses it.
+        int reader = HostileFiles.OpenPipeReader(path);
+        if (reader < 0)
+        {
+            Assert.False(OperatingSystem.IsLinux(), "no reader");
+            return;
+        }
+        try
+        {
+            var e = Assert.Throws<FileRefusedException>(() => RegularFile.Open(path, FileOpening.Append).Dispose());
+            Assert.Equal(FileRefusal.Special, e.Refusal);
+        }
+        finally
+        {
+            HostileFiles.Close(reader);
+        }
     }
 
     [Fact]
