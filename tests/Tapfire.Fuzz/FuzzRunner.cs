@@ -105,6 +105,7 @@ public static class FuzzRunner
         started.Wait();
         var waitingSince = TimeSpan.Zero;
         bool waitingBefore = false;
+        double lastCpu = 0;
         while (!task.Wait(Poll))
         {
             if (clock()?.TryRead(out double cpu, out bool waiting) != true)
@@ -113,6 +114,9 @@ public static class FuzzRunner
                 continue;
             }
             if (cpu > budget.TotalSeconds) return $"used {cpu:F1} s of processor time, over the budget of {budget.TotalSeconds:F1} s";
+            // A thread that got the processor since the last look was not stuck waiting, whatever its state now.
+            if (cpu > lastCpu) waitingBefore = false;
+            lastCpu = cpu;
             if (!waiting) waitingBefore = false;
             else if (!waitingBefore)
             {

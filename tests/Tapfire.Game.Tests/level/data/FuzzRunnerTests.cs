@@ -38,7 +38,8 @@ public class FuzzRunnerTests
             }
         });
 
-        var report = FuzzRunner.Run(target, cases: 3, seed: 1, TimeSpan.FromSeconds(0.5), maxBytes: 1L << 30);
+        // Long enough that a collection pausing every thread of a busy test process never looks like a wait.
+        var report = FuzzRunner.Run(target, cases: 3, seed: 1, TimeSpan.FromSeconds(2), maxBytes: 1L << 30);
         never.Set();
 
         if (finding == null)
