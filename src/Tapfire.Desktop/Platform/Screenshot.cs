@@ -15,7 +15,7 @@ internal static class Screenshot
     public const string FileName = "screenshot.png";
 
     /// <summary>Writes the PNG and reports the image's grey variance (0 when it failed).</summary>
-    public static unsafe bool Save(string path, Action<string> log, out double greyVariance)
+    public static unsafe bool Save(string path, Action<string> log, Action<string> warn, out double greyVariance)
     {
         greyVariance = 0;
         try
@@ -26,23 +26,23 @@ internal static class Screenshot
             byte[]? encoded;
             try
             {
-                if (image.Data == null) { log("Screenshot failed: the frame could not be read back"); return false; }
+                if (image.Data == null) { warn("Screenshot failed: the frame could not be read back"); return false; }
                 greyVariance = ImageStats.GreyVariance(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), 7);
                 encoded = Encode(image, Path.GetExtension(path));
             }
             finally { Raylib.UnloadImage(image); }
-            if (encoded == null) { log("Screenshot failed: the frame could not be encoded as " + Path.GetExtension(path)); return false; }
-            return Write(encoded, path, log);
+            if (encoded == null) { warn("Screenshot failed: the frame could not be encoded as " + Path.GetExtension(path)); return false; }
+            return Write(encoded, path, log, warn);
         }
         catch (Exception e)
         {
-            log("Screenshot failed: " + e.Message);
+            warn("Screenshot failed: " + e.Message);
             return false;
         }
     }
 
-    /// <summary>Puts an encoded picture at <paramref name="path"/> through its partial file; one log line either way.</summary>
-    internal static bool Write(ReadOnlySpan<byte> encoded, string path, Action<string> log)
+    /// <summary>Puts an encoded picture at <paramref name="path"/> through its partial file; one line either way (a failure is a warning).</summary>
+    internal static bool Write(ReadOnlySpan<byte> encoded, string path, Action<string> log, Action<string> warn)
     {
         string partial = PartialPath(path);
         string? problem = null;
@@ -64,7 +64,7 @@ internal static class Screenshot
             return true;
         }
         TryDelete(partial);
-        log("Screenshot failed: " + path + " could not be written (" + problem + ")");
+        warn("Screenshot failed: " + path + " could not be written (" + problem + ")");
         return false;
     }
 

@@ -19,17 +19,7 @@ public class ScreenshotKeyRunTests
             string script = game + " & g=$!; for i in $(seq 1 120); do xdotool search --name '^Tapfire$' >/dev/null 2>&1 && break; sleep 0.5; done; " +
                 "sleep 2; xdotool keydown F12; sleep 0.3; xdotool keyup F12; sleep 2; kill $g; wait $g";
             using var display = VirtualDisplay.Start("640x360x24");
-            var info = new ProcessStartInfo("sh")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = started,
-            };
-            foreach (var arg in new[] { "-c", script }) info.ArgumentList.Add(arg);
-            info.Environment["XDG_DATA_HOME"] = work;
-            info.Environment["DISPLAY"] = display.Name;
-            using var process = Process.Start(info)!;
+            using var process = Process.Start(WindowRun.Shell(work, display, script, started))!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);

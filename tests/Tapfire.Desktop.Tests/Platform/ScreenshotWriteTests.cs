@@ -45,7 +45,7 @@ public sealed class ScreenshotWriteTests : IDisposable
                 break;
         }
 
-        bool saved = HostileFiles.WithinSeconds(10, () => Screenshot.Write(Picture, path, lines.Add));
+        bool saved = HostileFiles.WithinSeconds(10, () => Screenshot.Write(Picture, path, lines.Add, line => lines.Add("warning: " + line)));
 
         Assert.Equal(saves, saved);
         string line = Assert.Single(lines);
@@ -56,7 +56,7 @@ public sealed class ScreenshotWriteTests : IDisposable
             Assert.False(File.Exists(partial));
             return;
         }
-        Assert.StartsWith("Screenshot failed: " + path + " could not be written (", line);
+        Assert.StartsWith("warning: Screenshot failed: " + path + " could not be written (", line);
         Assert.Contains(says, line);
         Assert.DoesNotContain("full", line);
         Assert.False(File.Exists(path));

@@ -31,6 +31,22 @@ public static class WindowRun
         return info;
     }
 
+    /// <summary>A shell script run on <paramref name="display"/> (the game and xdotool together), with its own data folder.</summary>
+    public static ProcessStartInfo Shell(string dataFolder, VirtualDisplay display, string script, string? workingDirectory = null)
+    {
+        var info = new ProcessStartInfo("sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
+        foreach (var arg in new[] { "-c", script }) info.ArgumentList.Add(arg);
+        info.Environment["XDG_DATA_HOME"] = dataFolder;
+        info.Environment["DISPLAY"] = display.Name;
+        return info;
+    }
+
     /// <summary>Runs the game to its end (killed after two minutes); the terminal output of both streams.</summary>
     public static string ToEnd(string dataFolder, IEnumerable<string> args, out bool exited, out int exitCode)
     {

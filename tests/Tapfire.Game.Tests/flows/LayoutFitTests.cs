@@ -77,7 +77,7 @@ public class LayoutFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    static void Open(GameSession s, string screen)
+    internal static void Open(GameSession s, string screen)
     {
         var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video";
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name

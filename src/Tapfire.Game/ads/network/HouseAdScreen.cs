@@ -127,7 +127,8 @@ public sealed class HouseAdScreen : Behaviour
         onEarned = earnedReward;
         onClosed = closed;
         headline.Text = m == Mode.Video ? "WATCH & EARN" : "TAPFIRE ARENA";
-        progress.FillAmount = m == Mode.Video ? 0 : 1;
+        // The bar fills as the countdown runs: full once the card can be closed (the interstitial) or has paid (the video).
+        progress.FillAmount = duration > 0 ? 0 : 1;
         overlay.SetActive(true);
         ShowCountdown();
     }
@@ -148,9 +149,9 @@ public sealed class HouseAdScreen : Behaviour
         coin.LocalScale = new Vector3(s, s, 1);
 
         bool done = elapsed >= duration;
+        progress.FillAmount = duration > 0 ? MathF.Min(elapsed / duration, 1f) : 1;
         if (mode == Mode.Video)
         {
-            progress.FillAmount = duration > 0 ? elapsed / duration : 1;
             if (done && !earned)
             {
                 earned = true;
