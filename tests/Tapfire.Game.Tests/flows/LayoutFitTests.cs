@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Menu;
@@ -7,28 +8,35 @@ using Tapfire.Game.Menu;
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// Every screen at the window shapes a desktop player has: each control and text at rest lies whole inside the
-/// window, and no two controls a press could reach overlap.
+/// Every screen at the window shapes a desktop player has, at the smallest and the largest text size: each control
+/// and text at rest lies whole inside the window, and no two controls a press could reach overlap.
 /// </summary>
 public class LayoutFitTests
 {
-    public static readonly TheoryData<string, int, int> Screens = Build();
+    public static readonly TheoryData<string, int, int, int> Screens = Build();
 
-    static TheoryData<string, int, int> Build()
+    static TheoryData<string, int, int, int> Build()
     {
-        var data = new TheoryData<string, int, int>();
-        string[] screens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
+        var data = new TheoryData<string, int, int, int>();
+        string[] screens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists" };
         (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (720, 1080), (1280, 500) };
         foreach (var screen in screens)
-            foreach (var (w, h) in sizes) data.Add(screen, w, h);
+            foreach (var (w, h) in sizes)
+                foreach (int text in new[] { PlayerSettings.MinTextSize, PlayerSettings.MaxTextSize })
+                    data.Add(screen, w, h, text);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_is_cut_off_or_on_top_of_another_control(string screen, int width, int height)
+    public void Nothing_is_cut_off_or_on_top_of_another_control(string screen, int width, int height, int textSize)
     {
-        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        using var s = new GameSession(p =>
+        {
+            if (screen != "welcome") GameSession.Returning(p);
+            p.SetInt(PlayerSettings.TextSizeKey, textSize);
+        }, start: false);
+        float grow = s.Runtime.Settings.TextSize;
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
         Open(s, screen);
@@ -67,7 +75,7 @@ public class LayoutFitTests
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)
-                            if (Overlap(Grow(Glyphs(label, r), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
+                            if (Overlap(Grow(Glyphs(label, r, grow), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
                 }
         }
         // A screen over another keeps its coins where the one below has them, so one counter shows.
@@ -79,7 +87,7 @@ public class LayoutFitTests
 
     internal static void Open(GameSession s, string screen)
     {
-        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video";
+        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video" or "settings" or "controls" or "assists";
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
             : home ? HomeScene.Name : MainScene.Name);
         s.Step(2);
@@ -87,6 +95,9 @@ public class LayoutFitTests
         {
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
+            case "settings": s.Click("SETTINGS"); break;
+            case "controls": s.Click("SETTINGS"); s.Click("CONTROLS"); break;
+            case "assists": s.Click("SETTINGS"); s.Click("ASSISTS"); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
             case "level": s.Tap(); break;
@@ -114,11 +125,13 @@ public class LayoutFitTests
         return found;
     }
 
-    // Roughly where a single line's letters are: about 0.6 of the font size per letter, the font's height.
-    static UiBounds Glyphs(TextLabel label, UiBounds r)
+    // Roughly where a single line's letters are: about 0.6 of the drawn size per letter, the size's height. Larger
+    // text grows only within its own box.
+    static UiBounds Glyphs(TextLabel label, UiBounds r, float grow)
     {
         if (label.WordWrap || label.PlainText.Contains('\n')) return r;
-        float w = MathF.Min(r.Width, label.PlainText.Length * label.FontSize * 0.6f), h = MathF.Min(r.Height, label.FontSize);
+        float size = TextLabel.GrownSize(label.FontSize, grow);
+        float w = MathF.Min(r.Width, label.PlainText.Length * size * 0.6f), h = MathF.Min(r.Height, size);
         float x = label.HorizontalAlign switch
         {
             HorizontalAlignment.Left => r.X,

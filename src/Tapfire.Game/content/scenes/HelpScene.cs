@@ -30,9 +30,10 @@ public static class HelpScene
         var c = card.Transform;
         UiKit.Label(c, "Title", "How to play", 88, new Vector2(1200, 120), new Vector2(0, 320), UiKit.Gold, bold: true);
 
-        Tile(c, -440, UiKit.Mint, "MOVE", "WASD or arrow keys\nLeft stick on a pad");
-        Tile(c, 0, UiKit.Sky, "AIM", "Point with the mouse\nRight stick on a pad");
-        Tile(c, 440, UiKit.Coral, "FIRE", "Hold the left button\nTrigger or A on a pad");
+        // In the words of the device in hand, with the player's own keys and buttons.
+        Tile(c, -440, UiKit.Mint, "MOVE", "{Move}\nor the arrow keys", "The left stick\nor the D-pad", "Drag the stick\nat the bottom left");
+        Tile(c, 0, UiKit.Sky, "AIM", "Point with the mouse\nor {Aim}", "The right stick", "Drag the stick\nat the bottom right");
+        Tile(c, 440, UiKit.Coral, "FIRE", "Hold the left button\nor {Fire}", "Hold {Fire}", "Keep a finger\non the screen");
 
         UiKit.Label(c, "Goal", "Shoot every enemy in the arena to clear the level.", 38, new Vector2(1300, 56), new Vector2(0, -120), UiColors.White);
         UiKit.Label(c, "Lives", "An enemy bullet or a bump costs a life; your skin decides how many you have.", 30, new Vector2(1300, 50), new Vector2(0, -175), soft);
@@ -43,13 +44,14 @@ public static class HelpScene
         canvasGo.AddComponent<Tarsel.Tutorial>().close = close;
     }
 
-    static void Tile(Transform card, float x, Vector4 color, string title, string text)
+    static void Tile(Transform card, float x, Vector4 color, string title, string keyboard, string gamepad, string touch)
     {
         var tile = UiKit.Box(card, title, new Vector2(380, 300), new Vector2(x, 90), new Vector4(1, 1, 1, 0.06f), cornerRadius: 32);
         var badge = UiKit.Box(tile.Transform, "Badge", new Vector2(110, 110), new Vector2(0, 70), color, ImageShape.Circle);
         badge.Outline = new ImageOutline(6, new Vector4(1, 1, 1, 0.35f));
         UiKit.Box(badge.Transform, "Dot", new Vector2(34, 34), Vector2.Zero, UiColors.White, ImageShape.Circle);
         UiKit.Label(tile.Transform, "Title", title, 46, new Vector2(360, 60), new Vector2(0, -25), color, bold: true);
-        UiKit.Label(tile.Transform, "Text", text, 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White, wrap: true);
+        var text = UiKit.Label(tile.Transform, "Text", keyboard, 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White, wrap: true);
+        DeviceText.On(text, keyboard, gamepad, touch);
     }
 }

@@ -124,9 +124,9 @@ public static class HomeScene
         var c = card.Transform;
         UiKit.Label(c, "Title", "Welcome to Tapfire!", 84, new Vector2(1000, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
         // The controls of the device in hand; they change as soon as the player picks up another.
-        Line(c, "Move", 100, "<color=#35c27a>MOVE</color>   ", "W A S D or the arrow keys", "the left stick", "drag the stick at the bottom left");
-        Line(c, "Aim", 35, "<color=#3b8cf2>AIM</color>   ", "point with the mouse", "the right stick", "drag the stick at the bottom right");
-        Line(c, "Fire", -30, "<color=#f2564b>FIRE</color>   ", "hold the left mouse button", "hold the trigger or A", "keep a finger on the screen");
+        Line(c, "Move", 100, "<color=#35c27a>MOVE</color>   ", "{Move} or the arrow keys", "the left stick", "drag the stick at the bottom left");
+        Line(c, "Aim", 35, "<color=#3b8cf2>AIM</color>   ", "point with the mouse or {Aim}", "the right stick", "drag the stick at the bottom right");
+        Line(c, "Fire", -30, "<color=#f2564b>FIRE</color>   ", "hold the left mouse button or {Fire}", "hold {Fire}", "keep a finger on the screen");
         UiKit.Label(c, "Note", "Your first game starts with a short tutorial.", 34, new Vector2(1000, 60), new Vector2(0, -110), soft);
 
         // As the note says: the first game is the tutorial.

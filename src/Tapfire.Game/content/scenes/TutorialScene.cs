@@ -58,12 +58,12 @@ public static class TutorialScene
 
         // Each hint says what its step waits for, in the words of the device in use.
         gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint, new Vector2(400, 560),
-            ("Press W A S D to move", "or the arrow keys"),
+            ("Press {Move} to move", "or the arrow keys"),
             ("Push the left stick to move", "the character walks that way"),
             ("Drag here to move", "the character walks that way"));
         gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky, new Vector2(-420, 560),
-            ("Click to fire", "aim with the mouse, hold the left button"),
-            ("Aim with the right stick", "hold the trigger or A to fire"),
+            ("Click or {Fire} to fire", "aim with the mouse or {Aim}, hold to keep firing"),
+            ("Aim with the right stick", "hold {Fire} to fire"),
             ("Drag here to aim and fire", "the gun fires while you hold"));
         var prompt = rt.Find("TapToPlay");
         gm.tutorialMove.AddComponent<TakesPlaceOf>().Other = prompt;
@@ -150,6 +150,7 @@ public static class TutorialScene
         card.Outline = new ImageOutline(5, color);
         var title = UiKit.Label(card.Transform, "Title", keyboard.Title, 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
         DeviceText.On(title, keyboard.Title, gamepad.Title, touch.Title);
+        title.ShrinkToFit = true;   // the player's own keys may have long names
         var detail = UiKit.Label(card.Transform, "Detail", keyboard.Detail, 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
         DeviceText.On(detail, keyboard.Detail, gamepad.Detail, touch.Detail);
         // A tall window has room under the character: the card goes there, across the middle and larger.

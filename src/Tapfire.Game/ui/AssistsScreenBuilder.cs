@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Ui;
+
+namespace Tapfire.Game.Ui;
+
+/// <summary>Builds the assists and comfort card, hidden, beside the settings card that opens it.</summary>
+public static class AssistsScreenBuilder
+{
+    const float RowStep = 80;
+    const float ControlRight = 490;
+    static readonly Vector2 ChoiceSize = new(460, 76);
+
+    public static AssistsScreen Build(Transform parent)
+    {
+        var c = SubCard.Frame<AssistsScreen>(parent, "Assists", "Assists and comfort", new Vector2(1400, 900), out var screen);
+        float y = 275;
+        (screen.FireModeButton, screen.FireModeValue) = ChoiceRow(c, "FireMode", "Fire", y);
+        screen.AimAssist = SettingsScreenBuilder.SwitchRow(c, "AimAssist", "Aim assist (sticks and aim keys)", y -= RowStep, out _);
+        (screen.DeadZone, screen.DeadZoneValue) = SettingsScreenBuilder.VolumeRow(c, "DeadZone", "Stick dead zone", y -= RowStep);
+        (screen.Sensitivity, screen.SensitivityValue) = SettingsScreenBuilder.VolumeRow(c, "Sensitivity", "Aim turn speed", y -= RowStep);
+        (screen.GameSpeedButton, screen.GameSpeedValue) = ChoiceRow(c, "GameSpeed", "Game speed", y -= RowStep);
+        (screen.TextSize, screen.TextSizeValue) = SettingsScreenBuilder.VolumeRow(c, "TextSize", "Text size", y -= RowStep);
+        screen.ReduceMotion = SettingsScreenBuilder.SwitchRow(c, "ReduceMotion", "Reduce motion (no shake, hit-stop or flashes)", y -= RowStep, out _);
+        return screen;
+    }
+
+    /// <summary>A labelled button that steps through its choices, showing the current one.</summary>
+    static (Button, TextLabel) ChoiceRow(Transform card, string name, string text, float y)
+    {
+        SettingsScreenBuilder.RowLabel(card, name, text, y);
+        var button = UiKit.Button(card, name, "", ChoiceSize, new Vector2(ControlRight - ChoiceSize.X / 2, y), UiKit.Slate, 34);
+        return (button, button.GetComponentInChildren<TextLabel>()!);
+    }
+}
