@@ -17,11 +17,14 @@ public abstract class QuestMaster : Behaviour
     public Button? button;
     public TextLabel? rewardValue;
 
-    Action? claim;
+    Action? claim, locked;
     bool connected;
 
     /// <summary>Fills the labels and runs the card's unlock test; the counts are written into the labels, no string made.</summary>
     public abstract void setInformation(string information, int rewardValue);
+
+    /// <summary>What the card's claim pays for.</summary>
+    protected abstract RewardKind Kind { get; }
 
     /// <summary>What a press of the card's button does.</summary>
     protected abstract void Claim();
@@ -36,6 +39,8 @@ public abstract class QuestMaster : Behaviour
         connected = true;
         claim ??= Claim;
         button?.OnClick.AddListener(claim);
+        // A card drawn locked still answers a press, with the reason; it never pays from there.
+        if (AnswersLocked) button?.OnRefused.AddListener(locked ??= () => ShowToast(Locked, 1f));
         SetReward(RewardCoins);
     }
 
@@ -52,6 +57,9 @@ public abstract class QuestMaster : Behaviour
     }
 
     protected int RewardCoins => quest?.rewardValue ?? 0;
+
+    /// <summary>Whether a press on the card's button while it is off says "Locked!".</summary>
+    protected virtual bool AnswersLocked => true;
 
     protected void SetText(string text)
     {
@@ -73,13 +81,13 @@ public abstract class QuestMaster : Behaviour
 
     /// <summary>
     /// The common start of a claim: refuses with the "locked" toast when <paramref name="unlocked"/> is false, else pays
-    /// the reward and shows the new balance. True when it paid; the quest then resets its own progress.
+    /// the reward and shows what was got. True when it paid; the quest then resets its own progress.
     /// </summary>
     protected bool PayClaim(bool unlocked)
     {
         if (!CheckUnlocked(unlocked)) return false;
-        int balance = Pay(RewardCoins);
-        ShowToast(YouGot(balance), 3f);
+        int got = Pay(RewardCoins);
+        ShowToast(YouGot(got), 3f);
         return true;
     }
 
@@ -91,13 +99,11 @@ public abstract class QuestMaster : Behaviour
     protected void FireTrigger(bool blink) =>
         button?.GetComponent<Animator>()?.SetTrigger(blink ? AnimatorPresets.BlinkTrigger : AnimatorPresets.DefaultTrigger);
 
-    /// <summary>Adds the reward to the balance when a coin manager exists; returns the balance afterwards.</summary>
+    /// <summary>Pays the reward when a coin manager exists; returns the coins paid.</summary>
     protected int Pay(int amount)
     {
         var coins = CurrencyManager.inst;
-        if (!coins.IsLive()) return SavedKeys.ReadCoin(Prefs);
-        coins!.Add(amount);
-        return coins.Coin;
+        return coins.IsLive() ? coins!.Rewards.QuestClaimed(amount, Kind) : 0;
     }
 
     protected static void ShowToast(string text, float seconds)
@@ -105,7 +111,7 @@ public abstract class QuestMaster : Behaviour
         if (Toast.Instance.IsLive()) Toast.Instance!.Show(text, seconds);
     }
 
-    protected static string YouGot(int balance) => "You Got: " + balance.ToString(CultureInfo.InvariantCulture);
+    protected static string YouGot(int coins) => "You Got: " + coins.ToString(CultureInfo.InvariantCulture);
 
     protected int Stored(string key) => Prefs.GetInt(key, 0);
 }

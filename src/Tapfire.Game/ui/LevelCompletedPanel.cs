@@ -97,7 +97,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null) label.Format($"LEVEL {gm!.getLevelNumber() + 1}");
+            if (gm.IsLive() && label != null) label.Format($"LEVEL {gm!.CompletedLevelNumber() + 1}");
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;
@@ -140,7 +140,7 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         var reward = AdvManager.inst.IsLive() && coins.IsLive() ? AdvManager.inst!.GameObject.GetComponent<Reward>() : null;
         bool offered = reward != null && reward.IsVideoReady;
-        reward?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
+        reward?.UserChoseToWatchAd(coins!.Rewards.DoubledLevelReward, "", RewardKind.LevelWonDoubled);
         // With no video to show ("Loading.."), the panel stays so the level's own reward can still be collected.
         if (offered || reward == null) ToQuests();
     }
@@ -150,9 +150,9 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         if (coins.IsLive())
         {
-            coins!.Add(coins.levelCompletedReward);
+            int got = coins!.Rewards.CollectLevelReward();
             if (Toast.Instance.IsLive())
-                Toast.Instance!.Show("You Got: " + coins.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
+                Toast.Instance!.Show("You Got: " + got.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
         }
         ToQuests();
     }

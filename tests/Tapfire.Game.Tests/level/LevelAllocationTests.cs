@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
+using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
@@ -55,12 +56,12 @@ public sealed class LevelAllocationTests : IDisposable
     (List<string> Allocating, Outcome Run) Play(int seed, bool blindAndGreedy, string name, bool measure)
     {
         string data = Path.Combine(folder, name);
-        // The interstitial cadence counts the wins this thread saw in earlier tests: each play starts it afresh, so
-        // whether an ad comes up after this win does not depend on which tests ran before.
-        Tapfire.Game.Level.GameManager.ResetCounters();
         var allocating = new List<string>(64);
         int kills, relaunches = 0, saves, volleyFrames = 0;
         bool won, settled;
+        // A fresh program's interstitial counters: wins played earlier on this thread must not bring the card up
+        // over the panel being measured.
+        GameManager.ResetCounters();
         using (var run = new LevelRun(9, seed, data, frameTime: 1f / 60f))
         {
             if (blindAndGreedy)
