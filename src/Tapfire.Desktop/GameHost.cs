@@ -138,6 +138,7 @@ internal static class GameHost
                 options.IsScripted, options.Dev, firstFrameShown, place);
             WaitForCastCache(castCache, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
+            signals.LoopEnded();
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
