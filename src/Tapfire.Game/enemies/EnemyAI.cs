@@ -8,13 +8,14 @@ using Tapfire.Game.Economy;
 using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
+using Tapfire.Game.Records;
 
 namespace Tapfire.Game.Enemies;
 
 /// <summary>An enemy: walks to the character over the navigation mesh, loses a point per bullet, dies, pays and may drop a pickup.</summary>
 public sealed class EnemyAI : Behaviour
 {
-    const float FastSpeed = 5f;
+    const float FastSpeed = Tuning.FastSpeed;
     const float BarWidth = 2f;
     const float DeathFxSeconds = 2f;
     const float DropChance = 0.1f;
@@ -127,6 +128,7 @@ public sealed class EnemyAI : Behaviour
             if (paid) coins!.Rewards.EnemyKilled();
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(SavedKeys.KillCounter, SavedKeys.ReadKillCounter(Prefs) + 1);
+            PlayTotals.Add(Prefs, PlayTotals.Kills, 1);
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
         }

@@ -7,6 +7,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
@@ -54,11 +55,17 @@ public abstract class LevelController : Behaviour, ITutorialHost
     public GameObject? QuestCanvas;
     public GameObject? questCanvasGameOver;
     public GameObject[] panels = Array.Empty<GameObject>();
+    /// <summary>Set when the level is an arena of the player's own: it has a name, not a number, and no place in the campaign.</summary>
+    public CustomArena? CustomArena;
+
+    public bool IsCustomArena => CustomArena != null;
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
     string levelTitle = "";
     Action? showTitle, hideTitle;
+    // From the title's showing to its end: a pause in between hides it only while the pause lasts.
+    bool titleShowing;
 
     /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
     public int TotalRemainLife => totalRemainLife;
@@ -117,7 +124,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        levelTitle = "Level " + (level + 1);
+        levelTitle = CustomArena != null ? CustomArena.Title : "Level " + (level + 1);
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 
@@ -145,13 +152,17 @@ public abstract class LevelController : Behaviour, ITutorialHost
         bool moved = TutorialScence && !isGameStarted && !isGameOver && TutorialSequence.TriedToMove(Input);
         if (Input.PointerDown || Input.WasActionPressed(GameAction.Confirm) || Input.FirePressed || moved) TapToPlay();
         if (!isGameStarted) return;
+        // The pause hides the title; once play resumes it comes back for the rest of its time on screen.
+        if (titleShowing && !isGamePause && levelText != null && !levelText.GameObject.ActiveSelf) levelText.GameObject.SetActive(true);
         // The game-speed assist slows the whole level, the character with it.
         SlowMo((slowMo ? 0.2f : 1.0f) * Runtime.Settings.GameSpeed);
-        // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
-        // won reward, the level's reward and the way on to the next level).
-        if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();
+        // A killed enemy still counts until the end of its frame, so the level completes in the next one.
         enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
+        // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
+        // won reward, the level's reward and the way on to the next level). The frame of the last kill is already won.
+        if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp
+            && Runtime.CountStayingWithTag(Tags.Enemy) > 0) Restart();
     }
 
     private protected void SlowMo(float speed)
@@ -204,7 +215,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void Back()
     {
-        Prefs.SetInt(SavedKeys.Level, level - 1);
+        if (!IsCustomArena) Prefs.SetInt(SavedKeys.Level, level - 1);
         Restart();
     }
 
@@ -284,11 +295,16 @@ public abstract class LevelController : Behaviour, ITutorialHost
     void ShowTitle()
     {
         if (levelText == null) return;
+        titleShowing = true;
         levelText.Text = levelTitle;
         levelText.GameObject.SetActive(true);
     }
 
-    void HideTitle() => levelText?.GameObject.SetActive(false);
+    void HideTitle()
+    {
+        titleShowing = false;
+        levelText?.GameObject.SetActive(false);
+    }
 
     /// <summary>The end of every relaunch: the character back on its start, handed to the followers, powered up.</summary>
     private protected bool FinishRelaunch(GameObject character)

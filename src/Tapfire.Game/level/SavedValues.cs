@@ -3,6 +3,7 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Records;
 using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
@@ -38,6 +39,9 @@ public static class SavedValues
         new(SavedKeys.Sfx, 0, 1, Reset: 1),
         new(SavedKeys.Firstplaycheck, 0, 2),
         new(SavedKeys.Tutorial, 0, 1),
+        new(PlayTotals.Kills, 0, MaxCount),
+        new(PlayTotals.CoinsEarned, 0, MaxCount),
+        new(PlayTotals.SecondsPlayed, 0, MaxCount),
     ];
 
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>

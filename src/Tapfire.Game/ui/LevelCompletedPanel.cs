@@ -97,7 +97,12 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null) label.Format($"LEVEL {gm!.CompletedLevelNumber() + 1}");
+            if (gm.IsLive() && label != null)
+            {
+                // An arena of the player's own has a name, not a number.
+                if (gm!.CustomArena != null) label.Text = gm.CustomArena.Title;
+                else label.Format($"LEVEL {gm.CompletedLevelNumber() + 1}");
+            }
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;

@@ -5,6 +5,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Records;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
@@ -58,17 +59,19 @@ public static class HomeScene
 
         var skinsButton = UiKit.Button(column.Transform, "Skins", "SKINS", new Vector2(500, 100), new Vector2(0, -110), UiKit.Amber);
 
-        var help = UiKit.Button(column.Transform, "Help", "HELP", new Vector2(150, 100), new Vector2(-175, -260), UiKit.Slate, 40);
+        // The bottom row: help, stats, music and quit.
+        var help = UiKit.Button(column.Transform, "Help", "HELP", new Vector2(122, 100), new Vector2(-198, -260), UiKit.Slate, 36);
         help.OnClick.AddListener(() =>
         {
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
 
-        var music = UiKit.Button(column.Transform, "Music", "MUSIC", new Vector2(150, 100), new Vector2(0, -260), UiKit.Mint, 34);
+        var statsButton = UiKit.Button(column.Transform, "StatsButton", "STATS", new Vector2(122, 100), new Vector2(-66, -260), UiKit.Violet, 34);
+        var music = UiKit.Button(column.Transform, "Music", "MUSIC", new Vector2(122, 100), new Vector2(66, -260), UiKit.Mint, 34);
         home.musicButton = music;
         home.musicButtonColor = new[] { UiKit.Slate, UiKit.Mint };
 
-        var quit = UiKit.Button(column.Transform, "Quit", "QUIT", new Vector2(150, 100), new Vector2(175, -260), UiKit.Coral, 40);
+        var quit = UiKit.Button(column.Transform, "Quit", "QUIT", new Vector2(122, 100), new Vector2(198, -260), UiKit.Coral, 36);
         home.quitButton = quit;
 
         // Pointing at play until the first run's welcome has been seen.
@@ -94,6 +97,7 @@ public static class HomeScene
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
 
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
+        statsButton.OnClick.AddListener(StatsCardBuilder.Build(canvas).Open);
 
         // A tall window stacks the title over the trooper and the menu under it, all larger, the top bar too.
         TallLayout.On(canvasGo)
