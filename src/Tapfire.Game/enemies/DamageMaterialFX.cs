@@ -5,7 +5,10 @@ using Tapfire.Engine.Rendering;
 
 namespace Tapfire.Game.Enemies;
 
-/// <summary>Hit flash: blends the material to the damage colour and back, a step per frame.</summary>
+/// <summary>
+/// Hit flash: blends the material to the damage colour and back, a step per frame; with the reduce-motion setting it
+/// goes only halfway, a tint rather than a flash.
+/// </summary>
 public sealed class DamageMaterialFX : Behaviour
 {
     // Colours count as equal once no channel differs by half a step of an 8-bit display: the screen shows them alike,
@@ -23,6 +26,7 @@ public sealed class DamageMaterialFX : Behaviour
     enum Phase { Idle, TowardDamage, BackToNormal }
     Phase phase;
     int lastStepFrame;
+    Vector4 flashColor = Vector4.One;
 
     protected override void OnStart()
     {
@@ -38,6 +42,7 @@ public sealed class DamageMaterialFX : Behaviour
     /// <summary>Stops the running flash and starts a new one from the colour reached; its first step is at once.</summary>
     public void RestartFlash()
     {
+        flashColor = Runtime.Settings.ReduceMotion ? Vector4.Lerp(normalColor, damageColor, 0.5f) : damageColor;
         phase = Phase.TowardDamage;
         StepFlash();
     }
@@ -56,9 +61,9 @@ public sealed class DamageMaterialFX : Behaviour
         float t = Math.Clamp(blend, 0f, 1f);
         if (phase == Phase.TowardDamage)
         {
-            if (!Same(currentColor, damageColor))
+            if (!Same(currentColor, flashColor))
             {
-                currentColor = Vector4.Lerp(currentColor, damageColor, t);
+                currentColor = Vector4.Lerp(currentColor, flashColor, t);
                 Write();
                 return;
             }

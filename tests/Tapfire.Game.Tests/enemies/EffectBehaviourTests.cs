@@ -38,6 +38,23 @@ public class EffectBehaviourTests
         Assert.Equal(Blue, r.Material.Color);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]     // the whole flash to white
+    [InlineData(true, 0.5f)]    // reduce motion: halfway, a tint
+    public void Hit_flash_goes_only_halfway_with_reduce_motion(bool reduceMotion, float peak)
+    {
+        using var s = new EnemyScene();
+        s.T.Prefs.SetInt(Tapfire.Engine.Settings.PlayerSettings.ReduceMotionKey, reduceMotion ? 1 : 0);
+        var r = Painted(s.T, new Vector4(0f, 0f, 0f, 1f));
+        var fx = r.GameObject.AddComponent<DamageMaterialFX>();
+        s.T.StepFrames(1);
+
+        fx.RestartFlash();
+        Assert.Equal(new Vector4(peak, peak, peak, 1f), r.Material.Color);
+        s.T.StepFrames(60);
+        Assert.Equal(new Vector4(0f, 0f, 0f, 1f), r.Material.Color);
+    }
+
     [Fact]
     public void Hit_flash_with_a_half_blend_eases_in_and_out_and_ignores_non_bullets()
     {
