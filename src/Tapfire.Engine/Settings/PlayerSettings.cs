@@ -17,6 +17,10 @@ public sealed class PlayerSettings
     public const string ScreenShakeKey = "screenShake";
     public const string AnalyticsKey = "analytics";
     public const string ShowSticksKey = "ShowSticks";
+    public const string LanguageKey = "language";
+
+    /// <summary>The stored <see cref="Language"/> when the player has chosen none: the system's is used.</summary>
+    public const int SystemLanguage = -1;
 
     readonly IPreferences prefs;
 
@@ -79,6 +83,17 @@ public sealed class PlayerSettings
     {
         get => Flag(AnalyticsKey, false);
         set => SetFlag(AnalyticsKey, value);
+    }
+
+    /// <summary>The index of the language the player chose in the game's list, or <see cref="SystemLanguage"/> (the default).</summary>
+    public int Language
+    {
+        get => prefs.GetInt(LanguageKey, SystemLanguage);
+        set
+        {
+            prefs.SetInt(LanguageKey, value);
+            Changed?.Invoke(LanguageKey);
+        }
     }
 
     int Percent(string key) => Math.Clamp(prefs.GetInt(key, 100), 0, 100);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Ui;
@@ -46,7 +47,7 @@ public sealed class Reward : AdvManager
             return;
         }
         RequestRewardAd();
-        if (Toast.Instance.IsLive()) Toast.Instance!.Show("Loading..", 2);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(TextKey.Of("ad.loading"), 2);
     }
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
@@ -80,7 +81,7 @@ public sealed class Reward : AdvManager
         if (!coins.IsLive()) return;
         coins!.Add(_rewardPrice);
         if (Toast.Instance.IsLive())
-            Toast.Instance!.Show("You Got: <color=yellow>" + _rewardPrice.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
+            Toast.Instance!.Show(Language.GameTexts.Of(Runtime).Get(TextKey.Of("ad.paid"), _rewardPrice) + extraMessage, 4);
         Prefs.SetInt(SavedKeys.VideoCounter, SavedKeys.ReadVideoCounter(Prefs) + 1);
         RequestRewardAd();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
@@ -17,7 +18,6 @@ namespace Tapfire.Game.Economy;
 public sealed class PlayerSelection : Behaviour
 {
     // The browser and the upgrade path describe a skin alike (the browser's text once ended in a stray "f").
-    const string DescriptionPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
 
@@ -158,7 +158,7 @@ public sealed class PlayerSelection : Behaviour
         var r = playerDataList[counter];
         SetText(name, r.name);
         formatedData = Describe();
-        SetText(information, formatedData);
+        ShowDescription();
         if (r.free || r.purchased)
         {
             Show(applyButton, true);
@@ -188,14 +188,14 @@ public sealed class PlayerSelection : Behaviour
     {
         if (maxedOut)
         {
-            formatedData = "MAXED OUT";
+            formatedData = Texts.Get(TextKey.Of("shop.maxed.toast"));
             return;
         }
         ShowRequireCoinForUpgrade();
         if (!InRange(counter)) return;
         SetText(name, playerDataList[counter].name);
         formatedData = Describe();
-        SetText(information, formatedData);
+        ShowDescription();
     }
 
     public void ShowRequireCoinForUpgrade()
@@ -239,9 +239,9 @@ public sealed class PlayerSelection : Behaviour
             return false;
         }
         SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
-        SetText(requiredCoinVal, "MAX");
-        SetText(information, "Maxed Out");
-        if (!maxedOut) ShowToast("Maxed Out", 1f);
+        Say(requiredCoinVal, TextKey.Of("shop.max"));
+        Say(information, TextKey.Of("shop.maxed"));
+        if (!maxedOut) ShowToast(Texts.Get(TextKey.Of("shop.maxed")), 1f);
         maxedOut = true;
         return true;
     }
@@ -262,10 +262,10 @@ public sealed class PlayerSelection : Behaviour
         Log.Info(balance + " < " + r.price);
         if (balance < r.price)
         {
-            ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", balance), 2f);
+            ShowToast(Texts.Get(TextKey.Of("shop.short"), balance), 2f);
             return false;
         }
-        ShowToast("<color=green>Purchased!</color>", 5f);
+        ShowToast(Texts.Get(TextKey.Of("shop.bought")), 5f);
         coins.Add(-r.price);
         Prefs.SetInt(r.name, 1);
         initializedPurchasedProduct();
@@ -326,7 +326,7 @@ public sealed class PlayerSelection : Behaviour
         else
         {
             SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
-            SetText(requiredCoinVal, "MAX");
+            Say(requiredCoinVal, TextKey.Of("shop.max"));
             fillImage.FillAmount = 1f;
         }
         counter = shown;
@@ -395,12 +395,33 @@ public sealed class PlayerSelection : Behaviour
         }
     }
 
-    string Describe()
+    TextCatalog Texts => Language.GameTexts.Of(Runtime);
+
+    // What the skin on the card brings; the form follows the lives, and none reads as a word.
+    bool Description(out TextKey key, out long percent, out long lives)
     {
-        if (counter == 0 || !InRange(counter)) return "";
+        key = default;
+        percent = lives = 0;
+        if (counter == 0 || !InRange(counter)) return false;
         var r = playerDataList[counter];
-        string life = r.life == 0 ? "No" : r.life.ToString(CultureInfo.InvariantCulture);
-        return string.Format(CultureInfo.InvariantCulture, DescriptionPattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
+        key = TextKey.Of(r.life == 0 ? "shop.describe.nolife" : "shop.describe");
+        percent = (long)r.powerUpgradePercentage;
+        lives = r.life;
+        return true;
+    }
+
+    string Describe() => Description(out var key, out long percent, out long lives) ? Texts.Get(key, percent, lives) : "";
+
+    void ShowDescription()
+    {
+        if (information == null) return;
+        if (Description(out var key, out long percent, out long lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
+        else SetText(information, "");
+    }
+
+    static void Say(TextLabel? label, TextKey key)
+    {
+        if (label != null) Ui.UiKit.Words(label).Set(key);
     }
 
     bool InRange(int i) => i >= 0 && i < Count;
@@ -436,6 +457,8 @@ public sealed class PlayerSelection : Behaviour
 
     static void SetText(TextLabel? label, string text)
     {
-        if (label != null) label.Text = text;
+        if (label == null) return;
+        label.GetComponent<LocalText>()?.Clear();
+        label.Text = text;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Player;
@@ -29,8 +30,8 @@ public static class SkinScreenBuilder
         shop.matList = SkinCatalog.MaterialList();
 
         // The top bar keeps to the window's edges: BACK in the corner, the coins in the other, over the home's own.
-        var title = UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
-        var back = UiKit.Pin(UiKit.Button(t, "BackButton", "BACK", new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
+        var title = UiKit.Pin(UiKit.Label(t, "Title", TextKey.Of("shop.title"), 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var back = UiKit.Pin(UiKit.Button(t, "BackButton", TextKey.Of("common.back"), new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
         back.OnClick.AddListener(() => root.SetActive(false));
         back.IsCancel = true;
         UiKit.CornerCoins(t);
@@ -116,13 +117,14 @@ public static class SkinScreenBuilder
         shop.name = UiKit.Label(t, "Name", "", 70, new(680, 96), new(0, 220), UiColors.White, bold: true, wrap: true);
         UiKit.Box(t, "Divider", new(560, 4), new(0, 160), UiKit.CardEdge, cornerRadius: 2);
         shop.information = UiKit.Label(t, "Information", "", 38, new(660, 170), new(0, 60), UiKit.DimText, wrap: true);
+        shop.information.ShrinkToFit = true;
 
-        shop.buyButton = UiKit.Button(t, "BuyButton", "BUY", new(380, 116), new(0, -200), UiKit.Green, 50, ButtonStyle.Screen);
+        shop.buyButton = UiKit.Button(t, "BuyButton", TextKey.Of("shop.buy"), new(380, 116), new(0, -200), UiKit.Green, 50, ButtonStyle.Screen);
         var priceRow = UiKit.Rect(shop.buyButton.Transform, "PriceRow", new(380, 80), new(0, 118), raycast: false).Transform;
         UiKit.CoinIcon(priceRow, new(-80, 0), 58);
         shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
 
-        shop.applyButton = UiKit.Button(t, "ApplyButton", "APPLY", new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
+        shop.applyButton = UiKit.Button(t, "ApplyButton", TextKey.Of("shop.apply"), new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
         shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
         return card;
     }
@@ -150,8 +152,8 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 28, new(700, 36), new(0, 74), UiKit.DimText, bold: true, wrap: true);
-        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", "UPGRADE", new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
+        UiKit.Label(t, "Header", TextKey.Of("shop.upgrade.header"), 28, new(700, 36), new(0, 74), UiKit.DimText, bold: true, wrap: true);
+        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", TextKey.Of("shop.upgrade"), new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
         UiKit.CoinIcon(t, new(60, 2), 52);
         shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);

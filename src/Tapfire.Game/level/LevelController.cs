@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Sequences;
@@ -57,7 +58,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
-    string levelTitle = "";
+    int levelTitle = 1;   // the level number the title shows
     Action? showTitle, hideTitle;
 
     /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
@@ -117,7 +118,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        levelTitle = "Level " + (level + 1);
+        levelTitle = level + 1;
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 
@@ -248,7 +249,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void conditionCheck() => Log.Info("Refresh Quests");
 
-    private protected void InstructionText(string instruction) => TutorialSequence.ShowOn(tutorialTextWelcome, instruction);
+    private protected void InstructionText(Engine.Localization.TextKey instruction) => TutorialSequence.ShowOn(tutorialTextWelcome, instruction);
 
     private protected bool isEnoughLifeForRelaunch()
     {
@@ -283,7 +284,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
     void ShowTitle()
     {
         if (levelText == null) return;
-        levelText.Text = levelTitle;
+        Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);
         levelText.GameObject.SetActive(true);
     }
 
@@ -308,7 +309,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
     GameObject? ITutorialHost.MoveHint => tutorialMove;
     GameObject? ITutorialHost.AimHint => tutorialAim;
     bool ITutorialHost.Completed => isLevelCompleted;
-    void ITutorialHost.ShowInstruction(string instruction) => InstructionText(instruction);
+    void ITutorialHost.ShowInstruction(Engine.Localization.TextKey instruction) => InstructionText(instruction);
     void ITutorialHost.BeginAiming() => TutorialAction = true;
     void ITutorialHost.BlockerFound(GameObject? blocker) => Blocker = blocker;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Menu;
@@ -48,6 +49,6 @@ public sealed class LevelSelectPages : Behaviour
         SetEnabled(Previous, Page > 0);
         SetEnabled(next, Page < PageCount - 1);
         if (PageLabel != null)
-            PageLabel.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
+            Ui.UiKit.Words(PageLabel).Set(TextKey.Of("select.page"), Page + 1, PageCount);
     }
 }

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -29,5 +30,5 @@ public sealed class LevelLimitQuest : QuestMaster
     // The controller's answer is the stored level; read it directly when a screen has no controller.
     int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : SavedKeys.ReadLevel(Prefs);
 
-    void ShowText() => questInformation?.Format($"Complete {LevelNumber() + 1}/{Target()} levels");
+    void ShowText() => SetProgress(LevelNumber() + 1, Target());
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
@@ -10,7 +11,7 @@ namespace Tapfire.Game.Quests;
 /// <summary>The base of every quest card: its record, text, reward label and claim button.</summary>
 public abstract class QuestMaster : Behaviour
 {
-    public const string Locked = "<color=red>Locked!</color>";
+    public static readonly Engine.Localization.TextKey Locked = TextKey.Of("quests.locked");
 
     public QuestData? quest;
     public TextLabel? questInformation;
@@ -53,9 +54,19 @@ public abstract class QuestMaster : Behaviour
 
     protected int RewardCoins => quest?.rewardValue ?? 0;
 
+    /// <summary>Shows the card's text: its record's, in the player's language, when <paramref name="text"/> is the record's name.</summary>
     protected void SetText(string text)
     {
-        if (questInformation != null) questInformation.Text = text;
+        if (questInformation == null) return;
+        if (quest != null && quest.textKey.Length > 0 && text == quest.name) Ui.UiKit.Words(questInformation).Set(TextKey.Of(quest.textKey));
+        else questInformation.Text = text;
+    }
+
+    /// <summary>Shows the card's text with its progress, in the player's language.</summary>
+    protected void SetProgress(long done, long goal)
+    {
+        if (questInformation != null && quest != null && quest.textKey.Length > 0)
+            Ui.UiKit.Words(questInformation).Set(TextKey.Of(quest.textKey), done, goal);
     }
 
     protected void SetReward(int value)
@@ -67,7 +78,7 @@ public abstract class QuestMaster : Behaviour
     protected bool CheckUnlocked(bool unlocked)
     {
         if (quest != null) quest.isUnlocked = unlocked;
-        if (!unlocked) ShowToast(Locked, 1f);
+        if (!unlocked) ShowToast(Locked, 0, 1f);
         return unlocked;
     }
 
@@ -79,7 +90,7 @@ public abstract class QuestMaster : Behaviour
     {
         if (!CheckUnlocked(unlocked)) return false;
         int balance = Pay(RewardCoins);
-        ShowToast(YouGot(balance), 3f);
+        ShowToast(TextKey.Of("quests.paid"), balance, 3f);
         return true;
     }
 
@@ -100,12 +111,10 @@ public abstract class QuestMaster : Behaviour
         return coins.Coin;
     }
 
-    protected static void ShowToast(string text, float seconds)
+    protected static void ShowToast(Engine.Localization.TextKey key, long number, float seconds)
     {
-        if (Toast.Instance.IsLive()) Toast.Instance!.Show(text, seconds);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(key, number, seconds);
     }
-
-    protected static string YouGot(int balance) => "You Got: " + balance.ToString(CultureInfo.InvariantCulture);
 
     protected int Stored(string key) => Prefs.GetInt(key, 0);
 }

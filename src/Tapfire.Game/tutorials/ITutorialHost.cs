@@ -12,7 +12,7 @@ internal interface ITutorialHost
     GameObject? MoveHint { get; }
     GameObject? AimHint { get; }
     bool Completed { get; }
-    void ShowInstruction(string instruction);
+    void ShowInstruction(Engine.Localization.TextKey instruction);
     void BeginAiming();
     void BlockerFound(GameObject? blocker);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
@@ -97,7 +98,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null) label.Format($"LEVEL {gm!.getLevelNumber() + 1}");
+            if (gm.IsLive() && label != null) UiKit.Words(label).Set(TextKey.Of("won.title"), gm!.getLevelNumber() + 1);
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;
@@ -152,7 +153,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             coins!.Add(coins.levelCompletedReward);
             if (Toast.Instance.IsLive())
-                Toast.Instance!.Show("You Got: " + coins.levelCompletedReward.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
+                Toast.Instance!.Show(TextKey.Of("won.toast"), coins.levelCompletedReward, 4);
         }
         ToQuests();
     }

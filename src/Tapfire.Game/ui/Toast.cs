@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 
@@ -61,7 +62,15 @@ public sealed class Toast : Behaviour
 
     protected override void OnStart() => toastColorImage = Get<Image>();
 
-    public void Show() => Show("Hello ;)", 1);
+    public void Show() => Show(TextKey.Of("toast.hello"), 1);
+
+    /// <summary>Puts a key's text up, in the player's language.</summary>
+    public void Show(TextKey key, float duration, ToastColor color = ToastColor.Dark) =>
+        Show(Language.GameTexts.Of(Runtime).Get(key), duration, color);
+
+    /// <summary>Puts a key's text with its number up, in the player's language.</summary>
+    public void Show(TextKey key, long number, float duration, ToastColor color = ToastColor.Dark) =>
+        Show(Language.GameTexts.Of(Runtime).Get(key, number), duration, color);
 
     public void Show(string text) => Show(text, 1);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 
@@ -43,7 +44,7 @@ public static class UiTemplates
         box.Outline = new ImageOutline(5, UiKit.Gold);
         var text = UiKit.Label(box.Transform, "Text", "", 46, new Vector2(800, 300), new Vector2(0, 50), UiKit.Paper);
         text.WordWrap = true;
-        var close = UiKit.Button(box.Transform, "Close", "OK", new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
+        var close = UiKit.Button(box.Transform, "Close", TextKey.Of("message.ok"), new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
         close.IsCancel = close.IsDefaultFocus = true;
         var message = go.AddComponent<Message>();
         message.message = text;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Menu;
@@ -33,7 +34,7 @@ public static class LevelSelectScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        var title = UiKit.Label(canvas, "Title", "Choose a level", 96, new Vector2(1200, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
+        var title = UiKit.Label(canvas, "Title", TextKey.Of("select.title"), 96, new Vector2(1200, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
         var backing = UiKit.Box(canvas, "Backing", new Vector2(1700, 720), new Vector2(0, 25), shade, cornerRadius: 44);
         var tall = TallLayout.On(canvasGo);
 
@@ -52,7 +53,7 @@ public static class LevelSelectScene
         pages.Previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
         pages.PageLabel = UiKit.Label(canvas, "Page", "1 / 1", 44, new Vector2(300, 70), new Vector2(0, -390), UiColors.White, bold: true);
 
-        var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
+        var home = UiKit.Button(canvas, "Home", TextKey.Of("common.home"), new Vector2(260, 90), new Vector2(-720, -390), UiKit.Coral, 46);
         home.IsCancel = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
@@ -187,7 +188,8 @@ public static class MainScene
 
         // The level title, faded in after the first press.
         var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(1000, 140), new Vector2(0, -190), new Vector2(0.5f, 1));
-        var title = UiKit.AddLabel(titleRect.GameObject, "Level 1", 96, white, bold: true);
+        var title = UiKit.AddLabel(titleRect.GameObject, TextKey.Of("level.title"), 96, white, bold: true);
+        UiKit.Words(title).Set(TextKey.Of("level.title"), 1);
         title.Alpha = 0f;
         titleRect.GameObject.SetActive(false);
         gm.levelText = title;
@@ -196,13 +198,13 @@ public static class MainScene
         // Power-up banner, hidden by the character until a power-up starts.
         var banner = UiKit.Box(canvas, "PowerUpBanner", new Vector2(620, 120), new Vector2(0, 250), gold, cornerRadius: 60);
         banner.GameObject.Tag = Tags.PowerUp;
-        UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
+        UiKit.Label(banner.Transform, "Text", TextKey.Of("level.powerup"), 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
         // Tap to play, pulsing until the first press; mid-screen, above the character the camera frames low with the fight ahead.
         var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(540, 100), new Vector2(0, 20), panelDark, cornerRadius: 50);
-        var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
-        DeviceText.On(tapText, "CLICK TO PLAY", "PRESS A TO PLAY", "TAP TO PLAY");
+        var tapText = UiKit.Label(tap.Transform, "Text", TextKey.Of("level.start.touch"), 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
+        DeviceText.On(tapText, TextKey.Of("level.start"));
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         // The pulse owns the prompt's scale: a tall window makes its plate bigger and its words larger.
         TallLayout.On(canvasGo).Resize(tap, new Vector2(540, 100) * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);

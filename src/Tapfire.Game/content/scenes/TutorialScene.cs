@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
@@ -56,13 +57,9 @@ public static class TutorialScene
 
         // Each hint says what its step waits for, in the words of the device in use.
         gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint, new Vector2(400, 560),
-            ("Press W A S D to move", "or the arrow keys"),
-            ("Push the left stick to move", "the character walks that way"),
-            ("Drag here to move", "the character walks that way"));
+            "tutorial.move");
         gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky, new Vector2(-420, 560),
-            ("Click to fire", "aim with the mouse, hold the left button"),
-            ("Aim with the right stick", "hold the trigger or A to fire"),
-            ("Drag here to aim and fire", "the gun fires while you hold"));
+            "tutorial.aim");
         var prompt = rt.Find("TapToPlay");
         gm.tutorialMove.AddComponent<TakesPlaceOf>().Other = prompt;
         gm.tutorialAim.AddComponent<TakesPlaceOf>().Other = prompt;
@@ -77,6 +74,7 @@ public static class TutorialScene
         text.FontSize = 54;
         text.Bold = true;
         text.WordWrap = true;
+        text.ShrinkToFit = true;
         text.Color = UiColors.White;
         line.GameObject.SetActive(false);
         gm.tutorialTextWelcome = text;
@@ -116,7 +114,7 @@ public static class TutorialScene
 
     /// <summary>A pulsing ring around a stick (shown with touch, where the stick is drawn) and a card above it saying what to do.</summary>
     static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, Vector2 cardAt,
-        (string Title, string Detail) keyboard, (string Title, string Detail) gamepad, (string Title, string Detail) touch)
+        string key)
     {
         var root = UiKit.Stretched(canvas, name, raycast: false);
         var ring = UiKit.Box(root.Transform, "Ring", new Vector2(400, 400), stickAt, color, ImageShape.Ring, anchor: anchor);
@@ -126,10 +124,11 @@ public static class TutorialScene
 
         var card = UiKit.Box(root.Transform, "Card", new Vector2(640, 170), cardAt, new Vector4(0.05f, 0.06f, 0.1f, 0.85f), cornerRadius: 36, anchor: anchor);
         card.Outline = new ImageOutline(5, color);
-        var title = UiKit.Label(card.Transform, "Title", keyboard.Title, 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
-        DeviceText.On(title, keyboard.Title, gamepad.Title, touch.Title);
-        var detail = UiKit.Label(card.Transform, "Detail", keyboard.Detail, 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
-        DeviceText.On(detail, keyboard.Detail, gamepad.Detail, touch.Detail);
+        // The title and the line under it name the controls of the device in hand.
+        var title = UiKit.Label(card.Transform, "Title", TextKey.Of(key + ".keys"), 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
+        DeviceText.On(title, TextKey.Of(key));
+        var detail = UiKit.Label(card.Transform, "Detail", TextKey.Of(key + ".detail.keys"), 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
+        DeviceText.On(detail, TextKey.Of(key + ".detail"));
         // A tall window has room under the character: the card goes there, across the middle and larger.
         TallLayout.On(canvas.GameObject).Add(card, new Vector2(0.5f, 0), new Vector2(0, 300), TallScale);
         root.GameObject.SetActive(false);

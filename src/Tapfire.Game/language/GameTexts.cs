@@ -1,0 +1,35 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Localization;
+
+namespace Tapfire.Game.Language;
+
+/// <summary>Puts the language the player chose (or the system's) into a runtime's texts, English behind it.</summary>
+public static class GameTexts
+{
+    /// <summary>The language the runtime's settings and platform choose.</summary>
+    public static LanguageInfo Chosen(GameRuntime runtime) =>
+        Languages.Chosen(runtime.Settings.Language, runtime.Platform.SystemLanguage);
+
+    /// <summary>Shows the chosen language's texts; nothing changes when they already show.</summary>
+    public static void Apply(GameRuntime runtime)
+    {
+        var language = Chosen(runtime);
+        var english = StringFiles.Shared(Languages.English, runtime.Log.Error);
+        var table = language == Languages.English ? english : StringFiles.Shared(language, runtime.Log.Error);
+        runtime.Texts.Use(language.Code, table, english);
+    }
+
+    /// <summary>The runtime's texts, the chosen language put in first if no scene has yet (a screen built on its own).</summary>
+    public static TextCatalog Of(GameRuntime runtime)
+    {
+        if (runtime.Texts.Language.Length == 0) Apply(runtime);
+        return runtime.Texts;
+    }
+
+    /// <summary>Switches to <paramref name="language"/> at once and saves it.</summary>
+    public static void Choose(GameRuntime runtime, LanguageInfo language)
+    {
+        runtime.Settings.Language = language.Index;
+        Apply(runtime);
+    }
+}
