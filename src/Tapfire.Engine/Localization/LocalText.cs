@@ -11,7 +11,7 @@ public sealed class LocalText : Behaviour
 {
     TextLabel? label;
     TextKey key;
-    long first, second;
+    double first, second;
     int numbers;
     int shownVersion = -1;
 
@@ -21,15 +21,15 @@ public sealed class LocalText : Behaviour
     public void Set(TextKey textKey) => Set(textKey, 0, 0, 0);
 
     /// <summary>Shows <paramref name="textKey"/> with one number (its form chosen by it).</summary>
-    public void Set(TextKey textKey, long number) => Set(textKey, 1, number, 0);
+    public void Set(TextKey textKey, double number) => Set(textKey, 1, number, 0);
 
     /// <summary>Shows <paramref name="textKey"/> with two numbers (its form chosen by the second).</summary>
-    public void Set(TextKey textKey, long number, long other) => Set(textKey, 2, number, other);
+    public void Set(TextKey textKey, double number, double other) => Set(textKey, 2, number, other);
 
     /// <summary>Stops keeping the label's words: a text set on it afterwards stays as it is.</summary>
     public void Clear() => key = default;
 
-    void Set(TextKey textKey, int count, long a, long b)
+    void Set(TextKey textKey, int count, double a, double b)
     {
         key = textKey;
         numbers = count;
@@ -55,7 +55,7 @@ public sealed class LocalText : Behaviour
         if (label == null) return;
         var texts = Runtime.Texts;
         shownVersion = texts.Version;
-        Span<long> args = stackalloc long[2] { first, second };
+        Span<double> args = stackalloc double[2] { first, second };
         var buffer = TextBuffer.Start();
         texts.Write(ref buffer, key, args[..numbers]);
         label.SetText(buffer.Written);

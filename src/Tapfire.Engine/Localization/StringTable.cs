@@ -8,12 +8,12 @@ namespace Tapfire.Engine.Localization;
 public sealed class StringTable
 {
     readonly Dictionary<string, TextEntry> entries;
-    readonly long[] ones;
+    readonly double[] ones;
 
-    public StringTable(Dictionary<string, TextEntry> entries, long[]? ones = null)
+    public StringTable(Dictionary<string, TextEntry> entries, double[]? ones = null)
     {
         this.entries = entries;
-        this.ones = ones ?? new long[] { 1 };
+        this.ones = ones ?? new double[] { 1 };
     }
 
     /// <summary>A table with no texts: every key falls through to the next table.</summary>
@@ -24,12 +24,12 @@ public sealed class StringTable
     public IEnumerable<string> Keys => entries.Keys;
 
     /// <summary>The numbers that take the one form.</summary>
-    public ReadOnlySpan<long> Ones => ones;
+    public ReadOnlySpan<double> Ones => ones;
 
     public bool TryGet(string key, out TextEntry entry) => entries.TryGetValue(key, out entry!);
 
     /// <summary>The form of <paramref name="entry"/> for <paramref name="count"/>.</summary>
-    public TextTemplate Pick(TextEntry entry, long count) =>
+    public TextTemplate Pick(TextEntry entry, double count) =>
         entry.One != null && Array.IndexOf(ones, count) >= 0 ? entry.One : entry.Other;
 
     /// <summary>

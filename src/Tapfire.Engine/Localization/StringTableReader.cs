@@ -20,7 +20,7 @@ public static class StringTableReader
         var others = new Dictionary<string, TextTemplate>(StringComparer.Ordinal);
         var ones = new Dictionary<string, TextTemplate>(StringComparer.Ordinal);
         var lineOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        long[]? oneCounts = null;
+        double[]? oneCounts = null;
         int number = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -64,14 +64,17 @@ public static class StringTableReader
         return new StringTable(entries, oneCounts);
     }
 
-    static bool TryReadOnes(string line, out long[]? counts)
+    static bool TryReadOnes(string line, out double[]? counts)
     {
         counts = null;
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts[0] != "@one" || parts.Length < 2) return false;
-        var found = new long[parts.Length - 1];
+        var found = new double[parts.Length - 1];
         for (int i = 1; i < parts.Length; i++)
-            if (!long.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out found[i - 1])) return false;
+        {
+            if (!long.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n)) return false;
+            found[i - 1] = n;
+        }
         counts = found;
         return true;
     }

@@ -22,10 +22,11 @@ public ref struct TextBuffer
         length += text.Length;
     }
 
-    public void Append(long number)
+    /// <summary>Writes a number as the game shows them: digits with no grouping, a point before any fraction.</summary>
+    public void Append(double number)
     {
-        Room(length + 20);
-        number.TryFormat(chars.AsSpan(length), out int n, default, CultureInfo.InvariantCulture);
+        Room(length + 32);
+        number.TryFormat(chars.AsSpan(length), out int n, "0.##########", CultureInfo.InvariantCulture);
         length += n;
     }
 

@@ -39,14 +39,14 @@ public sealed class TextCatalog
     public bool Has(TextKey key) => table.TryGet(key.Name, out _) || fallback.TryGet(key.Name, out _);
 
     /// <summary>The text of <paramref name="key"/> with no numbers (the general form as written).</summary>
-    public string Get(TextKey key) => Find(key, out var from) is { } e ? from.Pick(e, long.MinValue).Source : key.Name;
+    public string Get(TextKey key) => Find(key, out var from) is { } e ? from.Pick(e, double.NaN).Source : key.Name;
 
     /// <summary>The text of <paramref name="key"/> with its numbers, as a new string (toasts, messages).</summary>
-    public string Get(TextKey key, long first) => Make(key, stackalloc long[] { first });
+    public string Get(TextKey key, double first) => Make(key, stackalloc double[] { first });
 
-    public string Get(TextKey key, long first, long second) => Make(key, stackalloc long[] { first, second });
+    public string Get(TextKey key, double first, double second) => Make(key, stackalloc double[] { first, second });
 
-    string Make(TextKey key, scoped ReadOnlySpan<long> numbers)
+    string Make(TextKey key, scoped ReadOnlySpan<double> numbers)
     {
         var buffer = TextBuffer.Start();
         Write(ref buffer, key, numbers);
@@ -54,14 +54,14 @@ public sealed class TextCatalog
     }
 
     /// <summary>Writes the text of <paramref name="key"/> with <paramref name="numbers"/>, its form chosen by the last of them.</summary>
-    public void Write(ref TextBuffer into, TextKey key, scoped ReadOnlySpan<long> numbers)
+    public void Write(ref TextBuffer into, TextKey key, scoped ReadOnlySpan<double> numbers)
     {
         if (Find(key, out var from) is not { } entry)
         {
             into.Append(key.Name);
             return;
         }
-        var form = from.Pick(entry, numbers.IsEmpty ? long.MinValue : numbers[^1]);
+        var form = from.Pick(entry, numbers.IsEmpty ? double.NaN : numbers[^1]);
         form.WriteTo(ref into, numbers);
     }
 

@@ -60,7 +60,7 @@ public sealed class TextTemplate
     public static TextTemplate Plain(string text) => new(text, new[] { text }, Array.Empty<int>());
 
     /// <summary>Writes the form with <paramref name="numbers"/> in its places; a place with no number is left empty.</summary>
-    public void WriteTo(ref TextBuffer into, scoped ReadOnlySpan<long> numbers)
+    public void WriteTo(ref TextBuffer into, scoped ReadOnlySpan<double> numbers)
     {
         for (int i = 0; i < places.Length; i++)
         {

@@ -398,24 +398,24 @@ public sealed class PlayerSelection : Behaviour
     TextCatalog Texts => Language.GameTexts.Of(Runtime);
 
     // What the skin on the card brings; the form follows the lives, and none reads as a word.
-    bool Description(out TextKey key, out long percent, out long lives)
+    bool Description(out TextKey key, out double percent, out double lives)
     {
         key = default;
         percent = lives = 0;
         if (counter == 0 || !InRange(counter)) return false;
         var r = playerDataList[counter];
         key = TextKey.Of(r.life == 0 ? "shop.describe.nolife" : "shop.describe");
-        percent = (long)r.powerUpgradePercentage;
+        percent = r.powerUpgradePercentage;
         lives = r.life;
         return true;
     }
 
-    string Describe() => Description(out var key, out long percent, out long lives) ? Texts.Get(key, percent, lives) : "";
+    string Describe() => Description(out var key, out double percent, out double lives) ? Texts.Get(key, percent, lives) : "";
 
     void ShowDescription()
     {
         if (information == null) return;
-        if (Description(out var key, out long percent, out long lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
+        if (Description(out var key, out double percent, out double lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
         else SetText(information, "");
     }
 

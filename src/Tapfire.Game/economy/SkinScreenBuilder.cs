@@ -118,6 +118,7 @@ public static class SkinScreenBuilder
         UiKit.Box(t, "Divider", new(560, 4), new(0, 160), UiKit.CardEdge, cornerRadius: 2);
         shop.information = UiKit.Label(t, "Information", "", 38, new(660, 170), new(0, 60), UiKit.DimText, wrap: true);
         shop.information.ShrinkToFit = true;
+        UiKit.Words(shop.information);
 
         shop.buyButton = UiKit.Button(t, "BuyButton", TextKey.Of("shop.buy"), new(380, 116), new(0, -200), UiKit.Green, 50, ButtonStyle.Screen);
         var priceRow = UiKit.Rect(shop.buyButton.Transform, "PriceRow", new(380, 80), new(0, 118), raycast: false).Transform;
@@ -157,6 +158,7 @@ public static class SkinScreenBuilder
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
         UiKit.CoinIcon(t, new(60, 2), 52);
         shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        UiKit.Words(shop.requiredCoinVal);
         shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(700, 30), new(0, -68), UiKit.Gold);
         return dock.GameObject.GetComponent<UiRect>()!;
     }

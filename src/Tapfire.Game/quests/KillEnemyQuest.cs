@@ -67,5 +67,5 @@ public sealed class KillEnemyQuest : QuestMaster
 
     int Kills() => Math.Clamp(Stored(SavedKeys.KillCounter), 0, Math.Max(killLimit, 0));
 
-    void ShowText() => SetProgress(Kills(), killLimit);
+    void ShowText() => SetProgress(TextKey.Of("quests.kill"), Kills(), killLimit);
 }

@@ -30,5 +30,5 @@ public sealed class LevelLimitQuest : QuestMaster
     // The controller's answer is the stored level; read it directly when a screen has no controller.
     int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : SavedKeys.ReadLevel(Prefs);
 
-    void ShowText() => SetProgress(LevelNumber() + 1, Target());
+    void ShowText() => SetProgress(TextKey.Of("quests.levels"), LevelNumber() + 1, Target());
 }

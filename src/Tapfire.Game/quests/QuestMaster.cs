@@ -63,10 +63,9 @@ public abstract class QuestMaster : Behaviour
     }
 
     /// <summary>Shows the card's text with its progress, in the player's language.</summary>
-    protected void SetProgress(long done, long goal)
+    protected void SetProgress(TextKey key, long done, long goal)
     {
-        if (questInformation != null && quest != null && quest.textKey.Length > 0)
-            Ui.UiKit.Words(questInformation).Set(TextKey.Of(quest.textKey), done, goal);
+        if (questInformation != null) Ui.UiKit.Words(questInformation).Set(key, done, goal);
     }
 
     protected void SetReward(int value)

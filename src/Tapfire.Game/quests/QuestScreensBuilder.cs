@@ -82,7 +82,8 @@ public static class QuestScreensBuilder
         quest.quest = record;
         quest.questInformation = UiKit.Label(t, "Information", record.name, 38, new(660, 56), new(-150, withBar ? 16 : 0), UiColors.White, align: HorizontalAlignment.Left, wrap: true);
         quest.questInformation.ShrinkToFit = true;
-        quest.questInformation.Reserve(64);   // the counts are written in when the screen shows
+        quest.questInformation.Reserve(64);
+        UiKit.Words(quest.questInformation);   // made now, so the first show adds no component   // the counts are written in when the screen shows
         UiKit.CoinIcon(t, new(236, 0), 50);
         quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(110, 60), new(320, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         quest.button = UiKit.PulsingButton(t, "ClaimButton", caption, new(190, 84), new(480, 0), buttonColor, 38);
