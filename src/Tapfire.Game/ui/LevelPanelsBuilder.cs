@@ -137,7 +137,7 @@ public static class LevelPanelsBuilder
         var t = go.Transform;
         var fader = Backdrop(t, 0.85f);
         // Everything starts off screen and slides to its height.
-        var title = UiKit.Label(t, "Title", TextKey.Of("lost.title"), 124, new Vector2(1100, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
+        var title = UiKit.Label(t, "Title", TextKey.Of("lost.title"), 124, new Vector2(840, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
         float off = GameOverPanel.OffBottom;
         var retry = UiKit.Button(t, "Retry", TextKey.Of("common.retry"), WideButton, new Vector2(0, off), UiKit.Mint);
         retry.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Restart(); });
@@ -206,7 +206,7 @@ public static class LevelPanelsBuilder
         var card = UiKit.Box(t, "Card", new Vector2(1120, 740), new Vector2(0, -75), UiKit.Night, cornerRadius: 40, raycast: true);
         card.Outline = new ImageOutline(5, UiKit.Sky);
         var c = card.Transform;
-        UiKit.Label(c, "Title", TextKey.Of("share.title"), 64, new Vector2(1000, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Title", TextKey.Of("share.title"), 64, new Vector2(900, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
         var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 50), UiColors.White, ImageShape.Rectangle);
         picture.Outline = new ImageOutline(4, UiKit.Paper);
         picture.PreserveAspect = true;   // a capture of a tall or square window keeps its shape

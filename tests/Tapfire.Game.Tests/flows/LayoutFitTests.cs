@@ -2,13 +2,17 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Language;
 using Tapfire.Game.Menu;
+using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// Every screen at the window shapes a desktop player has: each control and text at rest lies whole inside the
-/// window, and no two controls a press could reach overlap.
+/// Every screen at the window shapes a desktop player has, in every language the game ships (switched while the
+/// screen shows, as the settings card does): each control and the letters of each text at rest lie whole inside the
+/// window, a text's letters stay in its room (wrapped or shrunk as the label allows) and off the controls, and no two
+/// controls a press could reach overlap. The letters are measured with the shipped font's own widths.
 /// </summary>
 public class LayoutFitTests
 {
@@ -36,8 +40,21 @@ public class LayoutFitTests
         // A panel that brings up an interstitial once it is in: the panel is what is looked at here.
         if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
 
-        var canvas = Canvas.SizeFor(width, height);
         var problems = new List<string>();
+        foreach (var language in Languages.All)
+        {
+            GameTexts.Choose(s.Runtime, language);
+            s.Step(1);
+            Check(s, language.Code, width, height, problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static readonly FontMetrics Font = FontMetrics.Shipped();
+
+    static void Check(GameSession s, string language, int width, int height, List<string> problems)
+    {
+        var canvas = Canvas.SizeFor(width, height);
         var reachable = new List<(Button, UiBounds)>();
         var all = s.Runtime.Registry<Selectable>();
         for (int i = 0; i < all.Count; i++)
@@ -63,18 +80,20 @@ public class LayoutFitTests
                 if (label.GameObject.ActiveInHierarchy && label.PlainText.Length > 0 && canvases[c].RenderMode == CanvasRenderMode.ScreenSpace)
                 {
                     var r = label.GetComponent<UiRect>()!.ScreenRect;
-                    if (!Inside(r, canvas)) problems.Add($"text \"{label.PlainText}\" at {Show(r)} is cut by the {width}x{height} window");
+                    var fit = TextFit.Of(label, r, Font);
+                    string said = $"{language}: text \"{label.PlainText}\"";
+                    if (!Inside(fit.Letters, canvas)) problems.Add($"{said} at {Show(fit.Letters)} is cut by the {width}x{height} window");
+                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)}{(label.ShrinkToFit ? " at half size" : "")}");
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)
-                            if (Overlap(Grow(Glyphs(label, r), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
+                            if (Overlap(Grow(fit.Letters, TextMargin), br)) problems.Add($"{said} runs into {PathOf(b.Transform)}");
                 }
         }
         // A screen over another keeps its coins where the one below has them, so one counter shows.
         var counters = new HashSet<(int, int)>();
         foreach (var go in AllActive(s, "CoinCounter")) { var r = go.GetComponent<UiRect>()!.ScreenRect; counters.Add(((int)r.X, (int)r.Y)); }
         if (counters.Count > 1) problems.Add($"{counters.Count} coin counters in different places");
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     static void Open(GameSession s, string screen)
@@ -112,20 +131,6 @@ public class LayoutFitTests
                 if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy && !found.Contains(r.GameObject)) found.Add(r.GameObject);
         }
         return found;
-    }
-
-    // Roughly where a single line's letters are: about 0.6 of the font size per letter, the font's height.
-    static UiBounds Glyphs(TextLabel label, UiBounds r)
-    {
-        if (label.WordWrap || label.PlainText.Contains('\n')) return r;
-        float w = MathF.Min(r.Width, label.PlainText.Length * label.FontSize * 0.6f), h = MathF.Min(r.Height, label.FontSize);
-        float x = label.HorizontalAlign switch
-        {
-            HorizontalAlignment.Left => r.X,
-            HorizontalAlignment.Right => r.Right - w,
-            _ => r.Center.X - w * 0.5f,
-        };
-        return new UiBounds(x, r.Center.Y - h * 0.5f, w, h);
     }
 
     // Shown: nothing opaque is drawn after it over its centre (a screen on top hides the one below).

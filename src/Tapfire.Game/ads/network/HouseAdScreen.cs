@@ -66,7 +66,7 @@ public sealed class HouseAdScreen : Behaviour
         var c = card.Transform;
         var tag = UiKit.Box(c, "AdTag", new Vector2(96, 48), new Vector2(-440, 262), UiKit.Gold, cornerRadius: 12);
         UiKit.Label(tag.Transform, "Text", TextKey.Of("ad.tag"), 30, new Vector2(96, 48), Vector2.Zero, UiKit.Ink, bold: true);
-        headline = UiKit.Label(c, "Headline", TextKey.Of("ad.headline"), 76, new Vector2(960, 100), new Vector2(0, 180), UiKit.Gold, bold: true);
+        headline = UiKit.Label(c, "Headline", TextKey.Of("ad.headline"), 76, new Vector2(820, 100), new Vector2(0, 180), UiKit.Gold, bold: true);
         body = UiKit.Label(c, "Body", TextKey.Of("ad.body"), 40, new Vector2(900, 120), new Vector2(0, 70), UiKit.Paper);
         body.WordWrap = true;
 
