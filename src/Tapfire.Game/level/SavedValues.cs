@@ -37,6 +37,9 @@ public static class SavedValues
         new(SavedKeys.Sfx, 0, 1, Reset: 1),
         new(SavedKeys.Firstplaycheck, 0, 2),
         new(SavedKeys.Tutorial, 0, 1),
+        // No choice (the system's language) or one of the shipped languages.
+        new(Engine.Settings.PlayerSettings.LanguageKey, Engine.Settings.PlayerSettings.SystemLanguage, Language.Languages.Count - 1,
+            Reset: Engine.Settings.PlayerSettings.SystemLanguage),
     ];
 
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>

@@ -16,12 +16,15 @@ namespace Tapfire.Game.Tests.Flows;
 /// </summary>
 public class LayoutFitTests
 {
+    /// <summary>Every screen the game has, as <see cref="Open"/> names them.</summary>
+    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "settings", "tutorial", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
+
     public static readonly TheoryData<string, int, int> Screens = Build();
 
     static TheoryData<string, int, int> Build()
     {
         var data = new TheoryData<string, int, int>();
-        string[] screens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
+        string[] screens = AllScreens;
         (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (720, 1080), (1280, 500) };
         foreach (var screen in screens)
             foreach (var (w, h) in sizes) data.Add(screen, w, h);
@@ -96,16 +99,18 @@ public class LayoutFitTests
         if (counters.Count > 1) problems.Add($"{counters.Count} coin counters in different places");
     }
 
-    static void Open(GameSession s, string screen)
+    internal static void Open(GameSession s, string screen)
     {
-        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video";
+        var home = screen is "welcome" or "home" or "skins" or "help" or "settings" or "interstitial" or "video";
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
-            : home ? HomeScene.Name : MainScene.Name);
+            : screen == "tutorial" ? TutorialScene.Name : home ? HomeScene.Name : MainScene.Name);
         s.Step(2);
         switch (screen)
         {
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
+            case "settings": s.Click("SETTINGS"); break;
+            case "tutorial": s.Tap(); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
             case "level": s.Tap(); break;

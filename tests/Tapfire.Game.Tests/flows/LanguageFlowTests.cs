@@ -1,0 +1,127 @@
+using Tapfire.Engine.Localization;
+using Tapfire.Engine.Settings;
+using Tapfire.Engine.Ui;
+using Tapfire.Game.Economy;
+using Tapfire.Game.Language;
+using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Ui;
+
+namespace Tapfire.Game.Tests.Flows;
+
+public class LanguageFlowTests
+{
+    static LanguageInfo German => Languages.All[1];
+
+    static List<TextLabel> ShownLabels(GameSession s)
+    {
+        var shown = new List<TextLabel>();
+        var labels = new List<TextLabel>();
+        var canvases = s.Runtime.Registry<Canvas>();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            labels.Clear();
+            canvases[c].GameObject.GetComponentsInChildren(labels, false);
+            foreach (var label in labels)
+                if (label.GameObject.ActiveInHierarchy && label.PlainText.Trim().Length > 0 && !shown.Contains(label)) shown.Add(label);
+        }
+        return shown;
+    }
+
+    // Words that are the same in every language: the game's and its arenas' and skins' names, the version, the
+    // languages' own names, and texts with no letters (counts, prices, arrows) or the close button's X.
+    static bool IsProperName(string text)
+    {
+        if (text == "Tapfire" || text == GameVersion.Text || text == "X" || !text.Any(char.IsLetter)) return true;
+        if (Languages.All.Any(l => l.Name == text)) return true;
+        if (SkinCatalog.Records.Any(r => r.name == text)) return true;
+        return LevelLibrary.Shared(new Engine.Logging.Log { ToConsole = false }).Levels.Any(l => l.Name == text);
+    }
+
+    public static TheoryData<string> Screens => new(LayoutFitTests.AllScreens);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_on_every_screen_comes_from_the_German_table_unless_it_is_a_name(string screen)
+    {
+        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        LayoutFitTests.Open(s, screen);
+        s.Wait(3f);
+        if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
+        GameTexts.Choose(s.Runtime, German);
+        s.Step(1);
+
+        var german = StringFiles.Shared(German, _ => { });
+        var faults = new List<string>();
+        foreach (var label in ShownLabels(s))
+        {
+            var device = label.GetComponent<DeviceText>();
+            var key = label.GetComponent<LocalText>()?.Key ?? default;
+            string where = GameSession.PathOf(label.Transform);
+            if (key.Name != null)
+            {
+                if (!german.TryGet(key.Name, out _)) faults.Add($"{where}: \"{label.PlainText}\" ({key.Name}) has no German text");
+            }
+            else if (device?.Key == null && !IsProperName(label.PlainText))
+                faults.Add($"{where}: \"{label.PlainText}\" is not from the string table");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.DoesNotContain(s.T.Log.Lines, l => l.Text.Contains("in no string table"));
+    }
+
+    [Fact]
+    public void The_settings_card_switches_every_screen_at_once_saves_the_choice_and_keeps_it_across_scenes()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.Click("SETTINGS");
+        var screen = s.Runtime.Registry<SettingsScreen>()[0];
+        Assert.Equal("English", s.TextOf(screen.Language!.GameObject));
+
+        s.Click(screen.Language, "the language");
+        Assert.Equal("Deutsch", s.TextOf(screen.Language.GameObject));
+        Assert.Equal(1, s.Prefs.GetInt(PlayerSettings.LanguageKey));
+        Assert.Equal("Optionen", s.TextOf(screen.Card!.Transform.Find("Title")!.GameObject));
+        // The menu behind the card reads German in the same frame, with no scene load.
+        Assert.Equal("SPIELEN", s.TextOf(s.Shown("Play")));
+        Assert.Equal("100 %", screen.MusicValue!.PlainText);
+
+        s.Click(screen.Back!, "BACK");
+        s.Click("SPIELEN");
+        Assert.Equal("de", s.Runtime.Texts.Language);
+        Assert.Contains(ShownLabels(s), l => l.PlainText == "KLICKEN ZUM SPIELEN");
+        s.Tap();
+
+        // Round the five and back to English.
+        s.Level.pauseButton!.OnClick.Invoke();
+        s.Step(30);
+        s.Click("OPTIONEN");
+        var again = s.Runtime.Registry<SettingsScreen>()[0];
+        foreach (var name in new[] { "Français", "Español", "Português (Brasil)", "English" })
+        {
+            s.Click(again.Language!, "the language");
+            Assert.Equal(name, s.TextOf(again.Language!.GameObject));
+        }
+        Assert.Equal("Settings", s.TextOf(again.Card!.Transform.Find("Title")!.GameObject));
+    }
+
+    [Theory]
+    [InlineData("de-DE", null, "SPIELEN")]
+    [InlineData("pt-BR", null, "JOGAR")]
+    [InlineData("ja-JP", null, "PLAY")]
+    [InlineData("de-DE", 3, "JUGAR")]      // the saved choice, not the system's
+    [InlineData("de-DE", 42, "SPIELEN")]   // a value no build saves is put back to the system's at start
+    public void A_first_start_speaks_the_system_language_until_the_player_chooses(string system, int? saved, string play)
+    {
+        using var s = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            if (saved is { } v) p.SetInt(PlayerSettings.LanguageKey, v);
+        }, start: false);
+        s.T.Platform.SystemLanguage = system;
+        SavedValues.CheckAtLoad(s.Runtime);
+        s.Runtime.Scenes.LoadNow(Tapfire.Game.Content.Scenes.HomeScene.Name);
+        s.Step();
+        Assert.Equal(play, s.TextOf(s.Shown("Play")));
+    }
+}
