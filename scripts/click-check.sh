@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays the first seconds of a fresh install with instant clicks, press and release sent together as a touchpad
-# tap sends them: LET'S GO on the welcome card, then PLAY. Passes when the saved data says that play was pressed.
+# tap sends them: LET'S GO on the welcome card, which starts the tutorial and saves the first play (then a click where
+# PLAY is, should the card have missed it). Passes when the saved data says that the first game was started.
 #   scripts/click-check.sh PREFERENCES_FILE COMMAND [ARGS...]
 # Needs an X server (DISPLAY) and xdotool; the click points are the buttons' places in a 1280x720 window.
 set -uo pipefail
@@ -25,7 +26,7 @@ saved() { grep -q '"Firstplaycheck": 2' "$prefs" 2>/dev/null; }
 for try in 1 2 3; do
   click 507 507   # LET'S GO
   sleep 1.5
-  click 973 200   # PLAY: the first press opens the tutorial and is saved
+  click 973 200   # PLAY, had the card not taken the click: the first press opens the tutorial and is saved
   sleep 3
   saved && break
   echo "click check: try $try saved no first play yet"

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tapfire.Engine.Prefs;
+using Tapfire.Engine.Ui;
 using Tapfire.Engine.Settings;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Platform;
@@ -15,9 +16,9 @@ internal sealed class DesktopWindow : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Tapfire";
 
-    readonly Action<string> log;
+    readonly Action<string> log, warn;
     // Every request of a frame gets its own file and its own answer (F12, a smoke run and the game's share button may coincide).
-    readonly List<(string? Path, Action<bool, double>? Done)> screenshots = new(2);
+    readonly List<(string? Path, Action<bool, double>? Done, bool GameOnly)> screenshots = new(2);
 
     public SceneRenderer Renderer { get; }
     public BlurPass Blur { get; }
@@ -34,9 +35,10 @@ internal sealed class DesktopWindow : IDisposable
 
     bool fullscreenApplied;
 
-    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder)
+    DesktopWindow(bool msaa, Action<string> log, Action<string>? detail, string? dataFolder, Action<string> warn)
     {
         this.log = log;
+        this.warn = warn;
         var fontLookup = UiFont.FindInBackground();
         if (!RaylibLog.Installed) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -50,33 +52,37 @@ internal sealed class DesktopWindow : IDisposable
         }, log);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the game window could not be opened (" + (RaylibLog.LastWarning ?? "no display or OpenGL 3.3") + ")");
-        Raylib.SetWindowMinSize(320, 180);
-        WindowIcon.Apply(log);
+        // Below this every text would not stay legible (a monitor smaller than it caps it).
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowMinSize(Math.Min(Legibility.MinWindowWidth, Math.Max(320, Raylib.GetMonitorWidth(monitor))),
+            Math.Min(Legibility.MinWindowHeight, Math.Max(180, Raylib.GetMonitorHeight(monitor))));
+        WindowIcon.Apply(warn);
         // Escape belongs to the game (pause); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         GlRenderer = GlInfo.Renderer();
         log("Renderer: " + GlRenderer + (msaa ? ", MSAA 4x" : ", no MSAA"));
-        DataFolder = dataFolder ?? ResolveDataFolder(log);
+        DataFolder = dataFolder ?? ResolveDataFolder(warn);
         Renderer = new SceneRenderer();
-        if (!Renderer.ShaderValid) log("Lighting shader failed to compile; meshes use raylib's default shader");
+        if (!Renderer.ShaderValid) warn("Lighting shader failed to compile; meshes use raylib's default shader");
         Blur = new BlurPass();
-        Font = UiFont.Load(fontLookup, log);
+        Font = UiFont.Load(fontLookup, log, warn);
         Ui = new UiPainter(Font);
-        Audio.Open(log, detail);
+        Audio.Open(log, detail, warn);
     }
 
     /// <summary>
     /// Opens the window; MSAA only when asked for and the GPU is not a software renderer. Native libraries' own
-    /// messages go to <paramref name="detail"/> (the log file) when given.
+    /// messages go to <paramref name="detail"/> (the log file) when given; problems it works round to <paramref name="warn"/>
+    /// (else <paramref name="log"/>).
     /// </summary>
-    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null)
+    public static DesktopWindow Open(bool wantMsaa, Action<string> log, Action<string>? detail = null, string? dataFolder = null, Action<string>? warn = null)
     {
         // raylib's GLFW speaks X11 on Linux and crashes outright when there is no display to talk to.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("the game window could not be opened: no X display (DISPLAY is not set)");
         bool msaa = wantMsaa && !SoftwareRendererForced();
-        return new DesktopWindow(msaa, log, detail, dataFolder);
+        return new DesktopWindow(msaa, log, detail, dataFolder, warn ?? log);
     }
 
     // Mesa's switch for its CPU renderer; the renderer name itself is only known after the window exists.
@@ -113,12 +119,29 @@ internal sealed class DesktopWindow : IDisposable
         log(wanted ? "Window: borderless full screen" : "Window: windowed");
     }
 
-    /// <summary>Saves a screenshot at the end of this frame; null means screenshot.png in the data folder.</summary>
-    public void RequestScreenshot(string? path, Action<bool>? done = null) =>
-        screenshots.Add((path, done == null ? null : (saved, _) => done(saved)));
+    /// <summary>
+    /// Saves a screenshot at the end of this frame; null means screenshot.png in the data folder. A picture of the
+    /// game only (<paramref name="gameOnly"/>) is taken before the focus ring, the sticks and the frame counter are drawn.
+    /// </summary>
+    public void RequestScreenshot(string? path, Action<bool>? done = null, bool gameOnly = false) =>
+        screenshots.Add((path, done == null ? null : (saved, _) => done(saved), gameOnly));
 
     /// <summary>As above, with the picture's grey variance (how far from blank it is) for the caller to judge.</summary>
-    public void RequestScreenshot(string? path, Action<bool, double> done) => screenshots.Add((path, done));
+    public void RequestScreenshot(string? path, Action<bool, double> done) => screenshots.Add((path, done, false));
+
+    /// <summary>True when this frame owes a picture of the game only: its overlays wait until <see cref="SaveGameOnlyShots"/>.</summary>
+    public bool GameOnlyShotDue
+    {
+        get
+        {
+            for (int i = 0; i < screenshots.Count; i++)
+                if (screenshots[i].GameOnly) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Saves the pictures of the game only, from what is drawn so far this frame.</summary>
+    public void SaveGameOnlyShots() => SaveShots(gameOnly: true);
 
     /// <summary>Starts the frame and draws <see cref="Frame"/> from <see cref="View"/>, blurred when the frame asks for it.</summary>
     public void BeginFrame()
@@ -143,21 +166,26 @@ internal sealed class DesktopWindow : IDisposable
 
     public void EndFrame()
     {
-        if (screenshots.Count > 0)
-        {
-            // The 2D batch is still pending; the screenshot must include it.
-            Rlgl.DrawRenderBatchActive();
-            for (int i = 0; i < screenshots.Count; i++)
-            {
-                var (path, done) = screenshots[i];
-                bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, out double variance);
-                if (done == null) continue;
-                try { done(saved, variance); }
-                catch (Exception e) { log("Screenshot callback failed: " + e.Message); }
-            }
-            screenshots.Clear();
-        }
+        SaveShots(gameOnly: null);
         Raylib.EndDrawing();
+    }
+
+    // The requests of one kind (null: all that are left), in the order they came.
+    void SaveShots(bool? gameOnly)
+    {
+        if (screenshots.Count == 0) return;
+        // The 2D batch is still pending; the screenshot must include it.
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < screenshots.Count; i++)
+        {
+            var (path, done, only) = screenshots[i];
+            if (gameOnly is { } kind && only != kind) continue;
+            screenshots.RemoveAt(i--);
+            bool saved = Screenshot.Save(path ?? Path.Combine(DataFolder, Screenshot.FileName), log, warn, out double variance);
+            if (done == null) continue;
+            try { done(saved, variance); }
+            catch (Exception e) { warn("Screenshot callback failed: " + e.Message); }
+        }
     }
 
     public float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;

@@ -23,13 +23,16 @@ internal sealed class GameFrame : ILoopFrame
     readonly InputMapper mapper = new();
     readonly bool scripted, showFrameRate;
     readonly Action<GameRuntime>? firstFrameShown;
+    readonly WindowPlaceKeeper? place;
 
     /// <param name="scripted">Input comes from a developer run, not the devices: window focus is not fed.</param>
     /// <param name="firstFrameShown">Work started once the first frame is on screen (the warm-up).</param>
+    /// <param name="place">Keeps the window's place in the settings (none in developer runs, which keep their own size).</param>
     public GameFrame(DesktopWindow window, GameRuntime runtime, RaylibPlatform platform, RaylibAudioPlayer audio, SceneExtractor scene,
         EngineUiRenderer ui, OffscreenViews offscreen, RaylibInputReader reader, IClickListener? clickListener,
-        bool scripted, bool showFrameRate, Action<GameRuntime>? firstFrameShown)
+        bool scripted, bool showFrameRate, Action<GameRuntime>? firstFrameShown, WindowPlaceKeeper? place = null)
     {
+        this.place = place;
         this.window = window;
         this.runtime = runtime;
         this.platform = platform;
@@ -51,6 +54,7 @@ internal sealed class GameFrame : ILoopFrame
     public void Devices()
     {
         window.ApplyFullscreen(runtime.Settings.Fullscreen);
+        place?.Track(runtime.Settings.Fullscreen);
         if (clickListener == null) return;
         var at = Raylib.GetWindowPosition();
         clickListener.Publish((int)at.X, (int)at.Y, window.Width, window.Height, Raylib.IsWindowFocused());
@@ -78,7 +82,14 @@ internal sealed class GameFrame : ILoopFrame
         scene.Fill(runtime, window.Frame, window.View, window.Aspect);
         ui.AddWorldCanvases(runtime, window.Frame);
         window.BeginFrame();
-        ui.DrawScreenCanvases(runtime);
+        // A picture of the game for sharing is taken before the player's own overlays: the focus ring and the sticks.
+        bool gameOnly = window.GameOnlyShotDue;
+        ui.DrawScreenCanvases(runtime, holdBackOverlays: gameOnly);
+        if (gameOnly)
+        {
+            window.SaveGameOnlyShots();
+            ui.DrawHeldBack();
+        }
         if (showFrameRate || runtime.Settings.ShowFrameRate) Raylib.DrawFPS(10, window.Height - 30);
     }
 

@@ -22,7 +22,8 @@ internal static class GameHost
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null,
         Func<Log, IPreferences, Task?>? rehearseStart = null)
     {
-        var log = new Log();
+        // The terminal shows the start line, warnings and errors; the game's diagnostics stay in the log file.
+        var log = new Log { InfoToConsole = false };
         RaylibLog.Install(log);
         // The log file is open before anything else can go wrong, and an error that escapes everything reaches it.
         string dataFolder = DataFolder.Resolve(DesktopWindow.Title, out string? folderWarning);
@@ -40,11 +41,11 @@ internal static class GameHost
                 prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
-                if (options.Prefs.Count > 0) log.Info($"Set {options.Prefs.Count} saved values from the command line");
+                if (options.Prefs.Count > 0) log.Notice($"Set {options.Prefs.Count} saved values from the command line");
                 // The start scene's code compiles on a worker while the window opens (the home menu only).
                 var startRehearsal = StartsAtHome(options) ? rehearseStart?.Invoke(log, prefs) : null;
                 int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, startRehearsal);
-                if (signals.Received != null) log.Info($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
+                if (signals.Received != null) log.Notice($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
             }, () => prefs?.Save());
         }
@@ -63,7 +64,7 @@ internal static class GameHost
         // The window is made with or without multisampling; the setting applies from the next start.
         bool msaa = options.Msaa || new PlayerSettings(prefs).Msaa;
         DesktopWindow window;
-        try { window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder); }
+        try { window = DesktopWindow.Open(msaa, log.Info, log.Detail, dataFolder, log.Warning); }
         catch (WindowUnavailableException e)
         {
             log.Error(e.Message + "; details in " + Path.Combine(dataFolder, LogFile));
@@ -71,16 +72,17 @@ internal static class GameHost
             return 1;
         }
         using var windowScope = window;
+        log.Notice("Tapfire started; saves and log in " + dataFolder);
         var platform = new RaylibPlatform(window);
         using var audio = new RaylibAudioPlayer(window.Audio);
-        using var recorder = options.RecordFile != null ? AudioRecorder.Open(options.RecordFile, log.Info) : null;
+        using var recorder = options.RecordFile != null ? AudioRecorder.Open(options.RecordFile, log.Notice) : null;
         var scene = new SceneExtractor();
-        using var ui = new EngineUiRenderer(window.Ui, log.Info);
+        using var ui = new EngineUiRenderer(window.Ui, log.Warning);
         using var offscreen = new OffscreenViews();
         ui.Views = offscreen;
         var reader = new RaylibInputReader();
         // Scripted runs feed their own pointer; players' quick clicks are heard as events where the system allows.
-        var clickListener = options.IsScripted ? null : ClickListener.Start(reader.Edges, log.Info);
+        var clickListener = options.IsScripted ? null : ClickListener.Start(reader.Edges, log.Warning);
 
         int exitCode;
         using (var runtime = new GameRuntime(prefs, log, platform))
@@ -91,22 +93,29 @@ internal static class GameHost
                 ui.Textures.Clear();
                 offscreen.Clear();
             };
-            string? startScene = LoadSwitch.Choose(options, log.Info, out var load);
+            string? startScene = LoadSwitch.Choose(options, log.Notice, out var load);
             BackendTestScene.Register(runtime, load);
             // A speed-up only: a rehearsal that has not finished in a while is not waited for.
             startRehearsal?.Wait(TimeSpan.FromSeconds(2));
-            StartScene.Load(runtime.Scenes, startScene, log.Info, BackendTestScene.Name);
+            StartScene.Load(runtime.Scenes, startScene, log.Warning, BackendTestScene.Name);
             var observers = DevObservers(options, runtime, window, log, script, recorder);
             var startWarmUp = WarmUpFor(options, warmUp);
             WarmUpReport? warmUpReport = null;
             if (options.Measure)
             {
-                warmUpReport = new WarmUpReport(log.Info);
+                warmUpReport = new WarmUpReport(log.Notice);
                 observers.Insert(0, warmUpReport);
             }
             Action<GameRuntime>? firstFrameShown = startWarmUp == null ? null : rt => warmUpReport?.Watch(startWarmUp(rt));
+            // A player's window comes back where it was; developer runs keep the size their screenshots expect.
+            WindowPlaceKeeper? place = null;
+            if (!options.IsScripted && !options.IsSmoke && !options.Measure)
+            {
+                place = new WindowPlaceKeeper(runtime.Settings);
+                place.Restore(log.Info);
+            }
             var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
-                options.IsScripted, options.Dev, firstFrameShown);
+                options.IsScripted, options.Dev, firstFrameShown, place);
             WaitForCastCache(castCache, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
         }
@@ -127,7 +136,7 @@ internal static class GameHost
         try { cache = warmUp.GetAwaiter().GetResult(); }
         catch (Exception e)
         {
-            log.Info("Cast cache warm-up failed (" + e.Message + "); a frame may grow the cache later");
+            log.Warning("Cast cache warm-up failed (" + e.Message + "); a frame may grow the cache later");
             return;
         }
         if (cache.Settled) log.Detail($"Cast cache at its full size in {cache.Milliseconds:F1} ms ({cache.Rounds} rounds, {cache.BytesAllocated} B)");
@@ -143,14 +152,14 @@ internal static class GameHost
         var observers = new List<IFrameObserver>();
         if (options.Measure)
         {
-            observers.Add(new SceneLoadReport(runtime, log.Info));
+            observers.Add(new SceneLoadReport(runtime, log.Notice));
             // A script measuring more than the frames (a scene load) runs on to its end.
-            var measure = new MeasureRun(log.Info, meter => log.Info(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
+            var measure = new MeasureRun(log.Notice, meter => log.Notice(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
                 endsRun: script == null, measuredIn: runtime.Scenes.ActiveName);
             runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
             observers.Add(measure);
         }
-        if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Info));
+        if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Notice));
         if (script != null) observers.Add(script);
         if (recorder != null) observers.Add(recorder);
         return observers;

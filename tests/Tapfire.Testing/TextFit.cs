@@ -4,7 +4,8 @@ namespace Tapfire.Testing;
 
 /// <summary>
 /// Where a label's letters land as the desktop lays them out: its runs broken into lines at the rectangle's width
-/// when it wraps, shrunk in steps down to half its size when it may shrink and does not fit, aligned in its rectangle.
+/// when it wraps, shrunk in steps when it may shrink and does not fit (down to half its size, never under the legible
+/// pixel size at the window's scale), aligned in its rectangle.
 /// </summary>
 public static class TextFit
 {
@@ -13,13 +14,13 @@ public static class TextFit
     /// <summary>What a label's text takes: the bounds of its letters, and whether they stay inside its rectangle.</summary>
     public readonly record struct Fit(UiBounds Letters, bool Inside, float Size, int Lines);
 
-    public static Fit Of(TextLabel label, UiBounds rect, FontMetrics font)
+    public static Fit Of(TextLabel label, UiBounds rect, FontMetrics font, float pixelsPerUnit = 1f)
     {
         string text = label.PlainText;
         float size = label.FontSize;
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         var lines = Lines(text, size, maxWidth, font);
-        for (float smallest = size * 0.5f; label.ShrinkToFit && size > smallest && !Fits(lines, size, rect);)
+        for (float smallest = Legibility.SmallestShrink(size * pixelsPerUnit) / pixelsPerUnit; label.ShrinkToFit && size > smallest && !Fits(lines, size, rect);)
         {
             size = MathF.Max(size * 0.92f, smallest);
             lines = Lines(text, size, maxWidth, font);

@@ -8,7 +8,7 @@ internal sealed class AudioOutput : IDisposable
     public bool Ready { get; private set; }
 
     /// <summary>Opens the device; what the sound libraries print meanwhile goes to <paramref name="detail"/>, not the terminal.</summary>
-    public void Open(Action<string> log, Action<string>? detail = null)
+    public void Open(Action<string> log, Action<string>? detail = null, Action<string>? warn = null)
     {
         try
         {
@@ -21,7 +21,8 @@ internal sealed class AudioOutput : IDisposable
         {
             Ready = false;
         }
-        log(Ready ? "Audio: device ready" : "Audio: no output device, running silently");
+        if (Ready) log("Audio: device ready");
+        else (warn ?? log)("Audio: no output device, running silently");
     }
 
     public void Dispose()

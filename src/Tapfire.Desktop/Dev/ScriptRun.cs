@@ -67,7 +67,7 @@ internal sealed class ScriptRun : IFrameObserver
     {
         if (!endsRun || finished || !script.Finished) return;
         finished = true;
-        log.Info($"Script finished: {shotsOk} of {shots} screenshots saved");
+        log.Notice($"Script finished: {shotsOk} of {shots} screenshots saved");
     }
 
     public bool ShouldStop => finished;

@@ -12,6 +12,7 @@ internal static class EngineInputFeeder
     {
         input.BeginFrame();
         input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen, mapped.ClickedBetween, mapped.PointerIsTouch);
+        if (mapped.PointerStill) input.PointerStill();
         input.Move = mapped.Move;
         // The mouse aims at the ground under the cursor, not through the stick.
         input.Aim = mapped.CursorAims ? Vector2.Zero : mapped.Aim;

@@ -61,6 +61,7 @@ internal sealed class InputMapper
         result.PointerPosition = raw.Touch ? touchPosition : raw.Mouse;
         result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
         result.PointerIsTouch = raw.Touch;
+        result.PointerStill = raw.ViewChanged && !raw.MouseMoved && !raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
         result.PadButtons = raw.Gamepad ? raw.PadButtons : 0;
         result.PadSticksUsed = padMove != Vector2.Zero || padAim != Vector2.Zero;

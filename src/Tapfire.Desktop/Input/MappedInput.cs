@@ -13,6 +13,7 @@ internal struct MappedInput
     public Vector2 PointerPosition;
     public bool PointerIsScreen;   // false when a gamepad button stands in for the pointer
     public bool PointerIsTouch;
+    public bool PointerStill;      // the pointer's canvas position moved only with the window, under a still mouse
     public bool ClickedBetween;    // an instant click: pressed and released between two frames
     public int PadButtons;         // bit (1 << (int)PadButton) per button held
     public bool PadSticksUsed;     // a pad stick is out of its dead zone

@@ -8,7 +8,8 @@ internal struct RawInput
     public bool Up, Down, Left, Right;
     public bool MouseLeft;
     public Vector2 Mouse;
-    public bool MouseMoved;
+    public bool MouseMoved;     // the mouse moved on the screen (not the window under it)
+    public bool ViewChanged;    // the window moved or changed size since the last frame
     public bool Touch;
     public Vector2 TouchPosition;
     public int TouchId;         // which finger is the first one reported (another id: the first finger lifted)

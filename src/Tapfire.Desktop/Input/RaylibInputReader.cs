@@ -7,7 +7,7 @@ namespace Tapfire.Desktop.Input;
 /// <summary>Reads keyboard, mouse, touch and the first gamepad from raylib into a <see cref="RawInput"/>.</summary>
 internal sealed class RaylibInputReader
 {
-    Vector2 lastMouse = new(float.NaN);
+    readonly MouseTravel travel = new();
 
     /// <summary>Presses heard between frames, so an instant click still counts.</summary>
     public PointerEdges Edges { get; } = new();
@@ -24,8 +24,7 @@ internal sealed class RaylibInputReader
         };
         var mouse = Raylib.GetMousePosition();
         raw.Mouse = canvas.ToCanvas(mouse);
-        raw.MouseMoved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
-        lastMouse = mouse;
+        travel.Read(Raylib.GetWindowPosition(), mouse, canvas.Scale, out raw.MouseMoved, out raw.ViewChanged);
         raw.ClickedBetween = Edges.TakeClickBetween(raw.MouseLeft);
         if (Raylib.GetTouchPointCount() > 0)
         {

@@ -23,7 +23,8 @@ internal sealed class RaylibPlatform : IPlatform
 
     public void Quit() => QuitRequested = true;
 
-    public void CaptureScreen(string path, Action<bool> done) => window.RequestScreenshot(path, done);
+    // The picture is the game's, not the player's screen: no focus ring, frame counter or on-screen sticks.
+    public void CaptureScreen(string path, Action<bool> done) => window.RequestScreenshot(path, done, gameOnly: true);
 
     public bool SetClipboardText(string text)
     {

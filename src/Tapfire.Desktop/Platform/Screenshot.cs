@@ -12,7 +12,7 @@ internal static class Screenshot
     public const string FileName = "screenshot.png";
 
     /// <summary>Writes the PNG and reports the image's grey variance (0 when it failed).</summary>
-    public static unsafe bool Save(string path, Action<string> log, out double greyVariance)
+    public static unsafe bool Save(string path, Action<string> log, Action<string> warn, out double greyVariance)
     {
         greyVariance = 0;
         try
@@ -23,7 +23,7 @@ internal static class Screenshot
             bool ok = false;
             try
             {
-                if (image.Data == null) { log("Screenshot failed: the frame could not be read back"); return false; }
+                if (image.Data == null) { warn("Screenshot failed: the frame could not be read back"); return false; }
                 greyVariance = ImageStats.GreyVariance(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), 7);
                 string partial = PartialPath(path);
                 ok = Raylib.ExportImage(image, partial) && IsComplete(partial);
@@ -31,12 +31,13 @@ internal static class Screenshot
                 else TryDelete(partial);
             }
             finally { Raylib.UnloadImage(image); }
-            log(ok ? "Screenshot saved: " + path : "Screenshot failed: " + path + " could not be written in full (is the disk full?)");
+            if (ok) log("Screenshot saved: " + path);
+            else warn("Screenshot failed: " + path + " could not be written in full (is the disk full?)");
             return ok;
         }
         catch (Exception e)
         {
-            log("Screenshot failed: " + e.Message);
+            warn("Screenshot failed: " + e.Message);
             return false;
         }
     }

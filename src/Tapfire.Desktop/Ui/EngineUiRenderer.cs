@@ -23,6 +23,10 @@ internal sealed class EngineUiRenderer : IDisposable
     readonly RoundedPictureShader rounding;
     double now;
     Behaviour? focusShown;
+    // Drawn after a picture of the game is taken: the focus ring and the on-screen sticks, with where they go.
+    bool holdBack;
+    (Rectangle Rect, float Scale, Image? Image)? heldRing;
+    readonly List<(Joystick Stick, Rectangle Rect, float Scale)> heldSticks = new(2);
 
     public EngineUiRenderer(UiPainter painter, Action<string> log) : this(painter, new TextureCache(new RaylibTextureSource(), log)) { }
 
@@ -69,11 +73,17 @@ internal sealed class EngineUiRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws every screen-space canvas in sort order; call after the 3D pass.</summary>
-    public void DrawScreenCanvases(GameRuntime runtime)
+    /// <summary>
+    /// Draws every screen-space canvas in sort order; call after the 3D pass. With <paramref name="holdBackOverlays"/>
+    /// the focus ring and the on-screen sticks wait for <see cref="DrawHeldBack"/>.
+    /// </summary>
+    public void DrawScreenCanvases(GameRuntime runtime, bool holdBackOverlays = false)
     {
         now = runtime.Time.RealTime;
-        focusShown = runtime.Ui.Navigation.Shown;
+        holdBack = holdBackOverlays;
+        heldRing = null;
+        heldSticks.Clear();
+        focusShown = runtime.Ui.Navigation.FocusRing;
         var screen = painter.Canvas;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -87,6 +97,16 @@ internal sealed class EngineUiRenderer : IDisposable
         textures.Sweep(now);
     }
 
+    /// <summary>Draws what <see cref="DrawScreenCanvases"/> held back, over the frame.</summary>
+    public void DrawHeldBack()
+    {
+        if (heldRing is { } ring) DrawFocusRing(ring.Rect, ring.Scale, ring.Image);
+        for (int i = 0; i < heldSticks.Count; i++) DrawStick(heldSticks[i].Stick, heldSticks[i].Rect, heldSticks[i].Scale);
+        heldRing = null;
+        heldSticks.Clear();
+        holdBack = false;
+    }
+
     void DrawItem(in UiDrawItem item)
     {
         var go = item.Rect.GameObject;
@@ -97,7 +117,11 @@ internal sealed class EngineUiRenderer : IDisposable
         if (selectable != null && selectable.IsActiveAndEnabled && selectable.State == SelectionState.Pressed) rect.Y += PressedSink * scale;
 
         var image = go.GetComponent<Image>();
-        if (focusShown != null && ReferenceEquals(focusShown.GameObject, go)) DrawFocusRing(rect, scale, image);
+        if (focusShown != null && ReferenceEquals(focusShown.GameObject, go))
+        {
+            if (holdBack) heldRing = (rect, scale, image);
+            else DrawFocusRing(rect, scale, image);
+        }
         if (image != null && image.IsActiveAndEnabled) DrawImage(image, rect, scale, selectable);
 
         var view = go.GetComponent<RenderTargetImage>();
@@ -105,13 +129,17 @@ internal sealed class EngineUiRenderer : IDisposable
             painter.RenderedPicture(picture, rect, ColorConvert.ToRaylib(view.Color));
 
         var stick = go.GetComponent<Joystick>();
-        if (stick != null && stick.IsActiveAndEnabled && stick.IsShown) DrawStick(stick, rect, scale);
+        if (stick != null && stick.IsActiveAndEnabled && stick.IsShown)
+        {
+            if (holdBack) heldSticks.Add((stick, rect, scale));
+            else DrawStick(stick, rect, scale);
+        }
 
         var label = go.GetComponent<TextLabel>();
         if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
     }
 
-    // The one look of the hovered and the focused control: a bright ring round it and a lighter face.
+    // The keyboard's and the gamepad's focus: a bright ring round the control (its face is lighter, as under the mouse).
     void DrawFocusRing(Rectangle rect, float scale, Image? image)
     {
         float gap = (FocusGap + FocusWidth) * scale;

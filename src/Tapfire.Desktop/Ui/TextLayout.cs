@@ -30,8 +30,8 @@ internal sealed class TextLayout
         if (size <= 0.5f) return;
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         Layout(label, size, maxWidth);
-        // Shrinks in steps until the widest line and all the lines fit, or half the size is reached.
-        for (float smallest = size * 0.5f; label.ShrinkToFit && size > smallest && !Fits(size, rect);)
+        // Shrinks in steps until the widest line and all the lines fit, or half the size (never under the legible size) is reached.
+        for (float smallest = Legibility.SmallestShrink(size); label.ShrinkToFit && size > smallest && !Fits(size, rect);)
         {
             size = MathF.Max(size * 0.92f, smallest);
             Layout(label, size, maxWidth);

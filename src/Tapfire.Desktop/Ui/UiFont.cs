@@ -56,11 +56,12 @@ internal sealed class UiFont : IDisposable
     });
 
     /// <summary>Loads the first font found by <see cref="FindInBackground"/> that raylib can read; needs the window.</summary>
-    public static UiFont Load(Task<Lookup> lookup, Action<string> log)
+    public static UiFont Load(Task<Lookup> lookup, Action<string> log, Action<string>? warn = null)
     {
+        warn ??= log;
         var found = lookup.Result;
-        if (found.ShippedMissing) log("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
-        foreach (var line in found.Problems) log(line);
+        if (found.ShippedMissing) warn("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
+        foreach (var line in found.Problems) warn(line);
         var codepoints = Codepoints();
         for (int i = found.Checked; i < found.Paths.Count; i++)
         {
@@ -71,7 +72,7 @@ internal sealed class UiFont : IDisposable
             if (i == found.Checked && found.CheckedBytes != null) bytes = found.CheckedBytes;
             else if (!FontFileCheck.TryRead(path, out bytes, out string problem))
             {
-                log(Unusable(path, problem));
+                warn(Unusable(path, problem));
                 continue;
             }
             var font = Raylib.LoadFontFromMemory(FontFileCheck.Extension(bytes), bytes, AtlasSize, codepoints, codepoints.Length);
@@ -83,9 +84,9 @@ internal sealed class UiFont : IDisposable
                 log("UI font: " + path);
                 return new UiFont(font, false, path);
             }
-            log("UI font: could not load " + path);
+            warn("UI font: could not load " + path);
         }
-        log("UI font: no TrueType font found, using the built-in font");
+        warn("UI font: no TrueType font found, using the built-in font");
         return new UiFont(Raylib.GetFontDefault(), true, "built-in");
     }
 

@@ -152,7 +152,7 @@ public sealed class Animator : Behaviour, ITweenOwner
     void WarnOnce(string kind, string name)
     {
         if (warned.Add(kind + ":" + name))
-            Log.Info($"Animator on {(GameObject != null ? GameObject.Name : "?")}: unknown {kind} '{name}' ignored");
+            Log.Warning($"Animator on {(GameObject != null ? GameObject.Name : "?")}: unknown {kind} '{name}' ignored");
     }
 
     protected override void OnEnable()

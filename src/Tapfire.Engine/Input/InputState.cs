@@ -86,6 +86,12 @@ public sealed class InputState
         PointerIsTouch = isTouch;
     }
 
+    /// <summary>
+    /// The pointer's canvas position changed only because the window did (a resize, a move, a switch to full screen)
+    /// under a mouse that stood still: that is no move of the player's, so hover and the device in use stay as they were.
+    /// </summary>
+    public void PointerStill() => PointerMoved = false;
+
     /// <summary>Tells the frame whether the window has the focus; losing it raises <see cref="FocusLost"/> once.</summary>
     public void SetWindowFocused(bool focused)
     {

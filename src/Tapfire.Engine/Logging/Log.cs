@@ -25,6 +25,12 @@ public sealed class Log : IDisposable
     /// <summary>Write lines to standard output (on by default).</summary>
     public bool ToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Information lines reach the console too (on by default). The game turns it off: its terminal shows the start
+    /// line (<see cref="Notice"/>), warnings and errors, and the diagnostics stay in the file.
+    /// </summary>
+    public bool InfoToConsole { get; set; } = true;
+
     /// <summary>Keep lines in <see cref="Lines"/> (tests turn this on).</summary>
     public bool Capture { get; set; }
 
@@ -42,7 +48,13 @@ public sealed class Log : IDisposable
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text) => Write(level, text, ToConsole);
+    /// <summary>A problem the program works round (no sound device, a missing picture): shown on the console.</summary>
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    /// <summary>An information line the console shows even when it keeps other information to the file: the start line, a developer switch's answer.</summary>
+    public void Notice(string text) => Write(LogLevel.Info, text, ToConsole);
+
+    public void Write(LogLevel level, string text) => Write(level, text, ToConsole && (level != LogLevel.Info || InfoToConsole));
 
     /// <summary>A line for the log file (and the capture) only, never the console: native libraries' own chatter.</summary>
     public void Detail(string text) => Write(LogLevel.Info, text, console: false);
@@ -56,7 +68,7 @@ public sealed class Log : IDisposable
             if (console)
             {
                 var to = level == LogLevel.Error ? Console.Error : Console.Out;
-                if (level == LogLevel.Error) to.Write("[error] ");
+                if (level != LogLevel.Info) to.Write(LogLine.Prefix(level));
                 to.WriteLine(text);
             }
             if (file != null) ToFile(line);
@@ -71,12 +83,13 @@ public sealed class Log : IDisposable
     void ToFile(in LogLine line)
     {
         const int StampLength = 24;
-        if (!Room(StampLength + (line.Level == LogLevel.Error ? 8 : 0) + line.Text.Length + 1)) return;
+        string prefix = LogLine.Prefix(line.Level);
+        if (!Room(StampLength + prefix.Length + line.Text.Length + 1)) return;
         try
         {
             Span<char> stamp = stackalloc char[StampLength];
             if (DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture)) file!.Write(stamp[..n]);
-            if (line.Level == LogLevel.Error) file!.Write("[error] ");
+            if (prefix.Length > 0) file!.Write(prefix);
             file!.WriteLine(line.Text);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)

@@ -39,7 +39,7 @@ internal static class NavMeshBuilder
                 surface.Log.Error($"Navigation mesh not built: {go.Name} has no ground collider");
                 return null;
             }
-            surface.Log.Info($"Navigation: {go.Name} has no ground collider; its scale is taken as the ground size");
+            surface.Log.Warning($"Navigation: {go.Name} has no ground collider; its scale is taken as the ground size");
             ground = Bounds.FromCenterExtents(p, Vector3.Abs(s) * 0.5f);
             ground = new Bounds(new Vector3(ground.Min.X, p.Y, ground.Min.Z), new Vector3(ground.Max.X, p.Y, ground.Max.Z));
         }

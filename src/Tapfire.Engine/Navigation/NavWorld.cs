@@ -179,7 +179,7 @@ public sealed class NavWorld
         if (Grid == null && !warnedUnbuilt)
         {
             warnedUnbuilt = true;
-            runtime.Log.Info("Navigation mesh not built: agents walk straight to their destinations");
+            runtime.Log.Warning("Navigation mesh not built: agents walk straight to their destinations");
         }
         int n = agents.Count;
         if (positions.Length < n)

@@ -10,7 +10,10 @@ public interface IPlatform
     /// <summary>Asks the program to end after the current frame.</summary>
     void Quit();
 
-    /// <summary>Saves the next drawn frame as a PNG; the callback gets true when the file was written.</summary>
+    /// <summary>
+    /// Saves the next drawn frame of the game as a PNG, without what only the player at the screen needs (the focus
+    /// ring, the frame counter, the on-screen sticks); the callback gets true when the file was written.
+    /// </summary>
     void CaptureScreen(string path, Action<bool> done);
 
     /// <summary>Puts text on the clipboard; false when there is no clipboard.</summary>

@@ -96,6 +96,39 @@ public sealed class PlayerSettings
         }
     }
 
+    /// <summary>
+    /// Where the window was last, in screen pixels (its inside's top-left corner and size); none until it has been
+    /// placed once. The window brings it back into a monitor it can be seen on, whatever the stored numbers.
+    /// </summary>
+    public WindowPlace? Window
+    {
+        get
+        {
+            int w = prefs.GetInt(WindowWidthKey, 0), h = prefs.GetInt(WindowHeightKey, 0);
+            if (w <= 0 || h <= 0) return null;
+            return new WindowPlace(prefs.GetInt(WindowXKey, 0), prefs.GetInt(WindowYKey, 0), w, h);
+        }
+        set
+        {
+            var v = value ?? default;
+            // Written only where it changed: the window reports its place every frame while it is dragged.
+            SetIfChanged(WindowXKey, v.X);
+            SetIfChanged(WindowYKey, v.Y);
+            SetIfChanged(WindowWidthKey, v.Width);
+            SetIfChanged(WindowHeightKey, v.Height);
+        }
+    }
+
+    public const string WindowXKey = "windowX";
+    public const string WindowYKey = "windowY";
+    public const string WindowWidthKey = "windowWidth";
+    public const string WindowHeightKey = "windowHeight";
+
+    void SetIfChanged(string key, int value)
+    {
+        if (!prefs.HasKey(key) || prefs.GetInt(key, 0) != value) prefs.SetInt(key, value);
+    }
+
     int Percent(string key) => Math.Clamp(prefs.GetInt(key, 100), 0, 100);
 
     void SetPercent(string key, float level)

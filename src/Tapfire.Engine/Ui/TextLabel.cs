@@ -118,7 +118,7 @@ public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
     /// <summary>Whether long text breaks into lines at the rectangle's width.</summary>
     public bool WordWrap { get; set; }
 
-    /// <summary>Draws the text smaller (down to half the font size) when it would not fit its rectangle.</summary>
+    /// <summary>Draws the text smaller (down to half the font size, never under <see cref="Legibility.MinTextPixels"/>) when it would not fit its rectangle.</summary>
     public bool ShrinkToFit { get; set; }
 
     /// <summary>Colour of untagged text; its alpha is <see cref="Alpha"/>.</summary>

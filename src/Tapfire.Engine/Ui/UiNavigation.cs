@@ -9,7 +9,8 @@ namespace Tapfire.Engine.Ui;
 /// left out without any screen saying so. Arrows, the D-pad and the left stick move the focus to the nearest control
 /// that way; Tab and Shift+Tab walk the reading order; Enter, Space and A press; Escape and B press the screen's
 /// cancel button. Hovering a control with the mouse moves the focus to it, and the focused control shows the hover
-/// look. Runs inside <see cref="UiSystem.ProcessPointer"/> after the pointer; allocates nothing per frame.
+/// look; the ring (<see cref="FocusRing"/>) shows only while keys or a gamepad drive the focus, and Enter presses a
+/// control only where the ring was up or the mouse is on it. Runs inside <see cref="UiSystem.ProcessPointer"/> after the pointer; allocates nothing per frame.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -40,8 +41,14 @@ public sealed class UiNavigation
     /// <summary>True while the focus comes from the keyboard or gamepad (it shows even with the pointer elsewhere).</summary>
     public bool KeysActive { get; private set; }
 
-    /// <summary>The control showing the focus look this frame: the focused one while keys are in use, else the hovered one.</summary>
+    /// <summary>The control showing the hover look this frame: the focused one while keys are in use, else the hovered one.</summary>
     public Behaviour? Shown { get; private set; }
+
+    /// <summary>
+    /// The control the focus ring goes round: the focused one while the keyboard or a gamepad drives the focus, none
+    /// before a key or pad input and none while the mouse or a finger plays (the hovered control shows its hover look only).
+    /// </summary>
+    public Behaviour? FocusRing => KeysActive ? Focused : null;
 
     /// <summary>True on a frame when Escape or B pressed a cancel button, so a screen's own Escape handling stands aside.</summary>
     public bool BackHandled { get; private set; }
@@ -57,6 +64,8 @@ public sealed class UiNavigation
         var input = runtime.Input;
         double now = runtime.Time.RealTime;
         BackHandled = false;
+        // Whether the ring was up before this frame: a press goes only to a control the player could see was meant.
+        bool ringWasUp = KeysActive;
 
         if (input.PointerIsScreen && (input.PointerMoved || input.PointerDown))
         {
@@ -93,7 +102,8 @@ public sealed class UiNavigation
         {
             if (tab) MoveInOrder(input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) ? -1 : 1);
             else if (step && !(direction.Y == 0 && focused.Step((int)direction.X))) MoveToward(direction);
-            else if (submit && now - focusedAt >= SettleSeconds) Press(focused);
+            // The first key after the mouse shows the ring and presses nothing, unless the mouse is on that very control.
+            else if (submit && now - focusedAt >= SettleSeconds && (ringWasUp || ReferenceEquals(focused, hovered))) Press(focused);
         }
 
         Shown = KeysActive ? Focused : hovered is IFocusable && hovered.AcceptsPointer ? hovered as Behaviour : null;

@@ -18,6 +18,7 @@ public sealed class Banner : AdvManager
         bannerView = Ads.CreateBanner(bannerId, AdSize.SmartBanner, AdPosition.Bottom);
         Subscribe(bannerView);
         bannerView.LoadAd(AdRequest.Empty);
+        if (Runtime.Registry<KeepsBannerAway>().Count > 0) bannerView.Hide();
     }
 
     public void _hide()
@@ -26,8 +27,12 @@ public sealed class Banner : AdvManager
         bannerView?.Hide();
     }
 
-    /// <summary>Puts the banner back on screen (it appears once it has loaded).</summary>
-    public void _show() => bannerView?.Show();
+    /// <summary>Puts the banner back on screen (it appears once it has loaded), unless a shown screen keeps it away.</summary>
+    public void _show()
+    {
+        if (Runtime.Registry<KeepsBannerAway>().Count > 0) return;
+        bannerView?.Show();
+    }
 
     protected override void OnDestroy() => bannerView?.Destroy();
 }

@@ -30,7 +30,7 @@ public sealed class AnalyticsStartup : Behaviour
         }
         else
         {
-            Log.Info("Analytics: unavailable, nothing is recorded (" + problem + ")");
+            Log.Warning("Analytics: unavailable, nothing is recorded (" + problem + ")");
         }
     }
 

@@ -309,6 +309,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
     GameObject? ITutorialHost.MoveHint => tutorialMove;
     GameObject? ITutorialHost.AimHint => tutorialAim;
     bool ITutorialHost.Completed => isLevelCompleted;
+    bool ITutorialHost.Paused => isGamePause;
     void ITutorialHost.ShowInstruction(Engine.Localization.TextKey instruction) => InstructionText(instruction);
     void ITutorialHost.BeginAiming() => TutorialAction = true;
     void ITutorialHost.BlockerFound(GameObject? blocker) => Blocker = blocker;

@@ -9,8 +9,8 @@ namespace Tapfire.Game.Level;
 
 /// <summary>
 /// Escape or the gamepad's Start presses the level's own pause button, or the pause panel's resume button while it is
-/// up (B too, as the panel's way back); the level also pauses when the window loses the focus. A press another
-/// screen's cancel button already took is left alone.
+/// up (B too, as the panel's way back); the level also pauses when the window loses the focus (the tutorial freezes
+/// itself instead). A press another screen's cancel button already took is left alone.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -29,7 +29,10 @@ public sealed class PauseKey : Behaviour
         if ((toggle || back) && Runtime.Registry<SettingsScreen>().Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
-        var panel = gm!.PausePanel;
+        // The tutorial freezes itself when the window goes (TutorialPause) and its card takes the keys; its pause
+        // button leads home, so only a deliberate press may reach it.
+        if (gm!.TutorialScence && (away || gm.isGamePause)) return;
+        var panel = gm.PausePanel;
         if (panel.IsLive() && panel!.ActiveInHierarchy)
         {
             if (toggle || back) Press(panel.GetComponent<PausePanel>()?.resumeButton);

@@ -56,6 +56,13 @@ public sealed class Home : Behaviour
         TutorialScence();
     }
 
+    /// <summary>The first-run welcome's way in: the first game is the tutorial, and play goes to the levels after it.</summary>
+    public void StartFirstGame()
+    {
+        Prefs.SetInt(SavedKeys.Firstplaycheck, 2);
+        TutorialScence();
+    }
+
     public void TutorialScence() => Runtime.Scenes.LoadScene(GameManager.TutorialSceneName);
 
     void Quit() => Runtime.Platform.Quit();

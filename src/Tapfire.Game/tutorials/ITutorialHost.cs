@@ -12,6 +12,8 @@ internal interface ITutorialHost
     GameObject? MoveHint { get; }
     GameObject? AimHint { get; }
     bool Completed { get; }
+    /// <summary>True while the level stands paused: no press counts for a hint then.</summary>
+    bool Paused { get; }
     void ShowInstruction(Engine.Localization.TextKey instruction);
     void BeginAiming();
     void BlockerFound(GameObject? blocker);

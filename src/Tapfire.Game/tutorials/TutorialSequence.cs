@@ -28,7 +28,7 @@ internal static class TutorialSequence
         yield return Wait.Seconds(script.HintSeconds);
         if (StoodDown(host)) yield break;
         // Only a try from here on counts; one during the hint's own wait does not.
-        while (!TriedToMove(host.Runtime.Input))
+        while (host.Paused || !TriedToMove(host.Runtime.Input))
         {
             yield return Wait.Frame;
             if (StoodDown(host)) yield break;
@@ -47,7 +47,7 @@ internal static class TutorialSequence
         yield return Wait.Seconds(script.HintSeconds);
         if (StoodDown(host)) yield break;
         host.BeginAiming();
-        while (!TriedToAim(host.Runtime.Input))
+        while (host.Paused || !TriedToAim(host.Runtime.Input))
         {
             yield return Wait.Frame;
             if (StoodDown(host)) yield break;

@@ -53,13 +53,26 @@ public sealed class SharePanel : Behaviour
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
         if (!string.IsNullOrEmpty(folder) && Runtime.Platform.OpenWithDesktop(folder)) return;
         Log.Error("Share: could not open the picture's folder " + (folder ?? "(none)"));
-        Say(TextKey.Of("share.no.folder"), Toast.ToastColor.Dark);
+        // The picture is there all the same: say where, long enough to read it.
+        Say(Runtime.Texts.Get(TextKey.Of("share.no.folder")).Replace("{0}", ShortPath(PicturePath), StringComparison.Ordinal), Toast.ToastColor.Dark, WhereSeconds);
     }
 
     void Say(TextKey key, Toast.ToastColor color) => Say(Runtime.Texts.Get(key), color);
 
-    static void Say(string text, Toast.ToastColor color)
+    /// <summary>Seconds the toast that says where the picture is stays up.</summary>
+    public const float WhereSeconds = 6f;
+
+    /// <summary>The path as a player reads it: the home folder as "~".</summary>
+    internal static string ShortPath(string path)
     {
-        if (Toast.Instance.IsLive() && Toast.Instance!.co.Count > (int)color) Toast.Instance.Show(text, 2, color);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "~" + path[home.Length..];
+        return path;
+    }
+
+    static void Say(string text, Toast.ToastColor color, float seconds = 2)
+    {
+        if (Toast.Instance.IsLive() && Toast.Instance!.co.Count > (int)color) Toast.Instance.Show(text, seconds, color);
     }
 }

@@ -10,6 +10,7 @@ namespace Tapfire.Game.Ui;
 public static class UiTemplates
 {
     public const int ToastSortOrder = 40;
+    const float ToastHeight = 84;    // UI units: within the banner's strip
     public const int FaderSortOrder = 50;
 
     /// <summary>Palette colours by <see cref="enumColor"/>: white, gray, blue, pink, yellow, green.</summary>
@@ -56,12 +57,16 @@ public static class UiTemplates
     {
         var host = parent.GameObject.CreateChild("ToastCanvas");
         host.AddComponent<Canvas>().SortOrder = ToastSortOrder;
-        var background = UiKit.Box(host.Transform, "Toast", new Vector2(1150, 124), Vector2.Zero, ToastColors[0], cornerRadius: 40, anchor: new Vector2(0.5f, 1f));
+        // In the banner's strip at the bottom (a toast puts the banner away while it is up), clear of the screens'
+        // titles at the top and of the buttons that stand above the banner.
+        var background = UiKit.Box(host.Transform, "Toast", new Vector2(1150, ToastHeight), Vector2.Zero, ToastColors[0], cornerRadius: 36, anchor: new Vector2(0.5f, 0f));
+        background.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         var root = background;
         background.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.18f));
-        var label = UiKit.Label(root.Transform, "Text", "", 46, new Vector2(1090, 110), Vector2.Zero, UiColors.White, bold: true, wrap: true);
+        var label = UiKit.Label(root.Transform, "Text", "", 40, new Vector2(1100, ToastHeight - 8), Vector2.Zero, UiColors.White, bold: true, wrap: true);
+        label.ShrinkToFit = true;
         var anim = root.GameObject.AddComponent<Animator>();
-        AnimatorPresets.Toast(anim, hiddenY: 150, shownY: -100);
+        AnimatorPresets.Toast(anim, hiddenY: -ToastHeight * UiKit.TallBarScale - 20, shownY: 4);
         // It slides by its place; a tall window draws it larger, as the top bars.
         TallLayout.On(host).Scale(background, UiKit.TallBarScale);
         var toast = root.GameObject.AddComponent<Toast>();

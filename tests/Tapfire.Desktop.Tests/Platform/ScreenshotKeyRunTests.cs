@@ -18,16 +18,7 @@ public class ScreenshotKeyRunTests
             // Inside the virtual display: start the game, wait for its window, hold F12 a moment (as a hand does), let it save, stop it.
             string script = game + " & g=$!; for i in $(seq 1 120); do xdotool search --name '^Tapfire$' >/dev/null 2>&1 && break; sleep 0.5; done; " +
                 "sleep 2; xdotool keydown F12; sleep 0.3; xdotool keyup F12; sleep 2; kill $g; wait $g";
-            var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = started,
-            };
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 640x360x24", "sh", "-c", script }) info.ArgumentList.Add(arg);
-            info.Environment["XDG_DATA_HOME"] = work;
-            using var process = Process.Start(info)!;
+            using var process = Process.Start(WindowRun.Shell(work, "640x360x24", script, started))!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);

@@ -20,9 +20,15 @@ public class SmokeRunTests
             Assert.True(exitCode == 0, $"smoke run exited {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
             Assert.False(ImageStats.IsBlank(PngGreyVariance(shot)), "screenshot is blank");
-            // The terminal keeps to the game's own lines: raylib's trace and the sound libraries' errors are in the log file.
-            foreach (var foreign in new[] { "ALSA lib", "WARNING:", "INFO:", "raylib:" }) Assert.DoesNotContain(foreign, output);
-            Assert.Contains("Audio: ", output);
+            // The terminal shows the start line, warnings and errors; raylib's trace, the sound libraries' errors and
+            // the game's own diagnostics (the ads' events, the renderer) are in the log file only.
+            foreach (var foreign in new[] { "ALSA lib", "WARNING:", "INFO:", "raylib:", "HandleAdLoaded event received", "Renderer: ", "UI font: " })
+                Assert.DoesNotContain(foreign, output);
+            Assert.Contains("Tapfire started; saves and log in " + Path.Combine(work, "Tapfire"), output);
+            Assert.Contains("Smoke: grey variance", output);
+            string logged = File.ReadAllText(Path.Combine(work, "Tapfire", "tapfire.log"));
+            foreach (var kept in new[] { "HandleAdLoaded event received", "Renderer: ", "UI font: ", "Audio: ", "Tapfire started" })
+                Assert.Contains(kept, logged);
         }
         finally
         {

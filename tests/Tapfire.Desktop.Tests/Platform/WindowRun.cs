@@ -21,6 +21,21 @@ public static class WindowRun
         return info;
     }
 
+    /// <summary>A shell script run inside a virtual X display of its own (the game and xdotool together), with its own data folder.</summary>
+    public static ProcessStartInfo Shell(string dataFolder, string screen, string script, string? workingDirectory = null)
+    {
+        var info = new ProcessStartInfo(XvfbFactAttribute.XvfbRunPath()!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 " + screen, "sh", "-c", script }) info.ArgumentList.Add(arg);
+        info.Environment["XDG_DATA_HOME"] = dataFolder;
+        return info;
+    }
+
     /// <summary>Runs the game to its end (killed after two minutes); the terminal output of both streams.</summary>
     public static string ToEnd(string dataFolder, IEnumerable<string> args, out bool exited, out int exitCode)
     {

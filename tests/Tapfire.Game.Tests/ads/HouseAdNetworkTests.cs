@@ -101,6 +101,36 @@ public class HouseAdNetworkTests
     }
 
     [Fact]
+    public void The_interstitials_bar_fills_with_its_countdown_and_is_full_only_once_it_can_be_closed()
+    {
+        var (f, house) = House();
+        using var _ = f;
+        f.T.StepSeconds(1.1f);
+        f.Interstitial._show();
+        float seconds = house.InterstitialCloseDelay;
+        var bar = f.Runtime.Find("Progress")!.GetComponent<Image>()!;
+        var countdown = f.Runtime.Find("Countdown")!.GetComponent<TextLabel>()!;
+        float last = -1;
+        for (int frame = 0; frame < (seconds + 0.5f) * 60; frame++)
+        {
+            string text = countdown.PlainText;
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"Close in (\d+)$");
+            if (m.Success)
+            {
+                int left = int.Parse(m.Groups[1].Value);
+                Assert.True(bar.FillAmount < 1f, $"the bar is full while the card says \"{text}\"");
+                // "Close in 2" of 3 seconds: between a third and two thirds of the wait gone.
+                Assert.InRange(bar.FillAmount, 1f - left / seconds - 0.02f, 1f - (left - 1) / seconds + 0.02f);
+            }
+            Assert.True(bar.FillAmount >= last, "the bar never runs back");
+            last = bar.FillAmount;
+            f.T.StepFrames(1);
+        }
+        Assert.True(house.Screen.CanClose);
+        Assert.Equal(1f, bar.FillAmount);
+    }
+
+    [Fact]
     public void The_card_is_built_at_start_up_not_by_the_first_ad_after_a_level()
     {
         var (f, house) = House();

@@ -80,7 +80,7 @@ public class MenuScenesTests
         using var t = Game(GameScenes.Home);
         Assert.True(t.Runtime.Find("Welcome")!.ActiveSelf);
         Assert.Null(t.Runtime.Find("TapToPlay"));
-        Click(t, "GotIt");
+        Click(t, "Close");   // the welcome's X: the card goes, the menu stays
         Assert.Null(t.Runtime.Find("Welcome"));
 
         Click(t, "Help");

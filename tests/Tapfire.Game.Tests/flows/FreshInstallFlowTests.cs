@@ -15,10 +15,8 @@ public class FreshInstallFlowTests
         using var s = new GameSession();
         s.T.Touch = true;   // played on a touch screen, where the sticks are drawn
         Assert.True(s.IsShown("Welcome"));
+        // The welcome says the first game starts with a tutorial, and LET'S GO starts it.
         s.Click("LET'S GO");
-        Assert.False(s.IsShown("Welcome"));
-
-        s.Click("PLAY");
         Assert.Equal(TutorialScene.Name, s.Scene);
         var gm = s.Level;
         Assert.True(gm.TutorialScence);

@@ -22,9 +22,6 @@ public class KeysOnlyFlowTests
         var hands = new Hands(s, device);
         Assert.True(s.IsShown("Welcome"));
         hands.Press("LET'S GO");
-        Assert.False(s.IsShown("Welcome"));
-
-        hands.Press("PLAY");
         Assert.Equal(TutorialScene.Name, s.Scene);
         var gm = s.Level;
         s.WaitFor(() => gm.tutorialMove!.ActiveInHierarchy, 12, "the move hint");

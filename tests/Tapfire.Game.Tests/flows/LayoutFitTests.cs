@@ -83,10 +83,10 @@ public class LayoutFitTests
                 if (label.GameObject.ActiveInHierarchy && label.PlainText.Length > 0 && canvases[c].RenderMode == CanvasRenderMode.ScreenSpace)
                 {
                     var r = label.GetComponent<UiRect>()!.ScreenRect;
-                    var fit = TextFit.Of(label, r, Font);
+                    var fit = TextFit.Of(label, r, Font, Canvas.ScaleFor(width, height));
                     string said = $"{language}: text \"{label.PlainText}\"";
                     if (!Inside(fit.Letters, canvas)) problems.Add($"{said} at {Show(fit.Letters)} is cut by the {width}x{height} window");
-                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)}{(label.ShrinkToFit ? " at half size" : "")}");
+                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)}{(label.ShrinkToFit ? " at its smallest" : "")}");
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)

@@ -18,7 +18,6 @@ public class PlayHolesFlowTests
         using var s = new GameSession();
         var hands = new Hands(s, HandsDevice.Keyboard);
         hands.Press("LET'S GO");
-        hands.Press("PLAY");
         Assert.Equal(TutorialScene.Name, s.Scene);
         var gm = s.Level;
         s.WaitFor(() => gm.tutorialMove!.ActiveInHierarchy, 12, "the move hint");

@@ -55,7 +55,6 @@ public class RobustnessFlowTests
             Assert.True(s.IsShown("Welcome"), "a fresh start offers the welcome");
 
             s.Click("LET'S GO");
-            s.Click("PLAY");
             Assert.Equal(TutorialScene.Name, s.Scene);
             // The next save writes a good file again.
             using var reread = new Log { Capture = true, ToConsole = false };

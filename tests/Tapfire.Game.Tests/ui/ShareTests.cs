@@ -65,7 +65,10 @@ public class ShareTests
         s.T.Platform.HasOpener = false;
         s.T.StepFrames(1);
         PanelScene.Click(panel.OpenFolderButton!);
-        Assert.Equal("Could not open the folder", s.Toast.toastText!.PlainText);
+        // The message says where the picture is, and stays up long enough to read the path.
+        Assert.Equal("Could not open the folder. The picture is at " + SharePanel.ShortPath(panel.PicturePath), s.Toast.toastText!.PlainText);
+        Assert.EndsWith("screenshot.png", panel.PicturePath);
+        Assert.True(s.Toast._duration >= 5f);
         Assert.Contains(s.T.Log.Lines, l => l.Text.StartsWith("Share: could not open the picture's folder"));
         Directory.Delete(s.T.Platform.DataFolder, true);
     }

@@ -64,8 +64,8 @@ public sealed class HouseAdScreen : Behaviour
         card.Outline = new ImageOutline(6, UiKit.Gold);
         UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
-        var tag = UiKit.Box(c, "AdTag", new Vector2(96, 48), new Vector2(-440, 262), UiKit.Gold, cornerRadius: 12);
-        UiKit.Label(tag.Transform, "Text", TextKey.Of("ad.tag"), 30, new Vector2(96, 48), Vector2.Zero, UiKit.Ink, bold: true);
+        var tag = UiKit.Box(c, "AdTag", new Vector2(170, 48), new Vector2(-415, 262), UiKit.Gold, cornerRadius: 12);
+        UiKit.Label(tag.Transform, "Text", TextKey.Of("ad.tag"), 30, new Vector2(160, 48), Vector2.Zero, UiKit.Ink, bold: true);
         headline = UiKit.Label(c, "Headline", TextKey.Of("ad.headline"), 76, new Vector2(820, 100), new Vector2(0, 180), UiKit.Gold, bold: true);
         body = UiKit.Label(c, "Body", TextKey.Of("ad.body"), 40, new Vector2(900, 120), new Vector2(0, 70), UiKit.Paper);
         body.WordWrap = true;
@@ -128,7 +128,8 @@ public sealed class HouseAdScreen : Behaviour
         onEarned = earnedReward;
         onClosed = closed;
         UiKit.Words(headline).Set(TextKey.Of(m == Mode.Video ? "ad.headline.video" : "ad.headline"));
-        progress.FillAmount = m == Mode.Video ? 0 : 1;
+        // The bar fills as the countdown runs: full once the card can be closed (the interstitial) or has paid (the video).
+        progress.FillAmount = duration > 0 ? 0 : 1;
         overlay.SetActive(true);
         ShowCountdown();
     }
@@ -149,9 +150,9 @@ public sealed class HouseAdScreen : Behaviour
         coin.LocalScale = new Vector3(s, s, 1);
 
         bool done = elapsed >= duration;
+        progress.FillAmount = duration > 0 ? MathF.Min(elapsed / duration, 1f) : 1;
         if (mode == Mode.Video)
         {
-            progress.FillAmount = duration > 0 ? elapsed / duration : 1;
             if (done && !earned)
             {
                 earned = true;

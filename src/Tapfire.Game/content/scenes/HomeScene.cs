@@ -90,6 +90,7 @@ public static class HomeScene
         UiKit.CornerCoins(canvas);
 
         var skinScreen = SkinScreenBuilder.Build(canvas);
+        skinScreen.AddComponent<Tapfire.Game.Ads.KeepsBannerAway>();
         home.Player_Selection_Canvas = skinScreen;
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
 
@@ -102,7 +103,7 @@ public static class HomeScene
             .Grow(version, UiKit.TallBarScale)
             .Grow(settings, UiKit.TallBarScale);
 
-        var welcome = Welcome(rt, canvas);
+        var welcome = Welcome(rt, canvas, home);
         var firstRun = canvasGo.AddComponent<Tutorial>();
         firstRun.tutorial = welcome;
         firstRun.tapToPlay = prompt.GameObject;
@@ -116,7 +117,7 @@ public static class HomeScene
     }
 
     /// <summary>The first run's welcome card over a dimmed menu.</summary>
-    static GameObject Welcome(GameRuntime rt, Transform canvas)
+    static GameObject Welcome(GameRuntime rt, Transform canvas, Home home)
     {
         var root = UiKit.Screen(canvas, "Welcome", new Vector4(0.03f, 0.04f, 0.08f, 0.7f));
         var card = UiKit.Box(root.Transform, "Card", new Vector2(1100, 620), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
@@ -130,15 +131,21 @@ public static class HomeScene
         Line(c, "Fire", -30, TextKey.Of("welcome.fire"));
         UiKit.Label(c, "Note", TextKey.Of("welcome.note"), 34, new Vector2(1000, 60), new Vector2(0, -110), soft);
 
+        // As the note says: the first game is the tutorial.
         var go = UiKit.Button(c, "GotIt", TextKey.Of("welcome.go"), new Vector2(360, 110), new Vector2(-200, -220), UiKit.Mint, 52);
-        go.OnClick.AddListener(() => root.GameObject.SetActive(false));
-        go.IsDefaultFocus = go.IsCancel = true;
+        go.OnClick.AddListener(home.StartFirstGame);
+        go.IsDefaultFocus = true;
+        // The help opens over the card, and closing it comes back here.
         var more = UiKit.Button(c, "MoreHelp", TextKey.Of("welcome.howto"), new Vector2(360, 110), new Vector2(200, -220), UiKit.Slate, 44);
         more.OnClick.AddListener(() =>
         {
-            root.GameObject.SetActive(false);
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
+        // Escape (or B) puts the card away for the menu, as the X on its corner does.
+        var close = UiKit.Button(c, "Close", "X", new Vector2(84, 84), new Vector2(-8, -8), UiKit.Coral, 42);
+        close.GetComponent<UiRect>()!.Anchor = Vector2.One;
+        close.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        close.IsCancel = true;
         return root.GameObject;
     }
 }

@@ -48,6 +48,8 @@ public static class TutorialScene
 
         var canvasGo = rt.CreateObject("TutorialCanvas");
         canvasGo.AddComponent<Canvas>();
+        // The banner would sit over the movement stick and its hint.
+        canvasGo.AddComponent<Tapfire.Game.Ads.KeepsBannerAway>();
         var canvas = canvasGo.Transform;
 
         var overlay = UiKit.Stretched(canvas, "Overlay", raycast: false);
@@ -80,6 +82,26 @@ public static class TutorialScene
         gm.tutorialTextWelcome = text;
         // A tall window shows the lesson's line larger, under the grown lives and coins.
         TallLayout.On(canvas.GameObject).Add(line, line.Anchor, new Vector2(0, -520), TallScale);
+
+        PausedCard(canvas, gm);
+    }
+
+    /// <summary>What the lesson shows while the window was away: it stands still until CONTINUE.</summary>
+    static void PausedCard(Transform canvas, GameManager gm)
+    {
+        var root = UiKit.Screen(canvas, "Paused", new Vector4(0.02f, 0.03f, 0.07f, 0.7f));
+        var card = UiKit.Box(root.Transform, "Card", new Vector2(900, 460), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
+        card.Outline = new ImageOutline(4, new Vector4(UiKit.Sky.X, UiKit.Sky.Y, UiKit.Sky.Z, 0.6f));
+        UiKit.FillWidthWhenTall(card);
+        UiKit.Label(card.Transform, "Title", TextKey.Of("pause.title"), 96, new Vector2(820, 120), new Vector2(0, 130), UiKit.Gold, bold: true);
+        UiKit.Label(card.Transform, "Text", TextKey.Of("tutorial.paused"), 40, new Vector2(820, 60), new Vector2(0, 20), UiColors.White);
+        var go = UiKit.Button(card.Transform, "Continue", TextKey.Of("tutorial.continue"), new Vector2(420, 120), new Vector2(0, -130), UiKit.Mint, 54);
+        go.IsDefaultFocus = go.IsCancel = true;
+        var pause = canvas.GameObject.AddComponent<TutorialPause>();
+        pause.Level = gm;
+        pause.Card = root.GameObject;
+        pause.ContinueButton = go;
+        root.GameObject.SetActive(false);
     }
 
     /// <summary>A see-through glowing fence across the arena, between the character's start and the enemies.</summary>

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Ui;
@@ -22,7 +23,7 @@ namespace Tapfire.Game.Tests.Flows.Fuzz;
 /// price of the skin after the selected one, no button at rest is cut off by the window's edge, the save on disk
 /// (when the game keeps one) loads back to the coins and skins in play, and the log has no error line. After every
 /// frame: the character stands inside its arena, and no shot leaves while a press on a button is held or a panel
-/// is open over the level.
+/// is open over the level, and no focus ring shows before a key or pad input (or after the pointer took over since).
 /// </summary>
 internal sealed class PlayInvariants
 {
@@ -41,6 +42,7 @@ internal sealed class PlayInvariants
     // A button seen cut off by the window's edge, where, and when: judged once it has stood still a while.
     readonly Dictionary<Button, (UiBounds Rect, int Frame)> cutOff = new();
     int bullets;
+    bool keysUsed;
     ArenaInfo? arena;
 
     /// <summary>Frames a button must stand still half outside the window before it counts as drawn there.</summary>
@@ -172,7 +174,9 @@ internal sealed class PlayInvariants
         var gm = GameManager.instance;
         if (AdvManager.IsFullScreenAdUp || !SceneSettled || !gm.IsLive()) return;
         if (s.Scene != MainScene.Name && s.Scene != TutorialScene.Name) return;
-        if (gm.isGamePause && !Shown(gm.PausePanel)) broken.Add($"paused in {s.Scene} with no pause panel");
+        // The tutorial, frozen while the window was away, shows its own paused card instead.
+        if (gm.isGamePause && !Shown(gm.PausePanel) && !(s.Scene == TutorialScene.Name && s.IsShown("Paused")))
+            broken.Add($"paused in {s.Scene} with no pause panel");
         if (!gm.isGamePause && s.Runtime.Time.TimeScale == 0f) broken.Add($"time stands still in {s.Scene} with no pause and no ad card");
     }
 
@@ -221,6 +225,26 @@ internal sealed class PlayInvariants
     {
         CheckShots();
         CheckCharacterInArena();
+        CheckFocusRing();
+    }
+
+    // The focus ring is the keyboard's and the gamepad's: none before a key or pad input, none once the pointer took over.
+    void CheckFocusRing()
+    {
+        var input = s.Runtime.Input;
+        if (KeyOrPad(input)) keysUsed = true;
+        else if (input.PointerIsScreen && (input.PointerDown || input.PointerMoved)) keysUsed = false;
+        if (!keysUsed && s.Runtime.Ui.Navigation.FocusRing is { } ring)
+            broken.Add($"a focus ring round {GameSession.PathOf(ring.Transform)} with no key or pad input since the pointer");
+    }
+
+    static bool KeyOrPad(InputState input)
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+            if (input.WasKeyPressed((Key)k) || input.IsKeyHeld((Key)k)) return true;
+        for (int b = 0; b < (int)PadButton.Count; b++)
+            if (input.WasPadButtonPressed((PadButton)b) || input.IsPadButtonHeld((PadButton)b)) return true;
+        return input.ActiveDevice == InputDevice.Gamepad || input.Move.LengthSquared() > 0.04f;
     }
 
     // A shot that leaves on the press of a button (pause, say) or under an open panel went through the screen.
