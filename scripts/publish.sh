@@ -6,7 +6,7 @@
 # win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
 # osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
 # Each carries the .NET runtime, raylib's native library, the game's licence (LICENSE.txt, MIT), the UI font with its
-# licence (fonts/LICENSE-DejaVu.txt) and the icon.
+# licence (fonts/LICENSE-DejaVu.txt), the icon, and the string tables of its five languages (content/strings).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -39,10 +39,11 @@ PY
   fi
 }
 
-# A package without both licences is not shipped.
+# A package without both licences, the font or the five languages' texts is not shipped.
 check_licences() {
   local folder=$1 file
-  for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf; do
+  for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf \
+      content/strings/en.txt content/strings/de.txt content/strings/fr.txt content/strings/es.txt content/strings/pt-BR.txt; do
     if [ ! -s "$folder/$file" ]; then echo "publish.sh: $file missing from the package" >&2; exit 1; fi
   done
 }
