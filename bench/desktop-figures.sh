@@ -7,12 +7,25 @@ cd "$(dirname "$0")/.."
 repeats=${1:-3}
 game=${2:-src/Tapfire.Desktop/bin/Release/net10.0/Tapfire.Desktop}
 
+# Runs may sit in a pipeline (a subshell), so failures are counted in a file.
+failed=$(mktemp)
+trap 'rm -f "$failed"' EXIT
+# The machine and its load head the figures: they are this run's, to be read beside the bare program's of the same run.
+echo "figures of $(date -u '+%Y-%m-%d %H:%M UTC') on $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg), $game"
+
+# One run; a run that prints none of the lines asked of it, or only an unfinished figure, is a failure, said at once.
 run() {
-    local data
+    local data out
     data=$(mktemp -d)
-    XDG_DATA_HOME=$data xvfb-run -a -s "-screen 0 1280x720x24" "$game" "$@" 2>&1 \
-        | grep -E "ms/frame|first frame drawn|scene .* loaded" | sed 's/^\[Tapfire\] //'
+    out=$(XDG_DATA_HOME=$data xvfb-run -a -s "-screen 0 1280x720x24" "$game" "$@" 2>&1 \
+        | grep -E "ms/frame|first frame drawn|scene .* loaded" | sed 's/^\[Tapfire\] //')
     rm -rf "$data"
+    if [ -z "$out" ] || grep -q "unfinished" <<<"$out"; then
+        echo "FAILED to measure: $* (${out:-no figure printed})" >&2
+        echo x >>"$failed"
+        return
+    fi
+    echo "$out"
 }
 
 for load in "40 300" "100 500" "400 2000"; do
@@ -39,4 +52,8 @@ for ((i = 0; i < repeats; i++)); do
     run --pref Tutorial 1 --pref Firstplaycheck 2 --pref Level 9 --script bench/scripts/home-play.txt --measure | grep "scene"
     run --no-warmup --pref Tutorial 1 --pref Firstplaycheck 2 --pref Level 9 --script bench/scripts/home-play.txt --measure | grep "scene"
 done
-
+failures=$(wc -l <"$failed")
+if [ "$failures" -gt 0 ]; then
+    echo "desktop-figures: $failures runs measured nothing usable (a script too short for 600 frames at this speed?)" >&2
+    exit 1
+fi

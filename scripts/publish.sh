@@ -5,8 +5,9 @@
 # linux-x64: Tapfire-VERSION-linux-x64.tar.gz, a Tapfire/ folder started with ./Tapfire/Tapfire
 # win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
 # osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
-# Each carries the .NET runtime, raylib's native library, the game's licence (LICENSE.txt, MIT), the UI font with its
-# licence (fonts/LICENSE-DejaVu.txt), the icon, and the string tables of its five languages (content/strings).
+# Each carries the .NET runtime (compiled into the launcher), raylib's native library, the game's licence
+# (LICENSE.txt, MIT), the UI font with its licence (fonts/LICENSE-DejaVu.txt), the icon and the string tables of its
+# five languages (content/strings), and nothing else.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -41,10 +42,13 @@ PY
 
 # A package without both licences, the font or the five languages' texts is not shipped.
 check_licences() {
-  local folder=$1 file
+  local folder=$1 launcher=${2:-} file
   for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf \
       content/strings/en.txt content/strings/de.txt content/strings/fr.txt content/strings/es.txt content/strings/pt-BR.txt; do
-    if [ ! -s "$folder/$file" ]; then echo "publish.sh: $file missing from the package" >&2; exit 1; fi
+    [ -s "$folder/$file" ] && continue
+    # A launcher that carries its content inside lists each file's path in its bundle.
+    if [ -n "$launcher" ] && grep -q -a "$file" "$launcher"; then continue; fi
+    echo "publish.sh: $file missing from the package" >&2; exit 1
   done
 }
 
@@ -53,9 +57,26 @@ for rid in "${rids[@]}"; do
   stage=$(mktemp -d)
   trap 'rm -rf "$stage"' EXIT
   echo "Publishing Tapfire $version for $rid"
-  dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet \
+  # Linux is compiled to native code ahead of time (this machine builds it; it needs clang). The Windows and macOS
+  # packages cannot be compiled natively from Linux, so they carry precompiled (ready-to-run) code in one file.
+  # Windows unpacks its launcher's contents on the first start: a launcher that maps them in place fails under Wine.
+  case "$rid" in
+    linux-x64) build=(-p:PublishAot=true -p:PublishReadyToRun=false -p:StripSymbols=true) ;;
+    win-x64)   build=(-p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeAllContentForSelfExtract=true) ;;
+    *)         build=(-p:PublishSingleFile=true -p:PublishReadyToRun=true) ;;
+  esac
+  dotnet publish src/Tapfire.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet "${build[@]}" \
     -p:DebugType=None -p:DebugSymbols=false -p:SatelliteResourceLanguages=en -o "$stage/out"
-  check_licences "$stage/out"
+  rm -f "$stage/out"/*.pdb "$stage/out"/*.dbg
+  if [ "$rid" = win-x64 ]; then
+    # The licences inside the launcher are copied beside it too, for the player to read.
+    mkdir -p "$stage/out/fonts"
+    cp LICENSE "$stage/out/LICENSE.txt"
+    cp src/Tapfire.Desktop/fonts/LICENSE-DejaVu.txt "$stage/out/fonts/LICENSE-DejaVu.txt"
+    check_licences "$stage/out" "$stage/out/Tapfire.Desktop.exe"
+  else
+    check_licences "$stage/out"
+  fi
   base="Tapfire-$version-$rid"
   case "$rid" in
     linux-x64)

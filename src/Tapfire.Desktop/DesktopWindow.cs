@@ -147,17 +147,23 @@ internal sealed class DesktopWindow : IDisposable
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
+        Blur.Prepare(Width, Height);
         if (Frame.Blur)
         {
-            Blur.BeginScene(Width, Height);
-            Raylib.ClearBackground(Frame.ClearColor);
-            Renderer.Draw(Frame, View);
-            Blur.EndScene();
+            double now = Raylib.GetTime();
+            if (Blur.NeedsScene(Width, Height, now))
+            {
+                Blur.BeginScene(Width, Height);
+                Raylib.ClearBackground(Frame.ClearColor);
+                Renderer.Draw(Frame, View);
+                Blur.EndScene(now);
+            }
             Raylib.ClearBackground(Color.Black);
             Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
         {
+            Blur.Forget();
             Raylib.ClearBackground(Frame.ClearColor);
             Renderer.Draw(Frame, View);
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.Dev;
 using Tapfire.Desktop.Input;
@@ -42,8 +43,9 @@ internal static class GameHost
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
                 if (options.Prefs.Count > 0) log.Notice($"Set {options.Prefs.Count} saved values from the command line");
-                // The start scene's code compiles on a worker while the window opens (the home menu only).
-                var startRehearsal = StartsAtHome(options) ? rehearseStart?.Invoke(log, prefs) : null;
+                // The start scene's code compiles on a worker while the window opens (the home menu only; natively
+                // compiled code has nothing to compile).
+                var startRehearsal = StartsAtHome(options) && RuntimeFeature.IsDynamicCodeCompiled ? rehearseStart?.Invoke(log, prefs) : null;
                 int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, startRehearsal);
                 if (signals.Received != null) log.Notice($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
@@ -155,9 +157,10 @@ internal static class GameHost
             observers.Add(new SceneLoadReport(runtime, log.Notice));
             // A script measuring more than the frames (a scene load) runs on to its end.
             var measure = new MeasureRun(log.Notice, meter => log.Notice(meter.Report("game frame in " + runtime.Scenes.ActiveName) + ", " + window.GlRenderer),
-                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName);
+                endsRun: script == null, measuredIn: runtime.Scenes.ActiveName, reportsUnfinished: true);
             runtime.Scenes.SceneLoaded += _ => measure.SceneLoaded(runtime.Scenes.ActiveName);
             observers.Add(measure);
+            observers.Add(new MemoryReport(log.Notice));
         }
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Notice));
         if (script != null) observers.Add(script);

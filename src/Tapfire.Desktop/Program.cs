@@ -7,8 +7,14 @@ if (options.Help)
     Console.WriteLine(DevOptions.HelpText);
     return 0;
 }
+// A switch the game cannot follow is refused outright: running on without it would hide the mistake (a smoke run
+// with no length never ends).
+if (options.Errors.Count > 0)
+{
+    foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: " + error);
+    return 2;
+}
 Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
-foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: ignoring " + error);
 if (options.Demo || options.Bare)
 {
     Action<string> log = line => Console.WriteLine("[Tapfire] " + line);

@@ -106,6 +106,8 @@ internal sealed class DevOptions
                     }
                     break;
                 default:
+                    // macOS may hand an app started from the Finder its process number as -psn_...; it is no switch.
+                    if (args[i].StartsWith("-psn_", StringComparison.Ordinal)) break;
                     o.Errors.Add("unknown switch " + args[i] + " (--help lists the switches)");
                     break;
             }

@@ -56,6 +56,9 @@ internal sealed class FrameMeter
     public string Report(string label)
     {
         if (count == 0) return label + ": no frames measured";
+        // A run that ended first says so in the line, so its few frames are never read as the figure.
+        if (!Done) label += $" (unfinished: the run ended after {count} of {samples.Length} frames)";
+        long allocatedTo = Done ? allocatedAtEnd : allocatedLast;
         var sorted = new double[count];
         Array.Copy(samples, sorted, count);
         Array.Sort(sorted);
@@ -67,6 +70,6 @@ internal sealed class FrameMeter
             where.Append(i == 0 ? " (" : ", ").Append("frame ").Append(firstAllocating[i].Frame).Append(": ").Append(firstAllocating[i].Bytes).Append(" B");
         if (allocatingFrames > 0) where.Append(allocatingFrames > firstAllocating.Length ? ", ...)" : ")");
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95, {sorted[count - 1]:F2} max over {count} frames ({1000 / mean:F0} fps), {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame on {allocatingFrames} of {Math.Max(count - 1, 0)} frames{where}");
+            $"{label}: {mean:F2} ms/frame mean, {sorted[count / 2]:F2} median, {sorted[(int)(count * 0.95)]:F2} p95, {sorted[count - 1]:F2} max over {count} frames ({1000 / mean:F0} fps), {(allocatedTo - allocatedAtStart) / (double)Math.Max(count - 1, 1):F0} bytes allocated/frame on {allocatingFrames} of {Math.Max(count - 1, 0)} frames{where}");
     }
 }

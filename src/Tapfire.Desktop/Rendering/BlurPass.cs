@@ -3,9 +3,16 @@ using Raylib_cs;
 
 namespace Tapfire.Desktop.Rendering;
 
-/// <summary>Renders the 3D scene into a texture and draws it back blurred: a separable Gaussian at half resolution.</summary>
+/// <summary>
+/// Renders the 3D scene into a texture and draws it back blurred: a separable Gaussian at half resolution. The scene
+/// behind a blurred panel stands still, so the blurred picture is kept and drawn again: the scene is taken anew only
+/// when the window's size changes or a while has passed, and blurred anew only then or when the strength changes.
+/// </summary>
 internal sealed class BlurPass : IDisposable
 {
+    // How long a taken scene serves, in real seconds: anything that still moves behind the panel shows within it.
+    const double SceneLifetime = 0.25;
+
     const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -28,6 +35,9 @@ internal sealed class BlurPass : IDisposable
     readonly int stepLoc;
     RenderTexture2D scene, half, halfB;
     int width, height;
+    bool hasScene, hasBlur;
+    double sceneTakenAt;
+    float blurredStrength;
 
     public BlurPass()
     {
@@ -35,18 +45,54 @@ internal sealed class BlurPass : IDisposable
         stepLoc = Raylib.GetShaderLocation(shader, "step");
     }
 
+    /// <summary>Whether the scene must be drawn into the pass this frame (<paramref name="now"/> in real seconds).</summary>
+    public bool NeedsScene(int screenWidth, int screenHeight, double now) =>
+        !hasScene || screenWidth != width || screenHeight != height || now - sceneTakenAt >= SceneLifetime;
+
+    /// <summary>
+    /// Keeps the pass's textures at the window's size, called every frame: they are made when the window opens or
+    /// changes size, not on the frame a panel first asks for the blur (making them allocates, through raylib's log).
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        if (screenWidth == width && screenHeight == height) return;
+        Resize(screenWidth, screenHeight);
+        // A first blur pays the shader's first-use costs too.
+        Blur(1f);
+        hasBlur = false;
+    }
+
     /// <summary>Starts drawing the scene into the offscreen texture, sized to the window.</summary>
     public void BeginScene(int screenWidth, int screenHeight)
     {
-        if (screenWidth != width || screenHeight != height) Resize(screenWidth, screenHeight);
+        Prepare(screenWidth, screenHeight);
         Raylib.BeginTextureMode(scene);
     }
 
-    public void EndScene() => Raylib.EndTextureMode();
+    /// <summary>Ends the scene taken at <paramref name="now"/> (real seconds); the next draw blurs it.</summary>
+    public void EndScene(double now)
+    {
+        Raylib.EndTextureMode();
+        hasScene = true;
+        hasBlur = false;
+        sceneTakenAt = now;
+    }
 
-    /// <summary>Blurs the captured scene and draws it over the whole window.</summary>
+    /// <summary>The panel has closed: the next blurred frame takes the scene anew.</summary>
+    public void Forget() => hasScene = hasBlur = false;
+
+    /// <summary>Draws the captured scene blurred over the whole window, blurring it first if it is new or the strength changed.</summary>
     public void DrawBlurred(float strength = 1f)
     {
+        if (!hasBlur || strength != blurredStrength) Blur(strength);
+        int hw = half.Texture.Width, hh = half.Texture.Height;
+        Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Color(225, 225, 230, 255));
+    }
+
+    void Blur(float strength)
+    {
+        hasBlur = true;
+        blurredStrength = strength;
         int hw = half.Texture.Width, hh = half.Texture.Height;
         // Downsample, then twice a horizontal and a vertical pass at half resolution: soft, and cheap on a CPU renderer.
         Raylib.BeginTextureMode(half);
@@ -59,7 +105,6 @@ internal sealed class BlurPass : IDisposable
             Pass(half, halfB, new Vector2(step / hw, 0));
             Pass(halfB, half, new Vector2(0, step / hh));
         }
-        Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Color(225, 225, 230, 255));
     }
 
     void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 step)
@@ -76,6 +121,7 @@ internal sealed class BlurPass : IDisposable
     void Resize(int w, int h)
     {
         Unload();
+        hasScene = hasBlur = false;
         width = Math.Max(w, 1);
         height = Math.Max(h, 1);
         scene = Raylib.LoadRenderTexture(width, height);

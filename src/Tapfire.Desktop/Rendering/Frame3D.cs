@@ -11,6 +11,7 @@ internal sealed class Frame3D
     public readonly GrowList<Sprite> Sprites = new(512);
     public readonly GrowList<WorldBarSprite> Bars = new(128);
     public readonly GrowList<WorldQuad> Quads = new(256);
+    public readonly GrowList<BillboardItem> Billboards = new(512);
 
     public Color ClearColor = new(46, 52, 64, 255);
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -28,6 +29,7 @@ internal sealed class Frame3D
         Sprites.Clear();
         Bars.Clear();
         Quads.Clear();
+        Billboards.Clear();
         Blur = false;
     }
 

@@ -59,6 +59,29 @@ internal sealed class SceneExtractor
         AddRenderers(runtime, frame, mask);
         AddParticles(runtime, frame, mask);
         AddBars(runtime, frame, mask);
+        AddBillboards(runtime, frame, mask);
+    }
+
+    static void AddBillboards(GameRuntime runtime, Frame3D frame, int mask)
+    {
+        var sprites = runtime.Registry<BillboardSprite>();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!Layers.InMask(mask, s.GameObject.Layer)) continue;
+            ref var item = ref frame.Billboards.Add();
+            var t = s.Transform;
+            item.Position = WorldToRaylib.Position(t.Position);
+            item.Axis = WorldToRaylib.Direction(t.Forward);
+            item.Shape = s.Shape;
+            item.Core = ColorConvert.ToRaylib(s.Color);
+            item.Rim = ColorConvert.ToRaylib(s.RimColor);
+            item.Hot = ColorConvert.ToRaylib(s.HotColor);
+            item.Size = s.Size;
+            item.Length = s.Length;
+            item.CoreFraction = Math.Clamp(s.CoreFraction, 0f, 1f);
+            item.MinViewFraction = s.MinViewFraction;
+        }
     }
 
     static void AddLight(GameRuntime runtime, Frame3D frame)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tapfire.Engine.Rendering;
 
 namespace Tapfire.Desktop.Rendering;
 
@@ -15,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     Matrix4x4[] instanceTransforms = new Matrix4x4[1024];
     bool[] grouped = new bool[1024];
     readonly Texture2D softDisc, shadowDisc;
+    readonly BillboardLooks billboardLooks = new();
+    int[] lookOf = new int[256];
     readonly int[][] buckets;
     readonly int[] bucketCounts;
     int[] transparent = new int[256];
@@ -56,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawOpaque(frame);
         DrawShadows(frame);
         DrawTransparent(frame);
+        DrawBillboards(frame, view);
         DrawSprites(frame, view);
         DrawBars(frame, view);
         Raylib.EndMode3D();
@@ -166,6 +170,52 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // Shots: one pass per look, each a single quad with its painted picture, so a screenful of one kind of shot is
+    // one draw call.
+    void DrawBillboards(Frame3D frame, View3D view)
+    {
+        int count = frame.Billboards.Count;
+        if (count == 0) return;
+        if (lookOf.Length < count) lookOf = new int[Math.Max(count, lookOf.Length * 2)];
+        for (int i = 0; i < count; i++) lookOf[i] = billboardLooks.IndexOf(frame.Billboards[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int look = 0; look < billboardLooks.Count; look++)
+        {
+            uint texture = billboardLooks[look].Id;
+            for (int i = 0; i < count; i++)
+            {
+                if (lookOf[i] != look) continue;
+                ref var b = ref frame.Billboards[i];
+                float grow = b.ScaleAt(Vector3.Dot(b.Position - view.Camera.Position, view.Forward), view.TanHalfFov);
+                float size = b.Size * grow;
+                if (!view.Frustum.Intersects(b.Position, MathF.Max(size, b.Length * grow) * 0.5f)) continue;
+                if (b.Shape == BillboardShape.Orb)
+                {
+                    QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, size, size, Color.White);
+                    continue;
+                }
+                if (b.Shape == BillboardShape.GroundRing)
+                {
+                    float h = b.Size * 0.5f;
+                    var p = b.Position;
+                    QuadBatch.Quad(texture, new Vector3(p.X - h, p.Y, p.Z - h), new Vector3(p.X - h, p.Y, p.Z + h),
+                        new Vector3(p.X + h, p.Y, p.Z + h), new Vector3(p.X + h, p.Y, p.Z - h), Color.White);
+                    continue;
+                }
+                // Along the flight as the camera sees it; a shot flying straight at the camera shows as a round end.
+                var along = b.Axis - view.Forward * Vector3.Dot(b.Axis, view.Forward);
+                float seen = along.Length();
+                var right = seen > 1e-3f ? along / seen : view.Right;
+                var up = Vector3.Cross(right, view.Forward);
+                float length = MathF.Max(size, b.Length * grow * MathF.Min(1f, seen * 1.5f));
+                QuadBatch.Billboard(texture, b.Position, right, up, length, size, Color.White);
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
     void DrawSprites(Frame3D frame, View3D view)
     {
         if (frame.Sprites.Count == 0) return;
@@ -216,6 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
+        billboardLooks.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         meshes.Dispose();

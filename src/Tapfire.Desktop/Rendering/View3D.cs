@@ -12,11 +12,13 @@ internal sealed class View3D
     public Vector3 Right = Vector3.UnitX;
     public Vector3 Up = Vector3.UnitY;
     public Vector3 Forward = -Vector3.UnitZ;
+    public float TanHalfFov = 1f;                  // of the vertical field of view
 
     /// <summary>Sets the camera from raylib-space vectors; fovY in degrees (as drawn: already fitted to the view), aspect = width / height.</summary>
     public void Set(Vector3 position, Vector3 target, Vector3 up, float fovYDegrees, float aspect)
     {
         Camera = new Camera3D(position, target, up, fovYDegrees, CameraProjection.Perspective);
+        TanHalfFov = MathF.Tan(fovYDegrees * MathF.PI / 360f);
         Forward = Vector3.Normalize(target - position);
         Right = Vector3.Normalize(Vector3.Cross(Forward, up));
         Up = Vector3.Cross(Right, Forward);

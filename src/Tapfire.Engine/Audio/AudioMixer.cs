@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tapfire.Engine.Audio;
@@ -44,8 +45,14 @@ public sealed class AudioMixer
     /// <summary>When set, only the sources it accepts are mixed (to measure one part of the sound against the rest).</summary>
     public Func<AudioSource, bool>? Include { get; set; }
 
-    /// <summary>The loudest the mix may get; louder sums are limited to it.</summary>
-    public const float Ceiling = 1f;
+    /// <summary>
+    /// What the mix never reaches: below full scale, so a crowd of sounds is never flattened against it (or against
+    /// a sound card's own converter). Sums up to <see cref="Knee"/> pass untouched; louder ones bend smoothly toward it.
+    /// </summary>
+    public const float Ceiling = 0.9f;
+
+    /// <summary>The level up to which the mix passes unchanged.</summary>
+    public const float Knee = 0.6f;
 
     /// <summary>Samples so far whose sum went beyond -1..1, which the limiter had to pull back (clipping without it).</summary>
     public long ClippedSamples { get; private set; }
@@ -72,11 +79,13 @@ public sealed class AudioMixer
                 // A clip still synthesising is skipped; it joins at its real-time position once ready.
                 if (!voice.Clip.IsReady) continue;
                 float gain = source.GainOf(voice) * master;
-                ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, voice.Id, out bool known);
-                if (!known)
+                ref var track = ref CollectionsMarshal.GetValueRefOrNullRef(tracks, voice.Id);
+                if (Unsafe.IsNullRef(ref track))
                 {
+                    double cursor = StartCursor(voice, now, output.Length);
+                    track = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, voice.Id, out _);
                     track.Clip = voice.Clip;
-                    track.Cursor = voice.PositionAt(now) * voice.Clip.SampleRate;
+                    track.Cursor = cursor;
                     track.Gain = gain;
                     track.Loop = voice.Loop;
                 }
@@ -97,16 +106,47 @@ public sealed class AudioMixer
         over.Clear();
 
         // A peak limiter on the sum: it follows peaks at once and lets go over about 80 ms, so one-shots that land
-        // together are turned down for a moment instead of clipping.
+        // together are turned down for a moment instead of clipping; what it lets through the soft knee rounds off.
         for (int i = 0; i < output.Length; i++)
         {
             float x = output[i];
             float a = MathF.Abs(x);
             if (a > 1f) ClippedSamples++;
             envelope = a > envelope ? a : envelope * release;
-            if (envelope > Ceiling) x *= Ceiling / envelope;
-            output[i] = Math.Clamp(x, -Ceiling, Ceiling);
+            if (envelope > 1f) x /= envelope;
+            output[i] = SoftLimit(x);
         }
+    }
+
+    /// <summary>The mix's output curve: unchanged up to <see cref="Knee"/>, then bending toward <see cref="Ceiling"/>, which it never reaches.</summary>
+    public static float SoftLimit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (!(a > Knee)) return float.IsNaN(x) ? 0f : x;
+        const float room = Ceiling - Knee;
+        // tanh meets the straight line with the same slope at the knee; the last step keeps float rounding off the ceiling.
+        float bent = Knee + room * MathF.Tanh((a - Knee) / room);
+        return MathF.CopySign(MathF.Min(bent, MathF.BitDecrement(Ceiling)), x);
+    }
+
+    // Where a voice first heard starts in its clip: a queued one at the sample after the voice it follows (which this
+    // block may already have played), any other at its real-time position, negative when it begins later.
+    double StartCursor(in AudioVoice voice, double now, int blockLength)
+    {
+        double step = (double)voice.Clip.SampleRate / SampleRate;
+        if (voice.After != 0)
+        {
+            ref var before = ref CollectionsMarshal.GetValueRefOrNullRef(tracks, voice.After);
+            if (!Unsafe.IsNullRef(ref before) && !before.Ended)
+            {
+                double beforeStep = (double)before.Clip.SampleRate / SampleRate;
+                double left = (before.Clip.SampleCount - before.Cursor) / beforeStep;
+                if (before.Seen == stamp) left += blockLength;
+                return -Math.Ceiling(left) * step;
+            }
+        }
+        if (now < voice.StartRealTime) return (now - voice.StartRealTime) * voice.Clip.SampleRate;
+        return voice.PositionAt(now) * voice.Clip.SampleRate;
     }
 
     /// <summary>Forgets every voice at once (after a device change, say).</summary>
@@ -125,7 +165,14 @@ public sealed class AudioMixer
         float gain = track.Gain;
         int ramp = Math.Min(rampSamples, count);
         float delta = (target - gain) / ramp;
-        for (int i = 0; i < count; i++)
+        int first = 0;
+        if (cursor < 0)
+        {
+            // Not begun yet: it waits the samples that are left.
+            first = (int)Math.Min(count, Math.Ceiling(-cursor / step - 1e-9));
+            cursor += first * step;
+        }
+        for (int i = first; i < count; i++)
         {
             if (cursor >= n)
             {

@@ -27,8 +27,27 @@ public sealed class AudioSource : Behaviour
     float volume = 1f;
     float mixLevel = 1f;
 
-    /// <summary>The clip <see cref="Play"/> starts.</summary>
-    public AudioClip? Clip { get; set; }
+    AudioClip? clip, queued;
+    double queuedStart;
+
+    /// <summary>The clip <see cref="Play"/> starts (a clip queued by <see cref="PlayNext"/> once it has begun).</summary>
+    public AudioClip? Clip
+    {
+        get
+        {
+            if (queued != null && GameObject != null && Time.RealTime >= queuedStart)
+            {
+                clip = queued;
+                queued = null;
+            }
+            return clip;
+        }
+        set
+        {
+            clip = value;
+            queued = null;
+        }
+    }
 
     /// <summary>Source volume, 0..1; applies at once to everything the source plays.</summary>
     public float Volume
@@ -94,9 +113,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts <see cref="Clip"/> from the beginning, replacing its previous play; one-shots carry on.</summary>
     public void Play()
     {
-        if (!IsActiveAndEnabled || Clip == null) return;
+        var main = Clip;
+        if (!IsActiveAndEnabled || main == null) return;
         RemoveMain();
-        Add(Clip, 1f, Loop, oneShot: false);
+        queued = null;
+        Add(main, 1f, Loop, oneShot: false);
     }
 
     /// <summary>
@@ -118,9 +139,39 @@ public sealed class AudioSource : Behaviour
         Add(clip, scale, loop: false, oneShot: true);
     }
 
+    /// <summary>
+    /// Queues <paramref name="clip"/> to follow the source's own clip without a gap: it starts on the real-time clock the
+    /// moment that one ends (a mixer joins them sample to sample), or at once when nothing plays. It becomes
+    /// <see cref="Clip"/> then. A clip queued earlier and not yet started gives way to this one.
+    /// </summary>
+    public void PlayNext(AudioClip? clip)
+    {
+        if (!IsActiveAndEnabled || clip == null) return;
+        Prune();
+        double now = Time.RealTime;
+        int current = -1;
+        for (int i = voiceCount - 1; i >= 0; i--)
+        {
+            if (voices[i].OneShot) continue;
+            if (!voices[i].HasStartedAt(now)) RemoveAt(i);
+            else if (current < 0) current = i;
+        }
+        if (current < 0 || voices[current].Loop)
+        {
+            Clip = clip;
+            Play();
+            return;
+        }
+        var playing = voices[current];
+        queuedStart = playing.StartRealTime + playing.Clip.LengthSeconds;
+        AddAt(clip, queuedStart, playing.Id);
+        queued = clip;
+    }
+
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
+        queued = null;
         Array.Clear(voices, 0, voiceCount);
         voiceCount = 0;
     }
@@ -147,13 +198,24 @@ public sealed class AudioSource : Behaviour
     void Add(AudioClip clip, float scale, bool loop, bool oneShot)
     {
         Prune();
+        MakeRoom(clip);
+        voices[voiceCount++] = new AudioVoice(Interlocked.Increment(ref nextVoiceId), clip, Time.RealTime, scale, loop, oneShot);
+    }
+
+    void AddAt(AudioClip clip, double startRealTime, long after)
+    {
+        MakeRoom(clip);
+        voices[voiceCount++] = new AudioVoice(Interlocked.Increment(ref nextVoiceId), clip, startRealTime, 1f, loop: false, oneShot: false, after);
+    }
+
+    void MakeRoom(AudioClip clip)
+    {
         if (!clip.IsReady) clip.PrepareInBackground();
         if (voiceCount == voices.Length)
         {
             if (voices.Length < MaxVoices) Array.Resize(ref voices, Math.Min(MaxVoices, voices.Length * 2));
             else RemoveAt(OldestOneShot());
         }
-        voices[voiceCount++] = new AudioVoice(Interlocked.Increment(ref nextVoiceId), clip, Time.RealTime, scale, loop, oneShot);
     }
 
     int OldestOneShot()

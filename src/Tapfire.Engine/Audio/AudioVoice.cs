@@ -7,9 +7,10 @@ namespace Tapfire.Engine.Audio;
 /// </summary>
 public readonly struct AudioVoice
 {
-    public AudioVoice(long id, AudioClip clip, double startRealTime, float volumeScale, bool loop, bool oneShot)
+    public AudioVoice(long id, AudioClip clip, double startRealTime, float volumeScale, bool loop, bool oneShot, long after = 0)
     {
         Id = id;
+        After = after;
         Clip = clip;
         StartRealTime = startRealTime;
         VolumeScale = volumeScale;
@@ -30,6 +31,15 @@ public readonly struct AudioVoice
 
     /// <summary>True for <see cref="AudioSource.PlayOneShot"/> voices, false for the source's own clip.</summary>
     public bool OneShot { get; }
+
+    /// <summary>
+    /// The voice this one was queued behind (<see cref="AudioSource.PlayNext"/>), 0 for none: a mixer that still plays
+    /// that one starts this at the sample after its last, whatever the frames' timing.
+    /// </summary>
+    public long After { get; }
+
+    /// <summary>Whether the voice has begun by <paramref name="realTime"/> (a queued one starts later).</summary>
+    public bool HasStartedAt(double realTime) => realTime >= StartRealTime;
 
     /// <summary>Seconds into the clip at <paramref name="realTime"/>, wrapped for loops.</summary>
     public double PositionAt(double realTime)

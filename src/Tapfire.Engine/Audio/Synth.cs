@@ -74,6 +74,14 @@ public static class Synth
         return peak;
     }
 
+    /// <summary>Root mean square of the samples (0 for none): how loud they sound on the whole.</summary>
+    public static float Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        for (int i = 0; i < samples.Length; i++) sum += samples[i] * samples[i];
+        return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length);
+    }
+
     /// <summary>Scales so the peak equals <paramref name="peak"/>; silence stays silent.</summary>
     public static void Normalize(Span<float> samples, float peak = 0.9f)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Sequences;
 
@@ -9,6 +10,9 @@ namespace Tapfire.Engine;
 /// OnUpdate and OnLateUpdate; OnDisable when hidden or disabled; OnDestroy at the end of the frame it is destroyed in.
 /// Only overridden frame hooks are scheduled, so an idle behaviour costs nothing per frame.
 /// </summary>
+// The annotation keeps every behaviour's methods visible to <see cref="BehaviourHooks"/> in a trimmed, natively
+// compiled build, where a plain GetType() would leave the hook lookup nothing to find.
+[DynamicallyAccessedMembers(BehaviourHooks.Members)]
 public abstract class Behaviour
 {
     bool enabled = true;

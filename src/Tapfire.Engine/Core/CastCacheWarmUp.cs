@@ -11,9 +11,9 @@ namespace Tapfire.Engine;
 /// When a new answer finds its bucket full, the runtime swaps in an empty table twice the size (24 KB at 1,024 entries),
 /// on whatever frame that happens to be; which answer does it depends on where the types landed in memory. At its full
 /// size the table replaces old answers instead and allocates no more. There is no setting for its size, so this asks
-/// it fresh questions (every pair of the engine's public types) until a round of them allocates nothing.
+/// it fresh questions (every pair of the engine's public types, listed in <c>CastCacheWarmUp.Types.cs</c>) until a round of them allocates nothing.
 /// </remarks>
-public static class CastCacheWarmUp
+public static partial class CastCacheWarmUp
 {
     // Fresh answers between two looks at the allocation counter: the room of the runtime's full table (4,096 entries
     // in .NET 10), so a round fills any smaller table twice over and makes it grow.
@@ -23,7 +23,7 @@ public static class CastCacheWarmUp
     public readonly record struct Result(bool Settled, int Rounds, long BytesAllocated, double Milliseconds);
 
     /// <summary>Runs the rounds on the calling thread (any thread: the cache is the process's); about 8,000 type checks, a few milliseconds.</summary>
-    public static Result Run() => Run(typeof(CastCacheWarmUp).Assembly.GetExportedTypes());
+    public static Result Run() => Run(EngineTypes);
 
     internal static Result Run(Type[] types)
     {

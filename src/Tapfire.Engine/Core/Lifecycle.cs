@@ -113,7 +113,7 @@ internal sealed class Lifecycle
     // in play never grows one.
     void Reserve(Behaviour b, int delta)
     {
-        var hooks = BehaviourHooks.For(b.GetType());
+        var hooks = BehaviourHooks.For(b);
         if (hooks.Update) Updates.Reserve(delta);
         if (hooks.LateUpdate) LateUpdates.Reserve(delta);
         if (hooks.FixedUpdate) FixedUpdates.Reserve(delta);
@@ -171,7 +171,7 @@ internal sealed class Lifecycle
         {
             if (!b.Enabled || !go.ActiveInHierarchy || go.IsDestroyed) return;
             b.Running = true;
-            var hooks = BehaviourHooks.For(b.GetType());
+            var hooks = BehaviourHooks.For(b);
             if (hooks.Update) Updates.Add(b);
             if (hooks.LateUpdate) LateUpdates.Add(b);
             if (hooks.FixedUpdate) FixedUpdates.Add(b);

@@ -48,8 +48,16 @@ public sealed class Camera : Behaviour
     /// </summary>
     public bool KeepsReferenceWidth { get; set; } = true;
 
+    /// <summary>
+    /// The most the vertical field of view opens to keep the reference width, in degrees: a camera that follows its
+    /// subject through a tall view may show less than the whole width rather than a sky above the scene.
+    /// </summary>
+    public float WidestFittedFieldOfView { get; set; } = WidestFieldOfView;
+
     /// <summary>The vertical field of view the camera draws with in a view of <paramref name="aspect"/>, in degrees.</summary>
-    public float FieldOfViewFor(float aspect) => KeepsReferenceWidth ? FitFieldOfView(FieldOfView, aspect) : FieldOfView;
+    public float FieldOfViewFor(float aspect) => KeepsReferenceWidth
+        ? MathF.Max(FieldOfView, MathF.Min(FitFieldOfView(FieldOfView, aspect), WidestFittedFieldOfView))
+        : FieldOfView;
 
     /// <summary>The vertical field of view that keeps the width <paramref name="fovYDegrees"/> shows at 16:9 (at most 120 degrees).</summary>
     public static float FitFieldOfView(float fovYDegrees, float aspect)

@@ -21,29 +21,29 @@ public sealed class LoopBgMusic : Behaviour
         Bgmusic.Volume = MathF.Min(FullVolume, Bgmusic.Volume + Time.DeltaTime / (float)(m_FadeInTime + 1));
     }
 
-    // One sequence for the whole run, so the endless rotation allocates nothing as it goes round.
+    // One sequence for the whole run, so the endless rotation allocates nothing as it goes round. It keeps the real
+    // clock, as the sound does: slow motion and pause never hold the next piece back. Each piece is queued behind the
+    // one playing, so the mixer joins them without a gap.
     IEnumerator<Wait> Intro()
     {
-        if (!TryPlay(0, out float seconds)) yield break;
-        yield return Wait.Seconds(seconds);
-        while (true)
+        if (!Has(0)) yield break;
+        var clip = Clips[0];
+        Bgmusic!.Clip = clip;
+        Bgmusic.Play();
+        double endsAt = Time.RealTime + clip.LengthSeconds;
+        for (int next = 1; Has(next); next = next % 3 + 1)
         {
-            for (int i = 1; i <= 3; i++)
-            {
-                if (!TryPlay(i, out seconds)) yield break;
-                yield return Wait.Seconds(seconds);
-            }
+            clip = Clips[next];
+            Bgmusic.PlayNext(clip);
+            while (Time.RealTime < endsAt) yield return Wait.RealSeconds((float)(endsAt - Time.RealTime));
+            endsAt += clip.LengthSeconds;
+            if (Bgmusic.Clip == clip) continue;
+            // The queue was lost (the source was off, or stopped): start the piece plainly.
+            Bgmusic.Clip = clip;
+            Bgmusic.Play();
+            endsAt = Time.RealTime + clip.LengthSeconds;
         }
     }
 
-    bool TryPlay(int index, out float seconds)
-    {
-        seconds = 0f;
-        if (Bgmusic == null || index >= Clips.Count || Clips[index] == null) return false;
-        var clip = Clips[index];
-        Bgmusic.Clip = clip;
-        Bgmusic.Play();
-        seconds = (float)clip.LengthSeconds;
-        return true;
-    }
+    bool Has(int index) => Bgmusic != null && index < Clips.Count && Clips[index] != null;
 }

@@ -30,6 +30,8 @@ public sealed class EnemyAI : Behaviour
     public bool mix;
     public WorldBar? healthBar;
     public Template? powerUpPrefab;
+    /// <summary>Shown on the fast variant only, so it reads without its colour.</summary>
+    public GameObject? fastMarks;
 
     // Contacts handled before the object is gone (a second bullet, the shield) must not die, pay and count again.
     bool dead;
@@ -55,6 +57,7 @@ public sealed class EnemyAI : Behaviour
             {
                 if (body != null) body.Material.Color = redColor;
                 speed = FastSpeed;
+                fastMarks?.SetActive(true);
             }
             else if (body != null) body.Material.Color = orangeColor;
         }

@@ -99,6 +99,12 @@ public static class EnemyTemplates
             Part(model, "Spike", PrimitiveShape.Cube, new Vector3(dir.X, 0.95f, dir.Z), new Vector3(0.16f, 0.3f, 0.16f), Dark,
                 rotation: Rotations.Yaw(a + 45f) * Rotations.Euler(20f, 0f, 0f));
         }
+        // The fast variant's racing stripes down its back, pale on its red.
+        var stripes = model.CreateChild("FastStripes");
+        for (int side = -1; side <= 1; side += 2)
+            Part(stripes, "Stripe", PrimitiveShape.Cube, new Vector3(side * 0.13f, 0.91f, -0.02f), new Vector3(0.11f, 0.04f, 0.66f), Eye);
+        stripes.SetActive(false);
+        ai.fastMarks = stripes;
         ai.healthBar = Bar(go, 1.55f);
     }
 

@@ -9,10 +9,10 @@ namespace Tapfire.Game.Player;
 /// <summary>
 /// Keeps the camera at a fixed world offset from the character with critically damped smoothing; never turns to follow.
 /// The followed point may lead the character (more room ahead of it on screen), the view's bottom edge never
-/// passes <see cref="nearLimit"/> (no empty space below the arena), and at the character's depth its sides never pass
-/// <see cref="sideLimit"/>: an arena narrower than the view is held centred, a wider one is followed up to its walls. In a deep arena it starts pulled back along its own
-/// line, never turned, until <see cref="mustSee"/> metres ahead of the character are in view (at most
-/// <see cref="maxPullBack"/> times as far), so the enemies waiting at the far end are on screen when the level starts.
+/// passes <see cref="NearLimit"/> (no empty space below the arena), and at the character's depth its sides never pass
+/// <see cref="SideLimit"/>: an arena narrower than the view is held centred, a wider one is followed up to its walls. In a deep arena it starts pulled back along its own
+/// line, never turned, until <see cref="MustSee"/> metres ahead of the character are in view (at most
+/// <see cref="MaxPullBack"/> times as far), so the enemies waiting at the far end are on screen when the level starts.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -23,24 +23,38 @@ public sealed class CameraFollow : Behaviour
     public Vector3 velocity;
     public Vector3 Lead;               // world offset of the followed point from the character
     public float NearLimit = float.NegativeInfinity;   // world z the bottom of the view stops at
+    public float FarLimit = float.PositiveInfinity;    // world z the top of a tall window's view stops at
     public float SideLimit = float.PositiveInfinity;   // world |x| the sides of the view stop at
     public float MustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
     public float MaxPullBack = 1f;     // the most the offset may grow by for that, a factor (1: not at all)
+    public float TallPitch;            // degrees steeper the view looks down in a 9:16 window (less in a less tall one)
 
     Camera? view;
+    Quaternion baseRotation;
+    Vector3 baseOffset;
+    float shapedFor;                   // the aspect the rotation and offset were shaped for
 
     protected override void OnStart()
     {
         target = Runtime.FindWithTag(Tags.Player)?.Transform;
         if (SavedKeys.ReadLevel(Prefs) >= 10 && Runtime.Random.NextSingle() <= 0.5f)
             Transform.Rotation = Rotations.Euler(rot);
-        PullBackToSee();
+        baseRotation = Transform.Rotation;
+        baseOffset = offset;
+        view ??= Get<Camera>();
+        shapedFor = view?.Aspect ?? Camera.ReferenceAspect;
+        ShapeForWindow();
         var gm = GameManager.instance;
         if (gm.IsLive()) gm!.actionTargetAssigne += assigneTarget;
     }
 
     protected override void OnFixedUpdate()
     {
+        if (view != null && view.Aspect != shapedFor)
+        {
+            shapedFor = view.Aspect;
+            ShapeForWindow();
+        }
         if (!target.IsLive()) return;
         var desired = Frame(target!.Position);
         float step = Time.FixedDeltaTime;
@@ -48,11 +62,37 @@ public sealed class CameraFollow : Behaviour
     }
 
     /// <summary>Where the camera wants to be for a character standing at <paramref name="subject"/>.</summary>
-    public Vector3 Frame(Vector3 subject) => KeepSides(KeepNearEdge(subject + offset + Lead), subject);
+    public Vector3 Frame(Vector3 subject) => KeepSides(KeepFarEdge(KeepNearEdge(subject + offset + Lead)), subject);
+
+    /// <summary>
+    /// In a tall window, moves a camera position back until the top of its view meets the ground at or before
+    /// <see cref="FarLimit"/>, but never so far that the bottom passes <see cref="NearLimit"/>: a view deeper than the
+    /// arena is held with the arena in its middle.
+    /// </summary>
+    public Vector3 KeepFarEdge(Vector3 position)
+    {
+        view ??= Get<Camera>();
+        if (view == null || shapedFor >= 1f || float.IsPositiveInfinity(FarLimit)) return position;
+        float farthest = float.NegativeInfinity, nearest = float.PositiveInfinity;
+        for (int corner = 0; corner < 2; corner++)
+        {
+            view.ViewportPointToRay(new Vector2(corner, 0f), out _, out var up);
+            view.ViewportPointToRay(new Vector2(corner, 1f), out _, out var down);
+            if (up.Y >= -1e-4f || down.Y >= -1e-4f) return position;
+            farthest = MathF.Max(farthest, position.Z + up.Z * (position.Y / -up.Y));
+            nearest = MathF.Min(nearest, position.Z + down.Z * (position.Y / -down.Y));
+        }
+        float back = farthest - FarLimit;
+        if (back <= 0f) return position;
+        // How far it may go back before the bottom passes the near wall; short of that, the overshoot is shared.
+        float room = float.IsNegativeInfinity(NearLimit) ? back : MathF.Max(0f, nearest - NearLimit);
+        position.Z -= room >= back ? back : (room + back) * 0.5f;
+        return position;
+    }
 
     /// <summary>
     /// Moves a camera position sideways so that, on the ground at the character's depth, the view shows nothing beyond
-    /// <see cref="sideLimit"/> (a view wider than that is centred on the arena instead), but never so far that the
+    /// <see cref="SideLimit"/> (a view wider than that is centred on the arena instead), but never so far that the
     /// character's head leaves the view: in a tall window the perspective pushes it out before its feet.
     /// </summary>
     public Vector3 KeepSides(Vector3 position, Vector3 subject)
@@ -86,7 +126,7 @@ public sealed class CameraFollow : Behaviour
         return true;
     }
 
-    /// <summary>Moves a camera position forward until the bottom of its view meets the ground at or beyond <see cref="nearLimit"/>.</summary>
+    /// <summary>Moves a camera position forward until the bottom of its view meets the ground at or beyond <see cref="NearLimit"/>.</summary>
     public Vector3 KeepNearEdge(Vector3 position)
     {
         view ??= Get<Camera>();
@@ -101,6 +141,44 @@ public sealed class CameraFollow : Behaviour
         }
         if (nearest < NearLimit) position.Z += NearLimit - nearest;
         return position;
+    }
+
+    // A tall window looks down more steeply, and from as far as makes the arena's depth (wall to wall) fill the view's
+    // height: the arena is framed to the window's shape and the camera follows across its width. The view turns only
+    // with the window's shape, never to follow.
+    void ShapeForWindow()
+    {
+        float tallness = Math.Clamp((1f - shapedFor) / (1f - 9f / 16f), 0f, 1f);
+        var tip = Quaternion.Identity;
+        if (tallness > 0f && TallPitch != 0f)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, baseRotation);
+            tip = Quaternion.CreateFromAxisAngle(right, TallPitch * tallness * Rotations.Deg2Rad);
+        }
+        Transform.Rotation = Quaternion.Normalize(tip * baseRotation);
+        offset = Vector3.Transform(baseOffset, tip);
+        if (tallness > 0f && FitDepth(out float distance))
+            offset = Vector3.Normalize(offset) * float.Lerp(offset.Length(), distance, tallness);
+        else PullBackToSee();
+        if (target.IsLive()) Transform.Position = Frame(target!.Position);
+    }
+
+    // The distance along the offset's line from which the view's height spans the arena from wall to wall (at most
+    // MaxPullBack times the authored one).
+    bool FitDepth(out float distance)
+    {
+        distance = 0f;
+        view ??= Get<Camera>();
+        float depth = FarLimit - NearLimit;
+        if (view == null || !float.IsFinite(depth) || offset.Y <= 0f) return false;
+        var along = Vector3.Normalize(offset);
+        view.ViewportPointToRay(new Vector2(0.5f, 0f), out _, out var up);
+        view.ViewportPointToRay(new Vector2(0.5f, 1f), out _, out var down);
+        if (up.Y >= -1e-3f || down.Y >= -1e-3f) return false;
+        float seen = along.Y * (up.Z / -up.Y - down.Z / -down.Y);      // ground depth in view from a unit distance
+        if (seen <= 0f) return false;
+        distance = MathF.Min(depth / seen, baseOffset.Length() * MathF.Max(1f, MaxPullBack));
+        return true;
     }
 
     // The top edge of the view meets the ground lead.Z + k * reach ahead of the character for an offset grown by k.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
@@ -77,7 +78,20 @@ public sealed class PlayerShooter : Behaviour
         }
         else SetProperties(pool?.GetFreeObject(), Muzzle(), Transform.Rotation);
 
-        if (!gm.isLevelCompleted) bulletSound?.PlayOneShot(bulletClip);
+        if (!gm.isLevelCompleted) PlayShot();
+    }
+
+    // The gun keeps its own source, but its shot is an effect like any other: the player's effects volume and switch rule it.
+    void PlayShot()
+    {
+        if (bulletSound == null) return;
+        var effects = AudioManager.inst;
+        if (effects.IsLive() && effects.sfx != null)
+        {
+            if (!effects.sfx.IsActiveAndEnabled) return;
+            bulletSound.MixLevel = effects.sfx.MixLevel;
+        }
+        bulletSound.PlayOneShot(bulletClip);
     }
 
     Vector3 Muzzle() => shooterPoint != null ? shooterPoint.Position : Transform.Position;

@@ -35,6 +35,10 @@ public static class PlayerTemplates
         EmissiveStrength = 2.5f,
     };
 
+    // Drawn larger than the body that collides (which keeps its size), so it is found at a glance in a crowd.
+    const float ModelScale = 1.3f;
+    const float RingDiameter = 2.3f;      // metres, rims included
+
     /// <summary>The character: root at the feet, tag "Player".</summary>
     public static readonly Template Character = new("Player", BuildCharacter);
 
@@ -59,8 +63,12 @@ public static class PlayerTemplates
         go.Tag = Tags.Player;
         go.AddComponent<AimOrigin>();   // the mouse aims around the character
 
-        BuildModel(go);
+        BuildModel(go, ModelScale);
+        var pose = go.AddComponent<CharacterPose>();
+        for (int i = 0; i < go.Transform.ChildCount; i++) pose.Add(go.Transform.GetChild(i));
+        // Where shots start belongs to the fight, not the look: the model's scale does not move it.
         var muzzle = go.CreateChild("Muzzle", new Vector3(0.36f, 0.95f, 1.0f));
+        Ring(go);
 
         var skin = go.AddComponent<Skin>();
         skin.skins = SkinCatalog.MaterialList();
@@ -107,17 +115,40 @@ public static class PlayerTemplates
         gun.points = points;
     }
 
-    /// <summary>The trooper's look, with no behaviour: the menus show it too. Its first child is the body the skin dresses.</summary>
-    public static void BuildModel(GameObject go)
+    // A bright band on the ground round the character between dark rims, plain on light and dark floors alike.
+    static void Ring(GameObject go)
     {
-        Part(go, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.78f, 0.42f, 0.62f), SkinCatalog.Materials[0], shadow: true);
-        Part(go, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.56f), skinTone);
-        Part(go, "Visor", PrimitiveShape.Cube, new Vector3(0, 1.53f, 0.22f), new Vector3(0.44f, 0.14f, 0.16f), visor);
-        Part(go, "Pack", PrimitiveShape.Cube, new Vector3(0, 0.9f, -0.34f), new Vector3(0.5f, 0.55f, 0.22f), dark);
-        Part(go, "FootL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
-        Part(go, "FootR", PrimitiveShape.Cube, new Vector3(0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
-        Part(go, "Gun", PrimitiveShape.Cube, new Vector3(0.36f, 0.92f, 0.42f), new Vector3(0.16f, 0.18f, 0.72f), dark);
-        Part(go, "Barrel", PrimitiveShape.Cylinder, new Vector3(0.36f, 0.95f, 0.86f), new Vector3(0.08f, 0.1f, 0.08f), dark,
-            rotation: Rotations.Euler(90, 0, 0));
+        var marker = go.CreateChild("Ring", new Vector3(0f, 0.03f, 0f));
+        var ring = marker.AddComponent<BillboardSprite>();
+        ring.Shape = BillboardShape.GroundRing;
+        ring.Color = new Vector4(0.3f, 0.95f, 1f, 1f);
+        ring.RimColor = new Vector4(0.03f, 0.06f, 0.12f, 1f);
+        ring.Size = RingDiameter;
+        ring.CoreFraction = 0.74f;
+    }
+
+    /// <summary>The trooper's look, with no behaviour: the menus show it too. Its first child is the body the skin dresses.</summary>
+    public static void BuildModel(GameObject go, float scale = 1f)
+    {
+        var model = new ScaledParts(go, scale);
+        model.Part("Body", PrimitiveShape.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.78f, 0.42f, 0.62f), SkinCatalog.Materials[0], shadow: true);
+        model.Part("Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.56f), skinTone);
+        model.Part("Visor", PrimitiveShape.Cube, new Vector3(0, 1.53f, 0.22f), new Vector3(0.44f, 0.14f, 0.16f), visor);
+        model.Part("Pack", PrimitiveShape.Cube, new Vector3(0, 0.9f, -0.34f), new Vector3(0.5f, 0.55f, 0.22f), dark);
+        model.Part("FootL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
+        model.Part("FootR", PrimitiveShape.Cube, new Vector3(0.18f, 0.1f, 0.04f), new Vector3(0.22f, 0.2f, 0.34f), boots);
+        // The gun keeps its height whatever the scale: shots leave at the height they fly at.
+        model.Part("Gun", PrimitiveShape.Cube, new Vector3(0.36f, 0.92f, 0.42f), new Vector3(0.16f, 0.18f, 0.72f), dark, keepHeight: true);
+        model.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(0.36f, 0.95f, 0.86f), new Vector3(0.08f, 0.1f, 0.08f), dark,
+            rotation: Rotations.Euler(90, 0, 0), keepHeight: true);
+    }
+
+    // The model's pieces, their places and sizes grown by one scale about the feet.
+    readonly struct ScaledParts(GameObject go, float scale)
+    {
+        public void Part(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material, bool shadow = false,
+            Quaternion? rotation = null, bool keepHeight = false) =>
+            MeshParts.Part(go, name, shape, new Vector3(position.X * scale, keepHeight ? position.Y : position.Y * scale, position.Z * scale),
+                size * scale, material, shadow, rotation);
     }
 }

@@ -112,4 +112,11 @@ public class DevOptionsTests
         Assert.True(o.Dev);
         Assert.Equal("unknown switch --fullscren (--help lists the switches)", Assert.Single(o.Errors));
     }
+
+    [Fact]
+    public void The_process_number_macOS_hands_an_app_from_the_Finder_is_no_error()
+    {
+        var o = DevOptions.Parse(new[] { "-psn_0_1234567" });
+        Assert.Empty(o.Errors);
+    }
 }

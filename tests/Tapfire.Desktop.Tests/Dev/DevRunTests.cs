@@ -15,6 +15,8 @@ public class DevRunTests
     [InlineData("--load 4 10 --smoke 1 {work}/load.png", null, 0, "Smoke: grey variance", "load.png")]
     [InlineData("--demo 4 10 --smoke 1 {work}/demo.png", null, 0, "Smoke: screenshot written, grey variance", "demo.png")]
     [InlineData("--bare --smoke 1 {work}/bare.png", null, 0, "Smoke: screenshot written, grey variance", "bare.png")]
+    [InlineData("--smoke 0 {work}/none.png", null, 2, "--smoke needs SECONDS (above 0) and OUT.png", null)]   // refused, not run on without it
+    [InlineData("--fullscren", null, 2, "unknown switch --fullscren", null)]
     public void A_dev_run_ends_with_its_verdict(string args, string? script, int exitCode, string says, string? writes)
     {
         string work = Path.Combine(Path.GetTempPath(), "tapfire-devrun-" + Guid.NewGuid().ToString("N"));

@@ -17,4 +17,17 @@ public class FrameMeterTests
         Assert.True(meter.Done);
         Assert.Contains("over 3 frames", meter.Report("frame"));
     }
+
+    [Theory]
+    [InlineData(4, "over 2 frames", true)]      // the run ended early: the line says so
+    [InlineData(5, "over 3 frames", false)]
+    public void A_report_of_fewer_frames_than_asked_says_it_is_unfinished(int ticks, string over, bool unfinished)
+    {
+        var meter = new FrameMeter(warmupFrames: 1, sampleFrames: 3);
+        for (int i = 0; i < ticks; i++) meter.Tick();
+
+        string line = meter.Report("frame");
+        Assert.Contains(over, line);
+        Assert.Equal(unfinished, line.Contains("unfinished: the run ended after 2 of 3 frames"));
+    }
 }

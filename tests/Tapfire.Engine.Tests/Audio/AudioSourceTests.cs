@@ -226,4 +226,29 @@ public class AudioSourceTests
         for (int i = 0; i < ids.Length; i++) ids[i] = voices[i].Id;
         return ids;
     }
+
+    [Fact]
+    public void Play_next_takes_over_on_the_real_clock_when_the_clip_ends_and_replaces_an_earlier_queued_clip()
+    {
+        using var t = new TestRuntime();
+        var source = t.Add<AudioSource>("speaker");
+        t.StepFrames(1);
+        var first = new AudioClip("first", new float[4410], 44100);      // 0.1 s
+        var dropped = new AudioClip("dropped", new float[4410], 44100);
+        var second = new AudioClip("second", new float[8820], 44100);    // 0.2 s
+        source.PlayNext(first);                       // nothing plays: it starts at once
+        Assert.Same(first, source.Clip);
+        source.PlayNext(dropped);
+        source.PlayNext(second);
+        t.Time.TimeScale = 0f;                        // the sound keeps the real clock, paused or not
+
+        t.StepFrames(9, 0.01f);
+        Assert.Same(first, source.Clip);
+        t.StepFrames(2, 0.01f);
+        Assert.Same(second, source.Clip);
+        Assert.Equal(0.01, source.PlaybackSeconds, 2);
+        Assert.Single(source.Voices.ToArray());
+        t.StepSeconds(0.2f);
+        Assert.False(source.IsPlaying);
+    }
 }

@@ -47,17 +47,23 @@ public class LoopBgMusicTests
         Assert.True(source.IsPlaying);
     }
 
-    [Fact]
-    public void Waits_count_game_time_so_slow_motion_stretches_them()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]                  // slow motion holds no piece back
+    [InlineData(0f)]                    // nor does pause stop the rotation
+    public void Each_piece_follows_the_one_before_on_the_real_clock_whatever_the_time_scale(float timeScale)
     {
         using var t = new TestRuntime();
         var (_, source) = Loop(t, 4);
-        t.Time.TimeScale = 0.5f;
-        // 0.35 real seconds are 0.175 s of game time, short of the 0.2 s intro.
-        t.StepSeconds(0.35f);
-        Assert.Equal("Clip0", source.Clip!.Name);
-        t.StepSeconds(0.1f);
-        Assert.Equal("Clip1", source.Clip!.Name);
+        t.StepFrames(1);
+        t.Time.TimeScale = timeScale;
+        var order = Played(t, source, 0.2f + 0.3f + 0.4f + 0.5f + 0.1f);
+        Assert.Equal(new[] { "Clip0", "Clip1", "Clip2", "Clip3", "Clip1" }, order);
+        // The next piece is always queued behind the one playing, ready to join it without a gap.
+        var voices = source.Voices;
+        Assert.Equal(2, voices.Length);
+        Assert.Equal(voices[0].StartRealTime + voices[0].Clip.LengthSeconds, voices[1].StartRealTime, 9);
+        Assert.Equal(voices[0].Id, voices[1].After);
     }
 
     [Fact]

@@ -78,12 +78,7 @@ public class PlaySoundTests(ITestOutputHelper output)
     // The loudness of a clip's first 50 ms, where a listener picks an effect out.
     static float OnsetLevel(AudioClip clip) => Rms(clip.Samples[..Math.Min(clip.SampleCount, Rate / 20)]);
 
-    static float Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (var x in s) sum += x * x;
-        return s.Length == 0 ? 0f : (float)Math.Sqrt(sum / s.Length);
-    }
+    static float Rms(ReadOnlySpan<float> s) => Synth.Rms(s);
 
     [Fact]
     public void Ten_seconds_of_level_one_shots_hits_kills_and_coins_are_heard_above_the_music_and_nothing_clips()

@@ -194,4 +194,36 @@ public class FightFramingTests
         r.SharedMaterial = new Material("Stone", new Vector4(0.5f, 0.5f, 0.5f, 1f));
         return r;
     }
+
+    [Theory]
+    [InlineData(0, 9f / 16f)]
+    [InlineData(9, 9f / 16f)]
+    [InlineData(19, 9f / 16f)]
+    [InlineData(59, 9f / 16f)]
+    [InlineData(59, 16f / 9f)]
+    [InlineData(19, 1.6f)]
+    public void The_arena_fills_the_height_of_the_window_whatever_its_shape(int level, float aspect)
+    {
+        using var g = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Level, level);
+        });
+        g.Play();
+        var camera = Camera.GetMain(g.Runtime)!;
+        camera.Aspect = aspect;
+        g.Wait(1f);
+        var arena = LevelLibrary.Shared(g.Runtime.Log)[level];
+        float halfWidth = arena.ArenaWidth * 0.5f + ArenaBuilder.WallThickness, halfDepth = arena.ArenaDepth * 0.5f + ArenaBuilder.WallThickness;
+
+        // Down the middle of the view: the rows that meet the arena (its floor or its walls' tops) against the rest.
+        int rows = 0, onArena = 0;
+        for (float v = 0.01f; v < 1f; v += 0.02f, rows++)
+        {
+            camera.ViewportPointToRay(new Vector2(0.5f, v), out var eye, out var dir);
+            if (Tapfire.Engine.Mathx.Aiming.RayToHeight(eye, dir, ArenaBuilder.WallHeight, out var top)
+                && MathF.Abs(top.X) <= halfWidth && MathF.Abs(top.Z) <= halfDepth) onArena++;
+        }
+        Assert.True(onArena >= 0.85f * rows, $"{onArena} of {rows} rows show the arena at {aspect:F2}; camera at {camera.Transform.Position}");
+    }
 }

@@ -31,6 +31,9 @@ public static class MainScene
     // The camera follows a point this far up the screen from the character, leaving room ahead of it.
     static readonly Vector3 cameraLead = new(0f, 0f, 3f);
     const float CameraFieldOfView = 50f;
+    // A tall window: the view opens up and down no further than this and looks down this much more steeply, so the
+    // arena fills the window's height and the camera follows across its width.
+    const float TallestFieldOfView = 80f, TallPitch = 14f;
     // Room past the farthest spawn for the enemy's body and health bar; how far back a deep arena may pull the camera.
     const float SpawnMargin = 2f, MaxCameraPullBack = 1.7f;
     // From level 11 on, half the starts look down more steeply.
@@ -40,6 +43,7 @@ public static class MainScene
     static readonly Vector4 heartRed = new(0.95f, 0.25f, 0.32f, 1f);
     static readonly Vector4 panelDark = new(0.08f, 0.1f, 0.16f, 0.55f);
     static readonly Vector4 gold = new(1f, 0.78f, 0.2f, 1f);
+    const float TitlePlateOpacity = 0.6f;
 
     static readonly Template Confetti = new("LevelCompleteConfetti", go =>
     {
@@ -85,12 +89,14 @@ public static class MainScene
         camGo.Transform.Rotation = Rotations.LookRotation(-offset, Vector3.UnitY);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = CameraFieldOfView;
+        cam.WidestFittedFieldOfView = TallestFieldOfView;
         cam.ClearColor = new Vector4(0.13f, 0.15f, 0.2f, 1f);
         camGo.AddComponent<BlurEffect>();
         var follow = camGo.AddComponent<CameraFollow>();
         follow.offset = offset;
         follow.rot = alternativeAngle;
         follow.Lead = cameraLead;
+        follow.TallPitch = TallPitch;
         // Enemies waiting at the far end of a deep arena are on screen when the level starts.
         float farthest = 0f;
         for (int i = 0; i < start.Spawns.Count; i++) farthest = MathF.Max(farthest, start.Spawns[i].Z - start.Player.Z);
@@ -98,6 +104,7 @@ public static class MainScene
         follow.MaxPullBack = MaxCameraPullBack;
         // The bottom of the view stops at the near wall's outer face.
         follow.NearLimit = -start.ArenaDepth * 0.5f - ArenaBuilder.WallThickness;
+        follow.FarLimit = start.ArenaDepth * 0.5f + ArenaBuilder.WallThickness;
         // and its sides at the side walls' outer faces: a narrow arena is held centred rather than showing the void.
         follow.SideLimit = start.ArenaWidth * 0.5f + ArenaBuilder.WallThickness;
         camGo.Transform.Position = follow.Frame(player.Transform.Position);
@@ -186,13 +193,23 @@ public static class MainScene
         TallLayout.On(gameplay).Grow(livesGo.GetComponent<UiRect>()!, UiKit.TallBarScale).Grow(coinCorner, UiKit.TallBarScale)
             .Grow(pauseGo.GetComponent<UiRect>()!, UiKit.TallBarScale);
 
-        // The level title, faded in after the first press.
-        var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(1000, 140), new Vector2(0, -190), new Vector2(0.5f, 1));
-        var title = UiKit.AddLabel(titleRect.GameObject, TextKey.Of("level.title"), 96, white, bold: true);
+        // The level title, faded in after the first press: low in the view (above the toast's strip), over the ground
+        // behind the character rather than the far end where the enemies wait, on a dark plate that fades with it, so it
+        // reads on every floor.
+        var titleRect = UiKit.Rect(gameplay.Transform, "LevelTitle", new Vector2(560, 140), new Vector2(0, 250), new Vector2(0.5f, 0), raycast: false);
+        var plate = UiKit.Stretched(titleRect.Transform, "Plate", raycast: false);
+        var plateImage = UiKit.AddImage(plate.GameObject, panelDark, cornerRadius: 70);
+        var titleText = UiKit.Stretched(titleRect.Transform, "Text", raycast: false);
+        var title = UiKit.AddLabel(titleText.GameObject, TextKey.Of("level.title"), 96, white, bold: true);
         UiKit.Words(title).Set(TextKey.Of("level.title"), 1);
         title.Alpha = 0f;
-        titleRect.GameObject.SetActive(false);
+        titleText.GameObject.SetActive(false);
         gm.levelText = title;
+        var follow = plate.GameObject.AddComponent<FadeWith>();
+        follow.label = title;
+        follow.image = plateImage;
+        follow.opacity = TitlePlateOpacity;
+        plateImage.Alpha = 0f;
         TallLayout.On(gameplay).Grow(titleRect, UiKit.TallBarScale);
 
         // Power-up banner, hidden by the character until a power-up starts.

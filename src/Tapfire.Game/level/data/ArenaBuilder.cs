@@ -95,6 +95,7 @@ public static class ArenaBuilder
         pad.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         pad.Transform.LocalScale = new Vector3(1.6f, 0.005f, 1.6f);
         Renderer(pad, PrimitiveShape.Cylinder, new Material("Player Start", theme.Marker));
+        pad.AddComponent<StartPadFade>();
         info.PlayerStart = start.Transform;
 
         var spawns = runtime.CreateObject("SpawnPoints", root.Transform);
