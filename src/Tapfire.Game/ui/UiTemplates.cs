@@ -65,6 +65,7 @@ public static class UiTemplates
         background.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.18f));
         var label = UiKit.Label(root.Transform, "Text", "", 40, new Vector2(1100, ToastHeight - 8), Vector2.Zero, UiColors.White, bold: true, wrap: true);
         label.ShrinkToFit = true;
+        UiKit.Words(label);   // made now: a toast of a key's text keeps it in the player's language
         var anim = root.GameObject.AddComponent<Animator>();
         AnimatorPresets.Toast(anim, hiddenY: -ToastHeight * UiKit.TallBarScale - 20, shownY: 4);
         // It slides by its place; a tall window draws it larger, as the top bars.

@@ -105,6 +105,24 @@ public class LanguageFlowTests
         Assert.Equal("Settings", s.TextOf(again.Card!.Transform.Find("Title")!.GameObject));
     }
 
+    [Fact]
+    public void A_toast_of_the_table_follows_a_change_of_language_and_one_made_by_its_caller_stays()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        s.Play();
+        var toast = Toast.Instance!;
+        toast.Show(TextKey.Of("shop.short"), 1, 5f);
+        Assert.Equal("You Have 1 Coins Only", toast.toastText!.PlainText);
+        GameTexts.Choose(s.Runtime, German);
+        s.Step();
+        Assert.Equal("Du hast nur 1 Münze", toast.toastText.PlainText);
+
+        toast.Show("Copied: a line of the player's", 5f);
+        GameTexts.Choose(s.Runtime, Languages.English);
+        s.Step();
+        Assert.Equal("Copied: a line of the player's", toast.toastText.PlainText);
+    }
+
     [Theory]
     [InlineData("de-DE", null, "SPIELEN")]
     [InlineData("pt-BR", null, "JOGAR")]
