@@ -65,6 +65,7 @@ internal sealed class GameFrame : ILoopFrame
     public void Input(in RawInput raw, CanvasScaler canvas)
     {
         bool visible = scene.AimOriginOnScreen(runtime, window, canvas, out var playerOnCanvas);
+        mapper.DeadZone = runtime.Input.StickDeadZone;
         var mapped = mapper.Map(raw, playerOnCanvas, visible);
         bool focused = Raylib.IsWindowFocused();
         EngineInputFeeder.Feed(runtime.Input, mapped, !scripted && focused, canvas);

@@ -59,6 +59,10 @@ public sealed class TestRuntime : IDisposable
     /// <summary>The pointer is a finger on a touch screen (on-screen sticks show) rather than a mouse.</summary>
     public bool Touch { get; set; }
 
+    /// <summary>A gamepad plugged in (as the desktop reports one), with the button labels of <see cref="PadLayout"/>.</summary>
+    public bool PadConnected { get; set; }
+    public PadLayout PadLayout { get; set; }
+
     /// <summary>False while the pointer stands for a gamepad button (the fire trigger) rather than a point on the screen.</summary>
     public bool PointerIsScreen { get; set; } = true;
 
@@ -115,6 +119,7 @@ public sealed class TestRuntime : IDisposable
             clickBetween = false;
             for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, keysHeld[k]);
             for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, padHeld[b]);
+            input.SetPadConnected(PadConnected, PadLayout);
             EveryFrameInput?.Invoke(input);
             NextFrameInput?.Invoke(input);
             NextFrameInput = null;

@@ -4,8 +4,7 @@ namespace Tapfire.Testing;
 
 /// <summary>
 /// Where a label's letters land as the desktop lays them out: its runs broken into lines at the rectangle's width
-/// when it wraps, shrunk in steps when it may shrink and does not fit (down to half its size, never under the legible
-/// pixel size at the window's scale), aligned in its rectangle.
+/// when it wraps, made smaller in steps where it does not fit, aligned in its rectangle.
 /// </summary>
 public static class TextFit
 {
@@ -14,13 +13,20 @@ public static class TextFit
     /// <summary>What a label's text takes: the bounds of its letters, and whether they stay inside its rectangle.</summary>
     public readonly record struct Fit(UiBounds Letters, bool Inside, float Size, int Lines);
 
-    public static Fit Of(TextLabel label, UiBounds rect, FontMetrics font, float pixelsPerUnit = 1f)
+    /// <summary>
+    /// Where the letters of <paramref name="label"/> land in <paramref name="rect"/> at the window's scale and the
+    /// player's text size: text grown by the size comes back toward its designed size where it would not fit, and a
+    /// label that shrinks to fit goes down to half its designed size, never under the legible pixel size.
+    /// </summary>
+    public static Fit Of(TextLabel label, UiBounds rect, FontMetrics font, float pixelsPerUnit = 1f, float textSize = 1f)
     {
         string text = label.PlainText;
-        float size = label.FontSize;
+        float designed = label.FontSize;
+        float size = TextLabel.GrownSize(designed, textSize);
+        float smallest = label.ShrinkToFit ? Legibility.SmallestShrink(designed * pixelsPerUnit) / pixelsPerUnit : MathF.Min(designed, size);
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         var lines = Lines(text, size, maxWidth, font);
-        for (float smallest = Legibility.SmallestShrink(size * pixelsPerUnit) / pixelsPerUnit; label.ShrinkToFit && size > smallest && !Fits(lines, size, rect);)
+        while (size > smallest && !Fits(lines, size, rect))
         {
             size = MathF.Max(size * 0.92f, smallest);
             lines = Lines(text, size, maxWidth, font);

@@ -13,9 +13,13 @@ internal static class EngineInputFeeder
         input.BeginFrame();
         input.SetPointer(mapped.PointerHeld, mapped.PointerPosition, mapped.PointerIsScreen, mapped.ClickedBetween, mapped.PointerIsTouch);
         if (mapped.PointerStill) input.PointerStill();
-        input.Move = mapped.Move;
+        input.SetSecondTouch(mapped.SecondTouchDown, mapped.SecondTouch);
+        // The engine makes the movement and aim vectors from the pad's sticks and the bound keys.
+        input.Move = input.Aim = Vector2.Zero;
+        input.SetPadSticks(mapped.PadLeft, mapped.PadRight);
+        input.SetPadConnected(mapped.PadConnected, mapped.PadLayout);
+        if (mapped.PadLost) input.NotePadLost();
         // The mouse aims at the ground under the cursor, not through the stick.
-        input.Aim = mapped.CursorAims ? Vector2.Zero : mapped.Aim;
         input.SetAimCursor(mapped.CursorAims, new Vector2(mapped.Cursor.X / canvas.CanvasWidth, mapped.Cursor.Y / canvas.CanvasHeight));
         for (int b = 0; b < (int)PadButton.Count; b++) input.SetPadButton((PadButton)b, (mapped.PadButtons & PadButtons.Bit((PadButton)b)) != 0);
         if (mapped.PadSticksUsed) input.NotePadSticksUsed();

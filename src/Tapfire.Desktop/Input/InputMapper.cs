@@ -1,35 +1,41 @@
 using System.Numerics;
+using Tapfire.Engine.Input;
 
 namespace Tapfire.Desktop.Input;
 
 /// <summary>
-/// Turns desktop devices into the two sticks and the primary pointer: WASD/arrows or the left pad stick move,
-/// the right pad stick aims by direction and the mouse at the point under it, left mouse, first touch, right trigger or A fire.
-/// When the first finger lifts while another stays down, the press ends for a frame and begins again under the other.
+/// Turns desktop devices into what the engine reads: the pad's sticks (the engine applies the dead zone and the
+/// bindings, keys included), its buttons with the triggers as buttons, the mouse aiming at the point under it, and
+/// the primary pointer (left mouse or first touch) and a second finger. Each finger keeps its role by its id: the one
+/// down first is the pointer, another one the second finger, so two thumbs hold the two on-screen sticks at once. When
+/// the first lifts the second keeps its stick; a finger put down later becomes the pointer, a frame after the last
+/// one went, so what it lands on sees a new press.
 /// </summary>
 internal sealed class InputMapper
 {
-    public const float StickDeadZone = 0.2f;
     public const float TriggerThreshold = 0.3f;   // of the -1..1 trigger axis
     public const float MouseAimDeadRadius = 40f;  // canvas units around the character
 
     // The mouse aims until a pad stick is used, and again once the mouse moves.
     bool mouseAims = true;
-    // The finger reported first, while one is down: when it lifts and another is still down, the other is reported
-    // first with another id, and that is a release of this press and a new one.
-    bool touchHeld;
-    int touchId;
-    Vector2 touchAt;
+    const int NoFinger = int.MinValue;
+    int pointerFinger = NoFinger, secondFinger = NoFinger;
+    Vector2 pointerAt, secondAt;
+
+    /// <summary>The pad sticks' dead zone (the player's setting), for telling a pushed stick from a resting one.</summary>
+    public float DeadZone { get; set; } = InputState.DefaultStickDeadZone;
 
     public MappedInput Map(in RawInput raw, Vector2 characterOnCanvas, bool characterVisible)
     {
         var result = new MappedInput();
-        var keys = new Vector2((raw.Right ? 1 : 0) - (raw.Left ? 1 : 0), (raw.Up ? 1 : 0) - (raw.Down ? 1 : 0));
-        if (keys != Vector2.Zero) keys = Vector2.Normalize(keys);
-        var padMove = raw.Gamepad ? DeadZone(new Vector2(raw.PadLeft.X, -raw.PadLeft.Y)) : Vector2.Zero;
-        result.Move = padMove != Vector2.Zero ? padMove : keys;
+        var left = raw.Gamepad ? new Vector2(raw.PadLeft.X, -raw.PadLeft.Y) : Vector2.Zero;
+        var right = raw.Gamepad ? new Vector2(raw.PadRight.X, -raw.PadRight.Y) : Vector2.Zero;
+        result.PadLeft = left;
+        result.PadRight = right;
+        var padMove = InputState.DeadZone(left, DeadZone);
+        var padAim = InputState.DeadZone(right, DeadZone);
+        result.Move = padMove;
 
-        var padAim = raw.Gamepad ? DeadZone(new Vector2(raw.PadRight.X, -raw.PadRight.Y)) : Vector2.Zero;
         if (padAim != Vector2.Zero || padMove != Vector2.Zero) mouseAims = false;
         if (raw.MouseMoved) mouseAims = true;
         if (padAim != Vector2.Zero) result.Aim = padAim;
@@ -40,32 +46,56 @@ internal sealed class InputMapper
             if (characterVisible) result.Aim = MouseAim(raw.Mouse, characterOnCanvas);
         }
 
-        bool touch = raw.Touch;
-        var touchPosition = raw.TouchPosition;
-        if (touch && touchHeld && raw.TouchId != touchId)
-        {
-            // One frame up where the lifted finger was; the next frame presses where the other one is.
-            touch = false;
-            touchHeld = false;
-            touchPosition = touchAt;
-        }
-        else
-        {
-            touchHeld = touch;
-            touchId = raw.TouchId;
-            touchAt = raw.TouchPosition;
-        }
+        bool touch = Fingers(raw);
 
-        bool padFire = raw.Gamepad && (raw.PadA || raw.PadRightTrigger > TriggerThreshold);
-        result.PointerHeld = raw.MouseLeft || touch || padFire;
-        result.PointerPosition = raw.Touch ? touchPosition : raw.Mouse;
-        result.PointerIsScreen = raw.MouseLeft || raw.Touch || !padFire;
+        result.PointerHeld = raw.MouseLeft || touch;
+        result.PointerPosition = raw.Touch ? pointerAt : raw.Mouse;
+        result.PointerIsScreen = true;
         result.PointerIsTouch = raw.Touch;
         result.PointerStill = raw.ViewChanged && !raw.MouseMoved && !raw.Touch;
         result.ClickedBetween = raw.ClickedBetween && !result.PointerHeld;
-        result.PadButtons = raw.Gamepad ? raw.PadButtons : 0;
+        result.SecondTouchDown = secondFinger != NoFinger;
+        result.SecondTouch = secondAt;
+        result.PadConnected = raw.PadConnected;
+        result.PadLost = raw.PadLost;
+        result.PadLayout = raw.PadLayout;
+        int buttons = raw.Gamepad ? raw.PadButtons : 0;
+        if (raw.Gamepad && raw.PadLeftTrigger > TriggerThreshold) buttons |= PadButtons.Bit(PadButton.LeftTrigger);
+        if (raw.Gamepad && raw.PadRightTrigger > TriggerThreshold) buttons |= PadButtons.Bit(PadButton.RightTrigger);
+        result.PadButtons = buttons;
         result.PadSticksUsed = padMove != Vector2.Zero || padAim != Vector2.Zero;
         return result;
+    }
+
+    // Follows the fingers by id; true while the pointer's finger is down.
+    bool Fingers(in RawInput raw)
+    {
+        int count = raw.Touch ? (raw.SecondTouchDown ? 2 : 1) : 0;
+        bool pointerSeen = false, secondSeen = false;
+        for (int i = 0; i < count; i++)
+        {
+            int id = i == 0 ? raw.TouchId : raw.SecondTouchId;
+            var at = i == 0 ? raw.TouchPosition : raw.SecondTouch;
+            if (id == pointerFinger) { pointerSeen = true; pointerAt = at; }
+            else if (id == secondFinger) { secondSeen = true; secondAt = at; }
+        }
+        bool pointerLifted = pointerFinger != NoFinger && !pointerSeen;
+        if (pointerLifted) pointerFinger = NoFinger;
+        if (!secondSeen) secondFinger = NoFinger;
+        for (int i = 0; i < count; i++)
+        {
+            int id = i == 0 ? raw.TouchId : raw.SecondTouchId;
+            if (id == pointerFinger || id == secondFinger) continue;
+            var at = i == 0 ? raw.TouchPosition : raw.SecondTouch;
+            // A new finger is the pointer when that role is free, from the frame after its last finger went (so the
+            // screen sees a release between the two presses); while the pointer is down it is the second finger.
+            if (pointerFinger == NoFinger)
+            {
+                if (!pointerLifted) { pointerFinger = id; pointerAt = at; }
+            }
+            else if (secondFinger == NoFinger) { secondFinger = id; secondAt = at; }
+        }
+        return pointerFinger != NoFinger;
     }
 
     /// <summary>Unit direction from the character to the mouse (y up), zero inside the dead radius.</summary>
@@ -74,14 +104,5 @@ internal sealed class InputMapper
         var d = mouse - character;
         if (d.LengthSquared() < MouseAimDeadRadius * MouseAimDeadRadius) return Vector2.Zero;
         return Vector2.Normalize(new Vector2(d.X, -d.Y));
-    }
-
-    /// <summary>Zero inside the dead zone, rescaled to reach 1 at full tilt, clamped to the unit circle.</summary>
-    public static Vector2 DeadZone(Vector2 stick)
-    {
-        float length = stick.Length();
-        if (length <= StickDeadZone) return Vector2.Zero;
-        float scaled = MathF.Min((length - StickDeadZone) / (1 - StickDeadZone), 1f);
-        return stick / length * scaled;
     }
 }

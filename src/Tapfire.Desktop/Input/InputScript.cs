@@ -6,7 +6,7 @@ namespace Tapfire.Desktop.Input;
 
 /// <summary>
 /// Scripted input for developer runs (<c>--script FILE</c>), one command a line, <c>#</c> starts a comment:
-/// <c>SECONDS tap X Y | press X Y | release | point X Y | move X Y | aim X Y | fire SECONDS | key NAME | pad BUTTON | shot OUT.png | quit</c>
+/// <c>SECONDS tap X Y | press X Y | release | point X Y | move X Y | aim X Y | fire SECONDS | key NAME | pad BUTTON | plug PAD NAME | unplug | shot OUT.png | quit</c>
 /// (pad buttons: DPadUp, DPadDown, DPadLeft, DPadRight, A, B, X, Y, Start, Select, LeftShoulder, RightShoulder).
 /// Points are canvas units (1920x1080, origin top-left); sticks run -1..1 with y up. Taps and keys stay down
 /// for <see cref="PressSeconds"/> and at least two frames, so a slow frame cannot swallow them.
@@ -28,6 +28,8 @@ internal sealed class InputScript
     double tapUntil, fireUntil;
     int tapFrames;
     Vector2 pointer = new(960, 540), move, aim;
+    bool plugged;
+    PadLayout plugLayout;
 
     public InputScript(IEnumerable<ScriptCommand> commands)
     {
@@ -63,6 +65,10 @@ internal sealed class InputScript
                 case ScriptAction.Key: keyUntil[(int)c.Key] = seconds + PressSeconds; keyFrames[(int)c.Key] = PressFrames; break;
                 case ScriptAction.Pad: padUntil[(int)c.Button] = seconds + PressSeconds; padFrames[(int)c.Button] = PressFrames; break;
                 case ScriptAction.Shot: shots.Add(c.Path!); break;
+                case ScriptAction.Plug:
+                    plugged = c.Path != null;
+                    plugLayout = PadLayouts.FromName(c.Path);
+                    break;
                 case ScriptAction.Quit: quit = true; break;
             }
         }
@@ -87,9 +93,11 @@ internal sealed class InputScript
             Gamepad = true,
             PadLeft = new Vector2(move.X, -move.Y),
             PadRight = new Vector2(aim.X, -aim.Y),
+            PadConnected = plugged,
+            PadLayout = plugLayout,
+            PadLeftTrigger = -1f,
             PadRightTrigger = seconds < fireUntil ? 1f : -1f,
             PadButtons = pad,
-            PadA = (pad & PadButtons.Bit(PadButton.A)) != 0,
         };
     }
 
@@ -153,6 +161,12 @@ internal sealed class InputScript
                     return false;
                 }
                 command = new ScriptCommand(time, ScriptAction.Pad, Button: button);
+                return true;
+            case "plug" when arguments >= 1:
+                command = new ScriptCommand(time, ScriptAction.Plug, Path: string.Join(' ', w, 2, arguments));
+                return true;
+            case "unplug" when arguments == 0:
+                command = new ScriptCommand(time, ScriptAction.Plug);
                 return true;
             case "shot":
                 if (arguments != 1) { why = "shot needs OUT.png"; return false; }

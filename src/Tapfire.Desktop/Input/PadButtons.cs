@@ -20,6 +20,8 @@ internal static class PadButtons
         (PadButton.Select, GamepadButton.MiddleLeft),
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
         (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
     public static int Bit(PadButton b) => 1 << (int)b;

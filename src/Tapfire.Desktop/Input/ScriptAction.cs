@@ -13,5 +13,6 @@ internal enum ScriptAction
     Key,        // a key pressed briefly
     Pad,        // a gamepad button pressed briefly
     Shot,       // a screenshot of this frame
+    Plug,       // a pad of the named kind plugged in (its name picks the button labels); "unplug" pulls it
     Quit,
 }

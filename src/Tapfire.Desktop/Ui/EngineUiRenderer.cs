@@ -84,6 +84,7 @@ internal sealed class EngineUiRenderer : IDisposable
         heldRing = null;
         heldSticks.Clear();
         focusShown = runtime.Ui.Navigation.FocusRing;
+        textSize = runtime.Settings.TextSize;
         var screen = painter.Canvas;
         var canvases = runtime.Ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -136,8 +137,10 @@ internal sealed class EngineUiRenderer : IDisposable
         }
 
         var label = go.GetComponent<TextLabel>();
-        if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale);
+        if (label != null && label.IsActiveAndEnabled) text.Draw(label, rect, scale, textSize);
     }
+
+    float textSize = 1f;   // the player's text size, read once a frame
 
     // The keyboard's and the gamepad's focus: a bright ring round the control (its face is lighter, as under the mouse).
     void DrawFocusRing(Rectangle rect, float scale, Image? image)
@@ -220,6 +223,11 @@ internal sealed class EngineUiRenderer : IDisposable
             case ImageShape.Triangle: painter.PlayTriangle(rect, color); break;
             case ImageShape.Star: painter.Star(rect, color); break;
             case ImageShape.Heart: painter.Heart(rect, color); break;
+            case ImageShape.TriangleUp:
+                painter.Triangle(new Vector2(rect.X + rect.Width * 0.5f, rect.Y), new Vector2(rect.X, rect.Y + rect.Height),
+                    new Vector2(rect.X + rect.Width, rect.Y + rect.Height), color);
+                break;
+            case ImageShape.Cross: painter.Cross(rect, ringThickness, color); break;
             default: painter.Rect(rect, radius, color); break;
         }
         if (clip) painter.EndClip();
@@ -240,7 +248,7 @@ internal sealed class EngineUiRenderer : IDisposable
         rounding.Dispose();
     }
 
-    static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart;
+    static bool IsIcon(ImageShape shape) => shape is ImageShape.Triangle or ImageShape.Star or ImageShape.Heart or ImageShape.TriangleUp or ImageShape.Cross;
 
     /// <summary>The largest rectangle of the picture's aspect inside <paramref name="box"/>, centred in it.</summary>
     public static Rectangle Fit(Rectangle box, float pictureWidth, float pictureHeight)

@@ -22,16 +22,23 @@ internal sealed class TextLayout
 
     public TextLayout(UiPainter painter) => this.painter = painter;
 
-    public void Draw(TextLabel label, Rectangle rect, float scale)
+    /// <summary>
+    /// Draws a label at its size grown by the player's <paramref name="textSize"/> (1..1.5; display text stays as it is).
+    /// Larger text takes what room its box has and comes back toward the designed size where it would not fit, so no
+    /// screen's layout changes with it.
+    /// </summary>
+    public void Draw(TextLabel label, Rectangle rect, float scale, float textSize = 1f)
     {
         var runs = label.Runs;
         if (runs.Count == 0) return;
-        float size = label.FontSize * scale;
-        if (size <= 0.5f) return;
+        float designed = label.FontSize * scale;
+        if (designed <= 0.5f) return;
+        float size = TextLabel.GrownSize(label.FontSize, textSize) * scale;
         float maxWidth = label.WordWrap ? rect.Width : float.PositiveInfinity;
         Layout(label, size, maxWidth);
-        // Shrinks in steps until the widest line and all the lines fit, or half the size (never under the legible size) is reached.
-        for (float smallest = Legibility.SmallestShrink(size); label.ShrinkToFit && size > smallest && !Fits(size, rect);)
+        // Shrinks in steps until the widest line and all the lines fit, or the floor is reached: the designed size for
+        // grown text, half of it (never under the legible size) for captions that shrink to fit.
+        for (float smallest = Floor(designed, size, label.ShrinkToFit); size > smallest && !Fits(size, rect);)
         {
             size = MathF.Max(size * 0.92f, smallest);
             Layout(label, size, maxWidth);
@@ -59,6 +66,10 @@ internal sealed class TextLayout
             painter.Text(label.RunText(p.Run).Slice(p.Start, p.Length), new Vector2(left + p.X, top + p.Line * lineHeight), size, color);
         }
     }
+
+    /// <summary>The smallest size a label may be drawn at while it does not fit its box.</summary>
+    internal static float Floor(float designed, float grown, bool shrinkToFit) =>
+        shrinkToFit ? Legibility.SmallestShrink(designed) : MathF.Min(designed, grown);
 
     void Layout(TextLabel label, float size, float maxWidth)
     {

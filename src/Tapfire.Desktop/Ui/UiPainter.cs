@@ -127,6 +127,19 @@ internal sealed class UiPainter
         Raylib.DrawTriangle(sa, sb, sc, color);
     }
 
+    /// <summary>Two bars corner to corner across a canvas rectangle, <paramref name="thickness"/> canvas units wide.</summary>
+    public void Cross(Rectangle rect, float thickness, Color color)
+    {
+        if (color.A == 0) return;
+        float w = MathF.Max(thickness, 1f) * canvas.Scale;
+        var tl = canvas.ToScreen(new Vector2(rect.X, rect.Y));
+        var br = canvas.ToScreen(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+        var tr = canvas.ToScreen(new Vector2(rect.X + rect.Width, rect.Y));
+        var bl = canvas.ToScreen(new Vector2(rect.X, rect.Y + rect.Height));
+        Raylib.DrawLineEx(tl, br, w, color);
+        Raylib.DrawLineEx(tr, bl, w, color);
+    }
+
     /// <summary>The play triangle filling a canvas rectangle.</summary>
     public void PlayTriangle(Rectangle rect, Color color)
     {

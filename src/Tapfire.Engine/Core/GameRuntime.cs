@@ -45,6 +45,19 @@ public sealed class GameRuntime : IDisposable
         Navigation = new NavWorld(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
+        LoadControls();
+        Settings.Changed += key =>
+        {
+            if (key == PlayerSettings.StickDeadZoneKey) Input.StickDeadZone = Settings.StickDeadZone;
+        };
+        Scenes.SceneLoaded += _ => LoadControls();
+    }
+
+    // The bindings and the dead zone from the saved values: at start, and at each scene load (after a removal of all keys, say).
+    void LoadControls()
+    {
+        Input.Bindings.Load(Prefs);
+        Input.StickDeadZone = Settings.StickDeadZone;
     }
 
     public GameTime Time { get; } = new();

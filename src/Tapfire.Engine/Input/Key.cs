@@ -1,6 +1,6 @@
 namespace Tapfire.Engine.Input;
 
-/// <summary>Keyboard keys the game and its backends know.</summary>
+/// <summary>Keyboard keys the game and its backends know. Values are saved with the player's bindings: add at the end only.</summary>
 public enum Key
 {
     None,

@@ -21,10 +21,29 @@ public sealed class PlayerSettings
 
     /// <summary>The stored <see cref="Language"/> when the player has chosen none: the system's is used.</summary>
     public const int SystemLanguage = -1;
+    public const string FireModeKey = "fireMode";
+    public const string AimAssistKey = "aimAssist";
+    public const string StickDeadZoneKey = "stickDeadZone";
+    public const string AimSensitivityKey = "aimSensitivity";
+    public const string GameSpeedKey = "gameSpeed";
+    public const string TextSizeKey = "textSize";
+    public const string ReduceMotionKey = "reduceMotion";
+
+    /// <summary>The game-speed assist's steps, percent of normal speed.</summary>
+    public static readonly int[] GameSpeeds = [100, 85, 70];
+
+    public const int MinStickDeadZone = 5, MaxStickDeadZone = 50, DefaultStickDeadZone = 20;       // percent of full tilt
+    public const int MinAimSensitivity = 25, MaxAimSensitivity = 100;                              // percent; 100 turns at once
+    public const int MinTextSize = 100, MaxTextSize = 150;                                         // percent
 
     readonly IPreferences prefs;
 
-    public PlayerSettings(IPreferences prefs) => this.prefs = prefs;
+    public PlayerSettings(IPreferences prefs)
+    {
+        this.prefs = prefs;
+        // The steps' table is made now, not by the first read of the game speed in play.
+        _ = GameSpeeds.Length;
+    }
 
     /// <summary>Raised with the key after every write through these properties.</summary>
     public event Action<string>? Changed;
@@ -89,11 +108,75 @@ public sealed class PlayerSettings
     public int Language
     {
         get => prefs.GetInt(LanguageKey, SystemLanguage);
-        set
-        {
-            prefs.SetInt(LanguageKey, value);
-            Changed?.Invoke(LanguageKey);
-        }
+        set => SetInt(LanguageKey, value);
+    }
+
+    /// <summary>How the gun fires: while held (default), toggled by a press, or by itself at what is in its sights.</summary>
+    public FireMode FireMode
+    {
+        get => prefs.GetInt(FireModeKey, 0) switch { 1 => FireMode.Toggle, 2 => FireMode.Auto, _ => FireMode.Hold };
+        set => SetInt(FireModeKey, (int)value);
+    }
+
+    /// <summary>A light pull of stick and key aim toward the nearest enemy close to it (default off).</summary>
+    public bool AimAssist
+    {
+        get => Flag(AimAssistKey, false);
+        set => SetFlag(AimAssistKey, value);
+    }
+
+    /// <summary>The pad sticks' dead zone, 0.05..0.5 of full tilt (default 0.2).</summary>
+    public float StickDeadZone
+    {
+        get => Math.Clamp(prefs.GetInt(StickDeadZoneKey, DefaultStickDeadZone), MinStickDeadZone, MaxStickDeadZone) / 100f;
+        set => SetInt(StickDeadZoneKey, Math.Clamp(ToPercent(value, DefaultStickDeadZone), MinStickDeadZone, MaxStickDeadZone));
+    }
+
+    /// <summary>How fast stick and key aim turn the character, 0.25..1 (default 1: at once, as the stick points).</summary>
+    public float AimSensitivity
+    {
+        get => Math.Clamp(prefs.GetInt(AimSensitivityKey, MaxAimSensitivity), MinAimSensitivity, MaxAimSensitivity) / 100f;
+        set => SetInt(AimSensitivityKey, Math.Clamp(ToPercent(value, MaxAimSensitivity), MinAimSensitivity, MaxAimSensitivity));
+    }
+
+    /// <summary>The game-speed assist: 1, 0.85 or 0.7 of normal speed in a level (default 1); other saved values take the nearest step.</summary>
+    public float GameSpeed
+    {
+        get => NearestSpeed(prefs.GetInt(GameSpeedKey, 100)) / 100f;
+        set => SetInt(GameSpeedKey, NearestSpeed(ToPercent(value, 100)));
+    }
+
+    /// <summary>Text size, 1..1.5 of the designed size (default 1).</summary>
+    public float TextSize
+    {
+        get => Math.Clamp(prefs.GetInt(TextSizeKey, MinTextSize), MinTextSize, MaxTextSize) / 100f;
+        set => SetInt(TextSizeKey, Math.Clamp(ToPercent(value, MinTextSize), MinTextSize, MaxTextSize));
+    }
+
+    /// <summary>No camera shake, no hit-stop and no full-screen flashes (default off). Effects read it directly.</summary>
+    public bool ReduceMotion
+    {
+        get => Flag(ReduceMotionKey, false);
+        set => SetFlag(ReduceMotionKey, value);
+    }
+
+    /// <summary>Camera shake, kicks and flying coins: on with screen shake, unless motion is reduced.</summary>
+    public bool ShakeOn => ScreenShake && !ReduceMotion;
+
+    static int NearestSpeed(int percent)
+    {
+        int best = GameSpeeds[0];
+        foreach (int s in GameSpeeds)
+            if (Math.Abs(s - percent) < Math.Abs(best - percent)) best = s;
+        return best;
+    }
+
+    static int ToPercent(float level, int fallback) => float.IsFinite(level) ? (int)MathF.Round(level * 100f) : fallback;
+
+    void SetInt(string key, int value)
+    {
+        prefs.SetInt(key, value);
+        Changed?.Invoke(key);
     }
 
     /// <summary>

@@ -13,4 +13,8 @@ public enum ImageShape
     Star,
     /// <summary>A heart, as large as fits.</summary>
     Heart,
+    /// <summary>A triangle pointing up, its base the rectangle's bottom edge.</summary>
+    TriangleUp,
+    /// <summary>An upright cross of two diagonal bars (an X), <see cref="Image.RingThickness"/> thick.</summary>
+    Cross,
 }

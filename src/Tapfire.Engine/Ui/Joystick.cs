@@ -87,6 +87,9 @@ public sealed class Joystick : Behaviour, IPointerHandler, IShowable
 
     bool IPointerHandler.AcceptsPointer => Interactable && IsActiveAndEnabled;
 
+    /// <summary>True when a second finger may take the stick (it is shown, enabled and not already held).</summary>
+    internal bool AcceptsSecondFinger => Interactable && IsActiveAndEnabled && IsShown && !IsDragging;
+
     void IPointerHandler.PointerDown(Vector2 position)
     {
         var rect = GetComponent<UiRect>();

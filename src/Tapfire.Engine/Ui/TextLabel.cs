@@ -13,6 +13,13 @@ namespace Tapfire.Engine.Ui;
 /// </summary>
 public sealed class TextLabel : Behaviour, IAlphaTarget, IColorTarget
 {
+    /// <summary>Text this size or larger (UI units) is display text, large already: the player's text size does not grow it.</summary>
+    public const float DisplaySize = 48f;
+
+    /// <summary>The size a label is drawn at with the player's text size (1..1.5): small text grows, up to the display size.</summary>
+    public static float GrownSize(float fontSize, float textSize) =>
+        fontSize >= DisplaySize ? fontSize : MathF.Min(fontSize * MathF.Max(textSize, 1f), DisplaySize);
+
     // Room for four colours from the start: a label built empty and first given its text when its screen shows
     // allocates nothing then.
     readonly List<TextRun> runs = new(4);

@@ -7,10 +7,11 @@ namespace Tapfire.Engine.Ui;
 /// Keyboard and gamepad focus over the controls a player could press right now: a control takes part when it can
 /// focus and the pointer at its centre would reach it, so whatever a panel, a blocker or the screen edge hides is
 /// left out without any screen saying so. Arrows, the D-pad and the left stick move the focus to the nearest control
-/// that way; Tab and Shift+Tab walk the reading order; Enter, Space and A press; Escape and B press the screen's
-/// cancel button. Hovering a control with the mouse moves the focus to it, and the focused control shows the hover
-/// look; the ring (<see cref="FocusRing"/>) shows only while keys or a gamepad drive the focus, and Enter presses a
-/// control only where the ring was up or the mouse is on it. Runs inside <see cref="UiSystem.ProcessPointer"/> after the pointer; allocates nothing per frame.
+/// that way; Tab and Shift+Tab walk the reading order; the bound Confirm (Enter, Space, A) presses; the bound Back
+/// (Escape, B) presses the screen's cancel button. Hovering a control with the mouse moves the focus to it, and the
+/// focused control shows the hover look; the ring (<see cref="FocusRing"/>) shows only while keys or a gamepad drive
+/// the focus, and Confirm presses a control only where the ring was up or the mouse is on it. Runs inside
+/// <see cref="UiSystem.ProcessPointer"/> after the pointer; allocates nothing per frame.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -53,6 +54,9 @@ public sealed class UiNavigation
     /// <summary>True on a frame when Escape or B pressed a cancel button, so a screen's own Escape handling stands aside.</summary>
     public bool BackHandled { get; private set; }
 
+    /// <summary>While set, keys and buttons move and press nothing (a screen waiting for a key to bind takes them all).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Puts the focus on a control (ignored when it cannot be reached now).</summary>
     public void Focus(Behaviour control)
     {
@@ -70,7 +74,15 @@ public sealed class UiNavigation
         if (input.PointerIsScreen && (input.PointerMoved || input.PointerDown))
         {
             KeysActive = false;
-            if (hovered is IFocusable h && h.CanFocus && focused != h) SetFocus(h);
+            if (!Suspended && hovered is IFocusable h && h.CanFocus && focused != h) SetFocus(h);
+        }
+        if (Suspended)
+        {
+            // The keys belong to the screen that asked; the pointer still takes the ring away.
+            heldDirection = Vector2.Zero;
+            waitForRelease = true;
+            Shown = KeysActive ? Focused : null;
+            return;
         }
 
         var direction = ReadDirection(input);
@@ -82,8 +94,8 @@ public sealed class UiNavigation
             if (tapped != Vector2.Zero) { direction = tapped; step = true; }
         }
         bool tab = input.WasKeyPressed(Key.Tab);
-        bool submit = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadButtonPressed(PadButton.A);
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasPadButtonPressed(PadButton.B);
+        bool submit = input.WasActionPressed(GameAction.Confirm);
+        bool back = input.WasActionPressed(GameAction.Back);
         if (step || tab || submit || back) KeysActive = true;
 
         if (focused != null && !IsReachable(focused))

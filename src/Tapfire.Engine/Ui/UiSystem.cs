@@ -62,6 +62,7 @@ public sealed class UiSystem
     {
         var input = runtime.Input;
         var pos = input.PointerPosition;
+        input.ApplyBindings();
         input.ResolveDevice();
         RefreshOrder();
 
@@ -95,10 +96,37 @@ public sealed class UiSystem
             else Call(p, Phase.Cancel, pos);
         }
 
+        SecondFinger(input);
         Navigation.Process(hovered);
         UpdateSelectables();
         var sticks = runtime.Registry<Joystick>();
         for (int i = 0; i < sticks.Count; i++) sticks[i].Tick(input);
+    }
+
+    IPointerHandler? secondPressed;
+
+    // A second finger drags an on-screen stick the first is not holding, so both thumbs steer at once. It presses
+    // nothing else: a button under it would be a press the player never meant.
+    void SecondFinger(Input.InputState input)
+    {
+        if (secondPressed != null && !IsLive(secondPressed)) secondPressed = null;
+        var at = input.SecondTouchPosition;
+        if (input.SecondTouchDown && secondPressed == null)
+        {
+            var hit = HitTest(at);
+            if (hit != null && FindHandler(hit) is Joystick stick && !ReferenceEquals(stick, pressed) && stick.AcceptsSecondFinger)
+            {
+                secondPressed = stick;
+                Call(stick, Phase.Down, at);
+            }
+        }
+        else if (secondPressed != null && input.SecondTouchHeld) Call(secondPressed, Phase.Drag, at);
+        if (secondPressed != null && !input.SecondTouchHeld)
+        {
+            var p = secondPressed;
+            secondPressed = null;
+            Call(p, Phase.Up, at);
+        }
     }
 
     /// <summary>The top-most element that takes the pointer at a point in canvas units, or null.</summary>

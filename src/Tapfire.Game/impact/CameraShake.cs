@@ -42,7 +42,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>Shakes by up to <paramref name="strength"/> world units, fading out over <paramref name="seconds"/>; a weaker shake never cuts a stronger one short.</summary>
     public void Shake(float strength, float seconds)
     {
-        if (strength <= 0f || seconds <= 0f || !Runtime.Settings.ScreenShake) return;
+        if (strength <= 0f || seconds <= 0f || !Runtime.Settings.ShakeOn) return;
         if (shakeLeft > 0f && strength < CurrentAmplitude) return;
         shakeStrength = strength;
         shakeSeconds = shakeLeft = seconds;
@@ -51,7 +51,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>Jolts the view <paramref name="distance"/> world units toward what it looks at, easing back over <paramref name="seconds"/>.</summary>
     public void Kick(float distance, float seconds)
     {
-        if (distance <= 0f || seconds <= 0f || !Runtime.Settings.ScreenShake) return;
+        if (distance <= 0f || seconds <= 0f || !Runtime.Settings.ShakeOn) return;
         kickDistance = distance;
         kickSeconds = kickLeft = seconds;
     }

@@ -59,7 +59,7 @@ public sealed class CoinFlight : Behaviour
     /// <summary>Sends a coin from a world point to the counter; nothing when the effects are off or the point is off screen.</summary>
     public void Launch(Vector3 worldPoint)
     {
-        if (!Runtime.Settings.ScreenShake || target == null || canvas == null || coins.Length == 0) return;
+        if (!Runtime.Settings.ShakeOn || target == null || canvas == null || coins.Length == 0) return;
         var camera = Camera.GetMain(Runtime);
         if (camera == null) return;
         var size = canvas.Size;

@@ -26,6 +26,21 @@ public static class GameTexts
         return runtime.Texts;
     }
 
+    static TextCatalog? englishOnly;
+
+    /// <summary>The English texts alone, for words asked for outside any runtime.</summary>
+    public static TextCatalog EnglishOnly
+    {
+        get
+        {
+            if (Volatile.Read(ref englishOnly) is { } made) return made;
+            var catalog = new TextCatalog(new Engine.Logging.Log { ToConsole = false });
+            var english = StringFiles.Shared(Languages.English, _ => { });
+            catalog.Use(Languages.English.Code, english, english);
+            return Interlocked.CompareExchange(ref englishOnly, catalog, null) ?? catalog;
+        }
+    }
+
     /// <summary>Switches to <paramref name="language"/> at once and saves it.</summary>
     public static void Choose(GameRuntime runtime, LanguageInfo language)
     {

@@ -140,16 +140,17 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     protected override void OnUpdate()
     {
-        // A tap, a click, the gamepad's A (it stands in for the pointer) or Enter/Space starts the level; in the
+        // A tap, a click, the bound Confirm (Enter, Space, A) or Fire starts the level; in the
         // tutorial a push of the movement keys or stick does too, as its move hint asks for exactly that. Only the
         // push that starts it is a press: walking on is not one press a frame.
         bool moved = TutorialScence && !isGameStarted && !isGameOver && TutorialSequence.TriedToMove(Input);
-        if (Input.PointerDown || Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space) || moved) TapToPlay();
+        if (Input.PointerDown || Input.WasActionPressed(GameAction.Confirm) || Input.FirePressed || moved) TapToPlay();
         if (!isGameStarted) return;
-        SlowMo(slowMo ? 0.2f : 1.0f);
+        // The game-speed assist slows the whole level, the character with it.
+        SlowMo((slowMo ? 0.2f : 1.0f) * Runtime.Settings.GameSpeed);
         // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
         // won reward, the level's reward and the way on to the next level).
-        if (Input.IsKeyHeld(Key.R) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();
+        if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();
         enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
     }

@@ -8,19 +8,18 @@ using Tapfire.Game.Ui;
 namespace Tapfire.Game.Level;
 
 /// <summary>
-/// Escape or the gamepad's Start presses the level's own pause button, or the pause panel's resume button while it is
-/// up (B too, as the panel's way back); the level also pauses when the window loses the focus (the tutorial freezes
-/// itself instead). A press another screen's cancel button already took is left alone.
+/// The bound Pause (Escape, the gamepad's Start) presses the level's own pause button, or the pause panel's resume
+/// button while it is up (Back too, as the panel's way back); the level also pauses when the window loses the focus
+/// (the tutorial freezes itself instead) or the gamepad is pulled out. A press another screen's cancel button already
+/// took is left alone.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
-    public Key Key = Key.Escape;
-
     protected override void OnUpdate()
     {
-        bool toggle = (Input.WasKeyPressed(Key) || Input.WasPadButtonPressed(PadButton.Start)) && !Runtime.Ui.Navigation.BackHandled;
-        bool back = Input.WasPadButtonPressed(PadButton.B) && !Runtime.Ui.Navigation.BackHandled;
-        bool away = Input.FocusLost;
+        bool toggle = Input.WasActionPressed(GameAction.Pause) && !Runtime.Ui.Navigation.BackHandled;
+        bool back = Input.WasActionPressed(GameAction.Back) && !Runtime.Ui.Navigation.BackHandled;
+        bool away = Input.FocusLost || Input.PadUnplugged;
         if (!toggle && !back && !away) return;
         // An ad card over the level has the keys: its own close button answers, and Escape under it would resume a pause
         // the card then freezes again.

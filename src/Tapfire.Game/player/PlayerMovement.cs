@@ -80,8 +80,27 @@ public sealed class PlayerMovement : Behaviour
         }
 
         var aim = joystick_direcction != null ? new Vector3(joystick_direcction.Horizontal, 0f, joystick_direcction.Vertical) : Vector3.Zero;
-        if (aim.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(aim, Vector3.UnitY);
+        if (aim.LengthSquared() > 0f) AimAlong(aim);
         else if (Input.AimCursorActive) AimAtCursor();
+    }
+
+    /// <summary>The full turn a sensitivity of 1 would make in a second; lower settings turn slower, 1 turns at once.</summary>
+    public const float TurnDegreesPerSecondAtFull = 1440f;
+
+    readonly GunSights sights = new();
+
+    // Stick and key aim: pulled onto an enemy close to it with the aim assist on, turned at the player's sensitivity.
+    void AimAlong(Vector3 aim)
+    {
+        var settings = Runtime.Settings;
+        if (settings.AimAssist && sights.Find(Runtime, Transform.Position, new Vector2(aim.X, aim.Z), GunSights.AssistConeDegrees, out var toward))
+            aim = new Vector3(toward.X, 0f, toward.Y);
+        var wanted = Rotations.LookRotation(aim, Vector3.UnitY);
+        float sensitivity = settings.AimSensitivity;
+        if (sensitivity >= 1f) { Transform.Rotation = wanted; return; }
+        float step = sensitivity * TurnDegreesPerSecondAtFull * Time.UnscaledDeltaTime * MathF.PI / 180f;
+        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Transform.Rotation, wanted)), 0f, 1f));
+        Transform.Rotation = angle <= step ? wanted : Quaternion.Slerp(Transform.Rotation, wanted, step / angle);
     }
 
     /// <summary>
@@ -108,8 +127,8 @@ public sealed class PlayerMovement : Behaviour
             rb.Velocity = Vector3.Zero;
             return;
         }
-        // Divided by the time scale so slow motion slows the world but not the character.
-        float ts = MathF.Max(Time.TimeScale, 1e-4f);
+        // Divided by the time scale so slow motion slows the world but not the character; the game-speed assist slows both.
+        float ts = MathF.Max(Time.TimeScale, 1e-4f) / Runtime.Settings.GameSpeed;
         rb.Velocity = new Vector3(horizontal * speed / ts, rb.Velocity.Y, vertical * speed / ts);
     }
 

@@ -1,13 +1,19 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Input;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Player;
 
-/// <summary>The character's gun: fires while the pointer is held (a press on a button aside), at a real-time interval.</summary>
+/// <summary>
+/// The character's gun: fires at a real-time interval while the pointer (a press on a button aside) or a bound fire
+/// key or button is held; with the toggle-fire setting a press starts it and the next stops it, with automatic fire it
+/// also fires by itself while an enemy is in its sights.
+/// </summary>
 public sealed class PlayerShooter : Behaviour
 {
     [ThreadStatic] public static PlayerShooter? instance;
@@ -25,6 +31,17 @@ public sealed class PlayerShooter : Behaviour
     protected override void OnCreate() => instance = this;
 
     PlayerMovement? body;
+    readonly GunSights sights = new();
+    bool held;         // what the player holds, apart from what automatic fire adds
+    bool autoFiring;   // this frame's shoot came from automatic fire alone
+
+    // An enemy along the facing (or within the aim assist's reach when it is on).
+    bool InSights()
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        float cone = Runtime.Settings.AimAssist ? GunSights.AssistConeDegrees : GunSights.FireConeDegrees;
+        return sights.Find(Runtime, Transform.Position, new Vector2(forward.X, forward.Z), cone, out _);
+    }
 
     protected override void OnStart()
     {
@@ -44,20 +61,41 @@ public sealed class PlayerShooter : Behaviour
 
         // A press a button took (pause, say) is that button's, not a shot.
         bool onButton = Runtime.Ui.PressedControl is Button;
-        if (Input.PointerHeld && !onButton) shoot = true;
-        if (Input.PointerUp || onButton) shoot = false;
+        var mode = Runtime.Settings.FireMode;
+        if (mode == FireMode.Toggle)
+        {
+            if ((Input.PointerDown && !onButton) || Input.FirePressed) shoot = !shoot;
+        }
+        else
+        {
+            // Set by a hold, or by the level controller's Shoot; kept until the hold ends.
+            if (shoot != autoFiring) held = shoot;
+            // Any finger down fires, the second too (its thumb on a stick after the first lifted).
+            if ((Input.PointerHeld && !onButton) || Input.FireHeld || Input.SecondTouchHeld) held = true;
+            else if (Input.PointerUp || onButton || Input.FireReleased) held = false;
+            autoFiring = mode == FireMode.Auto && !held && InSights();
+            shoot = held || autoFiring;
+        }
 
-        timer -= Time.UnscaledDeltaTime;
-        if (timer <= 0f && shoot)
+        // Real time, so slow motion does not slow the gun; the game-speed assist does.
+        timer -= Time.UnscaledDeltaTime * Runtime.Settings.GameSpeed;
+        // The frame that pauses (a key, the focus or the pad gone) fires nothing: the pause panel opens later in it. Nor
+        // does a press a button holds, with toggled or automatic fire running.
+        bool pausing = Input.WasActionPressed(GameAction.Pause) || Input.FocusLost || Input.PadUnplugged;
+        if (timer <= 0f && shoot && !pausing && !onButton)
         {
             Fire(gm);
             timer = delay;
         }
     }
 
+    /// <summary>The frame of the last shot (<c>Time.FrameCount</c>), for telling which frame a bullet left in.</summary>
+    public int LastShotFrame { get; private set; } = -1;
+
     void Fire(GameManager gm)
     {
         if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
+        LastShotFrame = Time.FrameCount;
         var pool = gm.objectPoolManagerPlayerBullet;
         var mover = PlayerMovement.instance;
         if (mover != null && mover.shootAllDir)

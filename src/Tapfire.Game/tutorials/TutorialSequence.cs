@@ -69,9 +69,10 @@ internal static class TutorialSequence
     /// <summary>What the move hint asks for on any device: a press on the stick, the keys or the left stick.</summary>
     internal static bool TriedToMove(InputState input) => input.PointerDown || input.Move.LengthSquared() > 0.04f;
 
-    /// <summary>What the aim hint asks for: a press to fire (mouse, touch, the trigger or A), or the right stick on a gamepad.</summary>
+    /// <summary>What the aim hint asks for: a press to fire (mouse, touch, a fire key or button), the aim keys, or the right stick on a gamepad.</summary>
     internal static bool TriedToAim(InputState input) =>
-        input.PointerDown || (input.ActiveDevice == InputDevice.Gamepad && input.Aim.LengthSquared() > 0.04f);
+        input.PointerDown || input.FirePressed || input.AimKeysHeld
+        || (input.ActiveDevice == InputDevice.Gamepad && input.Aim.LengthSquared() > 0.04f);
 
     /// <summary>True once the level is completed; the hints go with it, the congratulation stays.</summary>
     static bool StoodDown(ITutorialHost host)

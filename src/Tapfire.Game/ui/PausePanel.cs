@@ -84,7 +84,9 @@ public sealed class PausePanel : Behaviour
     public void panelClosed(Action? Cb)
     {
         if (title != null) MoveY(title, 1000f);
-        if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear).SetUnscaled();
+        // The backdrop jumps to full dark and fades out; with reduced motion it only fades out, no full-screen flash.
+        if (fader != null && Runtime.Settings.ReduceMotion) Tween.Fade(fader, 0f, StepSeconds).SetEase(Ease.Linear).SetUnscaled();
+        else if (fader != null) Tween.Fade(fader, 0f, StepSeconds).From(1f).SetEase(Ease.Linear).SetUnscaled();
         if (Buttons.Count < 3) { Finish(Cb); return; }
         // Buttons after the three (settings) leave with the first.
         for (int i = 3; i < Buttons.Count; i++) MoveY(Buttons[i], -2000f);

@@ -53,15 +53,19 @@ public static class SettingsScreenBuilder
         screen.Back = UiKit.Button(c, "Back", TextKey.Of("common.back"), new Vector2(360, 100), new Vector2(0, -420), UiKit.Coral, 50);
         // Escape and the pad's B press it, through the UI's own back path.
         screen.Back.IsCancel = true;
+        var controls = ControlsScreenBuilder.Build(parent);
+        var assists = AssistsScreenBuilder.Build(parent);
+        UiKit.Button(c, "Controls", TextKey.Of("settings.controls"), new Vector2(360, 100), new Vector2(-440, -420), UiKit.Sky, 46).OnClick.AddListener(controls.Open);
+        UiKit.Button(c, "Assists", TextKey.Of("settings.assists"), new Vector2(360, 100), new Vector2(440, -420), UiKit.Violet, 46).OnClick.AddListener(assists.Open);
         return screen;
     }
 
-    static TextLabel RowLabel(Transform card, string name, TextKey text, float y)
+    internal static TextLabel RowLabel(Transform card, string name, TextKey text, float y)
         => UiKit.Label(card, name + "Label", text, 38, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), UiColors.White,
             align: HorizontalAlignment.Left);
 
     /// <summary>A labelled volume bar the pointer drags, with its percent on the right.</summary>
-    static (Slider, TextLabel) VolumeRow(Transform card, string name, TextKey text, float y)
+    internal static (Slider, TextLabel) VolumeRow(Transform card, string name, TextKey text, float y)
     {
         RowLabel(card, name, text, y);
         var track = UiKit.Box(card, name, new Vector2(SliderWidth, SliderHeight), new Vector2(ControlRight - SliderWidth / 2, y), UiKit.Track,
@@ -79,7 +83,7 @@ public static class SettingsScreenBuilder
     }
 
     /// <summary>A labelled on/off switch: a slate "OFF" pill covered by a mint "ON" pill while on.</summary>
-    static Toggle SwitchRow(Transform card, string name, TextKey text, float y, out TextLabel label)
+    internal static Toggle SwitchRow(Transform card, string name, TextKey text, float y, out TextLabel label)
     {
         label = RowLabel(card, name, text, y);
         var rect = UiKit.Rect(card, name, SwitchSize, new Vector2(ControlRight - SwitchSize.X / 2, y));

@@ -7,38 +7,26 @@ public class InputMapperTests
 {
     static readonly Vector2 Character = new(960, 540);
 
-    [Theory]
-    [InlineData(true, false, false, false, 0f, 1f)]     // W: forward is stick up
-    [InlineData(false, true, false, false, 0f, -1f)]
-    [InlineData(false, false, true, false, -1f, 0f)]
-    [InlineData(false, false, false, true, 1f, 0f)]
-    [InlineData(true, false, false, true, 0.7071f, 0.7071f)] // diagonal is not faster
-    [InlineData(true, true, false, false, 0f, 0f)]      // opposite keys cancel
-    public void Keys_drive_the_movement_stick(bool up, bool down, bool left, bool right, float x, float y)
-    {
-        var raw = new RawInput { Up = up, Down = down, Left = left, Right = right, Mouse = Character };
-        var move = new InputMapper().Map(raw, Character, true).Move;
-        Assert.Equal(x, move.X, 3);
-        Assert.Equal(y, move.Y, 3);
-    }
-
     [Fact]
-    public void Gamepad_stick_overrides_keys_and_flips_y()
+    public void The_pad_sticks_go_to_the_engine_as_reported_with_y_flipped()
     {
-        var raw = new RawInput { Right = true, Gamepad = true, PadLeft = new Vector2(0, -1), Mouse = Character };
-        var move = new InputMapper().Map(raw, Character, true).Move;
-        Assert.Equal(0f, move.X, 3);
-        Assert.Equal(1f, move.Y, 3);
+        var raw = new RawInput { Gamepad = true, PadLeft = new Vector2(0.1f, -1), PadRight = new Vector2(0.05f, 0), Mouse = Character };
+        var mapped = new InputMapper().Map(raw, Character, true);
+        Assert.Equal(new Vector2(0.1f, 1), mapped.PadLeft);
+        Assert.Equal(new Vector2(0.05f, 0), mapped.PadRight);
+        Assert.Equal(1f, mapped.Move.Y, 2);
     }
 
     [Theory]
-    [InlineData(0.15f, 0f)]      // inside the dead zone
-    [InlineData(0.6f, 0.5f)]     // rescaled past the dead zone
-    [InlineData(1f, 1f)]
-    [InlineData(1.4f, 1f)]       // square gates report past 1
-    public void Stick_dead_zone(float tilt, float expected)
+    [InlineData(0.15f, 0.2f, false)]   // inside the default dead zone: the stick rests, the mouse keeps aiming
+    [InlineData(0.15f, 0.1f, true)]    // a smaller dead zone takes the same tilt as a push
+    [InlineData(0.45f, 0.5f, false)]
+    public void The_dead_zone_setting_decides_whether_a_tilt_is_a_push(float tilt, float deadZone, bool pushed)
     {
-        Assert.Equal(expected, InputMapper.DeadZone(new Vector2(tilt, 0)).Length(), 3);
+        var mapper = new InputMapper { DeadZone = deadZone };
+        var mapped = mapper.Map(new RawInput { Gamepad = true, PadRight = new Vector2(tilt, 0), Mouse = Character }, Character, true);
+        Assert.Equal(pushed, mapped.PadSticksUsed);
+        Assert.Equal(!pushed, mapped.CursorAims);
     }
 
     [Theory]
@@ -81,18 +69,19 @@ public class InputMapperTests
     }
 
     [Theory]
-    [InlineData(true, false, -1f, false, true, true)]    // left mouse
-    [InlineData(false, true, -1f, false, true, true)]    // touch
-    [InlineData(false, false, 0.9f, false, true, false)] // right trigger: a pointer that is not on the screen
-    [InlineData(false, false, 0f, false, false, true)]   // trigger barely touched
-    [InlineData(false, false, -1f, true, true, false)]   // A button
-    [InlineData(false, false, -1f, false, false, true)]
-    public void Primary_pointer_sources(bool mouse, bool touch, float trigger, bool a, bool held, bool onScreen)
+    [InlineData(true, false, -1f, true, false)]    // left mouse
+    [InlineData(false, true, -1f, true, false)]    // touch
+    [InlineData(false, false, 0.9f, false, true)]  // right trigger: a button the bindings fire with, not the pointer
+    [InlineData(false, false, 0f, false, false)]   // trigger barely touched
+    [InlineData(false, false, -1f, false, false)]
+    public void Pointer_and_trigger_sources(bool mouse, bool touch, float trigger, bool held, bool triggerButton)
     {
-        var raw = new RawInput { MouseLeft = mouse, Touch = touch, Gamepad = true, PadRightTrigger = trigger, PadA = a };
+        var raw = new RawInput { MouseLeft = mouse, Touch = touch, Gamepad = true, PadLeftTrigger = -1f, PadRightTrigger = trigger };
         var mapped = new InputMapper().Map(raw, Character, true);
         Assert.Equal(held, mapped.PointerHeld);
-        Assert.Equal(onScreen, mapped.PointerIsScreen);
+        Assert.True(mapped.PointerIsScreen);
+        Assert.Equal(triggerButton, (mapped.PadButtons & PadButtons.Bit(Tapfire.Engine.Input.PadButton.RightTrigger)) != 0);
+        Assert.Equal(0, mapped.PadButtons & PadButtons.Bit(Tapfire.Engine.Input.PadButton.LeftTrigger));
     }
 
     [Fact]
@@ -120,5 +109,36 @@ public class InputMapperTests
         Assert.True(second.PointerHeld);
         Assert.Equal(new Vector2(1600, 700), second.PointerPosition);
         Assert.True(Finger(4, new Vector2(1610, 700)).PointerHeld);
+    }
+
+    // Two thumbs: each finger keeps its role by its id, whichever order the window reports them in.
+    [Fact]
+    public void Two_fingers_keep_their_roles_and_the_second_keeps_its_stick_when_the_first_lifts()
+    {
+        var mapper = new InputMapper();
+        MappedInput Fingers(int firstId, Vector2 first, int secondId = -1, Vector2 second = default) =>
+            mapper.Map(new RawInput { Touch = true, TouchId = firstId, TouchPosition = first, SecondTouchDown = secondId >= 0,
+                SecondTouchId = secondId, SecondTouch = second }, Character, true);
+
+        var left = new Vector2(300, 800);
+        var right = new Vector2(1600, 800);
+        Assert.True(Fingers(3, left).PointerHeld);
+        var both = Fingers(3, left + new Vector2(20, 0), 4, right);
+        Assert.True(both.PointerHeld && both.SecondTouchDown);
+        Assert.Equal(left + new Vector2(20, 0), both.PointerPosition);
+        Assert.Equal(right, both.SecondTouch);
+
+        var swapped = Fingers(4, right + new Vector2(0, 30), 3, left);   // reported in the other order
+        Assert.Equal(left, swapped.PointerPosition);
+        Assert.Equal(right + new Vector2(0, 30), swapped.SecondTouch);
+
+        var firstUp = Fingers(4, right + new Vector2(0, 40));            // the left thumb lifts
+        Assert.False(firstUp.PointerHeld);
+        Assert.True(firstUp.SecondTouchDown, "the right thumb keeps the aim stick");
+        Assert.Equal(right + new Vector2(0, 40), firstUp.SecondTouch);
+
+        var again = Fingers(4, right, 5, left);                          // a new left thumb is the pointer again
+        Assert.True(again.PointerHeld && again.SecondTouchDown);
+        Assert.Equal(left, again.PointerPosition);
     }
 }

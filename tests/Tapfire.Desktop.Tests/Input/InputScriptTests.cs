@@ -50,17 +50,16 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void A_pad_button_is_held_briefly_and_a_stands_in_for_the_fire()
+    public void A_pad_button_is_held_briefly()
     {
         var script = Script("1 pad DPadDown", "2 pad a");
         var down = script.Advance(1);
         Assert.Equal(PadButtons.Bit(PadButton.DPadDown), down.PadButtons);
-        Assert.False(down.PadA);
         script.Advance(1.05);                  // held at least two frames
         Assert.Equal(0, script.Advance(1.5).PadButtons);
         var a = script.Advance(2);
-        Assert.True(a.PadA);
         Assert.Equal(PadButtons.Bit(PadButton.A), a.PadButtons);
+        Assert.False(a.PadConnected, "a script is no pad plugged in: the prompts stay as the devices used say");
     }
 
     [Fact]
@@ -80,7 +79,7 @@ public class InputScriptTests
         var mapped = new InputMapper().Map(raw, new Vector2(960, 540), true);
         Assert.Equal(new Vector2(0.5f, 1), raw.PadLeft * new Vector2(1, -1));
         Assert.True(mapped.Move.Y > 0 && mapped.Aim.X < 0);
-        Assert.True(mapped.PointerHeld && !mapped.PointerIsScreen);
+        Assert.True((mapped.PadButtons & PadButtons.Bit(PadButton.RightTrigger)) != 0, "fire holds the right trigger");
         Assert.True(script.Advance(2.9).PadRightTrigger > 0);
         Assert.False(script.Advance(3.1).PadRightTrigger > 0);
         Assert.Equal(Vector2.Zero, script.Advance(4).PadLeft);

@@ -21,6 +21,7 @@ public class StringTableReaderTests
     [InlineData("a = 1 + 1 = 2", "1 + 1 = 2")]                      // the first '=' splits
     [InlineData("\uFEFFa = after a byte order mark", "after a byte order mark")]
     [InlineData("a = <color=red>Locked!</color>", "<color=red>Locked!</color>")]
+    [InlineData("a = Press {Move} to move", "Press {Move} to move")]      // a name is the caller's to fill in
     public void A_line_reads_as_its_text(string line, string text)
     {
         var problems = new List<string>();
@@ -55,7 +56,7 @@ public class StringTableReaderTests
     [InlineData("no equals sign here", "line 2: no '='")]
     [InlineData("bad key! = x", "line 2: 'bad key!' is not a key")]
     [InlineData("a[few] = x", "line 2: 'a[few]' is not a key")]
-    [InlineData("a = {x}", "line 2: a: a '{' that is not a place")]
+    [InlineData("a = {x-y}", "line 2: a: a '{' that is not a place")]
     [InlineData("a = {10}", "line 2: a: a '{' that is not a place")]
     [InlineData("a = }", "line 2: a: a '}' with no '{'")]
     [InlineData("a = \"open", "line 2: a: a quote that opens")]

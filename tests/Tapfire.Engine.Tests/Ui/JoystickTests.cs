@@ -175,5 +175,45 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, move.KnobOffset);
         Assert.Equal(Vector2.Zero, aim.KnobOffset);
     }
-}
 
+    [Fact]
+    public void Two_fingers_hold_both_sticks_at_once_each_following_its_own_and_a_second_finger_presses_no_button()
+    {
+        using var t = new TestRuntime();
+        var (move, aim) = Sticks(t);
+        bool clicked = false;
+        var canvas = move.GetComponent<UiRect>()!.Transform.Parent!;
+        var button = canvas.GameObject.CreateChild("Button");
+        var rect = button.AddComponent<UiRect>();
+        rect.Size = new Vector2(200, 200);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().OnClick.AddListener(() => clicked = true);
+
+        Vector2 second = At(600, -300);
+        t.EveryFrameInput = i => i.SetSecondTouch(true, second);
+        t.PressPointer(At(-600, -300));
+        t.StepFrames(1);
+        t.MovePointer(At(-500, -300));
+        second = At(600, -200);
+        t.StepFrames(1);
+        Assert.Equal(new Vector2(1, 0), move.Direction);
+        Assert.Equal(new Vector2(0, 1), aim.Direction);
+
+        t.ReleasePointer();                       // the left thumb lifts; the right one keeps its stick
+        second = At(500, -300);
+        t.StepFrames(1);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        Assert.Equal(new Vector2(-1, 0), aim.Direction);
+
+        t.EveryFrameInput = i => i.SetSecondTouch(false, second);
+        t.StepFrames(1);
+        Assert.False(aim.IsDragging);
+        second = At(0, 0);                        // a second finger on the button: no click
+        t.PressPointer(At(-600, -300));
+        t.EveryFrameInput = i => i.SetSecondTouch(true, second);
+        t.StepFrames(1);
+        t.EveryFrameInput = i => i.SetSecondTouch(false, second);
+        t.StepFrames(1);
+        Assert.False(clicked);
+    }
+}

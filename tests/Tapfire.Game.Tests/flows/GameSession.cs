@@ -227,6 +227,13 @@ internal sealed class GameSession : IDisposable
     /// <summary>The aim toward the nearest enemy (zero with no character or no enemy).</summary>
     public Vector2 AimAtNearestEnemy()
     {
+        var d = NearestEnemyOffset();
+        return d == Vector2.Zero ? d : Vector2.Normalize(d);
+    }
+
+    /// <summary>Where the nearest enemy stands from the character on the ground, x right and y forward (zero with none).</summary>
+    public Vector2 NearestEnemyOffset()
+    {
         var player = PlayerMovement.instance;
         if (!player.IsLive()) return Vector2.Zero;
         var from = player!.Transform.Position;
@@ -242,7 +249,7 @@ internal sealed class GameSession : IDisposable
             if (len > 0.01f && len < bestDist)
             {
                 bestDist = len;
-                best = flat / len;
+                best = flat;
             }
         }
         return best;

@@ -6,9 +6,9 @@ using Tapfire.Engine.Ui;
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// A player without a pointer in the menus: the keyboard (arrows, Enter, Escape) or a gamepad (D-pad, A, B, Start).
-/// Input reaches the engine the way the desktop backend hands it over: held W A S D and arrows also push the
-/// movement stick, the gamepad's A also holds the fire pointer (not a screen point), a pushed pad stick says so.
+/// A player without a pointer: the keyboard (arrows, Enter, Escape; W A S D, the aim keys and Space in play) or a
+/// gamepad (D-pad, A, B, Start; the sticks and the trigger in play). Keys and buttons reach the engine as the desktop
+/// backend hands them over, raw, and the engine's bindings make the movement, the aim and the fire of them.
 /// A button is reached by looking where it is and pressing toward it, as a player would.
 /// </summary>
 internal sealed class Hands
@@ -25,9 +25,11 @@ internal sealed class Hands
     UiNavigation Nav => s.Runtime.Ui.Navigation;
 
     /// <summary>Presses toward the captioned button until it has the focus; fails when it cannot be reached.</summary>
-    public void Select(string caption, GameObject? within = null)
+    public void Select(string caption, GameObject? within = null) => Select(s.ButtonLabelled(caption, within), caption);
+
+    /// <summary>Presses toward a button until it has the focus.</summary>
+    public void Select(Button target, string caption)
     {
-        var target = s.ButtonLabelled(caption, within);
         WaitAtRest(target);
         for (int i = 0; i < 24; i++)
         {
@@ -39,11 +41,27 @@ internal sealed class Hands
             var across = new Vector2(MathF.Sign(d.X), 0);
             var down = new Vector2(0, -MathF.Sign(d.Y));
             var was = Nav.Focused;
-            bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y);
+            // Left and right step a focused slider: from one, go up or down first.
+            bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y) && !(Nav.Focused is Slider && d.Y != 0);
             Tap(Direction(wide ? across : down));
             if (ReferenceEquals(Nav.Focused, was) && (wide ? d.Y : d.X) != 0) Tap(Direction(wide ? down : across));
         }
         throw new Xunit.Sdk.XunitException($"\"{caption}\" never took the focus with the {device}; focus on {Nav.Focused?.GameObject.Name ?? "nothing"}");
+    }
+
+    /// <summary>Walks the focus with Tab (the keyboard) or the D-pad (down, else left) to a control and presses it.</summary>
+    public void PressControl(Behaviour control)
+    {
+        for (int i = 0; i < 60 && !(ReferenceEquals(Nav.Focused, control) && Nav.KeysActive); i++)
+        {
+            if (device == HandsDevice.Keyboard) { Tap(Key.Tab); continue; }
+            var was = Nav.Focused;
+            Tap(PadButton.DPadDown);
+            if (ReferenceEquals(Nav.Focused, was)) Tap(PadButton.DPadLeft);
+        }
+        Assert.Same(control, Nav.Focused);
+        s.Wait(UiNavigation.SettleSeconds);
+        Confirm();
     }
 
     /// <summary>Selects the captioned button and presses it with Enter or A.</summary>
@@ -88,25 +106,14 @@ internal sealed class Hands
     {
         var keys = KeysFor(direction);
         if (device == HandsDevice.Keyboard) foreach (var k in keys) s.T.HoldKey(k);
-        s.T.EveryFrameInput = input => Feed(input);
-        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => { input.Move = direction; input.NotePadSticksUsed(); };
+        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => input.SetPadSticks(direction, Vector2.Zero);
         try { s.Wait(seconds); }
         finally
         {
             foreach (var k in keys) s.T.ReleaseKey(k);
-            s.T.EveryFrameInput = null;
-            s.T.NextFrameInput = input => input.Move = Vector2.Zero;   // the stick springs back
+            s.T.EveryFrameInput = null;   // the stick springs back
             s.Step();
         }
-    }
-
-    // The desktop's keyboard-to-stick: W A S D and the arrows push the movement stick.
-    static void Feed(InputState input)
-    {
-        var v = new Vector2(
-            (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right) ? 1 : 0) - (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left) ? 1 : 0),
-            (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up) ? 1 : 0) - (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down) ? 1 : 0));
-        input.Move = v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
     static Key[] KeysFor(Vector2 d) => d.X > 0 ? new[] { Key.D } : d.X < 0 ? new[] { Key.A } : d.Y > 0 ? new[] { Key.W } : new[] { Key.S };
@@ -130,12 +137,9 @@ internal sealed class Hands
         }
         var b = (PadButton)control;
         s.T.HoldPad(b);
-        if (b == PadButton.A) HoldTrigger();
         s.Step();
         s.T.ReleasePad(b);
-        if (b == PadButton.A) s.T.ReleasePointer();
         s.Step();
-        s.T.PointerIsScreen = true;
     }
 
     // A player presses once the button has come to rest (panels slide and pop in).
@@ -150,24 +154,71 @@ internal sealed class Hands
         }
     }
 
-    /// <summary>Aims at the nearest enemy and fires until <paramref name="done"/>: the mouse for the keyboard player, the right stick and trigger on the pad.</summary>
-    public void Fight(Func<bool> done, float seconds, string what)
+    /// <summary>
+    /// Aims at the nearest enemy and fires until <paramref name="done"/>: the mouse for the keyboard player (or, with
+    /// <paramref name="keysOnly"/>, the aim key direction nearest it and Space, stepping aside with W A S D until the
+    /// enemy stands on that line), the right stick and trigger on the pad.
+    /// </summary>
+    public void Fight(Func<bool> done, float seconds, string what, bool keysOnly = false)
     {
-        if (device == HandsDevice.Keyboard) { s.Fight(done, seconds, what); return; }
-        HoldTrigger();
-        try { s.FightWith(done, seconds, what, input => input.NotePadSticksUsed()); }
+        if (device == HandsDevice.Keyboard && !keysOnly) { s.Fight(done, seconds, what); return; }
+        var fire = device == HandsDevice.Keyboard ? (object)Key.Space : PadButton.RightTrigger;
+        Hold(fire, true);
+        if (device == HandsDevice.Gamepad) s.T.EveryFrameInput = input => input.SetPadSticks(Vector2.Zero, s.AimAtNearestEnemy());
+        else s.T.EveryFrameInput = _ => LineUp();
+        try { s.WaitFor(done, seconds, what); }
         finally
         {
-            s.T.ReleasePointer();
+            s.T.EveryFrameInput = null;
+            Hold(fire, false);
+            HoldAimKeys(Vector2.Zero);
+            HoldMoveKeys(Vector2.Zero);
             s.Step();
-            s.T.PointerIsScreen = true;
         }
     }
 
-    // The backend: the trigger and A hold the fire pointer, which is no point on the screen.
-    void HoldTrigger()
+    // The eight key directions hit only what stands on their lines: aim the nearest one and walk across it until the
+    // nearest enemy is on it (within a body's width).
+    void LineUp()
     {
-        s.T.PointerIsScreen = false;
-        s.T.PressPointer();
+        var toward = s.NearestEnemyOffset();
+        if (toward == Vector2.Zero) { HoldAimKeys(Vector2.Zero); HoldMoveKeys(Vector2.Zero); return; }
+        int octant = ((int)MathF.Round(MathF.Atan2(toward.Y, toward.X) / (MathF.PI / 4)) + 8) % 8;
+        float a = octant * MathF.PI / 4;
+        var line = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        HoldAimKeys(line);
+        // The barrel sits beside the body: the line that matters runs from the muzzle.
+        var gun = Tapfire.Game.Player.PlayerShooter.instance;
+        var body = Tapfire.Game.Player.PlayerMovement.instance!.Transform.Position;
+        var muzzle = gun?.shooterPoint != null ? gun.shooterPoint.Position : body;
+        var fromMuzzle = toward - new Vector2(muzzle.X - body.X, muzzle.Z - body.Z);
+        float off = line.X * fromMuzzle.Y - line.Y * fromMuzzle.X;   // left of the line is positive
+        var across = new Vector2(-line.Y, line.X);
+        HoldMoveKeys(MathF.Abs(off) > 0.3f ? across * MathF.Sign(off) : Vector2.Zero);
+    }
+
+    static readonly Key[] moveKeys = [Key.D, Key.W, Key.A, Key.S];   // right, up, left, down
+
+    void HoldMoveKeys(Vector2 direction) => HoldFour(moveKeys, direction);
+
+    static readonly Key[] aimKeys = [Key.L, Key.I, Key.J, Key.K];   // right, up, left, down
+
+    void HoldAimKeys(Vector2 aim) => HoldFour(aimKeys, aim);
+
+    // The eight directions of four keys (right, up, left, down): the pair (or single key) nearest the wanted one.
+    void HoldFour(Key[] keys, Vector2 direction)
+    {
+        int octant = direction == Vector2.Zero ? -1 : ((int)MathF.Round(MathF.Atan2(direction.Y, direction.X) / (MathF.PI / 4)) + 8) % 8;
+        bool right = octant is 7 or 0 or 1, up = octant is 1 or 2 or 3, left = octant is 3 or 4 or 5, down = octant is 5 or 6 or 7;
+        bool[] want = [right, up, left, down];
+        for (int i = 0; i < keys.Length; i++)
+            if (want[i]) s.T.HoldKey(keys[i]); else s.T.ReleaseKey(keys[i]);
+    }
+
+    void Hold(object control, bool on)
+    {
+        if (control is Key k) { if (on) s.T.HoldKey(k); else s.T.ReleaseKey(k); }
+        else if (on) s.T.HoldPad((PadButton)control);
+        else s.T.ReleasePad((PadButton)control);
     }
 }

@@ -11,16 +11,22 @@ namespace Tapfire.Game.Tests.Flows;
 public class KeysOnlyFlowTests
 {
     [Theory]
-    [InlineData(HandsDevice.Keyboard, 1920, 1080)]
-    [InlineData(HandsDevice.Gamepad, 1920, 1080)]
-    [InlineData(HandsDevice.Keyboard, 720, 1280)]   // the tall arrangement of every screen on the way
-    public void From_a_fresh_install_through_the_tutorial_to_a_won_level_one_and_home(HandsDevice device, int width, int height)
+    [InlineData(HandsDevice.Keyboard, 1920, 1080, false)]
+    [InlineData(HandsDevice.Keyboard, 1920, 1080, true)]    // no mouse at all: the aim keys and Space
+    [InlineData(HandsDevice.Gamepad, 1920, 1080, false)]
+    [InlineData(HandsDevice.Keyboard, 720, 1280, false)]   // the tall arrangement of every screen on the way
+    public void From_a_fresh_install_through_the_tutorial_to_a_won_level_one_and_home(HandsDevice device, int width, int height, bool keysOnly)
     {
         using var s = new GameSession();
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
+        // The pad is plugged in before the first frame: its words show before any button is pressed.
+        s.T.PadConnected = device == HandsDevice.Gamepad;
+        s.Step();
         var hands = new Hands(s, device);
         Assert.True(s.IsShown("Welcome"));
+        var fireLine = GameSession.Child(s.Shown("Welcome"), "Card/Fire").GetComponent<TextLabel>()!.PlainText;
+        Assert.EndsWith(device == HandsDevice.Gamepad ? "hold RT" : "hold the left mouse button or SPACE", fireLine);
         hands.Press("LET'S GO");
         Assert.Equal(TutorialScene.Name, s.Scene);
         var gm = s.Level;
@@ -37,10 +43,10 @@ public class KeysOnlyFlowTests
 
         s.WaitFor(() => gm.tutorialAim!.ActiveInHierarchy, 12, "the aim hint");
         s.Wait(3.1f);
-        hands.Fight(() => !gm.tutorialAim!.ActiveInHierarchy, 2, "the aim hint answered");
+        hands.Fight(() => !gm.tutorialAim!.ActiveInHierarchy, 2, "the aim hint answered", keysOnly);
         var fence = s.Runtime.FindWithTag("Boder")!;
         s.WaitFor(() => !fence.ActiveSelf, 12, "the fence to go");
-        hands.Fight(() => s.EnemiesLeft == 0, 25, "every enemy killed");
+        hands.Fight(() => s.EnemiesLeft == 0, 25, "every enemy killed", keysOnly);
         s.WaitForNewScene("home after the tutorial", 8f);
         Assert.Equal(HomeScene.Name, s.Scene);
 
@@ -61,7 +67,7 @@ public class KeysOnlyFlowTests
         s.Wait(0.5f);
         Assert.False(level.PausePanel!.ActiveInHierarchy);
 
-        hands.Fight(() => s.EnemiesLeft == 0, 30, "every enemy of level one killed");
+        hands.Fight(() => s.EnemiesLeft == 0, 30, "every enemy of level one killed", keysOnly);
         var panel = level.levelCompletedPanel!;
         s.WaitFor(() => panel.GameObject.ActiveInHierarchy, 5, "the level-completed panel");
         s.Wait(LevelCompletedPanel.StepSeconds * 4 + 0.1f);

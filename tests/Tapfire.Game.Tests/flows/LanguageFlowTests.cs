@@ -34,10 +34,14 @@ public class LanguageFlowTests
     static bool IsProperName(string text)
     {
         if (text == "Tapfire" || text == GameVersion.Text || text == "X" || !text.Any(char.IsLetter)) return true;
+        // Letter keys and the labels printed on keys and pad buttons.
+        if (text.Length <= 2 || PrintedLabels.Contains(text)) return true;
         if (Languages.All.Any(l => l.Name == text)) return true;
         if (SkinCatalog.Records.Any(r => r.name == text)) return true;
         return LevelLibrary.Shared(new Engine.Logging.Log { ToConsole = false }).Levels.Any(l => l.Name == text);
     }
+
+    static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE", "L STICK", "R STICK"];
 
     public static TheoryData<string> Screens => new(LayoutFitTests.AllScreens);
 
@@ -53,6 +57,8 @@ public class LanguageFlowTests
         s.Step(1);
 
         var german = StringFiles.Shared(German, _ => { });
+        // A text a screen wrote from the table itself (a key's name in a cell, a line of the controls card).
+        var germanTexts = new HashSet<string>(german.Keys.Select(k => s.Runtime.Texts.Get(TextKey.Of(k))));
         var faults = new List<string>();
         foreach (var label in ShownLabels(s))
         {
@@ -63,7 +69,8 @@ public class LanguageFlowTests
             {
                 if (!german.TryGet(key.Name, out _)) faults.Add($"{where}: \"{label.PlainText}\" ({key.Name}) has no German text");
             }
-            else if (device?.Key == null && !IsProperName(label.PlainText))
+            // A cell may show two buttons, "RT / A".
+            else if (device?.Key == null && !label.PlainText.Split(" / ").All(part => IsProperName(part) || germanTexts.Contains(part)))
                 faults.Add($"{where}: \"{label.PlainText}\" is not from the string table");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

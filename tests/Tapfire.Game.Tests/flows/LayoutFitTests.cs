@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Language;
@@ -9,33 +10,41 @@ using Tapfire.Testing;
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// Every screen at the window shapes a desktop player has, in every language the game ships (switched while the
-/// screen shows, as the settings card does): each control and the letters of each text at rest lie whole inside the
-/// window, a text's letters stay in its room (wrapped or shrunk as the label allows) and off the controls, and no two
-/// controls a press could reach overlap. The letters are measured with the shipped font's own widths.
+/// Every screen at the window shapes a desktop player has, at the smallest and the largest text size, in every
+/// language the game ships (switched while the screen shows, as the settings card does): each control and the letters
+/// of each text at rest lie whole inside the window, a text's letters stay in its room (wrapped or shrunk as the label
+/// allows) and off the controls, and no two controls a press could reach overlap. The letters are measured with the
+/// shipped font's own widths, as the desktop lays them out.
 /// </summary>
 public class LayoutFitTests
 {
     /// <summary>Every screen the game has, as <see cref="Open"/> names them.</summary>
-    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "settings", "tutorial", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
+    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists", "tutorial" };
 
-    public static readonly TheoryData<string, int, int> Screens = Build();
+    public static readonly TheoryData<string, int, int, int> Screens = Build();
 
-    static TheoryData<string, int, int> Build()
+    static TheoryData<string, int, int, int> Build()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         string[] screens = AllScreens;
         (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (720, 1080), (1280, 500) };
         foreach (var screen in screens)
-            foreach (var (w, h) in sizes) data.Add(screen, w, h);
+            foreach (var (w, h) in sizes)
+                foreach (int text in new[] { PlayerSettings.MinTextSize, PlayerSettings.MaxTextSize })
+                    data.Add(screen, w, h, text);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_is_cut_off_or_on_top_of_another_control(string screen, int width, int height)
+    public void Nothing_is_cut_off_or_on_top_of_another_control(string screen, int width, int height, int textSize)
     {
-        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        using var s = new GameSession(p =>
+        {
+            if (screen != "welcome") GameSession.Returning(p);
+            p.SetInt(PlayerSettings.TextSizeKey, textSize);
+        }, start: false);
+        float grow = s.Runtime.Settings.TextSize;
         s.T.Platform.ScreenWidth = width;
         s.T.Platform.ScreenHeight = height;
         Open(s, screen);
@@ -48,14 +57,14 @@ public class LayoutFitTests
         {
             GameTexts.Choose(s.Runtime, language);
             s.Step(1);
-            Check(s, language.Code, width, height, problems);
+            Check(s, language.Code, width, height, grow, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     static readonly FontMetrics Font = FontMetrics.Shipped();
 
-    static void Check(GameSession s, string language, int width, int height, List<string> problems)
+    static void Check(GameSession s, string language, int width, int height, float grow, List<string> problems)
     {
         var canvas = Canvas.SizeFor(width, height);
         var reachable = new List<(Button, UiBounds)>();
@@ -83,10 +92,10 @@ public class LayoutFitTests
                 if (label.GameObject.ActiveInHierarchy && label.PlainText.Length > 0 && canvases[c].RenderMode == CanvasRenderMode.ScreenSpace)
                 {
                     var r = label.GetComponent<UiRect>()!.ScreenRect;
-                    var fit = TextFit.Of(label, r, Font, Canvas.ScaleFor(width, height));
+                    var fit = TextFit.Of(label, r, Font, Canvas.ScaleFor(width, height), grow);
                     string said = $"{language}: text \"{label.PlainText}\"";
                     if (!Inside(fit.Letters, canvas)) problems.Add($"{said} at {Show(fit.Letters)} is cut by the {width}x{height} window");
-                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)}{(label.ShrinkToFit ? " at its smallest" : "")}");
+                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)} at its smallest");
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)
@@ -101,7 +110,7 @@ public class LayoutFitTests
 
     internal static void Open(GameSession s, string screen)
     {
-        var home = screen is "welcome" or "home" or "skins" or "help" or "settings" or "interstitial" or "video";
+        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video" or "settings" or "controls" or "assists";
         s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
             : screen == "tutorial" ? TutorialScene.Name : home ? HomeScene.Name : MainScene.Name);
         s.Step(2);
@@ -110,10 +119,11 @@ public class LayoutFitTests
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
-            case "tutorial": s.Tap(); break;
+            case "controls": s.Click("SETTINGS"); s.Click("CONTROLS"); break;
+            case "assists": s.Click("SETTINGS"); s.Click("ASSISTS"); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
-            case "level": s.Tap(); break;
+            case "level" or "tutorial": s.Tap(); break;
             case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
             case "levelcomplete": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.levelCompletedPanel!.GameObject.SetActive(true); break;
             case "gameover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.gameOverPanel!.GameObject.SetActive(true); break;

@@ -23,7 +23,7 @@ public class SettingsFlowTests
     static bool Open(GameSession s) => s.Runtime.Registry<SettingsScreen>().Count > 0;
 
     /// <summary>Presses and releases over a control's centre, as a player clicks a switch.</summary>
-    static void ClickOn(GameSession s, Behaviour control)
+    internal static void ClickOn(GameSession s, Behaviour control)
     {
         var at = control.GetComponent<UiRect>()!.ScreenRect.Center;
         s.T.PressPointer(at);
@@ -34,7 +34,7 @@ public class SettingsFlowTests
     }
 
     /// <summary>Presses at the slider's left end and drags to <paramref name="fraction"/> of its width.</summary>
-    static void Drag(GameSession s, Slider slider, float fraction)
+    internal static void Drag(GameSession s, Slider slider, float fraction)
     {
         var b = slider.GetComponent<UiRect>()!.ScreenRect;
         s.T.PressPointer(new Vector2(b.X + 2, b.Center.Y));

@@ -89,11 +89,14 @@ public class ImpactTests
         Assert.Equal(0, s.Coins.InFlight);
     }
 
-    [Fact]
-    public void With_the_setting_off_nothing_shakes_kicks_or_flies()
+    [Theory]
+    [InlineData(0, 0)]   // screen shake off
+    [InlineData(1, 1)]   // on, but motion reduced
+    public void With_the_setting_off_nothing_shakes_kicks_or_flies(int shake, int reduceMotion)
     {
         using var s = new ImpactStage();
-        s.T.Prefs.SetInt(SavedKeys.ScreenShake, 0);
+        s.T.Prefs.SetInt(SavedKeys.ScreenShake, shake);
+        s.T.Prefs.SetInt(Tapfire.Engine.Settings.PlayerSettings.ReduceMotionKey, reduceMotion);
         s.Shake.Shake(ImpactEffects.HitShake, ImpactEffects.HitShakeSeconds);
         s.Shake.Kick(ImpactEffects.KillKick, ImpactEffects.KillKickSeconds);
         s.Coins.Launch(Vector3.Zero);
@@ -103,6 +106,7 @@ public class ImpactTests
         Assert.Equal(0, s.Coins.InFlight);
 
         s.T.Prefs.SetInt(SavedKeys.ScreenShake, 1);
+        s.T.Prefs.SetInt(Tapfire.Engine.Settings.PlayerSettings.ReduceMotionKey, 0);
         s.Shake.Shake(ImpactEffects.HitShake, ImpactEffects.HitShakeSeconds);
         s.T.StepFrames(2);
         Assert.True(s.Shake.IsActive);

@@ -51,6 +51,9 @@ public sealed class LevelAllocationTests : IDisposable
     (List<string> Allocating, Outcome Run) Play(int seed, bool blindAndGreedy, string name, bool measure)
     {
         string data = Path.Combine(folder, name);
+        // The interstitial cadence counts the wins this thread saw in earlier tests: each play starts it afresh, so
+        // whether an ad comes up after this win does not depend on which tests ran before.
+        Tapfire.Game.Level.GameManager.ResetCounters();
         var allocating = new List<string>(64);
         int kills, relaunches = 0, saves, volleyFrames = 0;
         bool won, settled;

@@ -76,6 +76,24 @@ public class PlayerMovementTests
         Assert.True(Vector3.Distance(Vector3.UnitX, s.Player.Transform.Forward) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(100, 180f)]   // as today: at once
+    [InlineData(50, 12f)]     // 720 degrees a second: 12 in a 60th
+    [InlineData(25, 6f)]
+    public void The_aim_turn_speed_setting_sets_how_far_one_frame_turns_toward_the_stick(int percent, float degrees)
+    {
+        using var s = new LevelScene();
+        s.T.Prefs.SetInt(Tapfire.Engine.Settings.PlayerSettings.AimSensitivityKey, percent);
+        s.Start();
+        s.Player.Transform.Rotation = Rotations.Yaw(0);
+        s.T.EveryFrameInput = i => i.Aim = new Vector2(0, -1);   // straight behind
+        s.T.StepFrames(1);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, s.Player.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(degrees, turned, 0);
+        s.T.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, s.Player.Transform.Forward) < 1e-3f, "it gets there");
+    }
+
     static GameObject Pickup(LevelScene s)
     {
         var go = s.R.CreateObject("Pickup");

@@ -27,4 +27,30 @@ public class DeviceTextTests
         t.PressKey(Key.Enter);
         Assert.Equal("CLICK TO PLAY", label.PlainText);
     }
+
+    [Fact]
+    public void A_binding_named_in_braces_shows_the_players_own_key_and_the_pads_own_label()
+    {
+        using var t = new TestRuntime();
+        var go = t.Create("Canvas");
+        go.AddComponent<Canvas>();
+        var label = go.CreateChild("Hint").AddComponent<TextLabel>();
+        DeviceText.On(label, "Press {Move} to move, {Fire} to fire", "Hold {Fire}, {Confirm} to go on", "");
+        t.StepFrames(1);
+        Assert.Equal("Press W A S D to move, SPACE to fire", label.PlainText);
+
+        t.Runtime.Input.Bindings.BindKey(t.Prefs, GameAction.Fire, 0, Key.F);
+        t.Runtime.Input.Bindings.BindKey(t.Prefs, GameAction.MoveUp, 0, Key.Up);   // taken from its second slot
+        t.StepFrames(1);
+        Assert.Equal("Press UP A S D to move, F to fire", label.PlainText);
+
+        t.PadConnected = true;
+        t.PadLayout = PadLayout.PlayStation;
+        t.StepFrames(1);
+        Assert.Equal("Hold R2, CROSS to go on", label.PlainText);
+        t.PadLayout = PadLayout.Nintendo;
+        t.StepFrames(1);
+        Assert.Equal("Hold ZR, B to go on", label.PlainText);
+        Assert.Equal("{Nothing} stays", DeviceText.Fill("{Nothing} stays", InputDevice.Gamepad, t.Runtime.Input.Bindings, PadLayout.Xbox));
+    }
 }

@@ -71,4 +71,24 @@ public class PausePanelTests
         s.T.StepFrames(2);
         Assert.Equal(0, s.Scene);
     }
+
+    [Theory]
+    [InlineData(0)]   // the backdrop jumps to full dark on the way home
+    [InlineData(1)]   // reduced motion: it only fades from where it was
+    public void On_the_way_home_the_backdrop_flashes_dark_unless_motion_is_reduced(int reduceMotion)
+    {
+        using var s = Paused(1);
+        s.T.Prefs.SetInt(Tapfire.Engine.Settings.PlayerSettings.ReduceMotionKey, reduceMotion);
+        var fader = s.Pause.fader!;
+        float start = fader.Alpha;
+        s.Pause.panelClosed(null);
+        float most = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            s.T.StepFrames(1);
+            most = MathF.Max(most, fader.Alpha);
+        }
+        if (reduceMotion == 1) Assert.True(most <= start + 1e-4f, $"rose from {start} to {most}");
+        else Assert.True(most >= 0.9f, $"reached only {most}");
+    }
 }

@@ -31,6 +31,7 @@ public static class HelpScene
         var c = card.Transform;
         UiKit.Label(c, "Title", TextKey.Of("help.title"), 88, new Vector2(1200, 120), new Vector2(0, 320), UiKit.Gold, bold: true);
 
+        // In the words of the device in hand, with the player's own keys and buttons.
         Tile(c, -440, UiKit.Mint, "MOVE", "help.move");
         Tile(c, 0, UiKit.Sky, "AIM", "help.aim");
         Tile(c, 440, UiKit.Coral, "FIRE", "help.fire");
@@ -51,6 +52,7 @@ public static class HelpScene
         badge.Outline = new ImageOutline(6, new Vector4(1, 1, 1, 0.35f));
         UiKit.Box(badge.Transform, "Dot", new Vector2(34, 34), Vector2.Zero, UiColors.White, ImageShape.Circle);
         UiKit.Label(tile.Transform, "Title", TextKey.Of(key), 46, new Vector2(360, 60), new Vector2(0, -25), color, bold: true);
-        UiKit.Label(tile.Transform, "Text", TextKey.Of(key + ".text"), 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White, wrap: true).ShrinkToFit = true;
+        var text = UiKit.Label(tile.Transform, "Text", TextKey.Of(key + ".text.keys"), 30, new Vector2(360, 90), new Vector2(0, -95), UiColors.White, wrap: true);
+        DeviceText.On(text, TextKey.Of(key + ".text"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Localization;
+using Tapfire.Engine.Input;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
@@ -222,6 +223,9 @@ public static class MainScene
         var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(540, 100), new Vector2(0, 20), panelDark, cornerRadius: 50);
         var tapText = UiKit.Label(tap.Transform, "Text", TextKey.Of("level.start.touch"), 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, TextKey.Of("level.start"));
+        tapText.ShrinkToFit = true;   // a pad's long names ("PRESS TRIANGLE TO PLAY") stay on the plate
+        // With a pad in hand, the button's picture beside the words.
+        PadGlyph.Build(tap.Transform, "Glyph", GameAction.Confirm, 84, new Vector2(-62, 0), new Vector2(0, 0.5f));
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         // The pulse owns the prompt's scale: a tall window makes its plate bigger and its words larger.
         TallLayout.On(canvasGo).Resize(tap, new Vector2(540, 100) * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);

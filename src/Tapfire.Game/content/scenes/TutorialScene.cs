@@ -151,6 +151,7 @@ public static class TutorialScene
         DeviceText.On(title, TextKey.Of(key));
         var detail = UiKit.Label(card.Transform, "Detail", TextKey.Of(key + ".detail.keys"), 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
         DeviceText.On(detail, TextKey.Of(key + ".detail"));
+        title.ShrinkToFit = true;   // the player's own keys may have long names
         // A tall window has room under the character: the card goes there, across the middle and larger.
         TallLayout.On(canvas.GameObject).Add(card, new Vector2(0.5f, 0), new Vector2(0, 300), TallScale);
         root.GameObject.SetActive(false);

@@ -33,7 +33,7 @@ internal sealed record FuzzResult(int Seed, int Steps, int Frames, IReadOnlyList
 
 /// <summary>
 /// Plays the real game from the home scene with seeded random input, as players really play: presses and double
-/// presses of visible buttons, the keys R, Escape, the arrows, Enter, Space and Tab, Escape mashed, pause then R,
+/// presses of visible buttons, the keys R, Escape, the arrows, Enter, Space, Tab and two aim keys, Escape mashed, pause then R,
 /// pointer holds anywhere, the mouse moved over the screen, fights and waits, gamepad buttons and sticks, one and two fingers on a touch screen (taps,
 /// holds, drags that start on a button or an on-screen stick), the window resized to other shapes and put behind
 /// another one, across every scene it reaches. <see cref="PlayInvariants"/> are checked after every frame and every
@@ -41,7 +41,7 @@ internal sealed record FuzzResult(int Seed, int Steps, int Frames, IReadOnlyList
 /// </summary>
 internal static class InputFuzzer
 {
-    static readonly Key[] keys = { Key.R, Key.Escape, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Tab };
+    static readonly Key[] keys = { Key.R, Key.Escape, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Tab, Key.J, Key.L };
 
     static readonly PadButton[] pads =
     {
@@ -306,30 +306,18 @@ internal static class InputFuzzer
                 p.Frames(1);
                 break;
             case FuzzKind.Pad:
-                // As the desktop hands it over: A also holds the fire pointer, which is no point on the screen.
+                // Raw, as the desktop hands it over: the bindings make A confirm in menus and fire in play.
                 t.HoldPad(a.Pad);
-                if (a.Pad == PadButton.A)
-                {
-                    t.PointerIsScreen = false;
-                    t.PressPointer();
-                }
                 p.Frames(a.Frames);
                 t.ReleasePad(a.Pad);
-                t.ReleasePointer();
                 p.Frames(1);
-                t.PointerIsScreen = true;
                 break;
             case FuzzKind.Stick:
                 bool move = a.Note == "move";
-                t.EveryFrameInput = input =>
-                {
-                    if (move) input.Move = a.At;
-                    else input.Aim = a.At;
-                    input.NotePadSticksUsed();
-                };
+                // The pad's stick as reported: the engine applies the dead zone.
+                t.EveryFrameInput = input => input.SetPadSticks(move ? a.At : Vector2.Zero, move ? Vector2.Zero : a.At);
                 p.Frames(a.Frames);
-                t.EveryFrameInput = null;
-                t.NextFrameInput = input => input.Move = input.Aim = Vector2.Zero;   // the stick springs back
+                t.EveryFrameInput = null;   // the stick springs back
                 p.Frames(1);
                 break;
             case FuzzKind.Touch:
@@ -352,17 +340,18 @@ internal static class InputFuzzer
                 p.Frames(1);
                 break;
             case FuzzKind.Fingers:
-                // The window reports the first finger down; when it lifts while the second stays, the second is the
-                // first: the desktop hands that over as a frame's release and a new press under the second finger.
+                // Two thumbs, as the desktop reports them: the first finger is the pointer, the second one comes down
+                // while it is held and keeps its role (and whatever stick it holds) when the first lifts halfway.
                 t.Touch = true;
                 t.PressPointer(a.At);
+                p.Frames(1);
+                t.EveryFrameInput = input => input.SetSecondTouch(true, a.To);
                 p.Frames(a.Frames / 2);
                 t.ReleasePointer();
-                p.Frames(1);
-                t.PressPointer(a.To);
                 p.Frames(a.Frames - a.Frames / 2);
-                t.ReleasePointer();
+                t.EveryFrameInput = input => input.SetSecondTouch(false, a.To);
                 p.Frames(1);
+                t.EveryFrameInput = null;
                 break;
             case FuzzKind.Move:
             {
