@@ -10,13 +10,26 @@ public static class GameTexts
     public static LanguageInfo Chosen(GameRuntime runtime) =>
         Languages.Chosen(runtime.Settings.Language, runtime.Platform.SystemLanguage);
 
+    // The languages whose reading problems each game has logged, so a damaged table is told once a game.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, HashSet<string>> told = new();
+
     /// <summary>Shows the chosen language's texts; nothing changes when they already show.</summary>
     public static void Apply(GameRuntime runtime)
     {
         var language = Chosen(runtime);
-        var english = StringFiles.Shared(Languages.English, runtime.Log.Error);
-        var table = language == Languages.English ? english : StringFiles.Shared(language, runtime.Log.Error);
+        var english = Read(runtime, Languages.English);
+        var table = language == Languages.English ? english : Read(runtime, language);
         runtime.Texts.Use(language.Code, table, english);
+    }
+
+    static StringTable Read(GameRuntime runtime, LanguageInfo language)
+    {
+        var (table, problems) = StringFiles.SharedWithProblems(language);
+        var languages = told.GetOrCreateValue(runtime);
+        lock (languages)
+            if (languages.Add(language.Code))
+                foreach (var line in problems) runtime.Log.Error(line);
+        return table;
     }
 
     /// <summary>The runtime's texts, the chosen language put in first if no scene has yet (a screen built on its own).</summary>
@@ -35,7 +48,7 @@ public static class GameTexts
         {
             if (Volatile.Read(ref englishOnly) is { } made) return made;
             var catalog = new TextCatalog(new Engine.Logging.Log { ToConsole = false });
-            var english = StringFiles.Shared(Languages.English, _ => { });
+            var english = StringFiles.SharedWithProblems(Languages.English).Table;
             catalog.Use(Languages.English.Code, english, english);
             return Interlocked.CompareExchange(ref englishOnly, catalog, null) ?? catalog;
         }

@@ -18,13 +18,29 @@ public static class StringFiles
 
     const string ResourcePrefix = "Tapfire.Game.strings.";
 
-    static readonly ConcurrentDictionary<string, StringTable> loaded = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, (StringTable Table, string[] Problems)> loaded = new(StringComparer.Ordinal);
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "strings");
 
-    /// <summary>The table of <paramref name="language"/> from the default folder, read on first use; problems go to <paramref name="logError"/>.</summary>
-    public static StringTable Shared(LanguageInfo language, Action<string> logError) =>
-        loaded.GetOrAdd(language.Code, _ => Load(language, logError));
+    /// <summary>The table of <paramref name="language"/> from the default folder, read on first use; its problems go to <paramref name="logError"/>.</summary>
+    public static StringTable Shared(LanguageInfo language, Action<string> logError)
+    {
+        var (table, problems) = SharedWithProblems(language);
+        foreach (var line in problems) logError(line);
+        return table;
+    }
+
+    /// <summary>
+    /// The table of <paramref name="language"/> from the default folder with the lines its reading logged, kept so
+    /// that each game that uses it can log them (the first reader may be a rehearsal whose log nobody reads).
+    /// </summary>
+    public static (StringTable Table, string[] Problems) SharedWithProblems(LanguageInfo language) =>
+        loaded.GetOrAdd(language.Code, _ =>
+        {
+            var problems = new List<string>();
+            var table = Load(language, problems.Add);
+            return (table, problems.ToArray());
+        });
 
     /// <summary>Reads the table of <paramref name="language"/> from <paramref name="folder"/> (the default folder when null).</summary>
     public static StringTable Load(LanguageInfo language, Action<string> logError, string? folder = null)
@@ -41,7 +57,7 @@ public static class StringFiles
             return english ? Read(ReadEmbedded(name) ?? "", "built-in " + name, logError) : StringTable.Empty;
         var table = Read(text, path, logError);
         if (english) return table;
-        return Checked(table, Shared(Languages.English, logError), path, logError);
+        return Checked(table, SharedWithProblems(Languages.English).Table, path, logError);
     }
 
     /// <summary>Reads a table's text; each line it leaves out is logged with <paramref name="source"/>.</summary>
