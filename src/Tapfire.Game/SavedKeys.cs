@@ -17,6 +17,8 @@ public static class SavedKeys
     public const string LevelLimit = "levelLimit";
     public const string Hit = "hit";
     public const string PlayerUpgrade = "playerUpgrade";
+    /// <summary>Levels won, counted at each win (the level quest counts these, not the level chosen).</summary>
+    public const string LevelsWon = "levelsWon";
     public const string Music = "music";
     public const string Sfx = "sfx";
     public const string Firstplaycheck = "Firstplaycheck";
@@ -37,6 +39,7 @@ public static class SavedKeys
     public static int ReadVideoCounter(IPreferences prefs) => prefs.GetInt(VideoCounter, 0);
     /// <summary>The level quest's goal; absent, the quest card's own step.</summary>
     public static int ReadLevelLimit(IPreferences prefs, int cardStep) => prefs.GetInt(LevelLimit, cardStep);
+    public static int ReadLevelsWon(IPreferences prefs) => prefs.GetInt(LevelsWon, 0);
     public static int ReadMusic(IPreferences prefs) => prefs.GetInt(Music, 1);
     public static int ReadSfx(IPreferences prefs) => prefs.GetInt(Sfx, 1);
     public static int ReadFirstplaycheck(IPreferences prefs) => prefs.GetInt(Firstplaycheck, 0);

@@ -124,8 +124,12 @@ public sealed class TestRuntime : IDisposable
             NextFrameInput?.Invoke(input);
             NextFrameInput = null;
             Runtime.Step(dt);
+            AfterEachFrame?.Invoke();
         }
     }
+
+    /// <summary>Called after every frame stepped (whoever steps it), for rules judged frame by frame.</summary>
+    public Action? AfterEachFrame { get; set; }
 
     /// <summary>Steps whole frames of real time until at least <paramref name="seconds"/> have passed.</summary>
     public void StepSeconds(float seconds, float dt = Frame)

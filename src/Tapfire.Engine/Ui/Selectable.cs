@@ -82,17 +82,25 @@ public abstract class Selectable : Behaviour, IPointerHandler, IFocusable
 
     private protected virtual bool CancelsScreen => false;
 
+    /// <summary>True when a press released over the control while it is not interactable is answered (<see cref="Refused"/>).</summary>
+    private protected virtual bool AnswersWhenDisabled => false;
+
+    /// <summary>Called when a press is released over the control while it is not interactable, if it answers those.</summary>
+    private protected virtual void Refused() { }
+
     bool IFocusable.CanFocus => interactable && Navigable && IsActiveAndEnabled;
     bool IFocusable.IsCancel => CancelsScreen;
     void IFocusable.Submit() => Clicked();
     bool IFocusable.Step(int direction) => false;
 
-    bool IPointerHandler.AcceptsPointer => interactable && IsActiveAndEnabled;
+    bool IPointerHandler.AcceptsPointer => (interactable || AnswersWhenDisabled) && IsActiveAndEnabled;
     void IPointerHandler.PointerDown(Vector2 position) { }
     void IPointerHandler.PointerDrag(Vector2 position) { }
     void IPointerHandler.PointerUp(Vector2 position, bool overThis)
     {
-        if (overThis) Clicked();
+        if (!overThis) return;
+        if (interactable) Clicked();
+        else Refused();
     }
     void IPointerHandler.PointerCancel() { }
 

@@ -15,6 +15,8 @@ public sealed class Reward : AdvManager
     public double Amount { get; set; }
     public int _rewardPrice = 1;       // coins the next video pays
     public string extraMessage = "";
+    /// <summary>What the video on offer pays for; the rewards decide the sum when it is earned.</summary>
+    public RewardKind PaysFor = RewardKind.Video;
 
     protected override void OnStart()
     {
@@ -37,11 +39,15 @@ public sealed class Reward : AdvManager
     public bool IsVideoReady => rewardedAd != null && rewardedAd.IsLoaded;
 
     /// <summary>Shows a loaded video for <paramref name="rewardPrice"/> coins, or says it is still loading.</summary>
-    public void UserChoseToWatchAd(int rewardPrice, string extraMessage)
+    public void UserChoseToWatchAd(int rewardPrice, string extraMessage) => UserChoseToWatchAd(rewardPrice, extraMessage, RewardKind.Video);
+
+    /// <summary>As <see cref="UserChoseToWatchAd(int, string)"/>, saying what the video pays for.</summary>
+    public void UserChoseToWatchAd(int rewardPrice, string extraMessage, RewardKind kind)
     {
         if (rewardedAd != null && rewardedAd.IsLoaded)
         {
             _rewardPrice = rewardPrice;
+            PaysFor = kind;
             this.extraMessage = extraMessage;
             rewardedAd.Show();
             return;
@@ -79,9 +85,9 @@ public sealed class Reward : AdvManager
     {
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return;
-        coins!.Add(_rewardPrice);
+        int got = coins!.Rewards.VideoWatched(_rewardPrice, PaysFor);
         if (Toast.Instance.IsLive())
-            Toast.Instance!.Show(Language.GameTexts.Of(Runtime).Get(TextKey.Of("ad.paid"), _rewardPrice) + extraMessage, 4);
+            Toast.Instance!.Show(Language.GameTexts.Of(Runtime).Get(TextKey.Of("ad.paid"), got) + extraMessage, 4);
         Prefs.SetInt(SavedKeys.VideoCounter, SavedKeys.ReadVideoCounter(Prefs) + 1);
         RequestRewardAd();
     }

@@ -93,7 +93,7 @@ public static class GameWarmup
         string[] keys =
         [
             SavedKeys.Coin, SavedKeys.Level, SavedKeys.SelectedSkin, SavedKeys.KillCounter, SavedKeys.VideoCounter,
-            SavedKeys.LevelLimit, SavedKeys.Hit, SavedKeys.PlayerUpgrade, SavedKeys.Music, SavedKeys.Sfx,
+            SavedKeys.LevelLimit, SavedKeys.Hit, SavedKeys.PlayerUpgrade, SavedKeys.LevelsWon, SavedKeys.Music, SavedKeys.Sfx,
             SavedKeys.Firstplaycheck, SavedKeys.Tutorial, SavedKeys.ShowSticks, SavedKeys.ScreenShake,
             PlayerSettings.MusicVolumeKey, PlayerSettings.EffectsVolumeKey, PlayerSettings.ShowFrameRateKey,
         ];

@@ -28,6 +28,11 @@ public sealed class CurrencyManager : Behaviour
     public int levelCompletedReward = Tuning.LevelReward;   // coins
     public int enemyKill = Tuning.KillReward;                // coins
 
+    public CurrencyManager() => Rewards = new Rewards(this);
+
+    /// <summary>Where every reward is decided and paid.</summary>
+    public Rewards Rewards { get; }
+
     /// <summary>The stored balance (<see cref="SavedKeys.StartingCoins"/> for a new player); assigning stores it, tells the listeners and plays the coin sound.</summary>
     public int Coin
     {

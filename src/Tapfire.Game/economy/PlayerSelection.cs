@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Localization;
+using Tapfire.Game.Language;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
@@ -14,10 +15,17 @@ namespace Tapfire.Game.Economy;
 /// <summary>
 /// The skin screen: a browser that steps through the skins to buy or apply them, and an upgrade path that offers
 /// the skin after the selected one, with a progress image that fills toward the share of its price the balance covers.
+/// The rules (ownership, prices, the offer, what a press may do) are <see cref="SkinShop"/>'s; this shows them.
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
-    // The browser and the upgrade path describe a skin alike (the browser's text once ended in a stray "f").
+    static readonly TextKey Apply = TextKey.Of("shop.apply"), Worn = TextKey.Of("shop.worn");
+
+    /// <summary>The apply button's caption in English (the player reads it in the language in use).</summary>
+    public static string ApplyCaption => GameTexts.EnglishOnly.Get(Apply);
+
+    /// <summary>The caption of the apply button on the worn skin, in English.</summary>
+    public static string WornCaption => GameTexts.EnglishOnly.Get(Worn);
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
 
@@ -50,6 +58,10 @@ public sealed class PlayerSelection : Behaviour
 
     int Count => playerDataList.Count;
 
+    SkinShop? rules;
+    /// <summary>The shop's rules over this screen's skin list (made at the first use, once the list is in place).</summary>
+    public SkinShop Rules => rules ??= new SkinShop(Prefs, playerDataList);
+
     bool started;
     int authoredCounter;
 
@@ -60,8 +72,10 @@ public sealed class PlayerSelection : Behaviour
         if (Player != null) rend = Player.GetComponent<MeshRenderer>() ?? Player.GetComponentInChildren<MeshRenderer>();
         assigner();
         // The card's own buttons may change the selection; the upgrade panel then offers the skin after the new one.
-        applyButton?.OnClick.AddListener(() => { useSkin(); OfferUpgradeAfterSelected(); });
+        applyButton?.OnClick.AddListener(() => { useSkin(); OfferUpgradeAfterSelected(); ShowBrowserButtons(); });
         buyButton?.OnClick.AddListener(() => { if (buySkin()) OfferUpgradeAfterSelected(); });
+        // A greyed UPGRADE still says why it is off.
+        upgradeBtn?.OnRefused.AddListener(UpgradeRefused);
         started = true;
         SetUpScreen();
     }
@@ -99,20 +113,9 @@ public sealed class PlayerSelection : Behaviour
         }
     }
 
-    bool OfferAffordable()
-    {
-        int offer = CurrentSkinIndex() + 1;
-        return offer < Count && CurrentCoinValue() >= playerDataList[offer].price;
-    }
+    bool OfferAffordable() => Rules.CanUpgrade(CurrentCoinValue());
 
-    public void initializedPurchasedProduct()
-    {
-        for (int i = 0; i < playerDataList.Count; i++)
-        {
-            var r = playerDataList[i];
-            if (!r.free) r.purchased = SavedKeys.ReadSkinBought(Prefs, r.name);
-        }
-    }
+    public void initializedPurchasedProduct() => Rules.RefreshOwnership();
 
     public void assigner()
     {
@@ -157,19 +160,9 @@ public sealed class PlayerSelection : Behaviour
         if (!InRange(counter)) return;
         var r = playerDataList[counter];
         SetText(name, r.name);
-        formatedData = Describe();
+        formatedData = Rules.Describe(counter, Texts);
         ShowDescription();
-        if (r.free || r.purchased)
-        {
-            Show(applyButton, true);
-            Show(buyButton, false);
-        }
-        else
-        {
-            Show(applyButton, false);
-            Show(buyButton, true);
-            SetText(price, r.price.ToString(CultureInfo.InvariantCulture));
-        }
+        ShowBuyOrApply();
     }
 
     public void MyInit()
@@ -194,7 +187,7 @@ public sealed class PlayerSelection : Behaviour
         ShowRequireCoinForUpgrade();
         if (!InRange(counter)) return;
         SetText(name, playerDataList[counter].name);
-        formatedData = Describe();
+        formatedData = Rules.Describe(counter, Texts);
         ShowDescription();
     }
 
@@ -215,21 +208,11 @@ public sealed class PlayerSelection : Behaviour
         Log.Info(fillImage.FillAmount.ToString(CultureInfo.InvariantCulture));
     }
 
-    public float UpdateFillValue()
-    {
-        // One skin gives no path to walk; call it complete rather than divide by zero.
-        if (Count < 2) return 1f;
-        return Math.Max(CurrentSkinIndex(), 0) / (float)(Count - 1);
-    }
+    public float UpdateFillValue() => Rules.ListProgress;
 
-    public float RequiredCoinValue()
-    {
-        if (maxedOut) return 1f;
-        if (!InRange(counter)) return 0f;
-        return CurrentCoinValue() / (float)playerDataList[counter].price;
-    }
+    public float RequiredCoinValue() => maxedOut ? 1f : Rules.PriceShare(counter, CurrentCoinValue());
 
-    public bool CanBuyCurrentUpgrade() => InRange(counter) && CurrentCoinValue() >= playerDataList[counter].price;
+    public bool CanBuyCurrentUpgrade() => InRange(counter) && CurrentCoinValue() >= Rules.Price(counter);
 
     public bool MaxedOut()
     {
@@ -251,39 +234,41 @@ public sealed class PlayerSelection : Behaviour
         if (maxedOut) return false;
         var coins = CurrencyManager.inst;
         if (!coins.IsLive() || !InRange(counter)) return false;
-        var r = playerDataList[counter];
         // An owned skin is never sold twice: it is only selected (no coins, no upgrade mark).
-        if (Owned(r))
+        if (Rules.Owns(counter))
         {
             useSkin();
             return true;
         }
         int balance = coins!.Coin;
-        Log.Info(balance + " < " + r.price);
-        if (balance < r.price)
+        Log.Info(balance + " < " + Rules.Price(counter));
+        if (!Rules.CanBuy(counter, balance))
         {
             ShowToast(Texts.Get(TextKey.Of("shop.short"), balance), 2f);
             return false;
         }
+        // The purchase keeps its message for its whole time; the skin is worn without a second one.
         ShowToast(Texts.Get(TextKey.Of("shop.bought")), 5f);
-        coins.Add(-r.price);
-        Prefs.SetInt(r.name, 1);
-        initializedPurchasedProduct();
+        Rules.Buy(counter, coins);
         displayInformation();
-        Prefs.SetInt(SavedKeys.PlayerUpgrade, 1);
-        useSkin();
+        Log.Info("Upgraded");
         return true;
+    }
+
+    void UpgradeRefused()
+    {
+        if (maxedOut || Rules.PathFinished) ShowToast(Texts.Get(TextKey.Of("shop.maxed")), 1f);
+        else ShowToast(Texts.Get(TextKey.Of("shop.short"), CurrentCoinValue()), 2f);
     }
 
     public void useSkin()
     {
         // Only a skin the player owns can be selected, whatever the card shows.
-        if (!InRange(counter) || !Owned(playerDataList[counter]))
+        if (!Rules.Wear(counter))
         {
             Log.Info("Skin " + counter + " is not owned; not selected");
             return;
         }
-        Prefs.SetInt(SavedKeys.SelectedSkin, counter);
         ShowToast("<color=yellow>" + formatedData + "</color>", 3f);
         Log.Info("Upgraded");
     }
@@ -352,13 +337,9 @@ public sealed class PlayerSelection : Behaviour
     }
 
     /// <summary>The stored selection; a value outside the skins counts as skin 0, as the character treats it.</summary>
-    public int CurrentSkinIndex()
-    {
-        int i = SavedKeys.ReadSelectedSkin(Prefs);
-        return InRange(i) ? i : 0;
-    }
+    public int CurrentSkinIndex() => Rules.Worn;
 
-    public int CurrentSkinPrice() => InRange(counter) ? playerDataList[counter].price : 0;
+    public int CurrentSkinPrice() => Rules.Price(counter);
 
     public int CurrentCoinValue() => CurrencyManager.inst.IsLive() ? CurrencyManager.inst!.Coin : 0;
 
@@ -395,27 +376,14 @@ public sealed class PlayerSelection : Behaviour
         }
     }
 
+    bool InRange(int i) => Rules.InRange(i);
+
     TextCatalog Texts => Language.GameTexts.Of(Runtime);
-
-    // What the skin on the card brings; the form follows the lives, and none reads as a word.
-    bool Description(out TextKey key, out double percent, out double lives)
-    {
-        key = default;
-        percent = lives = 0;
-        if (counter == 0 || !InRange(counter)) return false;
-        var r = playerDataList[counter];
-        key = TextKey.Of(r.life == 0 ? "shop.describe.nolife" : "shop.describe");
-        percent = r.powerUpgradePercentage;
-        lives = r.life;
-        return true;
-    }
-
-    string Describe() => Description(out var key, out double percent, out double lives) ? Texts.Get(key, percent, lives) : "";
 
     void ShowDescription()
     {
         if (information == null) return;
-        if (Description(out var key, out double percent, out double lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
+        if (Rules.Description(counter, out var key, out double percent, out double lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
         else SetText(information, "");
     }
 
@@ -424,22 +392,30 @@ public sealed class PlayerSelection : Behaviour
         if (label != null) Ui.UiKit.Words(label).Set(key);
     }
 
-    bool InRange(int i) => i >= 0 && i < Count;
-
-    static bool Owned(PlayerData r) => r.free || r.purchased;
-
     // Arrows, buy or apply, and the price, for the skin on the card.
     void ShowBrowserButtons()
     {
         if (!InRange(counter)) return;
         Show(next, counter < Count - 1);
         Show(privious, counter > 0);
-        var r = playerDataList[counter];
-        bool owned = Owned(r);
+        ShowBuyOrApply();
+    }
+
+    // BUY with the price for a skin not owned; APPLY for an owned one, or WORN (greyed) for the one worn.
+    void ShowBuyOrApply()
+    {
+        bool owned = Rules.Owns(counter);
         Show(applyButton, owned);
         Show(buyButton, !owned);
-        if (!owned) SetText(price, r.price.ToString(CultureInfo.InvariantCulture));
+        if (!owned) SetText(price, Rules.Price(counter).ToString(CultureInfo.InvariantCulture));
+        if (applyButton == null || !owned) return;
+        bool worn = !Rules.CanApply(counter);
+        applyButton.Interactable = !worn;
+        applyCaption ??= applyButton.GetComponentInChildren<TextLabel>();
+        Say(applyCaption, worn ? Worn : Apply);
     }
+
+    TextLabel? applyCaption;
 
     void SetUpgradeButton(bool interactable, string trigger)
     {

@@ -20,7 +20,10 @@ public sealed class Skin : Behaviour
 
     public string GetPlayerName() => Record()?.name ?? "";
 
-    protected override void OnStart()
+    protected override void OnStart() => Dress();
+
+    /// <summary>Dresses the model (and the optional renderer and name label) in the selected skin, as read now.</summary>
+    public void Dress()
     {
         if (Transform.ChildCount > 0)
         {

@@ -11,14 +11,21 @@ namespace Tapfire.Game.Economy;
 /// <summary>Builds the skin screen of the home scene under its canvas; returns its root (hidden until opened).</summary>
 public static class SkinScreenBuilder
 {
-    static readonly Vector2 StagePos = new(-330, 10);
-    static readonly Vector2 StageSize = new(560, 640);
+    static readonly Vector2 StagePos = new(-420, -20);
+    static readonly Vector2 StageSize = new(600, 660);
     static readonly Vector3 RigPosition = new(0f, 0f, -200f);
     static readonly Vector4 DarkCaption = new(0.16f, 0.10f, 0.02f, 1f);
+    static readonly Vector4 DrawerColor = new(0.17f, 0.14f, 0.30f, 1f);
+    static readonly Vector4 Halo = new(0.25f, 0.30f, 0.55f, 0.30f);
 
-    // Local x of the upgrade drawer when slid out and when tucked in (the shop tweens between them).
+    // The upgrade drawer is as wide as its slide: out it ends at the window's right edge, tucked in it is wholly past
+    // that edge and only its tab shows. Local x of the drawer out and in (the shop tweens between them).
     const float DrawerOutX = 0f;
     const float DrawerInX = 450f;
+    const float DrawerWidth = DrawerInX - DrawerOutX;
+    const float DrawerHeight = 230f;
+    const float DrawerY = -318f;
+    const float TabWidth = 80f;
     const float TallScale = 1.5f;
 
     public static GameObject Build(Transform canvas)
@@ -39,13 +46,16 @@ public static class SkinScreenBuilder
         var stage = BuildStage(t, shop);
         var card = BuildInfoCard(t, shop);
         var dock = BuildDrawer(t, shop);
-        // A tall window stacks the trooper over the card and the drawer, all larger.
+        // The first key press lands on an arrow or APPLY, never on BUY: one Enter must not spend coins.
+        shop.next!.IsDefaultFocus = true;
+        shop.applyButton!.IsDefaultFocus = true;
+        // A tall window stacks the trooper over the card and the drawer, all larger; the drawer keeps to the right edge.
         TallLayout.On(root)
             .Add(title, UiKit.Top, new(0, -78 * UiKit.TallBarScale), UiKit.TallBarScale, new(600, 90))
             .Grow(back, UiKit.TallBarScale)
-            .Add(stage, stage.Anchor, new(0, 640), TallScale)
-            .Add(card, new Vector2(0.5f, 0.5f), new(0, -280), TallScale)
-            .Add(dock, dock.Anchor, new(0, -1010), TallScale);
+            .Add(stage, stage.Anchor, new(0, 620), TallScale)
+            .Add(card, new Vector2(0.5f, 0.5f), new(0, -330), TallScale)
+            .Add(dock, dock.Anchor, new(-DrawerWidth * 0.5f * TallScale, -1060), TallScale);
         // The shop's messages need a toast; this one wakes with the screen and, being the newest, is the one used.
         UiTemplates.AddToast(t);
 
@@ -56,12 +66,13 @@ public static class SkinScreenBuilder
     // The stage with the arrows at its sides; returns what holds them.
     static UiRect BuildStage(Transform parent, PlayerSelection shop)
     {
-        var showcase = UiKit.Rect(parent, "Showcase", StageSize + new Vector2(790, 0), StagePos, raycast: false);
+        var showcase = UiKit.Rect(parent, "Showcase", StageSize + new Vector2(220, 0), StagePos, raycast: false);
         var stage = UiKit.Rect(showcase.Transform, "Stage", StageSize, Vector2.Zero, raycast: false).Transform;
-        UiKit.Box(stage, "Glow", new(520, 520), new(0, 20), new Vector4(0.25f, 0.30f, 0.55f, 0.25f), ImageShape.Circle, cornerRadius: 0);
-        UiKit.Box(stage, "Shadow", new(360, 70), new(0, -262), new Vector4(0, 0, 0, 0.4f), ImageShape.Circle, cornerRadius: 0);
-        var plinth = UiKit.Box(stage, "Plinth", new(420, 44), new(0, -290), UiKit.Card, cornerRadius: 22);
-        plinth.Outline = new ImageOutline(3, UiKit.CardEdge);
+        // The halo is centred on the trooper, who stands on the plinth inside it, feet and all.
+        var halo = UiKit.Box(stage, "Glow", new(600, 600), new(0, 16), Halo, ImageShape.Circle, cornerRadius: 0);
+        halo.Outline = new ImageOutline(4, new Vector4(0.45f, 0.52f, 0.85f, 0.35f));
+        var plinth = UiKit.Box(stage, "Plinth", new(360, 44), new(0, -200), new Vector4(0.30f, 0.35f, 0.62f, 0.6f), cornerRadius: 22);
+        plinth.Outline = new ImageOutline(3, new Vector4(0.55f, 0.62f, 0.95f, 0.5f));
 
         // The level's trooper in the offered skin, drawn by its own camera into the picture on the stage.
         var target = new RenderTarget("SkinPreview", StageSize);
@@ -72,8 +83,8 @@ public static class SkinScreenBuilder
         if (shop.matList.Count > 0) preview.Source!.SharedMaterial = shop.matList[0];
         shop.Player = preview.Model!.GameObject;
 
-        shop.privious = UiKit.Button(showcase.Transform, "PreviousSkin", "<", new(110, 140), new Vector2(-340, 10), UiKit.Card, 72, ButtonStyle.Screen);
-        shop.next = UiKit.Button(showcase.Transform, "NextSkin", ">", new(110, 140), new Vector2(340, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        shop.privious = UiKit.Button(showcase.Transform, "PreviousSkin", "<", new(100, 140), new Vector2(-370, 10), UiKit.Card, 72, ButtonStyle.Screen);
+        shop.next = UiKit.Button(showcase.Transform, "NextSkin", ">", new(100, 140), new Vector2(370, 10), UiKit.Card, 72, ButtonStyle.Screen);
         return showcase;
     }
 
@@ -86,8 +97,9 @@ public static class SkinScreenBuilder
         model.Transform.LocalRotation = Rotations.Yaw(200f);
         PlayerTemplates.BuildModel(model);
 
-        var eye = rig.CreateChild("PreviewCamera", new Vector3(0f, 1.5f, -5.4f));
-        eye.Transform.LookAt(RigPosition + new Vector3(0f, 1.05f, 0f));
+        // Level with the trooper's middle (0.9 m up), far enough back that boots and head both have room.
+        var eye = rig.CreateChild("PreviewCamera", new Vector3(0f, 1.25f, -6.2f));
+        eye.Transform.LookAt(RigPosition + new Vector3(0f, 0.86f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 26f;
         camera.ClearColor = Vector4.Zero;
@@ -111,40 +123,45 @@ public static class SkinScreenBuilder
 
     static Image BuildInfoCard(Transform parent, PlayerSelection shop)
     {
-        var card = UiKit.Box(parent, "InfoCard", new(740, 580), new(430, 100), UiKit.Card, cornerRadius: 32);
+        var card = UiKit.Box(parent, "InfoCard", new(760, 520), new(420, 110), UiKit.Card, cornerRadius: 36);
         card.Outline = new ImageOutline(4, UiKit.CardEdge);
         var t = card.Transform;
-        shop.name = UiKit.Label(t, "Name", "", 70, new(680, 96), new(0, 220), UiColors.White, bold: true, wrap: true);
-        UiKit.Box(t, "Divider", new(560, 4), new(0, 160), UiKit.CardEdge, cornerRadius: 2);
-        shop.information = UiKit.Label(t, "Information", "", 38, new(660, 170), new(0, 60), UiKit.DimText, wrap: true);
+        shop.name = UiKit.Label(t, "Name", "", 68, new(680, 90), new(0, 185), UiColors.White, bold: true, wrap: true);
+        UiKit.Box(t, "Divider", new(520, 4), new(0, 128), UiKit.CardEdge, cornerRadius: 2);
+        shop.information = UiKit.Label(t, "Information", "", 38, new(660, 130), new(0, 40), UiKit.DimText, wrap: true);
         shop.information.ShrinkToFit = true;
         UiKit.Words(shop.information);
 
-        shop.buyButton = UiKit.Button(t, "BuyButton", TextKey.Of("shop.buy"), new(380, 116), new(0, -200), UiKit.Green, 50, ButtonStyle.Screen);
-        var priceRow = UiKit.Rect(shop.buyButton.Transform, "PriceRow", new(380, 80), new(0, 118), raycast: false).Transform;
-        UiKit.CoinIcon(priceRow, new(-80, 0), 58);
-        shop.price = UiKit.Label(priceRow, "Price", "", 54, new(200, 76), new(50, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        // BUY carries its price on a tag at its side, as one control.
+        shop.buyButton = UiKit.Button(t, "BuyButton", TextKey.Of("shop.buy"), new(460, 120), new(0, -160), UiKit.Green, 52, ButtonStyle.Screen);
+        var caption = shop.buyButton.Transform.GetChild(0);
+        caption.LocalPosition = new Vector3(-120, 0, 0);
+        caption.GameObject.GetComponent<UiRect>()!.Size = new(180, 110);
+        var priceRow = UiKit.Box(shop.buyButton.Transform, "PriceRow", new(230, 84), new(100, 0), UiKit.Ink with { W = 0.55f }, cornerRadius: 42).Transform;
+        UiKit.CoinIcon(priceRow, new(-70, 0), 52);
+        shop.price = UiKit.Label(priceRow, "Price", "", 48, new(150, 76), new(30, 0), UiKit.Gold, bold: true, wrap: true);
 
-        shop.applyButton = UiKit.Button(t, "ApplyButton", TextKey.Of("shop.apply"), new(380, 116), new(0, -200), UiKit.Blue, 50, ButtonStyle.Screen);
-        shop.buyButton.IsDefaultFocus = shop.applyButton.IsDefaultFocus = true;
+        shop.applyButton = UiKit.Button(t, "ApplyButton", TextKey.Of("shop.apply"), new(460, 120), new(0, -160), UiKit.Blue, 52, ButtonStyle.Screen);
         return card;
     }
 
     static UiRect BuildDrawer(Transform parent, PlayerSelection shop)
     {
-        var dock = UiKit.Rect(parent, "UpgradeDock", new(760, 190), new(560, -345), raycast: false).Transform;
-        var drawer = UiKit.Box(dock, "UpgradeDrawer", new(760, 190), new(DrawerOutX, 0), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 30);
-        drawer.Outline = new ImageOutline(4, UiKit.Purple);
+        var dock = UiKit.Pin(UiKit.Rect(parent, "UpgradeDock", new(DrawerWidth, DrawerHeight), default, raycast: false),
+            new Vector2(1f, 0.5f), new(-DrawerWidth * 0.5f, DrawerY));
+        var drawer = UiKit.Box(dock.Transform, "UpgradeDrawer", new(DrawerWidth, DrawerHeight), new(DrawerOutX, 0), DrawerColor, cornerRadius: 30, raycast: true);
         var t = drawer.Transform;
         shop.PopObject = t;
+        // The drawer runs on past the window's edge, so its square side is the one that meets it.
+        UiKit.Box(t, "PastTheEdge", new(80, DrawerHeight), new(DrawerWidth * 0.5f + 10, 0), DrawerColor, cornerRadius: 0);
 
-        var tab = UiKit.Button(t, "DrawerTab", "", new(84, 160), new(-420, 0), UiKit.Purple, 60, ButtonStyle.Screen);
+        var tab = UiKit.Button(t, "DrawerTab", "", new(TabWidth, 170), new(-DrawerWidth * 0.5f - TabWidth * 0.5f, 0), UiKit.Purple, 60, ButtonStyle.Screen);
         shop.popButton = tab;
         var arrow = parent.GameObject.Runtime.CreateObject("Arrow", tab.Transform);
         arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);   // the drawer starts out
         var flip = arrow.AddComponent<PanelArrow>();
-        flip.WhenIn = UiKit.Label(arrow.Transform, "PullOut", "<", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
-        flip.WhenOut = UiKit.Label(arrow.Transform, "TuckIn", ">", 64, new(84, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
+        flip.WhenIn = UiKit.Label(arrow.Transform, "PullOut", "<", 60, new(TabWidth, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
+        flip.WhenOut = UiKit.Label(arrow.Transform, "TuckIn", ">", 60, new(TabWidth, 170), Vector2.Zero, UiColors.White, bold: true, wrap: true).GameObject;
         flip.WhenIn.SetActive(false);
         shop.arrow = arrow.Transform;
         tab.OnClick.AddListener(() =>
@@ -153,13 +170,13 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        UiKit.Label(t, "Header", TextKey.Of("shop.upgrade.header"), 28, new(700, 36), new(0, 74), UiKit.DimText, bold: true, wrap: true);
-        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", TextKey.Of("shop.upgrade"), new(330, 90), new(-170, 2), UiKit.Gold, 44, captionColor: DarkCaption);
+        UiKit.Label(t, "Header", TextKey.Of("shop.upgrade.header"), 26, new(DrawerWidth - 50, 34), new(10, 74), UiKit.DimText, bold: true, wrap: true);
+        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", TextKey.Of("shop.upgrade"), new(206, 82), new(-88, 4), UiKit.Gold, 38, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
-        UiKit.CoinIcon(t, new(60, 2), 52);
-        shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 50, new(240, 72), new(210, 2), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        UiKit.CoinIcon(t, new(50, 4), 44);
+        shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 42, new(136, 70), new(150, 4), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         UiKit.Words(shop.requiredCoinVal);
-        shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(700, 30), new(0, -68), UiKit.Gold);
-        return dock.GameObject.GetComponent<UiRect>()!;
+        shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(DrawerWidth - 70, 26), new(10, -70), UiKit.Gold);
+        return dock.GetComponent<UiRect>()!;
     }
 }

@@ -124,7 +124,7 @@ public sealed class EnemyAI : Behaviour
             AudioManager.PlayIfPresent(enumSound.EnemyDeath);
             var coins = CurrencyManager.inst;
             bool paid = coins.IsLive();
-            if (paid) coins!.Add(coins.enemyKill);
+            if (paid) coins!.Rewards.EnemyKilled();
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(SavedKeys.KillCounter, SavedKeys.ReadKillCounter(Prefs) + 1);
             var t = Transform;

@@ -2,6 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Localization;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Tweening;
+using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
 
 namespace Tapfire.Game.Level;
@@ -38,6 +39,9 @@ public sealed partial class GameManager : LevelController
     IEnumerator<Wait>? title, completion;
     // Made at set-up: a method group handed to Invoke would make a new delegate at the death.
     Action? gameOver;
+    // The stored level number this level was won from (the next one is stored at the win), and who owes its reward.
+    int wonFrom = -1;
+    Rewards? wonReward;
 
     public static int CurValToShowAdWhenDies => curValToShowAdWhenDies;
     public static int CurValToShowAdWhenWin => curValToShowAdWhenWin;
@@ -69,6 +73,7 @@ public sealed partial class GameManager : LevelController
         if (enemies <= 0 && !isLevelCompleted && !gameOverReached)
         {
             isLevelCompleted = true;
+            if (!TutorialScence) KeepWin();
             StartSequence(completion ?? LevelCompleted(2f));
         }
     }
@@ -114,6 +119,31 @@ public sealed partial class GameManager : LevelController
         ShowInterstitial(false);
     }
 
+    // A win is kept the moment it is reached: the next level is stored (as NEXT LEVEL stores it, so that press
+    // stores the same), the win is counted, and the level's reward is owed until it is collected or the level is left.
+    void KeepWin()
+    {
+        wonFrom = getLevelNumber();
+        Prefs.SetInt(SavedKeys.Level, NextLevelIndex());
+        Prefs.SetInt(SavedKeys.LevelsWon, (int)Math.Min((long)SavedKeys.ReadLevelsWon(Prefs) + 1, SavedValues.MaxCount));
+        var coins = CurrencyManager.inst;
+        if (!coins.IsLive()) return;
+        wonReward = coins!.Rewards;
+        wonReward.LevelWon();
+    }
+
+    /// <summary>The saved level number of the level on show: the one it was won from once won, else the stored one.</summary>
+    public int CompletedLevelNumber() => wonFrom >= 0 ? wonFrom : getLevelNumber();
+
+    // However the won level is left (a button, a scene load, the window closed), its reward is not lost.
+    protected override void OnDestroy() => wonReward?.LeaveWonLevel();
+
+    int NextLevelIndex()
+    {
+        int n = levels.levels.Length;
+        return n > 0 ? (level + 1) % n : 0;
+    }
+
     public void GameOverDelay(float delay)
     {
         // A death after the last enemy has gone is too late to lose: the win was reached first.
@@ -144,7 +174,7 @@ public sealed partial class GameManager : LevelController
     public void Next()
     {
         int n = levels.levels.Length;
-        Prefs.SetInt(SavedKeys.Level, n > 0 ? (level + 1) % n : 0);
+        Prefs.SetInt(SavedKeys.Level, NextLevelIndex());
         if (level + 1 == n) Runtime.Scenes.LoadScene(ComingSoonSceneName);
         Restart();
     }

@@ -33,6 +33,7 @@ public static class SavedValues
         new(SavedKeys.LevelLimit, 1, MaxCount),
         new(SavedKeys.Hit, 0, 1),
         new(SavedKeys.PlayerUpgrade, 0, 1),
+        new(SavedKeys.LevelsWon, 0, MaxCount),
         new(SavedKeys.Music, 0, 1, Reset: 1),
         new(SavedKeys.Sfx, 0, 1, Reset: 1),
         new(SavedKeys.Firstplaycheck, 0, 2),
@@ -45,7 +46,21 @@ public static class SavedValues
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>
     public static int CheckAtLoad(GameRuntime runtime) =>
         Check(runtime.Prefs, runtime.Log, LevelLibrary.CountWithoutLoading(), SkinCatalog.Count)
-        + CheckSelectedSkinBought(runtime.Prefs, runtime.Log, SkinCatalog.Records);
+        + CheckSelectedSkinBought(runtime.Prefs, runtime.Log, SkinCatalog.Records)
+        + CountLevelsWonOfAnOlderSave(runtime.Prefs, runtime.Log);
+
+    /// <summary>
+    /// A save from before levels won were counted starts the count at the level it had reached (levels are played in
+    /// order from the first), so its level quest carries on where it was. Done once, before level select can move the level.
+    /// </summary>
+    public static int CountLevelsWonOfAnOlderSave(IPreferences prefs, Log log)
+    {
+        if (prefs.HasKey(SavedKeys.LevelsWon) || !prefs.HasKey(SavedKeys.Level)) return 0;
+        int reached = Math.Max(0, SavedKeys.ReadLevel(prefs));
+        prefs.SetInt(SavedKeys.LevelsWon, reached);
+        log.Info($"Saved \"{SavedKeys.LevelsWon}\" started at {reached}, the level reached");
+        return 0;
+    }
 
     /// <summary>A selected skin in range but never bought (a damaged or edited save) is put back to the first, free one, with one line.</summary>
     public static int CheckSelectedSkinBought(IPreferences prefs, Log log, IReadOnlyList<PlayerData> skins)

@@ -2,12 +2,15 @@ using System.Globalization;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Economy;
 
 namespace Tapfire.Game.Quests;
 
 /// <summary>Pays once enough enemies have been killed since its last claim; its bar fills toward the kill share.</summary>
 public sealed class KillEnemyQuest : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.KillQuest;
+
     const float FillDelay = 0.01f;     // seconds between the bar's fill steps
 
     public int killLimit = 100;        // kills

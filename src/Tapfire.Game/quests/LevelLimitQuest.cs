@@ -1,34 +1,43 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Localization;
 using Tapfire.Game.Level;
+using Tapfire.Game.Economy;
 
 namespace Tapfire.Game.Quests;
 
-/// <summary>Pays when the level number reaches its stored target, then moves the target <see cref="levelLimit"/> levels on.</summary>
+/// <summary>
+/// Pays when the levels won reach the stored target, then moves the target <see cref="levelLimit"/> wins on. It counts
+/// wins, not the level being played: every level can be chosen in level select, and choosing one wins nothing.
+/// </summary>
 public sealed class LevelLimitQuest : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.LevelQuest;
+
     public int levelLimit = 4;         // levels won
 
     public override void setInformation(string information, int rewardValue)
     {
         ShowText();
-        if (quest != null) quest.isUnlocked = IsUnlocked();
+        bool unlocked = IsUnlocked();
+        if (quest != null) quest.isUnlocked = unlocked;
+        SetButton(unlocked);
         SetReward(rewardValue);
     }
 
     protected override void Claim()
     {
         if (!PayClaim(IsUnlocked())) return;
-        Prefs.SetInt(SavedKeys.LevelLimit, LevelNumber() + levelLimit);
+        Prefs.SetInt(SavedKeys.LevelLimit, Won() + levelLimit);
+        SetButton(false);
         ShowText();
     }
 
-    bool IsUnlocked() => LevelNumber() + 1 >= Target();
+    bool IsUnlocked() => Won() >= Target();
 
     int Target() => SavedKeys.ReadLevelLimit(Prefs, levelLimit);
 
-    // The controller's answer is the stored level; read it directly when a screen has no controller.
-    int LevelNumber() => GameManager.instance.IsLive() ? GameManager.instance!.getLevelNumber() : SavedKeys.ReadLevel(Prefs);
+    int Won() => SavedKeys.ReadLevelsWon(Prefs);
 
-    void ShowText() => SetProgress(TextKey.Of("quests.levels"), LevelNumber() + 1, Target());
+    // Past the goal the line reads the goal: "Complete 4/4", never "Complete 60/4".
+    void ShowText() => SetProgress(TextKey.Of("quests.levels"), Math.Min(Won(), Target()), Target());
 }

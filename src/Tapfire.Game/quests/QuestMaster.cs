@@ -18,11 +18,14 @@ public abstract class QuestMaster : Behaviour
     public Button? button;
     public TextLabel? rewardValue;
 
-    Action? claim;
+    Action? claim, locked;
     bool connected;
 
     /// <summary>Fills the labels and runs the card's unlock test; the counts are written into the labels, no string made.</summary>
     public abstract void setInformation(string information, int rewardValue);
+
+    /// <summary>What the card's claim pays for.</summary>
+    protected abstract RewardKind Kind { get; }
 
     /// <summary>What a press of the card's button does.</summary>
     protected abstract void Claim();
@@ -37,6 +40,8 @@ public abstract class QuestMaster : Behaviour
         connected = true;
         claim ??= Claim;
         button?.OnClick.AddListener(claim);
+        // A card drawn locked still answers a press, with the reason; it never pays from there.
+        if (AnswersLocked) button?.OnRefused.AddListener(locked ??= () => ShowToast(Locked, 0, 1f));
         SetReward(RewardCoins);
     }
 
@@ -53,6 +58,9 @@ public abstract class QuestMaster : Behaviour
     }
 
     protected int RewardCoins => quest?.rewardValue ?? 0;
+
+    /// <summary>Whether a press on the card's button while it is off says "Locked!".</summary>
+    protected virtual bool AnswersLocked => true;
 
     /// <summary>Shows the card's text: its record's, in the player's language, when <paramref name="text"/> is the record's name.</summary>
     protected void SetText(string text)
@@ -83,13 +91,13 @@ public abstract class QuestMaster : Behaviour
 
     /// <summary>
     /// The common start of a claim: refuses with the "locked" toast when <paramref name="unlocked"/> is false, else pays
-    /// the reward and shows the new balance. True when it paid; the quest then resets its own progress.
+    /// the reward and shows what was got. True when it paid; the quest then resets its own progress.
     /// </summary>
     protected bool PayClaim(bool unlocked)
     {
         if (!CheckUnlocked(unlocked)) return false;
-        int balance = Pay(RewardCoins);
-        ShowToast(TextKey.Of("quests.paid"), balance, 3f);
+        int got = Pay(RewardCoins);
+        ShowToast(TextKey.Of("quests.paid"), got, 3f);
         return true;
     }
 
@@ -101,13 +109,11 @@ public abstract class QuestMaster : Behaviour
     protected void FireTrigger(bool blink) =>
         button?.GetComponent<Animator>()?.SetTrigger(blink ? AnimatorPresets.BlinkTrigger : AnimatorPresets.DefaultTrigger);
 
-    /// <summary>Adds the reward to the balance when a coin manager exists; returns the balance afterwards.</summary>
+    /// <summary>Pays the reward when a coin manager exists; returns the coins paid.</summary>
     protected int Pay(int amount)
     {
         var coins = CurrencyManager.inst;
-        if (!coins.IsLive()) return SavedKeys.ReadCoin(Prefs);
-        coins!.Add(amount);
-        return coins.Coin;
+        return coins.IsLive() ? coins!.Rewards.QuestClaimed(amount, Kind) : 0;
     }
 
     protected static void ShowToast(Engine.Localization.TextKey key, long number, float seconds)

@@ -1,12 +1,18 @@
 using Tapfire.Engine;
 using Tapfire.Game.Ads;
+using Tapfire.Game.Economy;
 
 namespace Tapfire.Game.Quests;
 
 /// <summary>Starts a rewarded video that pays the quest's reward; its button turns off once enough videos were watched.</summary>
 public sealed class WatchVideoQuest : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.VideoQuest;
+
     public int videoLimit = 1;         // videos watched
+
+    // Off once enough videos were watched: nothing is locked about it.
+    protected override bool AnswersLocked => false;
 
     protected override void OnStart()
     {
@@ -27,6 +33,6 @@ public sealed class WatchVideoQuest : QuestMaster
         SetButton(Stored(SavedKeys.VideoCounter) < videoLimit);
         var ads = AdvManager.inst;
         if (!ads.IsLive()) return;
-        ads!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(RewardCoins, "");
+        ads!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(RewardCoins, "", RewardKind.VideoQuest);
     }
 }

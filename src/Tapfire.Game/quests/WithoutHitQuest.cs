@@ -1,3 +1,4 @@
+using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Quests;
@@ -5,6 +6,8 @@ namespace Tapfire.Game.Quests;
 /// <summary>Pays for a level finished without the character being killed.</summary>
 public sealed class WithoutHitQuest : QuestMaster
 {
+    protected override RewardKind Kind => RewardKind.NoHitQuest;
+
     public override void setInformation(string information, int rewardValue)
     {
         SetText(information);

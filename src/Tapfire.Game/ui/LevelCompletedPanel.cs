@@ -98,7 +98,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null) UiKit.Words(label).Set(TextKey.Of("won.title"), gm!.getLevelNumber() + 1);
+            if (gm.IsLive() && label != null) UiKit.Words(label).Set(TextKey.Of("won.title"), gm!.CompletedLevelNumber() + 1);
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;
@@ -141,7 +141,7 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         var reward = AdvManager.inst.IsLive() && coins.IsLive() ? AdvManager.inst!.GameObject.GetComponent<Reward>() : null;
         bool offered = reward != null && reward.IsVideoReady;
-        reward?.UserChoseToWatchAd(2 * coins!.levelCompletedReward, "");
+        reward?.UserChoseToWatchAd(coins!.Rewards.DoubledLevelReward, "", RewardKind.LevelWonDoubled);
         // With no video to show ("Loading.."), the panel stays so the level's own reward can still be collected.
         if (offered || reward == null) ToQuests();
     }
@@ -151,9 +151,9 @@ public sealed class LevelCompletedPanel : Behaviour
         var coins = CurrencyManager.inst;
         if (coins.IsLive())
         {
-            coins!.Add(coins.levelCompletedReward);
+            int got = coins!.Rewards.CollectLevelReward();
             if (Toast.Instance.IsLive())
-                Toast.Instance!.Show(TextKey.Of("won.toast"), coins.levelCompletedReward, 4);
+                Toast.Instance!.Show(TextKey.Of("won.toast"), got, 4);
         }
         ToQuests();
     }

@@ -93,10 +93,18 @@ public static class LevelPanelsBuilder
         var t = go.Transform;
         var fader = Backdrop(t, 0.82f);
 
-        var title = UiKit.Label(t, "Title", TextKey.Of("won.title"), 116, new Vector2(1000, 140), new Vector2(0, 350), UiKit.Gold, bold: true);
-        UiKit.Label(title.Transform, "Subtitle", TextKey.Of("won.subtitle"), 56, new Vector2(800, 70), new Vector2(0, -92), UiKit.Paper, bold: true);
+        // Everything sits on one card: a ribbon with the title, the reward, a free line under it (for news of the
+        // level, about y 40), then the buttons.
+        var card = UiKit.Box(t, "Card", new Vector2(1160, 880), new Vector2(0, -10), UiKit.Night, cornerRadius: 48);
+        card.Outline = new ImageOutline(5, UiKit.Gold with { W = 0.45f });
+        card.GameObject.AddComponent<PopIn>().seconds = LevelCompletedPanel.StepSeconds;
+        var ribbon = UiKit.Box(card.Transform, "Ribbon", new Vector2(1100, 200), new Vector2(0, 312), UiKit.Card, cornerRadius: 38);
+        ribbon.Outline = new ImageOutline(3, UiKit.CardEdge);
 
-        var plate = UiKit.Box(t, "Reward", new Vector2(440, 116), new Vector2(0, 140), UiKit.Night, cornerRadius: 58);
+        var title = UiKit.Label(t, "Title", TextKey.Of("won.title"), 116, new Vector2(1000, 140), new Vector2(0, 340), UiKit.Gold, bold: true);
+        UiKit.Label(title.Transform, "Subtitle", TextKey.Of("won.subtitle"), 52, new Vector2(800, 64), new Vector2(0, -92), UiKit.Paper, bold: true);
+
+        var plate = UiKit.Box(t, "Reward", new Vector2(440, 110), new Vector2(0, 130), UiKit.Ink, cornerRadius: 55);
         plate.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.6f });
         var coin = UiKit.Box(plate.Transform, "Coin", new Vector2(76, 76), new Vector2(-130, 0), UiKit.Gold, ImageShape.Circle);
         coin.Outline = new ImageOutline(7, UiKit.CoinEdge);
@@ -105,18 +113,18 @@ public static class LevelPanelsBuilder
         title.Reserve(24);
         coinValue.Reserve(40);
 
-        var next = UiKit.Button(t, "Next", TextKey.Of("common.next"), WideButton, new Vector2(0, -250), UiKit.Sky);
+        var next = UiKit.Button(t, "Next", TextKey.Of("common.next"), WideButton, new Vector2(0, -238), UiKit.Sky);
         next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });
-        var home = UiKit.Button(t, "Home", TextKey.Of("common.home"), new Vector2(220, 112), new Vector2(-420, -250), UiKit.Slate);
+        var home = UiKit.Button(t, "Home", TextKey.Of("common.home"), new Vector2(220, 112), new Vector2(-420, -238), UiKit.Slate);
         var collect = UiKit.Button(t, "Collect", TextKey.Of("won.collect"), new Vector2(430, 136), new Vector2(-235, -62), UiKit.Mint, 52);
         var doubleCoins = UiKit.Button(t, "DoubleCoins", TextKey.Of("won.double"), new Vector2(430, 136), new Vector2(235, -62), UiKit.Amber, 52);
         doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
         UiKit.Label(doubleCoins.Transform, "Hint", TextKey.Of("won.double.hint"), 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
-        var rate = UiKit.Button(t, "Rate", TextKey.Of("won.rate"), new Vector2(220, 112), new Vector2(420, -250), UiKit.Violet);
+        var rate = UiKit.Button(t, "Rate", TextKey.Of("won.rate"), new Vector2(220, 112), new Vector2(420, -238), UiKit.Violet);
         // The reward first (it slides in last); Escape and B go home.
         collect.IsDefaultFocus = true;
         home.IsCancel = true;
-        shares.Add(ShareButton(t, new Vector2(0, -392)));
+        shares.Add(ShareButton(t, new Vector2(0, -368)));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
         panel.fader = fader;

@@ -127,6 +127,32 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_greyed_button_with_a_refusal_answers_a_release_over_it_and_still_never_clicks()
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        var b = t.Canvas().Button("upgrade", ButtonSize, Vector2.Zero, clicks);
+        int refused = 0;
+        b.OnRefused.AddListener(() => refused++);
+        b.Interactable = false;
+
+        t.Tap(At(0, 0));
+        Assert.Equal(1, refused);
+        Assert.Empty(clicks);
+        Assert.Equal(SelectionState.Disabled, b.State);
+
+        // Released elsewhere: no answer.
+        t.PressPointer(At(0, 0)); t.StepFrames(1);
+        t.MovePointer(At(600, 0)); t.ReleasePointer(); t.StepFrames(1);
+        Assert.Equal(1, refused);
+
+        b.Interactable = true;
+        t.Tap(At(0, 0));
+        Assert.Equal(1, refused);
+        Assert.Equal(new[] { "upgrade" }, clicks);
+    }
+
+    [Fact]
     public void Button_made_non_interactable_during_the_press_does_not_click()
     {
         using var t = new TestRuntime();

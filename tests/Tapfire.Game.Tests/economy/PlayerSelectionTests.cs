@@ -18,7 +18,8 @@ public class PlayerSelectionTests
         Assert.Equal("Default", s.UpgradeState);
         Assert.Same(s.Mats[1], s.Preview.SharedMaterial);
         Assert.Equal("Skin1", s.Shop.name!.Text);
-        Assert.Equal("1 Extra Life & +20% Increase in PowerUp", s.Info);
+        // What the skin adds over the first, free one (which has no extra life here).
+        Assert.Equal("+1 Extra Life & +20% Increase in PowerUp", s.Info);
         Assert.Equal(0f, s.Fill);   // list progress of skin 0
 
         s.T.StepFrames(20);
@@ -58,14 +59,14 @@ public class PlayerSelectionTests
         // The card moves on to the next offer, which is not owned yet: buy, never apply.
         Assert.False(s.Shown(s.Shop.applyButton));
         Assert.True(s.Shown(s.Shop.buyButton));
-        // The purchase toast gives way to the applied skin's description.
-        Assert.Equal("<color=yellow>1 Extra Life & +20% Increase in PowerUp</color>", s.ToastText);
-        Assert.Equal(3f, s.Toast._duration);
+        // The purchase keeps its message for its whole time: the skin is worn without a second toast over it.
+        Assert.Equal("<color=green>Purchased!</color>", s.ToastText);
+        Assert.Equal(5f, s.Toast._duration);
 
         Assert.Equal(2, s.Shop.counter);
         Assert.Equal("1000", s.Shop.requiredCoinVal!.Text);
         Assert.Same(s.Mats[2], s.Preview.SharedMaterial);
-        Assert.Equal("2 Extra Life & +20% Increase in PowerUp", s.Info);
+        Assert.Equal("+2 Extra Life & +20% Increase in PowerUp", s.Info);
         Assert.InRange(s.Fill, 0f, Step);   // restarted from empty, its first step taken
         s.T.StepFrames(30);
         Assert.InRange(s.Fill, 0.1f - 1e-4f, 0.1f + 2 * Step);
@@ -115,7 +116,7 @@ public class PlayerSelectionTests
 
     [Theory]
     [InlineData(0, 20f, "No", "20")]
-    [InlineData(3, 12.5f, "3", "12.5")]
+    [InlineData(3, 12.5f, "+3", "12.5")]
     public void Descriptions_write_lives_and_percentage_in_both_patterns(int life, float percentage, string lifeText, string pctText)
     {
         void Edit(List<PlayerData> r)
@@ -134,7 +135,7 @@ public class PlayerSelectionTests
     }
 
     [Fact]
-    public void Browser_arrows_stay_within_the_list_and_skin_0_has_an_empty_description()
+    public void Browser_arrows_stay_within_the_list_and_the_free_skin_describes_itself()
     {
         using var s = new ShopScene(Prices, upgradePath: false);
         Assert.Equal(0, s.Shop.counter);   // the browser alone opens where it was authored
@@ -154,13 +155,13 @@ public class PlayerSelectionTests
         for (int i = 0; i < 3; i++) s.Click(s.Shop.privious);
         Assert.Equal(0, s.Shop.counter);
         Assert.False(s.Shown(s.Shop.privious));
-        Assert.Equal("", s.Info);
+        Assert.Equal("Starter skin: No Extra Life", s.Info);
         Assert.True(s.Shown(s.Shop.applyButton));
 
         s.T.Prefs.SetInt(SavedKeys.SelectedSkin, 2);
         s.Click(s.Shop.applyButton);
         Assert.Equal(0, s.T.Prefs.GetInt(SavedKeys.SelectedSkin, -1));
-        Assert.Equal("<color=yellow></color>", s.ToastText);
+        Assert.Equal("<color=yellow>Starter skin: No Extra Life</color>", s.ToastText);
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public class SkinScreenTests : IDisposable
         Assert.Equal(1, SavedKeys.ReadSelectedSkin(t.Prefs));
         // The screen brings its own toast for the shop's messages.
         Assert.Same(screen, Toast.Instance!.GameObject.GetComponentInParent<PlayerSelection>()!.GameObject);
-        Assert.StartsWith("<color=yellow>", Toast.Instance.toastText!.Text);
+        Assert.Equal("<color=green>Purchased!</color>", Toast.Instance.toastText!.Text);
         Assert.Equal(600 - SkinCatalog.Records[1].price, t.Prefs.GetInt(SavedKeys.Coin, 0));
 
         GameScenes.Register(t.Runtime, poolSize: 4);

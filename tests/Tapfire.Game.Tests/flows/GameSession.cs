@@ -101,9 +101,14 @@ internal sealed class GameSession : IDisposable
     /// <summary>Presses and releases the pointer over the button's centre; fails when something else takes the press.</summary>
     public void Click(string caption, GameObject? within = null) => Click(ButtonLabelled(caption, within), caption);
 
-    public void Click(Button button, string what)
+    public void Click(Button button, string what) => Click(button, what, greyed: false);
+
+    /// <summary>Presses a button drawn greyed out, as a player may; fails if it is not greyed.</summary>
+    public void ClickGreyed(Button button, string what) => Click(button, what, greyed: true);
+
+    void Click(Button button, string what, bool greyed)
     {
-        Assert.True(button.Interactable, what + " is greyed out");
+        Assert.True(button.Interactable != greyed, what + (greyed ? " is not greyed out" : " is greyed out"));
         var rect = button.GetComponent<UiRect>()!;
         // A player presses once the button is on screen and has come to rest (panels slide and pop in).
         for (int i = 0; i < 90; i++)

@@ -31,18 +31,21 @@ internal sealed class Hands
     public void Select(Button target, string caption)
     {
         WaitAtRest(target);
+        var visited = new HashSet<Behaviour>();
         for (int i = 0; i < 24; i++)
         {
             if (ReferenceEquals(Nav.Focused, target) && Nav.KeysActive) return;
             var from = Nav.Focused?.GetComponent<UiRect>()?.ScreenRect.Center;
             if (from == null || !Nav.KeysActive) { Tap(Direction(new Vector2(0, 1))); continue; }
-            // Toward the button along the longer way first, the other way when that moved nothing.
+            // Toward the button along the longer way first, the other way when that moved nothing or when it
+            // came back where it had been (two buttons side by side under a third, say).
             var d = target.GetComponent<UiRect>()!.ScreenRect.Center - from.Value;
             var across = new Vector2(MathF.Sign(d.X), 0);
             var down = new Vector2(0, -MathF.Sign(d.Y));
             var was = Nav.Focused;
             // Left and right step a focused slider: from one, go up or down first.
             bool wide = MathF.Abs(d.X) > MathF.Abs(d.Y) && !(Nav.Focused is Slider && d.Y != 0);
+            if (!visited.Add(was!) && d.X != 0 && d.Y != 0 && Nav.Focused is not Slider) wide = !wide;
             Tap(Direction(wide ? across : down));
             if (ReferenceEquals(Nav.Focused, was) && (wide ? d.Y : d.X) != 0) Tap(Direction(wide ? down : across));
         }

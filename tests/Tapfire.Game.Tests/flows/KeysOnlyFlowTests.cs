@@ -98,11 +98,18 @@ public class KeysOnlyFlowTests
         hands.Press("SKINS");
         var screen = s.Shown("SkinScreen");
         Assert.True(screen.ActiveInHierarchy);
+        // The screen's first focus is on no button that spends: an Enter straight away buys nothing.
+        s.Wait(UiNavigation.SettleSeconds);
+        hands.Confirm();
+        Assert.Equal(next.price + 40, s.Coins);
+        Assert.False(s.Prefs.HasKey(next.name));
+        hands.Press("<", screen);
+        Assert.Equal(next.name, s.TextOf(GameSession.Child(screen, "InfoCard/Name")));
         hands.Press("BUY", screen);
         Assert.Equal(1, s.Prefs.GetInt(next.name, 0));
         Assert.Equal(40, s.Coins);
-        hands.Press("APPLY", screen);
         Assert.Equal(1, SavedKeys.ReadSelectedSkin(s.Prefs));
+        Assert.True(s.Shows(PlayerSelection.WornCaption, screen), "the skin just bought is worn");
 
         hands.Back();                             // Escape or B: the skin screen's BACK
         Assert.False(screen.ActiveInHierarchy);

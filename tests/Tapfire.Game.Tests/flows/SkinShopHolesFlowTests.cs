@@ -30,10 +30,11 @@ public class SkinShopHolesFlowTests
     [Fact]
     public void Browsing_back_to_the_free_skin_and_applying_it_selects_the_free_skin_and_buys_nothing()
     {
-        using var s = Shop(coins: 10);
+        using var s = Shop(coins: 10, selected: 1, owned: 1);
         var screen = OpenShop(s);
-        Assert.Equal(Skin(1).name, CardName(s, screen));
+        Assert.Equal(Skin(2).name, CardName(s, screen));
 
+        s.Click("<", screen);
         s.Click("<", screen);
         s.Step(5);
         Assert.Equal(Skin(0).name, CardName(s, screen));
@@ -41,8 +42,12 @@ public class SkinShopHolesFlowTests
 
         Assert.Equal(0, s.Prefs.GetInt(SavedKeys.SelectedSkin, -1));
         Assert.Equal(10, s.Coins);
-        Assert.False(s.Prefs.HasKey(Skin(1).name));
+        Assert.False(s.Prefs.HasKey(Skin(2).name));
         Assert.False(s.Prefs.HasKey(SavedKeys.PlayerUpgrade));
+        // The message says what the free skin is, never an empty box.
+        s.Step();
+        Assert.Equal("Starter skin: 1 Extra Life", s.ToastText());
+        Assert.False(s.ButtonLabelled(PlayerSelection.WornCaption, screen).Interactable);
     }
 
     [Fact]
@@ -125,8 +130,10 @@ public class SkinShopHolesFlowTests
         Assert.Equal("MAX", s.TextOf(GameSession.Child(screen, "UpgradeDock/UpgradeDrawer/RequiredCoins")));
         Assert.False(s.Shows(">", screen), "nothing lies beyond the last skin");
 
-        s.Click("APPLY", screen);
+        Assert.False(s.Shows("APPLY", screen), "the last skin is worn");
         s.Click("<", screen);
+        s.Click("APPLY", screen);
+        Assert.Equal(last - 1, SavedKeys.ReadSelectedSkin(s.Prefs));
         s.Click(">", screen);
         s.Click("APPLY", screen);
         Assert.Equal(last, SavedKeys.ReadSelectedSkin(s.Prefs));
@@ -221,9 +228,10 @@ public class SkinShopHolesFlowTests
         var screen = OpenShop(s);
         s.Click(">", screen);
         s.Click("<", screen);
-        Assert.Equal("2 Extra Life & +33% Increase in PowerUp", s.TextOf(GameSession.Child(screen, "InfoCard/Information")));
+        // Ranger has 2 extra lives, 1 more than the free skin: the card says what it adds.
+        Assert.Equal("+1 Extra Life & +33% Increase in PowerUp", s.TextOf(GameSession.Child(screen, "InfoCard/Information")));
         s.Click("APPLY", screen);
         s.Step();
-        Assert.Equal("2 Extra Life & +33% Increase in PowerUp", s.ToastText());
+        Assert.Equal("+1 Extra Life & +33% Increase in PowerUp", s.ToastText());
     }
 }

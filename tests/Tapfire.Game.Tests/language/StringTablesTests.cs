@@ -33,7 +33,7 @@ public class StringTablesTests
                 if (form.Source.Trim().Length == 0) faults.Add($"{key}: an empty form");
             // The general form shows every number the English text shows; the form for one may say "one" in words.
             for (int n = 0; n < model.Places; n++)
-                if (!entry.Other.Shows(n)) faults.Add($"{key}: leaves out {{{n}}}");
+                if (model.Other.Shows(n) && !entry.Other.Shows(n)) faults.Add($"{key}: leaves out {{{n}}}");
             if (entry.Places > model.Places) faults.Add($"{key}: shows a number the game never gives it");
             if (CountTags(entry.Other.Source) != CountTags(model.Other.Source)) faults.Add($"{key}: not the same colour tags as English");
         }

@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
+using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
 
@@ -57,6 +58,9 @@ public sealed class LevelAllocationTests : IDisposable
         var allocating = new List<string>(64);
         int kills, relaunches = 0, saves, volleyFrames = 0;
         bool won, settled;
+        // A fresh program's interstitial counters: wins played earlier on this thread must not bring the card up
+        // over the panel being measured.
+        GameManager.ResetCounters();
         using (var run = new LevelRun(9, seed, data, frameTime: 1f / 60f))
         {
             if (blindAndGreedy)

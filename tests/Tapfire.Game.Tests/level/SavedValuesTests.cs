@@ -25,6 +25,7 @@ public class SavedValuesTests
     [InlineData("levelLimit", 0, 1)]
     [InlineData("hit", 9, 1)]
     [InlineData("playerUpgrade", -1, 0)]
+    [InlineData("levelsWon", -2, 0)]
     [InlineData("music", 7, 1)]              // a switch out of range goes back on
     [InlineData("sfx", -1, 1)]
     [InlineData("sfx", 0, null)]
@@ -72,5 +73,23 @@ public class SavedValuesTests
         Assert.Equal(expected, SavedKeys.ReadSelectedSkin(t.Prefs));
         Assert.Equal(selected == expected ? 0 : 1, changed);
         if (selected != expected) Assert.True(t.Logged($"\"selectedSkin\" was {selected} ({skin.name})"), string.Join("\n", t.Log.Lines));
+    }
+
+    // A save from before wins were counted starts its count at the level it reached; a count already there, or a
+    // new player, is left alone.
+    [Theory]
+    [InlineData(7, null, 7)]
+    [InlineData(-1, null, 0)]
+    [InlineData(7, 3, 3)]
+    [InlineData(null, null, null)]
+    public void An_older_save_counts_the_levels_it_reached_as_won(int? level, int? won, int? expected)
+    {
+        var prefs = new MemoryPreferences();
+        var log = new Log { Capture = true, ToConsole = false };
+        if (level is { } l) prefs.SetInt(SavedKeys.Level, l);
+        if (won is { } w) prefs.SetInt(SavedKeys.LevelsWon, w);
+        SavedValues.CountLevelsWonOfAnOlderSave(prefs, log);
+        Assert.Equal(expected, prefs.HasKey(SavedKeys.LevelsWon) ? prefs.GetInt(SavedKeys.LevelsWon) : null);
+        Assert.Equal(level, prefs.HasKey(SavedKeys.Level) ? prefs.GetInt(SavedKeys.Level) : null);
     }
 }

@@ -81,36 +81,59 @@ public class QuestCardTests
         Assert.False(card.filling);
     }
 
-    [Fact]
-    public void Level_card_moves_its_target_on_after_a_claim()
+    [Theory]
+    [InlineData(2, 0, -1, "Complete 2/4 levels", -1)]
+    [InlineData(0, 30, -1, "Complete 0/4 levels", -1)]    // level 31 chosen in level select, none won
+    [InlineData(4, 3, -1, "Complete 4/4 levels", 8)]
+    [InlineData(60, 0, 7, "Complete 7/7 levels", 64)]    // past its goal the line reads the goal
+    public void Level_card_counts_levels_won_not_the_level_chosen(int won, int level, int target, string text, int targetAfter)
     {
-        using (var s = new QuestScene(balance: 1000))
+        using var s = new QuestScene(balance: 1000);
+        s.T.Prefs.SetInt(SavedKeys.LevelsWon, won);
+        s.T.Prefs.SetInt(SavedKeys.Level, level);
+        if (target >= 0) s.T.Prefs.SetInt(SavedKeys.LevelLimit, target);
+        var card = s.Card<LevelLimitQuest>(reward: 200);
+        s.T.StepFrames(1);
+        Assert.Equal(text, card.questInformation!.Text);
+        bool pays = targetAfter >= 0;
+        Assert.Equal(pays, card.button!.Interactable);   // a locked card is drawn locked
+
+        Claim(card);
+        if (!pays)
         {
-            s.T.Prefs.SetInt(SavedKeys.Level, 2);
-            var card = s.Card<LevelLimitQuest>(reward: 200);
-            s.T.StepFrames(1);
-            Assert.Equal("Complete 3/4 levels", card.questInformation!.Text);
-            Claim(card);
             Assert.Equal(Locked, s.ToastText);
             Assert.Equal(1000, s.Balance);
-            Assert.False(s.T.Prefs.HasKey(SavedKeys.LevelLimit));
+            Assert.Equal(target, s.T.Prefs.GetInt(SavedKeys.LevelLimit, -1));
+            return;
         }
-        using (var s = new QuestScene(balance: 1000))
-        {
-            s.T.Prefs.SetInt(SavedKeys.Level, 3);
-            var card = s.Card<LevelLimitQuest>(reward: 200);
-            s.T.StepFrames(1);
-            Assert.Equal("Complete 4/4 levels", card.questInformation!.Text);
-            Claim(card);
-            Assert.Equal(1200, s.Balance);
-            Assert.Equal("You Got: 1200", s.ToastText);
-            Assert.Equal(3f, s.Toast._duration);
-            Assert.Equal(7, s.T.Prefs.GetInt(SavedKeys.LevelLimit, 0));
-            Assert.Equal("Complete 4/7 levels", card.questInformation.Text);
-            Claim(card);
-            Assert.Equal(Locked, s.ToastText);
-            Assert.Equal(1200, s.Balance);
-        }
+        Assert.Equal(1200, s.Balance);
+        Assert.Equal("You Got: 200", s.ToastText);   // what was got, not the balance
+        Assert.Equal(3f, s.Toast._duration);
+        Assert.Equal(targetAfter, s.T.Prefs.GetInt(SavedKeys.LevelLimit, 0));
+        Assert.Equal($"Complete {won}/{targetAfter} levels", card.questInformation.Text);
+        Assert.False(card.button.Interactable);
+        Claim(card);
+        Assert.Equal(Locked, s.ToastText);
+        Assert.Equal(1200, s.Balance);
+        Assert.Equal(won, SavedKeys.ReadLevelsWon(s.T.Prefs));   // the count itself is never touched
+    }
+
+    [Fact]
+    public void A_locked_card_answers_a_press_with_locked_and_pays_nothing_even_after_its_claim()
+    {
+        using var s = new QuestScene(balance: 100);
+        var card = s.Card<WithoutHitQuest>(reward: 150);
+        s.T.StepFrames(1);
+        Claim(card);
+        Assert.Equal(250, s.Balance);
+        Assert.False(card.button!.Interactable);
+        s.Toast._isToasting = false;
+
+        // The press of a player on the greyed button, not its handler.
+        s.ClickAsPlayer(card.button);
+        Assert.Equal(Locked, s.ToastText);
+        Assert.True(s.Toast._isToasting);
+        Assert.Equal(250, s.Balance);
     }
 
     [Fact]
@@ -125,7 +148,7 @@ public class QuestCardTests
 
         Claim(card);
         Assert.Equal(350, s.Balance);
-        Assert.Equal("You Got: 350", s.ToastText);
+        Assert.Equal("You Got: 250", s.ToastText);
         Assert.False(s.T.Prefs.HasKey(SavedKeys.PlayerUpgrade));
 
         Claim(card);
@@ -158,7 +181,7 @@ public class QuestCardTests
             return;
         }
         Assert.Equal(250, s.Balance);
-        Assert.Equal("You Got: 250", s.ToastText);
+        Assert.Equal("You Got: 150", s.ToastText);
         Assert.False(card.button.Interactable);
         Assert.False(s.T.Prefs.HasKey(SavedKeys.Hit));
 
@@ -192,7 +215,7 @@ public class QuestCardTests
         Claim(card);
         Assert.Equal(40, s.Balance);
         Assert.False(s.T.Prefs.HasKey(SavedKeys.PlayerUpgrade));
-        Assert.Equal("You Got: 40", s.ToastText);
+        Assert.Equal("You Got: 0", s.ToastText);   // nothing was paid
     }
 
     [Fact]

@@ -21,7 +21,10 @@ internal sealed class QuestScene : IDisposable
         T.Prefs.SetInt(Constants.coin, balance);
         if (coins) Coins = T.AddCoins();
         Toast = T.AddToast();
+        canvas = T.AddCanvas("Cards");
     }
+
+    readonly Transform canvas;
 
     public int Balance => T.Prefs.GetInt("coin", 10);
     public string ToastText => Toast.toastText!.Text;
@@ -33,7 +36,12 @@ internal sealed class QuestScene : IDisposable
         card.quest = new QuestData { name = text, rewardValue = reward };
         card.questInformation = T.Add<TextLabel>("Information");
         card.rewardValue = T.Add<TextLabel>("Reward");
-        var button = T.Create("Claim", go => go.AddComponent<Image>()).AddComponent<Button>();
+        var button = T.Create("Claim", go =>
+        {
+            go.Transform.SetParent(canvas);
+            go.AddComponent<UiRect>().Size = new System.Numerics.Vector2(190, 84);
+            go.AddComponent<Image>();
+        }).AddComponent<Button>();
         AnimatorPresets.PulsingButton(button.GameObject.AddComponent<Animator>());
         card.button = button;
         return card;
@@ -42,6 +50,13 @@ internal sealed class QuestScene : IDisposable
     public static string ButtonState(QuestMaster card) => card.button!.GetComponent<Animator>()!.CurrentState!;
 
     public static void Claim(QuestMaster card) => card.button!.OnClick.Invoke();
+
+    /// <summary>A press and release at the button's centre, as the player gives it (a greyed button included).</summary>
+    public void ClickAsPlayer(Button button)
+    {
+        T.StepFrames(1);
+        T.Tap(button.GetComponent<UiRect>()!.ScreenRect.Center);
+    }
 
     public void Dispose() => T.Dispose();
 }

@@ -49,7 +49,7 @@ public class QuestScreensTests
         var screen = gm.questCanvasGameOver;
         Assert.True(screen.ActiveInHierarchy);
         Assert.Equal("Kill 12/100 Enemy", One<KillEnemyQuest>(screen).questInformation!.Text);
-        Assert.Equal("Complete 1/4 levels", One<LevelLimitQuest>(screen).questInformation!.Text);
+        Assert.Equal("Complete 0/4 levels", One<LevelLimitQuest>(screen).questInformation!.Text);   // a lost level wins nothing
         Assert.Equal(QuestCatalog.BuySkin.name, One<PlayerUpgradeQuests>(screen).questInformation!.Text);
         Assert.Equal(QuestCatalog.WatchVideo.name, One<WatchVideoQuest>(screen).questInformation!.Text);
         var noHit = One<WithoutHitQuest>(screen);

@@ -76,6 +76,8 @@ public static class MenuStage
         skin.skins = SkinCatalog.MaterialList();
         skin.playerData = SkinCatalog.RecordList();
         go.AddComponent<Rotate>().speed = 24f;
+        // The skin screen opens over this stage; what it puts on shows here once it closes.
+        go.AddComponent<WornSkinFollower>().Skin = skin;
     }
 
     static void Enemy(GameRuntime rt, Vector3 at, float yaw)

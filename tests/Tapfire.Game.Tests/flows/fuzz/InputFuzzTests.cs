@@ -3,7 +3,9 @@ using System.Numerics;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Economy;
 using Tapfire.Game.Player;
+using Tapfire.Game.Quests;
 using Xunit.Abstractions;
 
 namespace Tapfire.Game.Tests.Flows.Fuzz;
@@ -109,7 +111,10 @@ public class InputFuzzTests
     [InlineData("save", "the saved file holds 3 coins")]
     [InlineData("button", "stands cut off")]
     [InlineData("arena", "outside the")]
-    public void The_rules_see_a_save_that_lost_coins_a_cut_off_button_and_a_character_out_of_its_arena(string fault, string expected)
+    [InlineData("coins", "with no payment for it")]
+    [InlineData("level quest", "the level quest, with 0 levels won since its last claim")]
+    [InlineData("replay", "level 1 was won, and the next level played is level 1 again")]
+    public void The_rules_see_a_save_that_lost_coins_a_cut_off_button_a_character_out_of_its_arena_and_coins_for_nothing(string fault, string expected)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-rules-" + Guid.NewGuid().ToString("N"));
         var log = new Log { Capture = true, ToConsole = false };
@@ -118,7 +123,7 @@ public class InputFuzzTests
         {
             using var s = new GameSession(GameSession.Returning, store: store);
             var rules = new PlayInvariants(s, store, log);
-            if (fault == "arena") s.Play();
+            if (fault is "arena" or "replay") s.Play();
             store.Save();
             s.Step();
             Assert.Empty(rules.Check());
@@ -137,6 +142,23 @@ public class InputFuzzTests
                         s.Step();
                         rules.Check();
                     }
+                    break;
+                case "coins":
+                    CurrencyManager.inst!.Add(150);
+                    break;
+                case "level quest":
+                    // Two claims with no level won between them, as choosing levels in level select once paid.
+                    CurrencyManager.inst!.Rewards.QuestClaimed(QuestCatalog.ReachLevel.rewardValue, RewardKind.LevelQuest);
+                    CurrencyManager.inst.Rewards.QuestClaimed(QuestCatalog.ReachLevel.rewardValue, RewardKind.LevelQuest);
+                    break;
+                case "replay":
+                    s.Fight(() => s.EnemiesLeft == 0, 30, "every enemy killed");
+                    rules.Frame();
+                    Assert.Empty(rules.Check());
+                    s.Prefs.SetInt(SavedKeys.Level, 0);   // the won level forgotten
+                    s.Level.Restart();
+                    s.WaitForNewScene("the level again");
+                    rules.Frame();
                     break;
                 default:
                     PlayerMovement.instance!.Transform.Position = new Vector3(500f, 0f, 0f);

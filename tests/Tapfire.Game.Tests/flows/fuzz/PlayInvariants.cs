@@ -16,8 +16,9 @@ using Tapfire.Game.Ui;
 namespace Tapfire.Game.Tests.Flows.Fuzz;
 
 /// <summary>
-/// What must hold after every input, whatever the player did: coins move only by a listed reward or price and
-/// never below 0, the selected skin is an owned one, a skin is owned only once paid for (and never lost), the
+/// What must hold after every input, whatever the player did: coins rise only by a payment the rewards made for a
+/// reason that holds (a won level once, twice over for its video, a quest whose goal was met, the level quest only
+/// for levels won) and never go below 0, a won level is never the one PLAY plays next, the selected skin is an owned one, a skin is owned only once paid for (and never lost), the
 /// menus run at time scale 1, a level stands still only under its pause panel or an ad card, the toast in use is
 /// on screen, effects are on outside a level's panels (unless saved off), the skin screen's upgrade offer names the
 /// price of the skin after the selected one, no button at rest is cut off by the window's edge, the save on disk
@@ -29,6 +30,17 @@ internal sealed class PlayInvariants
 {
     readonly GameSession s;
     readonly HashSet<int> gains = new();
+    // Payments the rewards announced and the balance has not yet shown.
+    readonly List<int> announced = new();
+    int levelReward, killReward;
+    // Wins seen (one per level controller that reached its win), what the won level on show has paid, the level
+    // quest's claims, and the won level PLAY must not bring back.
+    GameManager? winner;
+    int winsSeen, paidForWin, winsAtLastLevelClaim = -1, levelsWonAtStart;
+    int wonLevel = -1;
+    GameManager? wonLevelController;
+    // The level controller watched in the frames so far: one left in the frame it won in is still counted.
+    GameManager? watched;
     readonly List<int> spends = new();
     readonly List<string> broken = new();
     readonly HashSet<string> owned = new();
@@ -64,14 +76,16 @@ internal sealed class PlayInvariants
         };
         foreach (var r in SkinCatalog.Records)
             if (!r.free && s.Prefs.GetInt(r.name, 0) != 0) owned.Add(r.name);
+        // Wins are watched in every frame, also those a click or a wait steps inside one input.
+        s.T.AfterEachFrame += WatchWins;
         var coins = EconomyTemplatesDefaults();
-        gains.Add(coins.kill);
-        gains.Add(coins.level);
-        gains.Add(2 * coins.level);
+        levelReward = coins.level;
+        killReward = coins.kill;
+        // The videos on offer for a fixed sum.
         gains.Add(Tuning.GameOverVideoReward);
-        foreach (var q in new[] { QuestCatalog.KillEnemies, QuestCatalog.ReachLevel, QuestCatalog.BuySkin, QuestCatalog.WatchVideo, QuestCatalog.NoHit })
-            gains.Add(q.rewardValue);
+        gains.Add(QuestCatalog.WatchVideo.rewardValue);
         gains.Add(new WatchVideo().rewardValue);
+        levelsWonAtStart = SavedKeys.ReadLevelsWon(s.Prefs);
     }
 
     static (int kill, int level) EconomyTemplatesDefaults()
@@ -85,6 +99,7 @@ internal sealed class PlayInvariants
     {
         Hook();
         CheckCoins();
+        CheckLevelsWon();
         CheckSkins();
         CheckTimeScale();
         CheckLevelNotFrozen();
@@ -105,16 +120,93 @@ internal sealed class PlayInvariants
         if (!inst.IsLive() || ReferenceEquals(inst, hooked)) return;
         hooked = inst;
         inst.coinUpdated += Heard;
+        inst.Rewards.Paid += Announced;
     }
 
     void Heard(int value, bool atStart)
     {
         long delta = (long)value - lastCoins;
         if (value < 0) broken.Add($"coins went negative: {value}");
-        else if (delta > 0 && !gains.Contains((int)delta) && value != int.MaxValue)
-            broken.Add($"coins rose by {delta} (to {value}), which is no reward");
+        else if (delta > 0 && !announced.Remove((int)delta) && value != int.MaxValue)
+            broken.Add($"coins rose by {delta} (to {value}) with no payment for it");
         else if (delta < 0) spends.Add((int)-delta);
+        if (value == int.MaxValue) announced.Clear();
         lastCoins = value;
+    }
+
+    // A payment and its reason, told just before it reaches the balance: the reason must hold.
+    void Announced(int coins, RewardKind kind)
+    {
+        announced.Add(coins);
+        var p = s.Prefs;
+        string? wrong = kind switch
+        {
+            RewardKind.EnemyKilled => coins == killReward ? null : "a kill",
+            RewardKind.LevelWon or RewardKind.LevelWonDoubled => LevelPayment(coins, kind),
+            RewardKind.Video or RewardKind.VideoQuest => gains.Contains(coins) ? null : "a video",
+            RewardKind.KillQuest => coins == QuestCatalog.KillEnemies.rewardValue && SavedKeys.ReadKillCounter(p) >= new KillEnemyQuest().killLimit ? null : "the kill quest",
+            RewardKind.LevelQuest => LevelQuestPayment(coins),
+            RewardKind.SkinQuest => coins == QuestCatalog.BuySkin.rewardValue && p.GetInt(SavedKeys.PlayerUpgrade, 0) == 1 ? null : "the skin quest",
+            RewardKind.NoHitQuest => coins == QuestCatalog.NoHit.rewardValue && p.GetInt(SavedKeys.Hit, 0) <= 0 ? null : "the no-hit quest",
+            _ => "an unknown reason",
+        };
+        if (wrong != null) broken.Add($"{coins} coins were paid for {wrong} ({kind}) when nothing was due");
+    }
+
+    string? LevelPayment(int coins, RewardKind kind)
+    {
+        CountWinOf(watched);   // a level left in the frame of its win pays as its scene goes
+        if (winsSeen == 0) return "a won level, with no level won";
+        paidForWin += coins;
+        int most = kind == RewardKind.LevelWonDoubled ? 2 * levelReward : levelReward;
+        return paidForWin <= most ? null : $"a won level, {paidForWin} in all";
+    }
+
+    // A save may bring one claim already due; every later one needs as many new wins as the quest's step.
+    string? LevelQuestPayment(int coins)
+    {
+        if (coins != QuestCatalog.ReachLevel.rewardValue) return "the level quest";
+        int since = winsSeen - winsAtLastLevelClaim;
+        bool due = winsAtLastLevelClaim < 0 || since >= new LevelLimitQuest().levelLimit;
+        winsAtLastLevelClaim = winsSeen;
+        return due ? null : $"the level quest, with {since} levels won since its last claim";
+    }
+
+    // The level quest's count moves only with wins.
+    void CheckLevelsWon()
+    {
+        WatchWins();   // a win in the input's last frame is counted before it is judged
+        int stored = SavedKeys.ReadLevelsWon(s.Prefs);
+        if (stored != levelsWonAtStart + winsSeen && stored != SavedValues.MaxCount)
+            broken.Add($"the save counts {stored} levels won; {levelsWonAtStart} at the start and {winsSeen} won since");
+    }
+
+    // After every frame: a level controller reaching its win counts once; the next level PLAY starts is not it.
+    void WatchWins()
+    {
+        CountWinOf(watched);
+        if (s.Scene == LevelSelectScene.Name) wonLevel = -1;   // the player may choose any level there
+        var gm = GameManager.instance;
+        if (!gm.IsLive() || gm!.Runtime != s.Runtime) return;
+        watched = gm;
+        if (gm.TutorialScence) return;
+        if (wonLevel >= 0 && !ReferenceEquals(gm, wonLevelController) && SceneSettled)
+        {
+            if (gm.level == wonLevel && gm.levels.levels.Length > 1)
+                broken.Add($"level {wonLevel + 1} was won, and the next level played is level {wonLevel + 1} again");
+            wonLevel = -1;
+        }
+        CountWinOf(gm);
+    }
+
+    void CountWinOf(GameManager? gm)
+    {
+        if (gm == null || gm.TutorialScence || !gm.isLevelCompleted || ReferenceEquals(gm, winner)) return;
+        winner = gm;
+        winsSeen++;
+        paidForWin = 0;
+        wonLevel = gm.level;
+        wonLevelController = gm;
     }
 
     void CheckCoins()
@@ -223,6 +315,7 @@ internal sealed class PlayInvariants
     /// <summary>The rules judged after every frame; broken ones are reported by the next <see cref="Check"/>.</summary>
     public void Frame()
     {
+        WatchWins();
         CheckShots();
         CheckCharacterInArena();
         CheckFocusRing();
