@@ -22,6 +22,7 @@ public static class Tuning
     // Enemies, before a level's speed multiplier.
     public const float WalkerSpeed = 3f;               // metres per second (the walker and the mixed one)
     public const float ShooterSpeed = 2.2f;            // metres per second
+    public const float FastSpeed = 5f;                 // metres per second, the mixed one's red roll, whatever the level's speed
     public const int EnemyHealth = 3;                  // player bullets to kill one
 
     // The shooter's volley: three bullets, one along its facing and one each side.

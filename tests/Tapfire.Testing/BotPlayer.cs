@@ -2,6 +2,8 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Ui;
 using Tapfire.Game.Content;
 using Tapfire.Game;
 
@@ -14,25 +16,36 @@ namespace Tapfire.Testing;
 /// bullets it sees coming and steers clear of walls, deciding again about ten times a second. The same seed and
 /// level give the same game. It reads the scene only by the tags every level has ("Player", "Enemy",
 /// "EnemyBullet", and "Power" when it wants power-ups) and the "Obstacle" layer.
+/// Given <see cref="HumanLimits"/> it plays as a person at a desktop window instead: it knows only what the screen
+/// showed a reaction time ago (<see cref="HumanEyes"/>), aims with a lagging, missing mouse cursor
+/// (<see cref="MouseHand"/>) and walks with the eight directions of the movement keys.
 /// <code>
-/// var bot = new BotPlayer(t, seed);
+/// var bot = new BotPlayer(t, seed);                      // or new BotPlayer(t, seed, HumanLimits.Wide)
 /// while (playing) bot.Step();
 /// </code>
 /// </summary>
 public sealed class BotPlayer
 {
     const float BodyRadius = Tuning.PlayerBodyRadius;
-    const float EnemyBulletRadius = Tuning.EnemyBulletRadius;
     const float GunHeight = 0.9f;
 
     readonly TestRuntime t;
     readonly Random rng;
     // Room for the busiest level's crowd and volleys from the start: the bot's own lookups grow nothing in play.
     readonly List<GameObject> players = new(8);
-    readonly List<GameObject> enemies = new(512);
-    readonly List<GameObject> bullets = new(2048);
+    readonly List<GameObject> found = new(2048);
+    // What it knows this decision: where the enemies are and where their bullets go.
+    readonly List<Vector2> enemies = new(512);
+    readonly List<float> enemySpeeds = new(512);
+    readonly List<KnownBullet> bullets = new(2048);
     readonly List<GameObject> pickups = new(16);
     readonly Vector2[] candidates;
+    readonly HumanLimits? human;
+    readonly HumanEyes? eyes;
+    readonly MouseHand? hand;
+    int aimedAt = -1;
+    // Room it gives a bullet beyond the two bodies, metres: a person, unsure where it goes exactly, gives more.
+    readonly float bulletMargin = 0.3f;
     readonly int obstacleMask = PhysicsWorld.LayerBit(GameLayers.Obstacle);
     // Made once: a benchmark driven by the bot sees no allocation of the bot's own in a frame.
     readonly Action<InputState> applySticks;
@@ -46,13 +59,33 @@ public sealed class BotPlayer
     Vector2 move;
     Vector2 aim;
 
-    public BotPlayer(TestRuntime runtime, int seed)
+    public BotPlayer(TestRuntime runtime, int seed, HumanLimits? human = null)
     {
         t = runtime;
         applySticks = ApplySticks;
         rng = new Random(seed);
         tapAt = 0.3f + 0.6f * rng.NextSingle();
         strafeSide = rng.Next(2) == 0 ? -1f : 1f;
+        this.human = human;
+        if (human != null)
+        {
+            // The keys give eight directions at full speed, or none.
+            candidates = new Vector2[9];
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                candidates[i] = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            }
+            candidates[8] = Vector2.Zero;
+            bulletMargin = 0.6f;
+            t.Platform.ScreenWidth = human.ScreenWidth;
+            t.Platform.ScreenHeight = human.ScreenHeight;
+            eyes = new HumanEyes(t, human, FrameTime);
+            hand = new MouseHand(human, rng, new Vector2(0.5f, 0.45f));
+            var canvas = Canvas.SizeFor(human.ScreenWidth, human.ScreenHeight);
+            FireAt = hand.Cursor * canvas;
+            return;
+        }
         candidates = new Vector2[25];
         for (int i = 0; i < 16; i++)
         {
@@ -66,6 +99,9 @@ public sealed class BotPlayer
         }
         candidates[24] = Vector2.Zero;
     }
+
+    /// <summary>The person's limits it plays with, or null for the bot that knows where everything is.</summary>
+    public HumanLimits? Human => human;
 
     /// <summary>Real seconds before the first tap; a seeded reaction of 0.3..0.9 s unless set.</summary>
     public float TapAfter
@@ -83,7 +119,10 @@ public sealed class BotPlayer
     /// <summary>With false the bot taps once to start and then does nothing at all (no fire, no sticks).</summary>
     public bool Plays { get; set; } = true;
 
-    /// <summary>The character's ground speed at full deflection and the speeds it expects of enemies and their bullets.</summary>
+    /// <summary>
+    /// The character's ground speed at full deflection and the speeds it expects of enemies and their bullets (with a
+    /// person's limits, of an enemy it has not yet watched move faster).
+    /// </summary>
     public float MoveSpeed { get; set; } = Tuning.PlayerSpeed;
     public float EnemySpeed { get; set; } = 4f;
     public float EnemyBulletSpeed { get; set; } = Tuning.EnemyBulletSpeed;
@@ -130,16 +169,32 @@ public sealed class BotPlayer
             Think();
         }
 
+        var camera = human != null ? Camera.GetMain(t.Runtime) : null;
+        if (hand != null && HasTapped && Plays)
+        {
+            hand.Move(FrameTime);
+            // The held button goes where the mouse goes.
+            t.MovePointer(hand.Cursor * Canvas.SizeFor(human!.ScreenWidth, human.ScreenHeight));
+        }
+        // The window draws the camera at its own shape, and the game reads that shape back, as on the desktop.
+        if (camera != null) camera.Aspect = human!.Aspect;
         t.NextFrameInput = applySticks;
         t.StepFrames(1, FrameTime);
         clock += FrameTime;
         if (HasTapped) SecondsSinceTap += FrameTime;
+        eyes?.Look(clock);
     }
 
     void ApplySticks(InputState input)
     {
         bool acting = HasTapped && Plays;
         input.Move = acting ? move : Vector2.Zero;
+        if (hand != null)
+        {
+            input.Aim = Vector2.Zero;
+            input.SetAimCursor(acting, hand.Cursor);
+            return;
+        }
         input.Aim = acting ? aim : Vector2.Zero;
     }
 
@@ -152,15 +207,38 @@ public sealed class BotPlayer
             return;
         }
         var p = Flat(player.Transform.Position);
-        enemies.Clear();
-        t.Runtime.FindAllWithTag("Enemy", enemies);
-        bullets.Clear();
-        t.Runtime.FindAllWithTag("EnemyBullet", bullets);
+        if (eyes != null) eyes.Recall(clock, p, EnemySpeed, EnemyBulletSpeed, enemies, enemySpeeds, bullets);
+        else KnowEverything(p);
         pickups.Clear();
         if (PickupWeight > 0f) t.Runtime.FindAllWithTag("Power", pickups);
 
-        Aim(p);
+        Aim(p, player.Transform.Position.Y);
         move = ChooseMove(p);
+    }
+
+    // Every enemy, and every enemy bullet within sight of the character with its true path.
+    void KnowEverything(Vector2 p)
+    {
+        enemies.Clear();
+        enemySpeeds.Clear();
+        found.Clear();
+        t.Runtime.FindAllWithTag("Enemy", found);
+        foreach (var e in found)
+        {
+            enemies.Add(Flat(e.Transform.Position));
+            enemySpeeds.Add(EnemySpeed);
+        }
+        bullets.Clear();
+        found.Clear();
+        t.Runtime.FindAllWithTag("EnemyBullet", found);
+        foreach (var b in found)
+        {
+            var b0 = Flat(b.Transform.Position);
+            if (Vector2.DistanceSquared(b0, p) > SeeBullets * SeeBullets) continue;
+            var fwd = Flat(b.Transform.Forward);
+            if (fwd.LengthSquared() < 1e-6f) continue;
+            bullets.Add(new KnownBullet(b0, Vector2.Normalize(fwd) * EnemyBulletSpeed, Tuning.EnemyBulletRadius));
+        }
     }
 
     GameObject? Character()
@@ -171,29 +249,39 @@ public sealed class BotPlayer
         return players.Count == 0 ? null : players[^1];
     }
 
-    void Aim(Vector2 p)
+    void Aim(Vector2 p, float feetY)
     {
         if (clock >= nextAimError)
         {
             aimErrorDegrees = (rng.NextSingle() * 2f - 1f) * 4f;
             nextAimError = clock + 0.4f + 0.4f * rng.NextSingle();
         }
-        GameObject? best = null;
+        int best = -1;
         float bestScore = float.MaxValue;
-        foreach (var e in enemies)
+        for (int i = 0; i < enemies.Count; i++)
         {
-            var d = Flat(e.Transform.Position) - p;
+            var d = enemies[i] - p;
             float dist = d.Length();
             // Enemies behind cover count as farther: the bot prefers a target it can hit.
             float score = dist + (Visible(p, d, dist) ? 0f : 8f);
             if (score < bestScore)
             {
                 bestScore = score;
-                best = e;
+                best = i;
             }
         }
-        if (best == null) return;
-        var to = Flat(best.Transform.Position) - p;
+        if (best < 0) return;
+        var to = enemies[best] - p;
+        if (hand != null)
+        {
+            var camera = Camera.GetMain(t.Runtime);
+            if (camera == null) return;
+            // The hand goes to the enemy as the eyes place it, at the gun's height (the game aims the gun through the
+            // ground under the cursor at that height); a different enemy than last time is a new goal.
+            hand.Toward(camera, new Vector3(enemies[best].X, feetY + GunHeight, enemies[best].Y), best != aimedAt);
+            aimedAt = best;
+            return;
+        }
         if (to.LengthSquared() < 1e-6f) return;
         aim = Rotate(Vector2.Normalize(to), aimErrorDegrees);
     }
@@ -212,7 +300,7 @@ public sealed class BotPlayer
         Vector2 nearestDir = Vector2.UnitY;
         foreach (var e in enemies)
         {
-            var d = Flat(e.Transform.Position) - p;
+            var d = e - p;
             float len = d.Length();
             if (len < nearest && len > 1e-4f)
             {
@@ -263,21 +351,17 @@ public sealed class BotPlayer
             float weight = 1.2f - time;
             foreach (var b in bullets)
             {
-                var b0 = Flat(b.Transform.Position);
-                if (Vector2.DistanceSquared(b0, p) > SeeBullets * SeeBullets) continue;
-                var fwd = Flat(b.Transform.Forward);
-                if (fwd.LengthSquared() < 1e-6f) continue;
-                var bt = b0 + Vector2.Normalize(fwd) * EnemyBulletSpeed * world * time;
+                var bt = b.At + b.Velocity * world * time;
                 float miss = Vector2.Distance(bt, at);
-                float reach = BodyRadius + EnemyBulletRadius + 0.3f;
+                float reach = BodyRadius + b.Radius + bulletMargin;
                 if (miss < reach) score += 40f * weight * (1f + (reach - miss));
             }
-            foreach (var e in enemies)
+            for (int i = 0; i < enemies.Count; i++)
             {
-                var e0 = Flat(e.Transform.Position);
+                var e0 = enemies[i];
                 var toP = p - e0;
                 float len = toP.Length();
-                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(EnemySpeed * world * time, len) : e0;
+                var et = len > 1e-4f ? e0 + toP / len * MathF.Min(enemySpeeds[i] * world * time, len) : e0;
                 float gap = Vector2.Distance(et, at);
                 if (gap < 1.4f) score += 30f * weight * (1.4f - gap + 0.5f);
             }
@@ -289,7 +373,7 @@ public sealed class BotPlayer
         {
             foreach (var e in enemies)
             {
-                float d = Vector2.Distance(Flat(e.Transform.Position), end);
+                float d = Vector2.Distance(e, end);
                 if (d < KeepDistance) score += 0.4f * (KeepDistance - d) * (KeepDistance - d) / KeepDistance;
             }
             float dn = Vector2.Distance(p + nearestDir * nearest, end);

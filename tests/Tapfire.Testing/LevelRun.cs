@@ -18,7 +18,8 @@ namespace Tapfire.Testing;
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    public LevelRun(int levelIndex, int seed, string? dataFolder = null, float frameTime = 1f / 30f, bool plays = true, float? tapAfter = null)
+    public LevelRun(int levelIndex, int seed, string? dataFolder = null, float frameTime = 1f / 30f, bool plays = true, float? tapAfter = null,
+        HumanLimits? human = null)
     {
         IPreferences? prefs = null;
         if (dataFolder != null)
@@ -39,7 +40,7 @@ public sealed class LevelRun : IDisposable
         T.Prefs.SetInt(SavedKeys.Level, levelIndex);
         T.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, MainScene.Build);
         T.Runtime.Scenes.LoadNow(MainScene.BuildIndex);
-        Bot = new BotPlayer(T, seed) { Plays = plays, FrameTime = frameTime };
+        Bot = new BotPlayer(T, seed, human) { Plays = plays, FrameTime = frameTime };
         if (tapAfter is { } wait) Bot.TapAfter = wait;
         // The frame that finishes the load: the pools fill and the level's objects start.
         Step();

@@ -9,6 +9,10 @@ public sealed class CurveOptions
     public int Jobs = Math.Max(1, Environment.ProcessorCount - 1);
     public bool Worker;
     public bool WriteLevels;
+    /// <summary>Which players play each level's seeds: the bot that knows everything, the person-limited one, or both.</summary>
+    public bool Bot = true, Human = true;
+    /// <summary>The person-limited bot plays in a tall window instead of the usual one.</summary>
+    public bool Tall;
 
     public static CurveOptions Parse(string[] args)
     {
@@ -24,6 +28,12 @@ public sealed class CurveOptions
                 case "--jobs": o.Jobs = int.Parse(args[++i]); break;
                 case "--worker": o.Worker = true; break;
                 case "--write-levels": o.WriteLevels = true; break;
+                case "--players":
+                    string players = args[++i];
+                    o.Bot = players.Contains("bot", StringComparison.Ordinal);
+                    o.Human = players.Contains("human", StringComparison.Ordinal);
+                    break;
+                case "--tall": o.Tall = true; break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
         }

@@ -98,9 +98,10 @@ public static class LevelCurveGenerator
         float hw = w * 0.5f;
         float hd = d * 0.5f;
 
-        bool centred = pattern == Pattern.Ring && t > 0.3f;
         // Four metres off the back wall: room to back off from the first rush without being pinned.
-        var player = new PlayerStart(0f, centred ? 0f : -hd + 4f, 0f);
+        // Never in the middle: the camera looks ahead of the character, so a ring of enemies round it starts half off
+        // screen and closes in before a person has seen where from.
+        var player = new PlayerStart(0f, -hd + 4f, 0f);
 
         int total, shooters, mixed;
         if (tutorial)
@@ -115,12 +116,13 @@ public static class LevelCurveGenerator
         }
         else
         {
-            // Tuned on the bot's table (docs/level-curve.md): past about 14 enemies of 4 hit points, or 3 shooters,
-            // a newcomer with the free skin's one spare life loses most games. Tight arenas get fewer, weaker enemies.
-            // The last level is a centred ring with enemies on every side: one fewer keeps it hard but winnable.
-            total = (int)MathF.Round(8f + 5f * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
-            shooters = 1 + (int)(t * 2f);
-            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.2f * t));
+            // Tuned on the person's rows of docs/level-curve.md (the bot with a person's eyes, reactions and mouse): a
+            // second shooter, on top of about 11 enemies of 4 hit points, loses most of its games with the free skin's
+            // one spare life, so the rise comes from the crowd, its share of fast enemies and their speed. Tight arenas
+            // get fewer, weaker enemies. The last level is a ring: one fewer keeps it hard but winnable.
+            shooters = 1;
+            total = (int)MathF.Round(8f + 6f * t * t + rng.Range(0f, 1.5f)) - (tight ? 4 : 0) - (index == LastIndex ? 1 : 0);
+            mixed = (int)MathF.Round((total - shooters) * (0.35f + 0.15f * t));
         }
 
         float speed = tutorial ? 1f : breather ? Step(1f + 0.15f * t, 0.05f) : Step(1.1f + 0.15f * t, 0.05f);
@@ -133,9 +135,9 @@ public static class LevelCurveGenerator
                                  MathF.Abs(o.X) + o.HalfExtentX > hw - 0.01f || MathF.Abs(o.Z) + o.HalfExtentZ > hd - 0.01f);
 
         var spawns = new List<LevelSpawn>();
-        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, centred, EnemyKind.Shooter, shooters, far: true)) return null;
-        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, centred, EnemyKind.Mixed, mixed, far: false, flanks: t > 0.35f)) return null;
-        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, centred, EnemyKind.Walker, total - shooters - mixed, far: false, flanks: t > 0.35f)) return null;
+        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, speed, EnemyKind.Shooter, shooters, far: true)) return null;
+        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, speed, EnemyKind.Mixed, mixed, far: false, flanks: t > 0.35f)) return null;
+        if (!PlaceSpawns(spawns, obstacles, rng, hw, hd, player, speed, EnemyKind.Walker, total - shooters - mixed, far: false, flanks: t > 0.35f)) return null;
 
         string name = $"{ThemeWords[(int)theme]} {Noun(pattern, tutorial, index)}";
         var camera = Math.Max(w, d) >= 32f ? new System.Numerics.Vector3(0f, 18f, -12f) : (System.Numerics.Vector3?)null;
@@ -297,7 +299,7 @@ public static class LevelCurveGenerator
     }
 
     static bool PlaceSpawns(List<LevelSpawn> spawns, List<LevelObstacle> obstacles, Rng rng, float hw, float hd,
-        PlayerStart player, bool centred, EnemyKind kind, int count, bool far, bool flanks = false)
+        PlayerStart player, float speed, EnemyKind kind, int count, bool far, bool flanks = false)
     {
         float edge = 1.5f;
         float minDistance = Math.Min(9f, Math.Min(hw, hd) - 1.5f);
@@ -310,7 +312,7 @@ public static class LevelCurveGenerator
                 x = rng.Range(-hw + edge, hw - edge);
                 z = rng.Range(hd - 4f, hd - edge);
             }
-            else if (centred || (flanks && rng.Next() < 0.3f))
+            else if (flanks && rng.Next() < 0.3f)
             {
                 x = rng.Range(-hw + edge, hw - edge);
                 z = rng.Range(-hd + edge, hd - edge);
@@ -326,11 +328,15 @@ public static class LevelCurveGenerator
             z = Step(z, 0.5f);
             if (!SpawnFits(spawns, obstacles, player, x, z, minDistance)) continue;
             if (pair && !SpawnFits(spawns, obstacles, player, -x, z, minDistance)) continue;
+            // A quiet start: nothing the player may not have seen yet reaches the start in the first seconds after the tap.
+            if (LevelReachability.ArrivesEarly(new LevelSpawn(kind, x, z), player, speed)) continue;
             if (kind == EnemyKind.Shooter)
             {
                 // Guns fire before the first tap: a shooter stands where the pattern already hides the start from
                 // it, or out of range, or (when the pattern offers no such place) behind a cover block of its own.
                 bool late = tries >= 1200;
+                // And as far off as the arena allows: its first volleys once it walks out take a while to arrive.
+                if (tries < 600 && MathF.Sqrt(x * x + (z - player.Z) * (z - player.Z)) < FarShooter) continue;
                 if (!late && !(ShooterSafe(obstacles, player, hw, hd, x, z) && (!pair || ShooterSafe(obstacles, player, hw, hd, -x, z)))) continue;
                 if (late && !(Cover(obstacles, spawns, player, hw, hd, x, z) && (!pair || Cover(obstacles, spawns, player, hw, hd, -x, z)))) continue;
             }
@@ -344,6 +350,8 @@ public static class LevelCurveGenerator
         }
         return placed == count;
     }
+
+    const float FarShooter = 20f;
 
     static bool ShooterSafe(List<LevelObstacle> obstacles, PlayerStart player, float hw, float hd, float x, float z)
     {

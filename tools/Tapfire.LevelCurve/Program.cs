@@ -4,6 +4,7 @@ using Tapfire.LevelCurve;
 
 // Plays every shipped level with the bot, several seeds each, and writes the level curve table.
 //   dotnet run -c Release --project tools/Tapfire.LevelCurve -- [--seeds N] [--levels A-B] [--out FILE] [--jobs N]
+//     [--players bot,human] [--tall]
 // Or rewrites the generated level files (level-011.txt onwards) from LevelCurveGenerator:
 //   dotnet run -c Release --project tools/Tapfire.LevelCurve -- --write-levels
 // Workers are child processes (the game keeps single instances in statics, so one game per process at a time).
@@ -17,7 +18,7 @@ if (options.WriteLevels)
 }
 if (options.Worker)
 {
-    foreach (int level in options.Levels) Console.Out.Write(CurveRun.PlayLevel(level, options.Seeds));
+    foreach (int level in options.Levels) Console.Out.Write(CurveRun.PlayLevel(level, options));
     return 0;
 }
 

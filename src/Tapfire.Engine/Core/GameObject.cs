@@ -26,6 +26,9 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy { get; set; }
+
+    /// <summary>True once a destroy has been asked for in this frame: the object still counts until the frame's end, then goes.</summary>
+    public bool IsLeaving => PendingDestroy || Destroying;
     internal bool Awakened { get; set; }
     internal bool UnderConstruction { get; set; }
     internal int AllSlot = -1, TagSlot = -1;

@@ -280,6 +280,9 @@ public sealed class GameRuntime : IDisposable
 
     public int CountActiveWithTag(string tag) => Objects.CountActiveWithTag(tag);
 
+    /// <summary>Like <see cref="CountActiveWithTag"/> without the objects already asked to go at the end of this frame.</summary>
+    public int CountStayingWithTag(string tag) => Objects.CountStayingWithTag(tag);
+
     public void FindAllWithTag(string tag, List<GameObject> into) => Objects.FindAllWithTag(tag, into);
 
     /// <summary>The first active object with the name (a scan: for set-up, not for frames).</summary>

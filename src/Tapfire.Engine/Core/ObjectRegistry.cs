@@ -73,6 +73,15 @@ internal sealed class ObjectRegistry
         return n;
     }
 
+    public int CountStayingWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Counts(list[i]) && !list[i]!.IsLeaving) n++;
+        return n;
+    }
+
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
         if (!byTag.TryGetValue(tag, out var list)) return;

@@ -14,7 +14,7 @@ namespace Tapfire.Game.Enemies;
 /// <summary>An enemy: walks to the character over the navigation mesh, loses a point per bullet, dies, pays and may drop a pickup.</summary>
 public sealed class EnemyAI : Behaviour
 {
-    const float FastSpeed = 5f;
+    const float FastSpeed = Tuning.FastSpeed;
     const float BarWidth = 2f;
     const float DeathFxSeconds = 2f;
     const float DropChance = 0.1f;

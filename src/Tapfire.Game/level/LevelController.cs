@@ -60,6 +60,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
     // The title's text and steps, made at set-up so the first press allocates nothing.
     int levelTitle = 1;   // the level number the title shows
     Action? showTitle, hideTitle;
+    // From the title's showing to its end: a pause in between hides it only while the pause lasts.
+    bool titleShowing;
 
     /// <summary>Lives left for relaunches (negative once the last death has ended the game).</summary>
     public int TotalRemainLife => totalRemainLife;
@@ -146,13 +148,17 @@ public abstract class LevelController : Behaviour, ITutorialHost
         bool moved = TutorialScence && !isGameStarted && !isGameOver && TutorialSequence.TriedToMove(Input);
         if (Input.PointerDown || Input.WasActionPressed(GameAction.Confirm) || Input.FirePressed || moved) TapToPlay();
         if (!isGameStarted) return;
+        // The pause hides the title; once play resumes it comes back for the rest of its time on screen.
+        if (titleShowing && !isGamePause && levelText != null && !levelText.GameObject.ActiveSelf) levelText.GameObject.SetActive(true);
         // The game-speed assist slows the whole level, the character with it.
         SlowMo((slowMo ? 0.2f : 1.0f) * Runtime.Settings.GameSpeed);
-        // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
-        // won reward, the level's reward and the way on to the next level).
-        if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp) Restart();
+        // A killed enemy still counts until the end of its frame, so the level completes in the next one.
         enemies = Runtime.CountActiveWithTag(Tags.Enemy);
         EnemiesCounted();
+        // Not through the pause panel, an ad card or a won level: R there would drop what they hold (the pause, a
+        // won reward, the level's reward and the way on to the next level). The frame of the last kill is already won.
+        if (Input.IsActionHeld(GameAction.Restart) && !isGamePause && !isLevelCompleted && !AdvManager.IsFullScreenAdUp
+            && Runtime.CountStayingWithTag(Tags.Enemy) > 0) Restart();
     }
 
     private protected void SlowMo(float speed)
@@ -285,11 +291,16 @@ public abstract class LevelController : Behaviour, ITutorialHost
     void ShowTitle()
     {
         if (levelText == null) return;
+        titleShowing = true;
         Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);
         levelText.GameObject.SetActive(true);
     }
 
-    void HideTitle() => levelText?.GameObject.SetActive(false);
+    void HideTitle()
+    {
+        titleShowing = false;
+        levelText?.GameObject.SetActive(false);
+    }
 
     /// <summary>The end of every relaunch: the character back on its start, handed to the followers, powered up.</summary>
     private protected bool FinishRelaunch(GameObject character)

@@ -5,6 +5,10 @@ namespace Tapfire.Game.Tests.Level;
 
 public class GameManagerTests
 {
+    // The pause button's handler, as its click calls it.
+    static void PressPause(LevelScene s) =>
+        typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(s.Gm, null);
+
     static void WinOnce(LevelScene s)
     {
         s.Start();
@@ -170,6 +174,46 @@ public class GameManagerTests
         Assert.False(s.Gm.isGameStarted);
     }
 
+    [Fact]
+    public void R_held_in_the_frame_of_the_last_kill_keeps_the_won_level()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var gm = s.Gm;
+        s.T.HoldKey(Key.R);
+        // The enemy dies in this frame and leaves at its end: the count still sees it when R is read.
+        s.KillEnemies();
+        s.T.StepFrames(1);
+        s.T.ReleaseKey(Key.R);
+        s.T.StepSeconds(1f);   // longer than the fader's cover
+
+        Assert.Same(gm, s.Gm);
+        Assert.True(gm.isLevelCompleted);
+    }
+
+    [Fact]
+    public void A_pause_while_the_title_shows_hides_it_only_until_play_resumes()
+    {
+        using var s = new LevelScene();
+        s.Start();
+        var label = s.Gm.levelText!;
+        s.T.StepSeconds(2.5f);
+        Assert.True(label.GameObject.ActiveSelf);
+
+        PressPause(s);
+        s.T.StepSeconds(1f);
+        Assert.False(label.GameObject.ActiveSelf);
+        // What the pause panel's resume does.
+        s.Gm.isGamePause = false;
+        s.T.Time.TimeScale = 1f;
+        s.T.StepFrames(2);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Level 1", label.Text);
+
+        s.T.StepSeconds(4f);
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 1, false)]
     [InlineData(2, 0, true)]
@@ -214,8 +258,7 @@ public class GameManagerTests
         using var s = new LevelScene();
         s.Start();
         s.Gm.pauseButton = null;
-        var pause = typeof(GameManager).GetMethod("clickOnPauseButton", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        pause.Invoke(s.Gm, null);
+        PressPause(s);
         s.T.StepFrames(3);
         Assert.Equal(0f, s.T.Time.TimeScale);
         Assert.True(s.Gm.isGamePause);

@@ -122,6 +122,41 @@ public static class LevelReachability
         return -1;
     }
 
+    /// <summary>
+    /// Index of the first spawn from which an enemy could touch the character on its start within
+    /// <see cref="LevelRules.QuietStartSeconds"/> of the first tap, walking straight at its top speed: a fast one
+    /// anywhere (it runs nearly as fast as the character), any other one beside or behind the start, where the camera,
+    /// which looks ahead of the character, does not show it; those out of sight a little longer. -1 when none can.
+    /// </summary>
+    public static int FirstSpawnArrivingEarly(LevelTemplate level)
+    {
+        for (int s = 0; s < level.Spawns.Count; s++)
+        {
+            if (ArrivesEarly(level.Spawns[s], level.Player, level.EnemySpeed)) return s;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether an enemy of this spawn breaks the quiet start (see <see cref="FirstSpawnArrivingEarly"/>).</summary>
+    public static bool ArrivesEarly(LevelSpawn spawn, PlayerStart player, float enemySpeed)
+    {
+        float dx = spawn.X - player.X;
+        float dz = spawn.Z - player.Z;
+        // Within 45 degrees of straight ahead: on screen when the level starts.
+        bool ahead = dz > 0f && MathF.Abs(dx) <= dz;
+        if (ahead && spawn.Kind != EnemyKind.Mixed) return false;
+        float seconds = LevelRules.QuietStartSeconds + (ahead ? 0f : LevelRules.UnseenExtraSeconds);
+        return MathF.Sqrt(dx * dx + dz * dz) < TopSpeed(spawn.Kind, enemySpeed) * seconds + LevelRules.TouchReach;
+    }
+
+    /// <summary>The fastest an enemy of this kind walks in a level of this enemy-speed, metres per second.</summary>
+    public static float TopSpeed(EnemyKind kind, float enemySpeed) => kind switch
+    {
+        EnemyKind.Mixed => MathF.Max(Tuning.WalkerSpeed * enemySpeed, Tuning.FastSpeed),
+        EnemyKind.Shooter => Tuning.ShooterSpeed * enemySpeed,
+        _ => Tuning.WalkerSpeed * enemySpeed,
+    };
+
     static bool LineReachesStart(LevelTemplate level, float x0, float z0, float yawDegrees)
     {
         const float step = 0.05f;

@@ -30,6 +30,16 @@ public static class LevelRules
     /// </summary>
     public static readonly float[] VolleyAngles = { -Tuning.VolleySpread, 0f, Tuning.VolleySpread };
 
+    /// <summary>
+    /// A quiet start: seconds after the first tap in which no enemy, walking straight at its top speed, can touch the
+    /// character still on its start, and the reach of that touch (the two bodies' radii and a little), metres. An
+    /// enemy the player may not have seen at the tap (beside or behind the start, off screen) must stay out of reach a
+    /// reaction's worth longer.
+    /// </summary>
+    public const float QuietStartSeconds = 3f;
+    public const float UnseenExtraSeconds = 0.5f;
+    public const float TouchReach = 1f;
+
     public const float MinObstacleSize = 0.2f;
     public const float MaxObstacleHeight = 12f;
 

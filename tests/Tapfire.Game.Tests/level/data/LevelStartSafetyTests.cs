@@ -33,6 +33,29 @@ public class LevelStartSafetyTests
         Assert.True(expected == LevelReachability.FirstShooterReachingStart(level!), why);
     }
 
+    // The start at the back of a deep arena; fast ones run 5 m/s whatever the level's speed, walkers 3 m/s times it.
+    const string Deep = "arena 30 x 40\nplayer 0 -16\n";
+
+    public static TheoryData<string, int, string> QuietStarts => new()
+    {
+        // text, index of the first spawn that breaks the quiet start (-1 = none), why
+        { Deep + "spawn mixed 0 -1", 0, "a fast one 15 m ahead touches the start within 3 s" },
+        { Deep + "spawn mixed 0 1", -1, "17 m ahead is enough for one in view at the tap" },
+        { Deep + "spawn walker 0 1\nspawn mixed 13 -6", 1, "beside the start, 16.4 m: one out of view at the tap needs half a second more room" },
+        { Deep + "spawn walker 0 -10", -1, "a walker ahead is seen coming" },
+        { Deep + "spawn walker 10 -16", 0, "a walker 10 m beside the start is off screen at the tap" },
+        { Deep + "enemy-speed 1.2\nspawn walker 12 -16", 0, "the level's speed counts for walkers: 12 m is short of 3.6 m/s for 3.5 s" },
+        { Deep + "spawn walker 12 -16", -1, "12 m beside the start at 3 m/s is out of reach" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietStarts))]
+    public void First_spawn_arriving_in_the_first_seconds_after_the_tap(string text, int expected, string why)
+    {
+        Assert.True(LevelTemplateParser.TryParse("level.txt", text, out LevelTemplate? level, out LevelFormatException? error), error?.Message);
+        Assert.True(expected == LevelReachability.FirstSpawnArrivingEarly(level!), why);
+    }
+
     [Fact]
     public void The_check_uses_the_bullet_and_muzzle_the_shooter_template_fires()
     {

@@ -37,6 +37,8 @@ public class ShippedLevelsTests
             Assert.True(LevelReachability.FirstUnreachableSpawn(level) < 0, $"{at}: a spawn cannot reach the player");
             int exposed = LevelReachability.FirstShooterReachingStart(level);
             if (exposed >= 0) unsafeStarts.Add($"{at}: shooter {level.Spawns[exposed]} fires into the start before the first tap");
+            int early = LevelReachability.FirstSpawnArrivingEarly(level);
+            if (early >= 0) unsafeStarts.Add($"{at}: {level.Spawns[early]} can reach the start within {LevelRules.QuietStartSeconds:0} s of the tap");
             foreach (LevelSpawn spawn in level.Spawns)
             {
                 foreach (LevelObstacle obstacle in level.Obstacles)
@@ -75,7 +77,8 @@ public class ShippedLevelsTests
         Assert.True(Shipped[5].CountSpawns(EnemyKind.Mixed) > 0);
         Assert.True(Shipped[8].CountSpawns(EnemyKind.Shooter) > 0);
 
-        // blocks of 16 levels: more enemies, more shooters and no slower enemies than the block before
+        // blocks of 16 levels: more enemies, no fewer shooters and no slower enemies than the block before (past one
+        // shooter a level a player with human reactions loses most games, so the rise is in the crowd)
         float lastEnemies = 0f, lastShooters = -1f, lastSpeed = 0f;
         for (int start = 0; start + 16 <= 64; start += 16)
         {
@@ -87,7 +90,7 @@ public class ShippedLevelsTests
                 speed = MathF.Max(speed, Shipped[i].EnemySpeed);
             }
             Assert.True(enemies > lastEnemies, $"levels {start + 1}..{start + 16}: {enemies} enemies, not above {lastEnemies}");
-            Assert.True(shooters > lastShooters, $"levels {start + 1}..{start + 16}: {shooters} shooters");
+            Assert.True(shooters >= lastShooters, $"levels {start + 1}..{start + 16}: {shooters} shooters, fewer than {lastShooters}");
             Assert.True(speed >= lastSpeed, $"levels {start + 1}..{start + 16}: top speed {speed}");
             (lastEnemies, lastShooters, lastSpeed) = (enemies, shooters, speed);
         }
