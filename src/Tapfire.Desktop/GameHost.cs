@@ -109,9 +109,10 @@ internal static class GameHost
                 observers.Insert(0, warmUpReport);
             }
             Action<GameRuntime>? firstFrameShown = startWarmUp == null ? null : rt => warmUpReport?.Watch(startWarmUp(rt));
-            // A player's window comes back where it was; developer runs keep the size their screenshots expect.
+            // A player's window comes back where it was; developer runs keep the size their screenshots expect, unless
+            // they ask for one (--pref windowWidth 720 --pref windowHeight 1280, for a tall window).
             WindowPlaceKeeper? place = null;
-            if (!options.IsScripted && !options.IsSmoke && !options.Measure)
+            if ((!options.IsScripted && !options.IsSmoke && !options.Measure) || AsksForWindowSize(options))
             {
                 place = new WindowPlaceKeeper(runtime.Settings);
                 place.Restore(log.Info);
@@ -123,6 +124,13 @@ internal static class GameHost
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
+    }
+
+    static bool AsksForWindowSize(DevOptions options)
+    {
+        for (int i = 0; i < options.Prefs.Count; i++)
+            if (options.Prefs[i].Key is PlayerSettings.WindowWidthKey or PlayerSettings.WindowHeightKey) return true;
+        return false;
     }
 
     /// <summary>No scene chosen on the command line: the game starts in its home menu.</summary>

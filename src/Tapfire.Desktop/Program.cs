@@ -14,6 +14,7 @@ if (options.Errors.Count > 0)
     foreach (var error in options.Errors) Console.Error.WriteLine("Tapfire: " + error);
     return 2;
 }
+if (options.CheckLevels != null) return Tapfire.Game.Level.Data.LevelCheck.Run(options.CheckLevels, Console.Out);
 Tapfire.Game.Economy.DeveloperSwitch.Enabled = options.Dev;
 if (options.Demo || options.Bare)
 {

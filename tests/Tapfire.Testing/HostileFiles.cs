@@ -32,6 +32,26 @@ public static partial class HostileFiles
         }
     }
 
+    /// <summary>The ways a level file can fail to be one: every kind above, one over the size bound, bytes that are no UTF-8.</summary>
+    public static readonly string[] LevelKinds = Kinds.Append("too large").Append("bad bytes").ToArray();
+
+    /// <summary>Makes a level file of <paramref name="kind"/> (one of <see cref="LevelKinds"/>) at <paramref name="path"/>; false where this system cannot.</summary>
+    public static bool MakeLevel(string kind, string path)
+    {
+        const string start = "arena 20 x 20\nplayer 0 -6\nspawn walker ";
+        switch (kind)
+        {
+            case "too large":
+                File.WriteAllText(path, start + "0 6\n" + new string('#', Tapfire.Game.Level.Data.LevelRules.MaxFileBytes));
+                return true;
+            case "bad bytes":
+                File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(start).Concat(new byte[] { 0xC3, 0x28, 0xFF }).ToArray());
+                return true;
+            default:
+                return Make(kind, path);
+        }
+    }
+
     /// <summary>Runs <paramref name="load"/> with a time limit, so a read that blocks fails the test instead of hanging it.</summary>
     public static T WithinSeconds<T>(double seconds, Func<T> load)
     {

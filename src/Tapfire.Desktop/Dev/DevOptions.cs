@@ -23,6 +23,8 @@ internal sealed class DevOptions
     public string? ScriptFile;
     public string? RecordFile;
     public readonly List<(string Key, int Value)> Prefs = new();
+    /// <summary>Level files to check (<c>--check-level</c>); set, the game checks them and exits without a window.</summary>
+    public List<string>? CheckLevels;
     public readonly List<string> Errors = new();
 
     public bool IsSmoke => SmokeOutput != null;
@@ -105,6 +107,11 @@ internal sealed class DevOptions
                         for (int n = 0; n < 2 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal); n++) i++;
                     }
                     break;
+                case "--check-level":
+                    // Every argument up to the next switch is a file; a file name that starts with "--" needs a "./".
+                    o.CheckLevels ??= new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevels.Add(args[++i]);
+                    break;
                 default:
                     // macOS may hand an app started from the Finder its process number as -psn_...; it is no switch.
                     if (args[i].StartsWith("-psn_", StringComparison.Ordinal)) break;
@@ -117,9 +124,11 @@ internal sealed class DevOptions
 
     /// <summary>What <c>--help</c> prints: every switch with what it takes and does.</summary>
     public static readonly string HelpText = string.Join(Environment.NewLine,
-        "Tapfire: a small 3D arena shooter. Players need no switches; these are for developers.",
+        "Tapfire: a small 3D arena shooter. Players need no switches; these are for developers and arena authors.",
         "",
         "  --help, -h                 print this list and exit",
+        "  --check-level FILE...      check level files as the game loads them: OK with what each holds, or each",
+        "                             error with its line; exits 1 on any error (needs no display)",
         "  --scene NAME|INDEX         start in that scene instead of the home menu",
         "  --pref KEY VALUE           set a saved integer before the first scene (e.g. --pref Level 40)",
         "  --dev                      developer mode: frame rate shown, the skin screen's R resets all saved data",

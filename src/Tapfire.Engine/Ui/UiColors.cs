@@ -44,7 +44,9 @@ public static class UiColors
     static bool TryParseHex(ReadOnlySpan<char> hex, out Vector4 color)
     {
         color = White;
-        Span<float> c = stackalloc float[4] { 1, 1, 1, 1 };
+        // Filled rather than initialised in the stackalloc, whose initialiser form allocates on each call here.
+        Span<float> c = stackalloc float[4];
+        c.Fill(1f);
         if (hex.Length == 3 || hex.Length == 4)
         {
             for (int i = 0; i < hex.Length; i++)

@@ -13,7 +13,7 @@ public sealed class LevelAnalytics : Behaviour
 {
     GameManager? watched;
     bool started, ended;
-    long level, tutorial;
+    long level, tutorial, custom;
     double startedAt;
 
     protected override void OnUpdate()
@@ -33,7 +33,10 @@ public sealed class LevelAnalytics : Behaviour
             startedAt = Time.RealTime;
             level = gm.getLevelNumber() + 1;
             tutorial = gm.TutorialScence ? 1 : 0;
-            AnalyticsStartup.Record("level_start", ("level", level), ("tutorial", tutorial));
+            // An arena of the player's own has no level number: the saved one is the campaign's.
+            custom = gm.IsCustomArena ? 1 : 0;
+            if (custom == 1) level = 0;
+            AnalyticsStartup.Record("level_start", ("level", level), ("tutorial", tutorial), ("custom", custom));
         }
         if (!started) return;
         if (gm.isLevelCompleted) End("level_won");
@@ -43,6 +46,6 @@ public sealed class LevelAnalytics : Behaviour
     void End(string name)
     {
         ended = true;
-        AnalyticsStartup.Record(name, ("level", level), ("tutorial", tutorial), ("seconds", (long)(Time.RealTime - startedAt)));
+        AnalyticsStartup.Record(name, ("level", level), ("tutorial", tutorial), ("custom", custom), ("seconds", (long)(Time.RealTime - startedAt)));
     }
 }

@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Records;
 
 namespace Tapfire.Game.Economy;
 
@@ -40,6 +41,7 @@ public sealed class CurrencyManager : Behaviour
         set
         {
             if (value < 0) value = 0;
+            PlayTotals.Add(Prefs, PlayTotals.CoinsEarned, (int)Math.Clamp((long)value - SavedKeys.ReadCoin(Prefs), 0L, int.MaxValue));
             Prefs.SetInt(SavedKeys.Coin, value);
             for (int i = 0; i < listeners.Count; i++) listeners[i](value, false);
             AudioManager.PlayIfPresent(enumSound.CoinCollected);

@@ -8,6 +8,7 @@ using Tapfire.Game.Economy;
 using Tapfire.Game.Impact;
 using Tapfire.Game.Level;
 using Tapfire.Game.Player;
+using Tapfire.Game.Records;
 
 namespace Tapfire.Game.Enemies;
 
@@ -127,6 +128,7 @@ public sealed class EnemyAI : Behaviour
             if (paid) coins!.Rewards.EnemyKilled();
             ImpactEffects.EnemyKilled(Runtime, Transform.Position, paid);
             Prefs.SetInt(SavedKeys.KillCounter, SavedKeys.ReadKillCounter(Prefs) + 1);
+            PlayTotals.Add(Prefs, PlayTotals.Kills, 1);
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
         }

@@ -124,8 +124,12 @@ public sealed partial class GameManager : LevelController
     void KeepWin()
     {
         wonFrom = getLevelNumber();
-        Prefs.SetInt(SavedKeys.Level, NextLevelIndex());
-        Prefs.SetInt(SavedKeys.LevelsWon, (int)Math.Min((long)SavedKeys.ReadLevelsWon(Prefs) + 1, SavedValues.MaxCount));
+        // An arena of the player's own is no step of the campaign: the saved level and the levels won stay as they are.
+        if (!IsCustomArena)
+        {
+            Prefs.SetInt(SavedKeys.Level, NextLevelIndex());
+            Prefs.SetInt(SavedKeys.LevelsWon, (int)Math.Min((long)SavedKeys.ReadLevelsWon(Prefs) + 1, SavedValues.MaxCount));
+        }
         var coins = CurrencyManager.inst;
         if (!coins.IsLive()) return;
         wonReward = coins!.Rewards;
@@ -173,6 +177,13 @@ public sealed partial class GameManager : LevelController
 
     public void Next()
     {
+        // An arena of the player's own goes on to the next of theirs, after the last to level select.
+        if (IsCustomArena)
+        {
+            if (ArenaChoice.MoveToNext()) Restart();
+            else Runtime.Scenes.LoadScene(Menu.ChangeLevel.LevelSelectIndex);
+            return;
+        }
         int n = levels.levels.Length;
         Prefs.SetInt(SavedKeys.Level, NextLevelIndex());
         if (level + 1 == n) Runtime.Scenes.LoadScene(ComingSoonSceneName);

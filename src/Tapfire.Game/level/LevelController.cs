@@ -8,6 +8,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Audio;
 using Tapfire.Game.Economy;
+using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
@@ -55,10 +56,15 @@ public abstract class LevelController : Behaviour, ITutorialHost
     public GameObject? QuestCanvas;
     public GameObject? questCanvasGameOver;
     public GameObject[] panels = Array.Empty<GameObject>();
+    /// <summary>Set when the level is an arena of the player's own: it has a name, not a number, and no place in the campaign.</summary>
+    public CustomArena? CustomArena;
+
+    public bool IsCustomArena => CustomArena != null;
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
     int levelTitle = 1;   // the level number the title shows
+    string? customTitle;  // an arena of the player's own is titled by its name
     Action? showTitle, hideTitle;
     // From the title's showing to its end: a pause in between hides it only while the pause lasts.
     bool titleShowing;
@@ -121,6 +127,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
         }
 
         levelTitle = level + 1;
+        customTitle = CustomArena?.Title;
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 
@@ -211,7 +218,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void Back()
     {
-        Prefs.SetInt(SavedKeys.Level, level - 1);
+        if (!IsCustomArena) Prefs.SetInt(SavedKeys.Level, level - 1);
         Restart();
     }
 
@@ -292,7 +299,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
     {
         if (levelText == null) return;
         titleShowing = true;
-        Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);
+        if (customTitle != null) { Ui.UiKit.Words(levelText).Clear(); levelText.Text = customTitle; }
+        else Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);
         levelText.GameObject.SetActive(true);
     }
 

@@ -3,6 +3,7 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level.Data;
+using Tapfire.Game.Records;
 using Tapfire.Game.Tutorials;
 
 namespace Tapfire.Game.Level;
@@ -38,6 +39,9 @@ public static class SavedValues
         new(SavedKeys.Sfx, 0, 1, Reset: 1),
         new(SavedKeys.Firstplaycheck, 0, 2),
         new(SavedKeys.Tutorial, 0, 1),
+        new(PlayTotals.Kills, 0, MaxCount),
+        new(PlayTotals.CoinsEarned, 0, MaxCount),
+        new(PlayTotals.SecondsPlayed, 0, MaxCount),
         // No choice (the system's language) or one of the shipped languages.
         new(Engine.Settings.PlayerSettings.LanguageKey, Engine.Settings.PlayerSettings.SystemLanguage, Language.Languages.Count - 1,
             Reset: Engine.Settings.PlayerSettings.SystemLanguage),

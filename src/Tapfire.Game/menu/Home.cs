@@ -47,6 +47,8 @@ public sealed class Home : Behaviour
 
     public void StartGame()
     {
+        // PLAY is the campaign: an arena of the player's own chosen earlier is let go.
+        ArenaChoice.Clear();
         if (SavedKeys.ReadFirstplaycheck(Prefs) > Firstplaycheck)
         {
             Runtime.Scenes.LoadScene(1);

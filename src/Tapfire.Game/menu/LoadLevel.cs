@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Level;
 
 namespace Tapfire.Game.Menu;
 
@@ -19,6 +20,7 @@ public sealed class LoadLevel : Behaviour
 
     public void Load()
     {
+        ArenaChoice.Clear();
         Prefs.SetInt(SavedKeys.Level, index);
         Runtime.Scenes.LoadScene(1);
     }

@@ -98,7 +98,12 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             title.Transform.LocalPosition = new Vector3(0, OffTop, 0);
             var label = title.GetComponent<TextLabel>();
-            if (gm.IsLive() && label != null) UiKit.Words(label).Set(TextKey.Of("won.title"), gm!.CompletedLevelNumber() + 1);
+            if (gm.IsLive() && label != null)
+            {
+                // An arena of the player's own has a name, not a number.
+                if (gm!.CustomArena != null) { UiKit.Words(label).Clear(); label.Text = gm.CustomArena.Title; }
+                else UiKit.Words(label).Set(TextKey.Of("won.title"), gm.CompletedLevelNumber() + 1);
+            }
         }
         assigneLevelCompletedCoin();
         if (gm.IsLive() && gm!.blurEffect != null) gm.blurEffect.Enabled = true;

@@ -5,6 +5,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Level;
+using Tapfire.Game.Records;
 
 namespace Tapfire.Game.Ui;
 
@@ -125,6 +126,8 @@ public static class LevelPanelsBuilder
         collect.IsDefaultFocus = true;
         home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(0, -368)));
+        // The card's free line under the reward: the win's stars and time.
+        WinRecordLine.Build(t, new Vector2(0, 40));
 
         var panel = go.AddComponent<LevelCompletedPanel>();
         panel.fader = fader;

@@ -16,8 +16,9 @@ public class DevOptionsTests
     [Fact]
     public void Parses_every_switch()
     {
-        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav", "--no-warmup" });
+        var o = DevOptions.Parse(new[] { "--scene", "Main", "--measure", "--check-level", "a.txt", "b c.txt", "--dev", "--smoke", "2.5", "out/shot.png", "--demo", "100", "500", "--record", "out/play.wav", "--no-warmup" });
         Assert.Equal("Main", o.Scene);
+        Assert.Equal(new[] { "a.txt", "b c.txt" }, o.CheckLevels);
         Assert.Equal("out/play.wav", o.RecordFile);
         Assert.True(o.Measure && o.Dev && o.Demo && o.IsSmoke && o.NoWarmUp);
         Assert.Equal(2.5, o.SmokeSeconds);

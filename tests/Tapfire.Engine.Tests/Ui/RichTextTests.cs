@@ -126,16 +126,18 @@ public class RichTextTests
         Assert.Equal("", label.Text);
     }
 
-    [Fact]
-    public void Formatting_a_number_into_a_label_that_has_shown_one_as_long_allocates_nothing()
+    [Theory]
+    [InlineData("yellow")]
+    [InlineData("#ffc83d")]     // a hex tag is read on the stack too
+    public void Formatting_a_number_into_a_label_that_has_shown_one_as_long_allocates_nothing(string colour)
     {
         using var t = new TestRuntime();
         var label = t.Add<TextLabel>();
-        label.Format($"LEVEL {100}/{999} <color=yellow>{1234}</color>");
+        label.Format($"LEVEL {100}/{999} <color={colour}>{1234}</color>");
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) label.Format($"LEVEL {i}/{i * 3} <color=yellow>{i * 7}</color>");
+        for (int i = 0; i < 100; i++) label.Format($"LEVEL {i}/{i * 3} <color={colour}>{i * 7}</color>");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("LEVEL 99/297 <color=yellow>693</color>", label.Text);
+        Assert.Equal($"LEVEL 99/297 <color={colour}>693</color>", label.Text);
     }
 
     [Fact]

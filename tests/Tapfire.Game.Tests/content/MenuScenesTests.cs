@@ -116,11 +116,13 @@ public class MenuScenesTests
         var pages = t.Runtime.FindObjectOfType<LevelSelectPages>()!;
         int count = LevelLibrary.Shared(t.Log).Count;
         Assert.Equal(count, pages.Grid!.ChildCount);
-        Assert.Equal((count + pages.PerPage - 1) / pages.PerPage, pages.PageCount);
+        // The shipped levels' pages, then one page of the player's own arenas (this one says how to add them).
+        Assert.Equal((count + pages.PerPage - 1) / pages.PerPage, pages.LevelPages);
+        Assert.Equal(pages.LevelPages + 1, pages.PageCount);
         Assert.Equal(40 / pages.PerPage, pages.Page);
 
         var labels = new List<string>();
-        for (int p = 0; p < pages.PageCount; p++)
+        for (int p = 0; p < pages.LevelPages; p++)
         {
             pages.Show(p);
             t.StepFrames(1);
@@ -132,6 +134,10 @@ public class MenuScenesTests
             }
         }
         Assert.Equal(Enumerable.Range(1, count).Select(n => n.ToString()), labels);
+        Assert.True(pages.next!.Interactable);
+        pages.Show(pages.LevelPages);
+        Assert.False(pages.Grid.GameObject.ActiveSelf);
+        Assert.True(pages.ArenaPages[0].ActiveSelf);
         Assert.False(pages.next!.Interactable);
         pages.Show(0);
         Assert.False(pages.Previous!.Interactable);

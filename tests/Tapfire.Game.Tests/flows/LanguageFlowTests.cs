@@ -34,11 +34,32 @@ public class LanguageFlowTests
     static bool IsProperName(string text)
     {
         if (text == "Tapfire" || text == GameVersion.Text || text == "X" || !text.Any(char.IsLetter)) return true;
+        // Times in the units every language writes alike ("45 s", "3 h 05 min").
+        if (System.Text.RegularExpressions.Regex.IsMatch(text, @"^\d+ (s|min|h \d+ min)$")) return true;
+        // A file's name, and the names players give their own arenas.
+        if (text.EndsWith(".txt", StringComparison.Ordinal) || text.StartsWith("Arena ", StringComparison.Ordinal) || text.StartsWith("WWW", StringComparison.Ordinal)) return true;
         // Letter keys and the labels printed on keys and pad buttons.
         if (text.Length <= 2 || PrintedLabels.Contains(text)) return true;
         if (Languages.All.Any(l => l.Name == text)) return true;
         if (SkinCatalog.Records.Any(r => r.name == text)) return true;
         return LevelLibrary.Shared(new Engine.Logging.Log { ToConsole = false }).Levels.Any(l => l.Name == text);
+    }
+
+    static string[] Parts(string text) => text.Split(new[] { " / ", " · ", "   " }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    // A text of the table with numbers or names written in: its words around the places match the German form's.
+    static bool IsFromTable(string part, StringTable german, GameSession s)
+    {
+        foreach (var key in german.Keys)
+        {
+            german.TryGet(key, out var entry);
+            foreach (var form in entry.One == null ? new[] { entry.Other } : new[] { entry.Other, entry.One })
+            {
+                var pattern = "^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(form.Source), @"\\\{[0-9A-Za-z]+}", ".+") + "$";
+                if (form.Source.Contains('{') && System.Text.RegularExpressions.Regex.IsMatch(part, pattern)) return true;
+            }
+        }
+        return false;
     }
 
     static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE", "L STICK", "R STICK"];
@@ -49,7 +70,13 @@ public class LanguageFlowTests
     [MemberData(nameof(Screens))]
     public void Every_text_on_every_screen_comes_from_the_German_table_unless_it_is_a_name(string screen)
     {
-        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        // Built in German, as a player who chose it finds every screen, and switched to it once more while shown.
+        using var s = new GameSession(p =>
+        {
+            if (screen != "welcome") GameSession.Returning(p);
+            // The settings cards are opened by their English captions, then switched live: where a player switches.
+            if (screen is not ("settings" or "controls" or "assists")) p.SetInt(PlayerSettings.LanguageKey, German.Index);
+        }, start: false);
         LayoutFitTests.Open(s, screen);
         s.Wait(3f);
         if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
@@ -69,8 +96,10 @@ public class LanguageFlowTests
             {
                 if (!german.TryGet(key.Name, out _)) faults.Add($"{where}: \"{label.PlainText}\" ({key.Name}) has no German text");
             }
-            // A cell may show two buttons, "RT / A".
-            else if (device?.Key == null && !label.PlainText.Split(" / ").All(part => IsProperName(part) || germanTexts.Contains(part)))
+            // The level parser's own message on a broken arena of the player's stays English (a developer's words).
+            else if (label.GameObject.Name == "Error" && label.Transform.Parent?.GameObject.Name == "BrokenArena") continue;
+            // A cell may show two buttons ("RT / A"), a row several parts ("arena-1.txt · 1 Gegner · 0 Hindernisse").
+            else if (device?.Key == null && !Parts(label.PlainText).All(part => IsProperName(part) || germanTexts.Contains(part) || IsFromTable(part, german, s)))
                 faults.Add($"{where}: \"{label.PlainText}\" is not from the string table");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -19,7 +19,7 @@ namespace Tapfire.Game.Tests.Flows;
 public class LayoutFitTests
 {
     /// <summary>Every screen the game has, as <see cref="Open"/> names them.</summary>
-    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "levelselect", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists", "tutorial" };
+    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "levelselect", "arenas", "stats", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists", "tutorial" };
 
     public static readonly TheoryData<string, int, int, int> Screens = Build();
 
@@ -110,13 +110,24 @@ public class LayoutFitTests
 
     internal static void Open(GameSession s, string screen)
     {
-        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video" or "settings" or "controls" or "assists";
-        s.Runtime.Scenes.LoadNow(screen == "levelselect" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
+        var home = screen is "welcome" or "home" or "skins" or "help" or "interstitial" or "video" or "stats" or "settings" or "controls" or "assists";
+        if (screen == "arenas")
+        {
+            // A page as full as it gets: ten arenas, one broken with a long error, one with the longest name.
+            string folder = Path.Combine(s.T.Platform.DataFolder, "levels");
+            Directory.CreateDirectory(folder);
+            for (int i = 0; i < 9; i++)
+                File.WriteAllText(Path.Combine(folder, $"arena-{i}.txt"), $"name {(i == 0 ? new string('W', 48) : "Arena " + i)}\narena 20 x 20\nplayer 0 -6\nspawn walker 0 6\n");
+            File.WriteAllText(Path.Combine(folder, "broken-with-a-long-file-name.txt"), "arena 20 x 20\nplayer 0 -6\nbox 0 6 2 2 1\nspawn walker 0 6\n");
+        }
+        s.Runtime.Scenes.LoadNow(screen is "levelselect" or "arenas" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
             : screen == "tutorial" ? TutorialScene.Name : home ? HomeScene.Name : MainScene.Name);
         s.Step(2);
         switch (screen)
         {
             case "skins": s.Runtime.FindObjectOfType<Home>()!.Player_Selection_Canvas!.SetActive(true); break;
+            case "stats": s.Click("STATS"); break;
+            case "arenas": var pages = s.Runtime.FindObjectOfType<LevelSelectPages>()!; pages.Show(pages.LevelPages); break;
             case "help": s.Runtime.Scenes.LoadSceneAdditive(HelpScene.Name); break;
             case "settings": s.Click("SETTINGS"); break;
             case "controls": s.Click("SETTINGS"); s.Click("CONTROLS"); break;

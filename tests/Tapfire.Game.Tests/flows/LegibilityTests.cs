@@ -11,7 +11,7 @@ public class LegibilityTests
     static TheoryData<string, int, int> Build()
     {
         var data = new TheoryData<string, int, int>();
-        string[] screens = { "welcome", "home", "skins", "help", "settings", "levelselect", "level", "tutorial", "pause", "levelcomplete", "gameover",
+        string[] screens = { "welcome", "home", "skins", "help", "settings", "levelselect", "arenas", "stats", "level", "tutorial", "pause", "levelcomplete", "gameover",
             "quests", "questsover", "share", "interstitial", "video", "comingsoon" };
         int w = Legibility.MinWindowWidth, h = Legibility.MinWindowHeight;
         // The smallest window, the smallest one of each other shape a window can take from there, and the smallest tall one.

@@ -11,7 +11,7 @@ public class LevelSelectFlowTests
         using var s = new GameSession(GameSession.Returning);
         s.Click("LEVELS");
         Assert.Equal(GameScenes.LevelSelect, s.Runtime.Scenes.ActiveBuildIndex);
-        Assert.Equal("1 / 2", s.TextOf(s.Shown("Page")));
+        Assert.Equal("Levels 1–32   1 / 3", s.TextOf(s.Shown("Page")));
 
         s.Click("5");
         Assert.Equal(MainScene.Name, s.Scene);

@@ -6,6 +6,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Records;
 using Tapfire.Game.Tutorials;
 using Tapfire.Game.Ui;
 
@@ -59,17 +60,19 @@ public static class HomeScene
 
         var skinsButton = UiKit.Button(column.Transform, "Skins", TextKey.Of("home.skins"), new Vector2(500, 100), new Vector2(0, -110), UiKit.Amber);
 
-        var help = UiKit.Button(column.Transform, "Help", TextKey.Of("home.help"), new Vector2(150, 100), new Vector2(-175, -260), UiKit.Slate, 40);
+        // The bottom row: help, stats, music and quit.
+        var help = UiKit.Button(column.Transform, "Help", TextKey.Of("home.help"), new Vector2(122, 100), new Vector2(-198, -260), UiKit.Slate, 36);
         help.OnClick.AddListener(() =>
         {
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
 
-        var music = UiKit.Button(column.Transform, "Music", TextKey.Of("common.music"), new Vector2(150, 100), new Vector2(0, -260), UiKit.Mint, 34);
+        var statsButton = UiKit.Button(column.Transform, "StatsButton", TextKey.Of("home.stats"), new Vector2(122, 100), new Vector2(-66, -260), UiKit.Violet, 34);
+        var music = UiKit.Button(column.Transform, "Music", TextKey.Of("common.music"), new Vector2(122, 100), new Vector2(66, -260), UiKit.Mint, 34);
         home.musicButton = music;
         home.musicButtonColor = new[] { UiKit.Slate, UiKit.Mint };
 
-        var quit = UiKit.Button(column.Transform, "Quit", TextKey.Of("home.quit"), new Vector2(150, 100), new Vector2(175, -260), UiKit.Coral, 40);
+        var quit = UiKit.Button(column.Transform, "Quit", TextKey.Of("home.quit"), new Vector2(122, 100), new Vector2(198, -260), UiKit.Coral, 36);
         home.quitButton = quit;
 
         // Pointing at play until the first run's welcome has been seen.
@@ -95,6 +98,7 @@ public static class HomeScene
         skinsButton.OnClick.AddListener(() => skinScreen.SetActive(true));
 
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
+        statsButton.OnClick.AddListener(StatsCardBuilder.Build(canvas).Open);
 
         // A tall window stacks the title over the trooper and the menu under it, all larger, the top bar too.
         TallLayout.On(canvasGo)

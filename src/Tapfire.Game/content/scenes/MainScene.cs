@@ -12,6 +12,7 @@ using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Quests;
+using Tapfire.Game.Records;
 using Tapfire.Game.Ui;
 
 namespace Tapfire.Game.Content.Scenes;
@@ -65,9 +66,11 @@ public static class MainScene
         Managers.Build(rt);
 
         var library = LevelLibrary.Shared(rt.Log);
-        var templates = LevelTemplates(library);
-        int level = Math.Clamp(levelIndexOverride ?? SavedKeys.ReadLevel(rt.Prefs), 0, templates.Length - 1);
-        var start = library.AtClamped(level);
+        // An arena of the player's own is its own list of one; the shipped levels and the saved "Level" stay as they are.
+        var custom = levelIndexOverride == null ? ArenaChoice.Current : null;
+        var templates = custom != null ? new[] { LevelTemplateOf(custom.Level!, custom.Title) } : LevelTemplates(library);
+        int level = custom != null ? 0 : Math.Clamp(levelIndexOverride ?? SavedKeys.ReadLevel(rt.Prefs), 0, templates.Length - 1);
+        var start = custom?.Level ?? library.AtClamped(level);
 
         PoolTemplates.Pool(rt, Tags.PlayerBulletPool, PoolTemplates.PlayerBullet, poolSize);
         PoolTemplates.Pool(rt, Tags.EnemyBulletPool, PoolTemplates.EnemyBullet, poolSize);
@@ -115,6 +118,10 @@ public static class MainScene
         var gmGo = rt.CreateObject("GameManager");
         var gm = gmGo.AddComponent<GameManager>();
         gm.levels.levels = templates;
+        gm.CustomArena = custom;
+        gmGo.AddComponent<LevelRecorder>().LevelId = custom != null
+            ? LevelRecords.CustomId(custom.FileName)
+            : LevelRecords.ShippedId(start.SourceName);
         gm.Player = PlayerTemplates.Character;
         // Every relaunch the skin's lives allow (a few at most) and every death show copies built now instead of
         // building them in play.
@@ -135,17 +142,15 @@ public static class MainScene
     static Template[] LevelTemplates(LevelLibrary library)
     {
         var list = new Template[library.Count];
-        for (int i = 0; i < list.Length; i++)
-        {
-            var data = library[i];
-            list[i] = new Template("Level " + (i + 1), root =>
-            {
-                ArenaBuilder.Build(root, data);
-                root.AddComponent<EnemySpawner>();
-            });
-        }
+        for (int i = 0; i < list.Length; i++) list[i] = LevelTemplateOf(library[i], "Level " + (i + 1));
         return list;
     }
+
+    static Template LevelTemplateOf(LevelTemplate data, string name) => new(name, root =>
+    {
+        ArenaBuilder.Build(root, data);
+        root.AddComponent<EnemySpawner>();
+    });
 
     // --- interface ---------------------------------------------------------------------------
 

@@ -9,7 +9,9 @@ namespace Tapfire.Game.Level.Data;
 /// copies embedded in the assembly when that folder is missing or empty. A file that cannot be read or parsed logs one
 /// error line and keeps its place in the order, so later indices never shift: it is replaced by the embedded copy of
 /// the same name when that one is valid, otherwise by <see cref="LevelTemplate.Fallback"/>. So does a name that
-/// is a folder or device instead of a file, and a shipped file that is missing while later ones are there.
+/// is a folder or device instead of a file, and a shipped file that is missing while later ones are there. In a
+/// folder of the game's own levels only the names of <see cref="ShippedLevels"/> are levels: any other file there is
+/// reported and left out.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -54,7 +56,7 @@ public sealed class LevelLibrary
             return LoadEmbedded(logError);
         }
 
-        string[] names = SlotNames(entries);
+        string[] names = SlotNames(entries, logError);
         if (names.Length > LevelRules.MaxLevels)
         {
             logError($"{names.Length} level files in '{folder}'; only the first {LevelRules.MaxLevels} are used");
@@ -86,7 +88,7 @@ public sealed class LevelLibrary
     {
         if (folder == null && shared != null) return shared.Count;
         string[] entries = ListEntries(folder ?? DefaultFolder, _ => { });
-        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : Math.Min(SlotNames(entries).Length, LevelRules.MaxLevels);
+        return entries.Length == 0 ? Math.Max(1, EmbeddedNames().Length) : Math.Min(SlotNames(entries, _ => { }).Length, LevelRules.MaxLevels);
     }
 
     // Files, and folders or anything else that took a level file's name, so each keeps its slot.
@@ -111,26 +113,29 @@ public sealed class LevelLibrary
     /// the last of them: a shipped file that was deleted keeps its slot (filled by its built-in copy), so the levels
     /// after it keep their numbers.
     /// </summary>
-    static string[] SlotNames(string[] entries)
+    static string[] SlotNames(string[] entries, Action<string> logError)
     {
         Array.Sort(entries, StringComparer.Ordinal);
-        string last = entries[^1];
-        var names = new SortedSet<string>(entries, StringComparer.Ordinal);
         string[] builtIns = EmbeddedNames();
         // A folder of the game's own levels: one that holds at least one shipped name. Other folders stay as they are.
-        if (Array.Exists(builtIns, names.Contains))
+        if (!Array.Exists(entries, ShippedLevels.IsShipped)) return entries;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string entry in entries)
         {
-            foreach (string builtIn in builtIns)
-            {
-                if (StringComparer.Ordinal.Compare(builtIn, last) < 0) names.Add(builtIn);
-            }
+            if (ShippedLevels.IsShipped(entry)) names.Add(entry);
+            else logError($"Level folder holds '{entry}', which is not one of the game's levels; left out (an arena of your own goes in the data folder's \"{CustomArenas.FolderName}\" folder)");
+        }
+        string last = names.Max!;
+        foreach (string builtIn in builtIns)
+        {
+            if (StringComparer.Ordinal.Compare(builtIn, last) < 0) names.Add(builtIn);
         }
         var result = new string[names.Count];
         names.CopyTo(result);
         return result;
     }
 
-    static string Decode(byte[] bytes)
+    internal static string Decode(byte[] bytes)
     {
         ReadOnlySpan<byte> text = bytes;
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
@@ -183,7 +188,9 @@ public sealed class LevelLibrary
         var names = new List<string>();
         foreach (string resource in typeof(LevelLibrary).Assembly.GetManifestResourceNames())
         {
-            if (resource.StartsWith(ResourcePrefix, StringComparison.Ordinal)) names.Add(resource[ResourcePrefix.Length..]);
+            // Only the shipped list: a stray file in the content folder when the game was built is no level either.
+            if (resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) && ShippedLevels.IsShipped(resource[ResourcePrefix.Length..]))
+                names.Add(resource[ResourcePrefix.Length..]);
         }
         names.Sort(StringComparer.Ordinal);
         return names.ToArray();

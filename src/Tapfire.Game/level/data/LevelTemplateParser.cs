@@ -41,6 +41,34 @@ public static class LevelTemplateParser
     public static LevelTemplate Parse(string file, string text)
     {
         var state = new State(file);
+        ReadLines(state, text, null);
+        return Validate(state);
+    }
+
+    /// <summary>
+    /// Reads every line and gives every line's error, not only the first (for authors checking a file); the checks of
+    /// the whole level run once the lines are clean. Returns the level when there is no error.
+    /// </summary>
+    public static LevelTemplate? ParseAll(string file, string text, List<LevelFormatException> errors)
+    {
+        var state = new State(file);
+        int before = errors.Count;
+        ReadLines(state, text, errors);
+        if (errors.Count > before) return null;
+        try
+        {
+            return Validate(state);
+        }
+        catch (LevelFormatException e)
+        {
+            errors.Add(e);
+            return null;
+        }
+    }
+
+    // With errors given, a bad line is noted there and the reading goes on; otherwise it throws.
+    static void ReadLines(State state, string text, List<LevelFormatException>? errors)
+    {
         int lineNumber = 0;
         foreach (ReadOnlySpan<char> raw in text.AsSpan().EnumerateLines())
         {
@@ -51,9 +79,14 @@ public static class LevelTemplateParser
             content = content.Trim();
             if (content.IsEmpty) continue;
             state.Line = lineNumber;
-            ParseLine(state, content.ToString());
+            if (errors == null)
+            {
+                ParseLine(state, content.ToString());
+                continue;
+            }
+            try { ParseLine(state, content.ToString()); }
+            catch (LevelFormatException e) { errors.Add(e); }
         }
-        return Validate(state);
     }
 
     static void ParseLine(State s, string content)

@@ -6,8 +6,11 @@ using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Level.Data;
+using Tapfire.Game.Records;
 using Tapfire.Game.Menu;
 
 namespace Tapfire.Game.Tests.Flows.Fuzz;
@@ -78,6 +81,8 @@ internal static class InputFuzzer
         {
             using var s = new GameSession(p => StartingSave(p, new Random(seed ^ 0x5eed)), store: store, start: false);
             s.Ads.FailChance = seed % 3 == 0 ? 0.3f : 0f;
+            // Two seeds in three find arenas of the player's own in the data folder, one that loads and one that does not.
+            if (seed % 3 != 0) ArenaFiles.Plant(s.T.Platform.DataFolder);
             s.Ads.Random = new Random(seed);
             // One seed in four starts from a save with values no game wrote (a damaged or edited file that still
             // parses), brought into range as the program does before the first scene.
@@ -146,12 +151,29 @@ internal static class InputFuzzer
         if (r.Next(6) == 0) p.SetInt("ShowSticks", 1);
     }
 
+    /// <summary>The arenas a seed finds in the player's levels folder.</summary>
+    internal static class ArenaFiles
+    {
+        public const string Good = "a-small-one.txt";
+        public const string Broken = "b-broken.txt";
+
+        public static void Plant(string dataFolder)
+        {
+            string folder = CustomArenas.FolderIn(dataFolder);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, Good), "name Small One\narena 18 x 18\nplayer 0 -5\nbox 3 2 2 1 1\nspawn walker -3 5\nspawn mixed 3 6\n");
+            File.WriteAllText(Path.Combine(folder, Broken), "arena 18 x 18\nplayer 0 -5\nspawn walker 0 -5\n");
+        }
+    }
+
     static readonly string[] hostileKeys =
     {
         SavedKeys.Coin, SavedKeys.Level, SavedKeys.SelectedSkin, SavedKeys.KillCounter, SavedKeys.VideoCounter, SavedKeys.LevelLimit,
         SavedKeys.Hit, SavedKeys.PlayerUpgrade, SavedKeys.Music, SavedKeys.Sfx, SavedKeys.Firstplaycheck, SavedKeys.Tutorial,
         PlayerSettings.MusicVolumeKey, PlayerSettings.EffectsVolumeKey, PlayerSettings.FullscreenKey, PlayerSettings.MsaaKey,
         PlayerSettings.ShowFrameRateKey, PlayerSettings.ScreenShakeKey, PlayerSettings.AnalyticsKey, PlayerSettings.ShowSticksKey,
+        PlayTotals.Kills, PlayTotals.CoinsEarned, PlayTotals.LevelsWon, PlayTotals.SecondsPlayed,
+        "best:level-001", "stars:level-001", "stars:level-002", "best:" + LevelRecords.CustomId(ArenaFiles.Good), "stars:" + LevelRecords.CustomId(ArenaFiles.Good),
     };
 
     static readonly int[] hostileNumbers = { int.MinValue, -2, -1, 2, 3, 7, 99, 100_000, int.MaxValue };
@@ -181,6 +203,9 @@ internal static class InputFuzzer
             if (buttons.Count > 0)
             {
                 var b = buttons[r.Next(buttons.Count)];
+                // Among level select's 35 buttons the page arrows are pressed more often, so the arenas' pages are reached.
+                if (s.Scene == LevelSelectScene.Name && r.Next(3) == 0)
+                    b = buttons.Find(x => Caption(x) == (r.Next(4) == 0 ? "<" : ">")) ?? b;
                 return new FuzzAction(roll < 36 ? FuzzKind.Click : FuzzKind.DoubleClick, Centre(b), Note: Caption(b));
             }
             return new FuzzAction(FuzzKind.Wait, Frames: 1 + r.Next(30));

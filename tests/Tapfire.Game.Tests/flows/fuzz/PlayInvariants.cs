@@ -8,6 +8,7 @@ using Tapfire.Game.Audio;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
+using Tapfire.Game.Records;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Player;
 using Tapfire.Game.Quests;
@@ -37,6 +38,8 @@ internal sealed class PlayInvariants
     // quest's claims, and the won level PLAY must not bring back.
     GameManager? winner;
     int winsSeen, paidForWin, winsAtLastLevelClaim = -1, levelsWonAtStart;
+    // Wins of the game's levels: an arena of the player's own pays its reward but is no level won.
+    int campaignWins;
     int wonLevel = -1;
     GameManager? wonLevelController;
     // The level controller watched in the frames so far: one left in the frame it won in is still counted.
@@ -108,6 +111,7 @@ internal sealed class PlayInvariants
         CheckUpgradeOffer();
         CheckButtonsInWindow();
         CheckSaveOnDisk();
+        CheckRecords();
         CheckLog();
         var found = broken.ToArray();
         broken.Clear();
@@ -166,9 +170,9 @@ internal sealed class PlayInvariants
     string? LevelQuestPayment(int coins)
     {
         if (coins != QuestCatalog.ReachLevel.rewardValue) return "the level quest";
-        int since = winsSeen - winsAtLastLevelClaim;
+        int since = campaignWins - winsAtLastLevelClaim;
         bool due = winsAtLastLevelClaim < 0 || since >= new LevelLimitQuest().levelLimit;
-        winsAtLastLevelClaim = winsSeen;
+        winsAtLastLevelClaim = campaignWins;
         return due ? null : $"the level quest, with {since} levels won since its last claim";
     }
 
@@ -177,8 +181,8 @@ internal sealed class PlayInvariants
     {
         WatchWins();   // a win in the input's last frame is counted before it is judged
         int stored = SavedKeys.ReadLevelsWon(s.Prefs);
-        if (stored != levelsWonAtStart + winsSeen && stored != SavedValues.MaxCount)
-            broken.Add($"the save counts {stored} levels won; {levelsWonAtStart} at the start and {winsSeen} won since");
+        if (stored != levelsWonAtStart + campaignWins && stored != SavedValues.MaxCount)
+            broken.Add($"the save counts {stored} levels won; {levelsWonAtStart} at the start and {campaignWins} won since");
     }
 
     // After every frame: a level controller reaching its win counts once; the next level PLAY starts is not it.
@@ -205,6 +209,8 @@ internal sealed class PlayInvariants
         winner = gm;
         winsSeen++;
         paidForWin = 0;
+        if (gm.IsCustomArena) return;
+        campaignWins++;
         wonLevel = gm.level;
         wonLevelController = gm;
     }
@@ -449,11 +455,47 @@ internal sealed class PlayInvariants
         Directory.Delete(copy, true);
     }
 
+    // Records only get better, a level's first win is counted once, and an arena of the player's own never moves the
+    // campaign's "Level".
+    readonly Dictionary<string, LevelRecord> records = new();
+    int levelsWon;
+    int? levelBeforeArena;
+
+    void CheckRecords()
+    {
+        var library = LevelLibrary.Shared(s.T.Log);
+        for (int i = 0; i < library.Count; i++) CheckRecord(LevelRecords.ShippedId(library[i].SourceName));
+        CheckRecord(LevelRecords.CustomId(InputFuzzer.ArenaFiles.Good));
+        int won = PlayTotals.Read(s.Prefs, PlayTotals.LevelsWon);
+        if (won < levelsWon) broken.Add($"levels won went down from {levelsWon} to {won}");
+        levelsWon = won;
+        var gm = GameManager.instance;
+        if (gm.IsLive() && gm!.IsCustomArena)
+        {
+            int level = SavedKeys.ReadLevel(s.Prefs);
+            levelBeforeArena ??= level;
+            if (level != levelBeforeArena) broken.Add($"playing an arena of the player's own moved \"Level\" from {levelBeforeArena} to {level}");
+        }
+        else levelBeforeArena = null;
+    }
+
+    void CheckRecord(string id)
+    {
+        var now = LevelRecords.Read(s.Prefs, id);
+        if (records.TryGetValue(id, out var was) && was.Won && (!now.Won || now.BestMilliseconds > was.BestMilliseconds || now.Stars < was.Stars))
+            broken.Add($"the record of {id} got worse: {was} to {now}");
+        records[id] = now;
+    }
+
     void CheckLog()
     {
         var lines = s.T.Log.Lines;
         for (; logChecked < lines.Count; logChecked++)
+        {
+            // The broken arena a seed planted is reported each time level select reads the folder, as it should be.
+            if (lines[logChecked].Text.StartsWith("Arena file skipped: " + InputFuzzer.ArenaFiles.Broken, StringComparison.Ordinal)) continue;
             if (lines[logChecked].Level == LogLevel.Error) broken.Add("error logged: " + lines[logChecked].Text);
+        }
         if (storeLog == null) return;
         var stored = storeLog.Lines;
         for (; storeLogChecked < stored.Count; storeLogChecked++)

@@ -80,7 +80,7 @@ public sealed class LevelLibraryTests : IDisposable
     // Built-in level-002.txt, which fills the slot of a local copy that cannot be used.
     static string BuiltInSecond => LevelLibrary.LoadEmbedded(_ => { })[1].Name;
 
-    public static TheoryData<string> HostileKinds => new(HostileFiles.Kinds.Append("missing").Append("too large").Append("bad bytes"));
+    public static TheoryData<string> HostileKinds => new(HostileFiles.LevelKinds.Append("missing"));
 
     [Theory]
     [MemberData(nameof(HostileKinds))]
@@ -89,13 +89,7 @@ public sealed class LevelLibraryTests : IDisposable
         Write("level-001.txt", "name A\n" + Good);
         Write("level-003.txt", "name C\n" + Good);
         string second = Path.Combine(folder, "level-002.txt");
-        switch (kind)
-        {
-            case "missing": break;
-            case "too large": Write("level-002.txt", Good + new string('#', LevelRules.MaxFileBytes)); break;
-            case "bad bytes": File.WriteAllBytes(second, Encoding.UTF8.GetBytes("arena 20 x 20\nplayer 0 -6\nspawn walker ").Concat(new byte[] { 0xC3, 0x28, 0xFF }).ToArray()); break;
-            default: if (!HostileFiles.Make(kind, second)) return; break;
-        }
+        if (kind != "missing" && !HostileFiles.MakeLevel(kind, second)) return;
 
         LevelLibrary library = HostileFiles.WithinSeconds(10, () => LevelLibrary.Load(errors.Add, folder));
 
@@ -113,6 +107,24 @@ public sealed class LevelLibraryTests : IDisposable
 
         Assert.Equal("A", LevelLibrary.Load(errors.Add, folder)[0].Name);
         Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("level-001b.txt")]      // between two shipped names: it would shift every level after it
+    [InlineData("level-999.txt")]       // after the last
+    [InlineData("aaa-my-arena.txt")]
+    public void A_file_that_is_not_a_shipped_level_is_reported_and_shifts_no_level(string stray)
+    {
+        Write("level-001.txt", "name A\n" + Good);
+        Write("level-002.txt", "name B\n" + Good);
+        Write(stray, "name Stray\n" + Good);
+
+        LevelLibrary library = LevelLibrary.Load(errors.Add, folder);
+
+        Assert.Equal(new[] { "A", "B" }, library.Levels.Select(l => l.Name));
+        Assert.Equal(2, LevelLibrary.CountWithoutLoading(folder));
+        string line = Assert.Single(errors);
+        Assert.Contains($"'{stray}', which is not one of the game's levels", line);
     }
 
     [Fact]

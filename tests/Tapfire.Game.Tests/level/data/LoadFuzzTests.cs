@@ -12,7 +12,7 @@ public class LoadFuzzTests
     static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
     const long MaxBytes = 100L << 20;
 
-    public static TheoryData<string> Formats => new() { "preferences", "levels", "font", "icon", "strings" };
+    public static TheoryData<string> Formats => new() { "preferences", "levels", "arenas", "font", "icon", "strings" };
 
     [Theory]
     [MemberData(nameof(Formats))]
@@ -21,6 +21,7 @@ public class LoadFuzzTests
         IFuzzTarget target = format switch
         {
             "levels" => new LevelTarget(),
+            "arenas" => new ArenaTarget(),
             "font" => new FontTarget(),
             "icon" => new IconTarget(),
             "strings" => new StringsTarget(),
@@ -32,6 +33,27 @@ public class LoadFuzzTests
         Assert.Equal(Cases, report.Cases);
         // Some cases are refused with a log line and some load: both roads are taken.
         Assert.InRange(report.Refused, 1, Cases - 1);
+    }
+
+    [Fact]
+    public void A_good_arena_is_played_from_its_button_and_a_broken_one_only_shown()
+    {
+        var target = new ArenaTarget();
+        string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-arena-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Assert.False(target.Load(target.Seeds[1], folder, 0));
+            Assert.True(target.LastPlayed);
+            Directory.Delete(folder, true);
+            Directory.CreateDirectory(folder);
+            Assert.True(target.Load("arena 20 x 20\nplayer 0 -6\n"u8.ToArray(), folder, 0));
+            Assert.False(target.LastPlayed);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 
     [Fact]

@@ -11,7 +11,10 @@ public class ShippedLevelsTests
     public void Every_shipped_file_loads_without_an_error_and_the_embedded_copies_match()
     {
         Assert.Empty(LoadErrors);
-        Assert.True(Shipped.Count >= 64, $"only {Shipped.Count} levels");
+        Assert.Equal(ShippedLevels.FileNames, Shipped.Levels.Select(l => l.SourceName));
+        // The one list and the content folder agree: a level added there is added to the list too.
+        string source = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        Assert.Equal(ShippedLevels.FileNames, Directory.GetFiles(source, "*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         var embeddedErrors = new List<string>();
         LevelLibrary embedded = LevelLibrary.LoadEmbedded(embeddedErrors.Add);

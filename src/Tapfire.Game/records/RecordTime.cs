@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Tapfire.Game.Records;
+
+/// <summary>How the game writes a level time: minutes, seconds and tenths ("0:42.3", "12:05.0").</summary>
+public static class RecordTime
+{
+    public static (int Minutes, int Seconds, int Tenths) Parts(int milliseconds)
+    {
+        int tenths = Math.Max(0, milliseconds) / 100;
+        return (tenths / 600, tenths / 10 % 60, tenths % 10);
+    }
+
+    public static string Text(int milliseconds)
+    {
+        var (m, s, t) = Parts(milliseconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{m}:{s:00}.{t}");
+    }
+}
