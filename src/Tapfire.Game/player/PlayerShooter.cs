@@ -89,13 +89,9 @@ public sealed class PlayerShooter : Behaviour
         }
     }
 
-    /// <summary>The frame of the last shot (<c>Time.FrameCount</c>), for telling which frame a bullet left in.</summary>
-    public int LastShotFrame { get; private set; } = -1;
-
     void Fire(GameManager gm)
     {
         if (gm.isLevelCompleted || gm.isGameOver || gm.isGamePause) return;
-        LastShotFrame = Time.FrameCount;
         var pool = gm.objectPoolManagerPlayerBullet;
         var mover = PlayerMovement.instance;
         if (mover != null && mover.shootAllDir)

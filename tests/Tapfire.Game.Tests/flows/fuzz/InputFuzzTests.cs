@@ -114,7 +114,8 @@ public class InputFuzzTests
     [InlineData("coins", "with no payment for it")]
     [InlineData("level quest", "the level quest, with 0 levels won since its last claim")]
     [InlineData("replay", "level 1 was won, and the next level played is level 1 again")]
-    public void The_rules_see_a_save_that_lost_coins_a_cut_off_button_a_character_out_of_its_arena_and_coins_for_nothing(string fault, string expected)
+    [InlineData("shot", "a shot left under an open panel (pause True")]
+    public void The_rules_see_a_save_that_lost_coins_a_cut_off_button_a_character_out_of_its_arena_coins_for_nothing_and_a_shot_under_a_panel(string fault, string expected)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tapfire-fuzz-rules-" + Guid.NewGuid().ToString("N"));
         var log = new Log { Capture = true, ToConsole = false };
@@ -123,7 +124,7 @@ public class InputFuzzTests
         {
             using var s = new GameSession(GameSession.Returning, store: store);
             var rules = new PlayInvariants(s, store, log);
-            if (fault is "arena" or "replay") s.Play();
+            if (fault is "arena" or "replay" or "shot") s.Play();
             store.Save();
             s.Step();
             Assert.Empty(rules.Check());
@@ -158,6 +159,20 @@ public class InputFuzzTests
                     s.Prefs.SetInt(SavedKeys.Level, 0);   // the won level forgotten
                     s.Level.Restart();
                     s.WaitForNewScene("the level again");
+                    rules.Frame();
+                    break;
+                case "shot":
+                    // A real shot, then a pooled bullet shown again under the pause panel in the very next frame: the
+                    // shot before it does not answer for it.
+                    s.T.PressPointer(GameSession.OpenGround);
+                    s.Step();
+                    rules.Frame();
+                    s.T.ReleasePointer();
+                    Assert.Equal(1, s.Runtime.CountActiveWithTag(Tags.Bullet));
+                    s.Level.PausePanel!.SetActive(true);
+                    var gun = PlayerShooter.instance!;
+                    PlayerShooter.SetProperties(s.Level.objectPoolManagerPlayerBullet!.GetFreeObject(), gun.shooterPoint!.Position, gun.Transform.Rotation);
+                    s.Step();
                     rules.Frame();
                     break;
                 default:

@@ -108,7 +108,8 @@ internal static class InputFuzzer
                 {
                     Apply(new Player(s, rules), action);
                     s.Step();                       // a scene loaded by the input starts
-                    if (!ReachableButtonWithin(s, StuckSeconds)) broken.Add($"no button can be pressed for {StuckSeconds} s in {s.Scene}: {Describe(s)}");
+                    rules.Frame();
+                    if (!ReachableButtonWithin(s, rules, StuckSeconds)) broken.Add($"no button can be pressed for {StuckSeconds} s in {s.Scene}: {Describe(s)}");
                     broken.AddRange(rules.Check());
                     scenes[s.Scene] = scenes.GetValueOrDefault(s.Scene) + 1;
                 }
@@ -449,13 +450,15 @@ internal static class InputFuzzer
         return sb.ToString();
     }
 
-    static bool ReachableButtonWithin(GameSession s, float seconds)
+    // The frames waited for a button are played frames too, and judged like any other.
+    static bool ReachableButtonWithin(GameSession s, PlayInvariants rules, float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / GameSession.Frame);
         for (int i = 0; i < frames; i++)
         {
             if (Reachable(s).Count > 0) return true;
             s.Step();
+            rules.Frame();
         }
         return Reachable(s).Count > 0;
     }

@@ -346,21 +346,14 @@ internal sealed class PlayInvariants
         return input.ActiveDevice == InputDevice.Gamepad || input.Move.LengthSquared() > 0.04f;
     }
 
-    // A shot that leaves on the press of a button (pause, say) or under an open panel went through the screen.
+    // A shot that leaves on the press of a button (pause, say) or under an open panel went through the screen. Every
+    // frame played is judged, so a bullet joins the count in the frame it left in, whichever gun fired it.
     void CheckShots()
     {
         int now = s.Runtime.CountActiveWithTag(Tags.Bullet);
         int before = bullets;
         bullets = now;
-        // A rise that comes a frame after the gun's last shot (the character going with its gun, say) is that shot's:
-        // it left then, and is judged by what was pressed and shown then.
-        var gun = PlayerShooter.instance;
-        // (The gun may be on its way out with its character by now.)
-        bool lastFrames = gun != null && gun.LastShotFrame == s.Runtime.Time.FrameCount - 1;
-        bool wasClear = clearBefore;
-        clearBefore = s.Runtime.Ui.PressedControl is not Button && !PanelOpen();
         if (now <= before || !SceneSettled) return;
-        if (lastFrames && wasClear) return;
         var gm = GameManager.instance;
         if (s.Runtime.Ui.PressedControl is Button pressed)
             broken.Add($"a shot left while the press on the button {GameSession.PathOf(pressed.Transform)} was held");
@@ -369,15 +362,6 @@ internal sealed class PlayInvariants
                 $"game over {Shown(gm.gameOverPanel?.GameObject)}, loss {Shown(gm.Losspanel)}; paused {gm.isGamePause}, completed {gm.isLevelCompleted}, over {gm.isGameOver}; the gun's character {(PlayerShooter.instance.IsLive() ? PlayerShooter.instance!.GameObject.IsDestroyed ? "is being destroyed" : "stands" : "is gone")})");
         else if (s.Runtime.Registry<SettingsScreen>().Count > 0)
             broken.Add("a shot left under the settings card");
-    }
-
-    bool clearBefore = true;
-
-    bool PanelOpen()
-    {
-        var gm = GameManager.instance;
-        return s.Runtime.Registry<SettingsScreen>().Count > 0 || (gm.IsLive() && (Shown(gm!.PausePanel) || Shown(gm.levelCompletedPanel?.GameObject)
-            || Shown(gm.gameOverPanel?.GameObject) || Shown(gm.Losspanel)));
     }
 
     void CheckCharacterInArena()
