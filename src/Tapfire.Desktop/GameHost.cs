@@ -19,6 +19,9 @@ internal static class GameHost
 
     public const string LogFile = "tapfire.log";
 
+    /// <summary>Exit code of a copy that found another one running on its data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null,
         Func<Log, IPreferences, Task?>? rehearseStart = null)
@@ -28,8 +31,18 @@ internal static class GameHost
         RaylibLog.Install(log);
         // The log file is open before anything else can go wrong, and an error that escapes everything reaches it.
         string dataFolder = DataFolder.Resolve(DesktopWindow.Title, out string? folderWarning);
+        // Before the log file: a second copy leaves even the first one's log where it is.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out string? heldBy, out string? lockProblem);
+        if (heldBy != null)
+        {
+            log.Error($"{AlreadyRunningNotice.Headline} with the data folder {dataFolder} ({heldBy}); this copy closes, so that neither copy overwrites the other's progress");
+            log.Dispose();
+            AlreadyRunningNotice.Show();
+            return AlreadyRunningExitCode;
+        }
         log.OpenFile(Path.Combine(dataFolder, LogFile));
         if (folderWarning != null) log.Error(folderWarning);
+        if (lockProblem != null) log.Warning("Data folder lock not taken (" + lockProblem + "); a second copy of the game on this folder would not be stopped");
         log.Detail($"Tapfire started (process {Environment.ProcessId})");
         // Beside the window's opening; the first frame waits for it (WaitForCastCache).
         var castCache = Task.Run(CastCacheWarmUp.Run);
@@ -40,8 +53,12 @@ internal static class GameHost
             return CrashGuard.Run(log, () =>
             {
                 prefs = new FilePreferences(Path.Combine(dataFolder, PreferencesFile), log);
+                var store = prefs;
+                signals.Watch(log.Error, store.SaveKept);
                 // Saved integers from the command line count before the window is made (--pref msaa 1).
                 for (int i = 0; i < options.Prefs.Count; i++) prefs.SetInt(options.Prefs[i].Key, options.Prefs[i].Value);
+                // A stop before the first frame ends keeps them too.
+                prefs.KeepWholeState();
                 if (options.Prefs.Count > 0) log.Notice($"Set {options.Prefs.Count} saved values from the command line");
                 // The start scene's code compiles on a worker while the window opens (the home menu only; natively
                 // compiled code has nothing to compile).
@@ -53,6 +70,7 @@ internal static class GameHost
         }
         finally
         {
+            signals.Finished();
             log.Dispose();
         }
     }
@@ -121,6 +139,7 @@ internal static class GameHost
                 options.IsScripted, options.Dev, firstFrameShown, place);
             WaitForCastCache(castCache, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
+            signals.LoopEnded();
         }
         // Disposing the runtime saved the preferences.
         return exitCode;
@@ -173,6 +192,7 @@ internal static class GameHost
         if (options.IsSmoke) observers.Add(new SmokeRun(options.SmokeSeconds, options.SmokeOutput!, log.Notice));
         if (script != null) observers.Add(script);
         if (recorder != null) observers.Add(recorder);
+        if (options.StallFrames > 0) observers.Add(new StallRun(options.StallFrames, log.Notice));
         return observers;
     }
 }

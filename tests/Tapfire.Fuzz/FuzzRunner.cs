@@ -41,21 +41,26 @@ public static class FuzzRunner
                     File.WriteAllBytes(inFlight, input);
                 }
                 var watch = Stopwatch.StartNew();
+                CaseClock? clock = null;
+                using var started = new ManualResetEventSlim();
                 var task = Task.Factory.StartNew(() =>
                 {
+                    clock = CaseClock.OfThisThread();
+                    started.Set();
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     try { refused = target.Load(input, folder, variant); }
                     catch (Exception e) { error = e; }
                     allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 }, TaskCreationOptions.LongRunning);
-                bool done = task.Wait(budget);
+                string? hang = WaitForCase(task, started, () => clock, budget, watch);
+                bool done = hang == null;
                 double ms = watch.Elapsed.TotalMilliseconds;
                 report.Cases++;
                 if (inFlight != null && done) File.Delete(inFlight);
                 if (!done)
                 {
                     report.Hangs++;
-                    report.Add($"case {c}: still running after {budget.TotalSeconds:F1} s ({input.Length} bytes)");
+                    report.Add($"case {c}: {hang} ({input.Length} bytes)");
                     Keep(keepFolder, target, c, input);
                     break;
                 }
@@ -84,6 +89,43 @@ public static class FuzzRunner
             TryDelete(root);
         }
         return report;
+    }
+
+    // How often a running case is looked at.
+    static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>
+    /// Null once the case has finished; otherwise why it counts as hung: over the budget in CPU time of its own, or
+    /// waiting on something (a pipe, a lock) for the whole budget without a break. Time spent ready to run while
+    /// other work has the processors counts for neither, so a busy machine never makes a hang. Where the system does
+    /// not say, wall time stands in.
+    /// </summary>
+    static string? WaitForCase(Task task, ManualResetEventSlim started, Func<CaseClock?> clock, TimeSpan budget, Stopwatch watch)
+    {
+        started.Wait();
+        var waitingSince = TimeSpan.Zero;
+        bool waitingBefore = false;
+        double lastCpu = 0;
+        while (!task.Wait(Poll))
+        {
+            if (clock()?.TryRead(out double cpu, out bool waiting) != true)
+            {
+                if (watch.Elapsed > budget) return $"still running after {budget.TotalSeconds:F1} s";
+                continue;
+            }
+            if (cpu > budget.TotalSeconds) return $"used {cpu:F1} s of processor time, over the budget of {budget.TotalSeconds:F1} s";
+            // A thread that got the processor since the last look was not stuck waiting, whatever its state now.
+            if (cpu > lastCpu) waitingBefore = false;
+            lastCpu = cpu;
+            if (!waiting) waitingBefore = false;
+            else if (!waitingBefore)
+            {
+                waitingBefore = true;
+                waitingSince = watch.Elapsed;
+            }
+            else if (watch.Elapsed - waitingSince > budget) return $"blocked for {budget.TotalSeconds:F1} s";
+        }
+        return null;
     }
 
     static void Keep(string? keepFolder, IFuzzTarget target, int c, byte[] input)

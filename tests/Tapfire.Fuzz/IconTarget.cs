@@ -1,15 +1,19 @@
 using System.Buffers.Binary;
 using Raylib_cs;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Fuzz;
 
 /// <summary>
-/// The window icon (a PNG) mutated; the desktop's path for it runs without a window: the native picture reader loads
+/// The window icon (a PNG) mutated; the desktop's path for it runs without a window: the native picture reader decodes
 /// the file and the image is converted to the window's pixel format, as the icon is before it is set. Reshaped cases
 /// change the header's size, depth and colour type and give the chunk back a matching checksum.
 /// </summary>
 public sealed class IconTarget : IFuzzTarget
 {
+    // The window icon's bound.
+    const long IconMaxBytes = 4 << 20;
+
     public string Name => "icon";
 
     public IReadOnlyList<byte[]> Seeds { get; } = [File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "seeds", "tapfire.png"))];
@@ -57,7 +61,9 @@ public sealed class IconTarget : IFuzzTarget
         string path = Path.Combine(folder, "tapfire.png");
         File.WriteAllBytes(path, input);
         NativeQuiet.Once();
-        var image = Raylib.LoadImage(path);
+        // As the window icon is read: the file as a bounded regular file, its bytes to the native decoder.
+        if (!BoundedFile.TryRead(path, IconMaxBytes, out byte[] bytes, out _) || bytes.Length == 0) return true;
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
         if (!Raylib.IsImageValid(image)) return true;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.UnloadImage(image);

@@ -60,6 +60,20 @@ public static partial class HostileFiles
         return task.Result;
     }
 
+    /// <summary>Opens the reading end of the pipe at <paramref name="path"/> without waiting for a writer (Linux); -1 where it cannot.</summary>
+    public static int OpenPipeReader(string path) => OperatingSystem.IsLinux() ? open(path, ReadOnlyNonBlocking) : -1;
+
+    public static void Close(int fd) => close(fd);
+
+    // O_RDONLY | O_NONBLOCK on Linux.
+    const int ReadOnlyNonBlocking = 0x800;
+
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int mkfifo(string path, uint mode);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int close(int fd);
 }

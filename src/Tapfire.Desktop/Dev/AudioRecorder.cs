@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop.Dev;
 
@@ -30,8 +31,14 @@ internal sealed class AudioRecorder : IFrameObserver, IDisposable
     {
         try
         {
-            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // A pipe or a device at the path is refused: the header is rewritten at the end, which needs a plain file.
+            var file = RegularFile.Open(path, FileOpening.Create);
             return new AudioRecorder(path, new WavWriter(file, SampleRate), log);
+        }
+        catch (FileRefusedException e)
+        {
+            log("Recording " + path + " could not be started: " + e.Reason);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -22,6 +22,8 @@ internal sealed class DevOptions
     public string? SmokeOutput;
     public string? ScriptFile;
     public string? RecordFile;
+    /// <summary>The frame at which the main thread blocks for good (0: never).</summary>
+    public int StallFrames;
     public readonly List<(string Key, int Value)> Prefs = new();
     /// <summary>Level files to check (<c>--check-level</c>); set, the game checks them and exits without a window.</summary>
     public List<string>? CheckLevels;
@@ -93,6 +95,14 @@ internal sealed class DevOptions
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ScriptFile = args[++i];
                     else o.Errors.Add("--script needs a FILE");
                     break;
+                case "--stall":
+                    if (TryInt(args, i + 1, out int stall) && stall > 0)
+                    {
+                        o.StallFrames = stall;
+                        i++;
+                    }
+                    else o.Errors.Add("--stall needs a number of FRAMES");
+                    break;
                 case "--pref":
                     // Saved integers set before the first scene, e.g. a late level: --pref Level 40
                     if (i + 2 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
@@ -139,6 +149,7 @@ internal sealed class DevOptions
         "  --load ENEMIES BULLETS     the backend test scene with that many enemies and bullets",
         "  --no-warmup                skip readying the level while the home menu idles (for comparison)",
         "  --record OUT.wav           write the mixed sound to a WAV file (works without a sound card)",
+        "  --stall FRAMES             block the main thread for good at that frame (to try stopping a stuck game)",
         "  --demo [ENEMIES BULLETS]   the renderer demo scene",
         "  --bare                     the bare renderer scene",
         "  --blur                     the demo with its blurred panel open",

@@ -18,12 +18,13 @@ internal static partial class NativeStderr
             call();
             return Array.Empty<string>();
         }
-        string scratch = Path.Combine(Path.GetTempPath(), "tapfire-stderr-" + Environment.ProcessId + ".txt");
+        // A name nobody can have put a pipe at beforehand, made new: an existing file there is never opened.
+        string scratch = Path.Combine(Path.GetTempPath(), "tapfire-stderr-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N") + ".txt");
         bool ran = false;
         int saved = -1;
         try
         {
-            using var file = new FileStream(scratch, FileMode.Create, FileAccess.ReadWrite, FileShare.ReadWrite, 4096, FileOptions.DeleteOnClose);
+            using var file = new FileStream(scratch, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite, 4096, FileOptions.DeleteOnClose);
             saved = dup(StderrFd);
             bool redirected = saved >= 0 && dup2((int)file.SafeFileHandle.DangerousGetHandle(), StderrFd) >= 0;
             try

@@ -1,3 +1,5 @@
+using Tapfire.Engine.Storage;
+
 namespace Tapfire.Desktop.Platform;
 
 /// <summary>Checks that a PNG on disk was written to its end (a full disk leaves it empty or cut short).</summary>
@@ -12,7 +14,7 @@ internal static class PngFile
     {
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var fs = RegularFile.Open(path, FileOpening.Read);
             if (fs.Length < Signature.Length + End.Length) return false;
             Span<byte> head = stackalloc byte[8];
             Span<byte> tail = stackalloc byte[12];

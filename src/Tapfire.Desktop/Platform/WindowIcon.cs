@@ -9,6 +9,9 @@ internal static class WindowIcon
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
 
+    /// <summary>Far more than an icon needs (the shipped one is a few kilobytes).</summary>
+    public const long MaxBytes = 4 << 20;
+
     /// <summary>Sets the shipped icon; a missing or unreadable file is one log line and the system's default icon.</summary>
     public static bool Apply(Action<string> log)
     {
@@ -18,10 +21,9 @@ internal static class WindowIcon
             log("Window icon: " + RelativePath + " is missing from " + AppContext.BaseDirectory);
             return false;
         }
-        var image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image))
+        if (!PictureFile.TryLoad(path, MaxBytes, out var image, out string problem))
         {
-            log("Window icon: could not read " + path);
+            log("Window icon: could not read " + path + " (" + problem + ")");
             return false;
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapfire.Desktop.Platform;
 using Tapfire.Engine.Storage;
 
 namespace Tapfire.Desktop.Ui;
@@ -30,9 +31,7 @@ internal sealed class RaylibTextureSource : ITextureSource
     public bool TryLoad(string path, out Texture2D texture)
     {
         texture = default;
-        if (!IsLoadable(path)) return false;
-        var image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image)) return false;
+        if (!IsLoadable(path) || !PictureFile.TryLoad(path, MaxPictureBytes, out var image, out _)) return false;
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) return false;

@@ -18,7 +18,7 @@ public static class AnalyticsDependencies
             // A probe beside the events file: creating the file itself would record something while recording is off.
             // Named for this process and thread, so two games (or two test runtimes) sharing a folder never meet on it.
             string probe = Path.Combine(folder, $"{fileName}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.probe");
-            File.WriteAllText(probe, "");
+            RegularFile.Open(probe, FileOpening.Create, bufferSize: 0).Dispose();
             File.Delete(probe);
 
             string path = Path.Combine(folder, fileName);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Settings;
+using Tapfire.Engine.Storage;
 
 namespace Tapfire.Engine.Analytics;
 
@@ -80,7 +81,9 @@ public sealed class AnalyticsRecorder
         line.Append("}\n");
         try
         {
-            File.AppendAllText(Path, line.ToString());
+            // Opened anew for each event and checked on the open file: a pipe put in the file's place since start-up is refused, never waited on.
+            using var file = RegularFile.Open(Path, FileOpening.Append, bufferSize: 0);
+            file.Write(Encoding.UTF8.GetBytes(line.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -127,6 +127,7 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.CompactLists();
         Objects.Compact();
         AutoSave();
+        Prefs.KeepWholeState();
     }
 
     void AutoSave()

@@ -138,11 +138,13 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var kind = BoundedFile.KindOf(path);
-            if (kind == FileKind.Regular) File.Move(path, PreviousPath(path), overwrite: true);
-            // Opening a pipe for writing would wait for a reader; a folder cannot be written at all.
-            if (kind is FileKind.Directory or FileKind.Special) problem = "it is not a regular file";
-            else w = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            if (BoundedFile.KindOf(path) == FileKind.Regular) File.Move(path, PreviousPath(path), overwrite: true);
+            // A pipe, a device or a folder in its place (even one put there a moment ago) is refused, never waited on.
+            w = new StreamWriter(RegularFile.Open(path, FileOpening.Create)) { AutoFlush = true };
+        }
+        catch (FileRefusedException e)
+        {
+            problem = e.Refusal is FileRefusal.Folder or FileRefusal.Special ? "it is not a regular file" : e.Reason;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

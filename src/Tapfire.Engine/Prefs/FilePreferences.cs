@@ -51,6 +51,11 @@ public sealed class FilePreferences : IPreferences
     readonly SemaphoreSlim signal = new(0);
     Thread? writerThread;
 
+    // The values as they stood at the end of the last frame that changed them, under the gate: a whole frame's
+    // changes or none of them, for a stop that cannot wait for a frame stuck half way.
+    byte[] kept = new byte[4096];
+    int keptLength, keptVersion;
+
     // The writes themselves, one at a time under writeLock, on the worker or in Save.
     readonly object writeLock = new();
     byte[] writing = new byte[4096];
@@ -146,6 +151,49 @@ public sealed class FilePreferences : IPreferences
         if (!queue) return;
         PrepareBackgroundSaves();
         signal.Release();
+    }
+
+    /// <summary>Copies the values as they stand for <see cref="SaveKept"/>; costs nothing on a frame that changed none.</summary>
+    public void KeepWholeState()
+    {
+        int version = changes;
+        if (version == Volatile.Read(ref keptVersion)) return;
+        var bytes = Serialise();
+        lock (gate)
+        {
+            if (kept.Length < bytes.Length) kept = new byte[Math.Max(bytes.Length, kept.Length * 2)];
+            bytes.CopyTo(kept);
+            keptLength = bytes.Length;
+            Volatile.Write(ref keptVersion, version);
+        }
+    }
+
+    /// <summary>
+    /// Writes the state <see cref="KeepWholeState"/> last kept, from any thread, while the thread that owns the store may
+    /// be stuck anywhere: true once it is on disk (or the file already holds it or something newer); false when it
+    /// could not be written, or a write under way did not end within <paramref name="wait"/>.
+    /// </summary>
+    public bool SaveKept(TimeSpan wait)
+    {
+        if (!Monitor.TryEnter(writeLock, wait)) return false;
+        try
+        {
+            byte[] copy;
+            int version;
+            lock (gate)
+            {
+                version = keptVersion;
+                if (version <= Volatile.Read(ref savedVersion)) return true;
+                copy = kept.AsSpan(0, keptLength).ToArray();
+            }
+            if (!WriteFile(copy)) return false;
+            Volatile.Write(ref savedVersion, version);
+            return true;
+        }
+        finally
+        {
+            Monitor.Exit(writeLock);
+        }
     }
 
     /// <summary>

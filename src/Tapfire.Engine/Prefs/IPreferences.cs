@@ -18,6 +18,12 @@ public interface IPreferences
     /// <summary>Starts writing pending changes without waiting for the disk (the autosave in play); <see cref="Save"/> waits.</summary>
     void SaveInBackground() => Save();
 
+    /// <summary>
+    /// Called where the values are whole (the end of every frame, the end of start-up): a store on disk keeps a copy of
+    /// them as they stand, the state <c>SaveKept</c> writes when the frame loop is stuck mid-frame (no-op in memory).
+    /// </summary>
+    void KeepWholeState() { }
+
     /// <summary>Readies what <see cref="SaveInBackground"/> needs (a writer thread), so the first autosave in play makes nothing.</summary>
     void PrepareBackgroundSaves() { }
 }

@@ -17,50 +17,83 @@ public static partial class BoundedFile
     }
 
     /// <summary>
-    /// The whole content of a regular file of at most <paramref name="maxBytes"/> bytes; otherwise false and the
-    /// reason, in words fit for a log line.
+    /// The whole content of a regular file of at most <paramref name="maxBytes"/> bytes, opened so that a pipe or a
+    /// device put at the path is refused rather than waited on; otherwise false and the reason, in words fit for a log line.
     /// </summary>
     public static bool TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
     {
         bytes = Array.Empty<byte>();
-        problem = "";
+        if (!RegularFile.TryOpen(path, FileOpening.Read, out var fs, out problem, bufferSize: 1)) return false;
         try
         {
-            switch (KindOf(path))
+            using (fs)
             {
-                case FileKind.Missing: problem = "it does not exist"; return false;
-                case FileKind.Directory: problem = "it is a folder, not a file"; return false;
-                case FileKind.Special: problem = "it is not a regular file (a device, a pipe or a broken link)"; return false;
-            }
-            // An empty file needs no opening (and a special file that slipped past the check above reports 0 too).
-            if (new FileInfo(path).Length == 0) return true;
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-            var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(fs.Length + 1, 4096))];
-            int total = 0;
-            while (true)
-            {
-                if (total == buffer.Length)
+                long length = fs!.Length;
+                if (length == 0) return true;
+                if (length > maxBytes) return TooLarge(maxBytes, out problem);
+                // Exactly the size the file gives, so the bytes need no copy; a file still growing is read on, within the bound.
+                var buffer = new byte[length];
+                int total = 0;
+                Span<byte> probe = stackalloc byte[1];
+                while (true)
                 {
-                    if (total > maxBytes) break;
-                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+                    if (total == buffer.Length)
+                    {
+                        if (fs.Read(probe) <= 0) break;
+                        if (total + 1 > maxBytes) return TooLarge(maxBytes, out problem);
+                        Array.Resize(ref buffer, (int)Math.Min(maxBytes, Math.Max(buffer.Length * 2L, 4096)));
+                        buffer[total++] = probe[0];
+                        continue;
+                    }
+                    int n = fs.Read(buffer, total, buffer.Length - total);
+                    if (n <= 0) break;
+                    total += n;
                 }
-                int n = fs.Read(buffer, total, buffer.Length - total);
-                if (n <= 0) break;
-                total += n;
+                bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+                return true;
             }
-            if (total > maxBytes)
-            {
-                problem = $"it is larger than {maxBytes} bytes";
-                return false;
-            }
-            bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
-            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = e.Message;
             return false;
         }
+    }
+
+    static bool TooLarge(long maxBytes, out string problem)
+    {
+        problem = $"it is larger than {maxBytes} bytes";
+        return false;
+    }
+
+    /// <summary>At most the first <paramref name="count"/> bytes of a regular file (fewer when it is shorter).</summary>
+    public static bool TryReadStart(string path, int count, out byte[] bytes, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        if (!RegularFile.TryOpen(path, FileOpening.Read, out var fs, out problem, bufferSize: 1)) return false;
+        try
+        {
+            using (fs)
+            {
+                var buffer = new byte[(int)Math.Min(count, fs!.Length)];
+                int total = 0, n;
+                while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+                bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The length of the file at <paramref name="path"/> in bytes, or -1.</summary>
+    public static long LengthOf(string path)
+    {
+        try { return new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return -1; }
     }
 
     /// <summary>The file type from the .NET runtime's own native shim, which has one layout on every Unix.</summary>

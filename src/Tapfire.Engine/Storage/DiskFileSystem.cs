@@ -32,7 +32,7 @@ public sealed class DiskFileSystem : IFileSystem
         if (path.Contains('\0')) throw new ArgumentException($"a file name holds a NUL character: {path}", nameof(path));
         if (!systemCalls)
             // Unbuffered: a store writes its whole text in one call, so a buffer would only be one more allocation.
-            return new WritableFile(-1, path, new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0));
+            return new WritableFile(-1, path, RegularFile.Open(path, FileOpening.Create, bufferSize: 0));
         return new WritableFile(OperatingSystem.IsWindows() ? WindowsFileCalls.Open(path) : UnixFileCalls.Open(path), path);
     }
 
@@ -80,7 +80,7 @@ public sealed class DiskFileSystem : IFileSystem
         try
         {
             Marshal.PrelinkAll(OperatingSystem.IsWindows() ? typeof(WindowsFileCalls) : typeof(UnixFileCalls));
-            return true;
+            return OperatingSystem.IsWindows() || UnixRegularOpen.Available();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -11,16 +11,56 @@ namespace Tapfire.Engine.Storage;
 /// </summary>
 public static class FontFileCheck
 {
-    /// <summary>Larger files are not a UI font (the shipped one is under 1 MB; big system fonts are a few dozen).</summary>
-    public const long MaxFileBytes = 64L << 20;
+    /// <summary>Larger files are not a UI font (the shipped one is under 1 MB; the largest system fonts are about 20 MB).</summary>
+    public const long MaxFileBytes = 32L << 20;
+
+    /// <summary>
+    /// How far a single font file may run past the end of its last table (alignment, a signature block): whatever lies
+    /// beyond is no part of the font and would only be read into memory, twice, for nothing.
+    /// </summary>
+    public const long MaxBytesPastTables = 1L << 20;
 
     const int MaxCompositeDepth = 16;
 
     /// <summary>Reads the file at <paramref name="path"/> within the bound and checks it; false with the reason in words fit for a log line.</summary>
     public static bool TryRead(string path, out byte[] bytes, out string problem)
     {
-        if (!BoundedFile.TryRead(path, MaxFileBytes, out bytes, out problem)) return false;
+        bytes = Array.Empty<byte>();
+        long bound = MaxFileBytes;
+        // The table directory says how long the font is; a file much longer than that is refused before it is read.
+        if (BoundedFile.TryReadStart(path, 12, out byte[] header, out problem) && header.Length == 12
+            && BoundedFile.TryReadStart(path, DirectoryBytes(U16(header, 4)), out byte[] start, out problem) && TablesEnd(start) is long end)
+        {
+            bound = Math.Min(MaxFileBytes, end + MaxBytesPastTables);
+            long length = BoundedFile.LengthOf(path);
+            if (length > bound && bound < MaxFileBytes)
+            {
+                problem = $"the file runs {length - end} bytes past the font's last table";
+                return false;
+            }
+        }
+        if (!BoundedFile.TryRead(path, bound, out bytes, out problem)) return false;
         return IsUsable(bytes, out problem);
+    }
+
+    static int DirectoryBytes(int tables) => 12 + 16 * tables;
+
+    // Where the last table of a single font ends, from the start of its file; null for a collection (its other
+    // fonts' tables lie beyond the first one's) or a start that is no font directory (the full check says why).
+    static long? TablesEnd(ReadOnlySpan<byte> f)
+    {
+        if (f.Length < 12) return null;
+        uint version = U32(f, 0);
+        if (version != 0x00010000 && version != Tag("true") && version != Tag("OTTO")) return null;
+        int tables = U16(f, 4);
+        if (tables == 0 || f.Length < DirectoryBytes(tables)) return null;
+        long end = 0;
+        for (int i = 0; i < tables; i++)
+        {
+            int r = 12 + i * 16;
+            end = Math.Max(end, (long)U32(f, r + 8) + U32(f, r + 12));
+        }
+        return end;
     }
 
     /// <summary>True when <paramref name="font"/> is safe to hand to the font reader; otherwise the reason.</summary>

@@ -13,20 +13,11 @@ static unsafe partial class UnixFileCalls
 {
     const string Runtime = "libSystem.Native";
 
-    // The runtime layer's flags, not the system's: the same numbers on Linux and macOS.
-    const int WriteOnly = 0x0001, CloseOnExec = 0x0010, Create = 0x0020, Truncate = 0x0080;
-
-    // Read and write for everyone, less the user's umask: what a file stream creates.
-    const int NewFileMode = 0x1B6;
-
     // A path this long or shorter is encoded on the stack.
     const int StackPathBytes = 1024;
 
     // The flush errors a file stream ignores, for files that have nothing to flush (errno values, per system).
     const int InvalidArgument = 22, ReadOnlyFileSystem = 30, NotSupportedOnMac = 45, NotSupportedOnLinux = 95;
-
-    [LibraryImport(Runtime, EntryPoint = "SystemNative_Open", SetLastError = true)]
-    private static partial nint SystemOpen(byte* path, int flags, int mode);
 
     [LibraryImport(Runtime, EntryPoint = "SystemNative_Write", SetLastError = true)]
     private static partial int SystemWrite(nint fd, byte* buffer, int count);
@@ -44,8 +35,10 @@ static unsafe partial class UnixFileCalls
         int length = Encoding.UTF8.GetBytes(path, name);
         name[length] = 0;
         nint fd;
-        fixed (byte* n = name) fd = SystemOpen(n, WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
-        if (fd < 0) throw Failure("open", path);
+        int error;
+        // Never waits on a pipe or a device swapped in at the path, and refuses one.
+        fixed (byte* n = name) fd = UnixRegularOpen.Open(n, FileOpening.Create, out error);
+        if (fd < 0) throw UnixRegularOpen.Refusal(fd, error, path);
         return fd;
     }
 

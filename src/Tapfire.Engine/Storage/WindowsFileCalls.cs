@@ -19,6 +19,11 @@ static unsafe partial class WindowsFileCalls
 
     static readonly nint invalidHandle = -1;
 
+    const uint FileTypeDisk = 1;
+
+    [LibraryImport("kernel32", EntryPoint = "GetFileType", SetLastError = true)]
+    private static partial uint GetFileType(nint file);
+
     [LibraryImport("kernel32", EntryPoint = "CreateFileW", SetLastError = true)]
     private static partial nint CreateFile(char* name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
 
@@ -39,6 +44,12 @@ static unsafe partial class WindowsFileCalls
         nint handle;
         fixed (char* n = z) handle = CreateFile(n, GenericWrite, ShareNothing, 0, CreateAlways, NormalFile | AnonymousToPipes, 0);
         if (handle == invalidHandle) throw Failure("open", path);
+        // A name such as NUL, CON or COM1 opens a device, not a file.
+        if (GetFileType(handle) != FileTypeDisk)
+        {
+            CloseHandle(handle);
+            throw new FileRefusedException(FileRefusal.Special, path, FileRefusedException.SpecialText);
+        }
         return handle;
     }
 

@@ -18,7 +18,8 @@ public class ScreenshotKeyRunTests
             // Inside the virtual display: start the game, wait for its window, hold F12 a moment (as a hand does), let it save, stop it.
             string script = game + " & g=$!; for i in $(seq 1 120); do xdotool search --name '^Tapfire$' >/dev/null 2>&1 && break; sleep 0.5; done; " +
                 "sleep 2; xdotool keydown F12; sleep 0.3; xdotool keyup F12; sleep 2; kill $g; wait $g";
-            using var process = Process.Start(WindowRun.Shell(work, "640x360x24", script, started))!;
+            using var display = VirtualDisplay.Start("640x360x24");
+            using var process = Process.Start(WindowRun.Shell(work, display, script, started))!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);

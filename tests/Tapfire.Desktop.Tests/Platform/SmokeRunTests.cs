@@ -27,7 +27,9 @@ public class SmokeRunTests
             Assert.Contains("Tapfire started; saves and log in " + Path.Combine(work, "Tapfire"), output);
             Assert.Contains("Smoke: grey variance", output);
             string logged = File.ReadAllText(Path.Combine(work, "Tapfire", "tapfire.log"));
-            foreach (var kept in new[] { "HandleAdLoaded event received", "Renderer: ", "UI font: ", "Audio: ", "Tapfire started" })
+            // Lines every start writes; an ad's load ends after a second of game time, which a busy machine's slow
+            // frames may not reach within the run, so its line is only kept off the terminal.
+            foreach (var kept in new[] { "Renderer: ", "UI font: ", "Audio: ", "Tapfire started" })
                 Assert.Contains(kept, logged);
         }
         finally

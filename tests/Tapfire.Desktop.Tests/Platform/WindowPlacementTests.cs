@@ -49,7 +49,8 @@ public class WindowPlacementTests
             string script = game + " & g=$!; w=''; for i in $(seq 1 120); do w=$(xdotool search --name '^Tapfire$' 2>/dev/null | head -n 1); [ -n \"$w\" ] && break; sleep 0.5; done; " +
                 "sleep 2; echo OPENED $(xdotool getwindowgeometry --shell $w | tr '\\n' ' '); " +
                 "xdotool windowsize $w 1200 700; xdotool windowmove $w 150 90; sleep 2; kill $g; wait $g";
-            using var process = Process.Start(WindowRun.Shell(work, "1600x900x24", script))!;
+            using var display = VirtualDisplay.Start("1600x900x24");
+            using var process = Process.Start(WindowRun.Shell(work, display, script))!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);

@@ -1,18 +1,16 @@
 namespace Tapfire.Desktop.Tests.Platform;
 
 /// <summary>
-/// A fact that needs a virtual X display, and maybe another tool; skipped with a reason where xvfb-run (or the tool)
+/// A fact that needs a virtual X display, and maybe another tool; skipped with a reason where Xvfb (or the tool)
 /// is not installed.
 /// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute(string? alsoNeeds = null)
     {
-        if (XvfbRunPath() == null) Skip = "xvfb-run not found: install xvfb (apt-get install xvfb xauth) to run the window smoke test";
+        if (VirtualDisplay.XvfbPath() == null) Skip = "Xvfb not found: install xvfb (apt-get install xvfb xauth) to run the window smoke test";
         else if (alsoNeeds != null && FindOnPath(alsoNeeds) == null) Skip = alsoNeeds + " not found: install it (apt-get install " + alsoNeeds + ") to run this window test";
     }
-
-    public static string? XvfbRunPath() => OperatingSystem.IsLinux() ? FindOnPath("xvfb-run") : null;
 
     /// <summary>The full path of <paramref name="tool"/> in a folder of PATH, or null.</summary>
     public static string? FindOnPath(string tool)
@@ -31,6 +29,6 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (XvfbFactAttribute.XvfbRunPath() == null) Skip = "xvfb-run not found: install xvfb (apt-get install xvfb xauth) to run the window tests";
+        if (VirtualDisplay.XvfbPath() == null) Skip = "Xvfb not found: install xvfb (apt-get install xvfb xauth) to run the window tests";
     }
 }

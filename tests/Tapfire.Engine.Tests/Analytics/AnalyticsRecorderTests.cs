@@ -121,6 +121,28 @@ public sealed class AnalyticsRecorderTests : IDisposable
         Assert.Contains("not a regular file", problem);
     }
 
+    // The check at start-up passed on a plain file; the pipe comes later, before the next event.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero device")]
+    [InlineData("folder")]
+    public void An_events_file_replaced_after_recording_started_stops_the_recording_without_waiting(string kind)
+    {
+        var settings = new PlayerSettings(prefs);
+        Directory.CreateDirectory(folder);
+        var r = new AnalyticsRecorder(File, settings, log, () => now);
+        settings.Analytics = true;
+        r.Record("level_start", ("level", 1));
+        Assert.Equal(2, Lines().Count);
+        System.IO.File.Delete(File);
+        if (!HostileFiles.Make(kind, File)) return;
+
+        HostileFiles.WithinSeconds(5, () => { r.Record("level_won", ("level", 1)); r.Record("level_start", ("level", 2)); return 0; });
+
+        Assert.Equal(1, log.Lines.Count(l => l.Text.StartsWith("Analytics: could not write", StringComparison.Ordinal)));
+        Assert.False(r.Recording);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, true); } catch (IOException) { }

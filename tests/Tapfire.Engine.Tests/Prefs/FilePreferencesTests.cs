@@ -19,6 +19,45 @@ public sealed class FilePreferencesTests : IDisposable
 
     FilePreferences Open() => new(PathOf, log);
 
+    // The store's own thread is stuck half way through a frame (a coin paid, the skin not yet marked); another thread
+    // saves what the last whole state was, and never the half frame.
+    [Fact]
+    public void A_stuck_owner_s_last_whole_state_is_saved_from_another_thread_and_the_half_frame_is_not()
+    {
+        var p = Open();
+        p.SetInt("coin", 500);
+        p.SetInt("skin", 0);
+        p.KeepWholeState();
+        p.SetInt("coin", 0);   // the frame that never ends
+
+        bool saved = false;
+        var other = new Thread(() => saved = p.SaveKept(TimeSpan.FromSeconds(5)));
+        other.Start();
+        other.Join();
+
+        Assert.True(saved);
+        var again = Open();
+        Assert.Equal(500, again.GetInt("coin"));
+        Assert.True(again.HasKey("skin"));
+        // Nothing newer kept since: a second call writes nothing more, and a later normal save still lands.
+        Assert.True(p.SaveKept(TimeSpan.Zero));
+        p.Save();
+        Assert.Equal(0, Open().GetInt("coin", 10));
+    }
+
+    [Fact]
+    public void A_kept_state_never_rolls_back_a_newer_save()
+    {
+        var p = Open();
+        p.SetInt("coin", 1);
+        p.KeepWholeState();
+        p.SetInt("coin", 2);
+        p.Save();
+
+        Assert.True(p.SaveKept(TimeSpan.FromSeconds(5)));
+        Assert.Equal(2, Open().GetInt("coin"));
+    }
+
     [Fact]
     public void Values_survive_a_restart_and_keys_are_arbitrary_text()
     {

@@ -136,4 +136,34 @@ public class FontFileCheckTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    // What follows the last table is no part of the font: a little is padding, 50 MB is a file that is not a font as
+    // shipped, refused before it is read into memory.
+    [Theory]
+    [InlineData(0L, true)]
+    [InlineData(4096L, true)]
+    [InlineData(50L << 20, false)]
+    public void Bytes_past_the_last_table_pass_only_as_padding(long appended, bool passes)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "tapfire-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.Write(File.ReadAllBytes(FontBytes.ShippedPath));
+                file.SetLength(file.Length + appended);
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+
+            bool read = FontFileCheck.TryRead(path, out var bytes, out string problem);
+
+            Assert.Equal(passes, read);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Read once, plus the check's own tables of glyphs; a refused file is not read at all.
+            Assert.True(allocated < (passes ? new FileInfo(path).Length * 3 / 2 : 0) + (64 << 10), $"{allocated} B allocated: the file was read more than once over");
+            if (!passes) Assert.Contains("past the font's last table", problem);
+            else Assert.Equal(new FileInfo(path).Length, bytes.Length);
+        }
+        finally { File.Delete(path); }
+    }
 }

@@ -27,7 +27,11 @@ public sealed class LevelAllocationTests : IDisposable
     [Theory]
     [InlineData(3, false, true)]
     [InlineData(5, true, false)]
-    public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins)
+    public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins) =>
+        FreshThread.Run(() => PlayBoth(seed, blindAndGreedy, wins));
+
+    // On a thread no other test has played on: its interstitial counters, skins and toasts are this test's alone.
+    void PlayBoth(int seed, bool blindAndGreedy, bool wins)
     {
         // The game grows the runtime's cast cache to its full size at start-up; without that, the table's growth
         // (5-25 KB on one frame) lands on a frame of its own choosing. Both plays are measured: the first is the
@@ -52,9 +56,6 @@ public sealed class LevelAllocationTests : IDisposable
     (List<string> Allocating, Outcome Run) Play(int seed, bool blindAndGreedy, string name, bool measure)
     {
         string data = Path.Combine(folder, name);
-        // The interstitial cadence counts the wins this thread saw in earlier tests: each play starts it afresh, so
-        // whether an ad comes up after this win does not depend on which tests ran before.
-        Tapfire.Game.Level.GameManager.ResetCounters();
         var allocating = new List<string>(64);
         int kills, relaunches = 0, saves, volleyFrames = 0;
         bool won, settled;
