@@ -6,7 +6,8 @@
 # win-x64:   Tapfire-VERSION-win-x64.zip, a Tapfire\ folder started by double-clicking Tapfire.exe
 # osx-arm64: Tapfire-VERSION-osx-arm64.zip, Tapfire.app started by double-clicking it
 # Each carries the .NET runtime (compiled into the launcher), raylib's native library, the game's licence
-# (LICENSE.txt, MIT), the UI font with its licence (fonts/LICENSE-DejaVu.txt) and the icon, and nothing else.
+# (LICENSE.txt, MIT), the UI font with its licence (fonts/LICENSE-DejaVu.txt), the icon and the string tables of its
+# five languages (content/strings), and nothing else.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -39,10 +40,11 @@ PY
   fi
 }
 
-# A package without both licences is not shipped.
+# A package without both licences, the font or the five languages' texts is not shipped.
 check_licences() {
   local folder=$1 launcher=${2:-} file
-  for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf; do
+  for file in LICENSE.txt fonts/LICENSE-DejaVu.txt fonts/DejaVuSans-Bold.ttf \
+      content/strings/en.txt content/strings/de.txt content/strings/fr.txt content/strings/es.txt content/strings/pt-BR.txt; do
     [ -s "$folder/$file" ] && continue
     # A launcher that carries its content inside lists each file's path in its bundle.
     if [ -n "$launcher" ] && grep -q -a "$file" "$launcher"; then continue; fi

@@ -124,7 +124,7 @@ public sealed class LevelTarget : IFuzzTarget
         var assembly = typeof(LevelLibrary).Assembly;
         foreach (string name in assembly.GetManifestResourceNames())
         {
-            if (!name.EndsWith(".txt", StringComparison.Ordinal)) continue;
+            if (!name.StartsWith("Tapfire.Game.levels.", StringComparison.Ordinal) || !name.EndsWith(".txt", StringComparison.Ordinal)) continue;
             using var stream = assembly.GetManifestResourceStream(name)!;
             using var reader = new StreamReader(stream);
             yield return reader.ReadToEnd();

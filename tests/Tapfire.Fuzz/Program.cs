@@ -27,6 +27,7 @@ if (format is "all" or "levels") targets.Add(new LevelTarget());
 if (format is "all" or "arenas") targets.Add(new ArenaTarget());
 if (format is "all" or "font") targets.Add(new FontTarget());
 if (format is "all" or "icon") targets.Add(new IconTarget());
+if (format is "all" or "strings") targets.Add(new StringsTarget());
 bool clean = true;
 foreach (var target in targets)
 {

@@ -16,6 +16,8 @@ internal sealed class RaylibPlatform : IPlatform
 
     public string DataFolder => window.DataFolder;
 
+    public string SystemLanguage { get; } = SystemLanguageReader.Read();
+
     /// <summary>Set by <see cref="Quit"/>; the loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 

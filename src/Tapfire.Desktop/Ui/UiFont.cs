@@ -22,8 +22,19 @@ internal sealed class UiFont : IDisposable
         Description = description;
     }
 
-    // Printable ASCII and the few other letters and signs the game's texts use; a small atlas loads fast.
-    const string Extra = "éèêàâäöüçñß°×·•…–—’‘“”©";
+    // Printable ASCII, the Latin-1 letters and signs (every letter of the game's languages) and the punctuation
+    // their texts use; the atlas stays small enough to load fast.
+    const string Extra = "ŒœŸ–—‘’‚“”„•…€";
+
+    /// <summary>The characters the atlas is baked with; any other draws as the font's missing-glyph box.</summary>
+    internal static int[] Codepoints()
+    {
+        var codepoints = new List<int>(95 + 95 + Extra.Length);
+        for (int c = 32; c <= 126; c++) codepoints.Add(c);
+        for (int c = 0xA1; c <= 0xFF; c++) if (c != 0xAD) codepoints.Add(c);
+        foreach (char c in Extra) codepoints.Add(c);
+        return codepoints.ToArray();
+    }
 
     /// <summary>The font files to try, in order, with the first one that passed the check already read.</summary>
     internal sealed record Lookup(List<string> Paths, bool ShippedMissing, int Checked, byte[]? CheckedBytes, List<string> Problems);
@@ -51,9 +62,7 @@ internal sealed class UiFont : IDisposable
         var found = lookup.Result;
         if (found.ShippedMissing) warn("UI font: the shipped " + FontLocator.ShippedRelative + " is missing from " + AppContext.BaseDirectory + "; using a system font");
         foreach (var line in found.Problems) warn(line);
-        var codepoints = new int[95 + Extra.Length];
-        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
-        for (int i = 0; i < Extra.Length; i++) codepoints[95 + i] = Extra[i];
+        var codepoints = Codepoints();
         for (int i = found.Checked; i < found.Paths.Count; i++)
         {
             string path = found.Paths[i];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine.Input;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
@@ -35,6 +36,7 @@ public sealed class GameRuntime : IDisposable
         Prefs.PrepareBackgroundSaves();
         Platform = platform ?? new HeadlessPlatform();
         Settings = new PlayerSettings(Prefs);
+        Texts = new TextCatalog(Log);
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -65,6 +67,8 @@ public sealed class GameRuntime : IDisposable
     public IPlatform Platform { get; }
     /// <summary>The player's settings (volumes, display, screen shake, the local play log) over <see cref="Prefs"/>.</summary>
     public PlayerSettings Settings { get; }
+    /// <summary>The texts the screens show, in the player's language.</summary>
+    public TextCatalog Texts { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public NavWorld Navigation { get; }

@@ -13,6 +13,8 @@ public sealed class HeadlessPlatform : IPlatform
     public bool CaptureSucceeds { get; set; } = true;
     public bool HasOpener { get; set; } = true;
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "tapfire-headless");
+    /// <summary>English unless a test says otherwise, whatever the machine's own language.</summary>
+    public string SystemLanguage { get; set; } = "en";
 
     public void Quit() => QuitRequested = true;
 

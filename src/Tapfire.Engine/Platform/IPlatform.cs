@@ -24,4 +24,7 @@ public interface IPlatform
 
     /// <summary>The folder for preferences, the log and screenshots.</summary>
     string DataFolder { get; }
+
+    /// <summary>The language the system's user interface is in, as a culture name ("de-DE", "pt-BR"); "en" when unknown.</summary>
+    string SystemLanguage => "en";
 }

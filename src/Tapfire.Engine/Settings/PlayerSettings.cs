@@ -17,6 +17,10 @@ public sealed class PlayerSettings
     public const string ScreenShakeKey = "screenShake";
     public const string AnalyticsKey = "analytics";
     public const string ShowSticksKey = "ShowSticks";
+    public const string LanguageKey = "language";
+
+    /// <summary>The stored <see cref="Language"/> when the player has chosen none: the system's is used.</summary>
+    public const int SystemLanguage = -1;
     public const string FireModeKey = "fireMode";
     public const string AimAssistKey = "aimAssist";
     public const string StickDeadZoneKey = "stickDeadZone";
@@ -98,6 +102,13 @@ public sealed class PlayerSettings
     {
         get => Flag(AnalyticsKey, false);
         set => SetFlag(AnalyticsKey, value);
+    }
+
+    /// <summary>The index of the language the player chose in the game's list, or <see cref="SystemLanguage"/> (the default).</summary>
+    public int Language
+    {
+        get => prefs.GetInt(LanguageKey, SystemLanguage);
+        set => SetInt(LanguageKey, value);
     }
 
     /// <summary>How the gun fires: while held (default), toggled by a press, or by itself at what is in its sights.</summary>

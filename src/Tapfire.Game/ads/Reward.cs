@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Ui;
@@ -52,7 +53,7 @@ public sealed class Reward : AdvManager
             return;
         }
         RequestRewardAd();
-        if (Toast.Instance.IsLive()) Toast.Instance!.Show("Loading..", 2);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(TextKey.Of("ad.loading"), 2);
     }
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
@@ -86,7 +87,7 @@ public sealed class Reward : AdvManager
         if (!coins.IsLive()) return;
         int got = coins!.Rewards.VideoWatched(_rewardPrice, PaysFor);
         if (Toast.Instance.IsLive())
-            Toast.Instance!.Show("You Got: <color=yellow>" + got.ToString(CultureInfo.InvariantCulture) + "</color> Coins " + extraMessage, 4);
+            Toast.Instance!.Show(Language.GameTexts.Of(Runtime).Get(TextKey.Of("ad.paid"), got) + extraMessage, 4);
         Prefs.SetInt(SavedKeys.VideoCounter, SavedKeys.ReadVideoCounter(Prefs) + 1);
         RequestRewardAd();
     }

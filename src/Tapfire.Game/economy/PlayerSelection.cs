@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
+using Tapfire.Game.Language;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
@@ -17,8 +19,13 @@ namespace Tapfire.Game.Economy;
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
-    public const string ApplyCaption = "APPLY";
-    public const string WornCaption = "WORN";
+    static readonly TextKey Apply = TextKey.Of("shop.apply"), Worn = TextKey.Of("shop.worn");
+
+    /// <summary>The apply button's caption in English (the player reads it in the language in use).</summary>
+    public static string ApplyCaption => GameTexts.EnglishOnly.Get(Apply);
+
+    /// <summary>The caption of the apply button on the worn skin, in English.</summary>
+    public static string WornCaption => GameTexts.EnglishOnly.Get(Worn);
     const float PanelSlideSeconds = 0.3f;
     const float PanelInX = 450f;
 
@@ -153,8 +160,8 @@ public sealed class PlayerSelection : Behaviour
         if (!InRange(counter)) return;
         var r = playerDataList[counter];
         SetText(name, r.name);
-        formatedData = Rules.Describe(counter);
-        SetText(information, formatedData);
+        formatedData = Rules.Describe(counter, Texts);
+        ShowDescription();
         ShowBuyOrApply();
     }
 
@@ -174,14 +181,14 @@ public sealed class PlayerSelection : Behaviour
     {
         if (maxedOut)
         {
-            formatedData = "MAXED OUT";
+            formatedData = Texts.Get(TextKey.Of("shop.maxed.toast"));
             return;
         }
         ShowRequireCoinForUpgrade();
         if (!InRange(counter)) return;
         SetText(name, playerDataList[counter].name);
-        formatedData = Rules.Describe(counter);
-        SetText(information, formatedData);
+        formatedData = Rules.Describe(counter, Texts);
+        ShowDescription();
     }
 
     public void ShowRequireCoinForUpgrade()
@@ -215,9 +222,9 @@ public sealed class PlayerSelection : Behaviour
             return false;
         }
         SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
-        SetText(requiredCoinVal, "MAX");
-        SetText(information, "Maxed Out");
-        if (!maxedOut) ShowToast("Maxed Out", 1f);
+        Say(requiredCoinVal, TextKey.Of("shop.max"));
+        Say(information, TextKey.Of("shop.maxed"));
+        if (!maxedOut) ShowToast(Texts.Get(TextKey.Of("shop.maxed")), 1f);
         maxedOut = true;
         return true;
     }
@@ -237,11 +244,11 @@ public sealed class PlayerSelection : Behaviour
         Log.Info(balance + " < " + Rules.Price(counter));
         if (!Rules.CanBuy(counter, balance))
         {
-            ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", balance), 2f);
+            ShowToast(Texts.Get(TextKey.Of("shop.short"), balance), 2f);
             return false;
         }
         // The purchase keeps its message for its whole time; the skin is worn without a second one.
-        ShowToast("<color=green>Purchased!</color>", 5f);
+        ShowToast(Texts.Get(TextKey.Of("shop.bought")), 5f);
         Rules.Buy(counter, coins);
         displayInformation();
         Log.Info("Upgraded");
@@ -250,8 +257,8 @@ public sealed class PlayerSelection : Behaviour
 
     void UpgradeRefused()
     {
-        if (maxedOut || Rules.PathFinished) ShowToast("Maxed Out", 1f);
-        else ShowToast(string.Format(CultureInfo.InvariantCulture, "You Have <color=yellow>{0}</color> Coins Only", CurrentCoinValue()), 2f);
+        if (maxedOut || Rules.PathFinished) ShowToast(Texts.Get(TextKey.Of("shop.maxed")), 1f);
+        else ShowToast(Texts.Get(TextKey.Of("shop.short"), CurrentCoinValue()), 2f);
     }
 
     public void useSkin()
@@ -304,7 +311,7 @@ public sealed class PlayerSelection : Behaviour
         else
         {
             SetUpgradeButton(false, AnimatorPresets.DefaultTrigger);
-            SetText(requiredCoinVal, "MAX");
+            Say(requiredCoinVal, TextKey.Of("shop.max"));
             fillImage.FillAmount = 1f;
         }
         counter = shown;
@@ -371,6 +378,20 @@ public sealed class PlayerSelection : Behaviour
 
     bool InRange(int i) => Rules.InRange(i);
 
+    TextCatalog Texts => Language.GameTexts.Of(Runtime);
+
+    void ShowDescription()
+    {
+        if (information == null) return;
+        if (Rules.Description(counter, out var key, out double percent, out double lives)) Ui.UiKit.Words(information).Set(key, percent, lives);
+        else SetText(information, "");
+    }
+
+    static void Say(TextLabel? label, TextKey key)
+    {
+        if (label != null) Ui.UiKit.Words(label).Set(key);
+    }
+
     // Arrows, buy or apply, and the price, for the skin on the card.
     void ShowBrowserButtons()
     {
@@ -391,7 +412,7 @@ public sealed class PlayerSelection : Behaviour
         bool worn = !Rules.CanApply(counter);
         applyButton.Interactable = !worn;
         applyCaption ??= applyButton.GetComponentInChildren<TextLabel>();
-        SetText(applyCaption, worn ? WornCaption : ApplyCaption);
+        Say(applyCaption, worn ? Worn : Apply);
     }
 
     TextLabel? applyCaption;
@@ -412,6 +433,8 @@ public sealed class PlayerSelection : Behaviour
 
     static void SetText(TextLabel? label, string text)
     {
-        if (label != null) label.Text = text;
+        if (label == null) return;
+        label.GetComponent<LocalText>()?.Clear();
+        label.Text = text;
     }
 }

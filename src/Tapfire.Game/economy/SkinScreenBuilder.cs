@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Player;
@@ -36,8 +37,8 @@ public static class SkinScreenBuilder
         shop.matList = SkinCatalog.MaterialList();
 
         // The top bar keeps to the window's edges: BACK in the corner, the coins in the other, over the home's own.
-        var title = UiKit.Pin(UiKit.Label(t, "Title", "SKIN SHOP", 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
-        var back = UiKit.Pin(UiKit.Button(t, "BackButton", "BACK", new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
+        var title = UiKit.Pin(UiKit.Label(t, "Title", TextKey.Of("shop.title"), 66, new(900, 90), default, UiKit.Gold, bold: true, wrap: true), UiKit.Top, new(0, -78));
+        var back = UiKit.Pin(UiKit.Button(t, "BackButton", TextKey.Of("common.back"), new(230, 88), default, UiKit.Grey, 40, ButtonStyle.Screen), UiKit.TopLeft, new(160, -78));
         back.OnClick.AddListener(() => root.SetActive(false));
         back.IsCancel = true;
         UiKit.CornerCoins(t);
@@ -128,9 +129,11 @@ public static class SkinScreenBuilder
         shop.name = UiKit.Label(t, "Name", "", 68, new(680, 90), new(0, 185), UiColors.White, bold: true, wrap: true);
         UiKit.Box(t, "Divider", new(520, 4), new(0, 128), UiKit.CardEdge, cornerRadius: 2);
         shop.information = UiKit.Label(t, "Information", "", 38, new(660, 130), new(0, 40), UiKit.DimText, wrap: true);
+        shop.information.ShrinkToFit = true;
+        UiKit.Words(shop.information);
 
         // BUY carries its price on a tag at its side, as one control.
-        shop.buyButton = UiKit.Button(t, "BuyButton", "BUY", new(460, 120), new(0, -160), UiKit.Green, 52, ButtonStyle.Screen);
+        shop.buyButton = UiKit.Button(t, "BuyButton", TextKey.Of("shop.buy"), new(460, 120), new(0, -160), UiKit.Green, 52, ButtonStyle.Screen);
         var caption = shop.buyButton.Transform.GetChild(0);
         caption.LocalPosition = new Vector3(-120, 0, 0);
         caption.GameObject.GetComponent<UiRect>()!.Size = new(180, 110);
@@ -138,7 +141,7 @@ public static class SkinScreenBuilder
         UiKit.CoinIcon(priceRow, new(-70, 0), 52);
         shop.price = UiKit.Label(priceRow, "Price", "", 48, new(150, 76), new(30, 0), UiKit.Gold, bold: true, wrap: true);
 
-        shop.applyButton = UiKit.Button(t, "ApplyButton", PlayerSelection.ApplyCaption, new(460, 120), new(0, -160), UiKit.Blue, 52, ButtonStyle.Screen);
+        shop.applyButton = UiKit.Button(t, "ApplyButton", TextKey.Of("shop.apply"), new(460, 120), new(0, -160), UiKit.Blue, 52, ButtonStyle.Screen);
         return card;
     }
 
@@ -167,11 +170,12 @@ public static class SkinScreenBuilder
             else shop.popIn();
         });
 
-        UiKit.Label(t, "Header", "UPGRADE TO THE NEXT SKIN", 26, new(DrawerWidth - 50, 34), new(10, 74), UiKit.DimText, bold: true, wrap: true);
-        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", "UPGRADE", new(206, 82), new(-88, 4), UiKit.Gold, 38, captionColor: DarkCaption);
+        UiKit.Label(t, "Header", TextKey.Of("shop.upgrade.header"), 26, new(DrawerWidth - 50, 34), new(10, 74), UiKit.DimText, bold: true, wrap: true);
+        shop.upgradeBtn = UiKit.PulsingButton(t, "UpgradeButton", TextKey.Of("shop.upgrade"), new(206, 82), new(-88, 4), UiKit.Gold, 38, captionColor: DarkCaption);
         shop.upgradeBtn.OnClick.AddListener(shop.UpgradeButton);
         UiKit.CoinIcon(t, new(50, 4), 44);
         shop.requiredCoinVal = UiKit.Label(t, "RequiredCoins", "", 42, new(136, 70), new(150, 4), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        UiKit.Words(shop.requiredCoinVal);
         shop.fillImage = UiKit.Bar(t, "UpgradeProgress", new(DrawerWidth - 70, 26), new(10, -70), UiKit.Gold);
         return dock.GetComponent<UiRect>()!;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Prefs;
 
 namespace Tapfire.Game.Economy;
@@ -24,8 +25,6 @@ public enum ShopResult
 /// </summary>
 public sealed class SkinShop
 {
-    const string DescriptionPattern = "{0} Extra Life & +{1}% Increase in PowerUp";
-    const string FirstSkinPattern = "Starter skin: {0} Extra Life";
 
     readonly IPreferences prefs;
     readonly IReadOnlyList<PlayerData> skins;
@@ -89,17 +88,30 @@ public sealed class SkinShop
     /// The card's text for a skin: what it adds over the first skin, in extra lives and power-up time (the percentage
     /// is already counted against the first skin). The first skin says what it has itself.
     /// </summary>
-    public string Describe(int skin)
+    public string Describe(int skin, TextCatalog? texts = null)
     {
-        if (!InRange(skin)) return "";
-        var r = skins[skin];
-        if (skin == 0) return string.Format(CultureInfo.InvariantCulture, FirstSkinPattern, Lives(r.life));
-        int more = r.life - skins[0].life;
-        string life = more <= 0 ? "No" : "+" + more.ToString(CultureInfo.InvariantCulture);
-        return string.Format(CultureInfo.InvariantCulture, DescriptionPattern, life, r.powerUpgradePercentage.ToString(CultureInfo.InvariantCulture));
+        if (!Description(skin, out var key, out double percent, out double lives)) return "";
+        return (texts is { Language.Length: > 0 } ? texts : Language.GameTexts.EnglishOnly).Get(key, percent, lives);
     }
 
-    static string Lives(int n) => n <= 0 ? "No" : n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The card's text for a skin as a key of the string tables and its numbers (the power-up gain, the lives); false for no such skin.</summary>
+    public bool Description(int skin, out TextKey key, out double percent, out double lives)
+    {
+        key = default;
+        percent = lives = 0;
+        if (!InRange(skin)) return false;
+        var r = skins[skin];
+        percent = r.powerUpgradePercentage;
+        if (skin == 0)
+        {
+            lives = r.life;
+            key = TextKey.Of(r.life <= 0 ? "shop.describe.first.none" : "shop.describe.first");
+            return true;
+        }
+        lives = r.life - skins[0].life;
+        key = TextKey.Of(lives <= 0 ? "shop.describe.nolife" : "shop.describe");
+        return true;
+    }
 
     /// <summary>
     /// Buys <paramref name="skin"/> and wears it: the price leaves the balance, the skin is saved as owned and the

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Sequences;
 using Tapfire.Engine.Tweening;
 using Tapfire.Game.Economy;
@@ -100,7 +101,7 @@ public sealed partial class GameManager : LevelController
         }
         if (TutorialScence)
         {
-            InstructionText("Congratulations! you have successfully completed the Tutorial");
+            InstructionText(TextKey.Of("tutorial.done"));
             delay += 3f;
         }
         yield return Wait.Seconds(delay);

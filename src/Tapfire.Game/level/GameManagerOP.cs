@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Sequences;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Player;
@@ -89,7 +90,7 @@ public sealed class GameManagerOP : LevelController
         if (isLevelCompleted) return;
         if (TutorialScence)
         {
-            InstructionText("Congratulation you have successfully completed the Tutorial");
+            InstructionText(TextKey.Of("tutorial.old.done"));
             pauseButton?.GameObject.SetActive(true);
             return;
         }

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Sequences;
@@ -62,7 +63,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     private protected Action? reloadScene;
     // The title's text and steps, made at set-up so the first press allocates nothing.
-    string levelTitle = "";
+    int levelTitle = 1;   // the level number the title shows
+    string? customTitle;  // an arena of the player's own is titled by its name
     Action? showTitle, hideTitle;
     // From the title's showing to its end: a pause in between hides it only while the pause lasts.
     bool titleShowing;
@@ -124,7 +126,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
             if (templates.Length > 0) levelTransform = Instantiate(templates[level]).Transform;
         }
 
-        levelTitle = CustomArena != null ? CustomArena.Title : "Level " + (level + 1);
+        levelTitle = level + 1;
+        customTitle = CustomArena?.Title;
         showTitle = ShowTitle;
         hideTitle = HideTitle;
 
@@ -260,7 +263,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
 
     public void conditionCheck() => Log.Info("Refresh Quests");
 
-    private protected void InstructionText(string instruction) => TutorialSequence.ShowOn(tutorialTextWelcome, instruction);
+    private protected void InstructionText(Engine.Localization.TextKey instruction) => TutorialSequence.ShowOn(tutorialTextWelcome, instruction);
 
     private protected bool isEnoughLifeForRelaunch()
     {
@@ -296,7 +299,8 @@ public abstract class LevelController : Behaviour, ITutorialHost
     {
         if (levelText == null) return;
         titleShowing = true;
-        levelText.Text = levelTitle;
+        if (customTitle != null) { Ui.UiKit.Words(levelText).Clear(); levelText.Text = customTitle; }
+        else Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);
         levelText.GameObject.SetActive(true);
     }
 
@@ -326,7 +330,7 @@ public abstract class LevelController : Behaviour, ITutorialHost
     GameObject? ITutorialHost.AimHint => tutorialAim;
     bool ITutorialHost.Completed => isLevelCompleted;
     bool ITutorialHost.Paused => isGamePause;
-    void ITutorialHost.ShowInstruction(string instruction) => InstructionText(instruction);
+    void ITutorialHost.ShowInstruction(Engine.Localization.TextKey instruction) => InstructionText(instruction);
     void ITutorialHost.BeginAiming() => TutorialAction = true;
     void ITutorialHost.BlockerFound(GameObject? blocker) => Blocker = blocker;
 }

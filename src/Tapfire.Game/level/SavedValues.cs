@@ -42,6 +42,9 @@ public static class SavedValues
         new(PlayTotals.Kills, 0, MaxCount),
         new(PlayTotals.CoinsEarned, 0, MaxCount),
         new(PlayTotals.SecondsPlayed, 0, MaxCount),
+        // No choice (the system's language) or one of the shipped languages.
+        new(Engine.Settings.PlayerSettings.LanguageKey, Engine.Settings.PlayerSettings.SystemLanguage, Language.Languages.Count - 1,
+            Reset: Engine.Settings.PlayerSettings.SystemLanguage),
     ];
 
     /// <summary>Checks the store against the game's levels (counted, not yet loaded) and skins; returns how many values were changed.</summary>

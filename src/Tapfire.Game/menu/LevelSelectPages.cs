@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
 
@@ -47,6 +48,9 @@ public sealed class LevelSelectPages : Behaviour
         var input = Input;
         if (input.WasPadButtonPressed(PadButton.LeftShoulder) || input.WasKeyPressed(Key.Q)) Show(Page - 1);
         else if (input.WasPadButtonPressed(PadButton.RightShoulder) || input.WasKeyPressed(Key.E)) Show(Page + 1);
+        // The heading and page number follow a change of language.
+        else if (shownTexts != Runtime.Texts.Version && PageLabel != null) Show(Page);
+        shownTexts = Runtime.Texts.Version;
     }
 
     // A disabled arrow is greyed out and its caption fades with it.
@@ -71,16 +75,19 @@ public sealed class LevelSelectPages : Behaviour
         for (int i = 0; i < ArenaPages.Count; i++) ArenaPages[i].SetActive(Page - levelPages == i);
         SetEnabled(Previous, Page > 0);
         SetEnabled(next, Page < PageCount - 1);
-        if (PageLabel != null) PageLabel.Text = Heading() + "   " + N(Page + 1) + " / " + N(PageCount);
+        if (PageLabel != null) PageLabel.Text = Heading() + "   " + Texts.Get(TextKey.Of("select.page"), Page + 1, PageCount);
     }
+
+    int shownTexts = -1;
+
 
     string Heading()
     {
-        if (OnArenas) return "Your arenas";
+        if (OnArenas) return Texts.Get(TextKey.Of("select.arenas"));
         int first = Page * PerPage + 1;
         int last = Grid == null ? first : Math.Min(Grid.ChildCount, first + PerPage - 1);
-        return "Levels " + N(first) + "–" + N(last);
+        return Texts.Get(TextKey.Of("select.range"), first, last);
     }
 
-    static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+    TextCatalog Texts => Language.GameTexts.Of(Runtime);
 }

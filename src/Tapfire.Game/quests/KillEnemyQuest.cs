@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine.Sequences;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 
@@ -59,7 +60,7 @@ public sealed class KillEnemyQuest : QuestMaster
         SetButton(false);
         FireTrigger(false);
         Pay(RewardCoins);
-        ShowToast("You Got: " + RewardCoins.ToString(CultureInfo.InvariantCulture) + " conis", 1.5f);
+        ShowToast(TextKey.Of("quests.kill.paid"), RewardCoins, 1.5f);
         Prefs.DeleteKey(SavedKeys.KillCounter);
         // A fill still running would otherwise bring the emptied bar back up.
         maxFillAmount = 0f;
@@ -69,5 +70,5 @@ public sealed class KillEnemyQuest : QuestMaster
 
     int Kills() => Math.Clamp(Stored(SavedKeys.KillCounter), 0, Math.Max(killLimit, 0));
 
-    void ShowText() => questInformation?.Format($"Kill {Kills()}/{killLimit} Enemy");
+    void ShowText() => SetProgress(TextKey.Of("quests.kill"), Kills(), killLimit);
 }

@@ -1,4 +1,6 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
+using Tapfire.Game.Level;
 using Tapfire.Game.Economy;
 
 namespace Tapfire.Game.Quests;
@@ -37,5 +39,5 @@ public sealed class LevelLimitQuest : QuestMaster
     int Won() => SavedKeys.ReadLevelsWon(Prefs);
 
     // Past the goal the line reads the goal: "Complete 4/4", never "Complete 60/4".
-    void ShowText() => questInformation?.Format($"Complete {Math.Min(Won(), Target())}/{Target()} levels");
+    void ShowText() => SetProgress(TextKey.Of("quests.levels"), Math.Min(Won(), Target()), Target());
 }

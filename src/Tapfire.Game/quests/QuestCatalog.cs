@@ -16,10 +16,10 @@ public static class QuestCatalog
 
     static QuestData[] Build() =>
     [
-        new() { name = "Kill enemies", rewardValue = Tuning.KillQuestReward },
-        new() { name = "Complete levels", rewardValue = Tuning.LevelQuestReward },
-        new() { name = "Buy a new skin", rewardValue = Tuning.SkinQuestReward },
-        new() { name = "Watch a video", rewardValue = Tuning.VideoQuestReward },
-        new() { name = "Win a level without dying", rewardValue = Tuning.NoHitQuestReward },
+        new() { name = "Kill enemies", textKey = "quests.kill", rewardValue = Tuning.KillQuestReward },
+        new() { name = "Complete levels", textKey = "quests.levels", rewardValue = Tuning.LevelQuestReward },
+        new() { name = "Buy a new skin", textKey = "quests.skin", rewardValue = Tuning.SkinQuestReward },
+        new() { name = "Watch a video", textKey = "quests.video", rewardValue = Tuning.VideoQuestReward },
+        new() { name = "Win a level without dying", textKey = "quests.nohit", rewardValue = Tuning.NoHitQuestReward },
     ];
 }

@@ -4,6 +4,8 @@ namespace Tapfire.Game.Quests;
 public sealed class QuestData
 {
     public string name = "";
+    /// <summary>The card's text in the string tables; the card shows <see cref="name"/> when it has none.</summary>
+    public string textKey = "";
     public int rewardValue = 10;   // coins
     /// <summary>Result of the card's last unlock test; never saved.</summary>
     public bool isUnlocked;

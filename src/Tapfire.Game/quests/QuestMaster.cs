@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
@@ -10,7 +11,7 @@ namespace Tapfire.Game.Quests;
 /// <summary>The base of every quest card: its record, text, reward label and claim button.</summary>
 public abstract class QuestMaster : Behaviour
 {
-    public const string Locked = "<color=red>Locked!</color>";
+    public static readonly Engine.Localization.TextKey Locked = TextKey.Of("quests.locked");
 
     public QuestData? quest;
     public TextLabel? questInformation;
@@ -40,7 +41,7 @@ public abstract class QuestMaster : Behaviour
         claim ??= Claim;
         button?.OnClick.AddListener(claim);
         // A card drawn locked still answers a press, with the reason; it never pays from there.
-        if (AnswersLocked) button?.OnRefused.AddListener(locked ??= () => ShowToast(Locked, 1f));
+        if (AnswersLocked) button?.OnRefused.AddListener(locked ??= () => ShowToast(Locked, 0, 1f));
         SetReward(RewardCoins);
     }
 
@@ -61,9 +62,18 @@ public abstract class QuestMaster : Behaviour
     /// <summary>Whether a press on the card's button while it is off says "Locked!".</summary>
     protected virtual bool AnswersLocked => true;
 
+    /// <summary>Shows the card's text: its record's, in the player's language, when <paramref name="text"/> is the record's name.</summary>
     protected void SetText(string text)
     {
-        if (questInformation != null) questInformation.Text = text;
+        if (questInformation == null) return;
+        if (quest != null && quest.textKey.Length > 0 && text == quest.name) Ui.UiKit.Words(questInformation).Set(TextKey.Of(quest.textKey));
+        else questInformation.Text = text;
+    }
+
+    /// <summary>Shows the card's text with its progress, in the player's language.</summary>
+    protected void SetProgress(TextKey key, long done, long goal)
+    {
+        if (questInformation != null) Ui.UiKit.Words(questInformation).Set(key, done, goal);
     }
 
     protected void SetReward(int value)
@@ -75,7 +85,7 @@ public abstract class QuestMaster : Behaviour
     protected bool CheckUnlocked(bool unlocked)
     {
         if (quest != null) quest.isUnlocked = unlocked;
-        if (!unlocked) ShowToast(Locked, 1f);
+        if (!unlocked) ShowToast(Locked, 0, 1f);
         return unlocked;
     }
 
@@ -87,7 +97,7 @@ public abstract class QuestMaster : Behaviour
     {
         if (!CheckUnlocked(unlocked)) return false;
         int got = Pay(RewardCoins);
-        ShowToast(YouGot(got), 3f);
+        ShowToast(TextKey.Of("quests.paid"), got, 3f);
         return true;
     }
 
@@ -106,12 +116,10 @@ public abstract class QuestMaster : Behaviour
         return coins.IsLive() ? coins!.Rewards.QuestClaimed(amount, Kind) : 0;
     }
 
-    protected static void ShowToast(string text, float seconds)
+    protected static void ShowToast(Engine.Localization.TextKey key, long number, float seconds)
     {
-        if (Toast.Instance.IsLive()) Toast.Instance!.Show(text, seconds);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(key, number, seconds);
     }
-
-    protected static string YouGot(int coins) => "You Got: " + coins.ToString(CultureInfo.InvariantCulture);
 
     protected int Stored(string key) => Prefs.GetInt(key, 0);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Economy;
 using Tapfire.Game.Level;
@@ -20,21 +21,21 @@ public static class QuestScreensBuilder
 
     public static void Build(GameManager gm, Transform canvas)
     {
-        var win = BuildScreen(canvas, "QuestCanvas", "QUESTS", UiKit.Gold, "Claim the rewards you have earned");
+        var win = BuildScreen(canvas, "QuestCanvas", TextKey.Of("quests.title"), UiKit.Gold, TextKey.Of("quests.subtitle"));
         var winButtons = ButtonRow(win.Transform);
-        var next = UiKit.Button(winButtons, "NextLevelButton", "NEXT LEVEL", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
+        var next = UiKit.Button(winButtons, "NextLevelButton", TextKey.Of("common.next"), new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         next.OnClick.AddListener(gm.Next);
         next.IsDefaultFocus = true;
         HomeButton(winButtons);
 
-        var lost = BuildScreen(canvas, "QuestCanvasGameOver", "GAME OVER", UiKit.Red, "Your quests keep counting - try again!");
+        var lost = BuildScreen(canvas, "QuestCanvasGameOver", TextKey.Of("quests.lost.title"), UiKit.Red, TextKey.Of("quests.lost.subtitle"));
         var lostButtons = ButtonRow(lost.Transform);
-        var retry = UiKit.Button(lostButtons, "RetryButton", "RETRY", new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
+        var retry = UiKit.Button(lostButtons, "RetryButton", TextKey.Of("common.retry"), new(340, 104), new(120, 0), UiKit.Green, 44, ButtonStyle.Screen);
         retry.OnClick.AddListener(gm.Restart);
         retry.IsDefaultFocus = true;
         HomeButton(lostButtons);
         // Steps aside for the game-over panel, which opens once this screen is hidden.
-        var more = UiKit.Pin(UiKit.Button(lost.Transform, "ContinueButton", "CONTINUE", new(300, 88), default, UiKit.Grey, 40, ButtonStyle.Screen),
+        var more = UiKit.Pin(UiKit.Button(lost.Transform, "ContinueButton", TextKey.Of("quests.continue"), new(300, 88), default, UiKit.Grey, 40, ButtonStyle.Screen),
             UiKit.TopLeft, new(200, -78));
         more.OnClick.AddListener(() => lost.SetActive(false));
         more.IsCancel = true;
@@ -47,7 +48,7 @@ public static class QuestScreensBuilder
         gm.panels = WithPanels(gm.panels, gm.levelCompletedPanel?.GameObject, win, lost);
     }
 
-    static GameObject BuildScreen(Transform canvas, string name, string title, Vector4 titleColor, string subtitle)
+    static GameObject BuildScreen(Transform canvas, string name, TextKey title, Vector4 titleColor, TextKey subtitle)
     {
         var root = UiKit.Screen(canvas, name, UiKit.Backdrop).GameObject;
         var t = root.Transform;
@@ -59,17 +60,17 @@ public static class QuestScreensBuilder
         UiKit.CornerCoins(t);
 
         var tall = TallLayout.On(root);
-        tall.Grow(Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, "CLAIM", UiKit.Green, withBar: true), TallScale)
-            .Grow(Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, "CLAIM", UiKit.Green), TallScale)
-            .Grow(Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, QuestIcon.Star, UiKit.Purple, "CLAIM", UiKit.Green), TallScale)
-            .Grow(Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, QuestIcon.Play, UiKit.Gold, "WATCH", UiKit.Blue), TallScale)
-            .Grow(Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, QuestIcon.Heart, UiKit.Green, "CLAIM", UiKit.Green), TallScale)
+        tall.Grow(Card<KillEnemyQuest>(t, "KillQuest", CardY[0], QuestCatalog.KillEnemies, QuestIcon.Crosshair, UiKit.Red, TextKey.Of("quests.claim"), UiKit.Green, withBar: true), TallScale)
+            .Grow(Card<LevelLimitQuest>(t, "LevelQuest", CardY[1], QuestCatalog.ReachLevel, QuestIcon.Flag, UiKit.Blue, TextKey.Of("quests.claim"), UiKit.Green), TallScale)
+            .Grow(Card<PlayerUpgradeQuests>(t, "UpgradeQuest", CardY[2], QuestCatalog.BuySkin, QuestIcon.Star, UiKit.Purple, TextKey.Of("quests.claim"), UiKit.Green), TallScale)
+            .Grow(Card<WatchVideoQuest>(t, "VideoQuest", CardY[3], QuestCatalog.WatchVideo, QuestIcon.Play, UiKit.Gold, TextKey.Of("quests.watch"), UiKit.Blue), TallScale)
+            .Grow(Card<WithoutHitQuest>(t, "NoHitQuest", CardY[4], QuestCatalog.NoHit, QuestIcon.Heart, UiKit.Green, TextKey.Of("quests.claim"), UiKit.Green), TallScale)
             .Grow(UpgradeSlider(t), TallScale);
         return root;
     }
 
     static T Card<T>(Transform parent, string name, float y, QuestData record, QuestIcon icon, Vector4 accent,
-        string caption, Vector4 buttonColor, bool withBar = false) where T : QuestMaster, new()
+        TextKey caption, Vector4 buttonColor, bool withBar = false) where T : QuestMaster, new()
     {
         var card = UiKit.Box(parent, name, new(CardWidth, CardHeight), new(0, y), UiKit.Card, cornerRadius: 26);
         card.Outline = new ImageOutline(3, UiKit.CardEdge);
@@ -80,7 +81,9 @@ public static class QuestScreensBuilder
         var quest = card.GameObject.AddComponent<T>();
         quest.quest = record;
         quest.questInformation = UiKit.Label(t, "Information", record.name, 38, new(660, 56), new(-150, withBar ? 16 : 0), UiColors.White, align: HorizontalAlignment.Left, wrap: true);
-        quest.questInformation.Reserve(48);   // the counts are written in when the screen shows
+        quest.questInformation.ShrinkToFit = true;
+        quest.questInformation.Reserve(64);
+        UiKit.Words(quest.questInformation);   // made now, so the first show adds no component   // the counts are written in when the screen shows
         UiKit.CoinIcon(t, new(236, 0), 50);
         quest.rewardValue = UiKit.Label(t, "Reward", record.rewardValue.ToString(CultureInfo.InvariantCulture), 44, new(110, 60), new(320, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         quest.button = UiKit.PulsingButton(t, "ClaimButton", caption, new(190, 84), new(480, 0), buttonColor, 38);
@@ -98,7 +101,7 @@ public static class QuestScreensBuilder
         var block = UiKit.Box(parent, "UpgradeSlider", new(CardWidth, 96), new(0, -226), new Vector4(0.17f, 0.14f, 0.30f, 1f), cornerRadius: 26);
         block.Outline = new ImageOutline(3, UiKit.Purple);
         var t = block.Transform;
-        UiKit.Label(t, "Caption", "NEXT SKIN", 36, new(280, 56), new(-440, 0), UiKit.DimText, bold: true, wrap: true);
+        UiKit.Label(t, "Caption", TextKey.Of("quests.nextskin"), 36, new(280, 56), new(-440, 0), UiKit.DimText, bold: true, wrap: true);
 
         var fill = UiKit.Bar(t, "Bar", new(620, 34), new(40, 0), UiKit.Gold);
         var barObject = fill.Transform.Parent!.GameObject;
@@ -125,7 +128,7 @@ public static class QuestScreensBuilder
         var row = rowRect.Transform;
         var video = UiKit.Button(row, "WatchVideoButton", "", new(460, 104), new(-360, 0), UiKit.Blue, 36, ButtonStyle.Screen);
         var caption = video.GameObject.GetComponentInChildren<TextLabel>()!;
-        caption.Text = "WATCH VIDEO";
+        UiKit.Say(caption, TextKey.Of("quests.watchvideo"));
         caption.GetComponent<UiRect>()!.Size = new Vector2(280, 90);
         caption.Transform.LocalPosition = new Vector3(-70, 0, 0);
         UiKit.CoinIcon(video.Transform, new(112, 0), 44);
@@ -137,7 +140,7 @@ public static class QuestScreensBuilder
 
     static void HomeButton(Transform row)
     {
-        var home = UiKit.Button(row, "HomeButton", "HOME", new(240, 104), new(440, 0), UiKit.Grey, 44, ButtonStyle.Screen);
+        var home = UiKit.Button(row, "HomeButton", TextKey.Of("common.home"), new(240, 104), new(440, 0), UiKit.Grey, 44, ButtonStyle.Screen);
         var runtime = row.GameObject.Runtime;
         home.OnClick.AddListener(() =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ui;
 
@@ -23,16 +24,16 @@ public static class StatsCardBuilder
         card.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.5f });
         UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
-        UiKit.Label(c, "Title", "Your stats", 80, new Vector2(1000, 100), new Vector2(0, 300), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Title", TextKey.Of("stats.title"), 80, new Vector2(1000, 100), new Vector2(0, 300), UiKit.Gold, bold: true);
 
         var stats = canvasGo.AddComponent<StatsCard>();
-        stats.Stars = Tile(c, "Stars", "stars", new Vector2(-360, 120), UiKit.Gold, star: true);
-        stats.LevelsWon = Tile(c, "LevelsWon", "levels won", new Vector2(0, 120), UiKit.Mint);
-        stats.Kills = Tile(c, "Kills", "enemies defeated", new Vector2(360, 120), UiKit.Coral);
-        stats.Coins = Tile(c, "Coins", "coins earned", new Vector2(-180, -110), UiKit.Amber);
-        stats.TimePlayed = Tile(c, "Time", "time played", new Vector2(180, -110), UiKit.Sky);
+        stats.Stars = Tile(c, "Stars", "stats.stars", new Vector2(-360, 120), UiKit.Gold, star: true);
+        stats.LevelsWon = Tile(c, "LevelsWon", "stats.levels", new Vector2(0, 120), UiKit.Mint);
+        stats.Kills = Tile(c, "Kills", "stats.kills", new Vector2(360, 120), UiKit.Coral);
+        stats.Coins = Tile(c, "Coins", "stats.coins", new Vector2(-180, -110), UiKit.Amber);
+        stats.TimePlayed = Tile(c, "Time", "stats.time", new Vector2(180, -110), UiKit.Sky);
 
-        stats.Back = UiKit.Button(c, "Back", "BACK", new Vector2(340, 100), new Vector2(0, -300), UiKit.Coral, 50);
+        stats.Back = UiKit.Button(c, "Back", TextKey.Of("common.back"), new Vector2(340, 100), new Vector2(0, -300), UiKit.Coral, 50);
         stats.Back.IsCancel = true;
         stats.Back.IsDefaultFocus = true;
         return stats;
@@ -47,7 +48,7 @@ public static class StatsCardBuilder
         else UiKit.Box(t, "Mark", new Vector2(60, 10), new Vector2(0, 62), accent, cornerRadius: 5);
         var value = UiKit.Label(t, "Value", "0", 64, new Vector2(tileSize.X - 30, 80), new Vector2(0, -5), UiColors.White, bold: true);
         value.ShrinkToFit = true;
-        UiKit.Label(t, "Caption", caption, 32, new Vector2(tileSize.X - 20, 44), new Vector2(0, -70), UiKit.DimText);
+        UiKit.Label(t, "Caption", TextKey.Of(caption), 32, new Vector2(tileSize.X - 20, 44), new Vector2(0, -70), UiKit.DimText);
         return value;
     }
 }

@@ -14,7 +14,7 @@ internal interface ITutorialHost
     bool Completed { get; }
     /// <summary>True while the level stands paused: no press counts for a hint then.</summary>
     bool Paused { get; }
-    void ShowInstruction(string instruction);
+    void ShowInstruction(Engine.Localization.TextKey instruction);
     void BeginAiming();
     void BlockerFound(GameObject? blocker);
 }

@@ -92,11 +92,11 @@ internal static class TutorialSequence
     }
 
     /// <summary>Hides the line, sets its text and shows it again (a fresh appearance for every instruction).</summary>
-    public static void ShowOn(Engine.Ui.TextLabel? line, string instruction)
+    public static void ShowOn(Engine.Ui.TextLabel? line, Engine.Localization.TextKey instruction)
     {
         if (line == null) return;
         line.GameObject.SetActive(false);
-        line.Text = instruction;
+        Ui.UiKit.Words(line).Set(instruction);
         line.GameObject.SetActive(true);
     }
 }

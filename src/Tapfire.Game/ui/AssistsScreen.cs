@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Audio;
@@ -59,19 +60,19 @@ public sealed class AssistsScreen : SubCard
     }
 
     /// <summary>The words for a fire mode, as the card shows them.</summary>
-    public static string FireModeText(FireMode mode) => mode switch
+    public static TextKey FireModeText(FireMode mode) => TextKey.Of(mode switch
     {
-        FireMode.Toggle => "PRESS TO START / STOP",
-        FireMode.Auto => "AUTOMATIC",
-        _ => "HOLD",
-    };
+        FireMode.Toggle => "assists.fire.toggle",
+        FireMode.Auto => "assists.fire.auto",
+        _ => "assists.fire.hold",
+    });
 
     void Refresh()
     {
         FitCard();
         var s = Settings;
-        if (FireModeValue != null) FireModeValue.Text = FireModeText(s.FireMode);
-        if (GameSpeedValue != null) GameSpeedValue.Text = Percent(s.GameSpeed);
+        if (FireModeValue != null) UiKit.Words(FireModeValue).Set(FireModeText(s.FireMode));
+        if (GameSpeedValue != null) Percent(GameSpeedValue, s.GameSpeed);
         AimAssist?.SetIsOnWithoutNotify(s.AimAssist);
         ReduceMotion?.SetIsOnWithoutNotify(s.ReduceMotion);
         Show(DeadZone, DeadZoneValue, s.StickDeadZone);
@@ -79,13 +80,13 @@ public sealed class AssistsScreen : SubCard
         Show(TextSize, TextSizeValue, s.TextSize);
     }
 
-    static string Percent(float level) => (int)MathF.Round(level * 100f) + "%";
+    static void Percent(TextLabel label, float level) => UiKit.Words(label).Set(TextKey.Of("settings.percent"), (int)MathF.Round(level * 100f));
 
     static void Show(Slider? slider, TextLabel? value, float stored)
     {
         if (slider == null) return;
         slider.SetValueWithoutNotify(stored * 100f);
-        if (value != null) value.Text = Percent(stored);
+        if (value != null) Percent(value, stored);
     }
 
     static void Bind(Slider? slider, TextLabel? value, int min, int max, Action<float> store)
@@ -97,7 +98,7 @@ public sealed class AssistsScreen : SubCard
         slider.ValueChanged += v =>
         {
             store(v / 100f);
-            if (value != null) value.Text = (int)MathF.Round(v) + "%";
+            if (value != null) UiKit.Words(value).Set(TextKey.Of("settings.percent"), (int)MathF.Round(v));
         };
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
@@ -13,20 +14,20 @@ public static class AssistsScreenBuilder
 
     public static AssistsScreen Build(Transform parent)
     {
-        var c = SubCard.Frame<AssistsScreen>(parent, "Assists", "Assists and comfort", new Vector2(1400, 900), out var screen);
+        var c = SubCard.Frame<AssistsScreen>(parent, "Assists", TextKey.Of("assists.title"), new Vector2(1400, 900), out var screen);
         float y = 275;
-        (screen.FireModeButton, screen.FireModeValue) = ChoiceRow(c, "FireMode", "Fire", y);
-        screen.AimAssist = SettingsScreenBuilder.SwitchRow(c, "AimAssist", "Aim assist (sticks and aim keys)", y -= RowStep, out _);
-        (screen.DeadZone, screen.DeadZoneValue) = SettingsScreenBuilder.VolumeRow(c, "DeadZone", "Stick dead zone", y -= RowStep);
-        (screen.Sensitivity, screen.SensitivityValue) = SettingsScreenBuilder.VolumeRow(c, "Sensitivity", "Aim turn speed", y -= RowStep);
-        (screen.GameSpeedButton, screen.GameSpeedValue) = ChoiceRow(c, "GameSpeed", "Game speed", y -= RowStep);
-        (screen.TextSize, screen.TextSizeValue) = SettingsScreenBuilder.VolumeRow(c, "TextSize", "Text size", y -= RowStep);
-        screen.ReduceMotion = SettingsScreenBuilder.SwitchRow(c, "ReduceMotion", "Reduce motion (no shake, hit-stop or flashes)", y -= RowStep, out _);
+        (screen.FireModeButton, screen.FireModeValue) = ChoiceRow(c, "FireMode", TextKey.Of("assists.fire"), y);
+        screen.AimAssist = SettingsScreenBuilder.SwitchRow(c, "AimAssist", TextKey.Of("assists.aimassist"), y -= RowStep, out _);
+        (screen.DeadZone, screen.DeadZoneValue) = SettingsScreenBuilder.VolumeRow(c, "DeadZone", TextKey.Of("assists.deadzone"), y -= RowStep);
+        (screen.Sensitivity, screen.SensitivityValue) = SettingsScreenBuilder.VolumeRow(c, "Sensitivity", TextKey.Of("assists.turnspeed"), y -= RowStep);
+        (screen.GameSpeedButton, screen.GameSpeedValue) = ChoiceRow(c, "GameSpeed", TextKey.Of("assists.gamespeed"), y -= RowStep);
+        (screen.TextSize, screen.TextSizeValue) = SettingsScreenBuilder.VolumeRow(c, "TextSize", TextKey.Of("assists.textsize"), y -= RowStep);
+        screen.ReduceMotion = SettingsScreenBuilder.SwitchRow(c, "ReduceMotion", TextKey.Of("assists.reducemotion"), y -= RowStep, out _);
         return screen;
     }
 
     /// <summary>A labelled button that steps through its choices, showing the current one.</summary>
-    static (Button, TextLabel) ChoiceRow(Transform card, string name, string text, float y)
+    static (Button, TextLabel) ChoiceRow(Transform card, string name, TextKey text, float y)
     {
         SettingsScreenBuilder.RowLabel(card, name, text, y);
         var button = UiKit.Button(card, name, "", ChoiceSize, new Vector2(ControlRight - ChoiceSize.X / 2, y), UiKit.Slate, 34);

@@ -1,41 +1,50 @@
 using Tapfire.Engine.Input;
+using Tapfire.Engine.Localization;
+using Tapfire.Game.Language;
 
 namespace Tapfire.Game.Ui;
 
-/// <summary>The words the game shows for keys, pad buttons (in the labels of each pad family) and actions.</summary>
+/// <summary>
+/// The words the game shows for keys, pad buttons (in the labels of each pad family) and actions, in the language of
+/// <c>texts</c> (English when none is given). Letter and digit keys and the buttons' printed labels stay as they are.
+/// </summary>
 public static class ControlNames
 {
-    public static string Key(Key key) => key switch
+    // A runtime whose scene has not put a language in yet reads English, as the game starts.
+    static string Say(TextCatalog? texts, string key) =>
+        (texts is { Language.Length: > 0 } ? texts : GameTexts.EnglishOnly).Get(TextKey.Of(key));
+
+    public static string Key(Key key, TextCatalog? texts = null) => key switch
     {
         Engine.Input.Key.None => "-",
-        Engine.Input.Key.Up => "UP",
-        Engine.Input.Key.Down => "DOWN",
-        Engine.Input.Key.Left => "LEFT",
-        Engine.Input.Key.Right => "RIGHT",
-        Engine.Input.Key.Space => "SPACE",
-        Engine.Input.Key.Enter => "ENTER",
-        Engine.Input.Key.Escape => "ESC",
-        Engine.Input.Key.Tab => "TAB",
-        Engine.Input.Key.Backspace => "BACKSPACE",
-        Engine.Input.Key.LeftShift => "LEFT SHIFT",
-        Engine.Input.Key.RightShift => "RIGHT SHIFT",
-        Engine.Input.Key.LeftControl => "LEFT CTRL",
-        Engine.Input.Key.RightControl => "RIGHT CTRL",
+        Engine.Input.Key.Up => Say(texts, "key.up"),
+        Engine.Input.Key.Down => Say(texts, "key.down"),
+        Engine.Input.Key.Left => Say(texts, "key.left"),
+        Engine.Input.Key.Right => Say(texts, "key.right"),
+        Engine.Input.Key.Space => Say(texts, "key.space"),
+        Engine.Input.Key.Enter => Say(texts, "key.enter"),
+        Engine.Input.Key.Escape => Say(texts, "key.escape"),
+        Engine.Input.Key.Tab => Say(texts, "key.tab"),
+        Engine.Input.Key.Backspace => Say(texts, "key.backspace"),
+        Engine.Input.Key.LeftShift => Say(texts, "key.leftshift"),
+        Engine.Input.Key.RightShift => Say(texts, "key.rightshift"),
+        Engine.Input.Key.LeftControl => Say(texts, "key.leftctrl"),
+        Engine.Input.Key.RightControl => Say(texts, "key.rightctrl"),
         >= Engine.Input.Key.D0 and <= Engine.Input.Key.D9 => ((int)(key - Engine.Input.Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    public static string Pad(PadButton button, PadLayout layout) => button switch
+    public static string Pad(PadButton button, PadLayout layout, TextCatalog? texts = null) => button switch
     {
         PadButton.None => "-",
-        PadButton.DPadUp => "D-PAD UP",
-        PadButton.DPadDown => "D-PAD DOWN",
-        PadButton.DPadLeft => "D-PAD LEFT",
-        PadButton.DPadRight => "D-PAD RIGHT",
-        PadButton.A => Face(layout, "A", "CROSS", "B"),
-        PadButton.B => Face(layout, "B", "CIRCLE", "A"),
-        PadButton.X => Face(layout, "X", "SQUARE", "Y"),
-        PadButton.Y => Face(layout, "Y", "TRIANGLE", "X"),
+        PadButton.DPadUp => Say(texts, "pad.up"),
+        PadButton.DPadDown => Say(texts, "pad.down"),
+        PadButton.DPadLeft => Say(texts, "pad.left"),
+        PadButton.DPadRight => Say(texts, "pad.right"),
+        PadButton.A => Face(layout, "A", Say(texts, "pad.cross"), "B"),
+        PadButton.B => Face(layout, "B", Say(texts, "pad.circle"), "A"),
+        PadButton.X => Face(layout, "X", Say(texts, "pad.square"), "Y"),
+        PadButton.Y => Face(layout, "Y", Say(texts, "pad.triangle"), "X"),
         PadButton.Start => Face(layout, "MENU", "OPTIONS", "+"),
         PadButton.Select => Face(layout, "VIEW", "CREATE", "-"),
         PadButton.LeftShoulder => Face(layout, "LB", "L1", "L"),
@@ -47,31 +56,34 @@ public static class ControlNames
         _ => button.ToString().ToUpperInvariant(),
     };
 
-    public static string Action(GameAction action) => action switch
+    public static string Action(GameAction action, TextCatalog? texts = null) => Say(texts, ActionKey(action));
+
+    /// <summary>The key of an action's name in the string tables.</summary>
+    public static string ActionKey(GameAction action) => action switch
     {
-        GameAction.MoveUp => "Move up",
-        GameAction.MoveDown => "Move down",
-        GameAction.MoveLeft => "Move left",
-        GameAction.MoveRight => "Move right",
-        GameAction.AimUp => "Aim up",
-        GameAction.AimDown => "Aim down",
-        GameAction.AimLeft => "Aim left",
-        GameAction.AimRight => "Aim right",
-        GameAction.Fire => "Fire",
-        GameAction.Pause => "Pause",
-        GameAction.Restart => "Restart",
-        GameAction.Confirm => "Confirm",
-        _ => "Back",
+        GameAction.MoveUp => "action.moveup",
+        GameAction.MoveDown => "action.movedown",
+        GameAction.MoveLeft => "action.moveleft",
+        GameAction.MoveRight => "action.moveright",
+        GameAction.AimUp => "action.aimup",
+        GameAction.AimDown => "action.aimdown",
+        GameAction.AimLeft => "action.aimleft",
+        GameAction.AimRight => "action.aimright",
+        GameAction.Fire => "action.fire",
+        GameAction.Pause => "action.pause",
+        GameAction.Restart => "action.restart",
+        GameAction.Confirm => "action.confirm",
+        _ => "action.back",
     };
 
     /// <summary>The first key of an action, or its first pad button in the pad's labels.</summary>
-    public static string KeyFor(InputBindings bindings, GameAction action) => Key(bindings.FirstKey(action));
+    public static string KeyFor(InputBindings bindings, GameAction action, TextCatalog? texts = null) => Key(bindings.FirstKey(action), texts);
 
-    public static string PadFor(InputBindings bindings, GameAction action, PadLayout layout) => Pad(bindings.FirstPad(action), layout);
+    public static string PadFor(InputBindings bindings, GameAction action, PadLayout layout, TextCatalog? texts = null) => Pad(bindings.FirstPad(action), layout, texts);
 
     /// <summary>The four first keys of a set of directions, "W A S D" style (up, left, down, right).</summary>
-    public static string KeysOf(InputBindings bindings, GameAction up, GameAction left, GameAction down, GameAction right) =>
-        KeyFor(bindings, up) + " " + KeyFor(bindings, left) + " " + KeyFor(bindings, down) + " " + KeyFor(bindings, right);
+    public static string KeysOf(InputBindings bindings, GameAction up, GameAction left, GameAction down, GameAction right, TextCatalog? texts = null) =>
+        KeyFor(bindings, up, texts) + " " + KeyFor(bindings, left, texts) + " " + KeyFor(bindings, down, texts) + " " + KeyFor(bindings, right, texts);
 
     static string Face(PadLayout layout, string xbox, string playStation, string nintendo) => layout switch
     {

@@ -45,7 +45,7 @@ public sealed class ControlsScreen : SubCard
             StopCapture();
             Bindings.ResetToDefaults(Prefs);
             ShowAll();
-            Say("Every control is back to its default.");
+            Say(T("controls.reset.done"));
             Click();
         });
         ShowAll();
@@ -53,20 +53,29 @@ public sealed class ControlsScreen : SubCard
 
     protected override void OnEnable()
     {
-        Say("Choose a control, then press the key or button for it.");
+        Say(T("controls.hint"));
         ShowAll();
     }
 
     protected override void OnDisable() => StopCapture();
 
+    int shownTexts = -1;
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // A change of language names the keys and says the hint again in the new words.
+        if (shownTexts != Runtime.Texts.Version)
+        {
+            shownTexts = Runtime.Texts.Version;
+            if (!IsCapturing) Say(T("controls.hint"));
+            ShowAll();
+        }
         if (!IsCapturing) return;
         var input = Input;
         if (Time.RealTime - captureStarted > CaptureSeconds)
         {
-            Say("No key pressed: " + ControlNames.Action(capturing) + " stays as it was.");
+            Say(T("controls.timeout").Replace("{Action}", A(capturing)));
             StopCapture();
             return;
         }
@@ -89,7 +98,7 @@ public sealed class ControlsScreen : SubCard
             if (key == Key.Backspace) { Bind(Key.None); return; }
             if (InputBindings.IsReserved(key))
             {
-                Say(ControlNames.Key(key) + " belongs to the window; choose another key.");
+                Say(T("controls.reserved").Replace("{Key}", ControlNames.Key(key, Runtime.Texts)));
                 return;
             }
             Bind(key);
@@ -114,10 +123,11 @@ public sealed class ControlsScreen : SubCard
         var taken = Bindings.BindKey(Prefs, action, capturingColumn, key);
         StopCapture();
         ShowAll();
-        Say(key == Key.None ? ControlNames.Action(action) + " has no key in that place now."
+        string name = ControlNames.Key(key, Runtime.Texts);
+        Say(key == Key.None ? T("controls.cleared.key").Replace("{Action}", A(action))
             : taken is { } other && other != action
-                ? ControlNames.Key(key) + " was " + ControlNames.Action(other) + "; now it is " + ControlNames.Action(action) + ", and " + ControlNames.Action(other) + " has lost it."
-                : ControlNames.Action(action) + " is now " + ControlNames.Key(key) + ".");
+                ? T("controls.moved").Replace("{Key}", name).Replace("{Other}", A(other)).Replace("{Action}", A(action))
+                : T("controls.bound").Replace("{Action}", A(action)).Replace("{Key}", name));
         Click();
     }
 
@@ -128,10 +138,11 @@ public sealed class ControlsScreen : SubCard
         var layout = Input.PadLayout;
         StopCapture();
         ShowAll();
-        Say(button == PadButton.None ? ControlNames.Action(action) + " has no pad button now."
+        string name = ControlNames.Pad(button, layout, Runtime.Texts);
+        Say(button == PadButton.None ? T("controls.cleared.pad").Replace("{Action}", A(action))
             : taken is { } other && other != action
-                ? ControlNames.Pad(button, layout) + " was " + ControlNames.Action(other) + "; now it is " + ControlNames.Action(action) + ", and " + ControlNames.Action(other) + " has lost it."
-                : ControlNames.Action(action) + " is now " + ControlNames.Pad(button, layout) + ".");
+                ? T("controls.moved").Replace("{Key}", name).Replace("{Other}", A(other)).Replace("{Action}", A(action))
+                : T("controls.bound").Replace("{Action}", A(action)).Replace("{Key}", name));
         Click();
     }
 
@@ -142,9 +153,7 @@ public sealed class ControlsScreen : SubCard
         captureStarted = Time.RealTime;
         captureArmed = false;
         Runtime.Ui.Navigation.Suspended = true;
-        Say(column < KeyColumns
-            ? "Press a key for " + ControlNames.Action(action) + " (Backspace clears it)."
-            : "Press a pad button for " + ControlNames.Action(action) + " (Backspace clears it).");
+        Say(T(column < KeyColumns ? "controls.press.key" : "controls.press.pad").Replace("{Action}", A(action)));
         ShowAll();
     }
 
@@ -175,8 +184,8 @@ public sealed class ControlsScreen : SubCard
             var label = Cells[a, col]?.GetComponentInChildren<TextLabel>();
             if (label == null) continue;
             var action = (GameAction)a;
-            label.Text = capturing == action && capturingColumn == col ? "PRESS..."
-                : col < KeyColumns ? ControlNames.Key(Bindings.KeyFor(action, col))
+            label.Text = capturing == action && capturingColumn == col ? T("controls.pressing")
+                : col < KeyColumns ? ControlNames.Key(Bindings.KeyFor(action, col), Runtime.Texts)
                 : PadText(action, layout);
         }
     }
@@ -186,8 +195,9 @@ public sealed class ControlsScreen : SubCard
     {
         var first = Bindings.PadFor(action, 0);
         var second = Bindings.PadFor(action, 1);
-        if (first == PadButton.None) return ControlNames.Pad(second, layout);
-        return second == PadButton.None ? ControlNames.Pad(first, layout) : ControlNames.Pad(first, layout) + " / " + ControlNames.Pad(second, layout);
+        var texts = Runtime.Texts;
+        if (first == PadButton.None) return ControlNames.Pad(second, layout, texts);
+        return second == PadButton.None ? ControlNames.Pad(first, layout, texts) : ControlNames.Pad(first, layout, texts) + " / " + ControlNames.Pad(second, layout, texts);
     }
 
     void Say(string text)
@@ -199,4 +209,9 @@ public sealed class ControlsScreen : SubCard
     {
         if (AudioManager.inst.IsLive()) AudioManager.inst!.play(enumSound.ButtonClick);
     }
+
+    // A text of the table; names in braces ({Action}, {Key}, {Other}) are filled in by the caller.
+    string T(string key) => Runtime.Texts.Get(Engine.Localization.TextKey.Of(key));
+
+    string A(GameAction action) => ControlNames.Action(action, Runtime.Texts);
 }

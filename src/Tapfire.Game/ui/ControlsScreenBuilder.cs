@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Ui;
 
@@ -15,14 +16,14 @@ public static class ControlsScreenBuilder
 
     public static ControlsScreen Build(Transform parent)
     {
-        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", "Controls", new Vector2(1400, 900), out var screen);
-        UiKit.Label(c, "KeysHead", "KEYS", 28, new Vector2(520, 30), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 44), UiKit.DimText, bold: true);
-        UiKit.Label(c, "PadHead", "PAD", 28, new Vector2(250, 30), new Vector2(ColumnX[2], TopRow + 44), UiKit.DimText, bold: true);
+        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", TextKey.Of("controls.title"), new Vector2(1400, 900), out var screen);
+        UiKit.Label(c, "KeysHead", TextKey.Of("controls.keys"), 28, new Vector2(520, 30), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 44), UiKit.DimText, bold: true);
+        UiKit.Label(c, "PadHead", TextKey.Of("controls.pad"), 28, new Vector2(250, 30), new Vector2(ColumnX[2], TopRow + 44), UiKit.DimText, bold: true);
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
             var action = (GameAction)a;
             float y = TopRow - a * RowStep;
-            UiKit.Label(c, action + "Label", ControlNames.Action(action), 30, new Vector2(420, CellSize.Y), new Vector2(-440, y), UiColors.White,
+            UiKit.Label(c, action + "Label", TextKey.Of(ControlNames.ActionKey(action)), 30, new Vector2(420, CellSize.Y), new Vector2(-440, y), UiColors.White,
                 align: HorizontalAlignment.Left);
             for (int col = 0; col <= ControlsScreen.KeyColumns; col++)
             {
@@ -40,7 +41,7 @@ public static class ControlsScreenBuilder
         screen.Message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -313), UiKit.Gold, wrap: true);
         screen.Back!.Transform.LocalPosition = new Vector3(-200, -385, 0);
         screen.Back.GetComponent<UiRect>()!.Size = new Vector2(360, 86);
-        screen.ResetButton = UiKit.Button(c, "Reset", "RESET", new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
+        screen.ResetButton = UiKit.Button(c, "Reset", TextKey.Of("controls.reset"), new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
         return screen;
     }
 }

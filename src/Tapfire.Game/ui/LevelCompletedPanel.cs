@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
@@ -100,8 +101,8 @@ public sealed class LevelCompletedPanel : Behaviour
             if (gm.IsLive() && label != null)
             {
                 // An arena of the player's own has a name, not a number.
-                if (gm!.CustomArena != null) label.Text = gm.CustomArena.Title;
-                else label.Format($"LEVEL {gm.CompletedLevelNumber() + 1}");
+                if (gm!.CustomArena != null) { UiKit.Words(label).Clear(); label.Text = gm.CustomArena.Title; }
+                else UiKit.Words(label).Set(TextKey.Of("won.title"), gm.CompletedLevelNumber() + 1);
             }
         }
         assigneLevelCompletedCoin();
@@ -157,7 +158,7 @@ public sealed class LevelCompletedPanel : Behaviour
         {
             int got = coins!.Rewards.CollectLevelReward();
             if (Toast.Instance.IsLive())
-                Toast.Instance!.Show("You Got: " + got.ToString(CultureInfo.InvariantCulture) + " Coins", 4);
+                Toast.Instance!.Show(TextKey.Of("won.toast"), got, 4);
         }
         ToQuests();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 using Tapfire.Game.Enemies;
@@ -69,7 +70,7 @@ public static class LevelPanelsBuilder
     static GameObject BuildWinPanel(Transform root)
     {
         var panel = Panel(root, "WinPanel");
-        var label = UiKit.Label(panel.Transform, "Text", "LEVEL CLEARED!", 130, new Vector2(1400, 180), new Vector2(0, 60), UiKit.Gold, bold: true);
+        var label = UiKit.Label(panel.Transform, "Text", TextKey.Of("level.cleared"), 130, new Vector2(1400, 180), new Vector2(0, 60), UiKit.Gold, bold: true);
         // Time nearly stops at a win, so the pop runs on real time.
         var pop = label.GameObject.AddComponent<PopIn>();
         pop.RealTime = true;
@@ -82,7 +83,7 @@ public static class LevelPanelsBuilder
     static GameObject BuildLossPanel(Transform root)
     {
         var panel = Panel(root, "LossPanel");
-        var label = UiKit.Label(panel.Transform, "Text", "YOU DIED", 140, new Vector2(1200, 190), new Vector2(0, 60), UiKit.Coral, bold: true);
+        var label = UiKit.Label(panel.Transform, "Text", TextKey.Of("level.died"), 140, new Vector2(1200, 190), new Vector2(0, 60), UiKit.Coral, bold: true);
         label.GameObject.AddComponent<PopIn>();
         return panel;
     }
@@ -101,8 +102,8 @@ public static class LevelPanelsBuilder
         var ribbon = UiKit.Box(card.Transform, "Ribbon", new Vector2(1100, 200), new Vector2(0, 312), UiKit.Card, cornerRadius: 38);
         ribbon.Outline = new ImageOutline(3, UiKit.CardEdge);
 
-        var title = UiKit.Label(t, "Title", "LEVEL 1", 116, new Vector2(1000, 140), new Vector2(0, 340), UiKit.Gold, bold: true);
-        UiKit.Label(title.Transform, "Subtitle", "COMPLETED!", 52, new Vector2(800, 64), new Vector2(0, -92), UiKit.Paper, bold: true);
+        var title = UiKit.Label(t, "Title", TextKey.Of("won.title"), 116, new Vector2(1000, 140), new Vector2(0, 340), UiKit.Gold, bold: true);
+        UiKit.Label(title.Transform, "Subtitle", TextKey.Of("won.subtitle"), 52, new Vector2(800, 64), new Vector2(0, -92), UiKit.Paper, bold: true);
 
         var plate = UiKit.Box(t, "Reward", new Vector2(440, 110), new Vector2(0, 130), UiKit.Ink, cornerRadius: 55);
         plate.Outline = new ImageOutline(4, UiKit.Gold with { W = 0.6f });
@@ -113,14 +114,14 @@ public static class LevelPanelsBuilder
         title.Reserve(24);
         coinValue.Reserve(40);
 
-        var next = UiKit.Button(t, "Next", "NEXT LEVEL", WideButton, new Vector2(0, -238), UiKit.Sky);
+        var next = UiKit.Button(t, "Next", TextKey.Of("common.next"), WideButton, new Vector2(0, -238), UiKit.Sky);
         next.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Next(); });
-        var home = UiKit.Button(t, "Home", "HOME", new Vector2(220, 112), new Vector2(-420, -238), UiKit.Slate);
-        var collect = UiKit.Button(t, "Collect", "COLLECT", new Vector2(430, 136), new Vector2(-235, -62), UiKit.Mint, 52);
-        var doubleCoins = UiKit.Button(t, "DoubleCoins", "x2 COINS", new Vector2(430, 136), new Vector2(235, -62), UiKit.Amber, 52);
+        var home = UiKit.Button(t, "Home", TextKey.Of("common.home"), new Vector2(220, 112), new Vector2(-420, -238), UiKit.Slate);
+        var collect = UiKit.Button(t, "Collect", TextKey.Of("won.collect"), new Vector2(430, 136), new Vector2(-235, -62), UiKit.Mint, 52);
+        var doubleCoins = UiKit.Button(t, "DoubleCoins", TextKey.Of("won.double"), new Vector2(430, 136), new Vector2(235, -62), UiKit.Amber, 52);
         doubleCoins.Transform.GetChild(0).LocalPosition = new Vector3(0, 14, 0);
-        UiKit.Label(doubleCoins.Transform, "Hint", "watch a video", 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
-        var rate = UiKit.Button(t, "Rate", "RATE", new Vector2(220, 112), new Vector2(420, -238), UiKit.Violet);
+        UiKit.Label(doubleCoins.Transform, "Hint", TextKey.Of("won.double.hint"), 28, new Vector2(400, 40), new Vector2(0, -38), UiKit.Ink, bold: true);
+        var rate = UiKit.Button(t, "Rate", TextKey.Of("won.rate"), new Vector2(220, 112), new Vector2(420, -238), UiKit.Violet);
         // The reward first (it slides in last); Escape and B go home.
         collect.IsDefaultFocus = true;
         home.IsCancel = true;
@@ -147,17 +148,18 @@ public static class LevelPanelsBuilder
         var t = go.Transform;
         var fader = Backdrop(t, 0.85f);
         // Everything starts off screen and slides to its height.
-        var title = UiKit.Label(t, "Title", "GAME OVER", 124, new Vector2(1100, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
+        var title = UiKit.Label(t, "Title", TextKey.Of("lost.title"), 124, new Vector2(840, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
         float off = GameOverPanel.OffBottom;
-        var retry = UiKit.Button(t, "Retry", "RETRY", WideButton, new Vector2(0, off), UiKit.Mint);
+        var retry = UiKit.Button(t, "Retry", TextKey.Of("common.retry"), WideButton, new Vector2(0, off), UiKit.Mint);
         retry.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Restart(); });
-        var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, off), UiKit.Sky);
-        var video = UiKit.Button(t, "Video", "FREE " + Tuning.GameOverVideoReward + " COINS", WideButton, new Vector2(0, off), UiKit.Amber);
+        var home = UiKit.Button(t, "Home", TextKey.Of("common.home"), WideButton, new Vector2(0, off), UiKit.Sky);
+        var video = UiKit.Button(t, "Video", TextKey.Of("lost.video"), WideButton, new Vector2(0, off), UiKit.Amber);
+        UiKit.Words(UiKit.Caption(video)).Set(TextKey.Of("lost.video"), Tuning.GameOverVideoReward);
         video.OnClick.AddListener(() =>
         {
             if (AdvManager.inst.IsLive()) AdvManager.inst!.GameObject.GetComponent<Reward>()?.UserChoseToWatchAd(Tuning.GameOverVideoReward, "");
         });
-        var rate = UiKit.Button(t, "Rate", "RATE US", WideButton, new Vector2(0, off), UiKit.Violet);
+        var rate = UiKit.Button(t, "Rate", TextKey.Of("lost.rate"), WideButton, new Vector2(0, off), UiKit.Violet);
         retry.IsDefaultFocus = true;
         home.IsCancel = true;
         shares.Add(ShareButton(t, new Vector2(560, 183)));
@@ -177,12 +179,12 @@ public static class LevelPanelsBuilder
         var go = Panel(root, "PausePanel");
         var t = go.Transform;
         var fader = Backdrop(t, 0.8f);
-        var title = UiKit.Label(t, "Title", "PAUSED", 120, new Vector2(900, 150), new Vector2(0, 270), UiKit.Paper, bold: true);
-        var resume = UiKit.Button(t, "Resume", "RESUME", WideButton, new Vector2(0, 80), UiKit.Mint, 52);
-        var home = UiKit.Button(t, "Home", "HOME", WideButton, new Vector2(0, -55), UiKit.Sky);
-        var music = UiKit.Button(t, "Music", "MUSIC", WideButton, new Vector2(0, -190), UiKit.Night);
+        var title = UiKit.Label(t, "Title", TextKey.Of("pause.title"), 120, new Vector2(900, 150), new Vector2(0, 270), UiKit.Paper, bold: true);
+        var resume = UiKit.Button(t, "Resume", TextKey.Of("pause.resume"), WideButton, new Vector2(0, 80), UiKit.Mint, 52);
+        var home = UiKit.Button(t, "Home", TextKey.Of("common.home"), WideButton, new Vector2(0, -55), UiKit.Sky);
+        var music = UiKit.Button(t, "Music", TextKey.Of("common.music"), WideButton, new Vector2(0, -190), UiKit.Night);
         music.GetComponent<Image>()!.Outline = new ImageOutline(5, UiKit.Slate);
-        var settings = UiKit.Button(t, "Settings", "SETTINGS", WideButton, new Vector2(0, -325), UiKit.Slate);
+        var settings = UiKit.Button(t, "Settings", TextKey.Of("common.settings"), WideButton, new Vector2(0, -325), UiKit.Slate);
         settings.OnClick.AddListener(SettingsScreenBuilder.Build(canvas).Open);
 
         var panel = go.AddComponent<PausePanel>();
@@ -200,7 +202,7 @@ public static class LevelPanelsBuilder
 
     static ScoreShare ShareButton(Transform parent, Vector2 position)
     {
-        var button = UiKit.Button(parent, "Share", "SHARE", new Vector2(240, 90), position, UiKit.Slate, 40);
+        var button = UiKit.Button(parent, "Share", TextKey.Of("share.button"), new Vector2(240, 90), position, UiKit.Slate, 40);
         var share = button.GameObject.AddComponent<ScoreShare>();
         share.Connect();
         return share;
@@ -215,13 +217,13 @@ public static class LevelPanelsBuilder
         var card = UiKit.Box(t, "Card", new Vector2(1120, 740), new Vector2(0, -75), UiKit.Night, cornerRadius: 40, raycast: true);
         card.Outline = new ImageOutline(5, UiKit.Sky);
         var c = card.Transform;
-        UiKit.Label(c, "Title", SharePanel.Title, 64, new Vector2(1000, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Title", TextKey.Of("share.title"), 64, new Vector2(900, 90), new Vector2(0, 312), UiKit.Gold, bold: true);
         var picture = UiKit.Box(c, "Picture", new Vector2(768, 432), new Vector2(0, 50), UiColors.White, ImageShape.Rectangle);
         picture.Outline = new ImageOutline(4, UiKit.Paper);
         picture.PreserveAspect = true;   // a capture of a tall or square window keeps its shape
-        UiKit.Label(c, "Text", SharePanel.ShareText, 50, new Vector2(1000, 70), new Vector2(0, -210), UiKit.Paper, bold: true);
-        var copy = UiKit.Button(c, "Copy", "COPY TEXT", new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
-        var open = UiKit.Button(c, "OpenFolder", "OPEN FOLDER", new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
+        UiKit.Label(c, "Text", TextKey.Of("share.text"), 50, new Vector2(1000, 70), new Vector2(0, -210), UiKit.Paper, bold: true);
+        var copy = UiKit.Button(c, "Copy", TextKey.Of("share.copy"), new Vector2(440, 104), new Vector2(-245, -300), UiKit.Sky);
+        var open = UiKit.Button(c, "OpenFolder", TextKey.Of("share.open"), new Vector2(440, 104), new Vector2(245, -300), UiKit.Mint);
         var close = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(520, 322), UiKit.Coral, 44);
         close.IsCancel = true;
         copy.IsDefaultFocus = true;

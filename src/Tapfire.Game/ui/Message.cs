@@ -12,6 +12,13 @@ public sealed class Message : Behaviour
     public Button? button;
     public TextLabel? message;
 
+    /// <summary>Sets a key's text, kept in the player's language; the callback, if any, runs at once.</summary>
+    public void show(Engine.Localization.TextKey message, Action? onClosePopUpCallBack)
+    {
+        if (this.message != null) UiKit.Say(this.message, message);
+        onClosePopUpCallBack?.Invoke();
+    }
+
     /// <summary>Sets the text; the callback, if any, runs at once.</summary>
     public void show(string message, Action? onClosePopUpCallBack)
     {

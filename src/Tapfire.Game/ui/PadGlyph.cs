@@ -86,7 +86,7 @@ public sealed class PadGlyph : Behaviour
             Face.CornerRadius = size.Y * 0.3f;
             Face.Color = Dark;
             Face.Outline = new ImageOutline(3, Light);
-            var words = ControlNames.Pad(button, layout);
+            var words = ControlNames.Pad(button, layout, Runtime.Texts);
             Face.GetComponent<UiRect>()!.Size = new Vector2(MathF.Max(size.X, size.Y * (0.5f + 0.42f * words.Length)), size.Y);
             Letter.FontSize = size.Y * 0.42f;
             Letter.Text = words;
@@ -105,7 +105,7 @@ public sealed class PadGlyph : Behaviour
             case PadLayout.Nintendo:
                 Face.Color = Dark;
                 Face.Outline = new ImageOutline(3, Light);
-                Letter.Text = ControlNames.Pad(button, layout);
+                Letter.Text = ControlNames.Pad(button, layout, Runtime.Texts);
                 break;
             default:
                 Face.Color = button switch
@@ -115,7 +115,7 @@ public sealed class PadGlyph : Behaviour
                     PadButton.X => UiColors.FromRgb(0x3c7fe0),
                     _ => UiColors.FromRgb(0xf0b323),
                 };
-                Letter.Text = ControlNames.Pad(button, layout);
+                Letter.Text = ControlNames.Pad(button, layout, Runtime.Texts);
                 break;
         }
     }

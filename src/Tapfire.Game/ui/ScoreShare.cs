@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
@@ -53,6 +54,6 @@ public sealed class ScoreShare : Behaviour
     void Failed(string why)
     {
         Log.Error("Share: " + why);
-        if (Toast.Instance.IsLive()) Toast.Instance!.Show("<color=red>Could not capture the screen</color>", 2);
+        if (Toast.Instance.IsLive()) Toast.Instance!.Show(TextKey.Of("share.no.capture"), 2);
     }
 }

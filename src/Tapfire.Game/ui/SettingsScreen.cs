@@ -1,20 +1,24 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Analytics;
 using Tapfire.Game.Audio;
+using Tapfire.Game.Language;
 
 namespace Tapfire.Game.Ui;
 
 /// <summary>
-/// The settings card: music and effect volumes, fullscreen, MSAA, the frame rate, screen shake and the local play
+/// The settings card: the language, music and effect volumes, fullscreen, MSAA, the frame rate, screen shake and the local play
 /// log. Every control shows the stored value when the card opens and stores a change at once; the window and the
 /// sound pick changes up from the settings. BACK (or Escape) hides the card again. While it is shown it is listed in
 /// <c>Runtime.Registry&lt;SettingsScreen&gt;()</c>, so keys of the scene underneath can stand aside.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
+    /// <summary>Names the language in use in its own words; a press switches to the next one, at once.</summary>
+    public Button? Language;
     public Slider? MusicVolume;
     public Slider? EffectsVolume;
     public TextLabel? MusicValue;
@@ -51,6 +55,7 @@ public sealed class SettingsScreen : Behaviour
         Bind(Sticks, on => Settings.ShowSticks = on);
         Bind(Analytics, on => Settings.Analytics = on);
         Back?.OnClick.AddListener(Close);
+        Language?.OnClick.AddListener(NextLanguage);
         bound = true;
         Refresh();
     }
@@ -101,12 +106,13 @@ public sealed class SettingsScreen : Behaviour
         Show(MusicVolume, MusicValue, s.MusicVolume);
         Show(EffectsVolume, EffectsValue, s.EffectsVolume);
         ShowSwitches();
+        ShowLanguage();
         bool available = AnalyticsStartup.inst.IsLive() && AnalyticsStartup.inst!.Recorder != null;
         if (Analytics != null && Analytics.Interactable != available)
         {
             // The start-up check found no writable data folder: the switch would record nothing.
             Analytics.Interactable = available;
-            if (AnalyticsLabel != null && !available) AnalyticsLabel.Text += Unavailable;
+            if (AnalyticsLabel != null && !available) UiKit.Words(AnalyticsLabel).Set(TextKey.Of("settings.analytics.unavailable"));
         }
     }
 
@@ -121,7 +127,6 @@ public sealed class SettingsScreen : Behaviour
         Analytics?.SetIsOnWithoutNotify(s.Analytics);
     }
 
-    const string Unavailable = " (unavailable)";
     const double PreviewGapSeconds = 0.15;
     double lastPreview = double.NegativeInfinity;
 
@@ -162,6 +167,20 @@ public sealed class SettingsScreen : Behaviour
 
     static void ShowPercent(TextLabel? label, float level)
     {
-        if (label != null) label.Text = (int)MathF.Round(level * 100f) + "%";
+        if (label != null) UiKit.Words(label).Set(TextKey.Of("settings.percent"), (int)MathF.Round(level * 100f));
+    }
+
+    void NextLanguage()
+    {
+        var now = GameTexts.Chosen(Runtime);
+        GameTexts.Choose(Runtime, Languages.All[(now.Index + 1) % Languages.Count]);
+        AudioManager.PlayIfPresent(enumSound.ButtonClick);
+        ShowLanguage();
+    }
+
+    // Each language is named in its own words, whichever language is in use.
+    void ShowLanguage()
+    {
+        if (Language != null) UiKit.Caption(Language).Text = GameTexts.Chosen(Runtime).Name;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
@@ -19,6 +20,7 @@ public static class SettingsScreenBuilder
     const float ControlRight = 490;
     const float SliderWidth = 460, SliderHeight = 44;
     static readonly Vector2 SwitchSize = new(200, 76);
+    static readonly Vector2 LanguageSize = new(420, 76);
 
     public static SettingsScreen Build(Transform parent)
     {
@@ -30,39 +32,40 @@ public static class SettingsScreenBuilder
         UiKit.Screen(canvas, "Dim", new Vector4(0.02f, 0.03f, 0.06f, 0.8f));
 
         // Raised a little so the bottom banner strip never covers it.
-        var card = UiKit.Box(canvas, "Card", new Vector2(1400, 900), new Vector2(0, 45), UiKit.Night, cornerRadius: 48, raycast: true);
+        var card = UiKit.Box(canvas, "Card", new Vector2(1400, 980), new Vector2(0, 45), UiKit.Night, cornerRadius: 48, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
         var c = card.Transform;
-        UiKit.Label(c, "Title", "Settings", 80, new Vector2(1200, 100), new Vector2(0, 375), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Title", TextKey.Of("settings.title"), 80, new Vector2(1200, 100), new Vector2(0, 415), UiKit.Gold, bold: true);
 
         var screen = canvasGo.AddComponent<SettingsScreen>();
         screen.Card = card.GetComponent<UiRect>();
-        float y = 275;
-        (screen.MusicVolume, screen.MusicValue) = VolumeRow(c, "MusicVolume", "Music volume", y);
-        (screen.EffectsVolume, screen.EffectsValue) = VolumeRow(c, "EffectsVolume", "Sound effects volume", y -= RowStep);
-        screen.Fullscreen = SwitchRow(c, "Fullscreen", "Fullscreen", y -= RowStep, out _);
-        screen.Msaa = SwitchRow(c, "Msaa", "Smooth edges (MSAA, from the next start)", y -= RowStep, out _);
-        screen.FrameRate = SwitchRow(c, "FrameRate", "Show frame rate", y -= RowStep, out _);
-        screen.Sticks = SwitchRow(c, "Sticks", "On-screen sticks (touch shows them anyway)", y -= RowStep, out _);
-        screen.ScreenShake = SwitchRow(c, "ScreenShake", "Screen shake", y -= RowStep, out _);
-        screen.Analytics = SwitchRow(c, "Analytics", "Local play log (never leaves this computer)", y -= RowStep, out screen.AnalyticsLabel);
+        float y = 315;
+        screen.Language = LanguageRow(c, y);
+        (screen.MusicVolume, screen.MusicValue) = VolumeRow(c, "MusicVolume", TextKey.Of("settings.music"), y -= RowStep);
+        (screen.EffectsVolume, screen.EffectsValue) = VolumeRow(c, "EffectsVolume", TextKey.Of("settings.effects"), y -= RowStep);
+        screen.Fullscreen = SwitchRow(c, "Fullscreen", TextKey.Of("settings.fullscreen"), y -= RowStep, out _);
+        screen.Msaa = SwitchRow(c, "Msaa", TextKey.Of("settings.msaa"), y -= RowStep, out _);
+        screen.FrameRate = SwitchRow(c, "FrameRate", TextKey.Of("settings.framerate"), y -= RowStep, out _);
+        screen.Sticks = SwitchRow(c, "Sticks", TextKey.Of("settings.sticks"), y -= RowStep, out _);
+        screen.ScreenShake = SwitchRow(c, "ScreenShake", TextKey.Of("settings.shake"), y -= RowStep, out _);
+        screen.Analytics = SwitchRow(c, "Analytics", TextKey.Of("settings.analytics"), y -= RowStep, out screen.AnalyticsLabel);
 
-        screen.Back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -375), UiKit.Coral, 50);
+        screen.Back = UiKit.Button(c, "Back", TextKey.Of("common.back"), new Vector2(360, 100), new Vector2(0, -420), UiKit.Coral, 50);
         // Escape and the pad's B press it, through the UI's own back path.
         screen.Back.IsCancel = true;
         var controls = ControlsScreenBuilder.Build(parent);
         var assists = AssistsScreenBuilder.Build(parent);
-        UiKit.Button(c, "Controls", "CONTROLS", new Vector2(360, 100), new Vector2(-440, -375), UiKit.Sky, 46).OnClick.AddListener(controls.Open);
-        UiKit.Button(c, "Assists", "ASSISTS", new Vector2(360, 100), new Vector2(440, -375), UiKit.Violet, 46).OnClick.AddListener(assists.Open);
+        UiKit.Button(c, "Controls", TextKey.Of("settings.controls"), new Vector2(360, 100), new Vector2(-440, -420), UiKit.Sky, 46).OnClick.AddListener(controls.Open);
+        UiKit.Button(c, "Assists", TextKey.Of("settings.assists"), new Vector2(360, 100), new Vector2(440, -420), UiKit.Violet, 46).OnClick.AddListener(assists.Open);
         return screen;
     }
 
-    internal static TextLabel RowLabel(Transform card, string name, string text, float y)
+    internal static TextLabel RowLabel(Transform card, string name, TextKey text, float y)
         => UiKit.Label(card, name + "Label", text, 38, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), UiColors.White,
             align: HorizontalAlignment.Left);
 
     /// <summary>A labelled volume bar the pointer drags, with its percent on the right.</summary>
-    internal static (Slider, TextLabel) VolumeRow(Transform card, string name, string text, float y)
+    internal static (Slider, TextLabel) VolumeRow(Transform card, string name, TextKey text, float y)
     {
         RowLabel(card, name, text, y);
         var track = UiKit.Box(card, name, new Vector2(SliderWidth, SliderHeight), new Vector2(ControlRight - SliderWidth / 2, y), UiKit.Track,
@@ -74,22 +77,31 @@ public static class SettingsScreenBuilder
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = true;
         slider.FillImage = fill;
-        var value = UiKit.Label(card, name + "Value", "100%", 36, new Vector2(130, RowHeight), new Vector2(ControlRight + 95, y), UiKit.DimText, bold: true);
+        var value = UiKit.Label(card, name + "Value", TextKey.Of("settings.percent"), 36, new Vector2(130, RowHeight), new Vector2(ControlRight + 95, y), UiKit.DimText, bold: true);
+        UiKit.Words(value).Set(TextKey.Of("settings.percent"), 100);
         return (slider, value);
     }
 
     /// <summary>A labelled on/off switch: a slate "OFF" pill covered by a mint "ON" pill while on.</summary>
-    internal static Toggle SwitchRow(Transform card, string name, string text, float y, out TextLabel label)
+    internal static Toggle SwitchRow(Transform card, string name, TextKey text, float y, out TextLabel label)
     {
         label = RowLabel(card, name, text, y);
         var rect = UiKit.Rect(card, name, SwitchSize, new Vector2(ControlRight - SwitchSize.X / 2, y));
         var img = UiKit.AddImage(rect.GameObject, UiKit.Slate, ImageShape.RoundedRectangle, SwitchSize.Y / 2);
         img.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.2f));
-        UiKit.Label(rect.Transform, "Caption", "OFF", 36, SwitchSize, Vector2.Zero, UiKit.DimText, bold: true);
+        UiKit.Label(rect.Transform, "Caption", TextKey.Of("settings.off"), 36, SwitchSize, Vector2.Zero, UiKit.DimText, bold: true);
         var on = UiKit.Box(rect.Transform, "On", SwitchSize, Vector2.Zero, UiKit.Mint, cornerRadius: SwitchSize.Y / 2);
-        UiKit.Label(on.Transform, "Caption", "ON", 36, SwitchSize, Vector2.Zero, UiColors.White, bold: true);
+        UiKit.Label(on.Transform, "Caption", TextKey.Of("settings.on"), 36, SwitchSize, Vector2.Zero, UiColors.White, bold: true);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = on.GameObject;
         return toggle;
+    }
+
+    /// <summary>The language row: a button naming the language in use in its own words; each press steps to the next.</summary>
+    static Button LanguageRow(Transform card, float y)
+    {
+        RowLabel(card, "Language", TextKey.Of("settings.language"), y);
+        var button = UiKit.Button(card, "Language", "", LanguageSize, new Vector2(ControlRight - LanguageSize.X / 2, y), UiKit.Slate, 36);
+        return button;
     }
 }

@@ -1,4 +1,5 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Tweening;
 using Tapfire.Engine.Ui;
 
@@ -7,8 +8,8 @@ namespace Tapfire.Game.Ui;
 /// <summary>Our stand-in for a phone's share sheet: the captured picture, the brag text, copy it or open its folder.</summary>
 public sealed class SharePanel : Behaviour
 {
-    public const string Title = "Share your new score";
-    public const string ShareText = "Can you beat my score?";
+    /// <summary>The brag line shown under the picture and copied with it.</summary>
+    public static readonly TextKey ShareText = TextKey.Of("share.text");
 
     public Image? Picture;
     public Button? CopyButton;
@@ -35,11 +36,13 @@ public sealed class SharePanel : Behaviour
 
     void CopyText()
     {
-        if (Runtime.Platform.SetClipboardText(ShareText)) Say("Copied: " + ShareText, Toast.ToastColor.Green);
+        // The line goes out in the words the player reads it in.
+        string line = Runtime.Texts.Get(ShareText);
+        if (Runtime.Platform.SetClipboardText(line)) Say(Runtime.Texts.Get(TextKey.Of("share.copied")).Replace("{0}", line, StringComparison.Ordinal), Toast.ToastColor.Green);
         else
         {
             Log.Error("Share: no clipboard to copy the text to");
-            Say("<color=red>No clipboard available</color>", Toast.ToastColor.Dark);
+            Say(TextKey.Of("share.no.clipboard"), Toast.ToastColor.Dark);
         }
     }
 
@@ -51,8 +54,10 @@ public sealed class SharePanel : Behaviour
         if (!string.IsNullOrEmpty(folder) && Runtime.Platform.OpenWithDesktop(folder)) return;
         Log.Error("Share: could not open the picture's folder " + (folder ?? "(none)"));
         // The picture is there all the same: say where, long enough to read it.
-        Say("<color=red>Could not open the folder.</color> The picture is at " + ShortPath(PicturePath), Toast.ToastColor.Dark, WhereSeconds);
+        Say(Runtime.Texts.Get(TextKey.Of("share.no.folder")).Replace("{0}", ShortPath(PicturePath), StringComparison.Ordinal), Toast.ToastColor.Dark, WhereSeconds);
     }
+
+    void Say(TextKey key, Toast.ToastColor color) => Say(Runtime.Texts.Get(key), color);
 
     /// <summary>Seconds the toast that says where the picture is stays up.</summary>
     public const float WhereSeconds = 6f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
@@ -35,7 +36,7 @@ public abstract class SubCard : Behaviour
     public const int SortOrder = SettingsScreenBuilder.SortOrder + 1;
 
     /// <summary>The hidden canvas, its dim backdrop and the card with its title and BACK; returns the card's transform.</summary>
-    internal static Transform Frame<T>(Transform parent, string name, string title, Vector2 size, out T screen) where T : SubCard, new()
+    internal static Transform Frame<T>(Transform parent, string name, TextKey title, Vector2 size, out T screen) where T : SubCard, new()
     {
         var canvasGo = parent.GameObject.CreateChild(name);
         canvasGo.SetActive(false);
@@ -50,7 +51,7 @@ public abstract class SubCard : Behaviour
         UiKit.Label(c, "Title", title, 72, new Vector2(size.X - 200, 100), new Vector2(0, size.Y / 2 - 75), UiKit.Gold, bold: true);
         screen = canvasGo.AddComponent<T>();
         screen.Card = card.GetComponent<UiRect>();
-        screen.Back = UiKit.Button(c, "Back", "BACK", new Vector2(360, 100), new Vector2(0, -size.Y / 2 + 75), UiKit.Coral, 50);
+        screen.Back = UiKit.Button(c, "Back", TextKey.Of("common.back"), new Vector2(360, 100), new Vector2(0, -size.Y / 2 + 75), UiKit.Coral, 50);
         screen.Back.IsCancel = true;
         screen.Back.OnClick.AddListener(screen.Close);
         return c;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ads;
 
@@ -61,7 +62,21 @@ public sealed class Toast : Behaviour
 
     protected override void OnStart() => toastColorImage = Get<Image>();
 
-    public void Show() => Show("Hello ;)", 1);
+    public void Show() => Show(TextKey.Of("toast.hello"), 1);
+
+    /// <summary>Puts a key's text up, in the player's language (it follows a change of language while up).</summary>
+    public void Show(TextKey key, float duration, ToastColor color = ToastColor.Dark)
+    {
+        Show(Language.GameTexts.Of(Runtime).Get(key), duration, color);
+        if (toastText != null) UiKit.Words(toastText).Set(key);
+    }
+
+    /// <summary>Puts a key's text with its number up, in the player's language.</summary>
+    public void Show(TextKey key, long number, float duration, ToastColor color = ToastColor.Dark)
+    {
+        Show(Language.GameTexts.Of(Runtime).Get(key, number), duration, color);
+        if (toastText != null) UiKit.Words(toastText).Set(key, number);
+    }
 
     public void Show(string text) => Show(text, 1);
 
@@ -72,7 +87,12 @@ public sealed class Toast : Behaviour
     {
         toastColorImage ??= Get<Image>();
         if (toastColorImage != null) toastColorImage.Color = co[(int)color];
-        if (toastText != null) toastText.Text = text;
+        if (toastText != null)
+        {
+            // A text made by the caller stays as it is.
+            toastText.GetComponent<LocalText>()?.Clear();
+            toastText.Text = text;
+        }
         _counter = 0;
         _duration = duration;
         _isToasting = true;

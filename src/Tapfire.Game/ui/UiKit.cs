@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Animation;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 
 namespace Tapfire.Game.Ui;
@@ -127,6 +128,36 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>Puts a key's text on an element, kept in the player's language.</summary>
+    public static TextLabel AddLabel(GameObject go, TextKey key, float fontSize, Vector4 color, bool bold = false,
+        HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false)
+        => Shrinking(Say(AddLabel(go, "", fontSize, color, bold, align, wrap), key));
+
+    public static TextLabel Label(Transform parent, string name, TextKey key, float fontSize, Vector2 size, Vector2 position,
+        Vector4 color, bool bold = false, HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false)
+        => Shrinking(Say(Label(parent, name, "", fontSize, size, position, color, bold, align, wrap), key));
+
+    // A translation may be longer than the words the room was laid out for.
+    static TextLabel Shrinking(TextLabel label)
+    {
+        label.ShrinkToFit = true;
+        return label;
+    }
+
+    /// <summary>Makes <paramref name="label"/> show <paramref name="key"/>'s text in the player's language, now and after every change of language.</summary>
+    public static TextLabel Say(TextLabel label, TextKey key)
+    {
+        Words(label).Set(key);
+        return label;
+    }
+
+    /// <summary>The label's keeper of its words, made on first use; set it again with numbers as they change.</summary>
+    public static LocalText Words(TextLabel label)
+    {
+        Language.GameTexts.Of(label.Runtime);
+        return label.GetComponent<LocalText>() ?? label.GameObject.AddComponent<LocalText>();
+    }
+
     public static TextLabel Label(Transform parent, string name, string text, float fontSize, Vector2 size, Vector2 position,
         Vector4 color, bool bold = false, HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false)
         => AddLabel(Rect(parent, name, size, position, null, raycast: false).GameObject, text, fontSize, color, bold, align, wrap);
@@ -144,6 +175,26 @@ public static class UiKit
         var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
         label.ShrinkToFit = true;   // a long caption never spills over the button
         if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>().Connect();
+        return button;
+    }
+
+    /// <summary>A button whose caption is a key's text in the player's language.</summary>
+    public static Button Button(Transform parent, string name, TextKey caption, Vector2 size, Vector2 position, Vector4 color,
+        float fontSize = 46, ButtonStyle? style = null, Vector4? captionColor = null)
+    {
+        var button = Button(parent, name, "", size, position, color, fontSize, style, captionColor);
+        Say(Caption(button), caption);
+        return button;
+    }
+
+    /// <summary>A button's caption, its first child's label.</summary>
+    public static TextLabel Caption(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;
+
+    public static Button PulsingButton(Transform parent, string name, TextKey caption, Vector2 size, Vector2 position, Vector4 color,
+        float fontSize, Vector4? captionColor = null)
+    {
+        var button = PulsingButton(parent, name, "", size, position, color, fontSize, captionColor);
+        Say(Caption(button), caption);
         return button;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 
@@ -44,7 +45,7 @@ public static class UiTemplates
         box.Outline = new ImageOutline(5, UiKit.Gold);
         var text = UiKit.Label(box.Transform, "Text", "", 46, new Vector2(800, 300), new Vector2(0, 50), UiKit.Paper);
         text.WordWrap = true;
-        var close = UiKit.Button(box.Transform, "Close", "OK", new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
+        var close = UiKit.Button(box.Transform, "Close", TextKey.Of("message.ok"), new Vector2(300, 100), new Vector2(0, -160), UiKit.Sky);
         close.IsCancel = close.IsDefaultFocus = true;
         var message = go.AddComponent<Message>();
         message.message = text;
@@ -64,6 +65,7 @@ public static class UiTemplates
         background.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.18f));
         var label = UiKit.Label(root.Transform, "Text", "", 40, new Vector2(1100, ToastHeight - 8), Vector2.Zero, UiColors.White, bold: true, wrap: true);
         label.ShrinkToFit = true;
+        UiKit.Words(label);   // made now: a toast of a key's text keeps it in the player's language
         var anim = root.GameObject.AddComponent<Animator>();
         AnimatorPresets.Toast(anim, hiddenY: -ToastHeight * UiKit.TallBarScale - 20, shownY: 4);
         // It slides by its place; a tall window draws it larger, as the top bars.

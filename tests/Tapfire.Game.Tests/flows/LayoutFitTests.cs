@@ -3,22 +3,30 @@ using Tapfire.Engine;
 using Tapfire.Engine.Settings;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Language;
 using Tapfire.Game.Menu;
+using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Flows;
 
 /// <summary>
-/// Every screen at the window shapes a desktop player has, at the smallest and the largest text size: each control
-/// and text at rest lies whole inside the window, and no two controls a press could reach overlap.
+/// Every screen at the window shapes a desktop player has, at the smallest and the largest text size, in every
+/// language the game ships (switched while the screen shows, as the settings card does): each control and the letters
+/// of each text at rest lie whole inside the window, a text's letters stay in its room (wrapped or shrunk as the label
+/// allows) and off the controls, and no two controls a press could reach overlap. The letters are measured with the
+/// shipped font's own widths, as the desktop lays them out.
 /// </summary>
 public class LayoutFitTests
 {
+    /// <summary>Every screen the game has, as <see cref="Open"/> names them.</summary>
+    internal static readonly string[] AllScreens = { "welcome", "home", "skins", "help", "levelselect", "arenas", "stats", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists", "tutorial" };
+
     public static readonly TheoryData<string, int, int, int> Screens = Build();
 
     static TheoryData<string, int, int, int> Build()
     {
         var data = new TheoryData<string, int, int, int>();
-        string[] screens = { "welcome", "home", "skins", "help", "levelselect", "arenas", "stats", "level", "pause", "levelcomplete", "gameover", "quests", "questsover", "share", "interstitial", "video", "comingsoon", "settings", "controls", "assists" };
+        string[] screens = AllScreens;
         (int, int)[] sizes = { (1280, 720), (1280, 800), (1024, 768), (2560, 1080), (720, 1280), (720, 1080), (1280, 500) };
         foreach (var screen in screens)
             foreach (var (w, h) in sizes)
@@ -44,8 +52,21 @@ public class LayoutFitTests
         // A panel that brings up an interstitial once it is in: the panel is what is looked at here.
         if (screen is not ("interstitial" or "video") && s.Ads.Screen.IsShowing) { s.Ads.Screen.Close(); s.Step(2); }
 
-        var canvas = Canvas.SizeFor(width, height);
         var problems = new List<string>();
+        foreach (var language in Languages.All)
+        {
+            GameTexts.Choose(s.Runtime, language);
+            s.Step(1);
+            Check(s, language.Code, width, height, grow, problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static readonly FontMetrics Font = FontMetrics.Shipped();
+
+    static void Check(GameSession s, string language, int width, int height, float grow, List<string> problems)
+    {
+        var canvas = Canvas.SizeFor(width, height);
         var reachable = new List<(Button, UiBounds)>();
         var all = s.Runtime.Registry<Selectable>();
         for (int i = 0; i < all.Count; i++)
@@ -71,18 +92,20 @@ public class LayoutFitTests
                 if (label.GameObject.ActiveInHierarchy && label.PlainText.Length > 0 && canvases[c].RenderMode == CanvasRenderMode.ScreenSpace)
                 {
                     var r = label.GetComponent<UiRect>()!.ScreenRect;
-                    if (!Inside(r, canvas)) problems.Add($"text \"{label.PlainText}\" at {Show(r)} is cut by the {width}x{height} window");
+                    var fit = TextFit.Of(label, r, Font, Canvas.ScaleFor(width, height), grow);
+                    string said = $"{language}: text \"{label.PlainText}\"";
+                    if (!Inside(fit.Letters, canvas)) problems.Add($"{said} at {Show(fit.Letters)} is cut by the {width}x{height} window");
+                    if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)} at its smallest");
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)
-                            if (Overlap(Grow(Glyphs(label, r, grow), TextMargin), br)) problems.Add($"text \"{label.PlainText}\" runs into {PathOf(b.Transform)}");
+                            if (Overlap(Grow(fit.Letters, TextMargin), br)) problems.Add($"{said} runs into {PathOf(b.Transform)}");
                 }
         }
         // A screen over another keeps its coins where the one below has them, so one counter shows.
         var counters = new HashSet<(int, int)>();
         foreach (var go in AllActive(s, "CoinCounter")) { var r = go.GetComponent<UiRect>()!.ScreenRect; counters.Add(((int)r.X, (int)r.Y)); }
         if (counters.Count > 1) problems.Add($"{counters.Count} coin counters in different places");
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     internal static void Open(GameSession s, string screen)
@@ -98,7 +121,7 @@ public class LayoutFitTests
             File.WriteAllText(Path.Combine(folder, "broken-with-a-long-file-name.txt"), "arena 20 x 20\nplayer 0 -6\nbox 0 6 2 2 1\nspawn walker 0 6\n");
         }
         s.Runtime.Scenes.LoadNow(screen is "levelselect" or "arenas" ? LevelSelectScene.Name : screen == "comingsoon" ? ComingSoonScene.Name
-            : home ? HomeScene.Name : MainScene.Name);
+            : screen == "tutorial" ? TutorialScene.Name : home ? HomeScene.Name : MainScene.Name);
         s.Step(2);
         switch (screen)
         {
@@ -111,7 +134,7 @@ public class LayoutFitTests
             case "assists": s.Click("SETTINGS"); s.Click("ASSISTS"); break;
             case "interstitial": s.Wait(1.5f); s.Ads.Screen.ShowInterstitial(3f, () => { }); break;
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
-            case "level": s.Tap(); break;
+            case "level" or "tutorial": s.Tap(); break;
             case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
             case "levelcomplete": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.levelCompletedPanel!.GameObject.SetActive(true); break;
             case "gameover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.gameOverPanel!.GameObject.SetActive(true); break;
@@ -134,22 +157,6 @@ public class LayoutFitTests
                 if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy && !found.Contains(r.GameObject)) found.Add(r.GameObject);
         }
         return found;
-    }
-
-    // Roughly where a single line's letters are: about 0.6 of the drawn size per letter, the size's height. Larger
-    // text grows only within its own box.
-    static UiBounds Glyphs(TextLabel label, UiBounds r, float grow)
-    {
-        if (label.WordWrap || label.PlainText.Contains('\n')) return r;
-        float size = TextLabel.GrownSize(label.FontSize, grow);
-        float w = MathF.Min(r.Width, label.PlainText.Length * size * 0.6f), h = MathF.Min(r.Height, size);
-        float x = label.HorizontalAlign switch
-        {
-            HorizontalAlignment.Left => r.X,
-            HorizontalAlignment.Right => r.Right - w,
-            _ => r.Center.X - w * 0.5f,
-        };
-        return new UiBounds(x, r.Center.Y - h * 0.5f, w, h);
     }
 
     // Shown: nothing opaque is drawn after it over its centre (a screen on top hides the one below).

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Ui;
 
@@ -63,10 +64,10 @@ public sealed class HouseAdScreen : Behaviour
         card.Outline = new ImageOutline(6, UiKit.Gold);
         UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
-        var tag = UiKit.Box(c, "AdTag", new Vector2(96, 48), new Vector2(-440, 262), UiKit.Gold, cornerRadius: 12);
-        UiKit.Label(tag.Transform, "Text", "AD", 30, new Vector2(96, 48), Vector2.Zero, UiKit.Ink, bold: true);
-        headline = UiKit.Label(c, "Headline", "TAPFIRE ARENA", 76, new Vector2(960, 100), new Vector2(0, 180), UiKit.Gold, bold: true);
-        body = UiKit.Label(c, "Body", "", 40, new Vector2(900, 120), new Vector2(0, 70), UiKit.Paper);
+        var tag = UiKit.Box(c, "AdTag", new Vector2(170, 48), new Vector2(-415, 262), UiKit.Gold, cornerRadius: 12);
+        UiKit.Label(tag.Transform, "Text", TextKey.Of("ad.tag"), 30, new Vector2(160, 48), Vector2.Zero, UiKit.Ink, bold: true);
+        headline = UiKit.Label(c, "Headline", TextKey.Of("ad.headline"), 76, new Vector2(820, 100), new Vector2(0, 180), UiKit.Gold, bold: true);
+        body = UiKit.Label(c, "Body", TextKey.Of("ad.body"), 40, new Vector2(900, 120), new Vector2(0, 70), UiKit.Paper);
         body.WordWrap = true;
 
         var coinImage = UiKit.Box(c, "Coin", new Vector2(130, 130), new Vector2(0, -70), UiKit.Gold, ImageShape.Circle);
@@ -76,7 +77,7 @@ public sealed class HouseAdScreen : Behaviour
         UiKit.Box(c, "ProgressBack", new Vector2(720, 26), new Vector2(0, -190), UiKit.Slate, cornerRadius: 13);
         progress = UiKit.Box(c, "Progress", new Vector2(720, 26), new Vector2(0, -190), UiKit.Mint, cornerRadius: 13);
         progress.FillMethod = FillMethod.Horizontal;
-        countdown = UiKit.Label(c, "Countdown", "", 38, new Vector2(720, 60), new Vector2(0, -245), UiKit.Paper);
+        countdown = UiKit.Label(c, "Countdown", TextKey.Of("ad.close.in"), 38, new Vector2(720, 60), new Vector2(0, -245), UiKit.Paper);
         countdown.Reserve(40);   // the seconds are written into the label as they count down
 
         closeButton = UiKit.Button(c, "Close", "X", new Vector2(92, 92), new Vector2(470, 270), UiKit.Coral, 44);
@@ -95,7 +96,7 @@ public sealed class HouseAdScreen : Behaviour
         rect.Anchor = new Vector2(0.5f, 0);
         rect.Pivot = new Vector2(0.5f, 0);
         strip.Outline = new ImageOutline(3, UiKit.Gold);
-        UiKit.Label(strip.Transform, "Text", "<color=#ffc83d>TAPFIRE</color>  New skins are waiting in the shop!", 38,
+        UiKit.Label(strip.Transform, "Text", TextKey.Of("ad.banner"), 38,
             new Vector2(1400, 90), Vector2.Zero, UiKit.Paper, bold: true);
         banner = strip.GameObject;
         banner.SetActive(false);
@@ -105,7 +106,7 @@ public sealed class HouseAdScreen : Behaviour
     public void ShowInterstitial(float closeDelay, Action closed)
     {
         Open(Mode.Interstitial, closeDelay, null, closed);
-        body.Text = "Fresh arenas, tougher enemies.\nHow far can you go?";
+        UiKit.Words(body).Set(TextKey.Of("ad.body"));
         closeButton.GameObject.SetActive(closeDelay <= 0);
     }
 
@@ -113,7 +114,7 @@ public sealed class HouseAdScreen : Behaviour
     public void ShowVideo(float seconds, Action earnedReward, Action closed)
     {
         Open(Mode.Video, seconds, earnedReward, closed);
-        body.Text = "Watch to the end to earn your reward.\nClosing early pays nothing.";
+        UiKit.Words(body).Set(TextKey.Of("ad.body.video"));
         closeButton.GameObject.SetActive(true);
     }
 
@@ -126,7 +127,7 @@ public sealed class HouseAdScreen : Behaviour
         shownSeconds = -1;
         onEarned = earnedReward;
         onClosed = closed;
-        headline.Text = m == Mode.Video ? "WATCH & EARN" : "TAPFIRE ARENA";
+        UiKit.Words(headline).Set(TextKey.Of(m == Mode.Video ? "ad.headline.video" : "ad.headline"));
         // The bar fills as the countdown runs: full once the card can be closed (the interstitial) or has paid (the video).
         progress.FillAmount = duration > 0 ? 0 : 1;
         overlay.SetActive(true);
@@ -155,14 +156,19 @@ public sealed class HouseAdScreen : Behaviour
             if (done && !earned)
             {
                 earned = true;
-                countdown.Text = "Reward earned! Close to go on.";
+                UiKit.Words(countdown).Set(TextKey.Of("ad.earned"));
                 onEarned?.Invoke();
                 return;
             }
         }
         else if (done && !closeButton.GameObject.ActiveSelf) closeButton.GameObject.SetActive(true);
         if (!done) ShowCountdown();
-        else if (mode == Mode.Interstitial && shownSeconds != 0) { shownSeconds = 0; countdown.Text = ""; }
+        else if (mode == Mode.Interstitial && shownSeconds != 0)
+        {
+            shownSeconds = 0;
+            UiKit.Words(countdown).Clear();
+            countdown.Text = "";
+        }
     }
 
     void ShowCountdown()
@@ -170,8 +176,7 @@ public sealed class HouseAdScreen : Behaviour
         int left = (int)MathF.Ceiling(duration - elapsed);
         if (left == shownSeconds) return;
         shownSeconds = left;
-        if (mode == Mode.Video) countdown.Format($"Reward in {left}");
-        else countdown.Format($"Close in {left}");
+        UiKit.Words(countdown).Set(TextKey.Of(mode == Mode.Video ? "ad.reward.in" : "ad.close.in"), left);
     }
 
     /// <summary>Takes the card down (the close button, or the player leaving it early).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
@@ -28,12 +29,12 @@ public static class ComingSoonScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
         var banner = UiKit.Box(canvas, "Banner", new Vector2(1300, 300), new Vector2(0, 330), new Vector4(0.05f, 0.06f, 0.1f, 0.7f), cornerRadius: 48);
-        var title = UiKit.Label(banner.Transform, "Title", "More levels coming soon!", 92, new Vector2(1250, 120), new Vector2(0, 60), UiKit.Gold, bold: true);
+        var title = UiKit.Label(banner.Transform, "Title", TextKey.Of("soon.title"), 92, new Vector2(1250, 120), new Vector2(0, 60), UiKit.Gold, bold: true);
         AnimatorPresets.PulsingButton(title.GameObject.AddComponent<Animator>(), 1.04f, 0.7f).SetTrigger(AnimatorPresets.BlinkTrigger);
-        UiKit.Label(banner.Transform, "Text", "You have cleared every arena. Thanks for playing!", 42, new Vector2(1250, 60), new Vector2(0, -40), UiColors.White);
-        UiKit.Label(banner.Transform, "Back", "Back to the menu in a few seconds...", 32, new Vector2(1250, 50), new Vector2(0, -100), soft);
+        UiKit.Label(banner.Transform, "Text", TextKey.Of("soon.text"), 42, new Vector2(1250, 60), new Vector2(0, -40), UiColors.White);
+        UiKit.Label(banner.Transform, "Back", TextKey.Of("soon.back"), 32, new Vector2(1250, 50), new Vector2(0, -100), soft);
 
-        var home = UiKit.Button(canvas, "Home", "HOME NOW", new Vector2(340, 100), new Vector2(0, -380), UiKit.Mint, 48);
+        var home = UiKit.Button(canvas, "Home", TextKey.Of("soon.home"), new Vector2(340, 100), new Vector2(0, -380), UiKit.Mint, 48);
         home.IsCancel = home.IsDefaultFocus = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level.Data;
 using Tapfire.Game.Menu;
@@ -45,7 +46,7 @@ static class LevelSelectArenas
                 var rect = UiKit.Rect(area, "ArenaPage", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), Vector2.Zero, raycast: false);
                 pages.Add(rect.GameObject);
                 page = rect.Transform;
-                var where = UiKit.Label(page, "Folder", "From " + CustomArenas.FolderIn(rt.Platform.DataFolder), 26, new Vector2(1100, 40),
+                var where = UiKit.Label(page, "Folder", Language.GameTexts.Of(rt).Get(TextKey.Of("arenas.from")).Replace("{Folder}", CustomArenas.FolderIn(rt.Platform.DataFolder), StringComparison.Ordinal), 26, new Vector2(1100, 40),
                     new Vector2(0, -352), UiKit.DimText);
                 where.ShrinkToFit = true;
                 tall.Add(where, new Vector2(0.5f, 0.5f), new Vector2(0, -perPage * 0.5f * arenaCell.Y - 50), 1f, new Vector2(arenaCell.X, 80));
@@ -70,18 +71,19 @@ static class LevelSelectArenas
         var button = UiKit.Button(page, "Arena", "", arenaSize, at, UiKit.Card);
         button.GetComponent<Image>()!.Outline = new ImageOutline(4, UiKit.Sky with { W = 0.85f });
         var caption = button.GetComponentInChildren<TextLabel>()!;
-        caption.Text = arena.Title;
+        caption.Text = Shortened(arena.Title);
         caption.FontSize = 40;
         caption.HorizontalAlign = HorizontalAlignment.Left;
         caption.GetComponent<UiRect>()!.Size = new Vector2(520, 56);
         caption.Transform.LocalPosition = new Vector3(-120, 24, 0);
         int enemies = level.Spawns.Count, obstacles = level.Obstacles.Count;
-        string detail = $"{arena.FileName} · {enemies} {(enemies == 1 ? "enemy" : "enemies")} · {obstacles} {(obstacles == 1 ? "obstacle" : "obstacles")}";
+        var texts = Language.GameTexts.Of(page.GameObject.Runtime);
+        string detail = $"{arena.FileName} · {texts.Get(TextKey.Of("arenas.enemies"), enemies)} · {texts.Get(TextKey.Of("arenas.obstacles"), obstacles)}";
         var info = UiKit.Label(button.Transform, "Detail", detail, 26, new Vector2(520, 40), new Vector2(-120, -30), UiKit.DimText,
             align: HorizontalAlignment.Left);
         info.ShrinkToFit = true;
         LevelSelectScene.Stars(button.Transform, record.Stars, 22, 38, 44, 280);
-        UiKit.Label(button.Transform, "Best", record.Won ? RecordTime.Text(record.BestMilliseconds) : "not won yet", 28,
+        UiKit.Label(button.Transform, "Best", record.Won ? RecordTime.Text(record.BestMilliseconds) : texts.Get(TextKey.Of("arenas.notwon")), 28,
             new Vector2(220, 40), new Vector2(280, -30), record.Won ? UiColors.White : new Vector4(1, 1, 1, 0.6f), bold: record.Won);
         var play = button.GameObject.AddComponent<PlayArena>();
         play.Arenas = arenas;
@@ -94,7 +96,7 @@ static class LevelSelectArenas
     {
         var card = UiKit.Box(page, "BrokenArena", arenaSize, at, brokenCard, cornerRadius: 28, raycast: true);
         card.Outline = new ImageOutline(4, UiKit.Coral with { W = 0.85f });
-        UiKit.Label(card.Transform, "Name", arena.FileName + "  does not load", 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral,
+        UiKit.Label(card.Transform, "Name", Language.GameTexts.Of(card.GameObject.Runtime).Get(TextKey.Of("arenas.broken")).Replace("{File}", arena.FileName, StringComparison.Ordinal), 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral,
             bold: true, align: HorizontalAlignment.Left).ShrinkToFit = true;
         var error = UiKit.Label(card.Transform, "Error", ProblemOf(arena), 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
             align: HorizontalAlignment.Left, wrap: true);
@@ -111,14 +113,20 @@ static class LevelSelectArenas
 
     static void EmptyArenas(Transform page, string folder)
     {
-        UiKit.Label(page, "Heading", "Build your own arena", 60, new Vector2(1400, 80), new Vector2(0, 200), UiKit.Gold, bold: true);
-        UiKit.Label(page, "How", "Put level files (.txt) in this folder, then open this page again:", 34, new Vector2(1400, 50),
+        UiKit.Label(page, "Heading", TextKey.Of("arenas.heading"), 60, new Vector2(1400, 80), new Vector2(0, 200), UiKit.Gold, bold: true);
+        UiKit.Label(page, "How", TextKey.Of("arenas.how"), 34, new Vector2(1400, 50),
             new Vector2(0, 100), UiColors.White);
         var path = UiKit.Label(page, "Folder", folder, 32, new Vector2(1400, 50), new Vector2(0, 35), UiKit.Mint, bold: true);
         path.ShrinkToFit = true;
-        UiKit.Label(page, "Format", "The format and an example are in content/levels/README.md beside the game.", 30, new Vector2(1400, 50),
+        UiKit.Label(page, "Format", TextKey.Of("arenas.format"), 30, new Vector2(1400, 50),
             new Vector2(0, -50), UiKit.DimText);
-        UiKit.Label(page, "Check", "Check a file before you play it:  Tapfire --check-level FILE", 30, new Vector2(1400, 50),
+        UiKit.Label(page, "Check", TextKey.Of("arenas.check"), 30, new Vector2(1400, 50),
             new Vector2(0, -105), UiKit.DimText);
     }
+
+    // Most letters a name keeps on its row: a longer one ends in "…", so even one of wide letters stays on the row
+    // at the smallest legible size.
+    const int MostNameLetters = 16;
+
+    static string Shortened(string name) => name.Length <= MostNameLetters ? name : name[..(MostNameLetters - 1)] + "…";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Level;
 using Tapfire.Game.Level.Data;
@@ -48,7 +49,7 @@ public static class LevelSelectScene
         canvasGo.AddComponent<Canvas>();
         var canvas = canvasGo.Transform;
 
-        var title = UiKit.Label(canvas, "Title", "Choose a level", 96, new Vector2(1100, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
+        var title = UiKit.Label(canvas, "Title", TextKey.Of("select.title"), 96, new Vector2(1100, 130), new Vector2(0, 455), UiKit.Gold, bold: true);
         var backing = UiKit.Box(canvas, "Backing", new Vector2(1700, 760), gridCentre, shade, cornerRadius: 44);
         backing.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.08f));
         var tall = TallLayout.On(canvasGo);
@@ -77,9 +78,9 @@ public static class LevelSelectScene
         pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(905, gridCentre.Y), UiKit.Sky, 80);
         // At the first and the last page the arrows fade out of the way.
         pages.Previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
-        pages.PageLabel = UiKit.Label(canvas, "Page", "Levels 1–32   1 / 1", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
+        pages.PageLabel = UiKit.Label(canvas, "Page", "", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
 
-        var home = UiKit.Button(canvas, "Home", "HOME", new Vector2(260, 90), new Vector2(-720, -400), UiKit.Coral, 46);
+        var home = UiKit.Button(canvas, "Home", TextKey.Of("common.home"), new Vector2(260, 90), new Vector2(-720, -400), UiKit.Coral, 46);
         home.IsCancel = true;
         var loader = home.GameObject.AddComponent<ScenceLoader>();
         home.OnClick.AddListener(() => loader.ChangeScence(HomeScene.Name));

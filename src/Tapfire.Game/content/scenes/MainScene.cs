@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Input;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Rendering;
@@ -205,7 +206,8 @@ public static class MainScene
         var plate = UiKit.Stretched(titleRect.Transform, "Plate", raycast: false);
         var plateImage = UiKit.AddImage(plate.GameObject, panelDark, cornerRadius: 70);
         var titleText = UiKit.Stretched(titleRect.Transform, "Text", raycast: false);
-        var title = UiKit.AddLabel(titleText.GameObject, "Level 1", 96, white, bold: true);
+        var title = UiKit.AddLabel(titleText.GameObject, TextKey.Of("level.title"), 96, white, bold: true);
+        UiKit.Words(title).Set(TextKey.Of("level.title"), 1);
         title.Alpha = 0f;
         titleText.GameObject.SetActive(false);
         gm.levelText = title;
@@ -219,13 +221,13 @@ public static class MainScene
         // Power-up banner, hidden by the character until a power-up starts.
         var banner = UiKit.Box(canvas, "PowerUpBanner", new Vector2(620, 120), new Vector2(0, 250), gold, cornerRadius: 60);
         banner.GameObject.Tag = Tags.PowerUp;
-        UiKit.Label(banner.Transform, "Text", "POWER UP!", 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
+        UiKit.Label(banner.Transform, "Text", TextKey.Of("level.powerup"), 70, new Vector2(620, 120), Vector2.Zero, new Vector4(0.35f, 0.16f, 0.02f, 1f), bold: true);
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
         // Tap to play, pulsing until the first press; mid-screen, above the character the camera frames low with the fight ahead.
         var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(540, 100), new Vector2(0, 20), panelDark, cornerRadius: 50);
-        var tapText = UiKit.Label(tap.Transform, "Text", "TAP TO PLAY", 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
-        DeviceText.On(tapText, "CLICK TO PLAY", "PRESS {Confirm} TO PLAY", "TAP TO PLAY");
+        var tapText = UiKit.Label(tap.Transform, "Text", TextKey.Of("level.start.touch"), 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
+        DeviceText.On(tapText, TextKey.Of("level.start"));
         tapText.ShrinkToFit = true;   // a pad's long names ("PRESS TRIANGLE TO PLAY") stay on the plate
         // With a pad in hand, the button's picture beside the words.
         PadGlyph.Build(tap.Transform, "Glyph", GameAction.Confirm, 84, new Vector2(-62, 0), new Vector2(0, 0.5f));

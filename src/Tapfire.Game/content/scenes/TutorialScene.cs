@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
@@ -58,13 +59,9 @@ public static class TutorialScene
 
         // Each hint says what its step waits for, in the words of the device in use.
         gm.tutorialMove = Hint(canvas, "MoveHint", new Vector2(0, 0), new Vector2(270, 270), UiKit.Mint, new Vector2(400, 560),
-            ("Press {Move} to move", "or the arrow keys"),
-            ("Push the left stick to move", "the character walks that way"),
-            ("Drag here to move", "the character walks that way"));
+            "tutorial.move");
         gm.tutorialAim = Hint(canvas, "AimHint", new Vector2(1, 0), new Vector2(-270, 270), UiKit.Sky, new Vector2(-420, 560),
-            ("Click or {Fire} to fire", "aim with the mouse or {Aim}, hold to keep firing"),
-            ("Aim with the right stick", "hold {Fire} to fire"),
-            ("Drag here to aim and fire", "the gun fires while you hold"));
+            "tutorial.aim");
         var prompt = rt.Find("TapToPlay");
         gm.tutorialMove.AddComponent<TakesPlaceOf>().Other = prompt;
         gm.tutorialAim.AddComponent<TakesPlaceOf>().Other = prompt;
@@ -79,6 +76,7 @@ public static class TutorialScene
         text.FontSize = 54;
         text.Bold = true;
         text.WordWrap = true;
+        text.ShrinkToFit = true;
         text.Color = UiColors.White;
         line.GameObject.SetActive(false);
         gm.tutorialTextWelcome = text;
@@ -95,9 +93,9 @@ public static class TutorialScene
         var card = UiKit.Box(root.Transform, "Card", new Vector2(900, 460), Vector2.Zero, UiKit.Night, cornerRadius: 44, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Sky.X, UiKit.Sky.Y, UiKit.Sky.Z, 0.6f));
         UiKit.FillWidthWhenTall(card);
-        UiKit.Label(card.Transform, "Title", "PAUSED", 96, new Vector2(820, 120), new Vector2(0, 130), UiKit.Gold, bold: true);
-        UiKit.Label(card.Transform, "Text", "The tutorial waits where you left it.", 40, new Vector2(820, 60), new Vector2(0, 20), UiColors.White);
-        var go = UiKit.Button(card.Transform, "Continue", "CONTINUE", new Vector2(420, 120), new Vector2(0, -130), UiKit.Mint, 54);
+        UiKit.Label(card.Transform, "Title", TextKey.Of("pause.title"), 96, new Vector2(820, 120), new Vector2(0, 130), UiKit.Gold, bold: true);
+        UiKit.Label(card.Transform, "Text", TextKey.Of("tutorial.paused"), 40, new Vector2(820, 60), new Vector2(0, 20), UiColors.White);
+        var go = UiKit.Button(card.Transform, "Continue", TextKey.Of("tutorial.continue"), new Vector2(420, 120), new Vector2(0, -130), UiKit.Mint, 54);
         go.IsDefaultFocus = go.IsCancel = true;
         var pause = canvas.GameObject.AddComponent<TutorialPause>();
         pause.Level = gm;
@@ -138,7 +136,7 @@ public static class TutorialScene
 
     /// <summary>A pulsing ring around a stick (shown with touch, where the stick is drawn) and a card above it saying what to do.</summary>
     static GameObject Hint(Transform canvas, string name, Vector2 anchor, Vector2 stickAt, Vector4 color, Vector2 cardAt,
-        (string Title, string Detail) keyboard, (string Title, string Detail) gamepad, (string Title, string Detail) touch)
+        string key)
     {
         var root = UiKit.Stretched(canvas, name, raycast: false);
         var ring = UiKit.Box(root.Transform, "Ring", new Vector2(400, 400), stickAt, color, ImageShape.Ring, anchor: anchor);
@@ -148,11 +146,12 @@ public static class TutorialScene
 
         var card = UiKit.Box(root.Transform, "Card", new Vector2(640, 170), cardAt, new Vector4(0.05f, 0.06f, 0.1f, 0.85f), cornerRadius: 36, anchor: anchor);
         card.Outline = new ImageOutline(5, color);
-        var title = UiKit.Label(card.Transform, "Title", keyboard.Title, 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
-        DeviceText.On(title, keyboard.Title, gamepad.Title, touch.Title);
+        // The title and the line under it name the controls of the device in hand.
+        var title = UiKit.Label(card.Transform, "Title", TextKey.Of(key + ".keys"), 46, new Vector2(600, 64), new Vector2(0, 34), color, bold: true);
+        DeviceText.On(title, TextKey.Of(key));
+        var detail = UiKit.Label(card.Transform, "Detail", TextKey.Of(key + ".detail.keys"), 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
+        DeviceText.On(detail, TextKey.Of(key + ".detail"));
         title.ShrinkToFit = true;   // the player's own keys may have long names
-        var detail = UiKit.Label(card.Transform, "Detail", keyboard.Detail, 30, new Vector2(600, 64), new Vector2(0, -36), UiColors.White, wrap: true);
-        DeviceText.On(detail, keyboard.Detail, gamepad.Detail, touch.Detail);
         // A tall window has room under the character: the card goes there, across the middle and larger.
         TallLayout.On(canvas.GameObject).Add(card, new Vector2(0.5f, 0), new Vector2(0, 300), TallScale);
         root.GameObject.SetActive(false);

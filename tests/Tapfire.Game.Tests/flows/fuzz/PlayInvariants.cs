@@ -310,9 +310,11 @@ internal sealed class PlayInvariants
         if (label == null) return;
         var records = SkinCatalog.Records;
         int next = SavedKeys.ReadSelectedSkin(s.Prefs) + 1;
-        string expected = next < records.Count ? records[next].price.ToString() : "MAX";
+        // MAX in the language the random presses left the settings on.
+        string max = s.Runtime.Texts.Get(Tapfire.Engine.Localization.TextKey.Of("shop.max"));
+        string expected = next < records.Count ? records[next].price.ToString() : max;
         string shown = s.TextOf(label);
-        bool finished = shown == "MAX" && screen.GetComponentInChildren<PlayerSelection>() is { maxedOut: true };
+        bool finished = shown == max && screen.GetComponentInChildren<PlayerSelection>() is { maxedOut: true };
         if (shown != expected && !finished) broken.Add($"the upgrade offer reads {shown}, but the skin after the selected one costs {expected}");
     }
 

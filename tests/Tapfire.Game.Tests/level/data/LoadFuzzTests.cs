@@ -3,7 +3,7 @@ using Tapfire.Fuzz;
 namespace Tapfire.Game.Tests.Level.Data;
 
 /// <summary>
-/// A short run of the fuzz tool on every build: mutated save, level, font and icon files through the game's own loading path,
+/// A short run of the fuzz tool on every build: mutated save, level, font, icon and string table files through the game's own loading path,
 /// with no crash, no case over its time budget and none over the memory bound. The long runs use the tool itself.
 /// </summary>
 public class LoadFuzzTests
@@ -12,7 +12,7 @@ public class LoadFuzzTests
     static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
     const long MaxBytes = 100L << 20;
 
-    public static TheoryData<string> Formats => new() { "preferences", "levels", "arenas", "font", "icon" };
+    public static TheoryData<string> Formats => new() { "preferences", "levels", "arenas", "font", "icon", "strings" };
 
     [Theory]
     [MemberData(nameof(Formats))]
@@ -24,6 +24,7 @@ public class LoadFuzzTests
             "arenas" => new ArenaTarget(),
             "font" => new FontTarget(),
             "icon" => new IconTarget(),
+            "strings" => new StringsTarget(),
             _ => new PrefsTarget(),
         };
         var report = FuzzRunner.Run(target, Cases, seed: 16, Budget, MaxBytes);
