@@ -53,14 +53,10 @@ internal sealed class BillboardLooks : IDisposable
                 var c = Over(look.Rim, look.Core, Math.Clamp((core - d) / soft, 0f, 1f));
                 if (orb && look.Hot.A > 0) c = Over(c, look.Hot, Math.Clamp((hot - d) / (soft * 3f), 0f, 1f) * look.Hot.A / 255f, keepAlpha: true);
                 float edge = Math.Clamp((r - d) / soft, 0f, 1f);
-                var a = (byte)(c.A * edge);
-                if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
+                Put(ref image, x, y, c, edge);
             }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return Upload(image);
     }
 
     // A band of the core's colour with a rim on either side, the middle (CoreFraction of the radius) clear.
@@ -80,10 +76,22 @@ internal sealed class BillboardLooks : IDisposable
                 float inBand = MathF.Min(Math.Clamp((d - hole - rim) / soft, 0f, 1f), Math.Clamp((r - rim - d) / soft, 0f, 1f));
                 var c = Over(look.Rim, look.Core, inBand);
                 float edge = MathF.Min(Math.Clamp((r - d) / soft, 0f, 1f), Math.Clamp((d - hole) / soft, 0f, 1f));
-                var a = (byte)(c.A * edge);
-                if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
+                Put(ref image, x, y, c, edge);
             }
         }
+        return Upload(image);
+    }
+
+    // A painted pixel, faded by its distance to the shape's edge (0 outside, 1 well inside).
+    static void Put(ref Image image, int x, int y, Color c, float edge)
+    {
+        var a = (byte)(c.A * edge);
+        if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
+    }
+
+    // The painted picture as a smoothly filtered texture; the picture itself is let go.
+    static Texture2D Upload(Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -295,9 +295,26 @@ public abstract class LevelController : Behaviour, ITutorialHost
         Tween.Fade(label, 0f, 1f).SetEase(Ease.Linear).SetLink(label.GameObject).OnComplete(hideTitle);
     }
 
+    // The title sits low in the view, over the ground behind the character; a character standing low itself (a start
+    // at the arena's near end) would be hidden under it, so then it goes to the top, under the corners.
+    const float LowCharacter = 0.55f;        // viewport height from the top, 0..1, below which the character is "low"
+    const float TitleInset = 250f;           // UI units from the bottom or top edge to the title's centre
+
+    void PlaceTitle()
+    {
+        var rect = levelText?.Transform.Parent?.GameObject.GetComponent<UiRect>();
+        var camera = Camera.GetMain(Runtime);
+        var character = PlayerMovement.instance;
+        if (rect == null || camera == null || !character.IsLive()) return;
+        bool low = camera.WorldToViewport(character.Transform.Position, camera.Aspect).Y > LowCharacter;
+        rect.Anchor = low ? UiKit.Top : UiKit.Bottom;
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, low ? -TitleInset : TitleInset);
+    }
+
     void ShowTitle()
     {
         if (levelText == null) return;
+        PlaceTitle();
         titleShowing = true;
         if (customTitle != null) { Ui.UiKit.Words(levelText).Clear(); levelText.Text = customTitle; }
         else Ui.UiKit.Words(levelText).Set(TextKey.Of("level.title"), levelTitle);

@@ -48,6 +48,7 @@ public static class UiKit
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 Bottom = new(0.5f, 0);
 
     /// <summary>Pins an element to a point of its parent (a screen's corner or edge), <paramref name="position"/> from there.</summary>
     public static T Pin<T>(T element, Vector2 anchor, Vector2 position) where T : Behaviour

@@ -93,13 +93,15 @@ public class TallWindowFlowTests
         Assert.Equal(before, Places(s));
     }
 
-    // Every element of the menu canvases at rest, with its place; the toast and the pulsing buttons move on their own.
+    // Every element of the menu canvases at rest, with its place; the toast and the pulsing buttons move on their own,
+    // and the level title is placed as it shows, clear of the character.
     static Dictionary<string, string> Places(GameSession s)
     {
         var places = new Dictionary<string, string>();
         foreach (var r in ScreenRects(s, includeHidden: true))
         {
             if (r.GameObject.GetComponentInParent<Engine.Animation.Animator>() != null) continue;
+            if (r.GameObject.Name == "LevelTitle") continue;
             var t = r.Transform;
             places[GameSession.PathOf(t) + "#" + t.GameObject.GetHashCode()] = $"{r.Anchor} {r.Size} {t.LocalPosition} {t.LocalScale}";
         }

@@ -1,3 +1,4 @@
+using Tapfire.Game;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Ui;
 using Tapfire.Game.Tests.Flows;
@@ -24,24 +25,37 @@ public class StartOfPlayLookTests
         Assert.False(pad.ActiveInHierarchy, "the pad is gone once play is under way");
     }
 
+    // Level 1 starts its character mid-view, level 60 at the arena's near end, low in the view.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(720, 1280)]
-    public void The_level_title_shows_low_on_a_plate_that_fades_with_it(int width, int height)
+    [InlineData(1280, 720, 0)]
+    [InlineData(720, 1280, 0)]
+    [InlineData(1280, 720, 59)]
+    [InlineData(720, 1280, 59)]
+    public void The_level_title_shows_on_a_plate_at_an_edge_of_the_view_clear_of_the_character(int width, int height, int level)
     {
-        using var g = new GameSession(GameSession.Returning);
+        using var g = new GameSession(p =>
+        {
+            GameSession.Returning(p);
+            p.SetInt(SavedKeys.Level, level);
+        });
         g.T.Platform.ScreenWidth = width;
         g.T.Platform.ScreenHeight = height;
         var gm = g.Play();
         var title = gm.levelText!;
         var plate = title.Transform.Parent!.Find("Plate")!.GameObject.GetComponent<Image>()!;
 
-        g.Wait(3f);
+        g.Wait(1.6f);
+        // Placed as it shows, 1.5 s after the tap, where the character stands then.
+        var camera = Camera.GetMain(g.Runtime)!;
+        var seen = camera.WorldToViewport(Tapfire.Game.Player.PlayerMovement.instance!.Transform.Position, camera.Aspect);
+        g.Wait(1.4f);
         Assert.True(title.GameObject.ActiveInHierarchy && title.Alpha > 0.9f, "the title is up");
-        // In the lowest third of the view, over the ground behind the character, not the far end where enemies wait.
-        var rect = title.GetComponent<UiRect>()!.ScreenRect;
+        var rect = title.Transform.Parent!.GameObject.GetComponent<UiRect>()!.ScreenRect;
         var canvas = title.GetComponent<UiRect>()!.Canvas!.Size;
-        Assert.True(rect.Y >= canvas.Y * 2f / 3f, $"the title's top at {rect.Y} of {canvas.Y}");
+        var character = new System.Numerics.Vector2(seen.X * canvas.X, seen.Y * canvas.Y);
+        // In the top or the bottom third, never over the middle of the fight, and not over the character.
+        Assert.True(rect.Y + rect.Height <= canvas.Y / 3f || rect.Y >= canvas.Y * 2f / 3f, $"the title at {rect.Y}..{rect.Y + rect.Height} of {canvas.Y}");
+        Assert.False(character.Y >= rect.Y - 60 && character.Y <= rect.Y + rect.Height + 60, $"the character at {character.Y}, the title at {rect.Y}..{rect.Y + rect.Height}");
         Assert.True(plate.Alpha > 0.5f, "a dark plate behind it");
         Assert.True(plate.Color.X < 0.2f && plate.Color.Y < 0.2f && plate.Color.Z < 0.2f);
 
