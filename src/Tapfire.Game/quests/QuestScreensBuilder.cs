@@ -131,9 +131,9 @@ public static class QuestScreensBuilder
         UiKit.Say(caption, TextKey.Of("quests.watchvideo"));
         caption.GetComponent<UiRect>()!.Size = new Vector2(280, 90);
         caption.Transform.LocalPosition = new Vector3(-70, 0, 0);
-        UiKit.CoinIcon(video.Transform, new(112, 0), 44);
+        UiKit.CoinIcon(video.Transform, new(100, 0), 44);
         var watch = video.GameObject.AddComponent<WatchVideo>();
-        watch.val = UiKit.Label(video.Transform, "Amount", "", 40, new(90, 60), new(182, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
+        watch.val = UiKit.Label(video.Transform, "Amount", "", 40, new(90, 60), new(170, 0), UiKit.Gold, bold: true, align: HorizontalAlignment.Left, wrap: true);
         watch.Connect();
         return row;
     }

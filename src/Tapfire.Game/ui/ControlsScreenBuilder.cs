@@ -9,14 +9,14 @@ namespace Tapfire.Game.Ui;
 /// <summary>Builds the controls card, hidden, beside the settings card that opens it: one row per action.</summary>
 public static class ControlsScreenBuilder
 {
-    const float RowStep = 44;
-    const float TopRow = 262;
-    static readonly Vector2 CellSize = new(250, 38);
-    static readonly float[] ColumnX = [-70, 200, 470];
+    const float RowStep = 46;
+    const float TopRow = 290;
+    static readonly Vector2 CellSize = new(270, 40);
+    static readonly float[] ColumnX = [-60, 220, 500];
 
     public static ControlsScreen Build(Transform parent)
     {
-        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", TextKey.Of("controls.title"), new Vector2(1400, 900), out var screen);
+        var c = SubCard.Frame<ControlsScreen>(parent, "Controls", TextKey.Of("controls.title"), out var screen);
         UiKit.Label(c, "KeysHead", TextKey.Of("controls.keys"), 28, new Vector2(520, 30), new Vector2((ColumnX[0] + ColumnX[1]) / 2, TopRow + 44), UiKit.DimText, bold: true);
         UiKit.Label(c, "PadHead", TextKey.Of("controls.pad"), 28, new Vector2(250, 30), new Vector2(ColumnX[2], TopRow + 44), UiKit.DimText, bold: true);
         for (int a = 0; a < (int)GameAction.Count; a++)
@@ -38,10 +38,10 @@ public static class ControlsScreenBuilder
                 }
             }
         }
-        screen.Message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -313), UiKit.Gold, wrap: true);
-        screen.Back!.Transform.LocalPosition = new Vector3(-200, -385, 0);
+        screen.Message = UiKit.Label(c, "Message", "", 28, new Vector2(1300, 34), new Vector2(0, -325), UiKit.Gold, wrap: true);
+        screen.Back!.Transform.LocalPosition = new Vector3(-200, -410, 0);
         screen.Back.GetComponent<UiRect>()!.Size = new Vector2(360, 86);
-        screen.ResetButton = UiKit.Button(c, "Reset", TextKey.Of("controls.reset"), new Vector2(360, 86), new Vector2(200, -385), UiKit.Slate, 44);
+        screen.ResetButton = UiKit.Button(c, "Reset", TextKey.Of("controls.reset"), new Vector2(360, 86), new Vector2(200, -410), UiKit.Slate, 44);
         return screen;
     }
 }

@@ -15,12 +15,17 @@ public static class SettingsScreenBuilder
     public const int SortOrder = 30;
 
     const float RowHeight = 80;
-    const float RowStep = 80;
-    const float LabelX = -330, LabelWidth = 640;
+    const float RowStep = 78;
+    const float LabelLeft = -650;   // a row's words run from here to a gap before its control
+    const float LabelGap = 30;
     const float ControlRight = 490;
     const float SliderWidth = 460, SliderHeight = 44;
-    static readonly Vector2 SwitchSize = new(200, 76);
-    static readonly Vector2 LanguageSize = new(420, 76);
+    static readonly Vector2 SwitchSize = new(200, 68);
+    static readonly Vector2 LanguageSize = new(420, 68);
+
+    /// <summary>The card's size and height over the middle; the cards it opens take the same place, over it.</summary>
+    internal static readonly Vector2 CardSize = new(1400, 980);
+    internal const float CardRaise = 45;
 
     public static SettingsScreen Build(Transform parent)
     {
@@ -32,7 +37,7 @@ public static class SettingsScreenBuilder
         UiKit.Screen(canvas, "Dim", new Vector4(0.02f, 0.03f, 0.06f, 0.8f));
 
         // Raised a little so the bottom banner strip never covers it.
-        var card = UiKit.Box(canvas, "Card", new Vector2(1400, 980), new Vector2(0, 45), UiKit.Night, cornerRadius: 48, raycast: true);
+        var card = UiKit.Box(canvas, "Card", CardSize, new Vector2(0, CardRaise), UiKit.Night, cornerRadius: 48, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
         var c = card.Transform;
         UiKit.Label(c, "Title", TextKey.Of("settings.title"), 80, new Vector2(1200, 100), new Vector2(0, 415), UiKit.Gold, bold: true);
@@ -60,14 +65,18 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    internal static TextLabel RowLabel(Transform card, string name, TextKey text, float y)
-        => UiKit.Label(card, name + "Label", text, 38, new Vector2(LabelWidth, RowHeight), new Vector2(LabelX, y), UiColors.White,
+    /// <summary>A row's words, left-aligned, taking the room from the card's left side to just before a control <paramref name="controlWidth"/> wide.</summary>
+    internal static TextLabel RowLabel(Transform card, string name, TextKey text, float y, float controlWidth)
+    {
+        float right = ControlRight - controlWidth - LabelGap;
+        return UiKit.Label(card, name + "Label", text, 38, new Vector2(right - LabelLeft, RowHeight), new Vector2((LabelLeft + right) / 2, y), UiColors.White,
             align: HorizontalAlignment.Left);
+    }
 
     /// <summary>A labelled volume bar the pointer drags, with its percent on the right.</summary>
     internal static (Slider, TextLabel) VolumeRow(Transform card, string name, TextKey text, float y)
     {
-        RowLabel(card, name, text, y);
+        RowLabel(card, name, text, y, SliderWidth);
         var track = UiKit.Box(card, name, new Vector2(SliderWidth, SliderHeight), new Vector2(ControlRight - SliderWidth / 2, y), UiKit.Track,
             cornerRadius: SliderHeight / 2, raycast: true);
         track.Outline = new ImageOutline(3, UiKit.CardEdge);
@@ -85,7 +94,7 @@ public static class SettingsScreenBuilder
     /// <summary>A labelled on/off switch: a slate "OFF" pill covered by a mint "ON" pill while on.</summary>
     internal static Toggle SwitchRow(Transform card, string name, TextKey text, float y, out TextLabel label)
     {
-        label = RowLabel(card, name, text, y);
+        label = RowLabel(card, name, text, y, SwitchSize.X);
         var rect = UiKit.Rect(card, name, SwitchSize, new Vector2(ControlRight - SwitchSize.X / 2, y));
         var img = UiKit.AddImage(rect.GameObject, UiKit.Slate, ImageShape.RoundedRectangle, SwitchSize.Y / 2);
         img.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.2f));
@@ -100,7 +109,7 @@ public static class SettingsScreenBuilder
     /// <summary>The language row: a button naming the language in use in its own words; each press steps to the next.</summary>
     static Button LanguageRow(Transform card, float y)
     {
-        RowLabel(card, "Language", TextKey.Of("settings.language"), y);
+        RowLabel(card, "Language", TextKey.Of("settings.language"), y, LanguageSize.X);
         var button = UiKit.Button(card, "Language", "", LanguageSize, new Vector2(ControlRight - LanguageSize.X / 2, y), UiKit.Slate, 36);
         return button;
     }

@@ -35,17 +35,19 @@ public abstract class SubCard : Behaviour
 
     public const int SortOrder = SettingsScreenBuilder.SortOrder + 1;
 
-    /// <summary>The hidden canvas, its dim backdrop and the card with its title and BACK; returns the card's transform.</summary>
-    internal static Transform Frame<T>(Transform parent, string name, TextKey title, Vector2 size, out T screen) where T : SubCard, new()
+    /// <summary>
+    /// The hidden canvas, its dim backdrop and the card with its title and BACK, the settings card's size and place so it
+    /// hides that card whole; returns the card's transform.
+    /// </summary>
+    internal static Transform Frame<T>(Transform parent, string name, TextKey title, out T screen) where T : SubCard, new()
     {
+        var size = SettingsScreenBuilder.CardSize;
         var canvasGo = parent.GameObject.CreateChild(name);
         canvasGo.SetActive(false);
         canvasGo.AddComponent<Canvas>().SortOrder = SortOrder;
         var canvas = canvasGo.Transform;
         UiKit.Screen(canvas, "Dim", new Vector4(0.02f, 0.03f, 0.06f, 0.6f));
-        // Raised a little over the bottom banner strip, as far as the reference height leaves room.
-        float raise = MathF.Min(45, (Canvas.ReferenceHeight - size.Y) / 2 - FitMargin);
-        var card = UiKit.Box(canvas, "Card", size, new Vector2(0, raise), UiKit.Night, cornerRadius: 48, raycast: true);
+        var card = UiKit.Box(canvas, "Card", size, new Vector2(0, SettingsScreenBuilder.CardRaise), UiKit.Night, cornerRadius: 48, raycast: true);
         card.Outline = new ImageOutline(4, new Vector4(1, 1, 1, 0.12f));
         var c = card.Transform;
         UiKit.Label(c, "Title", title, 72, new Vector2(size.X - 200, 100), new Vector2(0, size.Y / 2 - 75), UiKit.Gold, bold: true);

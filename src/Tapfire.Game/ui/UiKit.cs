@@ -173,11 +173,15 @@ public static class UiKit
         img.Outline = new ImageOutline(s.OutlineWidth, new Vector4(1, 1, 1, s.OutlineAlpha));
         var button = rect.GameObject.AddComponent<Button>();
         if (s.Hover is { } hover) button.HoverColor = hover;
-        var label = Label(rect.Transform, "Caption", caption, fontSize, size, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
+        var room = new Vector2(size.X - 2 * CaptionInset(size), size.Y);
+        var label = Label(rect.Transform, "Caption", caption, fontSize, room, Vector2.Zero, captionColor ?? UiColors.White, bold: true, wrap: s.WrapCaption);
         label.ShrinkToFit = true;   // a long caption never spills over the button
         if (s.ClickSound) rect.GameObject.AddComponent<ButtonClick>().Connect();
         return button;
     }
+
+    /// <summary>UI units a button's caption keeps clear at each end, off the rounded corners: 15 % of its height, at most 12.</summary>
+    public static float CaptionInset(Vector2 size) => MathF.Min(size.Y * 0.15f, 12f);
 
     /// <summary>A button whose caption is a key's text in the player's language.</summary>
     public static Button Button(Transform parent, string name, TextKey caption, Vector2 size, Vector2 position, Vector4 color,

@@ -64,6 +64,49 @@ public class LayoutFitTests
 
     static readonly FontMetrics Font = FontMetrics.Shipped();
 
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("assists")]
+    public void The_rows_of_a_settings_card_say_their_words_at_full_size(string screen)
+    {
+        using var s = new GameSession(GameSession.Returning, start: false);
+        s.T.Platform.ScreenWidth = 1280;
+        s.T.Platform.ScreenHeight = 720;
+        Open(s, screen);
+        s.Wait(1f);
+        var card = CanvasNamed(s, screen == "settings" ? "Settings" : "Assists");
+        var labels = new List<TextLabel>();
+        card.GameObject.GetComponentsInChildren(labels, false);
+        var shrunk = new List<string>();
+        foreach (var label in labels)
+        {
+            if (!label.GameObject.Name.EndsWith("Label")) continue;
+            var fit = TextFit.Of(label, label.GetComponent<UiRect>()!.ScreenRect, Font, Canvas.ScaleFor(1280, 720));
+            if (fit.Size < label.FontSize) shrunk.Add($"\"{label.PlainText}\" at {fit.Size:F0} of {label.FontSize:F0}");
+        }
+        Assert.True(labels.Count > 5 && shrunk.Count == 0, string.Join("\n", shrunk));
+    }
+
+    [Theory]
+    [InlineData("controls", 1280, 720)]
+    [InlineData("assists", 1024, 768)]
+    [InlineData("controls", 720, 1280)]
+    [InlineData("assists", 720, 1280)]
+    public void A_card_opened_from_settings_hides_the_settings_card_whole(string screen, int width, int height)
+    {
+        using var s = new GameSession(GameSession.Returning, start: false);
+        s.T.Platform.ScreenWidth = width;
+        s.T.Platform.ScreenHeight = height;
+        Open(s, screen);
+        s.Wait(1f);
+        UiBounds CardOf(string canvas) =>
+            GameSession.Child(CanvasNamed(s, canvas).GameObject, "Card").GetComponent<UiRect>()!.ScreenRect;
+        var settings = CardOf("Settings");
+        var over = CardOf(screen == "controls" ? "Controls" : "Assists");
+        Assert.True(over.X <= settings.X + Slack && over.Y <= settings.Y + Slack && over.Right >= settings.Right - Slack && over.Bottom >= settings.Bottom - Slack,
+            $"{Show(over)} leaves the settings card at {Show(settings)} showing");
+    }
+
     static void Check(GameSession s, string language, int width, int height, float grow, List<string> problems)
     {
         var canvas = Canvas.SizeFor(width, height);
@@ -96,6 +139,14 @@ public class LayoutFitTests
                     string said = $"{language}: text \"{label.PlainText}\"";
                     if (!Inside(fit.Letters, canvas)) problems.Add($"{said} at {Show(fit.Letters)} is cut by the {width}x{height} window");
                     if (!fit.Inside) problems.Add($"{said} needs {Show(fit.Letters)}, more than its {Show(r)} at its smallest");
+                    // A caption keeps clear of its button's rounded ends, so no word touches the edge.
+                    if (label.Transform.Parent?.GameObject.GetComponent<Button>() is { } owner)
+                    {
+                        var edge = owner.GetComponent<UiRect>()!.ScreenRect;
+                        float margin = CaptionMargin(edge);
+                        if (fit.Letters.X < edge.X + margin - Slack || fit.Letters.Right > edge.Right - margin + Slack)
+                            problems.Add($"{said} at {Show(fit.Letters)} touches the ends of its button {PathOf(owner.Transform)} at {Show(edge)}");
+                    }
                     // A title or line of its own must keep off the controls (a caption belongs to its button).
                     if (label.GameObject.GetComponentInParent<Selectable>() == null && IsOnTop(s, label))
                         foreach (var (b, br) in reachable)
@@ -144,6 +195,14 @@ public class LayoutFitTests
         }
     }
 
+    static Canvas CanvasNamed(GameSession s, string name)
+    {
+        var canvases = s.Runtime.Registry<Canvas>();
+        for (int c = 0; c < canvases.Count; c++)
+            if (canvases[c].GameObject.Name == name) return canvases[c];
+        throw new InvalidOperationException("no canvas " + name);
+    }
+
     static List<GameObject> AllActive(GameSession s, string name)
     {
         var found = new List<GameObject>();
@@ -183,6 +242,9 @@ public class LayoutFitTests
 
     const float Slack = 0.5f;
     const float TextMargin = 8f;   // UI units a text keeps from a control, so the two never touch
+
+    // Room a caption leaves at each end of its button: an eighth of its height, at most 12 units.
+    static float CaptionMargin(UiBounds button) => MathF.Min(button.Height / 8f, 12f);
 
     static UiBounds Grow(UiBounds r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 

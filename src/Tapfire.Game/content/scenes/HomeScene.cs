@@ -23,6 +23,10 @@ public static class HomeScene
     static readonly Vector4 soft = new(0.85f, 0.88f, 0.95f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0);
     const float TallScale = 1.5f;
+    // The bottom row of four across the menu's backing, room for the longest word of each language.
+    static readonly Vector2 SmallButton = new(146, 100);
+    const float SmallStep = 152;
+    const float MenuWidth = 640;
 
     public static void Build(GameRuntime rt)
     {
@@ -41,8 +45,8 @@ public static class HomeScene
         home.title = title.GameObject;
 
         // The menu column, right of centre.
-        var column = UiKit.Rect(canvas, "Menu", new Vector2(600, 760), new Vector2(500, -20), raycast: false);
-        var panel = UiKit.Box(column.Transform, "Backing", new Vector2(600, 760), Vector2.Zero, shade, cornerRadius: 40);
+        var column = UiKit.Rect(canvas, "Menu", new Vector2(MenuWidth, 760), new Vector2(500, -20), raycast: false);
+        var panel = UiKit.Box(column.Transform, "Backing", new Vector2(MenuWidth, 760), Vector2.Zero, shade, cornerRadius: 40);
         panel.Outline = new ImageOutline(3, new Vector4(1, 1, 1, 0.08f));
 
         var play = UiKit.Button(column.Transform, "Play", TextKey.Of("home.play"), new Vector2(500, 140), new Vector2(0, 260), UiKit.Mint, 72);
@@ -61,18 +65,18 @@ public static class HomeScene
         var skinsButton = UiKit.Button(column.Transform, "Skins", TextKey.Of("home.skins"), new Vector2(500, 100), new Vector2(0, -110), UiKit.Amber);
 
         // The bottom row: help, stats, music and quit.
-        var help = UiKit.Button(column.Transform, "Help", TextKey.Of("home.help"), new Vector2(122, 100), new Vector2(-198, -260), UiKit.Slate, 36);
+        var help = UiKit.Button(column.Transform, "Help", TextKey.Of("home.help"), SmallButton, new Vector2(-3 * SmallStep / 2, -260), UiKit.Slate, 36);
         help.OnClick.AddListener(() =>
         {
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
 
-        var statsButton = UiKit.Button(column.Transform, "StatsButton", TextKey.Of("home.stats"), new Vector2(122, 100), new Vector2(-66, -260), UiKit.Violet, 34);
-        var music = UiKit.Button(column.Transform, "Music", TextKey.Of("common.music"), new Vector2(122, 100), new Vector2(66, -260), UiKit.Mint, 34);
+        var statsButton = UiKit.Button(column.Transform, "StatsButton", TextKey.Of("home.stats"), SmallButton, new Vector2(-SmallStep / 2, -260), UiKit.Violet, 34);
+        var music = UiKit.Button(column.Transform, "Music", TextKey.Of("common.music"), SmallButton, new Vector2(SmallStep / 2, -260), UiKit.Mint, 34);
         home.musicButton = music;
         home.musicButtonColor = new[] { UiKit.Slate, UiKit.Mint };
 
-        var quit = UiKit.Button(column.Transform, "Quit", TextKey.Of("home.quit"), new Vector2(122, 100), new Vector2(198, -260), UiKit.Coral, 36);
+        var quit = UiKit.Button(column.Transform, "Quit", TextKey.Of("home.quit"), SmallButton, new Vector2(3 * SmallStep / 2, -260), UiKit.Coral, 36);
         home.quitButton = quit;
 
         // Pointing at play until the first run's welcome has been seen.
