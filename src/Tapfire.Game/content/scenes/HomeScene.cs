@@ -132,7 +132,7 @@ public static class HomeScene
         card.Outline = new ImageOutline(4, new Vector4(UiKit.Gold.X, UiKit.Gold.Y, UiKit.Gold.Z, 0.6f));
         UiKit.FillWidthWhenTall(card);
         var c = card.Transform;
-        UiKit.Label(c, "Title", TextKey.Of("welcome.title"), 84, new Vector2(1000, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
+        UiKit.Label(c, "Title", TextKey.Of("welcome.title"), 84, new Vector2(840, 110), new Vector2(0, 220), UiKit.Gold, bold: true);
         // The controls of the device in hand; they change as soon as the player picks up another.
         Line(c, "Move", 100, TextKey.Of("welcome.move"));
         Line(c, "Aim", 35, TextKey.Of("welcome.aim"));
@@ -149,8 +149,9 @@ public static class HomeScene
         {
             if (!rt.Scenes.IsLoaded(HelpScene.Name)) rt.Scenes.LoadSceneAdditive(HelpScene.Name);
         });
-        // Escape (or B) puts the card away for the menu, as the X on its corner does.
-        var close = UiKit.Button(c, "Close", "X", new Vector2(84, 84), new Vector2(-8, -8), UiKit.Coral, 42);
+        // Escape (or B) puts the card away for the menu, as the X in its corner does; inside the card, so a card
+        // that fills a tall window's width keeps it clear of the window's edge.
+        var close = UiKit.Button(c, "Close", "X", new Vector2(84, 84), new Vector2(-30, -30), UiKit.Coral, 42);
         close.GetComponent<UiRect>()!.Anchor = Vector2.One;
         close.OnClick.AddListener(() => root.GameObject.SetActive(false));
         close.IsCancel = true;

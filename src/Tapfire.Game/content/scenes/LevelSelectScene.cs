@@ -24,6 +24,7 @@ public static class LevelSelectScene
     const int LevelsPerBand = 8;    // one colour per row of levels
     const int TallColumns = 4;      // a tall window shows the same page four by eight, larger
     const float TallScale = 1.5f;
+    const float ArrowX = 890;       // the page arrows, a little in from the window's sides
 
     static readonly Vector4 sky = new(0.12f, 0.15f, 0.26f, 1f);
     static readonly Vector4 shade = new(0.05f, 0.06f, 0.1f, 0.72f);
@@ -74,8 +75,8 @@ public static class LevelSelectScene
         var arenaArea = UiKit.Rect(canvas, "Arenas", LevelSelectArenas.AreaSize, gridCentre, raycast: false);
         totalStars += LevelSelectArenas.Build(rt, tall, arenaArea.Transform, arenas, pages.ArenaPages);
 
-        pages.Previous = UiKit.Button(canvas, "Previous", "<", new Vector2(100, 200), new Vector2(-905, gridCentre.Y), UiKit.Sky, 80);
-        pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(905, gridCentre.Y), UiKit.Sky, 80);
+        pages.Previous = UiKit.Button(canvas, "Previous", "<", new Vector2(100, 200), new Vector2(-ArrowX, gridCentre.Y), UiKit.Sky, 80);
+        pages.next = UiKit.Button(canvas, "Next", ">", new Vector2(100, 200), new Vector2(ArrowX, gridCentre.Y), UiKit.Sky, 80);
         // At the first and the last page the arrows fade out of the way.
         pages.Previous.DisabledColor = pages.next.DisabledColor = new Vector4(1, 1, 1, 0.2f);
         pages.PageLabel = UiKit.Label(canvas, "Page", "", 40, new Vector2(520, 64), new Vector2(0, -400), UiColors.White, bold: true);
