@@ -8,6 +8,6 @@ public readonly record struct ButtonStyle(float CornerCap, float OutlineWidth, f
     /// <summary>Menus, panels and scene buttons: bold outline, the click sound.</summary>
     public static readonly ButtonStyle Menu = new(36, 5, 0.25f, null, false, true);
 
-    /// <summary>The skin and quest screens: finer outline, a brightening hover, captions that wrap, no click sound.</summary>
-    public static readonly ButtonStyle Screen = new(28, 4, 0.18f, new Vector4(1.08f, 1.08f, 1.08f, 1f), true, false);
+    /// <summary>The skin and quest screens: finer outline, a brightening hover, captions that wrap, the click sound as everywhere.</summary>
+    public static readonly ButtonStyle Screen = new(28, 4, 0.18f, new Vector4(1.08f, 1.08f, 1.08f, 1f), true, true);
 }

@@ -13,8 +13,8 @@ namespace Tapfire.Game.Tests.Flows;
 /// Every screen at the window shapes a desktop player has, at the smallest and the largest text size, in every
 /// language the game ships (switched while the screen shows, as the settings card does): each control and the letters
 /// of each text at rest lie whole inside the window, a text's letters stay in its room (wrapped or shrunk as the label
-/// allows) and off the controls, and no two controls a press could reach overlap. The letters are measured with the
-/// shipped font's own widths, as the desktop lays them out.
+/// allows) and off the controls and their buttons' ends, no two controls a press could reach overlap, and every button
+/// gives the click sound. The letters are measured with the shipped font's own widths, as the desktop lays them out.
 /// </summary>
 public class LayoutFitTests
 {
@@ -63,6 +63,22 @@ public class LayoutFitTests
     }
 
     static readonly FontMetrics Font = FontMetrics.Shipped();
+
+    public static readonly TheoryData<string> EveryScreen = new(AllScreens);
+
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void Every_button_a_player_can_press_clicks(string screen)
+    {
+        using var s = new GameSession(p => { if (screen != "welcome") GameSession.Returning(p); }, start: false);
+        Open(s, screen);
+        s.Wait(2f);
+        var silent = new List<string>();
+        var all = s.Runtime.Registry<Selectable>();
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Button b && b.GameObject.ActiveInHierarchy && b.GetComponent<Tapfire.Game.Ui.ButtonClick>() == null) silent.Add(PathOf(b.Transform));
+        Assert.True(silent.Count == 0, "no click sound on " + string.Join(", ", silent));
+    }
 
     [Theory]
     [InlineData("settings")]

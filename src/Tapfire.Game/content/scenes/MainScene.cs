@@ -190,6 +190,7 @@ public static class MainScene
         var pause = pauseGo.AddComponent<Button>();
         pause.Navigable = false;   // Escape and Start press it; a focus on it would take the gamepad's fire button
         pause.TargetImage = pauseImage;
+        pauseGo.AddComponent<ButtonClick>().Connect();
         for (int i = 0; i < 2; i++)
             UiKit.Box(pauseGo.Transform, "Bar", new Vector2(20, 56), new Vector2(i == 0 ? -17 : 17, 0), new Vector4(0.2f, 0.23f, 0.3f, 1f), cornerRadius: 6);
         gm.pauseButton = pause;
