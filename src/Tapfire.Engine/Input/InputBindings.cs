@@ -154,6 +154,30 @@ public sealed class InputBindings
         return taken;
     }
 
+    /// <summary>
+    /// True when binding <paramref name="key"/> there (<see cref="Key.None"/> clears) would leave Confirm, which every
+    /// menu presses with, without a key: a player on the keyboard alone could then press nothing again.
+    /// </summary>
+    public bool LeavesConfirmBare(GameAction action, int slot, Key key) => LeavesConfirmBare(keys, action, slot, key, Key.None);
+
+    /// <summary>True when binding <paramref name="button"/> there would leave Confirm without a pad button.</summary>
+    public bool LeavesConfirmBare(GameAction action, int slot, PadButton button) => LeavesConfirmBare(pads, action, slot, button, PadButton.None);
+
+    // Confirm's slots as the change would leave them: the changed slot set, a slot of the same value taken from it.
+    bool LeavesConfirmBare<T>(T[] slots, GameAction action, int slot, T value, T none) where T : struct, Enum
+    {
+        int at = Index(action, slot);
+        for (int s = 0; s < Slots; s++)
+        {
+            int i = Index(GameAction.Confirm, s);
+            var after = i == at ? value
+                : !value.Equals(none) && slots[i].Equals(value) && SameContext(GameAction.Confirm, action) ? none
+                : slots[i];
+            if (!after.Equals(none)) return false;
+        }
+        return true;
+    }
+
     static GameAction? UsedBy<T>(T[] slots, T value, T none, GameAction action, int slot) where T : struct, Enum
     {
         if (value.Equals(none)) return null;

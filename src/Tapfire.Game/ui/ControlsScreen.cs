@@ -9,7 +9,8 @@ namespace Tapfire.Game.Ui;
 /// The controls card: every action with its two keys and its pad button. Pressing a binding waits for one press, the
 /// next key (or pad button, in the pad column) and binds it at once; Backspace clears the slot, five seconds without a
 /// press leave it as it was. A key another action of play (or of the menus) had moves here, and the line under the
-/// table says so. RESET puts every binding back. The Cells are saved as they change and read by the game at once.
+/// table says so. Confirm always keeps a key and a pad button, so the menus can still be pressed without a mouse.
+/// RESET puts every binding back. The Cells are saved as they change and read by the game at once.
 /// </summary>
 public sealed class ControlsScreen : SubCard
 {
@@ -120,6 +121,12 @@ public sealed class ControlsScreen : SubCard
     void Bind(Key key)
     {
         var action = capturing;
+        if (Bindings.LeavesConfirmBare(action, capturingColumn, key))
+        {
+            // Confirm keeps a key: clearing its last one puts its own default back, and a key it needs is not taken from it.
+            if (key != Key.None) return;
+            key = InputBindings.DefaultKey(GameAction.Confirm, capturingColumn);
+        }
         var taken = Bindings.BindKey(Prefs, action, capturingColumn, key);
         StopCapture();
         ShowAll();
@@ -134,6 +141,11 @@ public sealed class ControlsScreen : SubCard
     void BindPad(PadButton button)
     {
         var action = capturing;
+        if (Bindings.LeavesConfirmBare(action, 0, button))
+        {
+            if (button != PadButton.None) return;
+            button = InputBindings.DefaultPad(GameAction.Confirm, 0);
+        }
         var taken = Bindings.BindPad(Prefs, action, 0, button);
         var layout = Input.PadLayout;
         StopCapture();

@@ -57,6 +57,32 @@ public class ControlsCardFlowTests
     }
 
     [Fact]
+    public void Confirm_cannot_lose_its_last_key_or_pad_button_so_the_menus_stay_pressable_without_a_mouse()
+    {
+        using var s = new GameSession(GameSession.Returning);
+        var card = OpenControls(s);
+        ClickOn(s, card.Cells[(int)GameAction.Confirm, 1]!);
+        s.PressKey(Key.Backspace);
+        Assert.Equal("-", Cell(card, GameAction.Confirm, 1));
+        ClickOn(s, card.Cells[(int)GameAction.Confirm, 0]!);
+        s.PressKey(Key.Backspace);                                   // the last one: its own default comes back
+        Assert.Equal("ENTER", Cell(card, GameAction.Confirm, 0));
+        Assert.Equal("Confirm is now ENTER.", card.Message!.PlainText);
+
+        ClickOn(s, card.Cells[(int)GameAction.MoveUp, 1]!);
+        s.PressKey(Key.Enter);                                       // Confirm's only key is not taken from it
+        Assert.True(card.IsCapturing);
+        Assert.Equal("ENTER", Cell(card, GameAction.Confirm, 0));
+        s.PressKey(Key.U);
+        Assert.Equal("U", Cell(card, GameAction.MoveUp, 1));
+
+        ClickOn(s, card.Cells[(int)GameAction.Confirm, ControlsScreen.KeyColumns]!);
+        s.PressKey(Key.Backspace);
+        Assert.Equal(PadButton.A, s.Runtime.Input.Bindings.PadFor(GameAction.Confirm, 0));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void A_key_another_action_had_moves_with_a_clear_answer_and_reset_puts_everything_back()
     {
         using var s = new GameSession(GameSession.Returning);
