@@ -112,7 +112,7 @@ public sealed class UiNavigation
         if (back && PressCancel()) BackHandled = true;
         else if (hadFocus && focused != null)
         {
-            if (tab) MoveInOrder(input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) ? -1 : 1);
+            if (tab) MoveInOrder(ShiftDown(input) ? -1 : 1);
             else if (step && !(direction.Y == 0 && focused.Step((int)direction.X))) MoveToward(direction);
             // The first key after the mouse shows the ring and presses nothing, unless the mouse is on that very control.
             else if (submit && now - focusedAt >= SettleSeconds && (ringWasUp || ReferenceEquals(focused, hovered))) Press(focused);
@@ -127,6 +127,10 @@ public sealed class UiNavigation
         focused = f;
         chosen = byPlayer;
     }
+
+    // Held, or gone down this frame: a Shift+Tab typed faster than a frame (a macro, an on-screen keyboard) walks back too.
+    static bool ShiftDown(InputState input) =>
+        input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) || input.WasKeyPressed(Key.LeftShift) || input.WasKeyPressed(Key.RightShift);
 
     // One direction a frame from the arrows, the D-pad or the movement vector (keys and the left stick), x right, y up.
     static Vector2 ReadDirection(InputState input)
