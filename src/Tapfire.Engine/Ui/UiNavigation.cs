@@ -128,9 +128,11 @@ public sealed class UiNavigation
         chosen = byPlayer;
     }
 
-    // Held, or gone down this frame: a Shift+Tab typed faster than a frame (a macro, an on-screen keyboard) walks back too.
-    static bool ShiftDown(InputState input) =>
-        input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) || input.WasKeyPressed(Key.LeftShift) || input.WasKeyPressed(Key.RightShift);
+    // Down at any moment since the last frame: a Shift+Tab typed faster than a frame (a macro, an on-screen keyboard)
+    // walks back too, whether the frame saw Shift go down with the Tab or let go of it.
+    static bool ShiftDown(InputState input) => WasDown(input, Key.LeftShift) || WasDown(input, Key.RightShift);
+
+    static bool WasDown(InputState input, Key key) => input.IsKeyHeld(key) || input.WasKeyPressed(key) || input.WasKeyReleased(key);
 
     // One direction a frame from the arrows, the D-pad or the movement vector (keys and the left stick), x right, y up.
     static Vector2 ReadDirection(InputState input)

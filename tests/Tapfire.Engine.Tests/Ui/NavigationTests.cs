@@ -259,14 +259,19 @@ public class NavigationTests
         Tap(Key.Down);
         Tap(Key.Right);
         Assert.Equal("right", m.Focused);
+        m.T.StepSeconds(UiNavigation.SettleSeconds);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "right" }, m.Clicks);
         m.T.NextFrameInput = i => { i.NoteKeyPressed(Key.LeftShift); i.NoteKeyPressed(Key.Tab); };   // Shift+Tab within one frame
         m.T.StepFrames(1);
         Assert.Equal("left", m.Focused);
         Tap(Key.Tab);
         Assert.Equal("right", m.Focused);
-        m.T.StepSeconds(UiNavigation.SettleSeconds);
-        Tap(Key.Enter);
-        Assert.Equal(new[] { "right" }, m.Clicks);
+        m.T.NextFrameInput = i => i.SetKey(Key.LeftShift, true);     // Shift seen held by one frame, the Tab by the next
+        m.T.StepFrames(1);
+        m.T.NextFrameInput = i => { i.SetKey(Key.LeftShift, false); i.NoteKeyPressed(Key.Tab); };
+        m.T.StepFrames(1);
+        Assert.Equal("left", m.Focused);
     }
 
     [Fact]
