@@ -163,13 +163,7 @@ internal static class GameHost
     /// </summary>
     static void WaitForCastCache(Task<CastCacheWarmUp.Result> warmUp, Log log)
     {
-        CastCacheWarmUp.Result cache;
-        try { cache = warmUp.GetAwaiter().GetResult(); }
-        catch (Exception e)
-        {
-            log.Warning("Cast cache warm-up failed (" + e.Message + "); a frame may grow the cache later");
-            return;
-        }
+        if (Finished(warmUp, log, "Cast cache warm-up", "a frame may grow the cache later") is not { } cache) return;
         if (cache.Settled) log.Detail($"Cast cache at its full size in {cache.Milliseconds:F1} ms ({cache.Rounds} rounds, {cache.BytesAllocated} B)");
         else log.Info($"Cast cache still growing after {cache.Rounds} rounds ({cache.Milliseconds:F1} ms); a frame may grow it later");
     }
@@ -177,14 +171,19 @@ internal static class GameHost
     /// <summary>Raylib's functions bound before the first frame, so no frame binds one: waits for the warm-up started with the process.</summary>
     static void WaitForBindings(Task<NativeBindingWarmUp.Result> warmUp, Log log)
     {
-        NativeBindingWarmUp.Result bound;
-        try { bound = warmUp.GetAwaiter().GetResult(); }
+        if (Finished(warmUp, log, "Binding raylib's functions ahead", "a frame may bind one later") is not { } bound) return;
+        if (bound.Bound > 0) log.Detail($"Raylib's functions bound in {bound.Milliseconds:F1} ms ({bound.Bound}, {bound.Missing} not in the library)");
+    }
+
+    // A start-up warm-up's outcome, or none with a warning when it failed: the game runs on, a frame paying what it would have.
+    static T? Finished<T>(Task<T> warmUp, Log log, string what, string consequence) where T : struct
+    {
+        try { return warmUp.GetAwaiter().GetResult(); }
         catch (Exception e)
         {
-            log.Warning("Binding raylib's functions ahead failed (" + e.Message + "); a frame may bind one later");
-            return;
+            log.Warning(what + " failed (" + e.Message + "); " + consequence);
+            return null;
         }
-        if (bound.Bound > 0) log.Detail($"Raylib's functions bound in {bound.Milliseconds:F1} ms ({bound.Bound}, {bound.Missing} not in the library)");
     }
 
     /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>
