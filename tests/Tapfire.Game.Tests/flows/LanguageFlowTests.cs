@@ -62,7 +62,7 @@ public class LanguageFlowTests
         return false;
     }
 
-    static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE", "L STICK", "R STICK"];
+    static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE"];
 
     public static TheoryData<string> Screens => new(LayoutFitTests.AllScreens);
 
