@@ -30,7 +30,8 @@ public class StringTablesTests
             english.TryGet(key, out var model);
             if (!table.TryGet(key, out var entry)) { faults.Add($"{key}: no text"); continue; }
             foreach (var form in Forms(entry))
-                if (form.Source.Trim().Length == 0) faults.Add($"{key}: an empty form");
+                // (A text of spaces alone is put in quotes on purpose: the reader trims every other.)
+                if (form.Source.Length == 0) faults.Add($"{key}: an empty form");
             // The general form shows every number the English text shows; the form for one may say "one" in words.
             for (int n = 0; n < model.Places; n++)
                 if (model.Other.Shows(n) && !entry.Other.Shows(n)) faults.Add($"{key}: leaves out {{{n}}}");
