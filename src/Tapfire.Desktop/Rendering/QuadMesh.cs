@@ -8,9 +8,9 @@ namespace Tapfire.Desktop.Rendering;
 /// or shadows costs one buffer upload and one draw instead of a dozen native calls per quad.
 /// </summary>
 /// <remarks>
-/// Quads keep the order they were added in, so later ones blend over earlier ones. The mesh is made on the first
-/// <see cref="Begin"/> and grows on one that asks for more than it holds (up to <see cref="MaxQuads"/>; beyond that a
-/// pass is drawn in parts), so steady play allocates nothing.
+/// Quads keep the order they were added in, so later ones blend over earlier ones. The mesh is made with the window
+/// and grows on a <see cref="Begin"/> that asks for more than it holds (up to <see cref="MaxQuads"/>; beyond that a
+/// pass is drawn in parts). Making a mesh allocates (raylib logs it), so the first size covers a busy level.
 /// </remarks>
 internal sealed unsafe class QuadMesh : IDisposable
 {
@@ -22,9 +22,11 @@ internal sealed unsafe class QuadMesh : IDisposable
     int capacity;
     int count;
 
-    const int LeastQuads = 64;
-
-    public QuadMesh() => material = Raylib.LoadMaterialDefault();
+    public QuadMesh(int capacity = 1024)
+    {
+        material = Raylib.LoadMaterialDefault();
+        Create(Math.Clamp(capacity, 1, MaxQuads));
+    }
 
     /// <summary>Quads added since the last draw.</summary>
     public int Count => count;
@@ -33,7 +35,7 @@ internal sealed unsafe class QuadMesh : IDisposable
     public void Begin(Texture2D texture, int expected)
     {
         count = 0;
-        int wanted = Math.Clamp(expected, LeastQuads, MaxQuads);
+        int wanted = Math.Min(expected, MaxQuads);
         if (wanted > capacity) Create(Math.Min(MaxQuads, Math.Max(wanted, capacity * 2)));
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
@@ -42,7 +44,6 @@ internal sealed unsafe class QuadMesh : IDisposable
     public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         if (count == capacity) Flush();
-        if (capacity == 0) return;
         float* v = mesh.Vertices + count * 12;
         v[0] = a.X; v[1] = a.Y; v[2] = a.Z;
         v[3] = b.X; v[4] = b.Y; v[5] = b.Z;
