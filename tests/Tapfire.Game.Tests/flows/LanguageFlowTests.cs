@@ -98,8 +98,6 @@ public class LanguageFlowTests
             {
                 if (!german.TryGet(key.Name, out _)) faults.Add($"{where}: \"{label.PlainText}\" ({key.Name}) has no German text");
             }
-            // The level parser's own message on a broken arena of the player's stays English (a developer's words).
-            else if (label.GameObject.Name == "Error" && label.Transform.Parent?.GameObject.Name == "BrokenArena") continue;
             // A cell may show two buttons ("RT / A"), a row several parts ("arena-1.txt · 1 Gegner · 0 Hindernisse").
             else if (device?.Key == null && !IsFromTable(label.PlainText, german, s)
                 && !Parts(label.PlainText).All(part => IsProperName(part) || germanTexts.Contains(part) || IsFromTable(part, german, s)))

@@ -98,17 +98,18 @@ static class LevelSelectArenas
         card.Outline = new ImageOutline(4, UiKit.Coral with { W = 0.85f });
         UiKit.Label(card.Transform, "Name", Language.GameTexts.Of(card.GameObject.Runtime).Get(TextKey.Of("arenas.broken")).Replace("{File}", arena.FileName, StringComparison.Ordinal), 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral,
             bold: true, align: HorizontalAlignment.Left).ShrinkToFit = true;
-        var error = UiKit.Label(card.Transform, "Error", ProblemOf(arena), 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
+        var error = UiKit.Label(card.Transform, "Error", ProblemOf(arena, Language.GameTexts.Of(card.GameObject.Runtime)), 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
             align: HorizontalAlignment.Left, wrap: true);
         error.ShrinkToFit = true;
         return card;
     }
 
-    // The error names the file already on the row's first line; the rest is its line and problem.
-    static string ProblemOf(CustomArena arena)
+    // The row's first line names the file already; this one says its line and problem, in the player's language.
+    static string ProblemOf(CustomArena arena, TextCatalog texts)
     {
-        string error = arena.Error ?? "";
-        return error.StartsWith(arena.FileName + ":", StringComparison.Ordinal) ? "line " + error[(arena.FileName.Length + 1)..].TrimStart() : error;
+        if (arena.Failure is not { } failure) return "";
+        string problem = failure.Say(texts);
+        return failure.Line > 0 ? texts.Get(TextKey.Of("arenas.error.line"), failure.Line).Replace("{Problem}", problem, StringComparison.Ordinal) : problem;
     }
 
     static void EmptyArenas(Transform page, string folder)
