@@ -56,7 +56,7 @@ public sealed class WinRecordLine : Behaviour
     }
 
     /// <summary>Writes <paramref name="form"/> with the win's time for {Time} and the record's for {Best}, making no string.</summary>
-    internal static void Fill(ref TextBuffer into, string form, int milliseconds, int bestMilliseconds)
+    static void Fill(ref TextBuffer into, string form, int milliseconds, int bestMilliseconds)
     {
         var rest = form.AsSpan();
         while (rest.Length > 0)
