@@ -28,11 +28,36 @@ run() {
     echo "$out"
 }
 
+# The hand-written reference program of the busiest scene, when its source is beside the project.
+fast_bare_src=${FAST_BARE:-../shared/bench/fast-bare}
+fast_bare=
+if [ -f "$fast_bare_src/Program.cs" ]; then
+    fast_bare=$(mktemp -d)
+    trap 'rm -f "$failed"; rm -rf "$fast_bare"' EXIT
+    cp -r "$fast_bare_src" "$fast_bare/src"
+    if ! dotnet build -c Release "$fast_bare/src" -o "$fast_bare/out" >/dev/null 2>&1; then
+        echo "FAILED to build the hand-written program in $fast_bare_src" >&2
+        echo x >>"$failed"
+        fast_bare=
+    fi
+fi
+fast() {
+    local out
+    out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$fast_bare/out/fast-bare.dll" "$@" 600 - full 2>&1 | grep "fast frame")
+    if [ -z "$out" ]; then
+        echo "FAILED to measure the hand-written program: $*" >&2
+        echo x >>"$failed"
+        return
+    fi
+    echo "$out"
+}
+
 for load in "40 300" "100 500" "400 2000"; do
     for ((i = 0; i < repeats; i++)); do
         run --bare --demo $load --measure
         run --demo $load --measure
         run --load $load --measure
+        if [ -n "$fast_bare" ]; then fast $load; fi
     done
 done
 for ((i = 0; i < repeats; i++)); do

@@ -151,12 +151,13 @@ internal sealed class DesktopWindow : IDisposable
         if (Frame.Blur)
         {
             double now = Raylib.GetTime();
-            if (Blur.NeedsScene(Width, Height, now))
+            int fingerprint = Frame.Fingerprint(View);
+            if (Blur.NeedsScene(Width, Height, now, fingerprint))
             {
                 Blur.BeginScene(Width, Height);
                 Raylib.ClearBackground(Frame.ClearColor);
                 Renderer.Draw(Frame, View);
-                Blur.EndScene(now);
+                Blur.EndScene(now, fingerprint);
             }
             Raylib.ClearBackground(Color.Black);
             Blur.DrawBlurred(Frame.BlurStrength / 6f);

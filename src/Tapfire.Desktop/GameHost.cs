@@ -6,6 +6,7 @@ using Tapfire.Desktop.Platform;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Desktop.Ui;
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Logging;
 using Tapfire.Engine.Prefs;
 using Tapfire.Engine.Settings;
@@ -23,8 +24,10 @@ internal static class GameHost
     public const int AlreadyRunningExitCode = 3;
 
     /// <param name="warmUp">Started once the first frame is on screen: work that readies later scenes while the first one idles.</param>
+    /// <param name="textsBeforeStart">The texts for a saved language setting and a system culture, for the notice a
+    /// second copy shows before any runtime exists; without it that copy only logs.</param>
     public static int Run(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp = null,
-        Func<Log, IPreferences, Task?>? rehearseStart = null)
+        Func<Log, IPreferences, Task?>? rehearseStart = null, Func<int, string, TextCatalog>? textsBeforeStart = null)
     {
         // The terminal shows the start line, warnings and errors; the game's diagnostics stay in the log file.
         var log = new Log { InfoToConsole = false };
@@ -35,9 +38,9 @@ internal static class GameHost
         using var folderLock = DataFolderLock.TryTake(dataFolder, out string? heldBy, out string? lockProblem);
         if (heldBy != null)
         {
-            log.Error($"{AlreadyRunningNotice.Headline} with the data folder {dataFolder} ({heldBy}); this copy closes, so that neither copy overwrites the other's progress");
+            log.Error($"Tapfire is already running with the data folder {dataFolder} ({heldBy}); this copy closes, so that neither copy overwrites the other's progress");
             log.Dispose();
-            AlreadyRunningNotice.Show();
+            if (textsBeforeStart != null) AlreadyRunningNotice.Show(AlreadyRunningNotice.LinesFor(dataFolder, SystemLanguageReader.Read(), textsBeforeStart));
             return AlreadyRunningExitCode;
         }
         log.OpenFile(Path.Combine(dataFolder, LogFile));

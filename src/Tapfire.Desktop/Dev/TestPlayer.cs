@@ -20,23 +20,29 @@ internal sealed class TestPlayer : Behaviour
     /// <summary>Bullets kept flying all the time in every direction, to load the renderer (0 for normal play).</summary>
     public int LoadBullets;
 
-    readonly List<MeshRenderer> bullets = new();
+    // Lit yellow balls as the light and their glow show them, painted once: a camera-facing picture costs a quad
+    // where a ball mesh costs dozens of vertices, and two thousand of them are what the load test is about.
+    static readonly Vector4 BulletLit = new(1f, 0.98f, 0.44f, 1f);
+    static readonly Vector4 BulletShade = new(0.93f, 0.77f, 0.28f, 1f);
+
+    readonly List<BillboardSprite> bullets = new();
     readonly List<float> ages = new();
     float sinceShot;
     int next;
 
     protected override void OnStart()
     {
-        var material = new Material("Bullet", new Vector4(1f, 0.85f, 0.3f, 1f)) { EmissiveColor = new Vector4(1f, 0.7f, 0.2f, 1f), EmissiveStrength = 0.5f };
         for (int i = 0; i < Math.Max(40, LoadBullets); i++)
         {
             var go = Runtime.CreateObject("Bullet");
-            go.Transform.LocalScale = new Vector3(0.25f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Shape = PrimitiveShape.Sphere;
-            r.SharedMaterial = material;
+            var sprite = go.AddComponent<BillboardSprite>();
+            sprite.Shape = BillboardShape.Orb;
+            sprite.Size = 0.23f;
+            sprite.Color = BulletLit;
+            sprite.RimColor = BulletShade;
+            sprite.CoreFraction = 0.78f;
             go.SetActive(false);
-            bullets.Add(r);
+            bullets.Add(sprite);
             ages.Add(0);
         }
         for (int i = 0; i < LoadBullets; i++)

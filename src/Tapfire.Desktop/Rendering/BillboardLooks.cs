@@ -10,7 +10,7 @@ namespace Tapfire.Desktop.Rendering;
 internal sealed class BillboardLooks : IDisposable
 {
     const int OrbSize = 64, StreakLength = 64, StreakWidth = 16, RingSize = 128;
-    const int MaxLooks = 16;
+    public const int MaxLooks = 16;
 
     readonly List<(BillboardItem Look, Texture2D Texture)> looks = new(MaxLooks);
 

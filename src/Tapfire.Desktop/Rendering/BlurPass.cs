@@ -5,8 +5,9 @@ namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// Renders the 3D scene into a texture and draws it back blurred: a separable Gaussian at half resolution. The scene
-/// behind a blurred panel stands still, so the blurred picture is kept and drawn again: the scene is taken anew only
-/// when the window's size changes or a while has passed, and blurred anew only then or when the strength changes.
+/// behind a blurred panel mostly stands still, so the blurred picture is kept and drawn again: the scene is taken anew
+/// only when the window's size changes, or when it has changed since it was taken and a while has passed; it is
+/// blurred anew only then or when the strength changes.
 /// </summary>
 internal sealed class BlurPass : IDisposable
 {
@@ -37,6 +38,7 @@ internal sealed class BlurPass : IDisposable
     int width, height;
     bool hasScene, hasBlur;
     double sceneTakenAt;
+    int sceneFingerprint;
     float blurredStrength;
 
     public BlurPass()
@@ -45,9 +47,13 @@ internal sealed class BlurPass : IDisposable
         stepLoc = Raylib.GetShaderLocation(shader, "step");
     }
 
-    /// <summary>Whether the scene must be drawn into the pass this frame (<paramref name="now"/> in real seconds).</summary>
-    public bool NeedsScene(int screenWidth, int screenHeight, double now) =>
-        !hasScene || screenWidth != width || screenHeight != height || now - sceneTakenAt >= SceneLifetime;
+    /// <summary>
+    /// Whether the scene must be drawn into the pass this frame (<paramref name="now"/> in real seconds;
+    /// <paramref name="fingerprint"/> the frame's, see <see cref="Frame3D.Fingerprint"/>).
+    /// </summary>
+    public bool NeedsScene(int screenWidth, int screenHeight, double now, int fingerprint) =>
+        !hasScene || screenWidth != width || screenHeight != height
+        || (fingerprint != sceneFingerprint && now - sceneTakenAt >= SceneLifetime);
 
     /// <summary>
     /// Keeps the pass's textures at the window's size, called every frame: they are made when the window opens or
@@ -69,13 +75,14 @@ internal sealed class BlurPass : IDisposable
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the scene taken at <paramref name="now"/> (real seconds); the next draw blurs it.</summary>
-    public void EndScene(double now)
+    /// <summary>Ends the scene taken at <paramref name="now"/> (real seconds) of a frame with <paramref name="fingerprint"/>; the next draw blurs it.</summary>
+    public void EndScene(double now, int fingerprint)
     {
         Raylib.EndTextureMode();
         hasScene = true;
         hasBlur = false;
         sceneTakenAt = now;
+        sceneFingerprint = fingerprint;
     }
 
     /// <summary>The panel has closed: the next blurred frame takes the scene anew.</summary>

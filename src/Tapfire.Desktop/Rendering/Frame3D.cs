@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tapfire.Desktop.Rendering;
@@ -31,6 +32,28 @@ internal sealed class Frame3D
         Quads.Clear();
         Billboards.Clear();
         Blur = false;
+    }
+
+    /// <summary>
+    /// A hash of everything this frame draws as <paramref name="view"/> sees it: equal on two frames when nothing in
+    /// the picture moved or changed (a paused level), so a kept picture of it can serve again.
+    /// </summary>
+    public int Fingerprint(View3D view)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(MemoryMarshal.AsBytes(Items.Span));
+        hash.AddBytes(MemoryMarshal.AsBytes(Shadows.Span));
+        hash.AddBytes(MemoryMarshal.AsBytes(Sprites.Span));
+        hash.AddBytes(MemoryMarshal.AsBytes(Bars.Span));
+        hash.AddBytes(MemoryMarshal.AsBytes(Quads.Span));
+        hash.AddBytes(MemoryMarshal.AsBytes(Billboards.Span));
+        hash.Add(view.Camera.Position);
+        hash.Add(view.Camera.Target);
+        hash.Add(view.Camera.FovY);
+        hash.Add(ClearColor.R | ClearColor.G << 8 | ClearColor.B << 16 | ClearColor.A << 24);
+        hash.Add(LightDirection);
+        hash.Add(LightColor);
+        return hash.ToHashCode();
     }
 
     /// <summary>Adds a mesh; the bounding radius is taken from the largest scale axis of the transform.</summary>

@@ -13,6 +13,9 @@ internal sealed class GrowList<T> where T : struct
 
     public T[] Items => items;
 
+    /// <summary>The items added since the last <see cref="Clear"/>.</summary>
+    public ReadOnlySpan<T> Span => items.AsSpan(0, Count);
+
     public void Clear() => Count = 0;
 
     public ref T Add()

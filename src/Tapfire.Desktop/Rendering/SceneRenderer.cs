@@ -17,6 +17,10 @@ internal sealed class SceneRenderer : IDisposable
     bool[] grouped = new bool[1024];
     readonly Texture2D softDisc, shadowDisc;
     readonly BillboardLooks billboardLooks = new();
+    // One mesh per pass, so no pass writes a buffer an earlier draw of the frame still reads.
+    readonly QuadMesh shadowQuads = new(), spriteQuads = new(), barQuads = new();
+    readonly QuadMesh[] lookQuads = new QuadMesh[BillboardLooks.MaxLooks];
+    readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     int[] lookOf = new int[256];
     readonly int[][] buckets;
     readonly int[] bucketCounts;
@@ -31,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        for (int i = 0; i < lookQuads.Length; i++) lookQuads[i] = new QuadMesh();
         int kinds = PrimitiveMeshes.KindCount;
         buckets = new int[kinds][];
         bucketCounts = new int[kinds];
@@ -159,6 +164,7 @@ internal sealed class SceneRenderer : IDisposable
         if (frame.Shadows.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        shadowQuads.Begin(shadowDisc, frame.Shadows.Count);
         for (int i = 0; i < frame.Shadows.Count; i++)
         {
             ref var blob = ref frame.Shadows[i];
@@ -166,10 +172,10 @@ internal sealed class SceneRenderer : IDisposable
             float r = blob.Radius;
             var p = blob.Position;
             var color = new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(blob.Opacity * 255f, 0f, 255f));
-            QuadBatch.Quad(shadowDisc.Id, new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X - r, y, p.Z + r),
+            shadowQuads.Add(new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X - r, y, p.Z + r),
                 new Vector3(p.X + r, y, p.Z + r), new Vector3(p.X + r, y, p.Z - r), color);
         }
-        Rlgl.DrawRenderBatchActive();
+        shadowQuads.End();
         Rlgl.EnableDepthMask();
     }
 
@@ -185,7 +191,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int look = 0; look < billboardLooks.Count; look++)
         {
-            uint texture = billboardLooks[look].Id;
+            var quads = lookQuads[look];
+            quads.Begin(billboardLooks[look], count);
             for (int i = 0; i < count; i++)
             {
                 if (lookOf[i] != look) continue;
@@ -195,14 +202,14 @@ internal sealed class SceneRenderer : IDisposable
                 if (!view.Frustum.Intersects(b.Position, MathF.Max(size, b.Length * grow) * 0.5f)) continue;
                 if (b.Shape == BillboardShape.Orb)
                 {
-                    QuadBatch.Billboard(texture, b.Position, view.Right, view.Up, size, size, Color.White);
+                    quads.Billboard(b.Position, view.Right, view.Up, size, size, Color.White);
                     continue;
                 }
                 if (b.Shape == BillboardShape.GroundRing)
                 {
                     float h = b.Size * 0.5f;
                     var p = b.Position;
-                    QuadBatch.Quad(texture, new Vector3(p.X - h, p.Y, p.Z - h), new Vector3(p.X - h, p.Y, p.Z + h),
+                    quads.Add(new Vector3(p.X - h, p.Y, p.Z - h), new Vector3(p.X - h, p.Y, p.Z + h),
                         new Vector3(p.X + h, p.Y, p.Z + h), new Vector3(p.X + h, p.Y, p.Z - h), Color.White);
                     continue;
                 }
@@ -212,9 +219,9 @@ internal sealed class SceneRenderer : IDisposable
                 var right = seen > 1e-3f ? along / seen : view.Right;
                 var up = Vector3.Cross(right, view.Forward);
                 float length = MathF.Max(size, b.Length * grow * MathF.Min(1f, seen * 1.5f));
-                QuadBatch.Billboard(texture, b.Position, right, up, length, size, Color.White);
+                quads.Billboard(b.Position, right, up, length, size, Color.White);
             }
-            Rlgl.DrawRenderBatchActive();
+            quads.End();
         }
         Rlgl.EnableDepthMask();
     }
@@ -224,34 +231,35 @@ internal sealed class SceneRenderer : IDisposable
         if (frame.Sprites.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        spriteQuads.Begin(softDisc, frame.Sprites.Count);
         for (int i = 0; i < frame.Sprites.Count; i++)
         {
             ref var sprite = ref frame.Sprites[i];
             if (!view.Frustum.Intersects(sprite.Position, sprite.Size)) continue;
-            QuadBatch.Billboard(softDisc.Id, sprite.Position, view.Right, view.Up, sprite.Size, sprite.Size, sprite.Color);
+            spriteQuads.Billboard(sprite.Position, view.Right, view.Up, sprite.Size, sprite.Size, sprite.Color);
         }
-        Rlgl.DrawRenderBatchActive();
+        spriteQuads.End();
         Rlgl.EnableDepthMask();
     }
 
     void DrawBars(Frame3D frame, View3D view)
     {
         if (frame.Bars.Count == 0 && frame.Quads.Count == 0) return;
-        uint white = Rlgl.GetTextureIdDefault();
         Rlgl.DrawRenderBatchActive();
         // Bars stay readable through their own enemy.
         Rlgl.DisableDepthTest();
+        barQuads.Begin(white, frame.Bars.Count * 2 + frame.Quads.Count);
         for (int i = 0; i < frame.Bars.Count; i++)
         {
             ref var bar = ref frame.Bars[i];
             if (!view.Frustum.Intersects(bar.Position, bar.Width)) continue;
             float border = bar.Height * 0.25f;
-            QuadBatch.Billboard(white, bar.Position, view.Right, view.Up, bar.Width + border * 2, bar.Height + border * 2, bar.BackColor);
+            barQuads.Billboard(bar.Position, view.Right, view.Up, bar.Width + border * 2, bar.Height + border * 2, bar.BackColor);
             float fill = Math.Clamp(bar.Fill, 0f, 1f);
             if (fill <= 0) continue;
             var left = bar.Position - view.Right * (bar.Width * 0.5f);
             var centre = left + view.Right * (bar.Width * fill * 0.5f) - view.Forward * 0.001f;
-            QuadBatch.Billboard(white, centre, view.Right, view.Up, bar.Width * fill, bar.Height, bar.FillColor);
+            barQuads.Billboard(centre, view.Right, view.Up, bar.Width * fill, bar.Height, bar.FillColor);
         }
         for (int i = 0; i < frame.Quads.Count; i++)
         {
@@ -259,9 +267,9 @@ internal sealed class SceneRenderer : IDisposable
             var centre = quad.Anchor + view.Right * quad.Offset.X + view.Up * quad.Offset.Y;
             if (!view.Frustum.Intersects(centre, quad.Size.X + quad.Size.Y)) continue;
             // Later quads of a panel lie over earlier ones; a hair towards the camera keeps their order without depth.
-            QuadBatch.Billboard(white, centre - view.Forward * (0.0005f * i), view.Right, view.Up, quad.Size.X, quad.Size.Y, quad.Color);
+            barQuads.Billboard(centre - view.Forward * (0.0005f * i), view.Right, view.Up, quad.Size.X, quad.Size.Y, quad.Color);
         }
-        Rlgl.DrawRenderBatchActive();
+        barQuads.End();
         Rlgl.EnableDepthTest();
     }
 
@@ -270,6 +278,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
         billboardLooks.Dispose();
+        shadowQuads.Dispose();
+        spriteQuads.Dispose();
+        barQuads.Dispose();
+        foreach (var quads in lookQuads) quads.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         meshes.Dispose();

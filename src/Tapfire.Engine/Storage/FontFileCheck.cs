@@ -210,7 +210,7 @@ public static class FontFileCheck
         if (loca.Length < needed) return Fail("the loca table is shorter than the glyph count says", out problem);
         var l = f.Slice(loca.Start, loca.Length);
         var g = f.Slice(glyf.Start, glyf.Length);
-        var components = new List<int>[glyphs];
+        var components = new List<int>?[glyphs];
         for (int i = 0; i < glyphs; i++)
         {
             long from = Slot(l, i, longOffsets), to = Slot(l, i + 1, longOffsets);
@@ -228,7 +228,7 @@ public static class FontFileCheck
     static long Slot(ReadOnlySpan<byte> loca, int glyph, bool longOffsets) =>
         longOffsets ? U32(loca, 4 * glyph) : 2L * U16(loca, 2 * glyph);
 
-    static bool Acyclic(int glyph, List<int>[] components, byte[] state, int depth)
+    static bool Acyclic(int glyph, List<int>?[] components, byte[] state, int depth)
     {
         if (state[glyph] == 2) return true;
         if (state[glyph] == 1 || depth > MaxCompositeDepth) return false;
