@@ -21,7 +21,7 @@ internal static class NativeBindingWarmUp
     /// <summary>Functions bound, functions the loaded library does not have (never called by the game), and the time.</summary>
     public readonly record struct Result(int Bound, int Missing, double Milliseconds);
 
-    /// <summary>Binds raylib's and rlgl's functions (any thread: a binding is the process's); about 600, some 20 ms.</summary>
+    /// <summary>Binds raylib's and rlgl's functions (any thread: a binding is the process's); about 750 of them, some 30 ms.</summary>
     public static Result Run()
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return default;
