@@ -39,4 +39,4 @@ Action<Tapfire.Engine.GameRuntime> registerScenes = runtime =>
     Tapfire.Game.Content.GameScenes.Register(runtime);
 };
 return GameHost.Run(options, registerScenes, runtime => Tapfire.Game.Content.GameWarmup.StartOnHome(runtime),
-    (log, prefs) => Tapfire.Game.Content.GameWarmup.RehearseHome(log, prefs, registerScenes));
+    (log, prefs) => Tapfire.Game.Content.GameWarmup.RehearseHome(log, prefs, registerScenes), Tapfire.Game.Language.GameTexts.ForChoice);

@@ -83,6 +83,31 @@ public sealed class FilePreferences : IPreferences
         if (sortedKeys.Length < values.Count + SpareKeys) sortedKeys = new string[values.Count + SpareKeys];
     }
 
+    /// <summary>
+    /// One saved value read from the file at <paramref name="path"/> (or, where that cannot be read, its backup) without
+    /// taking the store over: nothing is written, moved or repaired, so it is safe while another process owns the file.
+    /// Null where neither file holds the key as a whole number.
+    /// </summary>
+    public static int? Peek(string path, string key, IFileSystem? files = null)
+    {
+        files ??= DiskFileSystem.Instance;
+        foreach (var candidate in new[] { path, path + ".bak" })
+        {
+            if (!files.TryRead(candidate, MaxFileBytes, out var bytes, out _)) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) continue;
+                return doc.RootElement.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int v) ? v : null;
+            }
+            catch (Exception)
+            {
+                // Not JSON text (the reader throws more than JsonException for bad text): the backup may still be.
+            }
+        }
+        return null;
+    }
+
     public string FilePath { get; }
     public string BackupPath => backupPath;
     string TempPath => tempPath;

@@ -47,12 +47,26 @@ public static class GameTexts
         get
         {
             if (Volatile.Read(ref englishOnly) is { } made) return made;
-            var catalog = new TextCatalog(new Engine.Logging.Log { ToConsole = false });
-            var english = StringFiles.SharedWithProblems(Languages.English).Table;
-            catalog.Use(Languages.English.Code, english, english);
+            var catalog = Outside(Languages.English);
             return Interlocked.CompareExchange(ref englishOnly, catalog, null) ?? catalog;
         }
     }
+
+    /// <summary>The texts of <paramref name="language"/>, English behind them, for words asked for outside any runtime.</summary>
+    public static TextCatalog Outside(LanguageInfo language)
+    {
+        var catalog = new TextCatalog(new Engine.Logging.Log { ToConsole = false });
+        var english = StringFiles.SharedWithProblems(Languages.English).Table;
+        var table = language == Languages.English ? english : StringFiles.SharedWithProblems(language).Table;
+        catalog.Use(language.Code, table, english);
+        return catalog;
+    }
+
+    /// <summary>
+    /// The texts a game with the saved language setting <paramref name="saved"/> would show on a system speaking
+    /// <paramref name="systemCulture"/>, before any runtime is made (the window a second copy of the game opens).
+    /// </summary>
+    public static TextCatalog ForChoice(int saved, string? systemCulture) => Outside(Languages.Chosen(saved, systemCulture));
 
     /// <summary>Switches to <paramref name="language"/> at once and saves it.</summary>
     public static void Choose(GameRuntime runtime, LanguageInfo language)

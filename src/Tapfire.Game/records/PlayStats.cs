@@ -37,5 +37,6 @@ public readonly record struct PlayStats(int Stars, int MaxStars, int Kills, int 
         return string.Create(CultureInfo.InvariantCulture, $"{minutes / 60} h {minutes % 60:00} min");
     }
 
-    public static string Count(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    /// <summary>A count with <paramref name="thousands"/> between each three digits ("12,345", "12.345").</summary>
+    public static string Count(int n, string thousands = ",") => n.ToString("N0", CultureInfo.InvariantCulture).Replace(",", thousands, StringComparison.Ordinal);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapfire.Engine.Localization;
 
 namespace Tapfire.Game.Records;
 
@@ -15,5 +16,17 @@ public static class RecordTime
     {
         var (m, s, t) = Parts(milliseconds);
         return string.Create(CultureInfo.InvariantCulture, $"{m}:{s:00}.{t}");
+    }
+
+    /// <summary>Writes the time as <see cref="Text"/> does, making no string.</summary>
+    public static void Write(ref TextBuffer into, int milliseconds)
+    {
+        var (m, s, t) = Parts(milliseconds);
+        into.Append(m);
+        into.Append(":");
+        into.Append(s / 10);
+        into.Append(s % 10);
+        into.Append(".");
+        into.Append(t);
     }
 }

@@ -1,5 +1,7 @@
 using Tapfire.Engine;
+using Tapfire.Engine.Localization;
 using Tapfire.Engine.Ui;
+using Tapfire.Game.Language;
 using Tapfire.Game.Level.Data;
 
 namespace Tapfire.Game.Records;
@@ -16,16 +18,19 @@ public sealed class StatsCard : Behaviour
 
     public PlayStats Shown { get; private set; }
 
+    static readonly TextKey Thousands = TextKey.Of("stats.thousands");
+
     protected override void OnCreate() => Back?.OnClick.AddListener(Close);
 
     protected override void OnEnable()
     {
         var s = PlayStats.Read(Prefs, LevelLibrary.Shared(Log), CustomArenas.Load(Runtime.Platform.DataFolder, _ => { }));
         Shown = s;
-        if (Stars != null) Stars.Text = PlayStats.Count(s.Stars) + " / " + PlayStats.Count(s.MaxStars);
-        if (Kills != null) Kills.Text = PlayStats.Count(s.Kills);
-        if (Coins != null) Coins.Text = PlayStats.Count(s.CoinsEarned);
-        if (LevelsWon != null) LevelsWon.Text = PlayStats.Count(s.LevelsWon);
+        string thousands = GameTexts.Of(Runtime).Get(Thousands);
+        if (Stars != null) Stars.Text = PlayStats.Count(s.Stars, thousands) + " / " + PlayStats.Count(s.MaxStars, thousands);
+        if (Kills != null) Kills.Text = PlayStats.Count(s.Kills, thousands);
+        if (Coins != null) Coins.Text = PlayStats.Count(s.CoinsEarned, thousands);
+        if (LevelsWon != null) LevelsWon.Text = PlayStats.Count(s.LevelsWon, thousands);
         if (TimePlayed != null) TimePlayed.Text = PlayStats.Duration(s.SecondsPlayed);
     }
 

@@ -51,8 +51,8 @@ public static class ControlNames
         PadButton.RightShoulder => Face(layout, "RB", "R1", "R"),
         PadButton.LeftTrigger => Face(layout, "LT", "L2", "ZL"),
         PadButton.RightTrigger => Face(layout, "RT", "R2", "ZR"),
-        PadButton.LeftStick => Face(layout, "LS", "L3", "L STICK"),
-        PadButton.RightStick => Face(layout, "RS", "R3", "R STICK"),
+        PadButton.LeftStick => Face(layout, "LS", "L3", Say(texts, "pad.leftstick")),
+        PadButton.RightStick => Face(layout, "RS", "R3", Say(texts, "pad.rightstick")),
         _ => button.ToString().ToUpperInvariant(),
     };
 

@@ -89,14 +89,16 @@ public sealed class DeviceText : Behaviour
     {
         bool pad = device == InputDevice.Gamepad;
         if (token.SequenceEqual("Move"))
-            return pad ? Stick(texts, "controls.leftstick", "the left stick") : ControlNames.KeysOf(bindings, GameAction.MoveUp, GameAction.MoveLeft, GameAction.MoveDown, GameAction.MoveRight, texts);
+            return pad ? Stick(texts, "controls.leftstick") : ControlNames.KeysOf(bindings, GameAction.MoveUp, GameAction.MoveLeft, GameAction.MoveDown, GameAction.MoveRight, texts);
         if (token.SequenceEqual("Aim"))
-            return pad ? Stick(texts, "controls.rightstick", "the right stick") : ControlNames.KeysOf(bindings, GameAction.AimUp, GameAction.AimLeft, GameAction.AimDown, GameAction.AimRight, texts);
+            return pad ? Stick(texts, "controls.rightstick") : ControlNames.KeysOf(bindings, GameAction.AimUp, GameAction.AimLeft, GameAction.AimDown, GameAction.AimRight, texts);
         if (!Enum.TryParse<GameAction>(token, out var action) || action == GameAction.Count) return null;
         return pad ? ControlNames.PadFor(bindings, action, layout, texts) : ControlNames.KeyFor(bindings, action, texts);
     }
 
-    static string Stick(TextCatalog? texts, string key, string english) => texts?.Get(TextKey.Of(key)) ?? english;
+    // A runtime whose scene has not put a language in yet reads English, as the game starts.
+    static string Stick(TextCatalog? texts, string key) =>
+        (texts is { Language.Length: > 0 } ? texts : Language.GameTexts.EnglishOnly).Get(TextKey.Of(key));
 
     protected override void OnStart() => label ??= GetComponent<TextLabel>();
 

@@ -55,14 +55,16 @@ public class LanguageFlowTests
             german.TryGet(key, out var entry);
             foreach (var form in entry.One == null ? new[] { entry.Other } : new[] { entry.Other, entry.One })
             {
-                var pattern = "^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(form.Source), @"\\\{[0-9A-Za-z]+}", ".+") + "$";
+                // Matched as shown: without its colour tags.
+                string shown = System.Text.RegularExpressions.Regex.Replace(form.Source, "<[^>]*>", "");
+                var pattern = "^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(shown), @"\\\{[0-9A-Za-z]+}", ".+") + "$";
                 if (form.Source.Contains('{') && System.Text.RegularExpressions.Regex.IsMatch(part, pattern)) return true;
             }
         }
         return false;
     }
 
-    static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE", "L STICK", "R STICK"];
+    static readonly HashSet<string> PrintedLabels = ["ESC", "TAB", "ENTER", "MENU", "VIEW", "OPTIONS", "CREATE"];
 
     public static TheoryData<string> Screens => new(LayoutFitTests.AllScreens);
 
@@ -96,10 +98,9 @@ public class LanguageFlowTests
             {
                 if (!german.TryGet(key.Name, out _)) faults.Add($"{where}: \"{label.PlainText}\" ({key.Name}) has no German text");
             }
-            // The level parser's own message on a broken arena of the player's stays English (a developer's words).
-            else if (label.GameObject.Name == "Error" && label.Transform.Parent?.GameObject.Name == "BrokenArena") continue;
             // A cell may show two buttons ("RT / A"), a row several parts ("arena-1.txt · 1 Gegner · 0 Hindernisse").
-            else if (device?.Key == null && !Parts(label.PlainText).All(part => IsProperName(part) || germanTexts.Contains(part) || IsFromTable(part, german, s)))
+            else if (device?.Key == null && !IsFromTable(label.PlainText, german, s)
+                && !Parts(label.PlainText).All(part => IsProperName(part) || germanTexts.Contains(part) || IsFromTable(part, german, s)))
                 faults.Add($"{where}: \"{label.PlainText}\" is not from the string table");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -5,6 +5,7 @@ using Tapfire.Engine.Ui;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.Language;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Records;
 using Tapfire.Testing;
 
 namespace Tapfire.Game.Tests.Flows;
@@ -204,7 +205,14 @@ public class LayoutFitTests
             case "video": s.Wait(1.5f); s.Ads.Screen.ShowVideo(5f, () => { }, () => { }); break;
             case "level" or "tutorial": s.Tap(); break;
             case "pause": s.Tap(); s.Level.pauseButton!.OnClick.Invoke(); break;
-            case "levelcomplete": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.levelCompletedPanel!.GameObject.SetActive(true); break;
+            // Won for real, so the record line shows, in its longer form: the time beside a record it did not beat.
+            case "levelcomplete":
+                string id = s.Level.GetComponent<LevelRecorder>()!.LevelId;
+                s.Prefs.SetInt(LevelRecords.BestPrefix + id, 100);
+                s.Prefs.SetInt(LevelRecords.StarsPrefix + id, LevelRecords.MaxStars);
+                s.Tap();
+                s.WinLevel();
+                break;
             case "gameover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.gameOverPanel!.GameObject.SetActive(true); break;
             case "quests": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.QuestCanvas!.SetActive(true); break;
             case "questsover": s.Tap(); s.Level.gameplay!.SetActive(false); s.Level.questCanvasGameOver!.SetActive(true); break;

@@ -131,12 +131,17 @@ public class RecordsFlowTests
         Assert.Equal("Level 1", s.Level.LevelTransform!.Name);
     }
 
-    [Fact]
-    public void The_stats_card_shows_the_saves_totals_and_escape_closes_it()
+    [Theory]
+    [InlineData(0, "1,234", "5,310")]
+    [InlineData(1, "1.234", "5.310")]   // a comma there reads as a decimal point in German
+    [InlineData(2, "1 234", "5 310")]
+    [InlineData(4, "1.234", "5.310")]
+    public void The_stats_card_shows_the_saves_totals_in_the_players_language_and_escape_closes_it(int language, string kills, string coins)
     {
         using var s = new GameSession(p =>
         {
             GameSession.Returning(p);
+            p.SetInt(Tapfire.Engine.Settings.PlayerSettings.LanguageKey, language);
             p.SetInt("best:level-003", 20000);
             p.SetInt("stars:level-003", 2);
             p.SetInt("stars:level-004", 3);     // no time: never written by a win, so no record
@@ -146,10 +151,10 @@ public class RecordsFlowTests
             p.SetInt(PlayTotals.SecondsPlayed, 7501);
         });
 
-        s.Click("STATS");
+        s.Click(s.Runtime.Texts.Get(Tapfire.Engine.Localization.TextKey.Of("home.stats")));
         var card = s.Runtime.FindObjectOfType<StatsCard>()!;
         Assert.Equal($"2 / {3 * Tapfire.Game.Level.Data.ShippedLevels.Count}", card.Stars!.PlainText);
-        Assert.Equal(new[] { "1,234", "5,310", "1", "2 h 05 min" },
+        Assert.Equal(new[] { kills, coins, "1", "2 h 05 min" },
             new[] { card.Kills!.PlainText, card.Coins!.PlainText, card.LevelsWon!.PlainText, card.TimePlayed!.PlainText });
 
         s.PressKey(Tapfire.Engine.Input.Key.Escape);

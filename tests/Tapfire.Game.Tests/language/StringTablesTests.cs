@@ -30,12 +30,16 @@ public class StringTablesTests
             english.TryGet(key, out var model);
             if (!table.TryGet(key, out var entry)) { faults.Add($"{key}: no text"); continue; }
             foreach (var form in Forms(entry))
-                if (form.Source.Trim().Length == 0) faults.Add($"{key}: an empty form");
+                // (A text of spaces alone is put in quotes on purpose: the reader trims every other.)
+                if (form.Source.Length == 0) faults.Add($"{key}: an empty form");
             // The general form shows every number the English text shows; the form for one may say "one" in words.
             for (int n = 0; n < model.Places; n++)
                 if (model.Other.Shows(n) && !entry.Other.Shows(n)) faults.Add($"{key}: leaves out {{{n}}}");
             if (entry.Places > model.Places) faults.Add($"{key}: shows a number the game never gives it");
             if (CountTags(entry.Other.Source) != CountTags(model.Other.Source)) faults.Add($"{key}: not the same colour tags as English");
+            // A name the game fills in ({Time}, {Action}) that a translation leaves out or misspells would show a hole or the braces.
+            foreach (var form in Forms(entry))
+                if (!Names(form.Source).SetEquals(Names(model.Other.Source))) faults.Add($"{key}: not the names in braces of English");
         }
         foreach (var key in table.Keys)
             if (!english.TryGet(key, out _)) faults.Add($"{key}: not a key of the game");
@@ -43,6 +47,9 @@ public class StringTablesTests
     }
 
     static int CountTags(string s) => s.Split('<').Length;
+
+    static HashSet<string> Names(string s) =>
+        System.Text.RegularExpressions.Regex.Matches(s, @"\{[A-Za-z]+\}").Select(m => m.Value).ToHashSet();
 
     [Fact]
     public void The_shipped_font_draws_every_character_of_the_five_tables()

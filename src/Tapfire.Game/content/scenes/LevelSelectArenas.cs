@@ -46,8 +46,9 @@ static class LevelSelectArenas
                 var rect = UiKit.Rect(area, "ArenaPage", new Vector2(arenaCell.X * ArenaColumns, arenaCell.Y * ArenaRows), Vector2.Zero, raycast: false);
                 pages.Add(rect.GameObject);
                 page = rect.Transform;
-                var where = UiKit.Label(page, "Folder", Language.GameTexts.Of(rt).Get(TextKey.Of("arenas.from")).Replace("{Folder}", CustomArenas.FolderIn(rt.Platform.DataFolder), StringComparison.Ordinal), 26, new Vector2(1100, 40),
-                    new Vector2(0, -352), UiKit.DimText);
+                string folder = CustomArenas.FolderIn(rt.Platform.DataFolder);
+                var where = ComposedText.On(UiKit.Label(page, "Folder", "", 26, new Vector2(1100, 40), new Vector2(0, -352), UiKit.DimText),
+                    texts => texts.Get(TextKey.Of("arenas.from")).Replace("{Folder}", folder, StringComparison.Ordinal));
                 where.ShrinkToFit = true;
                 tall.Add(where, new Vector2(0.5f, 0.5f), new Vector2(0, -perPage * 0.5f * arenaCell.Y - 50), 1f, new Vector2(arenaCell.X, 80));
             }
@@ -77,14 +78,15 @@ static class LevelSelectArenas
         caption.GetComponent<UiRect>()!.Size = new Vector2(520, 56);
         caption.Transform.LocalPosition = new Vector3(-120, 24, 0);
         int enemies = level.Spawns.Count, obstacles = level.Obstacles.Count;
-        var texts = Language.GameTexts.Of(page.GameObject.Runtime);
-        string detail = $"{arena.FileName} · {texts.Get(TextKey.Of("arenas.enemies"), enemies)} · {texts.Get(TextKey.Of("arenas.obstacles"), obstacles)}";
-        var info = UiKit.Label(button.Transform, "Detail", detail, 26, new Vector2(520, 40), new Vector2(-120, -30), UiKit.DimText,
-            align: HorizontalAlignment.Left);
+        var info = ComposedText.On(UiKit.Label(button.Transform, "Detail", "", 26, new Vector2(520, 40), new Vector2(-120, -30), UiKit.DimText,
+            align: HorizontalAlignment.Left),
+            texts => $"{arena.FileName} · {texts.Get(TextKey.Of("arenas.enemies"), enemies)} · {texts.Get(TextKey.Of("arenas.obstacles"), obstacles)}");
         info.ShrinkToFit = true;
         LevelSelectScene.Stars(button.Transform, record.Stars, 22, 38, 44, 280);
-        UiKit.Label(button.Transform, "Best", record.Won ? RecordTime.Text(record.BestMilliseconds) : texts.Get(TextKey.Of("arenas.notwon")), 28,
-            new Vector2(220, 40), new Vector2(280, -30), record.Won ? UiColors.White : new Vector4(1, 1, 1, 0.6f), bold: record.Won);
+        var best = record.Won
+            ? UiKit.Label(button.Transform, "Best", RecordTime.Text(record.BestMilliseconds), 28, new Vector2(240, 40), new Vector2(270, -30), UiColors.White, bold: true)
+            : UiKit.Label(button.Transform, "Best", TextKey.Of("arenas.notwon"), 28, new Vector2(240, 40), new Vector2(270, -30), new Vector4(1, 1, 1, 0.6f));
+        best.ShrinkToFit = true;
         var play = button.GameObject.AddComponent<PlayArena>();
         play.Arenas = arenas;
         play.Index = index;
@@ -96,19 +98,20 @@ static class LevelSelectArenas
     {
         var card = UiKit.Box(page, "BrokenArena", arenaSize, at, brokenCard, cornerRadius: 28, raycast: true);
         card.Outline = new ImageOutline(4, UiKit.Coral with { W = 0.85f });
-        UiKit.Label(card.Transform, "Name", Language.GameTexts.Of(card.GameObject.Runtime).Get(TextKey.Of("arenas.broken")).Replace("{File}", arena.FileName, StringComparison.Ordinal), 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral,
-            bold: true, align: HorizontalAlignment.Left).ShrinkToFit = true;
-        var error = UiKit.Label(card.Transform, "Error", ProblemOf(arena), 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
-            align: HorizontalAlignment.Left, wrap: true);
+        ComposedText.On(UiKit.Label(card.Transform, "Name", "", 34, new Vector2(760, 48), new Vector2(0, 30), UiKit.Coral, bold: true, align: HorizontalAlignment.Left),
+            texts => texts.Get(TextKey.Of("arenas.broken")).Replace("{File}", arena.FileName, StringComparison.Ordinal)).ShrinkToFit = true;
+        var error = ComposedText.On(UiKit.Label(card.Transform, "Error", "", 26, new Vector2(760, 62), new Vector2(0, -22), UiKit.Paper,
+            align: HorizontalAlignment.Left, wrap: true), texts => ProblemOf(arena, texts));
         error.ShrinkToFit = true;
         return card;
     }
 
-    // The error names the file already on the row's first line; the rest is its line and problem.
-    static string ProblemOf(CustomArena arena)
+    // The row's first line names the file already; this one says its line and problem, in the player's language.
+    static string ProblemOf(CustomArena arena, TextCatalog texts)
     {
-        string error = arena.Error ?? "";
-        return error.StartsWith(arena.FileName + ":", StringComparison.Ordinal) ? "line " + error[(arena.FileName.Length + 1)..].TrimStart() : error;
+        if (arena.Failure is not { } failure) return "";
+        string problem = failure.Say(texts);
+        return failure.Line > 0 ? texts.Get(TextKey.Of("arenas.error.line"), failure.Line).Replace("{Problem}", problem, StringComparison.Ordinal) : problem;
     }
 
     static void EmptyArenas(Transform page, string folder)

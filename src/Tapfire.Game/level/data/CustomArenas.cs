@@ -29,14 +29,14 @@ public static class CustomArenas
         string name = Path.GetFileName(path);
         if (!BoundedFile.TryRead(path, LevelRules.MaxFileBytes, out byte[] bytes, out string problem))
         {
-            string error = $"{name}: cannot be read ({problem})";
-            logError("Arena file skipped: " + error);
-            return new CustomArena(name, null, error);
+            var unreadable = new LevelFormatException(name, 0, "arena.error.unreadable") { Detail = problem };
+            logError("Arena file skipped: " + unreadable.Message);
+            return new CustomArena(name, null, unreadable);
         }
         if (LevelTemplateParser.TryParse(name, LevelLibrary.Decode(bytes), out LevelTemplate? level, out LevelFormatException? e))
             return new CustomArena(name, level, null);
         logError("Arena file skipped: " + e!.Message);
-        return new CustomArena(name, null, e.Message);
+        return new CustomArena(name, null, e);
     }
 
     static string[] List(string folder, Action<string> logError)

@@ -98,8 +98,8 @@ public static class LevelTemplateParser
             case "name":
                 s.Once(ref s.NameLine, "name");
                 s.Name = content[tokens[0].Length..].Trim();
-                if (s.Name.Length == 0) throw s.Fail("'name' needs a text");
-                if (s.Name.Length > LevelRules.MaxNameLength) throw s.Fail($"name is longer than {LevelRules.MaxNameLength} characters");
+                if (s.Name.Length == 0) throw s.Fail("arena.error.name.empty");
+                if (s.Name.Length > LevelRules.MaxNameLength) throw s.Fail("arena.error.name.long", LevelRules.MaxNameLength);
                 break;
             case "arena":
             {
@@ -107,27 +107,27 @@ public static class LevelTemplateParser
                 string[] args = tokens.Length == 4 && tokens[2].Equals("x", StringComparison.OrdinalIgnoreCase)
                     ? new[] { tokens[0], tokens[1], tokens[3] }
                     : tokens;
-                s.Count(args, 2, 2, "arena needs WIDTH x DEPTH");
+                s.Count(args, 2, 2, "arena.error.usage.arena");
                 s.ArenaWidth = s.Number(args[1], "arena width");
                 s.ArenaDepth = s.Number(args[2], "arena depth");
                 if (s.ArenaWidth < LevelRules.MinArenaSize || s.ArenaWidth > LevelRules.MaxArenaSize ||
                     s.ArenaDepth < LevelRules.MinArenaSize || s.ArenaDepth > LevelRules.MaxArenaSize)
                 {
-                    throw s.Fail($"arena {Fmt(s.ArenaWidth)} x {Fmt(s.ArenaDepth)} is outside {Fmt(LevelRules.MinArenaSize)}..{Fmt(LevelRules.MaxArenaSize)} m");
+                    throw s.Fail("arena.error.arena.size", W("Width", s.ArenaWidth), W("Depth", s.ArenaDepth), W("Min", LevelRules.MinArenaSize), W("Max", LevelRules.MaxArenaSize));
                 }
                 break;
             }
             case "theme":
                 s.Once(ref s.ThemeLine, "theme");
-                s.Count(tokens, 1, 1, "theme needs one name");
+                s.Count(tokens, 1, 1, "arena.error.usage.theme");
                 if (!TryTheme(tokens[1], out s.Theme))
                 {
-                    throw s.Fail($"unknown theme '{tokens[1]}' (one of {string.Join(", ", ThemeNames())})");
+                    throw s.Fail("arena.error.theme", W("Word", tokens[1]), W("List", string.Join(", ", ThemeNames())));
                 }
                 break;
             case "player":
                 s.Once(ref s.PlayerLine, "player");
-                s.Count(tokens, 2, 3, "player needs X Z [FACING]");
+                s.Count(tokens, 2, 3, "arena.error.usage.player");
                 s.Player = new PlayerStart(
                     s.Number(tokens[1], "player x"),
                     s.Number(tokens[2], "player z"),
@@ -135,40 +135,40 @@ public static class LevelTemplateParser
                 break;
             case "camera":
                 s.Once(ref s.CameraLine, "camera");
-                s.Count(tokens, 3, 3, "camera needs X Y Z");
+                s.Count(tokens, 3, 3, "arena.error.usage.camera");
                 s.Camera = new Vector3(s.Number(tokens[1], "camera x"), s.Number(tokens[2], "camera y"), s.Number(tokens[3], "camera z"));
                 if (s.Camera.Value.Y < LevelRules.MinCameraHeight || s.Camera.Value.Y > LevelRules.MaxCameraHeight ||
                     MathF.Abs(s.Camera.Value.X) > LevelRules.MaxCameraReach || MathF.Abs(s.Camera.Value.Z) > LevelRules.MaxCameraReach)
                 {
-                    throw s.Fail($"camera offset is outside height {Fmt(LevelRules.MinCameraHeight)}..{Fmt(LevelRules.MaxCameraHeight)} m and {Fmt(LevelRules.MaxCameraReach)} m across");
+                    throw s.Fail("arena.error.camera", W("Min", LevelRules.MinCameraHeight), W("Max", LevelRules.MaxCameraHeight), W("Reach", LevelRules.MaxCameraReach));
                 }
                 break;
             case "enemy-speed":
                 s.Once(ref s.SpeedLine, "enemy-speed");
-                s.Count(tokens, 1, 1, "enemy-speed needs one multiplier");
+                s.Count(tokens, 1, 1, "arena.error.usage.speed");
                 s.EnemySpeed = s.Number(tokens[1], "enemy-speed");
                 if (s.EnemySpeed < LevelRules.MinEnemySpeed || s.EnemySpeed > LevelRules.MaxEnemySpeed)
                 {
-                    throw s.Fail($"enemy-speed {Fmt(s.EnemySpeed)} is outside {Fmt(LevelRules.MinEnemySpeed)}..{Fmt(LevelRules.MaxEnemySpeed)}");
+                    throw s.Fail("arena.error.speed", W("Value", s.EnemySpeed), W("Min", LevelRules.MinEnemySpeed), W("Max", LevelRules.MaxEnemySpeed));
                 }
                 break;
             case "enemy-health":
                 s.Once(ref s.HealthLine, "enemy-health");
-                s.Count(tokens, 1, 1, "enemy-health needs one whole number");
+                s.Count(tokens, 1, 1, "arena.error.usage.health");
                 if (!int.TryParse(tokens[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int health))
                 {
-                    throw s.Fail($"bad whole number '{tokens[1]}' for enemy-health");
+                    throw s.Fail("arena.error.health.number", W("Word", tokens[1]));
                 }
                 if (health < LevelRules.MinEnemyHealth || health > LevelRules.MaxEnemyHealth)
                 {
-                    throw s.Fail($"enemy-health {health} is outside {LevelRules.MinEnemyHealth}..{LevelRules.MaxEnemyHealth}");
+                    throw s.Fail("arena.error.health.range", W("Value", health), W("Min", LevelRules.MinEnemyHealth), W("Max", LevelRules.MaxEnemyHealth));
                 }
                 s.EnemyHealth = health;
                 break;
             case "box":
             {
-                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "obstacles");
-                s.Count(tokens, 5, 6, "box needs X Z WIDTH DEPTH HEIGHT [YAW]");
+                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "arena.error.room.obstacles");
+                s.Count(tokens, 5, 6, "arena.error.usage.box");
                 var box = LevelObstacle.Box(
                     s.Number(tokens[1], "box x"),
                     s.Number(tokens[2], "box z"),
@@ -182,8 +182,8 @@ public static class LevelTemplateParser
             }
             case "cylinder":
             {
-                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "obstacles");
-                s.Count(tokens, 4, 4, "cylinder needs X Z RADIUS HEIGHT");
+                s.Room(s.Obstacles.Count, LevelRules.MaxObstacles, "arena.error.room.obstacles");
+                s.Count(tokens, 4, 4, "arena.error.usage.cylinder");
                 float x = s.Number(tokens[1], "cylinder x");
                 float z = s.Number(tokens[2], "cylinder z");
                 float radius = s.Size(tokens[3], "cylinder radius");
@@ -193,26 +193,26 @@ public static class LevelTemplateParser
             }
             case "spawn":
             {
-                s.Room(s.Spawns.Count, LevelRules.MaxSpawns, "spawns");
-                s.Count(tokens, 3, 3, "spawn needs KIND X Z");
+                s.Room(s.Spawns.Count, LevelRules.MaxSpawns, "arena.error.room.spawns");
+                s.Count(tokens, 3, 3, "arena.error.usage.spawn");
                 if (!TryKind(tokens[1], out EnemyKind kind))
                 {
-                    throw s.Fail($"unknown enemy kind '{tokens[1]}' (walker, mixed or shooter)");
+                    throw s.Fail("arena.error.kind", W("Word", tokens[1]));
                 }
                 s.Spawns.Add(new LevelSpawn(kind, s.Number(tokens[2], "spawn x"), s.Number(tokens[3], "spawn z")));
                 s.SpawnLines.Add(s.Line);
                 break;
             }
             default:
-                throw s.Fail($"unknown key '{tokens[0]}'");
+                throw s.Fail("arena.error.key", W("Word", tokens[0]));
         }
     }
 
     static LevelTemplate Validate(State s)
     {
-        if (s.ArenaLine == 0) throw new LevelFormatException(s.File, 0, "no 'arena' line");
-        if (s.PlayerLine == 0) throw new LevelFormatException(s.File, 0, "no 'player' line");
-        if (s.Spawns.Count == 0) throw new LevelFormatException(s.File, 0, "no enemy spawn points");
+        if (s.ArenaLine == 0) throw new LevelFormatException(s.File, 0, "arena.error.no.arena");
+        if (s.PlayerLine == 0) throw new LevelFormatException(s.File, 0, "arena.error.no.player");
+        if (s.Spawns.Count == 0) throw new LevelFormatException(s.File, 0, "arena.error.no.spawns");
 
         float halfW = s.ArenaWidth * 0.5f;
         float halfD = s.ArenaDepth * 0.5f;
@@ -223,19 +223,19 @@ public static class LevelTemplateParser
             LevelObstacle ob = s.Obstacles[o];
             if (MathF.Abs(ob.X) + ob.HalfExtentX > halfW + 0.001f || MathF.Abs(ob.Z) + ob.HalfExtentZ > halfD + 0.001f)
             {
-                throw new LevelFormatException(s.File, s.ObstacleLines[o], $"obstacle reaches outside the {Fmt(s.ArenaWidth)} x {Fmt(s.ArenaDepth)} arena");
+                throw new LevelFormatException(s.File, s.ObstacleLines[o], "arena.error.obstacle.outside", W("Width", s.ArenaWidth), W("Depth", s.ArenaDepth));
             }
         }
 
         PlayerStart p = s.Player;
         if (MathF.Abs(p.X) > halfW - clear || MathF.Abs(p.Z) > halfD - clear)
         {
-            throw new LevelFormatException(s.File, s.PlayerLine, $"player start is outside the arena or closer than {Fmt(clear)} m to a wall");
+            throw new LevelFormatException(s.File, s.PlayerLine, "arena.error.player.outside", W("Value", clear));
         }
         int blocking = FindBlocking(s.Obstacles, p.X, p.Z, clear);
         if (blocking >= 0)
         {
-            throw new LevelFormatException(s.File, s.PlayerLine, $"player start is inside the obstacle on line {s.ObstacleLines[blocking]}");
+            throw new LevelFormatException(s.File, s.PlayerLine, "arena.error.player.inside", W("Line", s.ObstacleLines[blocking]));
         }
 
         for (int i = 0; i < s.Spawns.Count; i++)
@@ -244,19 +244,19 @@ public static class LevelTemplateParser
             int line = s.SpawnLines[i];
             if (MathF.Abs(sp.X) > halfW - clear || MathF.Abs(sp.Z) > halfD - clear)
             {
-                throw new LevelFormatException(s.File, line, $"spawn is outside the arena or closer than {Fmt(clear)} m to a wall");
+                throw new LevelFormatException(s.File, line, "arena.error.spawn.outside", W("Value", clear));
             }
             blocking = FindBlocking(s.Obstacles, sp.X, sp.Z, clear);
             if (blocking >= 0)
             {
-                throw new LevelFormatException(s.File, line, $"spawn is inside the obstacle on line {s.ObstacleLines[blocking]}");
+                throw new LevelFormatException(s.File, line, "arena.error.spawn.inside", W("Line", s.ObstacleLines[blocking]));
             }
             float dx = sp.X - p.X;
             float dz = sp.Z - p.Z;
             float distance = MathF.Sqrt(dx * dx + dz * dz);
             if (distance < LevelRules.MinSpawnDistance)
             {
-                throw new LevelFormatException(s.File, line, $"spawn is {Fmt(distance)} m from the player start (at least {Fmt(LevelRules.MinSpawnDistance)} m)");
+                throw new LevelFormatException(s.File, line, "arena.error.spawn.near", W("Value", distance), W("Min", LevelRules.MinSpawnDistance));
             }
         }
 
@@ -276,7 +276,7 @@ public static class LevelTemplateParser
         int unreachable = LevelReachability.FirstUnreachableSpawn(level);
         if (unreachable >= 0)
         {
-            throw new LevelFormatException(s.File, s.SpawnLines[unreachable], "spawn is walled off from the player start");
+            throw new LevelFormatException(s.File, s.SpawnLines[unreachable], "arena.error.spawn.walled");
         }
         return level;
     }
@@ -289,6 +289,12 @@ public static class LevelTemplateParser
         }
         return -1;
     }
+
+    static ProblemWord W(string name, string value) => new(name, value);
+
+    static ProblemWord W(string name, float value) => new(name, Fmt(value));
+
+    static ProblemWord W(string name, int value) => new(name, value.ToString(CultureInfo.InvariantCulture));
 
     internal static string Fmt(float value)
     {
@@ -341,30 +347,32 @@ public static class LevelTemplateParser
         public readonly List<LevelSpawn> Spawns = new();
         public readonly List<int> SpawnLines = new();
 
-        public LevelFormatException Fail(string problem) => new(File, Line, problem);
+        public LevelFormatException Fail(string key, params ProblemWord[] words) => new(File, Line, key, words);
+
+        public LevelFormatException Fail(string key, int count) => new(File, Line, key, count);
 
         public void Once(ref int seenOn, string key)
         {
-            if (seenOn != 0) throw Fail($"'{key}' given twice (first on line {seenOn})");
+            if (seenOn != 0) throw Fail("arena.error.twice", W("Word", key), W("Line", seenOn));
             seenOn = Line;
         }
 
-        public void Room(int have, int max, string what)
+        public void Room(int have, int max, string key)
         {
-            if (have >= max) throw Fail($"more than {max} {what}; a level holds at most {max}");
+            if (have >= max) throw Fail(key, max);
         }
 
-        public void Count(string[] tokens, int min, int max, string usage)
+        public void Count(string[] tokens, int min, int max, string usageKey)
         {
             int values = tokens.Length - 1;
-            if (values < min || values > max) throw Fail($"{usage}, got {values} value{(values == 1 ? "" : "s")}");
+            if (values < min || values > max) throw new LevelFormatException(File, Line, "arena.error.count", values, new ProblemWord("Usage", usageKey, IsKey: true));
         }
 
         public float Number(string token, string what)
         {
             if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
             {
-                throw Fail($"bad number '{token}' for {what}");
+                throw Fail("arena.error.number", W("Word", token), W("What", what));
             }
             return value;
         }
@@ -372,14 +380,14 @@ public static class LevelTemplateParser
         public float Size(string token, string what)
         {
             float value = Number(token, what);
-            if (value < LevelRules.MinObstacleSize) throw Fail($"{what} {Fmt(value)} is below {Fmt(LevelRules.MinObstacleSize)} m");
+            if (value < LevelRules.MinObstacleSize) throw Fail("arena.error.below", W("What", what), W("Value", value), W("Min", LevelRules.MinObstacleSize));
             return value;
         }
 
         public float Height(string token, string what)
         {
             float value = Size(token, what);
-            if (value > LevelRules.MaxObstacleHeight) throw Fail($"{what} {Fmt(value)} is above {Fmt(LevelRules.MaxObstacleHeight)} m");
+            if (value > LevelRules.MaxObstacleHeight) throw Fail("arena.error.above", W("What", what), W("Value", value), W("Max", LevelRules.MaxObstacleHeight));
             return value;
         }
     }

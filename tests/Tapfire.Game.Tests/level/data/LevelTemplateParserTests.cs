@@ -19,6 +19,7 @@ public class LevelTemplateParserTests
         { "arena 50 x 20\nplayer 0 -6\nspawn walker 0 6", 1, "arena 50 x 20 is outside 16..40 m" },
         { "arena 20 x 12\nplayer 0 -3\nspawn walker 0 3", 1, "outside 16..40 m" },
         { Base + "theme lava\nspawn walker 0 6", 3, "unknown theme 'lava'" },
+        { Base + "theme {List}\nspawn walker 0 6", 3, "unknown theme '{List}' (one of meadow," },   // the file's word shown as it is
         { Base + "spawn runner 0 6", 3, "unknown enemy kind 'runner'" },
         { Base + "enemy-speed 3\nspawn walker 0 6", 3, "enemy-speed 3 is outside 0.5..2" },
         { Base + "enemy-health 2.5\nspawn walker 0 6", 3, "bad whole number '2.5' for enemy-health" },
@@ -52,6 +53,16 @@ public class LevelTemplateParserTests
         { Base + "spawn walker \uFFFD 6", 3, "bad number" },
         { Base + "spawn\0walker 0 6", 3, "unknown key" },
         { Base + "box 0 0 1e38 1e38 1\nspawn walker 0 6", 3, "obstacle reaches outside" },
+        // every usage line, through the string table the problems are written from
+        { "arena 20\nplayer 0 -6\nspawn walker 0 6", 1, "arena needs WIDTH x DEPTH, got 1 value" },
+        { Base + "theme\nspawn walker 0 6", 3, "theme needs one name, got 0 values" },
+        { Base + "camera 0 16\nspawn walker 0 6", 3, "camera needs X Y Z, got 2 values" },
+        { Base + "enemy-speed 1 2\nspawn walker 0 6", 3, "enemy-speed needs one multiplier, got 2 values" },
+        { Base + "enemy-health\nspawn walker 0 6", 3, "enemy-health needs one whole number, got 0 values" },
+        { Base + "enemy-health 0\nspawn walker 0 6", 3, "enemy-health 0 is outside 1.." },
+        { Base + "cylinder 1 2 3\nspawn walker 0 6", 3, "cylinder needs X Z RADIUS HEIGHT, got 3 values" },
+        { Base + "spawn walker 0", 3, "spawn needs KIND X Z, got 2 values" },
+        { "name\n" + Base + "spawn walker 0 6", 1, "'name' needs a text" },
     };
 
     static string Repeat(string line, int times) => string.Concat(Enumerable.Repeat(line, times));
