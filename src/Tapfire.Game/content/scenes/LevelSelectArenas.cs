@@ -82,10 +82,10 @@ static class LevelSelectArenas
             align: HorizontalAlignment.Left),
             texts => $"{arena.FileName} · {texts.Get(TextKey.Of("arenas.enemies"), enemies)} · {texts.Get(TextKey.Of("arenas.obstacles"), obstacles)}");
         info.ShrinkToFit = true;
-        LevelSelectScene.Stars(button.Transform, record.Stars, 22, 38, 44, 280);
+        LevelSelectScene.Stars(button.Transform, record.Stars, 22, 38, 44, 260);
         var best = record.Won
-            ? UiKit.Label(button.Transform, "Best", RecordTime.Text(record.BestMilliseconds), 28, new Vector2(240, 40), new Vector2(270, -30), UiColors.White, bold: true)
-            : UiKit.Label(button.Transform, "Best", TextKey.Of("arenas.notwon"), 28, new Vector2(240, 40), new Vector2(270, -30), new Vector4(1, 1, 1, 0.6f));
+            ? UiKit.Label(button.Transform, "Best", RecordTime.Text(record.BestMilliseconds), 28, new Vector2(240, 40), new Vector2(260, -30), UiColors.White, bold: true)
+            : UiKit.Label(button.Transform, "Best", TextKey.Of("arenas.notwon"), 28, new Vector2(240, 40), new Vector2(260, -30), new Vector4(1, 1, 1, 0.6f));
         best.ShrinkToFit = true;
         var play = button.GameObject.AddComponent<PlayArena>();
         play.Arenas = arenas;
