@@ -45,7 +45,12 @@ internal sealed class GameFrame : ILoopFrame
         this.scripted = scripted;
         this.showFrameRate = showFrameRate;
         this.firstFrameShown = firstFrameShown;
+        // A level's pools fill in the step after its load: the looks are gathered on that frame's draw too.
+        runtime.Scenes.SceneLoaded += _ => looksDue = 2;
     }
+
+    // Draws left that gather the scene's billboard looks first (the start scene has loaded before the first frame).
+    int looksDue = 1;
 
     Action? takeScreenshot;
 
@@ -79,6 +84,11 @@ internal sealed class GameFrame : ILoopFrame
 
     public void Draw()
     {
+        if (looksDue > 0)
+        {
+            looksDue--;
+            scene.PrepareBillboardLooks(runtime, window.Renderer);
+        }
         offscreen.Render(runtime, scene, window.Renderer, window.Width, window.Height);
         scene.Fill(runtime, window.Frame, window.View, window.Aspect);
         ui.AddWorldCanvases(runtime, window.Frame);

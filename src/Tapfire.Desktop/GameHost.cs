@@ -49,6 +49,7 @@ internal static class GameHost
         log.Detail($"Tapfire started (process {Environment.ProcessId})");
         // Beside the window's opening; the first frame waits for it (WaitForCastCache).
         var castCache = Task.Run(CastCacheWarmUp.Run);
+        var bindings = Task.Run(NativeBindingWarmUp.Run);
         FilePreferences? prefs = null;
         using var signals = new StopSignals();
         try
@@ -66,7 +67,7 @@ internal static class GameHost
                 // The start scene's code compiles on a worker while the window opens (the home menu only; natively
                 // compiled code has nothing to compile).
                 var startRehearsal = StartsAtHome(options) && RuntimeFeature.IsDynamicCodeCompiled ? rehearseStart?.Invoke(log, prefs) : null;
-                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, startRehearsal);
+                int code = RunWindow(options, registerScenes, warmUp, log, prefs, dataFolder, signals, castCache, bindings, startRehearsal);
                 if (signals.Received != null) log.Notice($"Stopped by {signals.Received}; progress {(prefs.IsDirty ? "could not be saved" : "saved")}");
                 return code;
             }, () => prefs?.Save());
@@ -79,7 +80,7 @@ internal static class GameHost
     }
 
     static int RunWindow(DevOptions options, Action<GameRuntime> registerScenes, Func<GameRuntime, Task?>? warmUp, Log log, FilePreferences prefs, string dataFolder, StopSignals signals,
-        Task<CastCacheWarmUp.Result> castCache, Task? startRehearsal)
+        Task<CastCacheWarmUp.Result> castCache, Task<NativeBindingWarmUp.Result> bindings, Task? startRehearsal)
     {
         // A script that cannot be read ends the run before the window and the sound device open.
         var script = options.ScriptFile != null ? ScriptRun.Load(options.ScriptFile, log, endsRun: !options.IsSmoke) : null;
@@ -141,6 +142,7 @@ internal static class GameHost
             var frame = new GameFrame(window, runtime, platform, audio, scene, ui, offscreen, reader, clickListener,
                 options.IsScripted, options.Dev, firstFrameShown, place);
             WaitForCastCache(castCache, log);
+            WaitForBindings(bindings, log);
             exitCode = FrameLoop.Run(frame, new FrameContext(window, runtime), observers, () => signals.Received != null);
             signals.LoopEnded();
         }
@@ -164,15 +166,27 @@ internal static class GameHost
     /// </summary>
     static void WaitForCastCache(Task<CastCacheWarmUp.Result> warmUp, Log log)
     {
-        CastCacheWarmUp.Result cache;
-        try { cache = warmUp.GetAwaiter().GetResult(); }
-        catch (Exception e)
-        {
-            log.Warning("Cast cache warm-up failed (" + e.Message + "); a frame may grow the cache later");
-            return;
-        }
+        if (Finished(warmUp, log, "Cast cache warm-up", "a frame may grow the cache later") is not { } cache) return;
         if (cache.Settled) log.Detail($"Cast cache at its full size in {cache.Milliseconds:F1} ms ({cache.Rounds} rounds, {cache.BytesAllocated} B)");
         else log.Info($"Cast cache still growing after {cache.Rounds} rounds ({cache.Milliseconds:F1} ms); a frame may grow it later");
+    }
+
+    /// <summary>Raylib's functions bound before the first frame, so no frame binds one: waits for the warm-up started with the process.</summary>
+    static void WaitForBindings(Task<NativeBindingWarmUp.Result> warmUp, Log log)
+    {
+        if (Finished(warmUp, log, "Binding raylib's functions ahead", "a frame may bind one later") is not { } bound) return;
+        if (bound.Bound > 0) log.Detail($"Raylib's functions bound in {bound.Milliseconds:F1} ms ({bound.Bound}, {bound.Missing} not in the library)");
+    }
+
+    // A start-up warm-up's outcome, or none with a warning when it failed: the game runs on, a frame paying what it would have.
+    static T? Finished<T>(Task<T> warmUp, Log log, string what, string consequence) where T : struct
+    {
+        try { return warmUp.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            log.Warning(what + " failed (" + e.Message + "); " + consequence);
+            return null;
+        }
     }
 
     /// <summary>The warm-up the run starts once its first frame is on screen: none with <c>--no-warmup</c>.</summary>

@@ -73,15 +73,38 @@ internal sealed class SceneExtractor
             var t = s.Transform;
             item.Position = WorldToRaylib.Position(t.Position);
             item.Axis = WorldToRaylib.Direction(t.Forward);
-            item.Shape = s.Shape;
-            item.Core = ColorConvert.ToRaylib(s.Color);
-            item.Rim = ColorConvert.ToRaylib(s.RimColor);
-            item.Hot = ColorConvert.ToRaylib(s.HotColor);
-            item.Size = s.Size;
-            item.Length = s.Length;
-            item.CoreFraction = Math.Clamp(s.CoreFraction, 0f, 1f);
-            item.MinViewFraction = s.MinViewFraction;
+            Describe(s, ref item);
         }
+    }
+
+    static void Describe(BillboardSprite s, ref BillboardItem item)
+    {
+        item.Shape = s.Shape;
+        item.Core = ColorConvert.ToRaylib(s.Color);
+        item.Rim = ColorConvert.ToRaylib(s.RimColor);
+        item.Hot = ColorConvert.ToRaylib(s.HotColor);
+        item.Size = s.Size;
+        item.Length = s.Length;
+        item.CoreFraction = Math.Clamp(s.CoreFraction, 0f, 1f);
+        item.MinViewFraction = s.MinViewFraction;
+    }
+
+    readonly List<BillboardSprite> allSprites = new();
+
+    /// <summary>
+    /// Has the renderer paint the picture of every billboard look in the scene, hidden pools included, while it loads:
+    /// the first shot of a look then draws without painting and uploading a texture (and raylib's log line for it).
+    /// </summary>
+    public void PrepareBillboardLooks(GameRuntime runtime, SceneRenderer renderer)
+    {
+        runtime.FindAllOfType(allSprites);
+        BillboardItem look = default;
+        for (int i = 0; i < allSprites.Count; i++)
+        {
+            Describe(allSprites[i], ref look);
+            renderer.PrepareBillboard(look);
+        }
+        allSprites.Clear();
     }
 
     static void AddLight(GameRuntime runtime, Frame3D frame)

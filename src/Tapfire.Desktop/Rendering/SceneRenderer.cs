@@ -55,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
         Array.Sort(transparentDepth, transparent, 0, 2);
     }
 
+    /// <summary>Paints the picture of <paramref name="look"/> now, if it has none yet, rather than on the frame it first shows.</summary>
+    public void PrepareBillboard(in BillboardItem look) => billboardLooks.IndexOf(look);
+
     public void Draw(Frame3D frame, View3D view)
     {
         lit.SetLight(frame.LightDirection, frame.LightColor, frame.AmbientSky, frame.AmbientGround);

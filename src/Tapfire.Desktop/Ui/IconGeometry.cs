@@ -8,7 +8,8 @@ internal static class IconGeometry
 {
     // Inner radius of the star as a share of the outer one: a classic five-pointed star.
     const float StarInner = 0.45f;
-    static readonly float Sqrt2 = MathF.Sqrt(2f);
+    // A constant, not a computed static: the native build runs a class's static set-up on first use, and that allocates.
+    const float Sqrt2 = 1.41421356f;
 
     /// <summary>The play triangle: base on the left edge, point at the middle of the right edge.</summary>
     public static (Vector2 A, Vector2 B, Vector2 C) Triangle(Rectangle r) =>

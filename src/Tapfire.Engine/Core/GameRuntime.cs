@@ -303,6 +303,17 @@ public sealed class GameRuntime : IDisposable
         return null;
     }
 
+    /// <summary>Adds every component of a type on the live objects, hidden ones (pools) included (a scan: for set-up, not for frames).</summary>
+    public void FindAllOfType<T>(List<T> into) where T : class
+    {
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go != null && !go.IsDestroyed) go.GetComponents(into);
+        }
+    }
+
     /// <summary>A set that components of type T join while enabled and active.</summary>
     public ComponentSet<T> Registry<T>() where T : class
     {

@@ -57,6 +57,8 @@ public sealed class BroadPhaseGrid
             Array.Resize(ref entryNext, entries);
         }
         if (seen.Length <= items) Array.Resize(ref seen, items + 1);
+        // The arena's ground is wider than any cell run: the first step would otherwise grow this list.
+        if (oversized.Capacity < items) oversized.Capacity = items;
     }
 
     /// <summary>Enters the item in every cell its bounds touch; false when a full bucket left it out of some.</summary>

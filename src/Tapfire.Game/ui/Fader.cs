@@ -12,13 +12,16 @@ public sealed class Fader : Behaviour
     [ThreadStatic] public static Fader? inst;
     public Image? fader;
 
-    readonly List<Action> pending = new();
+    // Room for a few callbacks, and the handler made once: a RETRY or HOME press that fades out allocates nothing.
+    List<Action> pending = new(4), running = new(4);
+    Action runPending = null!;
     Tweener fadeIn;
 
     protected override void OnCreate()
     {
         if (!inst.IsLive()) inst = this;
         fader = Get<Image>();
+        runPending = RunPending;
     }
 
     /// <summary>Covers the screen; <paramref name="CB"/> runs once it is opaque.</summary>
@@ -37,15 +40,17 @@ public sealed class Fader : Behaviour
         pending.Clear();
         if (CB != null) pending.Add(CB);
         // Real time: a cover that takes the pointer must finish even while the game is paused or frozen.
-        fadeIn = Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).SetUnscaled().OnComplete(RunPending);
+        fadeIn = Tween.Fade(fader, 1f, FadeSeconds).From(0f).SetEase(Ease.Linear).SetUnscaled().OnComplete(runPending);
     }
 
     void RunPending()
     {
         fadeIn = default;
-        var callbacks = pending.ToArray();
+        // A callback may ask for the next fade: it collects its own.
+        (running, pending) = (pending, running);
         pending.Clear();
-        foreach (var cb in callbacks) cb();
+        for (int i = 0; i < running.Count; i++) running[i]();
+        running.Clear();
     }
 
     /// <summary>Uncovers the screen; <paramref name="CB"/> runs once it is clear.</summary>

@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Input;
+using Tapfire.Game.Ads.Network;
 using Tapfire.Game.Level;
 using Tapfire.Game.Ui;
 using Tapfire.Testing;
@@ -94,22 +95,32 @@ public sealed class LevelAllocationTests : IDisposable
 
     // The player lets go at the end. A win: the banner, then the level-completed panel slides in, its buttons one
     // after another. A loss: the game-over quest screen; its CONTINUE (Escape), and the game-over panel slides up,
-    // its last button bringing the interstitial card. True once the panel's last button has reached its place.
+    // its last button bringing the interstitial card, and RETRY fades out to the level's reload. True once the panel's
+    // last button has reached its place.
     static bool PlayTheEnd(LevelRun run, bool won, List<string>? allocating)
     {
         run.Bot.Plays = false;
         var gm = run.Gm;
         int after = 0;
+        bool reloaded = false;
+        // Up to the frame that loads a scene, which is not measured.
         void Frames(int frames)
         {
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < frames && !reloaded; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 run.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 after++;
-                if (allocating != null && bytes > 0) allocating.Add($"{after} frames after the end: {bytes} B");
+                if (allocating != null && bytes > 0 && !reloaded) allocating.Add($"{after} frames after the end: {bytes} B");
             }
+        }
+        void Press(Key key)
+        {
+            run.T.HoldKey(key);
+            Frames(1);
+            run.T.ReleaseKey(key);
+            Frames(30);
         }
         Frames(5 * 60);
         if (won)
@@ -120,12 +131,21 @@ public sealed class LevelAllocationTests : IDisposable
         }
         var quests = gm.questCanvasGameOver!;
         Assert.True(quests.ActiveInHierarchy, "no game-over quest screen");
-        run.T.HoldKey(Key.Escape);
-        Frames(1);
-        run.T.ReleaseKey(Key.Escape);
-        Frames(3 * 60);
+        Press(Key.Escape);
+        Frames(3 * 60 - 30);
         var over = gm.gameOverPanel!;
-        return !quests.ActiveInHierarchy && over.GameObject.ActiveInHierarchy
+        bool settled = !quests.ActiveInHierarchy && over.GameObject.ActiveInHierarchy
             && over.Buttons[^1].Transform.LocalPosition.Y == GameOverPanel.ButtonY[^1];
+        // The interstitial card over the panel closes once its countdown has run (Escape); then RETRY, the panel's
+        // first focus (Enter): the screen fades to cover it and the level loads afresh.
+        var card = run.T.Runtime.FindObjectOfType<HouseAdScreen>();
+        for (int i = 0; i < 15 * 60 && card is { IsShowing: true, CanClose: false }; i++) Frames(1);
+        if (card is { IsShowing: true }) Press(Key.Escape);
+        Assert.False(card is { IsShowing: true }, "the interstitial card did not close");
+        run.T.Runtime.Scenes.SceneLoaded += _ => reloaded = true;
+        Press(Key.Enter);
+        Frames(2 * 60);
+        Assert.True(reloaded, "RETRY did not load the level again");
+        return settled;
     }
 }
