@@ -103,6 +103,9 @@ public sealed class BotPlayer
     /// <summary>The person's limits it plays with, or null for the bot that knows where everything is.</summary>
     public HumanLimits? Human => human;
 
+    /// <summary>What the person-limited bot's screen shows (null for the bot that knows everything).</summary>
+    public HumanEyes? Eyes => eyes;
+
     /// <summary>Real seconds before the first tap; a seeded reaction of 0.3..0.9 s unless set.</summary>
     public float TapAfter
     {

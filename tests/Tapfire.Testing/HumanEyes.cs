@@ -198,10 +198,37 @@ public sealed class HumanEyes
         return null;
     }
 
-    bool Sees(Camera camera, Vector3 point)
+    /// <summary>Whether the main camera shows the point now in a window of the limits' shape: on screen, and no wall hides it.</summary>
+    public Sight Shows(Vector3 point)
+    {
+        var camera = Camera.GetMain(t.Runtime);
+        if (camera == null || !OnScreen(camera, point)) return Sight.OffScreen;
+        return Hidden(camera, point) ? Sight.BehindWall : Sight.InView;
+    }
+
+    /// <summary>Whether an enemy standing at <paramref name="feet"/> shows, as the eyes judge it: any point of its body.</summary>
+    public Sight ShowsEnemy(Vector3 feet)
+    {
+        var best = Sight.OffScreen;
+        foreach (float h in BodyHeights)
+        {
+            var s = Shows(feet + new Vector3(0f, h, 0f));
+            if (s == Sight.InView) return s;
+            if (s == Sight.BehindWall) best = s;
+        }
+        return best;
+    }
+
+    bool Sees(Camera camera, Vector3 point) => OnScreen(camera, point) && !Hidden(camera, point);
+
+    bool OnScreen(Camera camera, Vector3 point)
     {
         var v = camera.WorldToViewport(point, limits.Aspect);
-        if (v.Z <= camera.Near || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return false;
+        return v.Z > camera.Near && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
+    }
+
+    bool Hidden(Camera camera, Vector3 point)
+    {
         var eye = camera.Transform.Position;
         var to = point - eye;
         float distance = to.Length();
@@ -209,9 +236,9 @@ public sealed class HumanEyes
         for (int i = 0; i < n; i++)
         {
             var renderer = hits[i].GameObject.GetComponent<MeshRenderer>();
-            if (renderer == null || renderer.SharedMaterial.Alpha >= SeeThroughAlpha) return false;
+            if (renderer == null || renderer.SharedMaterial.Alpha >= SeeThroughAlpha) return true;
         }
-        return true;
+        return false;
     }
 
     // How big it looks: its sphere's radius at its scale.

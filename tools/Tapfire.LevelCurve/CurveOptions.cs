@@ -13,6 +13,8 @@ public sealed class CurveOptions
     public bool Bot = true, Human = true;
     /// <summary>The person-limited bot plays in a tall window instead of the usual one.</summary>
     public bool Tall;
+    /// <summary>Instead of the table: each life the person loses, with what hit it and how long the screen had not shown that.</summary>
+    public bool Deaths;
 
     public static CurveOptions Parse(string[] args)
     {
@@ -34,6 +36,7 @@ public sealed class CurveOptions
                     o.Human = players.Contains("human", StringComparison.Ordinal);
                     break;
                 case "--tall": o.Tall = true; break;
+                case "--deaths": o.Deaths = true; break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
         }

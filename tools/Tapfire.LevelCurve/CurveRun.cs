@@ -30,6 +30,25 @@ public static class CurveRun
         return sb.ToString();
     }
 
+    /// <summary>Every life the person loses on level <paramref name="level"/> (1-based), a line each, over the seeds.</summary>
+    public static string LostLives(int level, CurveOptions options)
+    {
+        var sb = new StringBuilder();
+        var human = options.Tall ? HumanLimits.Tall : HumanLimits.Wide;
+        for (int seed = 1; seed <= options.Seeds; seed++)
+        {
+            using var run = new LevelRun(level - 1, seed, human: human);
+            var witness = new DeathWitness(run);
+            while (!run.Over && run.Bot.SecondsSinceTap < 150f)
+            {
+                run.Step();
+                witness.Watch();
+            }
+            foreach (var lost in witness.Lost) sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"level {level} seed {seed}: {lost}"));
+        }
+        return sb.ToString();
+    }
+
     public static List<CurveRow> InWorkers(CurveOptions options)
     {
         var queue = new Queue<int>(options.Levels);

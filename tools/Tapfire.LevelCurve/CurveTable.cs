@@ -13,7 +13,7 @@ public static class CurveTable
     public static string Markdown(List<CurveRow> rows, CurveOptions options, TimeSpan took)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("# Level curve");
+        sb.AppendLine(options.Tall ? "# Level curve, tall window" : "# Level curve");
         sb.AppendLine();
         sb.AppendLine("Every shipped level played through the real input with the free skin's lives by two players, seeds");
         int lives = rows.Count > 0 ? FirstLives(rows[0]) : 0;
@@ -30,10 +30,14 @@ public static class CurveTable
         sb.AppendLine("Made by:");
         sb.AppendLine();
         sb.AppendLine("```");
-        sb.AppendLine($"dotnet run -c Release --project tools/Tapfire.LevelCurve -- --seeds {options.Seeds} --out docs/level-curve.md{(options.Tall ? " --tall" : "")}");
+        string players = options.Bot && options.Human ? "" : options.Human ? " --players human" : " --players bot";
+        string output = options.Tall ? " --tall --out docs/level-curve-tall.md" : " --out docs/level-curve.md";
+        sb.AppendLine($"dotnet run -c Release --project tools/Tapfire.LevelCurve -- --seeds {options.Seeds}{players}{output}");
         sb.AppendLine("```");
         sb.AppendLine();
-        sb.AppendLine("(`--tall` plays the person in a 720x1280 window instead; `--players human` or `--players bot` plays only one of them.)");
+        sb.AppendLine(options.Tall
+            ? "(The person plays in a tall window here; docs/level-curve.md has the usual 1280x720 one, on which the curve is tuned.)"
+            : "(`--tall` plays the person in a 720x1280 window instead, into docs/level-curve-tall.md; `--players human` or `--players bot` plays only one of them; `--deaths` lists every life the person loses, what hit it and how long the screen had shown it.)");
         sb.AppendLine();
         sb.AppendLine("Columns: games won; each seed's game (W won, L lost, T out of time, then lives lost); median real seconds from");
         sb.AppendLine($"the first tap to the last kill over the won games; mean lives lost and shots fired over all games; lives lost in the");

@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly BillboardLooks billboardLooks = new();
     // One mesh per pass, so no pass writes a buffer an earlier draw of the frame still reads.
     readonly QuadMesh shadowQuads = new(), spriteQuads = new(), barQuads = new();
-    readonly QuadMesh[] lookQuads = new QuadMesh[BillboardLooks.MaxLooks];
+    // Made with its look's picture: while a level loads, or on a look's first sight.
+    readonly QuadMesh?[] lookQuads = new QuadMesh?[BillboardLooks.MaxLooks];
     readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     int[] lookOf = new int[256];
     readonly int[][] buckets;
@@ -35,7 +36,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        for (int i = 0; i < lookQuads.Length; i++) lookQuads[i] = new QuadMesh();
         int kinds = PrimitiveMeshes.KindCount;
         buckets = new int[kinds][];
         bucketCounts = new int[kinds];
@@ -55,8 +55,14 @@ internal sealed class SceneRenderer : IDisposable
         Array.Sort(transparentDepth, transparent, 0, 2);
     }
 
-    /// <summary>Paints the picture of <paramref name="look"/> now, if it has none yet, rather than on the frame it first shows.</summary>
-    public void PrepareBillboard(in BillboardItem look) => billboardLooks.IndexOf(look);
+    /// <summary>Paints the picture of <paramref name="look"/> and makes its quad mesh now, if it has none yet, rather than on the frame it first shows.</summary>
+    public void PrepareBillboard(in BillboardItem look)
+    {
+        int index = billboardLooks.IndexOf(look);
+        if (index >= 0) LookQuads(index);
+    }
+
+    QuadMesh LookQuads(int look) => lookQuads[look] ??= new QuadMesh();
 
     public void Draw(Frame3D frame, View3D view)
     {
@@ -191,7 +197,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int look = 0; look < billboardLooks.Count; look++)
         {
-            var quads = lookQuads[look];
+            var quads = LookQuads(look);
             quads.Begin(billboardLooks[look], count);
             for (int i = 0; i < count; i++)
             {
@@ -281,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowQuads.Dispose();
         spriteQuads.Dispose();
         barQuads.Dispose();
-        foreach (var quads in lookQuads) quads.Dispose();
+        foreach (var quads in lookQuads) quads?.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         meshes.Dispose();

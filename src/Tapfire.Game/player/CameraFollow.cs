@@ -28,6 +28,7 @@ public sealed class CameraFollow : Behaviour
     public float MustSee;              // metres ahead of the character in view at the start (0: as the offset gives)
     public float MaxPullBack = 1f;     // the most the offset may grow by for that, a factor (1: not at all)
     public float TallPitch;            // degrees steeper the view looks down in a 9:16 window (less in a less tall one)
+    public float TallTopInset;         // share of a tall window's height, from the top, that the far wall stays below (the HUD's row)
 
     Camera? view;
     Quaternion baseRotation;
@@ -65,9 +66,9 @@ public sealed class CameraFollow : Behaviour
     public Vector3 Frame(Vector3 subject) => KeepSides(KeepFarEdge(KeepNearEdge(subject + offset + Lead)), subject);
 
     /// <summary>
-    /// In a tall window, moves a camera position back until the top of its view meets the ground at or before
-    /// <see cref="FarLimit"/>, but never so far that the bottom passes <see cref="NearLimit"/>: a view deeper than the
-    /// arena is held with the arena in its middle.
+    /// In a tall window, moves a camera position back until the view, <see cref="TallTopInset"/> below its top, meets the
+    /// ground at or before <see cref="FarLimit"/>, but never so far that the bottom passes <see cref="NearLimit"/>: a view
+    /// deeper than the arena is held with the arena in its middle. The strip above stays for the HUD's row.
     /// </summary>
     public Vector3 KeepFarEdge(Vector3 position)
     {
@@ -76,7 +77,7 @@ public sealed class CameraFollow : Behaviour
         float farthest = float.NegativeInfinity, nearest = float.PositiveInfinity;
         for (int corner = 0; corner < 2; corner++)
         {
-            view.ViewportPointToRay(new Vector2(corner, 0f), out _, out var up);
+            view.ViewportPointToRay(new Vector2(corner, TallTopInset), out _, out var up);
             view.ViewportPointToRay(new Vector2(corner, 1f), out _, out var down);
             if (up.Y >= -1e-4f || down.Y >= -1e-4f) return position;
             farthest = MathF.Max(farthest, position.Z + up.Z * (position.Y / -up.Y));
@@ -163,8 +164,8 @@ public sealed class CameraFollow : Behaviour
         if (target.IsLive()) Transform.Position = Frame(target!.Position);
     }
 
-    // The distance along the offset's line from which the view's height spans the arena from wall to wall (at most
-    // MaxPullBack times the authored one).
+    // The distance along the offset's line from which the view's height, below the HUD's row, spans the arena from wall
+    // to wall (at most MaxPullBack times the authored one).
     bool FitDepth(out float distance)
     {
         distance = 0f;
@@ -172,7 +173,7 @@ public sealed class CameraFollow : Behaviour
         float depth = FarLimit - NearLimit;
         if (view == null || !float.IsFinite(depth) || offset.Y <= 0f) return false;
         var along = Vector3.Normalize(offset);
-        view.ViewportPointToRay(new Vector2(0.5f, 0f), out _, out var up);
+        view.ViewportPointToRay(new Vector2(0.5f, TallTopInset), out _, out var up);
         view.ViewportPointToRay(new Vector2(0.5f, 1f), out _, out var down);
         if (up.Y >= -1e-3f || down.Y >= -1e-3f) return false;
         float seen = along.Y * (up.Z / -up.Y - down.Z / -down.Y);      // ground depth in view from a unit distance

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
 using Tapfire.Game.Enemies;
 using Tapfire.Game.Player;
 
@@ -62,6 +63,64 @@ public class EnemyShootAITests
             Assert.False(b.GetComponent<Bullet>()!.ownedByPlayer);
         }
         Assert.False(pool.objectPool[3].ActiveSelf);
+    }
+
+    // A level's main camera, 12 m up and 8 m back looking down at the origin, drawn into a window of that shape.
+    static Camera View(EnemyScene s, float aspect)
+    {
+        var go = s.T.Create("Main Camera");
+        go.Tag = Camera.MainCameraTag;
+        go.Transform.Position = new Vector3(0f, 12f, -8f);
+        go.Transform.Rotation = Rotations.Euler(56f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.WidestFittedFieldOfView = 80f;
+        camera.Aspect = aspect;
+        return camera;
+    }
+
+    static bool Shows(Camera camera, Vector3 at)
+    {
+        var v = camera.WorldToViewport(at + new Vector3(0f, Tuning.EnemyMuzzleHeight, 0f), camera.Aspect);
+        return v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f;
+    }
+
+    // 9 m to the side: inside a wide window's view, beyond a tall one's.
+    [Theory]
+    [InlineData(16f / 9f, 3)]
+    [InlineData(9f / 16f, 0)]
+    public void A_gun_the_window_does_not_show_holds_its_fire(float aspect, int bullets)
+    {
+        using var s = new EnemyScene();
+        var pool = Pool(s);
+        var camera = View(s, aspect);
+        var gun = Gun(s);
+        gun.MuzzleHeight = Tuning.EnemyMuzzleHeight;
+        gun.Transform.Position = new Vector3(9f, 0f, 0f);
+        Assert.Equal(bullets > 0, Shows(camera, gun.Transform.Position));
+        s.T.StepFrames(1);
+        Assert.Equal(bullets, pool.currentIndex);
+        s.T.StepFrames(60);
+        Assert.Equal(bullets > 0, pool.currentIndex > 0);
+    }
+
+    [Fact]
+    public void A_gun_that_comes_into_view_fires_its_first_volley_a_moment_later()
+    {
+        using var s = new EnemyScene();
+        var pool = Pool(s);
+        var camera = View(s, 9f / 16f);
+        var gun = Gun(s);
+        gun.Transform.Position = new Vector3(9f, 0f, 0f);
+        s.T.StepFrames(60);
+        Assert.Equal(0, pool.currentIndex);
+
+        gun.Transform.Position = new Vector3(3f, 0f, 0f);
+        Assert.True(Shows(camera, gun.Transform.Position));
+        int frames = (int)MathF.Round(gun.ShownDelay * 60f);
+        s.T.StepFrames(frames - 1);
+        Assert.Equal(0, pool.currentIndex);
+        s.T.StepFrames(2);
+        Assert.Equal(3, pool.currentIndex);
     }
 
     public enum Halt { Paused, Completed, Over }

@@ -36,6 +36,8 @@ public static class MainScene
     // A tall window: the view opens up and down no further than this and looks down this much more steeply, so the
     // arena fills the window's height and the camera follows across its width.
     const float TallestFieldOfView = 80f, TallPitch = 14f;
+    // There the far wall stays below the HUD's top row (hearts, coins, pause), so the enemies waiting by it are not under it.
+    const float TallTopInset = 0.12f;
     // Room past the farthest spawn for the enemy's body and health bar; how far back a deep arena may pull the camera.
     const float SpawnMargin = 2f, MaxCameraPullBack = 1.7f;
     // From level 11 on, half the starts look down more steeply.
@@ -101,6 +103,7 @@ public static class MainScene
         follow.rot = alternativeAngle;
         follow.Lead = cameraLead;
         follow.TallPitch = TallPitch;
+        follow.TallTopInset = TallTopInset;
         // Enemies waiting at the far end of a deep arena are on screen when the level starts.
         float farthest = 0f;
         for (int i = 0; i < start.Spawns.Count; i++) farthest = MathF.Max(farthest, start.Spawns[i].Z - start.Player.Z);
