@@ -148,7 +148,7 @@ public static class LevelPanelsBuilder
         var t = go.Transform;
         var fader = Backdrop(t, 0.85f);
         // Everything starts off screen and slides to its height.
-        var title = UiKit.Label(t, "Title", TextKey.Of("lost.title"), 124, new Vector2(840, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
+        var title = UiKit.Label(t, "Title", TextKey.Of("lost.title"), 124, new Vector2(800, 160), new Vector2(0, GameOverPanel.OffTop), UiKit.Coral, bold: true);
         float off = GameOverPanel.OffBottom;
         var retry = UiKit.Button(t, "Retry", TextKey.Of("common.retry"), WideButton, new Vector2(0, off), UiKit.Mint);
         retry.OnClick.AddListener(() => { if (GameManager.instance.IsLive()) GameManager.instance!.Restart(); });
@@ -162,7 +162,7 @@ public static class LevelPanelsBuilder
         var rate = UiKit.Button(t, "Rate", TextKey.Of("lost.rate"), WideButton, new Vector2(0, off), UiKit.Violet);
         retry.IsDefaultFocus = true;
         home.IsCancel = true;
-        shares.Add(ShareButton(t, new Vector2(560, 183)));
+        shares.Add(ShareButton(t, new Vector2(540, 183)));
 
         var panel = go.AddComponent<GameOverPanel>();
         panel.fader = fader;

@@ -134,7 +134,7 @@ public class LayoutFitTests
             if (all[i] is not Button b || !b.GameObject.ActiveInHierarchy) continue;
             var r = b.GetComponent<UiRect>()!.ScreenRect;
             if (!Inside(r, canvas)) problems.Add($"button {PathOf(b.Transform)} at {Show(r)} is cut by the {width}x{height} window");
-            else if (!Inside(Grow(r, EdgeMargin), canvas)) problems.Add($"button {PathOf(b.Transform)} at {Show(r)} touches the edge of the {width}x{height} window");
+            else if (!Inside(Grow(r, EdgeMarginPixels / Canvas.ScaleFor(width, height)), canvas)) problems.Add($"button {PathOf(b.Transform)} at {Show(r)} touches the edge of the {width}x{height} window");
             var hit = s.Runtime.Ui.HitTest(r.Center);
             if (hit != null && IsUnder(hit.Transform, b.Transform)) reachable.Add((b, r));
         }
@@ -267,7 +267,7 @@ public class LayoutFitTests
 
     const float Slack = 0.5f;
     const float TextMargin = 8f;   // UI units a text keeps from a control, so the two never touch
-    const float EdgeMargin = 8f;   // UI units a button keeps from the window's edges
+    const float EdgeMarginPixels = 6f;   // a button keeps this much of the window round it, at any window size
 
     // Room a caption leaves at each end of its button: an eighth of its height, at most 12 units.
     static float CaptionMargin(UiBounds button) => MathF.Min(button.Height / 8f, 12f);
