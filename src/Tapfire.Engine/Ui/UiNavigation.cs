@@ -26,6 +26,7 @@ public sealed class UiNavigation
     IFocusable? focused;
     bool chosen;   // the player put the focus there (keys or hover), rather than the screen's default
     IFocusable? covered;   // the focus a screen opened over; it comes back when that screen goes
+    bool coveredChosen;    // and whether the player had put it there (a screen's own pick still gives way to its default)
     bool waitForRelease;   // a direction held from before the screen came up (running when a panel opens) moves nothing
     Vector2 heldDirection;
     double heldSince, lastRepeat, focusedAt;
@@ -101,7 +102,11 @@ public sealed class UiNavigation
         if (focused != null && !IsReachable(focused))
         {
             // Still there but hidden by what came over it (a panel, a shop): remembered for when that goes.
-            if (focused.CanFocus && focused is Behaviour b && b.IsLive() && b.GameObject.ActiveInHierarchy) covered = focused;
+            if (focused.CanFocus && focused is Behaviour b && b.IsLive() && b.GameObject.ActiveInHierarchy)
+            {
+                covered = focused;
+                coveredChosen = chosen;
+            }
             focused = null;
         }
         bool hadFocus = focused != null;
@@ -196,7 +201,7 @@ public sealed class UiNavigation
         Gather();
         if (covered != null && IndexOf(covered) >= 0)
         {
-            SetFocus(covered, byPlayer: true);
+            SetFocus(covered, byPlayer: coveredChosen);
             covered = null;
             return;
         }

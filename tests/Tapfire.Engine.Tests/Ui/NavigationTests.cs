@@ -169,6 +169,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_screen_given_focus_that_another_button_slides_over_still_gives_way_to_the_default()
+    {
+        using var t = new TestRuntime();
+        var clicks = new List<string>();
+        var canvas = t.Canvas();
+        canvas.Button("rate", Size, new Vector2(300, -300), clicks);
+        var next = canvas.Button("next", Size, new Vector2(0, -2000), clicks);       // slides in across RATE
+        var collect = canvas.Button("collect", Size, new Vector2(0, -2000), clicks); // the default, in last
+        collect.IsDefaultFocus = true;
+        t.StepFrames(1);
+        t.PressKey(Key.Down);
+        Assert.Equal("rate", t.Runtime.Ui.Navigation.Focused!.GameObject.Name);
+        var nextRect = next.GetComponent<UiRect>()!;
+        foreach (var x in new[] { 300f, 0f })
+        {
+            nextRect.AnchoredPosition = new Vector2(x, -300);   // over RATE, then past it
+            t.StepFrames(1);
+        }
+        collect.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 100);
+        t.StepFrames(1);
+        Assert.Same(collect, t.Runtime.Ui.Navigation.Focused);
+    }
+
+    [Fact]
     public void Back_presses_the_top_most_cancel_button_and_says_so()
     {
         using var m = new Menu();

@@ -36,6 +36,19 @@ public class FocusRingFlowTests
     }
 
     [Fact]
+    public void A_won_level_played_on_the_keys_rings_COLLECT_once_the_panel_has_slid_in()
+    {
+        using var s = new GameSession(GameSession.Returning, start: false);
+        s.Runtime.Scenes.LoadNow(MainScene.Name);
+        s.Step(2);
+        s.PressKey(Key.Enter);                 // the keys start the level, so they hold the ring
+        s.Level.gameplay!.SetActive(false);
+        s.Level.levelCompletedPanel!.GameObject.SetActive(true);
+        s.Wait(3f);                            // NEXT and HOME slide in across RATE, COLLECT and x2 after them
+        Assert.Equal("Collect", s.Runtime.Ui.Navigation.FocusRing?.GameObject.Name);
+    }
+
+    [Fact]
     public void The_mouse_takes_the_ring_away_and_the_next_key_brings_it_back()
     {
         using var s = new GameSession(GameSession.Returning);
