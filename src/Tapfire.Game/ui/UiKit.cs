@@ -180,8 +180,8 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>UI units a button's caption keeps clear at each end, off the rounded corners: 15 % of its height, at most 12.</summary>
-    public static float CaptionInset(Vector2 size) => MathF.Min(size.Y * 0.15f, 12f);
+    /// <summary>UI units a button's caption keeps clear at each end, off the rounded corners: 30 % of its height, at most 12.</summary>
+    public static float CaptionInset(Vector2 size) => MathF.Min(size.Y * 0.3f, 12f);
 
     /// <summary>A button whose caption is a key's text in the player's language.</summary>
     public static Button Button(Transform parent, string name, TextKey caption, Vector2 size, Vector2 position, Vector4 color,

@@ -269,8 +269,8 @@ public class LayoutFitTests
     const float TextMargin = 8f;   // UI units a text keeps from a control, so the two never touch
     const float EdgeMarginPixels = 6f;   // a button keeps this much of the window round it, at any window size
 
-    // Room a caption leaves at each end of its button: an eighth of its height, at most 12 units.
-    static float CaptionMargin(UiBounds button) => MathF.Min(button.Height / 8f, 12f);
+    // Room a caption leaves at each end of its button: a quarter of its height, at most 12 units.
+    static float CaptionMargin(UiBounds button) => MathF.Min(button.Height / 4f, 12f);
 
     static UiBounds Grow(UiBounds r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
