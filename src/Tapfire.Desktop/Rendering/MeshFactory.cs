@@ -41,12 +41,14 @@ internal static class MeshFactory
         m.AddTriangle(first, first + 2, first + 3);
     }
 
-    // A UV sphere of radius 0.5; a non-zero halfGap splits it at the equator into a capsule.
+    // A UV sphere of radius 0.5; a non-zero halfGap splits it at the equator into a capsule. Each vertex is stored
+    // once: a pole is one point and the seam closes on its row's first vertex, so a software renderer shades no point
+    // twice (a third fewer vertices than a row of slices + 1 with a pole row).
     static MeshData Sphere(int rings, int slices, float halfGap)
     {
         var m = new MeshData();
-        int rowLength = slices + 1;
-        int rows = 0;
+        var rowStart = new List<int>();
+        var isPole = new List<bool>();
         for (int i = 0; i <= rings; i++)
         {
             float theta = MathF.PI * i / rings;
@@ -55,22 +57,31 @@ internal static class MeshFactory
             {
                 float offset = halfGap <= 0 ? 0 : (i < rings / 2 || (i == rings / 2 && copy == 0) ? halfGap : -halfGap);
                 float sinT = MathF.Sin(theta), cosT = MathF.Cos(theta);
-                for (int j = 0; j <= slices; j++)
+                bool pole = i == 0 || i == rings;
+                rowStart.Add(m.VertexCount);
+                isPole.Add(pole);
+                if (pole)
+                {
+                    float ny = i == 0 ? 1f : -1f;
+                    m.AddVertex(0, ny * 0.5f + offset, 0, 0, ny, 0);
+                    continue;
+                }
+                for (int j = 0; j < slices; j++)
                 {
                     float phi = 2 * MathF.PI * j / slices;
                     float nx = sinT * MathF.Cos(phi), ny = cosT, nz = sinT * MathF.Sin(phi);
                     m.AddVertex(nx * 0.5f, ny * 0.5f + offset, nz * 0.5f, nx, ny, nz);
                 }
-                rows++;
             }
         }
+        int At(int row, int j) => isPole[row] ? rowStart[row] : rowStart[row] + j % slices;
+        int rows = rowStart.Count;
         for (int r = 0; r < rows - 1; r++)
         {
             for (int j = 0; j < slices; j++)
             {
-                int a = r * rowLength + j, b = a + rowLength, c = b + 1, d = a + 1;
-                // A band that touches a pole has one real triangle per slice; the other would be a sliver of no
-                // area that a software renderer still has to set up.
+                int a = At(r, j), b = At(r + 1, j), c = At(r + 1, j + 1), d = At(r, j + 1);
+                // A band that touches a pole has one real triangle per slice; the other would have no area.
                 if (r < rows - 2) m.AddTriangle(a, c, b);
                 if (r > 0) m.AddTriangle(a, d, c);
             }
@@ -81,16 +92,17 @@ internal static class MeshFactory
     static MeshData Cylinder(int slices)
     {
         var m = new MeshData();
-        for (int j = 0; j <= slices; j++)
+        for (int j = 0; j < slices; j++)
         {
             float phi = 2 * MathF.PI * j / slices;
             float x = MathF.Cos(phi), z = MathF.Sin(phi);
             m.AddVertex(x * 0.5f, 1f, z * 0.5f, x, 0, z);
             m.AddVertex(x * 0.5f, -1f, z * 0.5f, x, 0, z);
         }
+        // The side's seam closes on its first pair of vertices.
         for (int j = 0; j < slices; j++)
         {
-            int top = j * 2, bottom = top + 1, nextTop = top + 2, nextBottom = top + 3;
+            int top = j * 2, bottom = top + 1, nextTop = (j + 1) % slices * 2, nextBottom = nextTop + 1;
             m.AddTriangle(top, nextBottom, bottom);
             m.AddTriangle(top, nextTop, nextBottom);
         }

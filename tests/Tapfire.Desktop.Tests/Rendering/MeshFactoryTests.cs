@@ -54,6 +54,23 @@ public class MeshFactoryTests
         Assert.Equal(halfHeight, maxY, 3);
     }
 
+    // A software renderer shades every stored vertex of every copy it draws: a point stored twice with the same
+    // normal (a sphere's pole row, a seam) is paid twice for the same picture.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void No_vertex_is_stored_twice(MeshKind kind)
+    {
+        var mesh = MeshFactory.Build(kind);
+        var seen = new HashSet<(int, int, int, int, int, int)>();
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var p = Vertex(mesh.Positions, v) * 1000f;
+            var n = Vertex(mesh.Normals, v) * 1000f;
+            var key = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z), (int)MathF.Round(n.X), (int)MathF.Round(n.Y), (int)MathF.Round(n.Z));
+            Assert.True(seen.Add(key), $"{kind} vertex {v} repeats an earlier one");
+        }
+    }
+
     [Fact]
     public void Bullet_sphere_is_cheaper_than_the_regular_one()
     {
