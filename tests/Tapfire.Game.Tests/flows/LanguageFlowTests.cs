@@ -126,7 +126,7 @@ public class LanguageFlowTests
         s.Click(screen.Back!, "BACK");
         s.Click("SPIELEN");
         Assert.Equal("de", s.Runtime.Texts.Language);
-        Assert.Contains(ShownLabels(s), l => l.PlainText == "KLICKEN ZUM SPIELEN");
+        Assert.Contains(ShownLabels(s), l => l.PlainText == "KLICKEN ODER ENTER DRÜCKEN ZUM SPIELEN");
         s.Tap();
 
         // Round the five and back to English.

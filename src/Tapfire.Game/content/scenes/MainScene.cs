@@ -38,6 +38,8 @@ public static class MainScene
     const float TallestFieldOfView = 80f, TallPitch = 14f;
     // There the far wall stays below the HUD's top row (hearts, coins, pause), so the enemies waiting by it are not under it.
     const float TallTopInset = 0.12f;
+    // The start prompt's plate: room for the keyboard's "click or press" and a pad's long button names.
+    static readonly Vector2 TapPlate = new(860, 100);
     // Room past the farthest spawn for the enemy's body and health bar; how far back a deep arena may pull the camera.
     const float SpawnMargin = 2f, MaxCameraPullBack = 1.7f;
     // From level 11 on, half the starts look down more steeply.
@@ -229,15 +231,15 @@ public static class MainScene
         AnimatorPresets.PowerUpBanner(banner.GameObject.AddComponent<Animator>());
 
         // Tap to play, pulsing until the first press; mid-screen, above the character the camera frames low with the fight ahead.
-        var tap = UiKit.Box(canvas, "TapToPlay", new Vector2(540, 100), new Vector2(0, 20), panelDark, cornerRadius: 50);
-        var tapText = UiKit.Label(tap.Transform, "Text", TextKey.Of("level.start.touch"), 60, new Vector2(540, 100), Vector2.Zero, white, bold: true);
+        var tap = UiKit.Box(canvas, "TapToPlay", TapPlate, new Vector2(0, 20), panelDark, cornerRadius: 50);
+        var tapText = UiKit.Label(tap.Transform, "Text", TextKey.Of("level.start.touch"), 60, TapPlate, Vector2.Zero, white, bold: true);
         DeviceText.On(tapText, TextKey.Of("level.start"));
         tapText.ShrinkToFit = true;   // a pad's long names ("PRESS TRIANGLE TO PLAY") stay on the plate
         // With a pad in hand, the button's picture beside the words.
         PadGlyph.Build(tap.Transform, "Glyph", GameAction.Confirm, 84, new Vector2(-62, 0), new Vector2(0, 0.5f));
         var pulse = AnimatorPresets.PulsingButton(tap.GameObject.AddComponent<Animator>(), 1.08f, 0.5f);
         // The pulse owns the prompt's scale: a tall window makes its plate bigger and its words larger.
-        TallLayout.On(canvasGo).Resize(tap, new Vector2(540, 100) * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);
+        TallLayout.On(canvasGo).Resize(tap, TapPlate * UiKit.TallBarScale).Add(tapText, tapText.GetComponent<UiRect>()!.Anchor, Vector2.Zero, UiKit.TallBarScale);
         pulse.SetTrigger(AnimatorPresets.BlinkTrigger);
         gm.tapToPlay = tap.GameObject;
 
