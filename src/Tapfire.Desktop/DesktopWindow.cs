@@ -159,7 +159,6 @@ internal sealed class DesktopWindow : IDisposable
                 Renderer.Draw(Frame, View);
                 Blur.EndScene(now, fingerprint);
             }
-            Raylib.ClearBackground(Color.Black);
             Blur.DrawBlurred(Frame.BlurStrength / 6f);
         }
         else
