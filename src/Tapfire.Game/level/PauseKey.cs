@@ -15,6 +15,11 @@ namespace Tapfire.Game.Level;
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
+    // Taken at the start: a registry is made on its first asking, and the first pause comes in the middle of play.
+    ComponentSet<SettingsScreen>? settingsScreens;
+
+    protected override void OnStart() => settingsScreens = Runtime.Registry<SettingsScreen>();
+
     protected override void OnUpdate()
     {
         bool toggle = Input.WasActionPressed(GameAction.Pause) && !Runtime.Ui.Navigation.BackHandled;
@@ -25,7 +30,7 @@ public sealed class PauseKey : Behaviour
         // the card then freezes again.
         if ((toggle || back) && (UnderAnOverlay() || AdvManager.IsFullScreenAdUp)) return;
         // The settings card on top takes the key (it closes), so one press never both closes it and resumes play.
-        if ((toggle || back) && Runtime.Registry<SettingsScreen>().Count > 0) return;
+        if ((toggle || back) && (settingsScreens ??= Runtime.Registry<SettingsScreen>()).Count > 0) return;
         var gm = GameManager.instance;
         if (!gm.IsLive()) return;
         // The tutorial freezes itself when the window goes (TutorialPause) and its card takes the keys; its pause

@@ -197,6 +197,7 @@ public static class LevelPanelsBuilder
         panel.musicButtonColor.Clear();
         panel.musicButtonColor.Add(UiColors.FromRgb(0x8a90a6));   // off: dimmed
         panel.musicButtonColor.Add(UiColors.FromRgb(0x5ef0a0));   // on: bright mint
+        panel.Connect();
         return panel;
     }
 

@@ -24,11 +24,7 @@ public sealed class PausePanel : Behaviour
     readonly List<Vector3> restPositions = new();
     bool leaving;
 
-    protected override void OnCreate()
-    {
-        if (title != null) restPositions.Add(title.Transform.LocalPosition);
-        for (int i = 0; i < Buttons.Count; i++) restPositions.Add(Buttons[i].Transform.LocalPosition);
-    }
+    protected override void OnCreate() => Connect();
 
     protected override void OnEnable()
     {
@@ -106,8 +102,18 @@ public sealed class PausePanel : Behaviour
     // Real time: the way home must finish whatever the game's clock does meanwhile (a win freezes it for a while).
     static Tweener MoveY(GameObject go, float y) => Tween.MoveY(go.Transform, y, StepSeconds).SetEase(Ease.Linear).SetUnscaled();
 
-    protected override void OnStart()
+    bool connected;
+
+    /// <summary>
+    /// Notes where the title and buttons rest and wires the buttons; the builder calls it while the level loads, so
+    /// the panel's first show, in the middle of play, makes nothing (a panel built elsewhere does it when created).
+    /// </summary>
+    public void Connect()
     {
+        if (connected) return;
+        connected = true;
+        if (title != null) restPositions.Add(title.Transform.LocalPosition);
+        for (int i = 0; i < Buttons.Count; i++) restPositions.Add(Buttons[i].Transform.LocalPosition);
         homeButton?.OnClick.AddListener(() =>
         {
             // On the way home the panel takes no more presses (nor Escape): resuming half-way left it broken.

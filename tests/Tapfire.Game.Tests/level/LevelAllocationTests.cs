@@ -31,6 +31,38 @@ public sealed class LevelAllocationTests : IDisposable
     public void A_whole_level_allocates_nothing_per_frame_after_its_first(int seed, bool blindAndGreedy, bool wins) =>
         FreshThread.Run(() => PlayBoth(seed, blindAndGreedy, wins));
 
+    // The pause panel's first show and the resume, by Escape both ways, in the middle of play.
+    [Fact]
+    public void Pausing_and_resuming_allocate_nothing() => FreshThread.Run(() =>
+    {
+        CastCacheWarmUp.Run();
+        GameManager.ResetCounters();
+        var allocating = new List<string>(16);
+        using var run = new LevelRun(9, 3, Path.Combine(folder, "pause"), frameTime: 1f / 60f);
+        void Frames(int frames, string when)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) allocating.Add($"{when} frame {i}: {bytes} B");
+            }
+        }
+        Frames(90, "play");
+        allocating.Clear();
+        run.T.HoldKey(Key.Escape);
+        Frames(1, "pause");
+        run.T.ReleaseKey(Key.Escape);
+        Frames(60, "paused");
+        Assert.True(run.Gm.PausePanel!.ActiveInHierarchy, "the pause panel did not show");
+        run.T.HoldKey(Key.Escape);
+        Frames(1, "resume");
+        run.T.ReleaseKey(Key.Escape);
+        Frames(60, "resumed");
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    });
+
     // On a thread no other test has played on: its interstitial counters, skins and toasts are this test's alone.
     void PlayBoth(int seed, bool blindAndGreedy, bool wins)
     {
