@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tapfire.Desktop.Rendering;
@@ -33,39 +32,19 @@ internal sealed class BlurPass : IDisposable
         }
         """;
 
-    // The GL names a copy between framebuffers takes.
-    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    const int ColorBufferBit = 0x4000;
-    static readonly Color Tint = new(225, 225, 230, 255);
-
     readonly Shader shader;
     readonly int stepLoc;
-    // raylib's copy between framebuffers (source x, y, width, height, target x, y, width, height, buffers), looked up
-    // once: the binding's own declaration of it lost its arguments.
-    readonly unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, int, void> blit;
-    // scene: the 3D picture; half, halfB: the blur's passes; kept: the blurred picture at the window's pixel size,
-    // tinted, copied to the window each frame (a copy costs a software renderer far less than a textured quad).
-    RenderTexture2D scene, half, halfB, kept;
-    int width, height, keptWidth, keptHeight;
+    RenderTexture2D scene, half, halfB;
+    int width, height;
     bool hasScene, hasBlur;
     double sceneTakenAt;
     int sceneFingerprint;
     float blurredStrength;
 
-    public unsafe BlurPass()
+    public BlurPass()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         stepLoc = Raylib.GetShaderLocation(shader, "step");
-        try
-        {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            if (NativeLibrary.TryGetExport(library, "rlBlitFramebuffer", out var address))
-                blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void>)address;
-        }
-        catch (DllNotFoundException)
-        {
-            // Drawn as a textured quad instead.
-        }
     }
 
     /// <summary>
@@ -82,13 +61,10 @@ internal sealed class BlurPass : IDisposable
     /// </summary>
     public void Prepare(int screenWidth, int screenHeight)
     {
-        if (screenWidth == width && screenHeight == height
-            && Raylib.GetRenderWidth() == keptWidth && Raylib.GetRenderHeight() == keptHeight) return;
+        if (screenWidth == width && screenHeight == height) return;
         Resize(screenWidth, screenHeight);
-        // A first blur and copy pay their first-use costs too (a software renderer builds its copying code on the
-        // first copy: 20 ms); the frame's own clear or picture covers the copy.
+        // A first blur pays the shader's first-use costs too.
         Blur(1f);
-        Copy();
         hasBlur = false;
     }
 
@@ -114,28 +90,13 @@ internal sealed class BlurPass : IDisposable
 
     /// <summary>
     /// Draws the captured scene blurred over the whole window, blurring it first if it is new or the strength changed.
-    /// It covers every pixel: the frame needs no clear first (before a copy, a software renderer would carry the clear
-    /// out over the whole window on its own).
+    /// It covers every pixel, so the frame needs no clear first (on a software renderer a clear is a pass of its own).
     /// </summary>
     public void DrawBlurred(float strength = 1f)
     {
         if (!hasBlur || strength != blurredStrength) Blur(strength);
-        Copy();
-    }
-
-    // The kept picture over the whole window.
-    unsafe void Copy()
-    {
-        if (blit == null)
-        {
-            Raylib.DrawTexturePro(kept.Texture, new Rectangle(0, 0, keptWidth, -keptHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        blit(0, 0, keptWidth, keptHeight, 0, 0, keptWidth, keptHeight, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        int hw = half.Texture.Width, hh = half.Texture.Height;
+        Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Color(225, 225, 230, 255));
     }
 
     void Blur(float strength)
@@ -154,9 +115,6 @@ internal sealed class BlurPass : IDisposable
             Pass(half, halfB, new Vector2(step / hw, 0));
             Pass(halfB, half, new Vector2(0, step / hh));
         }
-        Raylib.BeginTextureMode(kept);
-        Raylib.DrawTexturePro(half.Texture, new Rectangle(0, 0, hw, -hh), new Rectangle(0, 0, keptWidth, keptHeight), Vector2.Zero, 0, Tint);
-        Raylib.EndTextureMode();
     }
 
     void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 step)
@@ -179,9 +137,6 @@ internal sealed class BlurPass : IDisposable
         scene = Raylib.LoadRenderTexture(width, height);
         half = Raylib.LoadRenderTexture(Math.Max(width / 2, 1), Math.Max(height / 2, 1));
         halfB = Raylib.LoadRenderTexture(Math.Max(width / 2, 1), Math.Max(height / 2, 1));
-        keptWidth = Math.Max(Raylib.GetRenderWidth(), 1);
-        keptHeight = Math.Max(Raylib.GetRenderHeight(), 1);
-        kept = Raylib.LoadRenderTexture(keptWidth, keptHeight);
         Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(half.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(halfB.Texture, TextureFilter.Bilinear);
@@ -193,7 +148,6 @@ internal sealed class BlurPass : IDisposable
         Raylib.UnloadRenderTexture(scene);
         Raylib.UnloadRenderTexture(half);
         Raylib.UnloadRenderTexture(halfB);
-        Raylib.UnloadRenderTexture(kept);
     }
 
     public void Dispose()
