@@ -14,6 +14,10 @@ internal sealed class Frame3D
     public readonly GrowList<WorldQuad> Quads = new(256);
     public readonly GrowList<BillboardItem> Billboards = new(512);
 
+    // The hash's random seed is set up on its first use, which a natively compiled build pays for with an
+    // allocation: here, with the window, rather than on the first blurred frame.
+    public Frame3D() => _ = new HashCode().ToHashCode();
+
     public Color ClearColor = new(46, 52, 64, 255);
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     public Vector3 LightColor = new(0.78f, 0.76f, 0.7f);
