@@ -82,11 +82,12 @@ internal sealed class BillboardLooks : IDisposable
         return Upload(image);
     }
 
-    // A painted pixel, faded by its distance to the shape's edge (0 outside, 1 well inside).
-    static void Put(ref Image image, int x, int y, Color c, float edge)
+    // A painted pixel, faded by its distance to the shape's edge (0 outside, 1 well inside), written straight into
+    // the picture's RGBA bytes: a native call per pixel made painting a level's looks a few milliseconds of its load.
+    static unsafe void Put(ref Image image, int x, int y, Color c, float edge)
     {
         var a = (byte)(c.A * edge);
-        if (a > 0) Raylib.ImageDrawPixel(ref image, x, y, new Color(c.R, c.G, c.B, a));
+        if (a > 0) ((Color*)image.Data)[y * image.Width + x] = new Color(c.R, c.G, c.B, a);
     }
 
     // The painted picture as a smoothly filtered texture; the picture itself is let go.

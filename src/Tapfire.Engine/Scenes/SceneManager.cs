@@ -107,6 +107,9 @@ public sealed class SceneManager
         loaded.Clear();
         Active = new SceneHandle(def.BuildIndex, def.Name);
         loaded.Add(Active);
+        // The young generation is emptied while the old scene's objects are dead and the new one's are not made yet:
+        // a collection in the middle of the building (a level's pools) would copy every object built so far.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         Build(def, Active);
     }
 
