@@ -18,7 +18,7 @@ play() {
   local code=$?
   if [ "$code" -ne 0 ]; then echo "native check: $name exited $code"; tail -n 20 "$work/$name.out"; return 1; fi
   sed -E 's/^[0-9-]+ [0-9:.]+ //' "$work/$name/Tapfire/tapfire.log" \
-    | grep -vE '^(raylib|audio): |^Tapfire started|^UI font: |^Cast cache |^Handle[A-Za-z]+ event received' >"$work/$name.log"
+    | grep -vE '^(raylib|audio): |^Tapfire started|^UI font: |^Cast cache |^Raylib.s functions bound |^Handle[A-Za-z]+ event received' >"$work/$name.log"
   if ! grep -qE '"killCounter": [1-9]' "$work/$name/Tapfire/preferences.json"; then
     echo "native check: $name killed nothing"; cat "$work/$name/Tapfire/preferences.json"; return 1
   fi
