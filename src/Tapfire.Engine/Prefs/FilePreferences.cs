@@ -73,7 +73,7 @@ public sealed class FilePreferences : IPreferences
         this.log = log;
         this.files = files ?? DiskFileSystem.Instance;
         folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        backupPath = path + ".bak";
+        backupPath = BackupOf(path);
         tempPath = path + ".tmp";
         backupTempPath = backupPath + ".tmp";
         writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
@@ -91,7 +91,7 @@ public sealed class FilePreferences : IPreferences
     public static int? Peek(string path, string key, IFileSystem? files = null)
     {
         files ??= DiskFileSystem.Instance;
-        foreach (var candidate in new[] { path, path + ".bak" })
+        foreach (var candidate in new[] { path, BackupOf(path) })
         {
             if (!files.TryRead(candidate, MaxFileBytes, out var bytes, out _)) continue;
             try
@@ -107,6 +107,9 @@ public sealed class FilePreferences : IPreferences
         }
         return null;
     }
+
+    // The last good copy kept beside the save, which a damaged save is read back from.
+    static string BackupOf(string path) => path + ".bak";
 
     public string FilePath { get; }
     public string BackupPath => backupPath;

@@ -56,10 +56,20 @@ public sealed class LevelAllocationTests : IDisposable
         run.T.ReleaseKey(Key.Escape);
         Frames(60, "paused");
         Assert.True(run.Gm.PausePanel!.ActiveInHierarchy, "the pause panel did not show");
-        run.T.HoldKey(Key.Escape);
-        Frames(1, "resume");
-        run.T.ReleaseKey(Key.Escape);
-        Frames(60, "resumed");
+        // The pause brings the interstitial card over the panel: it closes once its countdown has run (Escape).
+        void Press(Key key, string when)
+        {
+            run.T.HoldKey(key);
+            Frames(1, when);
+            run.T.ReleaseKey(key);
+            Frames(30, when + ", after");
+        }
+        var card = run.T.Runtime.FindObjectOfType<HouseAdScreen>();
+        for (int i = 0; i < 15 * 60 && card is { IsShowing: true, CanClose: false }; i++) Frames(1, "card");
+        if (card is { IsShowing: true }) Press(Key.Escape, "card closed");
+        Press(Key.Escape, "resume");
+        Frames(30, "resumed");
+        Assert.False(run.Gm.PausePanel.ActiveInHierarchy, "play did not resume");
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     });
 
